@@ -1,0 +1,34 @@
+namespace RailRush.Engine;
+
+/// <summary>Application facilities: version, language, storage folders, frame rate, quit, URLs.</summary>
+public static class Application
+{
+    private static ApplicationState State => GameHost.Current.App;
+
+    public static string Version => State.Version;
+
+    public static SystemLanguage SystemLanguage => State.SystemLanguage;
+
+    public static string PersistentDataPath => State.PersistentDataPath;
+
+    public static string DataPath => State.DataPath;
+
+    public static string StreamingAssetsPath => State.StreamingAssetsPath;
+
+    public static bool IsFocused => State.HasFocus;
+
+    public static bool IsHeadless => State.IsHeadless;
+
+    public static int TargetFrameRate
+    {
+        get => State.TargetFrameRate;
+        set => State.TargetFrameRate = value;
+    }
+
+    public static NetworkReachability InternetReachability => State.ReachabilityProbe();
+
+    /// <summary>Asks the host to end after this frame (quit callbacks run first).</summary>
+    public static void Quit() => State.QuitRequested = true;
+
+    public static void OpenURL(string url) => State.UrlOpener(url);
+}

@@ -1,0 +1,24 @@
+namespace RailRush.Engine;
+
+/// <summary>The host's application facts and settings; <see cref="Application"/> and <see cref="Screen"/> read them.</summary>
+public sealed class ApplicationState
+{
+    public string Version { get; set; } = "1.0.0";
+    public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
+    public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "RailRush");
+    public string DataPath { get; set; } = AppContext.BaseDirectory;
+    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    public int TargetFrameRate { get; set; } = -1;
+    public int VSyncCount { get; set; }
+    public int ScreenWidth { get; set; } = 540;
+    public int ScreenHeight { get; set; } = 960;
+    public bool HasFocus { get; internal set; } = true;
+    public bool QuitRequested { get; internal set; }
+    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
+    public bool IsHeadless { get; set; } = true;
+
+    /// <summary>Opens a URL with the desktop's handler; the backend installs it, headless runs only log.</summary>
+    public Action<string> UrlOpener { get; set; } = url => Log.Info($"Open URL (no handler): {url}");
+
+    public Func<NetworkReachability> ReachabilityProbe { get; set; } = () => NetworkReachability.NotReachable;
+}

@@ -1,0 +1,55 @@
+namespace RailRush.Engine;
+
+/// <summary>Per-frame timings and allocations, kept for reports (a fixed-size ring, no per-frame allocation).</summary>
+public sealed class FrameStats
+{
+    private readonly double[] _update;
+    private readonly double[] _render;
+    private int _count;
+
+    public FrameStats(int capacity = 1 << 16)
+    {
+        _update = new double[capacity];
+        _render = new double[capacity];
+    }
+
+    public int Count => Math.Min(_count, _update.Length);
+
+    /// <summary>Managed bytes allocated on the game thread after the warm-up frames.</summary>
+    public long AllocatedAfterWarmup { get; private set; }
+
+    public int FramesAfterWarmup { get; private set; }
+
+    public int WarmupFrames { get; set; } = 120;
+
+    internal void Record(double updateMs, double renderMs, long allocatedBytes)
+    {
+        int i = _count % _update.Length;
+        _update[i] = updateMs;
+        _render[i] = renderMs;
+        _count++;
+        if (_count > WarmupFrames)
+        {
+            AllocatedAfterWarmup += allocatedBytes;
+            FramesAfterWarmup++;
+        }
+    }
+
+    public double AllocBytesPerFrame => FramesAfterWarmup == 0 ? 0 : (double)AllocatedAfterWarmup / FramesAfterWarmup;
+
+    public (double Mean, double P50, double P99) Update => Summarise(_update);
+
+    public (double Mean, double P50, double P99) Render => Summarise(_render);
+
+    private (double, double, double) Summarise(double[] source)
+    {
+        int n = Count;
+        if (n == 0) return (0, 0, 0);
+        var copy = new double[n];
+        Array.Copy(source, copy, n);
+        Array.Sort(copy);
+        double sum = 0;
+        foreach (double v in copy) sum += v;
+        return (sum / n, copy[(int)(0.5 * (n - 1))], copy[(int)Math.Ceiling(0.99 * (n - 1))]);
+    }
+}

@@ -1,0 +1,398 @@
+using System.Diagnostics;
+
+namespace RailRush.Engine;
+
+/// <summary>
+/// The engine loop and the owner of all engine state. One host is current at a time; the static
+/// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/> …) read it.
+///
+/// A frame: input → fixed steps (FixedUpdate, physics and triggers) → UI events → Update →
+/// routines → animators → LateUpdate → particles → render → end-of-frame routines → destroys →
+/// scene loads.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    private static GameHost? s_current;
+
+    private readonly List<Behaviour> _behaviours = new();
+    private readonly List<Behaviour> _startQueue = new();
+    private readonly List<Behaviour> _startBatch = new();
+    private readonly List<(EngineObject Target, float Due)> _destroyQueue = new();
+    private readonly List<GameObject> _rootScratch = new();
+    private readonly Stopwatch _realtime = Stopwatch.StartNew();
+    private readonly HostOptions _options;
+    private int _lifecycleSuspended;
+    private bool _behavioursDirty;
+    private bool _quitNotified;
+
+    public GameHost(IBackend backend, HostOptions? options = null)
+    {
+        _options = options ?? new HostOptions();
+        Backend = backend;
+        s_current = this;
+        Clock = new GameClock();
+        Input = new InputState();
+        App = new ApplicationState
+        {
+            SystemLanguage = _options.Language,
+            Version = _options.Version,
+            PersistentDataPath = _options.DataDirectory,
+            IsHeadless = backend.IsHeadless,
+        };
+        Directory.CreateDirectory(_options.DataDirectory);
+        Prefs = new PreferenceStore(_options.DataDirectory);
+        Catalog = new ResourceCatalog();
+        Audio = new AudioSystem();
+        Physics = new PhysicsWorld(this);
+        Rendering = new RenderWorld();
+        Ui = new UISystem(this);
+        Scenes = new SceneManager(this);
+        Routines = new RoutineScheduler(this);
+        Random.InitState(_options.Seed);
+        backend.Open(this);
+    }
+
+    /// <summary>The running host. Engine facades and components use it.</summary>
+    public static GameHost Current => s_current ?? throw new InvalidOperationException("No engine host is running.");
+
+    public static bool HasCurrent => s_current is not null;
+
+    public IBackend Backend { get; }
+    public GameClock Clock { get; }
+    public InputState Input { get; }
+    public ApplicationState App { get; }
+    public PreferenceStore Prefs { get; }
+    public ResourceCatalog Catalog { get; }
+    public AudioSystem Audio { get; }
+    public PhysicsWorld Physics { get; }
+    public RenderWorld Rendering { get; }
+    public UISystem Ui { get; }
+    public SceneManager Scenes { get; }
+    public RoutineScheduler Routines { get; }
+    public FrameStats Stats { get; } = new();
+
+    /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Runs frames until the application quits or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
+    public void Run(int maxFrames = 0)
+    {
+        for (int n = 0; (maxFrames <= 0 || n < maxFrames) && !HasQuit; n++) RunFrame();
+    }
+
+    /// <summary>Runs one whole frame.</summary>
+    public void RunFrame()
+    {
+        s_current = this;
+        long allocBefore = GC.GetAllocatedBytesForCurrentThread();
+        long t0 = Stopwatch.GetTimestamp();
+
+        System.Numerics.Vector2 previousPointer = Input.MousePosition;
+        float real = Backend.BeginFrame(this);
+        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : real;
+        Input.Commit(previousPointer);
+        Clock.RealtimeSinceStartup = (float)_realtime.Elapsed.TotalSeconds;
+        Clock.BeginFrame(dt);
+
+        Scenes.ProcessPendingLoads();
+        Catalog.CompletePending(Clock.FrameCount);
+        CompactBehaviours();
+        RunStarts();
+
+        while (Clock.NextFixedStep())
+        {
+            Clock.EnterFixed();
+            RunFixedUpdates();
+            Physics.Step();
+            Routines.ResumeFixed();
+            Clock.LeaveFixed();
+        }
+
+        Ui.ProcessInput();
+        RunStarts();
+        RunUpdates();
+        Routines.ResumeFrame();
+        Rendering.EvaluateAnimators(Clock.DeltaTime);
+        RunLateUpdates();
+        Audio.Advance(Clock.DeltaTime);
+        Rendering.SimulateParticles(Clock.DeltaTime);
+        Ui.Layout();
+
+        long t1 = Stopwatch.GetTimestamp();
+        Backend.Render(this);
+        long t2 = Stopwatch.GetTimestamp();
+
+        Routines.ResumeEndOfFrame();
+        ProcessDestroyQueue();
+        if (App.QuitRequested) NotifyQuit();
+
+        long t3 = Stopwatch.GetTimestamp();
+        double updateMs = (t1 - t0 + (t3 - t2)) * 1000.0 / Stopwatch.Frequency;
+        double renderMs = Backend.IsHeadless ? 0.0 : (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        Backend.EndFrame(this);
+    }
+
+    /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>
+    public void SetFocus(bool focused)
+    {
+        if (App.HasFocus == focused) return;
+        App.HasFocus = focused;
+        ForEachActiveBehaviour(b => { b.OnApplicationFocus(focused); b.OnApplicationPause(!focused); });
+    }
+
+    /// <summary>The window was closed or Quit was asked for: quit callbacks run once, then the loop ends.</summary>
+    public void NotifyQuit()
+    {
+        if (_quitNotified) return;
+        _quitNotified = true;
+        ForEachActiveBehaviour(b => b.OnApplicationQuit());
+        Prefs.Save();
+        HasQuit = true;
+    }
+
+    private void ForEachActiveBehaviour(Action<Behaviour> action)
+    {
+        var snapshot = _behaviours.ToArray();
+        foreach (Behaviour b in snapshot)
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            try { action(b); }
+            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
+        }
+    }
+
+    // ---- per-frame passes ----
+
+    private void RunStarts()
+    {
+        if (_startQueue.Count == 0) return;
+        _startBatch.Clear();
+        _startBatch.AddRange(_startQueue);
+        _startQueue.Clear();
+        for (int i = 0; i < _startBatch.Count; i++)
+        {
+            Behaviour b = _startBatch[i];
+            if (b.Started || b.IsDestroyed) continue;
+            if (!b.IsActiveAndEnabled) continue; // queued again when it is enabled
+            b.InvokeStart();
+        }
+        _startBatch.Clear();
+    }
+
+    private void RunFixedUpdates()
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (b.Callbacks.FixedUpdate && b.Started && b.IsActiveAndEnabled) b.InvokeFixedUpdate();
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (b.Callbacks.Update && b.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int n = _behaviours.Count;
+        for (int i = 0; i < n; i++)
+        {
+            Behaviour b = _behaviours[i];
+            if (b.Callbacks.LateUpdate && b.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
+        }
+    }
+
+    private void CompactBehaviours()
+    {
+        if (!_behavioursDirty) return;
+        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _behavioursDirty = false;
+    }
+
+    // ---- lifecycle ----
+
+    /// <summary>While suspended (a scene or prefab being built), Awake and OnEnable wait until the tree is complete.</summary>
+    internal void SuspendLifecycle() => _lifecycleSuspended++;
+
+    internal void ResumeLifecycle(GameObject? root)
+    {
+        _lifecycleSuspended--;
+        if (_lifecycleSuspended > 0) return;
+        if (root is not null) DeliverPending(root);
+        else
+        {
+            _rootScratch.Clear();
+            Scenes.CollectRoots(_rootScratch);
+            foreach (GameObject r in _rootScratch) DeliverPending(r);
+            _rootScratch.Clear();
+        }
+    }
+
+    internal bool LifecycleSuspended => _lifecycleSuspended > 0;
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (c is not Behaviour b) return;
+        _behaviours.Add(b);
+        if (LifecycleSuspended || !b.GameObject.ActiveInHierarchy) return;
+        b.InvokeAwake();
+        if (b.Enabled && !b.IsDestroyed) Enable(b);
+    }
+
+    internal void OnBehaviourEnabledChanged(Behaviour b)
+    {
+        if (LifecycleSuspended || !b.GameObject.ActiveInHierarchy) return;
+        if (b.Enabled)
+        {
+            if (!b.Awoken) b.InvokeAwake();
+            if (!b.EnabledDelivered) Enable(b);
+        }
+        else if (b.EnabledDelivered)
+        {
+            b.EnabledDelivered = false;
+            b.InvokeOnDisable();
+        }
+    }
+
+    private void Enable(Behaviour b)
+    {
+        b.EnabledDelivered = true;
+        b.InvokeOnEnable();
+        if (!b.Started) _startQueue.Add(b);
+    }
+
+    /// <summary>Re-computes active-in-hierarchy below <paramref name="go"/> and delivers enable/disable calls.</summary>
+    internal void RefreshActivation(GameObject go)
+    {
+        Transform? parent = go.Transform.Parent;
+        bool parentActive = parent is null || parent.GameObject.ActiveInHierarchyCached;
+        Propagate(go, parentActive);
+    }
+
+    private void Propagate(GameObject go, bool parentActive)
+    {
+        bool now = parentActive && go.ActiveSelf;
+        bool was = go.ActiveInHierarchyCached;
+        go.ActiveInHierarchyCached = now;
+        if (now != was && !LifecycleSuspended)
+        {
+            IReadOnlyList<Component> comps = go.Components;
+            for (int i = 0; i < comps.Count; i++)
+            {
+                if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+                if (now)
+                {
+                    if (!b.Awoken) b.InvokeAwake();
+                    if (b.Enabled && !b.EnabledDelivered && go.ActiveInHierarchyCached) Enable(b);
+                }
+                else if (b.EnabledDelivered)
+                {
+                    b.EnabledDelivered = false;
+                    b.InvokeOnDisable();
+                    StopRoutinesOf(b);
+                }
+            }
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) Propagate(t.GetChild(i).GameObject, now);
+    }
+
+    private void DeliverPending(GameObject go)
+    {
+        if (go.IsDestroyed || !go.ActiveInHierarchyCached) return;
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Behaviour b || b.IsDestroyed) continue;
+            if (!b.Awoken) b.InvokeAwake();
+            if (b.Enabled && !b.EnabledDelivered && go.ActiveInHierarchyCached && !b.IsDestroyed) Enable(b);
+        }
+        Transform t = go.Transform;
+        for (int i = 0; i < t.ChildCount; i++) DeliverPending(t.GetChild(i).GameObject);
+    }
+
+    private void StopRoutinesOf(Behaviour b)
+    {
+        if (b.Routines.Count > 0) Routines.StopAll(b);
+    }
+
+    // ---- destroy ----
+
+    internal void ScheduleDestroy(EngineObject obj, float delay) => _destroyQueue.Add((obj, Clock.Time + Math.Max(0f, delay)));
+
+    private void ProcessDestroyQueue()
+    {
+        for (int i = 0; i < _destroyQueue.Count; i++)
+        {
+            var (target, due) = _destroyQueue[i];
+            if (due > Clock.Time + 1e-6f) continue;
+            _destroyQueue.RemoveAt(i);
+            i--;
+            DestroyNow(target);
+        }
+    }
+
+    internal void DestroyNow(EngineObject obj)
+    {
+        if (obj.IsDestroyed) return;
+        switch (obj)
+        {
+            case GameObject go:
+                TearDown(go);
+                if (go.Transform.Parent is { } p && !p.IsDestroyed) go.Transform.DetachFromParentForDestroy();
+                else Scenes.RemoveRoot(go);
+                break;
+            case Transform:
+                throw new InvalidOperationException("Destroy the GameObject, not its Transform.");
+            case Component c:
+                TearDownComponent(c);
+                c.GameObject.RemoveComponent(c);
+                break;
+            default:
+                obj.IsDestroyed = true;
+                break;
+        }
+    }
+
+    private void TearDown(GameObject go)
+    {
+        Transform t = go.Transform;
+        for (int i = t.ChildCount - 1; i >= 0; i--) TearDown(t.GetChild(i).GameObject);
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = comps.Count - 1; i >= 0; i--) TearDownComponent(comps[i]);
+        go.IsDestroyed = true;
+    }
+
+    private void TearDownComponent(Component c)
+    {
+        if (c.IsDestroyed) return;
+        if (c is Behaviour b)
+        {
+            if (b.EnabledDelivered)
+            {
+                b.EnabledDelivered = false;
+                b.InvokeOnDisable();
+            }
+            if (b.Awoken) b.InvokeOnDestroy();
+            StopRoutinesOf(b);
+            _behavioursDirty = true;
+        }
+        c.IsDestroyed = true;
+        c.OnDetached();
+    }
+
+    public void Dispose()
+    {
+        if (!_quitNotified) NotifyQuit();
+        Backend.Dispose();
+        if (s_current == this) s_current = null;
+    }
+}

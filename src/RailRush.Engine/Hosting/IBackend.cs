@@ -1,0 +1,34 @@
+namespace RailRush.Engine;
+
+/// <summary>
+/// What the host needs from a platform: a frame clock, input, drawing, audio and text metrics.
+/// The Raylib backend opens a window; <see cref="NullBackend"/> does everything without one.
+/// </summary>
+public interface IBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>Measures text for layout; the same face the backend draws with.</summary>
+    ITextMetrics TextMetrics { get; }
+
+    /// <summary>Opens the window (or nothing) and fills the host's screen size, language and URL opener.</summary>
+    void Open(GameHost host);
+
+    /// <summary>Reads input and window events into the host; answers the real seconds since the last frame.</summary>
+    float BeginFrame(GameHost host);
+
+    /// <summary>Draws every enabled camera in depth order, then the UI; plays this frame's sounds.</summary>
+    void Render(GameHost host);
+
+    /// <summary>Shows the frame and waits for the next one (vsync or the target frame rate).</summary>
+    void EndFrame(GameHost host);
+
+    /// <summary>Draws one camera into its target texture now (screen captures, preview cameras).</summary>
+    void RenderToTexture(GameHost host, Camera camera);
+
+    /// <summary>Copies a rectangle of a render texture into a texture's pixels.</summary>
+    void ReadPixels(RenderTexture source, RectInt rect, Texture2D destination, int destX, int destY);
+
+    /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to write.</summary>
+    bool SaveScreenshot(string path);
+}

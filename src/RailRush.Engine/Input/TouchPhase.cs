@@ -1,0 +1,3 @@
+namespace RailRush.Engine;
+
+public enum TouchPhase { Began, Moved, Stationary, Ended, Canceled }

@@ -1,0 +1,13 @@
+namespace RailRush.Engine;
+
+/// <summary>What a collision-enter call reports: the other collider and its object.</summary>
+public sealed class Collision
+{
+    internal Collision(Collider collider) => Collider = collider;
+
+    public Collider Collider { get; }
+
+    public GameObject GameObject => Collider.GameObject;
+
+    public Transform Transform => Collider.Transform;
+}

@@ -1,0 +1,106 @@
+using System.Numerics;
+
+namespace RailRush.Engine;
+
+/// <summary>A perspective camera; the backend draws every enabled one in depth order.</summary>
+public sealed class Camera : Behaviour
+{
+    public float FieldOfView { get; set; } = 60f;
+
+    public float NearClipPlane { get; set; } = 0.3f;
+
+    public float FarClipPlane { get; set; } = 1000f;
+
+    /// <summary>Normalised viewport (0..1, origin bottom left).</summary>
+    public Rect Viewport { get; set; } = new(0f, 0f, 1f, 1f);
+
+    public Color BackgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    public CameraClearFlags ClearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    public float Depth { get; set; }
+
+    /// <summary>Layers this camera draws (bit per layer).</summary>
+    public int CullingMask { get; set; } = -1;
+
+    public RenderTexture? TargetTexture { get; set; }
+
+    public bool Orthographic { get; set; }
+
+    public float OrthographicSize { get; set; } = 5f;
+
+    public static Camera? Main
+    {
+        get
+        {
+            foreach (Camera c in GameHost.Current.Rendering.Cameras)
+            {
+                if (c.IsActiveAndEnabled && c.Tag == "MainCamera") return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>Pixel rectangle of the viewport on the screen or target.</summary>
+    public Rect PixelRect
+    {
+        get
+        {
+            float w = TargetTexture?.Width ?? Screen.Width;
+            float h = TargetTexture?.Height ?? Screen.Height;
+            return new Rect(Viewport.X * w, Viewport.Y * h, Viewport.Width * w, Viewport.Height * h);
+        }
+    }
+
+    public float Aspect
+    {
+        get
+        {
+            Rect r = PixelRect;
+            return r.Height <= 0f ? 1f : r.Width / r.Height;
+        }
+    }
+
+    /// <summary>View matrix in the engine's left-handed convention (row vectors), looking down +Z.</summary>
+    public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
+
+    /// <summary>Screen pixel (origin bottom left) → world point at <paramref name="depth"/> in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        Rect r = PixelRect;
+        float nx = (screen.X - r.X) / r.Width * 2f - 1f;
+        float ny = (screen.Y - r.Y) / r.Height * 2f - 1f;
+        float halfH = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * screen.Z;
+        var local = new Vector3(nx * halfH * Aspect, ny * halfH, screen.Z);
+        return Transform.TransformPoint(local);
+    }
+
+    /// <summary>World point → screen pixel (origin bottom left), z = distance along the view direction.</summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Vector3 local = Transform.InverseTransformPoint(world);
+        Rect r = PixelRect;
+        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(r.Center, 0f);
+        float halfH = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * local.Z;
+        float nx = local.X / (halfH * Aspect);
+        float ny = local.Y / halfH;
+        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (ny + 1f) * 0.5f * r.Height, local.Z);
+    }
+
+    /// <summary>Draws this camera into its target texture now.</summary>
+    public void Render()
+    {
+        if (TargetTexture is null) return;
+        TargetTexture.LastClearColor = BackgroundColor;
+        TargetTexture.DrawCount++;
+        GameHost.Current.Backend.RenderToTexture(GameHost.Current, this);
+    }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        GameHost.Current.Rendering.Cameras.Add(this);
+    }
+
+    internal override void OnDetached() => GameHost.Current.Rendering.Cameras.Remove(this);
+}
