@@ -1,11 +1,56 @@
+using System.Numerics;
+
 namespace RailRush.Engine;
 
-/// <summary>Base of box and sphere colliders.</summary>
+/// <summary>Base of box and sphere colliders: a shape in the object's space that queries and the contact pass see.</summary>
 public abstract class Collider : Component
 {
+    private Collision? _collision;
+
+    // Filled by the contact pass: the step in which this collider was last claimed by a rigidbody.
+    internal int ClaimedStep;
+    internal int WorldIndex = -1;
+
     public bool Enabled { get; set; } = true;
 
     public bool IsTrigger { get; set; }
+
+    /// <summary>The rigidbody on this object or the nearest parent, if any.</summary>
+    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
+
+    /// <summary>The world-space axis-aligned box around the collider.</summary>
+    public Bounds Bounds
+    {
+        get
+        {
+            ComputeShape(out ColliderShape s);
+            return new Bounds((s.Min + s.Max) * 0.5f, s.Max - s.Min);
+        }
+    }
+
+    /// <summary>Enabled and on an active object: the only colliders queries and contacts see.</summary>
+    internal bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+
+    /// <summary>One reusable report per collider, so collision enter does not allocate.</summary>
+    internal Collision AsCollision => _collision ??= new Collision(this);
+
+    internal abstract void ComputeShape(out ColliderShape shape);
+
+    /// <summary>World position, rotation and lossy scale in one walk up the hierarchy.</summary>
+    private protected void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
+    {
+        Transform t = Transform;
+        position = t.LocalPosition;
+        rotation = t.LocalRotation;
+        scale = t.LocalScale;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            position = Vector3.Transform(position * p.LocalScale, p.LocalRotation) + p.LocalPosition;
+            rotation = p.LocalRotation * rotation;
+            scale *= p.LocalScale;
+        }
+        rotation = Quaternion.Normalize(rotation);
+    }
 
     internal override void OnAttached() => GameHost.Current.Physics.Register(this);
 

@@ -10,4 +10,6 @@ public sealed class Collision
     public GameObject GameObject => Collider.GameObject;
 
     public Transform Transform => Collider.Transform;
+
+    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -1,16 +1,139 @@
+using System.Numerics;
+
 namespace RailRush.Engine;
 
-/// <summary>Colliders, queries and the trigger pass of the fixed step.</summary>
+/// <summary>The host's colliders and rigidbodies, the queries over them, and the contact pass of each fixed step.</summary>
 public sealed class PhysicsWorld
 {
-    private readonly GameHost _host;
-    internal readonly List<Collider> Colliders = new();
+    private readonly List<Collider> _colliders = new();
+    private readonly List<Rigidbody> _bodies = new();
+    private readonly ContactTracker _contacts = new();
 
-    internal PhysicsWorld(GameHost host) => _host = host;
+    // The host is the only owner; the world needs nothing else from it.
+    internal PhysicsWorld(GameHost host) { }
 
-    internal void Register(Collider c) => Colliders.Add(c);
+    /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers.</summary>
+    public bool QueriesHitTriggers { get; set; } = true;
 
-    internal void Unregister(Collider c) => Colliders.Remove(c);
+    internal void Register(Collider c) => Add(_colliders, c, ref c.WorldIndex);
 
-    internal void Step() { _ = _host; }
+    internal void Unregister(Collider c) => Remove(_colliders, ref c.WorldIndex, static (m, i) => m.WorldIndex = i);
+
+    internal void Register(Rigidbody rb) => Add(_bodies, rb, ref rb.WorldIndex);
+
+    internal void Unregister(Rigidbody rb) => Remove(_bodies, ref rb.WorldIndex, static (m, i) => m.WorldIndex = i);
+
+    private static void Add<T>(List<T> list, T item, ref int index)
+    {
+        index = list.Count;
+        list.Add(item);
+    }
+
+    // Swap-remove keeps unregistering O(1) when a stage full of walls goes back to the pool.
+    private static void Remove<T>(List<T> list, ref int index, Action<T, int> setIndex)
+    {
+        if (index < 0) return;
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            setIndex(list[index], index);
+        }
+        list.RemoveAt(last);
+        index = -1;
+    }
+
+    internal void Step() => _contacts.Step(_colliders, _bodies);
+
+    public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        hit = default;
+        if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return false;
+        bool triggers = HitsTriggers(query);
+        float best = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeShape(out ColliderShape s);
+            if (ShapeMath.Ray(origin, dir, best, s, out float d, out Vector3 n) && (hit.Collider is null || d < best))
+            {
+                best = d;
+                hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = origin + dir * d };
+            }
+        }
+        return hit.Collider is not null;
+    }
+
+    /// <summary>Every collider the ray enters, in no particular order, up to the length of <paramref name="results"/>.</summary>
+    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return 0;
+        bool triggers = HitsTriggers(query);
+        int count = 0;
+        for (int i = 0; i < _colliders.Count && count < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeShape(out ColliderShape s);
+            if (ShapeMath.Ray(origin, dir, maxDistance, s, out float d, out Vector3 n))
+                results[count++] = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = origin + dir * d };
+        }
+        return count;
+    }
+
+    public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
+        float maxDistance, int layerMask, QueryTriggerInteraction query)
+    {
+        hit = default;
+        if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return false;
+        bool triggers = HitsTriggers(query);
+        ColliderShape caster = ColliderShape.Box(center, halfExtents, Quaternion.Normalize(orientation));
+        float best = maxDistance;
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeShape(out ColliderShape s);
+            if (ShapeMath.SweepBox(caster, dir, best, s, out float d, out Vector3 n, out Vector3 p) && (hit.Collider is null || d < best))
+            {
+                best = d;
+                hit = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = p };
+            }
+        }
+        return hit.Collider is not null;
+    }
+
+    public int OverlapBoxNonAlloc(Vector3 center, Vector3 halfExtents, Collider[] results, Quaternion orientation, int layerMask, QueryTriggerInteraction query) =>
+        Overlap(ColliderShape.Box(center, halfExtents, Quaternion.Normalize(orientation)), results, layerMask, query);
+
+    public int OverlapSphereNonAlloc(Vector3 position, float radius, Collider[] results, int layerMask, QueryTriggerInteraction query) =>
+        Overlap(ColliderShape.Sphere(position, radius), results, layerMask, query);
+
+    private int Overlap(in ColliderShape probe, Collider[] results, int layerMask, QueryTriggerInteraction query)
+    {
+        bool triggers = HitsTriggers(query);
+        int count = 0;
+        for (int i = 0; i < _colliders.Count && count < results.Length; i++)
+        {
+            Collider c = _colliders[i];
+            if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeShape(out ColliderShape s);
+            if (probe.BoundsOverlap(s) && ShapeMath.Overlap(probe, s)) results[count++] = c;
+        }
+        return count;
+    }
+
+    private bool HitsTriggers(QueryTriggerInteraction query) =>
+        query == QueryTriggerInteraction.Collide || (query == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+
+    private static bool Accepts(Collider c, int layerMask, bool triggers) =>
+        (layerMask & (1 << c.GameObject.Layer)) != 0 && (triggers || !c.IsTrigger) && c.IsLive;
+
+    private static bool TryNormalize(Vector3 direction, float maxDistance, out Vector3 dir)
+    {
+        float len = direction.Length();
+        dir = len > 1e-12f ? direction / len : Vector3.Zero;
+        return len > 1e-12f && maxDistance >= 0f;
+    }
 }

@@ -1,0 +1,17 @@
+using System.Numerics;
+
+namespace RailRush.Engine;
+
+/// <summary>A box collider: centre and size in the object's space, turned and scaled with its transform.</summary>
+public sealed class BoxCollider : Collider
+{
+    public Vector3 Center { get; set; }
+
+    public Vector3 Size { get; set; } = Vector3.One;
+
+    internal override void ComputeShape(out ColliderShape shape)
+    {
+        WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        shape = ColliderShape.Box(position + Vector3.Transform(Center * scale, rotation), Size * scale * 0.5f, rotation);
+    }
+}
