@@ -46,7 +46,7 @@ public sealed class GameHost : IDisposable
         Physics = new PhysicsWorld(this);
         Rendering = new RenderWorld();
         Ui = new UISystem(this);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
         Random.InitState(_options.Seed);
         backend.Open(this);
@@ -67,7 +67,7 @@ public sealed class GameHost : IDisposable
     public PhysicsWorld Physics { get; }
     public RenderWorld Rendering { get; }
     public UISystem Ui { get; }
-    public SceneManager Scenes { get; }
+    public SceneRegistry Scenes { get; }
     public RoutineScheduler Routines { get; }
     public FrameStats Stats { get; } = new();
 

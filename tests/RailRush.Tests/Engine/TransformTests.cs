@@ -1,0 +1,115 @@
+using System.Numerics;
+using RailRush.Engine;
+
+namespace RailRush.Tests.Engine;
+
+public class TransformTests
+{
+    private static void Near(Vector3 expected, Vector3 actual, float eps = 1e-4f) =>
+        Assert.True(Vector3.Distance(expected, actual) < eps, $"expected {expected}, got {actual}");
+
+    [Fact]
+    public void WorldPoseComposesUnderRotatedScaledParents()
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(10, 0, 0);
+        parent.Rotation = MathUtil.Euler(0, 90, 0); // +Z turns to +X
+        parent.LocalScale = new Vector3(2, 2, 2);
+        var child = new GameObject("c").Transform;
+        child.SetParent(parent, false);
+        child.LocalPosition = new Vector3(0, 0, 1);
+
+        Near(new Vector3(12, 0, 0), child.Position);
+        Near(Vector3.UnitX, child.Forward);
+        Near(new Vector3(0, 0, -1), child.Right);
+        Near(new Vector3(12, 0, 0), parent.TransformPoint(new Vector3(0, 0, 1)));
+        Near(new Vector3(0, 0, 1), parent.InverseTransformPoint(new Vector3(12, 0, 0)));
+        Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void SetParentKeepsOrResetsTheWorldPose(bool worldPositionStays)
+    {
+        using var t = new TestHost();
+        var parent = new GameObject("p").Transform;
+        parent.Position = new Vector3(0, 5, 0);
+        parent.Rotation = MathUtil.Euler(0, 180, 0);
+        var child = new GameObject("c").Transform;
+        child.Position = new Vector3(1, 0, 0);
+
+        child.SetParent(parent, worldPositionStays);
+
+        if (worldPositionStays)
+        {
+            Near(new Vector3(1, 0, 0), child.Position);
+            Near(new Vector3(-1, -5, 0), child.LocalPosition);
+        }
+        else
+        {
+            Near(new Vector3(1, 0, 0), child.LocalPosition);
+            Near(new Vector3(-1, 5, 0), child.Position);
+        }
+    }
+
+    [Fact]
+    public void LookAtPointsForwardAtTheTargetWithUpKeptUp()
+    {
+        using var t = new TestHost();
+        var tr = new GameObject("cam").Transform;
+        tr.Position = new Vector3(0, 3, -4);
+        tr.LookAt(Vector3.Zero);
+        Near(Vector3.Normalize(new Vector3(0, -3, 4)), tr.Forward);
+        Assert.True(tr.Up.Y > 0.7f);
+        Near(Vector3.UnitX, tr.Right);
+    }
+
+    [Theory]
+    [InlineData(30f, 0f, 0f)]
+    [InlineData(0f, 120f, 0f)]
+    [InlineData(0f, 0f, 300f)]
+    [InlineData(20f, 200f, 45f)]
+    public void EulerAnglesRoundTrip(float x, float y, float z)
+    {
+        Quaternion q = MathUtil.Euler(x, y, z);
+        Vector3 e = MathUtil.ToEuler(q);
+        Quaternion back = MathUtil.Euler(e);
+        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{e}");
+    }
+
+    [Fact]
+    public void EulerYThenRotateSelfAndWorld()
+    {
+        using var t = new TestHost();
+        var tr = new GameObject("r").Transform;
+        tr.Rotate(new Vector3(0, 90, 0));
+        Near(Vector3.UnitX, tr.Forward);
+        tr.Rotate(new Vector3(-90, 0, 0), Space.Self); // pitch up about its own right axis (-Z)
+        Near(Vector3.UnitY, tr.Forward);
+    }
+
+    [Fact]
+    public void FindByPathAndSiblingOrder()
+    {
+        using var t = new TestHost();
+        var a = new GameObject("a").Transform;
+        var b = new GameObject("b").Transform;
+        var c = new GameObject("c").Transform;
+        var d = new GameObject("d").Transform;
+        b.SetParent(a);
+        c.SetParent(b);
+        d.SetParent(a);
+        Assert.Same(c, a.Find("b/c"));
+        Assert.Null(a.Find("b/x"));
+        Assert.Null(a.Find("c"));
+        Assert.Same(c.GameObject, GameObject.Find("a/b/c"));
+        Assert.Same(c.GameObject, GameObject.Find("c"));
+
+        d.SetAsFirstSibling();
+        Assert.Same(d, a.GetChild(0));
+        Assert.Equal(1, b.GetSiblingIndex());
+        Assert.Throws<InvalidOperationException>(() => a.SetParent(c));
+    }
+}
