@@ -1,0 +1,240 @@
+using System.Reflection;
+using System.Text;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// Tables of records in the private save folder: one tab-separated text per table (header of field
+/// names, one line per record), enciphered as a whole and named by the Base64 of the table name.
+/// Loads answer null for a missing file and raise <see cref="InvalidDataException"/> for a file that is
+/// there but cannot be read, deciphered or parsed, so the caller can tell "new" from "damaged".
+/// </summary>
+public static class GS_FileMng
+{
+    public enum E_CONDITION { AND = 0, OR = 1 }
+
+    public static bool ENCRYPT_LOCALDATA_FILE { get; internal set; } = true;
+
+    public static readonly Encoding FILE_ENCODE = new UTF8Encoding(false);
+
+    // ---- paths ----
+
+    public static string _getLocalFilePath(string sPath, string sName, string prefix = "")
+    {
+        string sFile = sName + prefix;
+        return sPath + (ENCRYPT_LOCALDATA_FILE ? Convert.ToBase64String(FILE_ENCODE.GetBytes(sFile)) : sFile);
+    }
+
+    public static string _getLocalFilePath(Type typeData, string prefix = "") => _getLocalFilePath(GS_Def.LOCAL_SAVEPOINT_DIR, typeData.Name, prefix);
+
+    public static string _getLocalFilePath<T>(string prefix = "") => _getLocalFilePath(typeof(T), prefix);
+
+    public static bool isLocalData(string sPath, string sName) => File.Exists(_getLocalFilePath(sPath, sName));
+
+    public static bool isLocalData<T>() => isLocalData(GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name);
+
+    // ---- writing tables ----
+
+    public static bool saveData<T>(Dictionary<string, T>? dicData, string prefix = "") where T : class, new() =>
+        saveData(dicData, GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name, prefix);
+
+    public static bool saveData<T>(Dictionary<string, T>? dicData, string sName, string prefix) where T : class, new() =>
+        saveData(dicData, GS_Def.LOCAL_SAVEPOINT_DIR, sName, prefix);
+
+    public static bool saveData<T>(Dictionary<string, T>? dicData, string sPath, string sName, string prefix) where T : class, new() =>
+        dicData is not null && _writeTable<T>(dicData.Values, sPath, sName, prefix);
+
+    public static bool saveData<T>(List<T>? listData, string sPath, string sName, string prefix) where T : class, new() =>
+        listData is not null && _writeTable<T>(listData, sPath, sName, prefix);
+
+    public static bool saveData_local<T>(List<T>? listData, string prefix = "") where T : class, new() =>
+        saveData(listData, GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name, prefix);
+
+    public static bool saveData_local<T>(List<T>? listData, string sName, string prefix) where T : class, new() =>
+        saveData(listData, GS_Def.LOCAL_SAVEPOINT_DIR, sName, prefix);
+
+    public static bool saveData_local<T>(T? data, string prefix = "") where T : class, new() =>
+        data is not null && saveData_local(new List<T> { data }, prefix);
+
+    private static bool _writeTable<T>(IEnumerable<T> records, string sPath, string sName, string prefix)
+    {
+        try
+        {
+            Directory.CreateDirectory(GS_Def.LOCAL_SAVEPOINT_DIR);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("ディレクトリ生成エラー : " + ex.Message);
+        }
+        return _writeFile(_getLocalFilePath(sPath, sName, prefix), _buildTable(records));
+    }
+
+    private static string _buildTable<T>(IEnumerable<T> records)
+    {
+        PropertyInfo[] fields = DB_TableFields.of(typeof(T));
+        var sb = new StringBuilder();
+        for (int i = 0; i < fields.Length; i++)
+        {
+            if (i > 0) sb.Append('\t');
+            sb.Append(fields[i].Name);
+        }
+        foreach (T record in records)
+        {
+            sb.Append('\n');
+            for (int i = 0; i < fields.Length; i++)
+            {
+                if (i > 0) sb.Append('\t');
+                if (record is not null) sb.Append(DB_TableFields.toLineText(fields[i].GetValue(record)));
+            }
+        }
+        return sb.ToString();
+    }
+
+    // A failed write keeps the old file whole and says so; the caller's values in memory are untouched.
+    private static bool _writeFile(string sFilePath, string sText)
+    {
+        try
+        {
+            string sContent = ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().EncryptRJ256(sText) : sText;
+            AtomicFile.WriteAllBytes(sFilePath, FILE_ENCODE.GetBytes(sContent));
+            return true;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError("ローカルデータ保存エラー : " + ex.Message);
+            return false;
+        }
+    }
+
+    // ---- reading tables ----
+
+    public static List<T>? loadData<T>() where T : class, new() =>
+        loadData<T>(GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name, "", null, E_CONDITION.AND);
+
+    public static List<T>? loadData<T>(Dictionary<string, object>? dicCondition, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new() =>
+        loadData<T>(GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name, "", dicCondition, eCondition);
+
+    public static List<T>? loadData<T>(string sName) where T : class, new() =>
+        loadData<T>(GS_Def.LOCAL_SAVEPOINT_DIR, sName, "", null, E_CONDITION.AND);
+
+    public static List<T>? loadData<T>(string sName, Dictionary<string, object>? dicCondition, string prefix = "", E_CONDITION eCondition = E_CONDITION.AND) where T : class, new() =>
+        loadData<T>(GS_Def.LOCAL_SAVEPOINT_DIR, sName, prefix, dicCondition, eCondition);
+
+    public static List<T>? loadData<T>(string sPath, string sName) where T : class, new() =>
+        loadData<T>(sPath, sName, "", null, E_CONDITION.AND);
+
+    public static List<T>? loadData<T>(string sPath, string sName, string prefix, Dictionary<string, object>? dicCondition = null, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new()
+    {
+        string sFilePath = _getLocalFilePath(sPath, sName, prefix);
+        if (!File.Exists(sFilePath)) return null;
+        var list = new List<T>();
+        _readTable<T>(sFilePath, dicCondition, eCondition, -1, (_, record) => list.Add(record));
+        return list;
+    }
+
+    public static Dictionary<string, T>? loadData_dic<T>(string sKeyParam, string prefix = "", Dictionary<string, object>? dicCondition = null, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new() =>
+        loadData_dic<T>(sKeyParam, GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name, prefix, dicCondition, eCondition);
+
+    public static Dictionary<string, T>? loadData_dic<T>(string sKeyParam, string sName, string prefix, Dictionary<string, object>? dicCondition = null, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new() =>
+        loadData_dic<T>(sKeyParam, GS_Def.LOCAL_SAVEPOINT_DIR, sName, prefix, dicCondition, eCondition);
+
+    public static Dictionary<string, T>? loadData_dic<T>(string sKeyParam, string sPath, string sName, string prefix, Dictionary<string, object>? dicCondition = null, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new()
+    {
+        int nKeyIdx = DB_TableFields.indexOf(typeof(T), sKeyParam);
+        if (nKeyIdx < 0) return null;
+        string sFilePath = _getLocalFilePath(sPath, sName, prefix);
+        if (!File.Exists(sFilePath)) return null;
+        var dic = new Dictionary<string, T>();
+        _readTable<T>(sFilePath, dicCondition, eCondition, nKeyIdx, (sKey, record) => dic.TryAdd(sKey, record));
+        return dic;
+    }
+
+    /// <summary>
+    /// Parses a whole table before handing out any record, so a damaged file gives no partial table.
+    /// With nKeyIdx ≥ 0 a line whose key is empty or already seen is skipped (the first one wins).
+    /// </summary>
+    private static void _readTable<T>(string sFilePath, Dictionary<string, object>? dicCondition, E_CONDITION eCondition, int nKeyIdx, Action<string, T> add)
+        where T : class, new()
+    {
+        string sText;
+        try
+        {
+            sText = File.ReadAllText(sFilePath, FILE_ENCODE);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
+        }
+
+        try
+        {
+            if (ENCRYPT_LOCALDATA_FILE) sText = new EncryptDecrypt256().DecryptRJ256(sText);
+            sText = sText.TrimEnd('\0');
+            string[] lines = sText.Split('\n');
+            string[] columns = lines[0].Split('\t');
+            PropertyInfo?[] map = DB_TableFields.mapColumns(typeof(T), columns);
+            // Deciphered garbage (a foreign key, a damaged file) rarely names a field; never mistake it for an empty table.
+            if (Array.TrueForAll(map, p => p is null)) throw new FormatException("the header names no field of " + typeof(T).Name);
+
+            var taken = new List<(string sKey, T record)>(lines.Length - 1);
+            var keys = new HashSet<string>();
+            for (int i = 1; i < lines.Length; i++)
+            {
+                string[] values = lines[i].Split('\t');
+                if (dicCondition is not null && !_matches(map, values, dicCondition, eCondition)) continue;
+                string sKey = "";
+                if (nKeyIdx >= 0)
+                {
+                    sKey = nKeyIdx < values.Length ? values[nKeyIdx] : "";
+                    if (sKey.Length == 0 || !keys.Add(sKey)) continue;
+                }
+                var record = new T();
+                DB_TableFields.fill(record, map, values);
+                taken.Add((sKey, record));
+            }
+            foreach ((string sKey, T record) in taken) add(sKey, record);
+        }
+        catch (Exception ex) when (ex is not InvalidDataException)
+        {
+            throw new InvalidDataException($"'{sFilePath}' is not a readable {typeof(T).Name} table: {ex.Message}", ex);
+        }
+    }
+
+    private static bool _matches(PropertyInfo?[] map, string[] values, Dictionary<string, object> dicCondition, E_CONDITION eCondition)
+    {
+        int nMatch = 0;
+        foreach (var (sField, expected) in dicCondition)
+        {
+            for (int c = 0; c < map.Length; c++)
+            {
+                if (map[c] is not { } p || p.Name != sField) continue;
+                if (c >= values.Length) throw new FormatException($"a line has {values.Length} columns, the header {map.Length}");
+                if (Equals(DB_TableFields.fromText(p.PropertyType, values[c]), expected)) nMatch++;
+            }
+        }
+        return eCondition == E_CONDITION.AND ? nMatch == dicCondition.Count : nMatch >= 1;
+    }
+
+    // ---- free text ----
+
+    public static bool saveData_text(string? sData, string sPath, string sName, string prefix = "") =>
+        !string.IsNullOrEmpty(sData) && _writeFile(_getLocalFilePath(sPath, sName, prefix), sData);
+
+    /// <summary>The deciphered text as it is, zero padding included; null when there is no file.</summary>
+    public static string? loadData_text(string sPath, string sName, string prefix = "")
+    {
+        string sFilePath = _getLocalFilePath(sPath, sName, prefix);
+        if (!File.Exists(sFilePath)) return null;
+        try
+        {
+            string sText = File.ReadAllText(sFilePath, FILE_ENCODE);
+            return ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().DecryptRJ256(sText) : sText;
+        }
+        catch (Exception ex)
+        {
+            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
+        }
+    }
+}
