@@ -10,9 +10,7 @@ namespace RailRush.Bench;
 /// </summary>
 public sealed class EngineFrameScenario : IBenchScenario
 {
-    private const int Lanes = 5;
     private const int Rows = 600;
-    private const float RowSpacing = 2f;
 
     private GameHost? _host;
     private string _dataDirectory = "";
@@ -22,23 +20,9 @@ public sealed class EngineFrameScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = Path.Combine(Path.GetTempPath(), "railrush-bench-" + Guid.NewGuid().ToString("N"));
-        _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = 0.02f });
-
-        for (int row = 0; row < Rows; row++)
-        {
-            // Rows of lanes under a parent, as a course lays out its blocks.
-            var rowObject = new GameObject("row");
-            rowObject.Transform.Position = new Vector3(0f, 0f, row * RowSpacing);
-            for (int lane = 0; lane < Lanes; lane++)
-            {
-                var wall = new GameObject("wall");
-                wall.Transform.SetParent(rowObject.Transform, false);
-                wall.Transform.LocalPosition = new Vector3((lane - 2) * 1.5f, 0.5f, 0f);
-                wall.AddComponent<BoxCollider>().Size = new Vector3(1f, 1f, 0.5f);
-                wall.AddComponent<Bobber>();
-            }
-        }
+        _dataDirectory = StageGrid.NewDataDirectory();
+        _host = StageGrid.CreateHost(_dataDirectory);
+        StageGrid.Build(Rows, wall => wall.AddComponent<Bobber>());
 
         var train = new GameObject("train");
         train.Transform.Position = new Vector3(0f, 0.5f, -1f);
@@ -47,7 +31,7 @@ public sealed class EngineFrameScenario : IBenchScenario
         trigger.IsTrigger = true;
         trigger.Size = new Vector3(0.6f, 1.2f, 1f);
         _shuttle = train.AddComponent<Shuttle>();
-        _shuttle.End = Rows * RowSpacing;
+        _shuttle.End = Rows * StageGrid.RowSpacing;
 
         _host.RunFrame();
     }
@@ -59,7 +43,7 @@ public sealed class EngineFrameScenario : IBenchScenario
         int passed = _shuttle?.Entered ?? 0;
         _host?.Dispose();
         _host = null;
-        try { Directory.Delete(_dataDirectory, true); } catch (IOException) { }
+        StageGrid.DeleteDataDirectory(_dataDirectory);
         // A run in which the body met nothing measured an empty contact pass.
         if (passed == 0) throw new InvalidOperationException("the trigger body never entered a wall");
     }

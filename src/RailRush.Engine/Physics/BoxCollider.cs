@@ -14,4 +14,10 @@ public sealed class BoxCollider : Collider
         WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
         shape = ColliderShape.Box(position + Vector3.Transform(Center * scale, rotation), Size * scale * 0.5f, rotation);
     }
+
+    internal override void ComputeReach(out Vector3 origin, out float radius)
+    {
+        WorldPositionAndScale(out origin, out Vector3 scale);
+        radius = (Center * scale).Length() + (Size * scale).Length() * 0.5f;
+    }
 }

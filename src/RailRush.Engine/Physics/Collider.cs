@@ -36,6 +36,24 @@ public abstract class Collider : Component
 
     internal abstract void ComputeShape(out ColliderShape shape);
 
+    /// <summary>
+    /// A sphere around the collider from its position and scale only, without composing rotations:
+    /// cheap enough to turn most of a stage away before the full shape is built.
+    /// </summary>
+    internal abstract void ComputeReach(out Vector3 origin, out float radius);
+
+    private protected void WorldPositionAndScale(out Vector3 position, out Vector3 scale)
+    {
+        Transform t = Transform;
+        position = t.LocalPosition;
+        scale = t.LocalScale;
+        for (Transform? p = t.Parent; p is not null; p = p.Parent)
+        {
+            position = Vector3.Transform(position * p.LocalScale, p.LocalRotation) + p.LocalPosition;
+            scale *= p.LocalScale;
+        }
+    }
+
     /// <summary>World position, rotation and lossy scale in one walk up the hierarchy.</summary>
     private protected void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace RailRush.Engine;
 
 /// <summary>
@@ -82,14 +84,16 @@ internal sealed class ContactTracker
         ColliderShape reach = _shapes[0].Shape;
         for (int j = 1; j < _shapeCount; j++)
         {
-            reach.Min = System.Numerics.Vector3.Min(reach.Min, _shapes[j].Shape.Min);
-            reach.Max = System.Numerics.Vector3.Max(reach.Max, _shapes[j].Shape.Max);
+            reach.Min = Vector3.Min(reach.Min, _shapes[j].Shape.Min);
+            reach.Max = Vector3.Max(reach.Max, _shapes[j].Shape.Max);
         }
 
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
             if (c.ClaimedStep == _step || !c.IsLive) continue;
+            c.ComputeReach(out Vector3 at, out float radius);
+            if (!ShapeMath.SphereNearBounds(at, radius, reach.Min, reach.Max)) continue;
             c.ComputeShape(out ColliderShape s);
             if (!reach.BoundsOverlap(s)) continue;
             for (int j = 0; j < _shapeCount; j++)

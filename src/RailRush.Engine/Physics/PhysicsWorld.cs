@@ -55,6 +55,8 @@ public sealed class PhysicsWorld
         {
             Collider c = _colliders[i];
             if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeReach(out Vector3 at, out float reach);
+            if (!ShapeMath.RayNearSphere(origin, dir, best, at, reach)) continue;
             c.ComputeShape(out ColliderShape s);
             if (ShapeMath.Ray(origin, dir, best, s, out float d, out Vector3 n) && (hit.Collider is null || d < best))
             {
@@ -75,6 +77,8 @@ public sealed class PhysicsWorld
         {
             Collider c = _colliders[i];
             if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeReach(out Vector3 at, out float reach);
+            if (!ShapeMath.RayNearSphere(origin, dir, maxDistance, at, reach)) continue;
             c.ComputeShape(out ColliderShape s);
             if (ShapeMath.Ray(origin, dir, maxDistance, s, out float d, out Vector3 n))
                 results[count++] = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = origin + dir * d };
@@ -89,11 +93,14 @@ public sealed class PhysicsWorld
         if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return false;
         bool triggers = HitsTriggers(query);
         ColliderShape caster = ColliderShape.Box(center, halfExtents, Quaternion.Normalize(orientation));
+        float casterReach = halfExtents.Length();
         float best = maxDistance;
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
             if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeReach(out Vector3 at, out float reach);
+            if (!ShapeMath.RayNearSphere(center, dir, best, at, reach + casterReach)) continue;
             c.ComputeShape(out ColliderShape s);
             if (ShapeMath.SweepBox(caster, dir, best, s, out float d, out Vector3 n, out Vector3 p) && (hit.Collider is null || d < best))
             {
@@ -118,6 +125,8 @@ public sealed class PhysicsWorld
         {
             Collider c = _colliders[i];
             if (!Accepts(c, layerMask, triggers)) continue;
+            c.ComputeReach(out Vector3 at, out float reach);
+            if (!ShapeMath.SphereNearBounds(at, reach, probe.Min, probe.Max)) continue;
             c.ComputeShape(out ColliderShape s);
             if (probe.BoundsOverlap(s) && ShapeMath.Overlap(probe, s)) results[count++] = c;
         }

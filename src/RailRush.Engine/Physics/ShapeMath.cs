@@ -196,6 +196,16 @@ internal static class ShapeMath
         return Vector3.Distance(box.ClosestPoint(c), c) - sphere.Radius;
     }
 
+    /// <summary>Whether a sphere comes within reach of the ray's first <paramref name="length"/> units.</summary>
+    public static bool RayNearSphere(Vector3 origin, Vector3 dir, float length, Vector3 center, float radius)
+    {
+        float along = Math.Clamp(Vector3.Dot(center - origin, dir), 0f, length);
+        return Vector3.DistanceSquared(origin + dir * along, center) <= radius * radius;
+    }
+
+    public static bool SphereNearBounds(Vector3 center, float radius, Vector3 min, Vector3 max) =>
+        Vector3.DistanceSquared(Vector3.Clamp(center, min, max), center) <= radius * radius;
+
     /// <summary>Slab test of a ray against an axis-aligned box; the entry and exit distances may be negative.</summary>
     public static bool RayBounds(Vector3 origin, Vector3 dir, Vector3 min, Vector3 max, out float enter, out float exit)
     {

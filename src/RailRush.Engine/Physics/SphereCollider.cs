@@ -12,7 +12,18 @@ public sealed class SphereCollider : Collider
     internal override void ComputeShape(out ColliderShape shape)
     {
         WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
+        shape = ColliderShape.Sphere(position + Vector3.Transform(Center * scale, rotation), WorldRadius(scale));
+    }
+
+    internal override void ComputeReach(out Vector3 origin, out float radius)
+    {
+        WorldPositionAndScale(out origin, out Vector3 scale);
+        radius = (Center * scale).Length() + WorldRadius(scale);
+    }
+
+    private float WorldRadius(Vector3 scale)
+    {
         Vector3 s = Vector3.Abs(scale);
-        shape = ColliderShape.Sphere(position + Vector3.Transform(Center * scale, rotation), Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)));
+        return MathF.Abs(Radius) * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 }
