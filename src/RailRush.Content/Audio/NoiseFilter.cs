@@ -1,0 +1,3 @@
+namespace RailRush.Content.Audio;
+
+internal enum NoiseFilter { None, LowPass, BandPass, HighPass }

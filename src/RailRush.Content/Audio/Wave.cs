@@ -1,0 +1,3 @@
+namespace RailRush.Content.Audio;
+
+internal enum Wave { Sine, Triangle, Square, Saw }

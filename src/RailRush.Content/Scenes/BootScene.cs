@@ -1,0 +1,36 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The boot scene: the "Boot" object with the shared canvas (log, window root with its filter, fade
+/// overlay), the audio host "Sound", the resource registry, and the camera "3D_Camera" it fits.
+/// </summary>
+public static class BootScene
+{
+    public const string Name = "Boot";
+
+    public static void Build(Scene scene)
+    {
+        var camera = new GameObject("3D_Camera");
+        camera.AddComponent<Camera>().BackgroundColor = Palette.Sky;
+        camera.Transform.Position = new Vector3(0f, 3f, -8f);
+
+        var boot = new GameObject("Boot");
+        boot.AddComponent<GS_ResourceMng>();
+
+        GameObject canvas = Ui.Child(boot, "Common_Canvas");
+        Ui.Child(canvas, "Log");
+        GameObject window = Ui.Child(canvas, "Window");
+        Ui.Child(window, "WindowFilter");
+        Ui.Child(canvas, "Fade");
+
+        var sound = new GameObject("Sound");
+        sound.Transform.SetParent(boot.Transform, false);
+
+        // Added last so that its Awake finds the camera and its children in place.
+        boot.AddComponent<Boot>();
+    }
+}

@@ -1,0 +1,140 @@
+using System.Globalization;
+
+namespace RailRush.Game;
+
+/// <summary>Shared helpers: the language rule, screen fitting, versions, dates, and settings copied from the boot scene.</summary>
+public static partial class GameMaster
+{
+    public enum E_VERSION { NONE = 0, V_1_0_0 = 1, V_1_0_3 = 2 }
+
+    public enum E_SCENE_NUM { SYSTEM = 0, TITLE = 100, MYROOM = 200, AREA_SELECT = 300, AREA_LIBRARY = 400, PAZZLE = 500, MAINTENANCE = 1000, MAX = 1001 }
+
+    public enum E_ERROR_CODE { NONE = 0, CONNECT = 10, RESTART = 11, TIMEOUT = 12, CLIENT = 13, ASSET_DL = 20, PEYMENT = 30, MAINTENANCE = 39, STAGE_DATA = 40, UTAGE = 50 }
+
+    public static int nSceneNum;
+    public static int nSceneNumPrev;
+    public static Vector3 vecBuf;
+    public static SystemLanguage editerLanguage = SystemLanguage.Japanese;
+    public static bool isTestStage;
+    public static readonly string[] sVersionList = { "", "1.0.0", "1.0.3" };
+
+    public static bool IS_Debug { get; set; }
+
+    public static string VERSION { get; private set; } = "";
+
+    // ---- language ----
+
+    /// <summary>Japanese when the system language is Japanese, English otherwise.</summary>
+    public static SystemLanguage getLanguage() =>
+        Application.SystemLanguage == SystemLanguage.Japanese ? SystemLanguage.Japanese : SystemLanguage.English;
+
+    // ---- set-up ----
+
+    public static void setup()
+    {
+        nSceneNum = nSceneNumPrev = 0;
+        VERSION = Application.Version;
+        vecBuf = Vector3.Zero;
+    }
+
+    public static void setSceneNum(E_SCENE_NUM eNum)
+    {
+        nSceneNumPrev = nSceneNum;
+        nSceneNum = (int)eNum;
+    }
+
+    // ---- screen fitting ----
+
+    private static float screenRatio => (float)Screen.Height / Screen.Width;
+
+    // CANVAS_MEMBERS
+
+    // ---- numbers and dates ----
+
+    public static Vector2 getAspectRatio(Vector2 size)
+    {
+        int gcd = GS_Math.getGCD((int)size.X, (int)size.Y);
+        return gcd == 0 ? size : new Vector2(size.X / gcd, size.Y / gcd);
+    }
+
+    public static int getNumDigit(int n) => n.ToString(CultureInfo.InvariantCulture).Length;
+
+    /// <summary>Orders date-times within a century ("Y-M-D h:m:s"); not a calendar count.</summary>
+    public static int convertDateTime(string? sTime)
+    {
+        if (string.IsNullOrEmpty(sTime)) return 0;
+        string[] parts = sTime.Split(' ');
+        string[] date = parts[0].Split('-');
+        string[] time = parts[1].Split(':');
+        return _dayNumber(date) * 86400 + int.Parse(time[0], CultureInfo.InvariantCulture) * 3600
+            + int.Parse(time[1], CultureInfo.InvariantCulture) * 60 + int.Parse(time[2], CultureInfo.InvariantCulture);
+    }
+
+    public static int convertDateDay(string? sTime)
+    {
+        if (string.IsNullOrEmpty(sTime)) return 0;
+        string[] parts = sTime.Split(' ');
+        _ = parts[1];
+        return _dayNumber(parts[0].Split('-'));
+    }
+
+    private static int _dayNumber(string[] date)
+    {
+        int y = int.Parse(date[0], CultureInfo.InvariantCulture);
+        int m = int.Parse(date[1], CultureInfo.InvariantCulture);
+        int d = int.Parse(date[2], CultureInfo.InvariantCulture);
+        return m * 31 + y % 100 * 372 + d;
+    }
+
+    public static string[] getAllFiles(string sPath, string sSearchPattern = "*.*") =>
+        Directory.GetFiles(sPath, sSearchPattern, SearchOption.TopDirectoryOnly);
+
+    // ---- versions ----
+
+    public static E_VERSION getVersion() => getVersion(VERSION);
+
+    public static E_VERSION getVersion(string sVer)
+    {
+        int i = Array.IndexOf(sVersionList, sVer);
+        return i < 0 ? E_VERSION.NONE : (E_VERSION)i;
+    }
+
+    public static bool isVersion(params E_VERSION[] args)
+    {
+        foreach (E_VERSION e in args)
+        {
+            if (VERSION == sVersionList[(int)e]) return true;
+        }
+        return false;
+    }
+
+    public static bool isVersion(params string[] args) => Array.IndexOf(args, VERSION) >= 0;
+
+    public static bool isVersion_enableDebug(E_VERSION[]? args) => args is { Length: > 0 } && isVersion(args);
+
+    public static bool moreVersion(E_VERSION e) => getVersion() >= e;
+
+    public static bool moreVersion_enableDebug(E_VERSION e) => moreVersion(e);
+
+    /// <summary>1 when sSrc is the higher "major.minor.patch", −1 when lower, 0 when equal; empty or malformed texts rank lowest.</summary>
+    public static int comparisonVersion(string sSrc, string sDst)
+    {
+        if (string.IsNullOrEmpty(sSrc)) return -1;
+        if (string.IsNullOrEmpty(sDst)) return 1;
+        string[] src = sSrc.Split('.');
+        string[] dst = sDst.Split('.');
+        if (src.Length != 3) return -1;
+        if (dst.Length != 3) return 1;
+        return comparisonVersion(
+            int.Parse(src[0], CultureInfo.InvariantCulture), int.Parse(src[1], CultureInfo.InvariantCulture), int.Parse(src[2], CultureInfo.InvariantCulture),
+            int.Parse(dst[0], CultureInfo.InvariantCulture), int.Parse(dst[1], CultureInfo.InvariantCulture), int.Parse(dst[2], CultureInfo.InvariantCulture));
+    }
+
+    public static int comparisonVersion(int sSrcMajor, int sSrcMinor, int sSrcBug, int nDstMajor, int nDstMinor, int nDstBug)
+    {
+        if (sSrcMajor != nDstMajor) return sSrcMajor > nDstMajor ? 1 : -1;
+        if (sSrcMinor != nDstMinor) return sSrcMinor > nDstMinor ? 1 : -1;
+        if (sSrcBug != nDstBug) return sSrcBug > nDstBug ? 1 : -1;
+        return 0;
+    }
+}

@@ -1,0 +1,52 @@
+using System.Collections;
+
+namespace RailRush.Game;
+
+/// <summary>The boot object: fits the camera, runs start-up, drives the managers every frame and hosts scene changes.</summary>
+public class Boot : Behaviour
+{
+    public GameMain.E_SCENE eBootScene = GameMain.E_SCENE.MAIN;
+    public SystemLanguage editerLanguage = SystemLanguage.Japanese;
+    public bool isTestStage;
+    public GameMain? gameMain;
+    public GameObject? goLog;
+    public float baseWidth = 9f;
+    public float baseHeight = 16f;
+
+    /// <summary>Vertical field of view that keeps the horizontal view of a baseWidth:baseHeight screen.</summary>
+    public static float fitFieldOfView(float fFov, float fWidth, float fHeight, float baseWidth, float baseHeight) =>
+        2f * MathF.Atan(fHeight / baseHeight * (baseWidth / fWidth) * MathF.Tan(fFov / 2f * 0.017453292f)) * 57.29578f;
+
+    protected override void Awake()
+    {
+        GameMaster.editerLanguage = editerLanguage;
+        GameMaster.isTestStage = isTestStage;
+        Camera? cam = GameObject.Find("3D_Camera")?.GetComponent<Camera>();
+        if (cam is not null) cam.FieldOfView = fitFieldOfView(cam.FieldOfView, Screen.Width, Screen.Height, baseWidth, baseHeight);
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void Start()
+    {
+        gameMain = GameMain.getInstance;
+        gameMain.init();
+        goLog = Transform.Find("Common_Canvas/Log")?.GameObject;
+        goLog?.SetActive(false);
+        StartCoroutine(_waitCachingReady());
+    }
+
+    private IEnumerator _waitCachingReady()
+    {
+        gameMain?.changeScene(eBootScene);
+        yield break;
+    }
+
+    protected override void Update() => gameMain?.update();
+
+    /// <summary>A log handler with no effect; nothing registers it.</summary>
+    public void HandleLog(string sCondition, string sStackTrace, LogLevel type) { }
+
+    protected override void OnDestroy() => Resources.UnloadUnusedAssets();
+
+    protected override void OnApplicationQuit() => Resources.UnloadUnusedAssets();
+}
