@@ -10,7 +10,7 @@ public class PhysicsContactTests
         public readonly List<string> Events = new();
         public Action<Recorder>? OnEnter;
 
-        public int Count(string prefix) => Events.Count(e => e.StartsWith(prefix, StringComparison.Ordinal));
+        public int Count(string e) => Events.Count(x => x == e);
 
         protected internal override void OnTriggerEnter(Collider other)
         {
@@ -66,7 +66,7 @@ public class PhysicsContactTests
     /// <summary>A carrier with the rigidbody and a child car with the collider, both recording.</summary>
     private sealed class Train
     {
-        public Train(Vector3 position, bool trigger = false)
+        public Train(Vector3 position, string car = "car")
         {
             Root = new GameObject("train");
             Root.Transform.Position = position;
@@ -74,11 +74,10 @@ public class PhysicsContactTests
             Body.IsKinematic = true;
             RootRecorder = Root.AddComponent<Recorder>();
             Mover = Root.AddComponent<Mover>();
-            var car = new GameObject("car");
-            car.Transform.SetParent(Root.Transform, false);
-            Collider = car.AddComponent<BoxCollider>();
-            Collider.IsTrigger = trigger;
-            CarRecorder = car.AddComponent<Recorder>();
+            var carObject = new GameObject(car);
+            carObject.Transform.SetParent(Root.Transform, false);
+            Collider = carObject.AddComponent<BoxCollider>();
+            CarRecorder = carObject.AddComponent<Recorder>();
         }
 
         public GameObject Root { get; }
@@ -149,6 +148,38 @@ public class PhysicsContactTests
         Assert.Empty(zone.Recorder.Events);
     }
 
+    [Fact]
+    public void BodiesMeetOtherBodiesButNotTheirOwnColliders()
+    {
+        using var t = new TestHost();
+        var a = new Train(Vector3.Zero, car: "a");
+        var extra = new GameObject("a2");
+        extra.Transform.SetParent(a.Root.Transform, false);
+        extra.AddComponent<SphereCollider>().IsTrigger = true;   // overlaps a's own car all along
+        var b = new Train(new Vector3(0, 0, 3f), car: "b");
+        b.Collider.IsTrigger = true;
+        b.Mover.Velocity = new Vector3(0, 0, -0.1f);
+        var item = Static<SphereCollider>("item", new Vector3(0, 0, -0.8f), trigger: true);
+
+        t.Frames(70);
+
+        Assert.True(b.Root.Transform.Position.Z < -2f);
+        AssertPassage(a.CarRecorder.Events.FindAll(e => e.EndsWith(":b")), "b", 10, 21);
+        Assert.Equal(["enter:item"], a.CarRecorder.Events.FindAll(e => !e.EndsWith(":b") && !e.StartsWith("stay:")));
+        Assert.Equal(1, b.CarRecorder.Count("enter:a2"));
+        Assert.Equal(1, b.CarRecorder.Count("exit:a2"));
+        Assert.Equal(1, b.CarRecorder.Count("enter:a"));
+        Assert.Equal(1, b.CarRecorder.Count("exit:a"));
+        Assert.DoesNotContain(a.RootRecorder.Events, e => e.EndsWith(":a") || e.EndsWith(":a2"));
+
+        // Pulled into the train (the magnet), the item becomes part of its body: the pair is gone.
+        item.Go.Transform.SetParent(a.Root.Transform, true);
+        t.Frames(3);
+        Assert.Equal(1, a.CarRecorder.Count("exit:item"));
+        Assert.Equal(1, item.Recorder.Count("exit:a"));
+        Assert.Equal(1, item.Recorder.Count("enter:a"));
+    }
+
     [Theory]
     [InlineData("destroy trigger", false, true)]
     [InlineData("destroy body", true, false)]
@@ -174,7 +205,7 @@ public class PhysicsContactTests
             if (how == "trigger deactivates itself on enter") gate.Recorder.OnEnter = r => r.GameObject.SetActive(false);
             var train = new Train(new Vector3(0, 0, 0.3f));
 
-            t.FramesUntil(() => train.CarRecorder.Count("enter:") == 1);
+            t.FramesUntil(() => train.CarRecorder.Count("enter:gate") == 1);
             switch (how)
             {
                 case "destroy trigger": EngineObject.Destroy(gate.Go); break;
@@ -189,7 +220,7 @@ public class PhysicsContactTests
             Assert.Equal(gateSeesExit ? 1 : 0, gate.Recorder.Count("exit:car"));
             Assert.Equal(trainSeesExit ? 1 : 0, train.CarRecorder.Count("exit:gate"));
             Assert.Equal(train.CarRecorder.Events, train.RootRecorder.Events);
-            Assert.Equal(1, train.CarRecorder.Count("enter:"));
+            Assert.Equal(1, train.CarRecorder.Count("enter:gate"));
             Assert.Empty(errors);
         }
         finally

@@ -209,7 +209,7 @@ public class PhysicsQueryTests
         Quaternion turned = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
         var results = new Collider[10];
 
-        int n = Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), results, turned, 1 << items);
+        int n = Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), results, turned, LayerMask.GetMask(items));
 
         Assert.Equal(4, n);
         Collider[] found = results[..n];
