@@ -43,7 +43,7 @@ public static class Json
             case JsonValueKind.String:
                 return e.GetString();
             case JsonValueKind.Number:
-                return e.TryGetInt64(out long n) ? n : e.GetDouble();
+                return e.TryGetInt64(out long n) ? n : (object)e.GetDouble();
             case JsonValueKind.True:
                 return true;
             case JsonValueKind.False:

@@ -114,7 +114,7 @@ public static partial class GameMaster
                 _ => null,
             };
             if (number is null) return false;
-            converted = fieldType == typeof(float) ? (float)number.Value : number.Value;
+            converted = fieldType == typeof(float) ? (float)number.Value : (object)number.Value;
             return true;
         }
         if (fieldType == typeof(string))
