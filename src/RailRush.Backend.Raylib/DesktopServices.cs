@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using RailRush.Engine;
+
+namespace RailRush.Backend.Raylib;
+
+/// <summary>What the desktop offers besides the window: opening links and telling whether there is a network.</summary>
+public static class DesktopServices
+{
+    /// <summary>Opens an http or https link in the default browser; anything else is refused.</summary>
+    public static void OpenUrl(string url)
+    {
+        if (!IsWebUrl(url))
+        {
+            Log.Warning($"Not opening '{url}': only http and https links are opened.");
+            return;
+        }
+        // The URL is one argument of its own: no shell ever sees it.
+        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(url);
+        try
+        {
+            Process.Start(psi)?.Dispose();
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            Log.Warning($"Could not open '{url}': {ex.Message}");
+        }
+    }
+
+    public static bool IsWebUrl(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    /// <summary>Reachable over the local network when any interface other than loopback is up.</summary>
+    public static NetworkReachability ProbeReachability()
+    {
+        try
+        {
+            foreach (NetworkInterface nic in NetworkInterface.GetAllNetworkInterfaces())
+            {
+                if (nic.OperationalStatus == OperationalStatus.Up && nic.NetworkInterfaceType != NetworkInterfaceType.Loopback)
+                    return NetworkReachability.ReachableViaLocalAreaNetwork;
+            }
+        }
+        catch (NetworkInformationException ex)
+        {
+            Log.Warning($"Network interfaces could not be listed: {ex.Message}");
+        }
+        return NetworkReachability.NotReachable;
+    }
+}

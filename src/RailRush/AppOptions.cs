@@ -1,0 +1,158 @@
+using System.Globalization;
+using RailRush.Engine;
+
+namespace RailRush;
+
+/// <summary>The command line of the app, parsed; defaults that depend on the environment are filled in here.</summary>
+public sealed class AppOptions
+{
+    public const string Usage = """
+        Usage: RailRush [options]
+          --headless          run without a window (fixed 1/60 s frames, no drawing or sound)
+          --frames N          stop after N frames (default: until the window closes; 600 when headless)
+          --seed N            seed of the game's random numbers (default 1)
+          --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
+          --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
+          --screenshot FILE   save the last frame as a PNG (not when headless)
+          --report FILE|-     write a JSON report at exit (- for standard output)
+          --help              show this text
+
+        """;
+
+    public bool Headless { get; private set; }
+
+    /// <summary>Frames to run, or null for the default.</summary>
+    public int? Frames { get; private set; }
+
+    public int Seed { get; private set; } = 1;
+
+    public string DataDirectory { get; private set; } = "";
+
+    public SystemLanguage Language { get; private set; }
+
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>Where the report goes: a file path, "-" for standard output, or null for none.</summary>
+    public string? ReportPath { get; private set; }
+
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
+    public int FrameLimit => Frames ?? (Headless ? 600 : 0);
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message.</summary>
+    /// <param name="environment">Reads an environment variable (null when unset).</param>
+    public static bool TryParse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
+    {
+        options = new AppOptions
+        {
+            Language = LanguageFromEnvironment(environment),
+            DataDirectory = DefaultDataDirectory(environment),
+        };
+        error = "";
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i];
+            switch (arg)
+            {
+                case "--headless":
+                    options.Headless = true;
+                    break;
+                case "--help" or "-h":
+                    options.ShowHelp = true;
+                    break;
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report":
+                    if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    {
+                        error = $"{arg} needs a value";
+                        return false;
+                    }
+                    if (!TakeValue(options, arg, args[++i], out error)) return false;
+                    break;
+                default:
+                    error = arg.StartsWith('-') ? $"unknown option {arg}" : $"unexpected argument '{arg}'";
+                    return false;
+            }
+        }
+        return true;
+    }
+
+    private static bool TakeValue(AppOptions o, string name, string value, out string error)
+    {
+        error = "";
+        switch (name)
+        {
+            case "--frames":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int frames) || frames < 1)
+                {
+                    error = $"--frames needs a whole number of at least 1, not '{value}'";
+                    return false;
+                }
+                o.Frames = frames;
+                return true;
+            case "--seed":
+                if (!int.TryParse(value, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int seed))
+                {
+                    error = $"--seed needs a whole number, not '{value}'";
+                    return false;
+                }
+                o.Seed = seed;
+                return true;
+            case "--data-dir":
+                if (value.Length == 0)
+                {
+                    error = "--data-dir needs a folder";
+                    return false;
+                }
+                o.DataDirectory = Path.GetFullPath(value);
+                return true;
+            case "--lang":
+                switch (value)
+                {
+                    case "ja": o.Language = SystemLanguage.Japanese; return true;
+                    case "en": o.Language = SystemLanguage.English; return true;
+                    default:
+                        error = $"--lang takes ja or en, not '{value}'";
+                        return false;
+                }
+            case "--screenshot":
+                if (value.Length == 0)
+                {
+                    error = "--screenshot needs a file name";
+                    return false;
+                }
+                o.ScreenshotPath = value;
+                return true;
+            default: // --report
+                if (value.Length == 0)
+                {
+                    error = "--report needs a file name or -";
+                    return false;
+                }
+                o.ReportPath = value;
+                return true;
+        }
+    }
+
+    /// <summary>Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.</summary>
+    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment)
+    {
+        foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
+        {
+            string? value = environment(name);
+            if (string.IsNullOrEmpty(value)) continue;
+            return value.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Japanese : SystemLanguage.English;
+        }
+        return SystemLanguage.English;
+    }
+
+    /// <summary>$XDG_DATA_HOME/RailRush, or ~/.local/share/RailRush when it is unset.</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment)
+    {
+        string? xdg = environment("XDG_DATA_HOME");
+        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
+            ? xdg
+            : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
+        return Path.Combine(root, "RailRush");
+    }
+}

@@ -1,0 +1,84 @@
+using System.Reflection;
+using RailRush.Backend.Raylib;
+using RailRush.Content;
+using RailRush.Engine;
+
+namespace RailRush;
+
+/// <summary>The composition root: picks the backend, registers the content, runs the first scene, reports.</summary>
+public static class AppRunner
+{
+    /// <summary>The version players see: the informational version without the source revision.</summary>
+    public static string Version
+    {
+        get
+        {
+            string? v = typeof(AppRunner).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion;
+            if (string.IsNullOrEmpty(v)) return typeof(AppRunner).Assembly.GetName().Version?.ToString(3) ?? "0.0.0";
+            int plus = v.IndexOf('+');
+            return plus >= 0 ? v[..plus] : v;
+        }
+    }
+
+    /// <summary>Runs the game; answers the process exit code (0, or 1 after an error in the loop).</summary>
+    public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        var hostOptions = new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            Seed = options.Seed,
+            Language = options.Language,
+            Version = Version,
+            FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
+        };
+        GameHost host;
+        try
+        {
+            host = new GameHost(options.Headless ? new NullBackend() : new RaylibBackend(), hostOptions);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Start-up failed");
+            return 1;
+        }
+
+        int exitCode = 0;
+        try
+        {
+            GameContent.Register(host);
+            host.Scenes.LoadSceneNow(GameContent.FirstScene);
+            host.Run(options.FrameLimit);
+        }
+        catch (Exception ex)
+        {
+            Log.Exception(ex, "Unhandled error in the game loop");
+            exitCode = 1;
+        }
+
+        try
+        {
+            if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host), report, stdout);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            stderr.WriteLine($"railrush: {ex.Message}");
+            exitCode = exitCode == 0 ? 1 : exitCode;
+        }
+        finally
+        {
+            host.Dispose(); // quit callbacks and the preference save
+        }
+        return exitCode;
+    }
+
+    private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)
+    {
+        if (headless)
+        {
+            stderr.WriteLine($"railrush: no screenshot written ({path}): nothing is drawn when headless");
+            return;
+        }
+        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({path}): no frame was drawn");
+    }
+}

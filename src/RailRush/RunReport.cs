@@ -1,0 +1,45 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using RailRush.Engine;
+
+namespace RailRush;
+
+/// <summary>The JSON object written at exit by --report. New facts about a run are added in <see cref="Build"/>.</summary>
+public static class RunReport
+{
+    public static JsonObject Build(GameHost host)
+    {
+        FrameStats stats = host.Stats;
+        return new JsonObject
+        {
+            ["frames"] = host.Clock.FrameCount,
+            ["seconds"] = Math.Round(host.Clock.Time, 3),
+            ["scene"] = host.Scenes.ActiveScene.Name,
+            ["update_ms"] = Summary(stats.Update),
+            ["render_ms"] = Summary(stats.Render),
+            ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
+        };
+    }
+
+    /// <summary>Writes the report to a file, or to <paramref name="stdout"/> when the target is "-".</summary>
+    public static void Write(JsonObject report, string target, TextWriter stdout)
+    {
+        string json = report.ToJsonString(new JsonSerializerOptions { WriteIndented = true });
+        if (target == "-")
+        {
+            stdout.WriteLine(json);
+            stdout.Flush();
+            return;
+        }
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(target));
+        if (dir is not null) Directory.CreateDirectory(dir);
+        AtomicFile.WriteAllText(target, json + "\n");
+    }
+
+    private static JsonObject Summary((double Mean, double P50, double P99) t) => new()
+    {
+        ["mean"] = Math.Round(t.Mean, 3),
+        ["p50"] = Math.Round(t.P50, 3),
+        ["p99"] = Math.Round(t.P99, 3),
+    };
+}
