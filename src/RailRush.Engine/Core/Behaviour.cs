@@ -47,21 +47,51 @@ public abstract class Behaviour : Component
     protected internal virtual void OnTriggerExit(Collider other) { }
     protected internal virtual void OnCollisionEnter(Collision collision) { }
 
-    internal void InvokeAwake() { Awoken = true; Guard(Awake, nameof(Awake)); }
-    internal void InvokeOnEnable() => Guard(OnEnable, nameof(OnEnable));
-    internal void InvokeStart() { Started = true; Guard(Start, nameof(Start)); }
-    internal void InvokeUpdate() => Guard(Update, nameof(Update));
-    internal void InvokeFixedUpdate() => Guard(FixedUpdate, nameof(FixedUpdate));
-    internal void InvokeLateUpdate() => Guard(LateUpdate, nameof(LateUpdate));
-    internal void InvokeOnDisable() => Guard(OnDisable, nameof(OnDisable));
-    internal void InvokeOnDestroy() => Guard(OnDestroy, nameof(OnDestroy));
-
-    // One faulty behaviour must not stop the frame: log it like the engine would, and go on.
-    private void Guard(Action call, string what)
+    // One faulty behaviour must not stop the frame: log it as the engine would, and go on.
+    // Each call has its own try block: passing the method as a delegate would allocate every frame.
+    internal void InvokeAwake()
     {
-        try { call(); }
-        catch (Exception ex) { Log.Exception(ex, $"{GetType().Name}.{what} on '{GameObject.Name}'"); }
+        Awoken = true;
+        try { Awake(); } catch (Exception ex) { Report(ex, nameof(Awake)); }
     }
+
+    internal void InvokeOnEnable()
+    {
+        try { OnEnable(); } catch (Exception ex) { Report(ex, nameof(OnEnable)); }
+    }
+
+    internal void InvokeStart()
+    {
+        Started = true;
+        try { Start(); } catch (Exception ex) { Report(ex, nameof(Start)); }
+    }
+
+    internal void InvokeUpdate()
+    {
+        try { Update(); } catch (Exception ex) { Report(ex, nameof(Update)); }
+    }
+
+    internal void InvokeFixedUpdate()
+    {
+        try { FixedUpdate(); } catch (Exception ex) { Report(ex, nameof(FixedUpdate)); }
+    }
+
+    internal void InvokeLateUpdate()
+    {
+        try { LateUpdate(); } catch (Exception ex) { Report(ex, nameof(LateUpdate)); }
+    }
+
+    internal void InvokeOnDisable()
+    {
+        try { OnDisable(); } catch (Exception ex) { Report(ex, nameof(OnDisable)); }
+    }
+
+    internal void InvokeOnDestroy()
+    {
+        try { OnDestroy(); } catch (Exception ex) { Report(ex, nameof(OnDestroy)); }
+    }
+
+    private void Report(Exception ex, string what) => Log.Exception(ex, $"{GetType().Name}.{what} on '{GameObject.Name}'");
 
     /// <summary>Starts a routine; its first step runs at once.</summary>
     public Coroutine StartCoroutine(IEnumerator routine) => GameHost.Current.Routines.Start(this, routine);

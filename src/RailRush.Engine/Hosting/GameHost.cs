@@ -43,7 +43,7 @@ public sealed class GameHost : IDisposable
         Prefs = new PreferenceStore(_options.DataDirectory);
         Catalog = new ResourceCatalog();
         Audio = new AudioSystem();
-        Physics = new PhysicsWorld(this);
+        Physics = new PhysicsWorld();
         Rendering = new RenderWorld();
         Ui = new UISystem(this);
         Scenes = new SceneRegistry(this);

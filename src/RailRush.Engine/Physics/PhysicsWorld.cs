@@ -10,7 +10,7 @@ public sealed class PhysicsWorld
     private readonly ContactTracker _contacts = new();
 
     // The host is the only owner; the world needs nothing else from it.
-    internal PhysicsWorld(GameHost host) { }
+    internal PhysicsWorld() { }
 
     /// <summary>Whether queries with <see cref="QueryTriggerInteraction.UseGlobal"/> see triggers.</summary>
     public bool QueriesHitTriggers { get; set; } = true;
