@@ -1,0 +1,53 @@
+using RailRush.Content;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Tests.Save;
+
+public class StartUpSaveTests
+{
+    private static void BootToMain(TestHost t)
+    {
+        GameContent.Register(t.Host);
+        t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
+        t.FramesUntil(() => GameObject.Find("Main") is not null, 30);
+    }
+
+    private static string Decipher(string sFile) =>
+        new EncryptDecrypt256().DecryptRJ256(File.ReadAllText(Path.Combine(GS_Def.LOCAL_SAVEPOINT_DIR, sFile))).TrimEnd('\0');
+
+    [Fact]
+    public void BootingOnAnEmptyDataFolderLeavesTheFirstStartTables()
+    {
+        using var t = new TestHost();
+        BootToMain(t);
+
+        Assert.Equal(new[] { "VV9DSEFSQQ==", "VV9DT1VSU0U=", "VV9WRUhJQ0xF" },
+            Directory.GetFiles(Path.Combine(t.DataDirectory, "LocalData")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.StartsWith("VEHICLE_ID\tIS_HAVE\n0\t1\n1\t0\n", Decipher("VV9WRUhJQ0xF"));
+        Assert.StartsWith("CHARA_ID\tIS_HAVE\n0\t1\n1\t1\n2\t1\n3\t1\n4\t1\n5\t1\n6\t0\n", Decipher("VV9DSEFSQQ=="));
+        Assert.Equal("BLOCK_ID\tDATA_NAME\n0\t1-1\n1\t1-1\n2\t1-1\n3\t1-1\n4\t1-1", Decipher("VV9DT1VSU0U="));
+        Assert.Equal(Application.Version, PlayerPrefs.GetString("VERSION"));
+    }
+
+    [Fact]
+    public void ADamagedTableDoesNotStopTheStartUp()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "railrush-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(dir, "LocalData"));
+            File.WriteAllText(Path.Combine(dir, "LocalData", "VV9DT1VSU0U="), "torn");
+            using var t = new TestHost(dataDirectory: dir);
+            BootToMain(t);
+
+            Assert.Equal("torn", File.ReadAllText(Path.Combine(dir, "LocalData", "VV9DT1VSU0U=.corrupt")));
+            Assert.Equal(5, GameData.getInstance.dicCourse.Count);
+            Assert.Equal(5, GS_FileMng.loadData_dic<U_COURSE>("BLOCK_ID")!.Count);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+}
