@@ -14,9 +14,13 @@ namespace RailRush.Backend.Raylib;
 /// The 3D pass of one camera into whatever target is bound: clear, then opaque meshes, then
 /// transparent ones back to front. The engine is left-handed (+Z forward); the view matrix is
 /// mirrored in Z so raylib's right-handed GL pipeline shows the same picture, not its mirror image.
+/// The picture being the same, front faces still wind clockwise on screen, so GL's counter-clockwise
+/// "front" faces are the ones culled.
 /// </summary>
 internal sealed unsafe class SceneRenderer : IDisposable
 {
+    private const int CullFront = 0, CullBack = 1; // rlgl's face names
+
     private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader _shader = new();
@@ -59,6 +63,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // raylib keeps matrices transposed relative to System.Numerics' row-vector layout.
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix * s_mirrorZ));
         Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFront);
 
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
@@ -88,6 +93,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         }
 
         Rlgl.DrawRenderBatchActive();
+        Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
     }
 
