@@ -57,6 +57,7 @@ public class GameData : Singleton<GameData>
     private const int FIRST_OWNED_CHARACTERS = 6;
     private const int FIRST_COURSE_BLOCKS = 5;
     private const string FIRST_BLOCK_NAME = "1-1";
+    private const int DEBUG_COURSE_BLOCKS = 27;
 
     private int coin;
     private int totalConnect;
@@ -257,7 +258,7 @@ public class GameData : Singleton<GameData>
         GS_FileMng.saveData(dicVehicle);
         dicChara = _newCharas(GameDef.MAX_CHARACTERS - 1);
         GS_FileMng.saveData(dicChara);
-        dicCourse = _newCourses(GameDef.MAX_CHARACTERS);
+        dicCourse = _newCourses(DEBUG_COURSE_BLOCKS);
         GS_FileMng.saveData(dicCourse);
         SelectedChara = 0;
         coin = GameDef.COIN_MAX;
