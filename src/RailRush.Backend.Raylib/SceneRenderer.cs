@@ -26,8 +26,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly LitShader _shader = new();
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
-    private readonly List<(MeshRenderer Renderer, float Distance)> _transparent = new();
-    private readonly Comparison<(MeshRenderer Renderer, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly List<(Component Item, float Distance)> _blended = new();
+    private readonly Comparison<(Component Item, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+    private readonly Raylib_cs.Texture2D _dot;
     private RlMaterial _material;
 
     public SceneRenderer(TextureCache textures)
@@ -35,6 +36,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _textures = textures;
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
+        // Particles without a picture of their own are soft round dots.
+        Image dot = GenImageGradientRadial(32, 32, 0f, RlColor.White, RlColor.Blank);
+        _dot = LoadTextureFromImage(dot);
+        UnloadImage(dot);
+        SetTextureFilter(_dot, TextureFilter.Bilinear);
     }
 
     public MeshCache Meshes => _meshes;
@@ -68,33 +74,116 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
 
-        var renderers = host.Rendering.Renderers;
-        _transparent.Clear();
+        List<Renderer> renderers = host.Rendering.Renderers;
+        _blended.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
-            if (renderers[i] is not MeshRenderer mr || !mr.IsVisible) continue;
-            if ((camera.CullingMask & (1 << mr.GameObject.Layer)) == 0) continue;
-            Material? material = mr.DrawMaterial;
-            if (material is null) continue;
-            if (material.Transparent)
+            Renderer r = renderers[i];
+            if (!r.IsVisible || !Sees(camera, r)) continue;
+            if (r is MeshRenderer mr && mr.DrawMaterial is { } material)
             {
-                _transparent.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
-                continue;
+                if (material.Transparent) _blended.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
+                else Draw(mr, material);
             }
-            Draw(mr, material);
+            else if (r is SpriteRenderer sr && sr.Sprite is not null)
+            {
+                _blended.Add((sr, Vector3.DistanceSquared(sr.Transform.Position, eye)));
+            }
         }
-        if (_transparent.Count > 0)
+        List<ParticleSystem> particles = host.Rendering.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
         {
-            _transparent.Sort(_farFirst);
-            Rlgl.DisableDepthMask();
-            foreach (var (mr, _) in _transparent) Draw(mr, mr.DrawMaterial!);
-            Rlgl.EnableDepthMask();
-            _transparent.Clear();
+            ParticleSystem p = particles[i];
+            if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
+                _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
         }
+        if (_blended.Count > 0) DrawBlended(camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+    }
+
+    private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
+
+    /// <summary>
+    /// Transparent meshes, sprites and particles, far to near, without writing depth. Sprites and
+    /// particles are two-sided quads in raylib's batch, which is flushed before each mesh so the order holds.
+    /// </summary>
+    private void DrawBlended(Camera camera)
+    {
+        _blended.Sort(_farFirst);
+        Rlgl.DisableDepthMask();
+        bool batching = false;
+        Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
+        foreach (var (item, _) in _blended)
+        {
+            if (item is MeshRenderer mr)
+            {
+                if (batching) Rlgl.DrawRenderBatchActive();
+                batching = false;
+                Rlgl.EnableBackfaceCulling();
+                Draw(mr, mr.DrawMaterial!);
+                continue;
+            }
+            if (!batching) Rlgl.DisableBackfaceCulling();
+            batching = true;
+            if (item is SpriteRenderer sr) DrawSprite(sr);
+            else DrawParticles((ParticleSystem)item, right, up);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableBackfaceCulling();
+        Rlgl.EnableDepthMask();
+        _blended.Clear();
+    }
+
+    private void DrawSprite(SpriteRenderer sr)
+    {
+        Sprite sprite = sr.Sprite!;
+        sr.GetWorldCorners(out Vector3 bl, out Vector3 br, out Vector3 tr, out Vector3 tl);
+        float tw = sprite.Texture.Width, th = sprite.Texture.Height;
+        float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
+        float v0 = sprite.Rect.Y / th, v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
+        Rlgl.SetTexture(_textures.Get(sprite.Texture).Id);
+        Rlgl.Begin(DrawMode.Quads);
+        Color32 c = sr.Color.ToColor32();
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Corner(bl, u0, v0);
+        Corner(br, u1, v0);
+        Corner(tr, u1, v1);
+        Corner(tl, u0, v1);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Each particle is a square facing the camera, turned by its rotation about the view axis.</summary>
+    private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
+    {
+        Raylib_cs.Texture2D texture = system.Texture is { } t ? _textures.Get(t) : _dot;
+        Rlgl.SetTexture(texture.Id);
+        Rlgl.Begin(DrawMode.Quads);
+        foreach (ref readonly Particle p in system.Particles)
+        {
+            Rlgl.CheckRenderBatchLimit(4);
+            float half = p.Size * 0.5f;
+            float a = p.Rotation * MathUtil.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
+            Vector3 r = (right * cos + up * sin) * half;
+            Vector3 u = (up * cos - right * sin) * half;
+            Color32 c = p.Color.ToColor32();
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Corner(p.Position - r - u, 0f, 0f);
+            Corner(p.Position + r - u, 1f, 0f);
+            Corner(p.Position + r + u, 1f, 1f);
+            Corner(p.Position - r + u, 0f, 1f);
+        }
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    private static void Corner(Vector3 p, float u, float v)
+    {
+        Rlgl.TexCoord2f(u, v);
+        Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Clear(Camera camera, int x, int y, int w, int h)
@@ -156,6 +245,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _meshes.Dispose();
         // The maps are the material's only allocation; the textures and shader belong to their caches.
         MemFree(_material.Maps);
+        UnloadTexture(_dot);
         _shader.Dispose();
     }
 }

@@ -1,0 +1,136 @@
+using RailRush.Engine;
+
+namespace RailRush.Tests.App;
+
+public class AppOptionsTests
+{
+    private static readonly Dictionary<string, string> s_env = new()
+    {
+        ["HOME"] = "/home/player",
+        ["LANG"] = "en_US.UTF-8",
+    };
+
+    private static AppOptions Parse(params string[] args)
+    {
+        Assert.True(AppOptions.TryParse(args, s_env.GetValueOrDefault, out AppOptions o, out string error), error);
+        return o;
+    }
+
+    [Fact]
+    public void NoArgumentsGiveTheDefaults()
+    {
+        AppOptions o = Parse();
+        Assert.False(o.Headless);
+        Assert.Null(o.Frames);
+        Assert.Equal(0, o.FrameLimit); // until the window closes
+        Assert.Equal(1, o.Seed);
+        Assert.Equal(SystemLanguage.English, o.Language);
+        Assert.Equal("/home/player/.local/share/RailRush", o.DataDirectory);
+        Assert.Null(o.ScreenshotPath);
+        Assert.Null(o.ReportPath);
+        Assert.False(o.ShowHelp);
+    }
+
+    [Fact]
+    public void EveryOptionIsTaken()
+    {
+        AppOptions o = Parse("--headless", "--frames", "42", "--seed", "-7", "--data-dir", "/tmp/rr-data", "--lang", "ja",
+            "--screenshot", "/tmp/shot.png", "--report", "-", "--help");
+        Assert.True(o.Headless);
+        Assert.Equal(42, o.Frames);
+        Assert.Equal(42, o.FrameLimit);
+        Assert.Equal(-7, o.Seed);
+        Assert.Equal("/tmp/rr-data", o.DataDirectory);
+        Assert.Equal(SystemLanguage.Japanese, o.Language);
+        Assert.Equal("/tmp/shot.png", o.ScreenshotPath);
+        Assert.Equal("-", o.ReportPath);
+        Assert.True(o.ShowHelp);
+    }
+
+    [Fact]
+    public void HeadlessRunsSixHundredFramesUnlessTold() => Assert.Equal(600, Parse("--headless").FrameLimit);
+
+    [Fact]
+    public void LangOverridesTheEnvironment()
+    {
+        var env = new Dictionary<string, string> { ["LANG"] = "ja_JP.UTF-8" };
+        Assert.True(AppOptions.TryParse(new[] { "--lang", "en" }, env.GetValueOrDefault, out AppOptions o, out _));
+        Assert.Equal(SystemLanguage.English, o.Language);
+    }
+
+    [Fact]
+    public void RelativeDataDirIsMadeAbsolute() =>
+        Assert.Equal(Path.GetFullPath("saves"), Parse("--data-dir", "saves").DataDirectory);
+
+    [Theory]
+    [InlineData("--bogus", "unknown option --bogus")]
+    [InlineData("stray", "unexpected argument 'stray'")]
+    [InlineData("--frames", "--frames needs a value")]
+    [InlineData("--frames abc", "--frames needs a whole number of at least 1, not 'abc'")]
+    [InlineData("--frames 0", "--frames needs a whole number of at least 1, not '0'")]
+    [InlineData("--frames -3", "--frames needs a whole number of at least 1, not '-3'")]
+    [InlineData("--frames 1.5", "--frames needs a whole number of at least 1, not '1.5'")]
+    [InlineData("--frames 99999999999", "--frames needs a whole number of at least 1, not '99999999999'")]
+    [InlineData("--seed x1", "--seed needs a whole number, not 'x1'")]
+    [InlineData("--seed --headless", "--seed needs a value")]
+    [InlineData("--lang fr", "--lang takes ja or en, not 'fr'")]
+    [InlineData("--lang", "--lang needs a value")]
+    [InlineData("--data-dir", "--data-dir needs a value")]
+    [InlineData("--screenshot", "--screenshot needs a value")]
+    [InlineData("--report", "--report needs a value")]
+    [InlineData("--headless --report --frames 3", "--report needs a value")]
+    public void BadCommandLinesGiveOneLineAndNoOptions(string commandLine, string expected)
+    {
+        bool ok = AppOptions.TryParse(commandLine.Split(' '), s_env.GetValueOrDefault, out _, out string error);
+        Assert.False(ok);
+        Assert.Equal(expected, error);
+        Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("--frames nine")]
+    [InlineData("--lang de")]
+    public void TheProgramExitsWithTwoOnABadCommandLine(string commandLine)
+    {
+        TextWriter before = Console.Error;
+        var err = new StringWriter();
+        Console.SetError(err);
+        try
+        {
+            Assert.Equal(2, RailRush.Program.Main(commandLine.Split(' ')));
+        }
+        finally
+        {
+            Console.SetError(before);
+        }
+        string message = err.ToString().TrimEnd();
+        Assert.StartsWith("railrush: ", message);
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Theory]
+    [InlineData(null, null, "ja_JP.UTF-8", SystemLanguage.Japanese)]
+    [InlineData(null, null, "en_GB.UTF-8", SystemLanguage.English)]
+    [InlineData(null, null, "C", SystemLanguage.English)]
+    [InlineData(null, null, null, SystemLanguage.English)]
+    [InlineData("en_US.UTF-8", null, "ja_JP.UTF-8", SystemLanguage.English)] // LC_ALL wins
+    [InlineData(null, "ja_JP.UTF-8", "en_US.UTF-8", SystemLanguage.Japanese)] // then LC_MESSAGES
+    [InlineData("", null, "ja", SystemLanguage.Japanese)] // an empty variable counts as unset
+    public void LanguageComesFromTheLocale(string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
+    {
+        var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
+        Assert.Equal(expected, AppOptions.LanguageFromEnvironment(name => env.GetValueOrDefault(name)));
+    }
+
+    [Theory]
+    [InlineData("/data/xdg", "/home/p", "/data/xdg/RailRush")]
+    [InlineData(null, "/home/p", "/home/p/.local/share/RailRush")]
+    [InlineData("", "/home/p", "/home/p/.local/share/RailRush")]
+    [InlineData("relative/dir", "/home/p", "/home/p/.local/share/RailRush")] // XDG says relative paths are ignored
+    public void DataDirectoryFollowsXdg(string? xdg, string home, string expected)
+    {
+        var env = new Dictionary<string, string?> { ["XDG_DATA_HOME"] = xdg, ["HOME"] = home };
+        Assert.Equal(expected, AppOptions.DefaultDataDirectory(name => env.GetValueOrDefault(name)));
+    }
+}
