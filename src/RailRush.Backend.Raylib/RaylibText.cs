@@ -41,7 +41,7 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
         foreach (int c in "…—–‘’“”•×÷★☆♪←→↑↓") Seed(c);
         if (language == SystemLanguage.Japanese)
         {
-            for (int c = 0x3000; c <= 0x303F; c++) Seed(c); // CJK punctuation
+            for (int c = 0x3000; c <= 0x301F; c++) Seed(c); // CJK punctuation and brackets
             for (int c = 0x3041; c <= 0x3096; c++) Seed(c); // hiragana
             for (int c = 0x30A0; c <= 0x30FF; c++) Seed(c); // katakana
             for (int c = 0xFF01; c <= 0xFF5E; c++) Seed(c); // full-width forms

@@ -37,7 +37,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _material = LoadMaterialDefault();
         _material.Shader = _shader.Shader;
         // Particles without a picture of their own are soft round dots.
-        Image dot = GenImageGradientRadial(32, 32, 0f, RlColor.White, RlColor.Blank);
+        Image dot = GenImageGradientRadial(32, 32, 0f, RlColor.White, new RlColor(255, 255, 255, 0));
         _dot = LoadTextureFromImage(dot);
         UnloadImage(dot);
         SetTextureFilter(_dot, TextureFilter.Bilinear);
