@@ -1,13 +1,229 @@
+using System.Numerics;
+
 namespace RailRush.Engine;
 
-/// <summary>Canvases, layout and the pointer event system.</summary>
+/// <summary>
+/// Canvases, layout and the pointer event system.
+///
+/// Drawing (for the backend), read after <c>Layout()</c> has run this frame; nothing here allocates:
+/// <code>
+/// foreach root canvas in host.Ui.Canvases            // draw order: sorting layer, sorting order, farther plane first
+///     canvas.RenderMode                              // screen space: corners are screen pixels (origin bottom left);
+///                                                    // world space: corners are world units, draw with the 3D cameras
+///     for each graphic in canvas.Graphics            // depth-first hierarchy order, back to front
+///         graphic.Quad                               // BottomLeft, TopLeft, TopRight, BottomRight (Vector3)
+///         graphic.DrawColor                          // colour × selectable tint × alpha groups (skip when A ≈ 0)
+///         graphic.IsClipped, graphic.ClipRect        // draw only inside ClipRect (x, y in draw space)
+///         Image:    Sprite (null: a plain quad), UvRect (0…1, origin bottom left), Type,
+///                   FillMethod / FillAmount / FillOrigin / FillClockwise (filled), Sprite.Border (sliced, pixels)
+///         RawImage: Texture (Texture2D or RenderTexture), UvRect
+///         Text:     Runs — each run draws Value.AsSpan(run.Start, run.Length) at DrawPoint(run.Position)
+///                   (the top-left of its line box), glyph height run.FontSize × DrawScale, along the quad's
+///                   axes, in run.Color × graphic.DrawMultiplier
+/// </code>
+/// Screen-space camera canvases are placed like overlays (the whole window); their camera and plane
+/// distance only order them. Events reach screen-space canvases only.
+/// </summary>
 public sealed class UISystem
 {
     private readonly GameHost _host;
+    private readonly List<Canvas> _all = new();
+    private readonly List<Canvas> _sorted = new();
+    private readonly PointerEvents _pointer;
+    private int _registrations;
+    private int _layoutFrame = -1;
 
-    internal UISystem(GameHost host) => _host = host;
+    internal readonly List<Selectable> Selectables = new();
 
-    internal void ProcessInput() { _ = _host; }
+    internal UISystem(GameHost host)
+    {
+        _host = host;
+        _pointer = new PointerEvents(this);
+    }
 
-    internal void Layout() { }
+    /// <summary>Sorting layer names, bottom first; a canvas on an unknown layer sorts with the first.</summary>
+    public List<string> SortingLayers { get; } = new() { "Default", "UI" };
+
+    /// <summary>Root canvases that are drawn, in draw order, as of the last layout.</summary>
+    public IReadOnlyList<Canvas> Canvases => _sorted;
+
+    /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
+    public float DragThreshold { get; set; } = 10f;
+
+    public PointerEventData Pointer => _pointer.Data;
+
+    internal void Register(Canvas canvas)
+    {
+        canvas.RegistrationIndex = _registrations++;
+        _all.Add(canvas);
+    }
+
+    internal void Unregister(Canvas canvas) => _all.Remove(canvas);
+
+    internal void ProcessInput()
+    {
+        LayoutNow();
+        _pointer.Process(_host.Input);
+    }
+
+    internal void Layout() => LayoutNow();
+
+    /// <summary>Queries from scripts lay out once per frame at most, so they see this frame's changes.</summary>
+    internal void EnsureLayout()
+    {
+        if (_layoutFrame != _host.Clock.FrameCount) LayoutNow();
+    }
+
+    private void LayoutNow()
+    {
+        _layoutFrame = _host.Clock.FrameCount;
+        for (int i = 0; i < Selectables.Count; i++)
+        {
+            if (Selectables[i].GameObject.ActiveInHierarchy) Selectables[i].RefreshTint();
+        }
+        _sorted.Clear();
+        for (int i = 0; i < _all.Count; i++)
+        {
+            Canvas c = _all[i];
+            c.DrawList.Clear();
+            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            LayoutCanvas(c);
+            Insert(c);
+        }
+    }
+
+    private void Insert(Canvas c)
+    {
+        int at = _sorted.Count;
+        while (at > 0 && Before(c, _sorted[at - 1])) at--;
+        _sorted.Insert(at, c);
+    }
+
+    private bool Before(Canvas a, Canvas b)
+    {
+        int la = Math.Max(0, SortingLayers.IndexOf(a.SortingLayerName)), lb = Math.Max(0, SortingLayers.IndexOf(b.SortingLayerName));
+        if (la != lb) return la < lb;
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder;
+        float da = a.RenderMode == RenderMode.ScreenSpaceCamera ? a.PlaneDistance : 0f;
+        float db = b.RenderMode == RenderMode.ScreenSpaceCamera ? b.PlaneDistance : 0f;
+        if (da != db) return da > db;
+        return a.RegistrationIndex < b.RegistrationIndex;
+    }
+
+    private void LayoutCanvas(Canvas canvas)
+    {
+        var rt = (RectTransform)canvas.Transform;
+        Rect rect;
+        if (canvas.IsScreenSpace)
+        {
+            float w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+            CanvasScaler? scaler = canvas.GetComponent<CanvasScaler>();
+            float s = scaler is not null && scaler.Enabled ? scaler.ComputeScale(w, h) : 1f;
+            if (s <= 0f) s = 1f;
+            canvas.ScaleFactor = s;
+            rt.LocalPosition = new Vector3(w * 0.5f, h * 0.5f, 0f);
+            rt.LocalRotation = Quaternion.Identity;
+            rt.LocalScale = new Vector3(s, s, s);
+            rt.DriveAsCanvas(new Vector2(w / s, h / s));
+            rect = rt.LaidOutRect;
+        }
+        else
+        {
+            canvas.ScaleFactor = 1f;
+            rect = rt.LayoutIn(rt.Parent is RectTransform p ? p.Rect : default);
+        }
+        rt.DrawMatrix = canvas.RootDrawMatrix();
+        var state = new NodeState(1f, true, false, default);
+        Visit(canvas, rt, rect, rt.DrawMatrix, state);
+    }
+
+    private readonly record struct NodeState(float Alpha, bool Blocks, bool Clipped, Rect Clip);
+
+    private void Visit(Canvas canvas, Transform t, Rect rect, Matrix4x4 draw, NodeState state)
+    {
+        GameObject go = t.GameObject;
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            Component c = comps[i];
+            if (c.IsDestroyed) continue;
+            if (c is CanvasGroup g && g.Enabled)
+            {
+                state = g.IgnoreParentGroups
+                    ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
+                    : state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
+            }
+            else if (c is RectMask2D m && m.Enabled && canvas.IsScreenSpace)
+            {
+                Rect own = Quad(rect, draw).Bounds;
+                state = state with { Clipped = true, Clip = state.Clipped ? Intersect(state.Clip, own) : own };
+            }
+        }
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is not Graphic gr || gr.IsDestroyed || !gr.Enabled) continue;
+            gr.OnLaidOut(rect);
+            gr.Canvas = canvas;
+            gr.Quad = Quad(gr.DrawnRect(rect), draw);
+            gr.GroupAlpha = state.Alpha;
+            gr.GroupBlocksRaycasts = state.Blocks;
+            gr.IsClipped = state.Clipped;
+            gr.ClipRect = state.Clip;
+            canvas.DrawList.Add(gr);
+        }
+        for (int i = 0; i < t.ChildCount; i++)
+        {
+            Transform child = t.GetChild(i);
+            if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroyed) continue;
+            Rect childRect = default;
+            if (child is RectTransform crt)
+            {
+                childRect = crt.LayoutIn(rect);
+                crt.DrawMatrix = crt.LocalMatrix * draw;
+            }
+            Visit(canvas, child, childRect, child.LocalMatrix * draw, state);
+        }
+    }
+
+    private static DrawQuad Quad(Rect r, Matrix4x4 m) => new(
+        Vector3.Transform(new Vector3(r.XMin, r.YMin, 0f), m),
+        Vector3.Transform(new Vector3(r.XMin, r.YMax, 0f), m),
+        Vector3.Transform(new Vector3(r.XMax, r.YMax, 0f), m),
+        Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m));
+
+    private static Rect Intersect(Rect a, Rect b)
+    {
+        float x0 = MathF.Max(a.XMin, b.XMin), y0 = MathF.Max(a.YMin, b.YMin);
+        float x1 = MathF.Min(a.XMax, b.XMax), y1 = MathF.Min(a.YMax, b.YMax);
+        return new Rect(x0, y0, MathF.Max(0f, x1 - x0), MathF.Max(0f, y1 - y0));
+    }
+
+    /// <summary>
+    /// Every raycast target of the screen-space canvases under a screen point, topmost first.
+    /// Targets under an alpha group that does not block raycasts, and clipped parts, are skipped.
+    /// </summary>
+    public void RaycastAll(Vector2 screen, List<RaycastResult> results)
+    {
+        EnsureLayout();
+        results.Clear();
+        for (int ci = _sorted.Count - 1; ci >= 0; ci--)
+        {
+            Canvas canvas = _sorted[ci];
+            if (!canvas.IsScreenSpace) continue;
+            // A canvas drawn by a camera into a texture (the screenshot overlay) is not on screen.
+            if (canvas.RenderMode == RenderMode.ScreenSpaceCamera && canvas.WorldCamera is { } cam && cam && cam.TargetTexture is not null) continue;
+            List<Graphic> list = canvas.DrawList;
+            for (int i = list.Count - 1; i >= 0; i--)
+            {
+                Graphic g = list[i];
+                if (!g.RaycastTarget || !g.GroupBlocksRaycasts || g.IsDestroyed) continue;
+                if (g.IsClipped && !g.ClipRect.Contains(screen)) continue;
+                if (!g.Quad.Contains(screen)) continue;
+                results.Add(new RaycastResult(g.GameObject, g, canvas, results.Count, screen));
+            }
+        }
+    }
+
+    /// <summary>Whether the pointer was over a raycast target when events were last processed.</summary>
+    public bool IsPointerOverGameObject() => _pointer.Data.PointerEnter is not null;
 }

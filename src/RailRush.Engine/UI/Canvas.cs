@@ -1,0 +1,65 @@
+using System.Numerics;
+
+namespace RailRush.Engine;
+
+/// <summary>
+/// The root of a UI tree. Screen-space canvases cover the window (their rect is the screen divided
+/// by the scale factor and they draw in screen pixels); world-space canvases draw their rect in
+/// world units under a 3D object. A canvas under another canvas is part of that one.
+/// </summary>
+public sealed class Canvas : Behaviour
+{
+    internal readonly List<Graphic> DrawList = new();
+    internal int RegistrationIndex;
+
+    public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
+
+    /// <summary>The UI camera of a screen-space camera canvas, the event camera of a world-space one.</summary>
+    public Camera? WorldCamera { get; set; }
+
+    /// <summary>Distance of a screen-space camera canvas from its camera; farther canvases draw first.</summary>
+    public float PlaneDistance { get; set; } = 100f;
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>One of <see cref="UISystem.SortingLayers"/>; later layers draw on top.</summary>
+    public string SortingLayerName { get; set; } = "Default";
+
+    /// <summary>Design pixels → screen pixels (from the canvas scaler; 1 without one).</summary>
+    public float ScaleFactor { get; internal set; } = 1f;
+
+    public bool IsScreenSpace => RenderMode != RenderMode.WorldSpace;
+
+    /// <summary>No canvas above it: it is drawn and sorted on its own.</summary>
+    public bool IsRootCanvas
+    {
+        get
+        {
+            for (Transform? t = Transform.Parent; t is not null; t = t.Parent)
+            {
+                if (t.GameObject.GetComponent<Canvas>() is { } c && !c.IsDestroyed) return false;
+            }
+            return true;
+        }
+    }
+
+    /// <summary>The graphics of this canvas in draw order, as of the last layout (root canvases only).</summary>
+    public IReadOnlyList<Graphic> Graphics => DrawList;
+
+    /// <summary>Canvas space → draw space: screen pixels for screen-space canvases, world units otherwise.</summary>
+    internal Matrix4x4 RootDrawMatrix()
+    {
+        if (RenderMode == RenderMode.WorldSpace) return Transform.LocalToWorldMatrix;
+        ApplicationState app = GameHost.Current.App;
+        return Matrix4x4.CreateScale(ScaleFactor, ScaleFactor, 1f) * Matrix4x4.CreateTranslation(app.ScreenWidth * 0.5f, app.ScreenHeight * 0.5f, 0f);
+    }
+
+    internal override void OnAttached()
+    {
+        base.OnAttached();
+        GameObject.MakeRectTransform();
+        GameHost.Current.Ui.Register(this);
+    }
+
+    internal override void OnDetached() => GameHost.Current.Ui.Unregister(this);
+}

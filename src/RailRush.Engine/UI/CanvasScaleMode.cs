@@ -1,0 +1,3 @@
+namespace RailRush.Engine;
+
+public enum CanvasScaleMode { ConstantPixelSize, ScaleWithScreenSize }

@@ -1,0 +1,3 @@
+namespace RailRush.Engine;
+
+public enum PointerButton { Left, Right, Middle }

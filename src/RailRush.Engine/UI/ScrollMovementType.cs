@@ -1,0 +1,4 @@
+namespace RailRush.Engine;
+
+/// <summary>Whether a scroll view's content may be dragged past its ends.</summary>
+public enum ScrollMovementType { Unrestricted, Clamped }

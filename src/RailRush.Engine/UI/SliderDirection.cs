@@ -1,0 +1,3 @@
+namespace RailRush.Engine;
+
+public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace RailRush.Engine;
+
+/// <summary>
+/// A text drawn in its rect: wrapped at the rect's width, aligned in nine ways, with colour and
+/// link markup when rich text is on. Layout is measured through the backend's text metrics and
+/// cached until the string, the font size, the colour or the rect changes.
+/// </summary>
+public sealed class Text : Graphic
+{
+    private readonly TextLayout _layout = new();
+    private string _value = "";
+    private float _fontSize = 14f;
+    private float _lineSpacing = 1f;
+    private bool _richText = true;
+    private TextAnchor _alignment = TextAnchor.UpperLeft;
+    private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
+    private VerticalWrapMode _vertical = VerticalWrapMode.Overflow;
+
+    /// <summary>The string with its markup.</summary>
+    public string Value { get => _value; set => Set(ref _value, value ?? "", all: true); }
+
+    public float FontSize { get => _fontSize; set => Set(ref _fontSize, value, all: true); }
+
+    /// <summary>Baseline distance as a multiple of the font's line height.</summary>
+    public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value, all: false); }
+
+    public bool RichText { get => _richText; set => Set(ref _richText, value, all: true); }
+
+    public TextAnchor Alignment { get => _alignment; set => Set(ref _alignment, value, all: false); }
+
+    public HorizontalWrapMode HorizontalOverflow { get => _horizontal; set => Set(ref _horizontal, value, all: false); }
+
+    public VerticalWrapMode VerticalOverflow { get => _vertical; set => Set(ref _vertical, value, all: false); }
+
+    /// <summary>Height the whole text needs at the rect's current width.</summary>
+    public float PreferredHeight
+    {
+        get
+        {
+            Prepare(RectTransform.Rect.Width);
+            return _layout.BlockHeight(_layout.LineCount, _lineSpacing);
+        }
+    }
+
+    /// <summary>Width of the widest line when nothing wraps.</summary>
+    public float PreferredWidth
+    {
+        get
+        {
+            Prepare(float.PositiveInfinity);
+            return _layout.WidestLine();
+        }
+    }
+
+    /// <summary>Lines as laid out for the current rect (wrapped and truncated as set).</summary>
+    public int LineCount
+    {
+        get
+        {
+            Prepare(RectTransform.Rect.Width);
+            return _layout.LineCount;
+        }
+    }
+
+    /// <summary>Draw runs for the backend, as of the last layout; colours still need <see cref="Graphic.DrawMultiplier"/>.</summary>
+    public IReadOnlyList<TextRun> Runs => _layout.Runs;
+
+    /// <summary>Distance between the top and bottom of one line box, in design units.</summary>
+    public float LineHeight => _layout.LineHeight;
+
+    /// <summary>Ids of the links in the string, indexed by <see cref="TextRun.Link"/>.</summary>
+    public IReadOnlyList<string> LinkIds
+    {
+        get
+        {
+            _layout.EnsureGlyphs(_value, _richText, Color, _fontSize);
+            return _layout.LinkIds;
+        }
+    }
+
+    /// <summary>The id of the link drawn under a screen point, or null.</summary>
+    public string? FindLinkAt(Vector2 screen)
+    {
+        GameHost.Current.Ui.EnsureLayout();
+        if (!RectTransform.ScreenPointToLocal(screen, out Vector2 local)) return null;
+        Rect r = RectTransform.LaidOutRect;
+        Vector2 p = local - r.Min;
+        List<TextRun> runs = _layout.Runs;
+        for (int i = 0; i < runs.Count; i++)
+        {
+            TextRun run = runs[i];
+            if (run.Link < 0) continue;
+            if (p.X >= run.Position.X && p.X <= run.Position.X + run.Width && p.Y <= run.Position.Y && p.Y >= run.Position.Y - _layout.LineHeight)
+                return _layout.LinkIds[run.Link];
+        }
+        return null;
+    }
+
+    private void Set<T>(ref T field, T value, bool all)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value)) return;
+        field = value;
+        if (all) _layout.InvalidateAll();
+        else _layout.InvalidateRuns();
+    }
+
+    private void Prepare(float rectWidth)
+    {
+        _layout.EnsureGlyphs(_value, _richText, Color, _fontSize);
+        _layout.EnsureLines(_horizontal == HorizontalWrapMode.Wrap ? rectWidth : float.PositiveInfinity);
+    }
+
+    internal override void OnLookChanged() => _layout.InvalidateAll();
+
+    internal override void OnLaidOut(Rect rect)
+    {
+        Prepare(rect.Width);
+        _layout.EnsureRuns(rect.Size, _alignment, _lineSpacing, _vertical, _fontSize);
+    }
+}
