@@ -7,7 +7,7 @@ internal static class Level
     public const float CeilingDb = -1.5f;
 
     /// <summary>The common loudness of the effects (RMS over the clip).</summary>
-    public const float EffectRmsDb = -17f;
+    public const float EffectRmsDb = -18f;
 
     public static float FromDb(float db) => MathF.Pow(10f, db / 20f);
 
@@ -25,24 +25,11 @@ internal static class Level
         return (float)Math.Sqrt(sum / Math.Max(1, d.Length));
     }
 
-    public static void Scale(float[] d, float gain)
-    {
-        for (int i = 0; i < d.Length; i++) d[i] *= gain;
-    }
-
-    /// <summary>Brings an effect to the common loudness, unless that would push its peak over the ceiling.</summary>
-    public static void NormalizeEffect(float[] d)
+    /// <summary>The gain that brings an effect to the common loudness, held back if its peak would pass the ceiling.</summary>
+    public static float EffectGain(float[] d)
     {
         float rms = Rms(d), peak = Peak(d);
-        if (rms <= 0f) return;
-        float gain = MathF.Min(FromDb(EffectRmsDb) / rms, FromDb(CeilingDb) / peak);
-        Scale(d, gain);
-    }
-
-    public static void NormalizePeak(float[] d)
-    {
-        float peak = Peak(d);
-        if (peak > 0f) Scale(d, FromDb(CeilingDb) / peak);
+        return rms > 0f ? MathF.Min(FromDb(EffectRmsDb) / rms, FromDb(CeilingDb) / peak) : 1f;
     }
 
     /// <summary>A short linear fade to silence at the end, so a clip never stops on a step.</summary>
@@ -52,10 +39,16 @@ internal static class Level
         for (int i = 0; i < n; i++) d[d.Length - 1 - i] *= (float)i / n;
     }
 
-    public static short[] ToPcm(float[] d)
+    public static short[] ToPcm(float[] d, float gain)
     {
         var pcm = new short[d.Length];
-        for (int i = 0; i < d.Length; i++) pcm[i] = (short)Math.Clamp(MathF.Round(d[i] * 32767f), -32768f, 32767f);
+        ToPcm(d, pcm, 0, d.Length, gain);
         return pcm;
+    }
+
+    public static void ToPcm(float[] d, short[] pcm, int start, int count, float gain)
+    {
+        float k = gain * 32767f;
+        for (int i = start; i < start + count; i++) pcm[i] = (short)Math.Clamp(MathF.Round(d[i] * k), -32768f, 32767f);
     }
 }

@@ -1,24 +1,15 @@
 namespace RailRush.Content.Audio;
 
-/// <summary>
-/// A mono float buffer that notes and noise bursts are added into. A wrapping buffer is a loop: a tail
-/// that runs past the end continues at the start, so the loop point has no seam.
-/// </summary>
+using System.Runtime.CompilerServices;
+
+/// <summary>A mono float buffer that notes and noise bursts are added into; whatever runs past the end is cut.</summary>
 internal sealed class SoundBuffer
 {
     public const int Rate = 44100;
 
-    private const float TwoPi = MathF.PI * 2f;
+    public SoundBuffer(float seconds) : this(Frames(seconds)) { }
 
-    private readonly bool _wrap;
-
-    public SoundBuffer(float seconds) : this(Frames(seconds), wrap: false) { }
-
-    public SoundBuffer(int frames, bool wrap)
-    {
-        Data = new float[frames];
-        _wrap = wrap;
-    }
+    public SoundBuffer(int frames) => Data = new float[frames];
 
     public float[] Data { get; }
 
@@ -30,104 +21,143 @@ internal sealed class SoundBuffer
 
     public void Play(int at, Tone t)
     {
-        var env = new EnvelopeRun(t.Env);
-        int length = t.Env.Frames;
-        float inc = t.Hz / Rate;
-        int glideFrames = t.EndHz > 0f ? Math.Max(1, Frames(t.Glide)) : 0;
-        float glideMul = glideFrames > 0 ? MathF.Pow(t.EndHz / t.Hz, 1f / glideFrames) : 1f;
-        float vibInc = t.VibratoHz / Rate;
-        float vibDepth = MathF.Pow(2f, t.VibratoCents / 1200f) - 1f;
-        float lpCoef = t.LowPass > 0f ? 1f - MathF.Exp(-TwoPi * t.LowPass / Rate) : 1f;
-        float duty = t.Duty, gain = t.Gain, dc = t.Wave == Wave.Square ? 2f * duty - 1f : 0f;
-        Wave wave = t.Wave;
-        float phase = 0f, vibPhase = 0f, lp = 0f;
-        float[] d = Data;
-        int n = d.Length;
-        for (int i = 0; i < length; i++)
+        // One loop per wave, so each inner loop is call-free and keeps its state in registers.
+        switch (t.Wave)
         {
-            int j = at + i;
-            if (j >= n)
-            {
-                if (!_wrap) break;
-                j %= n;
-            }
-            float f = inc;
-            if (i < glideFrames) inc *= glideMul;
-            if (vibInc > 0f)
-            {
-                f *= 1f + vibDepth * MathF.Sin(TwoPi * vibPhase);
-                vibPhase += vibInc;
-                if (vibPhase >= 1f) vibPhase -= 1f;
-            }
-            float s = wave switch
-            {
-                Wave.Sine => MathF.Sin(TwoPi * phase),
-                Wave.Triangle => 1f - 4f * MathF.Abs(phase - 0.5f),
-                Wave.Saw => 2f * phase - 1f - Blep(phase, f),
-                _ => (phase < duty ? 1f : -1f) + Blep(phase, f) - Blep(Fract(phase + 1f - duty), f) - dc,
-            };
-            phase += f;
-            if (phase >= 1f) phase -= 1f;
-            lp += (s - lp) * lpCoef;
-            d[j] += lp * env.Next() * gain;
+            case Wave.Sine: Render<SineWave>(at, t); break;
+            case Wave.Triangle: Render<TriangleWave>(at, t); break;
+            case Wave.Saw: Render<SawWave>(at, t); break;
+            default: Render<SquareWave>(at, t); break;
         }
     }
 
-    public void Play(int at, Noise nz)
+    // Hot loops: fully optimised from the first call, since they run once at start-up.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    private void Render<TWave>(int at, Tone t) where TWave : struct, IWave
     {
-        var env = new EnvelopeRun(nz.Env);
-        int length = nz.Env.Frames;
-        uint x = nz.Seed * 2654435761u | 1u;
-        int grainFrames = nz.Grain > 0f ? Math.Max(1, (int)(Rate / nz.Grain)) : 1;
-        float fc = nz.Hz;
-        int glideFrames = nz.EndHz > 0f ? Math.Max(1, Frames(nz.Glide)) : 0;
-        float glideMul = glideFrames > 0 ? MathF.Pow(nz.EndHz / nz.Hz, 1f / glideFrames) : 1f;
-        float k = 1f / MathF.Max(nz.Q, 0.05f);
-        float a1 = 0f, a2 = 0f, a3 = 0f, ic1 = 0f, ic2 = 0f, held = 0f, gain = nz.Gain;
-        NoiseFilter mode = nz.Filter;
+        var (attackEnd, holdEnd, rise, decay, settle, release) = Plan(t.Env, t.Gain);
+        float level = 0f, mul = 1f, add = rise;
+        int next = attackEnd;
+        int length = Math.Min(t.Env.Frames, Data.Length - at);
+        float inc = t.Hz / Rate;
+        int glideFrames = t.EndHz > 0f ? Math.Max(1, Frames(t.Glide)) : 0;
+        float glideMul = glideFrames > 0 ? MathF.Pow(t.EndHz / t.Hz, 1f / glideFrames) : 1f;
+        float vibInc = t.VibratoHz / Rate * 16f;
+        float vibDepth = MathF.Pow(2f, t.VibratoCents / 1200f) - 1f;
+        float lpCoef = t.LowPass > 0f ? 1f - MathF.Exp(-2f * MathF.PI * t.LowPass / Rate) : 1f, keep = 1f - lpCoef;
+        float duty = t.Duty;
+        float phase = 0f, vibPhase = 0f, vib = 1f, lp = 0f;
         float[] d = Data;
-        int n = d.Length;
         for (int i = 0; i < length; i++)
         {
-            int j = at + i;
-            if (j >= n)
+            float f = inc;
+            if (i < glideFrames) inc *= glideMul;
+            // Vibrato is slow: following it every 16 frames is smooth enough.
+            if (vibInc > 0f && (i & 15) == 0)
             {
-                if (!_wrap) break;
-                j %= n;
+                vib = 1f + vibDepth * Sin(vibPhase);
+                vibPhase += vibInc;
+                if (vibPhase >= 1f) vibPhase -= 1f;
             }
-            if (i % grainFrames == 0)
+            f *= vib;
+            float s = TWave.At(phase, f, duty);
+            phase += f;
+            if (phase >= 1f) phase -= 1f;
+            lp = lp * keep + s * lpCoef;
+            if (i == next)
             {
+                bool settling = i == attackEnd && holdEnd > attackEnd;
+                mul = settling ? decay : release;
+                add = settling ? settle : 0f;
+                next = settling ? holdEnd : -1;
+            }
+            level = level * mul + add;
+            d[at + i] += lp * level;
+        }
+    }
+
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public void Play(int at, Noise nz)
+    {
+        var (attackEnd, holdEnd, rise, decay, settle, release) = Plan(nz.Env, nz.Gain);
+        float level = 0f, mul = 1f, add = rise;
+        int next = attackEnd;
+        int length = Math.Min(nz.Env.Frames, Data.Length - at);
+        uint x = nz.Seed * 2654435761u | 1u;
+        int grainFrames = nz.Grain > 0f ? Math.Max(1, (int)(Rate / nz.Grain)) : 1, grainLeft = 0;
+        int glideFrames = nz.EndHz > 0f ? Math.Max(1, Frames(nz.Glide)) : 0;
+        // The filter's warped corner glides exponentially from start to end: close to an exponential sweep of
+        // the corner itself, and no tangent per frame.
+        float g = Warp(nz.Hz);
+        float gMul = glideFrames > 0 ? MathF.Pow(Warp(nz.EndHz) / g, 1f / glideFrames) : 1f;
+        float k = 1f / MathF.Max(nz.Q, 0.05f);
+        float a1 = 1f / (1f + g * (g + k)), a2 = g * a1, a3 = g * a2;
+        float ic1 = 0f, ic2 = 0f, held = 0f;
+        float lowMix = nz.Filter is NoiseFilter.LowPass or NoiseFilter.HighPass ? (nz.Filter == NoiseFilter.LowPass ? 1f : -1f) : 0f;
+        float bandMix = nz.Filter switch { NoiseFilter.BandPass => 1f, NoiseFilter.HighPass => -k, _ => 0f };
+        float dryMix = nz.Filter is NoiseFilter.None or NoiseFilter.HighPass ? 1f : 0f;
+        float[] d = Data;
+        for (int i = 0; i < length; i++)
+        {
+            if (--grainLeft <= 0)
+            {
+                grainLeft = grainFrames;
                 x ^= x << 13;
                 x ^= x >> 17;
                 x ^= x << 5;
                 held = (int)x * (1f / int.MaxValue);
             }
-            // Coefficients follow the sweep every 16 frames: close enough, and far cheaper than per frame.
-            if ((i & 15) == 0)
+            if (i < glideFrames)
             {
-                float g = MathF.Tan(MathF.PI * MathF.Min(fc, Rate * 0.45f) / Rate);
+                g *= gMul;
                 a1 = 1f / (1f + g * (g + k));
                 a2 = g * a1;
                 a3 = g * a2;
             }
-            if (i < glideFrames) fc *= glideMul;
             float v3 = held - ic2;
             float v1 = a1 * ic1 + a2 * v3;
             float v2 = ic2 + a2 * ic1 + a3 * v3;
             ic1 = 2f * v1 - ic1;
             ic2 = 2f * v2 - ic2;
-            float s = mode switch
+            float s = dryMix * held + bandMix * v1 + lowMix * v2;
+            if (i == next)
             {
-                NoiseFilter.LowPass => v2,
-                NoiseFilter.BandPass => v1,
-                NoiseFilter.HighPass => held - k * v1 - v2,
-                _ => held,
-            };
-            d[j] += s * env.Next() * gain;
+                bool settling = i == attackEnd && holdEnd > attackEnd;
+                mul = settling ? decay : release;
+                add = settling ? settle : 0f;
+                next = settling ? holdEnd : -1;
+            }
+            level = level * mul + add;
+            d[at + i] += s * level;
         }
     }
 
+    private static float Warp(float hz) => MathF.Tan(MathF.PI * MathF.Min(hz, Rate * 0.45f) / Rate);
+
+    /// <summary>
+    /// The envelope, scaled by the gain, as three stretches of level = level × mul + add: the linear rise
+    /// (mul 1, add rise) up to attackEnd, the settle toward sustain (decay, settle) up to holdEnd, then the
+    /// fall (release, 0).
+    /// </summary>
+    private static (int AttackEnd, int HoldEnd, float Rise, float Decay, float Settle, float Release) Plan(Envelope e, float gain)
+    {
+        int attack = Math.Max(1, Frames(e.Attack));
+        float decay = e.Decay > 0f ? MathF.Exp(-1f / (e.Decay * Rate)) : 0f;
+        float release = MathF.Exp(-1f / (MathF.Max(e.Release, 1e-4f) * Rate));
+        return (attack, Frames(e.Hold), gain / attack, decay, gain * e.Sustain * (1f - decay), release);
+    }
+
+    /// <summary>sin(2π·phase) for phase in [0, 1), from a refined parabola (error about 0.001).</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static float Sin(float phase)
+    {
+        float u = 1f - 2f * phase;
+        float y = 4f * u * (1f - MathF.Abs(u));
+        return y + 0.225f * (y * MathF.Abs(y) - y);
+    }
+
     /// <summary>Smooths the step of a naive saw or square so high notes do not alias.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static float Blep(float t, float dt)
     {
         if (t < dt)
@@ -143,36 +173,34 @@ internal sealed class SoundBuffer
         return 0f;
     }
 
-    private static float Fract(float v) => v - MathF.Floor(v);
-
-    private struct EnvelopeRun
+    private interface IWave
     {
-        private readonly int _attack;
-        private readonly int _hold;
-        private readonly float _sustain;
-        private readonly float _decay;
-        private readonly float _release;
-        private int _i;
-        private float _level;
+        static abstract float At(float phase, float step, float duty);
+    }
 
-        public EnvelopeRun(Envelope e)
-        {
-            _attack = Math.Max(1, Frames(e.Attack));
-            _hold = Frames(e.Hold);
-            _sustain = e.Sustain;
-            _decay = e.Decay > 0f ? MathF.Exp(-1f / (e.Decay * Rate)) : 0f;
-            _release = MathF.Exp(-1f / (MathF.Max(e.Release, 1e-4f) * Rate));
-            _i = 0;
-            _level = 0f;
-        }
+    private struct SineWave : IWave
+    {
+        public static float At(float phase, float step, float duty) => Sin(phase);
+    }
 
-        public float Next()
+    private struct TriangleWave : IWave
+    {
+        public static float At(float phase, float step, float duty) => 1f - 4f * MathF.Abs(phase - 0.5f);
+    }
+
+    private struct SawWave : IWave
+    {
+        public static float At(float phase, float step, float duty) => 2f * phase - 1f - Blep(phase, step);
+    }
+
+    private struct SquareWave : IWave
+    {
+        public static float At(float phase, float step, float duty)
         {
-            if (_i < _attack) _level = (_i + 1f) / _attack;
-            else if (_i < _hold) _level = _sustain + (_level - _sustain) * _decay;
-            else _level *= _release;
-            _i++;
-            return _level;
+            float falling = phase - duty;
+            if (falling < 0f) falling += 1f;
+            // Minus the mean, so a narrow pulse carries no offset.
+            return (phase < duty ? 1f : -1f) + Blep(phase, step) - Blep(falling, step) - (2f * duty - 1f);
         }
     }
 }

@@ -124,8 +124,8 @@ internal static class SoundEffects
     /// <summary>A wet splat: a soft low blob, a muffled burst, then droplets.</summary>
     public static float[] Paint()
     {
-        var b = new SoundBuffer(0.45f);
-        b.Play(0f, new Noise { Seed = 31, Filter = NoiseFilter.LowPass, Hz = 2400f, EndHz = 350f, Glide = 0.1f, Q = 1.4f, Env = Envelope.Hit(0.002f, 0.05f) });
+        var b = new SoundBuffer(0.42f);
+        b.Play(0f, new Noise { Seed = 31, Filter = NoiseFilter.LowPass, Hz = 2400f, EndHz = 350f, Glide = 0.1f, Q = 1.4f, Gain = 0.8f, Env = Envelope.Hit(0.004f, 0.055f) });
         b.Play(0f, new Tone { Hz = 420f, EndHz = 90f, Glide = 0.08f, Gain = 0.8f, Env = Envelope.Hit(0.002f, 0.05f) });
         float[] drops = { 0.12f, 0.19f, 0.26f, 0.33f };
         for (int i = 0; i < drops.Length; i++)
@@ -213,13 +213,13 @@ internal static class SoundEffects
         uint seed = 60;
         while (t < 1.45f)
         {
-            float swell = 0.3f + 0.6f * t / 1.45f;
+            float swell = 0.35f + 0.55f * t / 1.45f;
             Snare(b, t, seed++, seed % 2 == 0 ? swell : swell * 0.85f, 0.035f);
             t += gap;
             gap = MathF.Max(0.038f, gap * 0.96f);
         }
-        Snare(b, 1.52f, 99, 1.1f, 0.12f);
-        b.Play(1.52f, new Tone { Hz = 90f, EndHz = 55f, Glide = 0.1f, Gain = 0.8f, Env = Envelope.Hit(0.002f, 0.1f) });
+        Snare(b, 1.52f, 99, 0.8f, 0.12f);
+        b.Play(1.52f, new Tone { Hz = 90f, EndHz = 55f, Glide = 0.1f, Gain = 0.5f, Env = Envelope.Hit(0.002f, 0.1f) });
         Level.FadeOut(b.Data, 0.05f);
         return b.Data;
     }
@@ -227,9 +227,9 @@ internal static class SoundEffects
     /// <summary>The capsule pops open: a quick falling blip with a tick and a puff of air.</summary>
     public static float[] GachaOpen()
     {
-        var b = new SoundBuffer(0.3f);
-        b.Play(0f, new Tone { Hz = 950f, EndHz = 260f, Glide = 0.04f, Env = Envelope.Hit(0.001f, 0.035f) });
-        b.Play(0f, new Noise { Seed = 71, Filter = NoiseFilter.HighPass, Hz = 3000f, Q = 0.7f, Gain = 0.7f, Env = Envelope.Hit(0.0005f, 0.004f) });
+        var b = new SoundBuffer(0.22f);
+        b.Play(0f, new Tone { Hz = 950f, EndHz = 260f, Glide = 0.045f, Env = Envelope.Hit(0.001f, 0.045f) });
+        b.Play(0f, new Noise { Seed = 71, Filter = NoiseFilter.HighPass, Hz = 3000f, Q = 0.7f, Gain = 0.4f, Env = Envelope.Hit(0.0005f, 0.004f) });
         b.Play(0.02f, new Noise { Seed = 72, Filter = NoiseFilter.HighPass, Hz = 5000f, Q = 0.7f, Gain = 0.12f, Env = Envelope.Hit(0.01f, 0.05f) });
         Level.FadeOut(b.Data, 0.03f);
         return b.Data;
