@@ -4,6 +4,7 @@ using Raylib_cs;
 using static Raylib_cs.Raylib;
 using Camera = RailRush.Engine.Camera;
 using RenderTexture2D = Raylib_cs.RenderTexture2D;
+using Image = Raylib_cs.Image;
 using Texture2D = RailRush.Engine.Texture2D;
 
 namespace RailRush.Backend.Raylib;
@@ -39,6 +40,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private TextureCache? _textures;
     private SceneRenderer? _scene;
     private RenderTargetCache? _targets;
+    private UiRenderer? _ui;
     private RenderTexture2D _frame;
     private bool _open, _frameDrawn, _inFramePass;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
@@ -69,6 +71,8 @@ public sealed unsafe class RaylibBackend : IBackend
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
         _targets = new RenderTargetCache();
+        _ui = new UiRenderer(_textures, _targets, _text);
+        _scene.Ui = _ui;
         _text.Open(host.App.SystemLanguage);
         Log.Info($"Text face: {_text.FaceName}");
         _audio.Open();
@@ -120,6 +124,13 @@ public sealed unsafe class RaylibBackend : IBackend
         foreach (Camera c in _cameras)
         {
             if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
+        }
+        // The UI after the 3D pass, canvases in their sorting order.
+        _ui!.BeginScreen(w, h);
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
         }
         Rlgl.Viewport(0, 0, w, h);
         _inFramePass = false;

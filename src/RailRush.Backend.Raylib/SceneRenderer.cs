@@ -6,6 +6,7 @@ using Camera = RailRush.Engine.Camera;
 using Color = RailRush.Engine.Color;
 using Material = RailRush.Engine.Material;
 using RlColor = Raylib_cs.Color;
+using Image = Raylib_cs.Image;
 using RlMaterial = Raylib_cs.Material;
 
 namespace RailRush.Backend.Raylib;
@@ -44,6 +45,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     public MeshCache Meshes => _meshes;
+
+    /// <summary>Draws world-space canvases inside the 3D pass.</summary>
+    public UiRenderer? Ui { get; set; }
 
     /// <summary>Draws <paramref name="camera"/> into the bound target of the given pixel size.</summary>
     public void DrawCamera(GameHost host, Camera camera, int targetWidth, int targetHeight)
@@ -98,10 +102,25 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
         }
         if (_blended.Count > 0) DrawBlended(camera);
+        if (Ui is not null) DrawWorldCanvases(host, camera);
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullBack);
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>World-space canvases over the scene, tested against depth but not writing it.</summary>
+    private void DrawWorldCanvases(GameHost host, Camera camera)
+    {
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            Canvas c = canvases[i];
+            if (c.RenderMode != RenderMode.WorldSpace || !Sees(camera, c)) continue;
+            Rlgl.DisableDepthMask();
+            Ui!.DrawCanvas(c, screen: false);
+            Rlgl.EnableDepthMask();
+        }
     }
 
     private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
