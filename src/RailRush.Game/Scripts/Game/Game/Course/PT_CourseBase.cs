@@ -1,0 +1,291 @@
+using System.Collections.ObjectModel;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The track and everything on it: builds blocks from block files at the build cursor, and moves or
+/// stops the train by playing or freezing the path animators.
+/// </summary>
+public class PT_CourseBase : Behaviour
+{
+    public const string PATH_STATE = "Base Layer.Course_Curve_locator";
+    public const string TRIGGER_START = "IsStart";
+    public const string LOAD_FAILED = "ステージ読み込み失敗";
+    public const float ONE_BLOCK_DIST = 0.0013f;
+
+    /// <summary>Cross position of each block-file cell; index 4 is the centre of the track.</summary>
+    public static readonly float[] POS_X = { -3f, -2.25f, -1.5f, -0.75f, 0f, 0.75f, 1.5f, 2.25f, 3f };
+
+    private const int CELL_COUNT = 9;
+    // The path never runs faster than this, whatever bonus and item add up to.
+    private const float SPEED_CAP_LIMIT = 2.2f;
+    private static readonly int PATH_HASH = Animator.StringToHash(PATH_STATE);
+
+    public Animator? generator;
+    public Animator? pathAnim;
+    public Animator? lookAtAnim;
+    public Transform? locator;
+    public List<PT_Block> blocks = new();
+    protected List<U_COURSE> courses = new();
+    public float prevNormalizedTime;
+    public bool isReMove = true;
+    public float speed;
+
+    public PT_Player? Player { get; protected set; }
+
+    public float start { get; protected set; }
+
+    public float CurrentMaxSpeed { get; set; } = GameDef.NORMAL_SPEED;
+
+    public ReadOnlyCollection<U_COURSE> Courses => courses.AsReadOnly();
+
+    public virtual void init()
+    {
+        GS_ResourceMng.getInstance?.load("Block", "Graphics/Stage/Block");
+        generator = Transform.Find("Locator_Generator")?.GameObject.GetComponent<Animator>();
+        pathAnim = Transform.Find("Locator")?.GameObject.GetComponent<Animator>();
+        lookAtAnim = Transform.Find("Locator_Camera")?.GameObject.GetComponent<Animator>();
+        Player = Transform.Find("Locator/Joint/Player")?.GameObject.GetComponent<PT_Player>();
+        locator = Transform.Find("Locator_Generator/Joint/Point");
+    }
+
+    public virtual void passingBlockLandMark(int id) { }
+
+    /// <summary>
+    /// Reads a block file: carriage returns dropped, lines 0–99 and cells 0–8 used. A text with fewer
+    /// lines, or a used line with fewer cells, is not a block.
+    /// </summary>
+    public static string[,]? parseBlock(string? text)
+    {
+        if (string.IsNullOrEmpty(text)) return null;
+        string[] lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        if (lines.Length < GameDef.GIMMICK_Y_COUNT) return null;
+        var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
+        for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
+        {
+            string[] cells = lines[line].Split(',');
+            if (cells.Length < CELL_COUNT) return null;
+            for (int cell = 0; cell < CELL_COUNT; cell++) grid[line, cell] = cells[cell];
+        }
+        return grid;
+    }
+
+    public string[,]? _loadOneBlock(int block) => parseBlock(Resources.Load<TextAsset>("GimmickData/" + _getStageName(block))?.Text);
+
+    public void _generateBlock(int block)
+    {
+        var goBlock = new GameObject();
+        PT_Block ptBlock = goBlock.AddComponent<PT_Block>();
+        ptBlock.init(block);
+        _setGimmickTransform(goBlock, 4, Transform);
+        blocks.Add(ptBlock);
+
+        string[,]? stage = _loadOneBlock(block);
+        if (stage is null)
+        {
+            Debug.Log(LOAD_FAILED + " : " + _getStageName(block));
+            return;
+        }
+        for (int row = 0; row < GameDef.GIMMICK_Y_COUNT; row++)
+        {
+            _moveGenerator(_cursorTime() + ONE_BLOCK_DIST);
+            _generateBlockRow(block, row, stage);
+        }
+        _generateBlockLandmark(block);
+    }
+
+    public void _generateBlockRow(int block, int row, string[,] stage)
+    {
+        int line = GameDef.GIMMICK_Y_COUNT - 1 - row;
+        PT_Block ptBlock = blocks[block];
+        var goRow = new GameObject(row.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        _setGimmickTransform(goRow, 4, ptBlock.Transform);
+
+        int prevMoveLane = -99;
+        int moveCount = 0;
+        PT_MoveWallParent? group = null;
+        PT_NumWall? prevWall = null;
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        GS_ResourceMng? res = GS_ResourceMng.getInstance;
+        for (int cell = 0; cell < CELL_COUNT; cell++)
+        {
+            string text = stage[line, cell];
+            if (text == "0") continue;
+            if (cell % 2 == 1)
+            {
+                _generateInnterWall(block, cell, goRow);
+                continue;
+            }
+            int lane = cell / 2;
+            GameObject? go = pool?.getObject(res?.getResource(text));
+            if (go is null)
+            {
+                // A key the registry does not know: the lane stays empty, the block goes on.
+                Debug.LogWarning($"Block '{_getStageName(block)}' line {line} lane {lane}: no gimmick '{text}'");
+                continue;
+            }
+            _setGimmickTransform(go, cell, goRow.Transform);
+            ptBlock.addGimmick(line, lane, go);
+            if (go.CompareTag("Tutorial")) go.Name = text;
+            if (!go.Name.Contains("NumWall_Move", StringComparison.Ordinal)) continue;
+
+            PT_NumWall? wall = go.GetComponent<PT_NumWall>();
+            if (lane - prevMoveLane == 1)
+            {
+                if (moveCount > 0 && group is null && locator is not null)
+                {
+                    var goGroup = new GameObject("MoveParent");
+                    group = goGroup.AddComponent<PT_MoveWallParent>();
+                    group.init(locator, goRow.Transform);
+                    group.addNumPanel(prevMoveLane, prevWall);
+                }
+                group?.addNumPanel(lane, wall);
+            }
+            moveCount++;
+            prevWall = wall;
+            prevMoveLane = lane;
+        }
+        if (goRow.Transform.ChildCount == 0) Destroy(goRow);
+    }
+
+    public void _generateInnterWall(int block, int col, GameObject blockRow)
+    {
+        GameObject? go = GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("InnerWall"));
+        if (go is not null) _setGimmickTransform(go, col, blockRow.Transform);
+    }
+
+    /// <summary>Jumps the build cursor to a track position and lets it pose there at once.</summary>
+    public void _moveGenerator(float animTime)
+    {
+        if (generator is null) return;
+        generator.Enabled = true;
+        generator.Play(PATH_HASH, 0, animTime);
+        generator.Update(0f);
+        generator.Enabled = false;
+    }
+
+    public void _setGimmickTransform(GameObject go, int col, Transform? parent)
+    {
+        if (locator is not null)
+        {
+            Quaternion rot = locator.Rotation;
+            go.Transform.SetPositionAndRotation(locator.Position + Vector3.Transform(Vector3.UnitX, rot) * POS_X[col], rot);
+        }
+        go.Transform.SetParent(parent, true);
+    }
+
+    /// <summary>Places <paramref name="go"/> <paramref name="col"/> rows ahead of the cursor in lane <paramref name="row"/>; the cursor stays.</summary>
+    public void setPos(int block, int col, int row, GameObject go)
+    {
+        float here = _cursorTime();
+        _moveGenerator(here + col * ONE_BLOCK_DIST);
+        if (locator is not null)
+        {
+            Quaternion rot = locator.Rotation;
+            go.Transform.SetPositionAndRotation(locator.Position + Vector3.Transform(Vector3.UnitX, rot) * GameDef.GIMMICK_POS_X[row], rot);
+        }
+        _moveGenerator(here);
+    }
+
+    public void update()
+    {
+        if (pathAnim is null) return;
+        prevNormalizedTime = pathAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime - 0.0001f;
+        _updateReMove();
+    }
+
+    public void startGame()
+    {
+        Player?.startGame();
+        if (pathAnim is null || lookAtAnim is null) return;
+        pathAnim.Enabled = true;
+        lookAtAnim.Enabled = true;
+        pathAnim.SetTrigger(TRIGGER_START);
+        lookAtAnim.SetTrigger(TRIGGER_START);
+    }
+
+    public void startMove()
+    {
+        if (pathAnim is null || lookAtAnim is null || pathAnim.Enabled) return;
+        pathAnim.Enabled = true;
+        lookAtAnim.Enabled = true;
+        pathAnim.Speed = 0.8f;
+        lookAtAnim.Speed = 0.8f;
+        isReMove = true;
+    }
+
+    public void stopMove()
+    {
+        if (pathAnim is null || lookAtAnim is null || !pathAnim.Enabled) return;
+        pathAnim.Play(PATH_HASH, 0, prevNormalizedTime);
+        lookAtAnim.Play(PATH_HASH, 0, prevNormalizedTime + GameDef.CAMERA_DIFF);
+        pathAnim.Update(0f);
+        lookAtAnim.Update(0f);
+        pathAnim.Enabled = false;
+        lookAtAnim.Enabled = false;
+    }
+
+    public void setAnimSpeed(float animSpeed)
+    {
+        if (pathAnim is null || lookAtAnim is null) return;
+        pathAnim.Speed = speed + animSpeed;
+        lookAtAnim.Speed = pathAnim.Speed;
+    }
+
+    /// <summary>After a start the path gains 3 % a frame until it passes its cap.</summary>
+    public void _updateReMove()
+    {
+        if (!isReMove || pathAnim is null || lookAtAnim is null) return;
+        pathAnim.Speed *= 1.03f;
+        lookAtAnim.Speed = pathAnim.Speed;
+        float cap = Math.Clamp(CurrentMaxSpeed + speed, 0f, SPEED_CAP_LIMIT);
+        if (pathAnim.Speed <= cap) return;
+        pathAnim.Speed = cap;
+        lookAtAnim.Speed = cap;
+        isReMove = false;
+    }
+
+    public virtual void _generateBlockLandmark(int block)
+    {
+        GameObject? go = GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("Block"));
+        if (go is null) return;
+        _placeLandmark(go, block);
+    }
+
+    protected void _placeLandmark(GameObject go, int block)
+    {
+        _setGimmickTransform(go, 4, blocks[block].Transform);
+        go.Transform.Find("Canvas/Txt_Count")?.GameObject.SetActive(false);
+    }
+
+    public virtual string _getStageName(int block)
+    {
+        if (GameMaster.isTestStage) return "0-0";
+        return block >= 0 && block < courses.Count ? courses[block].DATA_NAME : "";
+    }
+
+    /// <summary>Where the build cursor stands on the track.</summary>
+    protected float _cursorTime() => generator is null ? 0f : generator.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+
+    /// <summary>Poses the path and look-at animators at the train's start and freezes them.</summary>
+    protected void _placeAtStart()
+    {
+        if (pathAnim is null || lookAtAnim is null) return;
+        pathAnim.Play(PATH_HASH, 0, start);
+        lookAtAnim.Play(PATH_HASH, 0, start + GameDef.CAMERA_DIFF);
+        pathAnim.Update(0f);
+        lookAtAnim.Update(0f);
+        Player?.init();
+        pathAnim.Enabled = false;
+        lookAtAnim.Enabled = false;
+    }
+
+    /// <summary>Hangs the camera rig on the path's moving point, where the train is.</summary>
+    protected void _attachCamera()
+    {
+        PT_Camera? cam = PT_StageMng.getInstance?.Camera;
+        if (cam is null || Player is null) return;
+        cam.moveCameraPos(Player.Transform.Position);
+        cam.setCameraParent(pathAnim?.Transform.Find("Joint"));
+    }
+}

@@ -1,0 +1,232 @@
+namespace RailRush.Game;
+
+/// <summary>
+/// A number wall: while the train presses against it, it loses one point and the train one car every
+/// 0.1 s, and it breaks at 0. Kinds: fixed ranges by colour, a wall of 1, sliders, smoke and fall walls.
+/// </summary>
+public class PT_NumWall : Behaviour
+{
+    public enum E_TYPE { NONE = 0, ONE = 1, BLUE = 2, GREEN = 3, YELLOW = 4, RED = 5, MOVE = 6, SMOKE = 7, FALL = 8, MAX = 9 }
+
+    public const string NUMBER_PATH = "Box/Canvas/Number";
+    public const string ATLAS_KEY = "Graphics/Atlas/" + GameDef.TEX_NUMBER;
+    private const float PRESSED_SCALE = 1.3f;
+    private const float PRESSED_RAISE = 0.15f;
+    private const float FALL_HEIGHT = 20f;
+    private const float LANDED_DIST = 0.5f;
+    private const float MOVE_SPEED = 0.01f;
+    private const int ANY_MIN = 1;
+    private const int ANY_MAX = 50;
+    private const int NUMBER_CAP = 99;
+
+    public E_TYPE type;
+    public float fallSpeed = 0.1f;
+    public Material? material;
+    public Vector3 fallTarget;
+    public ParticleSystem? landing;
+    public float speed;
+    public bool hasParent;
+    public float time = GameDef.BLOCK_BREAK_INTERVAL;
+    private GameObject? _pointer;
+    private readonly PT_DigitSlots _digits = new();
+
+    public int Life { get; set; }
+
+    /// <summary>Draws the number and sets colour and display; a bound other than −1 keeps the wall below it.</summary>
+    public void init(int randomRangeMax = -1)
+    {
+        _bind();
+        int min, max;
+        switch (type)
+        {
+            case E_TYPE.ONE:
+                _initOne();
+                _setColorAndTxt();
+                return;
+            case E_TYPE.MOVE:
+                _initMove();
+                (min, max) = (ANY_MIN, ANY_MAX);
+                break;
+            case E_TYPE.SMOKE:
+                (min, max) = (ANY_MIN, ANY_MAX);
+                break;
+            case E_TYPE.FALL:
+                _initFall();
+                (min, max) = (ANY_MIN, ANY_MAX);
+                break;
+            default:
+                int idx = Math.Clamp((int)type - 1, 0, GameDef.NUM_WALL_MIN_VALUES.Length - 1);
+                (min, max) = (GameDef.NUM_WALL_MIN_VALUES[idx], GameDef.NUM_WALL_MAX_VALUES[idx]);
+                break;
+        }
+        Life = Random.Range(min, max);
+        if (randomRangeMax != -1 && Life != 1)
+        {
+            int m = Math.Min(randomRangeMax, NUMBER_CAP);
+            Life = m < 2 ? 1 : Random.Range(1, m - 1);
+        }
+        _setColorAndTxt();
+    }
+
+    private void _bind()
+    {
+        if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
+        _digits.bind(Transform.Find(NUMBER_PATH), ATLAS_KEY);
+    }
+
+    public void initParentMove()
+    {
+        speed = 0f;
+        hasParent = true;
+        type = E_TYPE.BLUE;
+    }
+
+    public void _initMove() => speed = MOVE_SPEED;
+
+    public void _initOne() => Life = 1;
+
+    /// <summary>Lifts the wall into the sky above its place and leaves a landing marker there.</summary>
+    public void _initFall()
+    {
+        speed = 0f;
+        _pointer = GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("Pointer"));
+        if (_pointer is not null)
+        {
+            _pointer.Transform.SetPositionAndRotation(Transform.Position, Transform.Rotation);
+            landing = _pointer.Transform.ChildCount > 0 ? _pointer.Transform.GetChild(0).GameObject.GetComponent<ParticleSystem>() : null;
+            landing?.Stop();
+            _pointerLanded()?.Stop();
+        }
+        fallTarget = Transform.Position;
+        Transform.Position += Transform.Up * FALL_HEIGHT;
+        _body()?.GameObject.SetActive(false);
+    }
+
+    public void startFall()
+    {
+        _body()?.GameObject.SetActive(true);
+        landing?.Simulate(2f);
+        landing?.Play();
+        speed = fallSpeed;
+        GS_AudioMng.getInstance.playSE(GameDef.SE_FALL);
+    }
+
+    /// <summary>Called by the player every frame in which the train presses against this wall.</summary>
+    public void update()
+    {
+        PT_Player? player = PT_StageMng.getInstance?.currentCourse?.Player;
+        if (player is not null && player.BoostCount > 0)
+        {
+            GS_AudioMng.getInstance.playSE(GameDef.SE_BOOST);
+            _destroy(true);
+            player.removeTrain();
+            return;
+        }
+        time += Time.DeltaTime;
+        speed = 0f;
+        Transform? body = _body();
+        if (body is not null)
+        {
+            body.LocalScale = new Vector3(PRESSED_SCALE);
+            body.LocalPosition = new Vector3(0f, PRESSED_RAISE, 0f);
+        }
+        if (hasParent)
+        {
+            hasParent = false;
+            PT_MoveWallParent? group = Transform.Parent?.GameObject.GetComponent<PT_MoveWallParent>();
+            if (group is not null) group.speed = 0f;
+        }
+        if (time >= GameDef.BLOCK_BREAK_INTERVAL) _receiveDamage();
+    }
+
+    public void _receiveDamage()
+    {
+        GS_AudioMng.getInstance.playSE(GameDef.SE_WALL_BREAK);
+        time = 0f;
+        Life--;
+        _setColorAndTxt();
+        GameData data = GameData.getInstance;
+        PT_StageMng? stage = PT_StageMng.getInstance;
+        if (!data.IsInvincible) stage?.currentCourse?.Player?.removeTrain();
+        if (data.IsEndless && data.RemainingTrain == 0 && stage?.currentCourse is PT_EndlessCourse endless) endless.PlayerLastTouchWall = GameObject;
+        if (Life == 0) _destroy();
+    }
+
+    public void _destroy(bool isBoost = false)
+    {
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        GameObject? effect = pool?.getObject(GS_ResourceMng.getInstance?.getResource(isBoost ? "Destruction2" : "Destruction"));
+        if (effect is not null) effect.Transform.Position = Transform.Position;
+        pool?.releaseObject(GameObject);
+        PT_StageMng.getInstance?.currentCourse?.Player?.brokenWall();
+    }
+
+    /// <summary>Blends the colour ramp by the number, so a wall shows how strong it is before the digits are read.</summary>
+    public void _setColorAndTxt()
+    {
+        (Color from, Color to, float t) = Life switch
+        {
+            >= 40 => (GameDef.PANEL_COLOR_A, GameDef.PANEL_COLOR_E, (50 - Life) / 10f),
+            >= 31 => (GameDef.PANEL_COLOR_E, GameDef.PANEL_COLOR_B, (40 - Life) / 9f),
+            >= 20 => (GameDef.PANEL_COLOR_B, GameDef.PANEL_COLOR_C, (31 - Life) / 10f),
+            >= 10 => (GameDef.PANEL_COLOR_C, GameDef.PANEL_COLOR_D, (20 - Life) / 10f),
+            _ => (GameDef.PANEL_COLOR_D, GameDef.PANEL_COLOR_F, (10 - Life) / 9f),
+        };
+        if (material is not null) material.Color = Color.Lerp(from, to, Math.Clamp(t, 0f, 1f));
+        _showLife();
+    }
+
+    private void _showLife() => _digits.show(Life);
+
+    protected override void FixedUpdate()
+    {
+        if (PT_StageMng.getInstance?.IsPause == true) return;
+        if (type == E_TYPE.FALL) _updateFall();
+        else if (type == E_TYPE.MOVE) _updateMove();
+        Transform? body = _body();
+        if (body is not null && body.LocalScale == new Vector3(PRESSED_SCALE))
+        {
+            body.LocalScale = Vector3.One;
+            body.LocalPosition = Vector3.Zero;
+        }
+    }
+
+    public void _updateMove()
+    {
+        Vector3 p = Transform.LocalPosition;
+        if (p.X >= GameDef.GIMMICK_POS_X[4] + 0.1f || p.X <= GameDef.GIMMICK_POS_X[0] - 0.1f) speed = -speed;
+        Transform.LocalPosition = p with { X = p.X + speed };
+    }
+
+    public void _updateFall()
+    {
+        Vector3 p = Transform.Position;
+        Vector3 to = fallTarget - p;
+        float dist = to.Length();
+        Transform.Position = dist <= speed || dist == 0f ? fallTarget : p + to / dist * speed;
+        if (Vector3.Distance(Transform.Position, fallTarget) >= LANDED_DIST) return;
+        Transform.Position = fallTarget;
+        _pointerLanded()?.Simulate(1f);
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (type != E_TYPE.MOVE) return;
+        GameObject other = collision.GameObject;
+        if (other.CompareTag("Player")) speed = 0f;
+        else if (_sameRow(other)) speed = -speed;
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (type == E_TYPE.MOVE && other.GameObject.CompareTag("InnerWall") && _sameRow(other.GameObject)) speed = -speed;
+    }
+
+    private bool _sameRow(GameObject other) =>
+        other.Transform.Parent is { } theirs && Transform.Parent is { } ours && theirs.GameObject.Name == ours.GameObject.Name;
+
+    private Transform? _body() => Transform.ChildCount > 0 ? Transform.GetChild(0) : null;
+
+    private ParticleSystem? _pointerLanded() =>
+        _pointer is not null && _pointer.Transform.ChildCount > 1 ? _pointer.Transform.GetChild(1).GameObject.GetComponent<ParticleSystem>() : null;
+}

@@ -1,0 +1,241 @@
+using System.Globalization;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The hub of a run: prepares pools, station and course when the scene wakes, starts, pauses, clears and
+/// ends the run, hands out riders, and switches gimmicks off and on for the gimmick-release item.
+/// </summary>
+public class PT_StageMng : SingletonMono<PT_StageMng>
+{
+    private const string TUTORIAL_PATH = "Graphics/Stage/Gimmick/Tutorial_Col";
+    private static readonly string[] TUTORIAL_KEYS = { "19", "20", "21", "22", "23" };
+    private const int CHARA_POOL = 150;
+    private const int CHARA_POOL_EACH = 8;
+    private const int STATION_CHARAS = 3;
+    private const float STATION_CHARA_SCALE = 4f;
+
+    public bool isEditorMode;
+    public List<IGimmickRelease> observers = new();
+    public int[] enabledCharacters = Array.Empty<int>();
+    public int prevCharaId;
+
+    public bool IsEditorMode => isEditorMode;
+
+    public PT_Camera? Camera { get; private set; }
+
+    /// <summary>The running game page; empty before the run starts, after a clear and in the editor.</summary>
+    public Behaviour? Game { get; private set; }
+
+    public PT_CourseBase? currentCourse { get; private set; }
+
+    public bool IsPause { get; private set; }
+
+    public bool IsTutorialPause { get; private set; }
+
+    public bool IsStart { get; private set; }
+
+    public int ResultDispLevel { get; private set; }
+
+    protected override void Awake()
+    {
+        mInstance = this;
+        GameData data = GameData.getInstance;
+        Camera = GameObject.Find("3D_Camera")?.GetComponent<PT_Camera>();
+        if (data.getCurrentDispLevel() == 1 || isEditorMode)
+        {
+            foreach (string key in TUTORIAL_KEYS) GS_ResourceMng.getInstance?.load(key, TUTORIAL_PATH);
+        }
+        PT_CourseBase? course;
+        if (isEditorMode)
+        {
+            enabledCharacters = new[] { 0 };
+            course = Transform.Parent?.Find("Course_1")?.GameObject.GetComponent<PT_Course>();
+        }
+        else
+        {
+            checkEnabledCharacters();
+            createPooling();
+            GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+            pool?.createPoolingObjects(2, "Destruction");
+            pool?.createPoolingObjects(2, "Destruction2");
+            pool?.createPoolingObjects(3, "ConnectSmoke");
+            pool?.createPoolingObjects(6, "AppealEffect");
+            pool?.createPoolingObjects(5, "RipplesEffect");
+            _characterPlacementOnStage();
+            GameObject? goCourse = Transform.Parent?.Find("Course_1")?.GameObject;
+            course = data.IsEndless ? goCourse?.GetComponent<PT_EndlessCourse>() : goCourse?.GetComponent<PT_Course>();
+        }
+        currentCourse = course;
+        Camera?.init(course?.Transform.Find("Locator_Camera/LookAtTarget"));
+        course?.init();
+        _initFog();
+    }
+
+    protected override void Update() => currentCourse?.update();
+
+    /// <summary>Shows one preset's colour with the next preset's distances, advancing once per stage scene.</summary>
+    public void _initFog()
+    {
+        GameData data = GameData.getInstance;
+        RenderSettings.FogColor = GameDef.FOG_COLORS[data.StageColorIdx];
+        data.StageColorIdx = (data.StageColorIdx + 1) % GameDef.FOG_COLORS.Length;
+        RenderSettings.FogStartDistance = GameDef.FOG_START_DIST[data.StageColorIdx];
+        RenderSettings.FogEndDistance = GameDef.FOG_END_DIST[data.StageColorIdx];
+    }
+
+    public void startGame(Behaviour? game)
+    {
+        IsStart = true;
+        currentCourse?.startGame();
+        Game = game;
+    }
+
+    public void pause(bool isTutorial = false)
+    {
+        if (isTutorial) IsTutorialPause = true;
+        currentCourse?.stopMove();
+        if (currentCourse?.Player is { } player) player.CanMove = false;
+        IsPause = true;
+    }
+
+    public void pauseBreak(bool isTutorial = false)
+    {
+        if (isTutorial) IsTutorialPause = false;
+        else if (IsTutorialPause) return;
+        if (currentCourse?.Player is { } player) player.CanMove = true;
+        currentCourse?.startMove();
+        IsPause = false;
+    }
+
+    public void stageClear()
+    {
+        Camera?.init(null);
+        currentCourse?.setAnimSpeed(GameDef.NORMAL_SPEED);
+        if (currentCourse is PT_Course course) course.clearGimmick();
+        if (Camera is not null && currentCourse?.Player is { } player)
+        {
+            Transform? rig = Camera.Transform.Parent;
+            if (rig is not null)
+            {
+                rig.SetParent(player.Transform, true);
+                rig.Position = player.Transform.Position;
+            }
+            Camera.startRotate();
+        }
+        if (isEditorMode) return;
+        GameData data = GameData.getInstance;
+        ResultDispLevel = data.getCurrentDispLevel();
+        data.StageLevel++;
+        if (data.StageLevel == GameDef.LEVEL_LOOP_MAX) data.StageLoopCount++;
+        data.StageLevel %= GameDef.LEVEL_LOOP_MAX;
+        data.saveData();
+        // The game page draws the next level and shows the result.
+        Game?.SendMessage("stageClear");
+        Game = null;
+    }
+
+    public void gameover()
+    {
+        currentCourse?.stopMove();
+        Game?.SendMessage("gameover");
+    }
+
+    public void continueEndless() => (currentCourse as PT_EndlessCourse)?.continueProcess();
+
+    /// <summary>The character resource for a new car's rider.</summary>
+    public string getChara(bool isBoost = false)
+    {
+        if (isBoost) return "Chara_S";
+        GameData data = GameData.getInstance;
+        if (data.SelectedChara < GameDef.MAX_CHARACTERS) return _charaKey(data.SelectedChara);
+        if (data.getCurrentDispLevel() == 1 && data.RemainingTrain <= 3) return _charaKey(data.RemainingTrain);
+        if (enabledCharacters.Length == 0) return _charaKey(0);
+        int index = Random.Range(0, enabledCharacters.Length - 1);
+        if (enabledCharacters.Length > 1 && index == prevCharaId) index = (index + 1) % enabledCharacters.Length;
+        prevCharaId = index;
+        return _charaKey(enabledCharacters[index]);
+    }
+
+    public int[] getEnabledCharacters()
+    {
+        checkEnabledCharacters();
+        return enabledCharacters;
+    }
+
+    public void checkEnabledCharacters()
+    {
+        var ids = new List<int>();
+        foreach (U_CHARA chara in GameData.getInstance.dicChara.Values)
+        {
+            if (chara.IS_HAVE == 1) ids.Add(chara.CHARA_ID);
+        }
+        enabledCharacters = ids.ToArray();
+    }
+
+    public void createPooling()
+    {
+        GameData data = GameData.getInstance;
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        if (pool is null) return;
+        pool.createPoolingObjects(CHARA_POOL, string.Format(CultureInfo.InvariantCulture, "Train_{0}", data.SelectedVehicle));
+        if (data.SelectedChara < GameDef.MAX_CHARACTERS)
+        {
+            pool.createPoolingObjects(CHARA_POOL, _charaKey(data.SelectedChara));
+            return;
+        }
+        foreach (int id in enabledCharacters) pool.createPoolingObjects(CHARA_POOL_EACH, _charaKey(id));
+    }
+
+    /// <summary>Three different owned characters wait on the station.</summary>
+    public void _characterPlacementOnStage()
+    {
+        checkEnabledCharacters();
+        var ids = new List<int>(enabledCharacters);
+        for (int i = 1; i <= STATION_CHARAS && ids.Count > 0; i++)
+        {
+            Transform? at = GameObject.Find(string.Format(CultureInfo.InvariantCulture, "CharaLocator{0}", i))?.Transform;
+            int pick = Random.Range(0, ids.Count - 1);
+            if (at is not null && GS_ResourceMng.getInstance?.getResource(_charaKey(ids[pick])) is Prefab prefab)
+            {
+                GameObject chara = Instantiate(prefab, at.Position, at.Rotation);
+                chara.Transform.LocalScale = new Vector3(STATION_CHARA_SCALE);
+            }
+            ids.RemoveAt(pick);
+        }
+    }
+
+    /// <summary>The lane position nearest to <paramref name="posX"/>; on a tie the one further left.</summary>
+    public float getNearRestSquarePosX(float posX)
+    {
+        float best = GameDef.GIMMICK_POS_X[0];
+        for (int i = 1; i < GameDef.GIMMICK_POS_X.Length; i++)
+        {
+            if (MathF.Abs(GameDef.GIMMICK_POS_X[i] - posX) < MathF.Abs(best - posX)) best = GameDef.GIMMICK_POS_X[i];
+        }
+        return best;
+    }
+
+    public void addGimmickReleaseObserver(IGimmickRelease observer) => observers.Add(observer);
+
+    public void removeGimmickReleaseObserver(IGimmickRelease observer) => observers.Remove(observer);
+
+    public void notifyObservers(bool isActive)
+    {
+        for (int i = 0; i < observers.Count; i++) observers[i].setActive(isActive);
+    }
+
+    /// <summary>Pauses for a tutorial trigger ("19" … "23" name pages 1 … 5).</summary>
+    public void showTutorial(string num)
+    {
+        pause(true);
+        if (isEditorMode) return;
+        int page = Array.IndexOf(TUTORIAL_KEYS, num) + 1;
+        if (page == 0) return;
+        Debug.Log("Tutorial " + page.ToString(CultureInfo.InvariantCulture));
+    }
+
+    public void generateStage() => currentCourse?.init();
+
+    private static string _charaKey(int id) => string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id);
+}

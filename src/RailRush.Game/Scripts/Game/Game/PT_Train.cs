@@ -1,0 +1,116 @@
+using System.Collections;
+
+namespace RailRush.Game;
+
+/// <summary>One car: follows its target with a damped spring, carries a rider, and leaves after dropping out.</summary>
+public class PT_Train : Behaviour
+{
+    private const float DROP_OUT_TIME = 0.6f;
+    private static readonly Vector3 MODEL_POS = new(0f, 1.1f, 0f);
+
+    /// <summary>Smoothing time of the follow step, shared by all cars.</summary>
+    public static float speed = 0.009f;
+
+    /// <summary>How far behind its target a car is placed when it is set up.</summary>
+    public static float generateMargin = 1.5f;
+
+    public Transform? seatPos;
+    public Transform? target;
+    public GameObject? rider;
+    public Vector3 velocity;
+    public Animator? charaAnim;
+    public Animator? trainAnim;
+
+    public Transform? SeatPos => seatPos;
+
+    public void init(Transform? target, bool isBoost = false, bool isSmoke = false)
+    {
+        this.target = target;
+        if (target is not null)
+        {
+            Transform.SetPositionAndRotation(target.Position, target.Rotation);
+            Transform.Position -= Transform.Forward * generateMargin;
+        }
+        trainAnim ??= Transform.ChildCount > 0 ? Transform.GetChild(0).GameObject.GetComponent<Animator>() : null;
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        if (rider is null && seatPos is not null && pool?.getObject(GS_ResourceMng.getInstance?.getResource(PT_StageMng.getInstance?.getChara(isBoost) ?? "")) is { } chara)
+        {
+            rider = chara;
+            chara.Transform.SetPositionAndRotation(seatPos.Position, seatPos.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            chara.Transform.SetParent(seatPos, true);
+            charaAnim = chara.GetComponentInChildren<Animator>();
+            if (charaAnim is not null) charaAnim.KeepStateOnDisable = true;
+        }
+        if (isSmoke && pool?.getObject(GS_ResourceMng.getInstance?.getResource("ConnectSmoke")) is { } smoke)
+        {
+            smoke.Transform.Position = Transform.Position;
+            smoke.Transform.SetParent(Transform, true);
+        }
+    }
+
+    public void changeTarget(Transform? target)
+    {
+        this.target = target;
+        if (target is null) return;
+        Transform.Position = target.Position - Transform.Forward * (generateMargin * 0.5f);
+    }
+
+    public void update()
+    {
+        if (target is null) return;
+        Vector3 to = target.Position;
+        Transform.Position = MathUtil.SmoothDamp(Transform.Position, to, ref velocity, speed, Time.DeltaTime);
+        Transform.LookAt(to, target.Up);
+    }
+
+    public void setEnabledAnimator(bool isEnabled)
+    {
+        if (charaAnim is not null)
+        {
+            charaAnim.Enabled = isEnabled;
+            charaAnim.Update(0f);
+        }
+        if (trainAnim is not null)
+        {
+            trainAnim.Enabled = isEnabled;
+            trainAnim.Update(0f);
+        }
+    }
+
+    public void playAnim(string trigger, bool isTap = false)
+    {
+        if (trigger.Contains("IsDropOut", StringComparison.Ordinal))
+        {
+            StartCoroutine(_delayDestroy());
+            trainAnim?.SetTrigger(trigger);
+        }
+        charaAnim?.SetTrigger(trigger);
+    }
+
+    /// <summary>The rider falls on its own at once; the car goes back to the pool a moment later.</summary>
+    private IEnumerator _delayDestroy()
+    {
+        rider?.Transform.SetParent(null, true);
+        yield return new WaitForSeconds(DROP_OUT_TIME);
+        destroy();
+    }
+
+    public void destroy()
+    {
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        if (rider is not null)
+        {
+            rider.Transform.SetParent(null, true);
+            pool?.releaseObject(rider);
+        }
+        charaAnim = null;
+        rider = null;
+        if (Transform.ChildCount > 0)
+        {
+            Transform model = Transform.GetChild(0);
+            model.LocalPosition = MODEL_POS;
+            model.LocalRotation = Quaternion.Identity;
+        }
+        pool?.releaseObject(GameObject);
+    }
+}
