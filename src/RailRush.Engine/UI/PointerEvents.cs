@@ -15,6 +15,8 @@ internal sealed class PointerEvents
     private readonly List<RaycastResult> _hits = new();
     private readonly List<GameObject> _hovered = new();
     private readonly List<GameObject> _chain = new();
+    private Vector2 _lastPosition;
+    private bool _seen;
 
     public readonly PointerEventData Data = new();
 
@@ -24,7 +26,10 @@ internal sealed class PointerEvents
     {
         PointerEventData d = Data;
         Vector2 pos = input.MousePosition;
-        d.Delta = input.MouseDelta;
+        // Own delta: the input's covers one frame only, and fed positions may land between frames.
+        d.Delta = _seen ? pos - _lastPosition : Vector2.Zero;
+        _lastPosition = pos;
+        _seen = true;
         d.Position = pos;
         d.Button = PointerButton.Left;
 
@@ -92,7 +97,7 @@ internal sealed class PointerEvents
                 d.PointerPress = null;
             }
         }
-        if (d.Dragging && d.PointerDrag) Execute<IDragHandler>(d.PointerDrag, static (h, e) => h.OnDrag(e));
+        if (d.Dragging && d.IsPointerMoving() && d.PointerDrag) Execute<IDragHandler>(d.PointerDrag, static (h, e) => h.OnDrag(e));
     }
 
     private void Release(GameObject? hit)
