@@ -99,7 +99,9 @@ public sealed unsafe class RaylibBackend : IBackend
             if (IsKeyPressed(rl) && !down) input.PressKey(key);
             else input.SetKey(key, down);
         }
-        host.SetFocus(IsWindowFocused());
+        // Only on a change: the host builds a callback closure on every call.
+        bool focused = IsWindowFocused();
+        if (focused != host.App.HasFocus) host.SetFocus(focused);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
