@@ -138,7 +138,19 @@ public sealed class GameHost : IDisposable
     {
         if (App.HasFocus == focused) return;
         App.HasFocus = focused;
-        ForEachActiveBehaviour(b => { b.OnApplicationFocus(focused); b.OnApplicationPause(!focused); });
+        foreach (Behaviour b in _behaviours.ToArray())
+        {
+            if (!b.IsActiveAndEnabled) continue;
+            try
+            {
+                b.OnApplicationFocus(focused);
+                b.OnApplicationPause(!focused);
+            }
+            catch (Exception ex)
+            {
+                Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'");
+            }
+        }
     }
 
     /// <summary>The window was closed or Quit was asked for: quit callbacks run once, then the loop ends.</summary>
@@ -146,20 +158,14 @@ public sealed class GameHost : IDisposable
     {
         if (_quitNotified) return;
         _quitNotified = true;
-        ForEachActiveBehaviour(b => b.OnApplicationQuit());
-        Prefs.Save();
-        HasQuit = true;
-    }
-
-    private void ForEachActiveBehaviour(Action<Behaviour> action)
-    {
-        var snapshot = _behaviours.ToArray();
-        foreach (Behaviour b in snapshot)
+        foreach (Behaviour b in _behaviours.ToArray())
         {
             if (!b.IsActiveAndEnabled) continue;
-            try { action(b); }
+            try { b.OnApplicationQuit(); }
             catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
         }
+        Prefs.Save();
+        HasQuit = true;
     }
 
     // ---- per-frame passes ----
