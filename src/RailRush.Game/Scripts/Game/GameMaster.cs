@@ -47,7 +47,68 @@ public static partial class GameMaster
 
     private static float screenRatio => (float)Screen.Height / Screen.Width;
 
-    // CANVAS_MEMBERS
+    /// <summary>Boxes the canvas content ("Layout") into the 3:4 … 1:2.3 range of ratios.</summary>
+    public static void resizeCanvas(Canvas canvas) => _resizeCanvas(canvas, GameDef.SCREEN_SIZE_ASPECT_MAX);
+
+    /// <summary>As <see cref="resizeCanvas"/> with the design ratio as the upper limit.</summary>
+    public static void resizeCanvas_base(Canvas canvas) => _resizeCanvas(canvas, GameDef.SCREEN_SIZE_ASPECT);
+
+    private static void _resizeCanvas(Canvas canvas, float fMax)
+    {
+        RectTransform? rtCanvas = canvas.GameObject.RectTransform;
+        RectTransform? rtLayout = canvas.Transform.Find("Layout") as RectTransform;
+        if (rtCanvas is null || rtLayout is null) return;
+        Vector2 size = rtCanvas.SizeDelta;
+        float r = screenRatio;
+        if (r < GameDef.SCREEN_SIZE_ASPECT_MIN)
+        {
+            rtLayout.SizeDelta = new Vector2(size.X * (r / GameDef.SCREEN_SIZE_ASPECT_MIN) - size.X, rtLayout.SizeDelta.Y);
+        }
+        else if (r > fMax)
+        {
+            rtLayout.SizeDelta = new Vector2(rtLayout.SizeDelta.X, size.Y * (fMax / r) - size.Y);
+        }
+    }
+
+    /// <summary>Pillar-boxes the camera on screens wider than 3:4.</summary>
+    public static void resizeCam(Camera camera)
+    {
+        float r = screenRatio;
+        if (r < GameDef.SCREEN_SIZE_ASPECT_MIN)
+        {
+            float w = r / GameDef.SCREEN_SIZE_ASPECT_MIN;
+            camera.Viewport = new Rect(0.5f - w / 2f, 0f, w, 1f);
+        }
+        else if (r > GameDef.SCREEN_SIZE_ASPECT_MAX)
+        {
+            camera.Viewport = new Rect(0f, 0f, 1f, 1f);
+        }
+    }
+
+    /// <summary>Makes the object cover the canvas exactly.</summary>
+    public static void resizeTransform_fullScreen(GameObject go, Canvas canvas)
+    {
+        if (go.RectTransform is not { } rt || canvas.GameObject.RectTransform is not { } rtCanvas) return;
+        var centre = new Vector2(0.5f, 0.5f);
+        rt.AnchorMin = centre;
+        rt.AnchorMax = centre;
+        rt.Pivot = centre;
+        rt.SizeDelta = rtCanvas.SizeDelta;
+        rt.AnchoredPosition = Vector2.Zero;
+    }
+
+    /// <summary>Fits the object to the canvas height, keeping its design aspect.</summary>
+    public static void resizeTransform_fullScreen_PreserveAspect(GameObject go, Canvas canvas)
+    {
+        if (go.RectTransform is not { } rt || canvas.GameObject.RectTransform is not { } rtCanvas) return;
+        var centre = new Vector2(0.5f, 0.5f);
+        rt.AnchoredPosition = Vector2.Zero;
+        rt.AnchorMin = centre;
+        rt.AnchorMax = centre;
+        rt.Pivot = centre;
+        rt.SizeDelta = new Vector2(rtCanvas.SizeDelta.Y / 1136f * rt.SizeDelta.X, rtCanvas.SizeDelta.Y);
+        rt.Position = Vector3.Zero;
+    }
 
     // ---- numbers and dates ----
 

@@ -82,6 +82,13 @@ public class GS_ResourceMng : SingletonMono<GS_ResourceMng>
 
     public void unload_unused() => Resources.UnloadUnusedAssets();
 
+    /// <summary>Records of a comma-separated text resource, keyed by the first column (empty when the resource is missing).</summary>
+    public Dictionary<string, T> loadCsvClass<T>(string sPath) where T : class, new()
+    {
+        string? sText = Resources.Load<TextAsset>(sPath)?.Text;
+        return sText is null ? new Dictionary<string, T>() : GameMaster.convartClassDic_fromCsv<T>(sText);
+    }
+
     protected override void OnDestroy() => unload_unused();
 
     protected override void OnApplicationQuit() => unload_unused();
