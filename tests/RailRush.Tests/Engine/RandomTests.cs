@@ -25,14 +25,13 @@ public class RandomTests
     [Fact]
     public void TheSameSeedGivesTheSameDraws()
     {
-        int[] Draw()
+        static int[] Draw(int seed)
         {
-            using var t = new TestHost(seed: 42);
+            using var t = new TestHost(seed: seed);
             return Enumerable.Range(0, 20).Select(_ => Random.Range(0, 1000)).ToArray();
         }
-        Assert.Equal(Draw(), Draw());
-        using var other = new TestHost(seed: 43);
-        Assert.NotEqual(Draw(), Enumerable.Range(0, 20).Select(_ => Random.Range(0, 1000)).ToArray());
+        Assert.Equal(Draw(42), Draw(42));
+        Assert.NotEqual(Draw(42), Draw(43));
     }
 
     [Fact]
