@@ -1,4 +1,3 @@
-using System.Numerics;
 using RailRush.Engine;
 
 namespace RailRush.Content;
@@ -12,25 +11,8 @@ public static class MainSceneTree
 
     private static void Build(GameObject root)
     {
+        // The stage manager picks the fog colour and distances for each stage scene.
         RenderSettings.Fog = true;
-        RenderSettings.FogColor = Palette.Sky;
-        RenderSettings.FogStartDistance = 20f;
-        RenderSettings.FogEndDistance = 120f;
-
-        var camera = new GameObject("3D_Camera");
-        camera.Transform.SetParent(root.Transform, false);
-        Camera cam = camera.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.Sky;
-        cam.FieldOfView = 50f;
-        camera.Transform.Position = new Vector3(0f, 3.2f, -7f);
-        camera.Transform.LookAt(new Vector3(0f, 0.8f, 0f));
-
-        var light = new GameObject("Directional Light");
-        light.Transform.SetParent(root.Transform, false);
-        light.AddComponent<Light>().Intensity = 1.1f;
-        light.Transform.Rotation = MathUtil.Euler(50f, -35f, 0f);
-
-        TestModels.AddGround(root);
-        TestModels.AddLocomotive(root, new Vector3(0f, 0f, 0f));
+        StageTree.Build(root);
     }
 }

@@ -1,0 +1,314 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The objects that stand on the track: number walls, items, slopes, inner walls, landmarks, goal and
+/// the effects of a breaking wall, registered at the paths the start-up table names.
+/// </summary>
+public static class StagePrefabs
+{
+    public const string GimmickFolder = "Graphics/Stage/Gimmick/";
+    public const int MagnetLayer = 12;
+
+    private static readonly Vector3 WallSize = new(1.36f, 1.3f, 0.5f);
+
+    private static readonly Color White = new(1f, 1f, 1f, 1f);
+    private static readonly Color Ink = new(0.10f, 0.12f, 0.22f, 1f);
+    private static readonly Color Connect = new(0.25f, 0.62f, 1f, 1f);
+    private static readonly Color Paint = new(1f, 0.35f, 0.75f, 1f);
+    private static readonly Color SpeedUp = new(1f, 0.30f, 0.15f, 1f);
+    private static readonly Color SpeedDown = new(0.25f, 0.45f, 0.95f, 1f);
+    private static readonly Color Confusion = new(0.62f, 0.30f, 0.90f, 1f);
+    private static readonly Color Magnet = new(0.90f, 0.15f, 0.20f, 1f);
+    private static readonly Color Release = new(1f, 0.85f, 0.25f, 1f);
+    private static readonly Color Slope = new(0.95f, 0.62f, 0.25f, 1f);
+    private static readonly Color SlopeAlt = new(0.98f, 0.78f, 0.40f, 1f);
+    private static readonly Color Fence = new(0.92f, 0.92f, 0.96f, 1f);
+    private static readonly Color Landmark = new(0.35f, 0.80f, 0.95f, 1f);
+    private static readonly Color LandmarkE = new(1f, 0.80f, 0.20f, 1f);
+
+    public static void Register(ResourceCatalog catalog)
+    {
+        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER, () => DigitAtlas.Create(GameDef.TEX_NUMBER, White, Ink));
+        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_Y, () => DigitAtlas.Create(GameDef.TEX_NUMBER_Y, new Color(1f, 0.92f, 0.2f, 1f), Ink));
+
+        Wall(catalog, "NumWall_B", PT_NumWall.E_TYPE.BLUE);
+        Wall(catalog, "NumWall_G", PT_NumWall.E_TYPE.GREEN);
+        Wall(catalog, "NumWall_Y", PT_NumWall.E_TYPE.YELLOW);
+        Wall(catalog, "NumWall_R", PT_NumWall.E_TYPE.RED);
+        Wall(catalog, "NumWall_One", PT_NumWall.E_TYPE.ONE);
+        Wall(catalog, "NumWall_Move", PT_NumWall.E_TYPE.MOVE);
+        Wall(catalog, "NumWall_Smoke", PT_NumWall.E_TYPE.SMOKE);
+        Wall(catalog, "NumWall_Fall", PT_NumWall.E_TYPE.FALL);
+
+        Gimmick(catalog, "ConnectItem", root => ConnectItem(root, Connect));
+        Gimmick(catalog, "ConnectItemRandom", root => ConnectItem(root, Confusion));
+        Gimmick(catalog, "PaintItem", root => Item(root, "Paint", PrimitiveMeshes.Sphere(0.45f), Paint, new Vector3(1f, 0.6f, 1f)));
+        Gimmick(catalog, "SpeedUp", root => Arrow(root, "SpeedUp", SpeedUp, up: true));
+        Gimmick(catalog, "SpeedDown", root => Arrow(root, "SpeedDown", SpeedDown, up: false));
+        Gimmick(catalog, "Confusion", root => Item(root, "Confusion", PrimitiveMeshes.Cone(0.4f, 0.8f, 5), Confusion, Vector3.One));
+        Gimmick(catalog, "Magnet", MagnetItem);
+        Gimmick(catalog, "GimmickRelease", root => Item(root, "GimmickRelease", PrimitiveMeshes.Cylinder(0.45f, 0.25f, 20), Release, Vector3.One, upright: true));
+        Gimmick(catalog, "Slope_Start", SlopeStart);
+        Gimmick(catalog, "Slope", SlopePiece);
+        Gimmick(catalog, "FallCol", FallCol);
+        Gimmick(catalog, "InnerWall", InnerWall);
+        Gimmick(catalog, "Tutorial_Col", root => Trigger(root, "Tutorial", new Vector3(10f, 2f, 0.6f)));
+
+        catalog.Register("Graphics/Stage/Pointer", new Prefab("Pointer", Pointer));
+        catalog.Register("Graphics/Stage/Block", new Prefab("Block", root => LandmarkPrefab(root, Landmark)));
+        catalog.Register("Graphics/Stage/Block_E", new Prefab("Block_E", root => LandmarkPrefab(root, LandmarkE)));
+        catalog.Register("Graphics/Stage/Goal", new Prefab("Goal", Goal));
+        catalog.Register("Graphics/Stage/Goal_Line", new Prefab("Goal_Line", GoalLine));
+        catalog.Register("Graphics/Stage/Effect/Destruction_effect", new Prefab("Destruction", root => Burst(root, White, 18)));
+        catalog.Register("Graphics/Stage/Effect/Destruction_effect_Rewards", new Prefab("Destruction2", root => Burst(root, Release, 30)));
+    }
+
+    private static void Gimmick(ResourceCatalog catalog, string name, Action<GameObject> build) =>
+        catalog.Register(GimmickFolder + name, new Prefab(name, build));
+
+    /// <summary>
+    /// A wall: the body "Box" as child 0 (coloured by the wall, scaled when pressed) with the number on
+    /// its front face at "Box/Canvas/Number", and a solid collider on the root for the train's box cast.
+    /// </summary>
+    private static void Wall(ResourceCatalog catalog, string name, PT_NumWall.E_TYPE type) => Gimmick(catalog, name, root =>
+    {
+        if (type != PT_NumWall.E_TYPE.FALL) root.Tag = "Close";
+        root.AddComponent<PT_NumWall>().type = type;
+        BoxCollider col = root.AddComponent<BoxCollider>();
+        col.Size = WallSize;
+        col.Center = new Vector3(0f, WallSize.Y * 0.5f, 0f);
+        // Sliding walls meet other walls and inner walls, so they take part in contacts.
+        if (type == PT_NumWall.E_TYPE.MOVE) root.AddComponent<Rigidbody>().IsKinematic = true;
+
+        Mesh body = PrimitiveMeshes.Combine("Wall",
+            new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)));
+        GameObject box = Part(root, "Box", body, White);
+        GameObject canvas = Ui.Child(box, "Canvas");
+        canvas.Transform.LocalPosition = new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f);
+        DigitSlots(canvas, "Number", 2, 0.95f);
+        if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
+        if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f)), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+    });
+
+    /// <summary>Sprite slots for the digits of a world-space number, slot 0 the rightmost.</summary>
+    private static void DigitSlots(GameObject canvas, string name, int slots, float scale)
+    {
+        GameObject number = Ui.Child(canvas, name);
+        number.Transform.LocalScale = new Vector3(scale);
+        for (int i = 0; i < slots; i++)
+        {
+            GameObject slot = Ui.Child(number, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            slot.AddComponent<SpriteRenderer>();
+        }
+    }
+
+    private static void Smoke(GameObject root)
+    {
+        var go = new GameObject("Smoke");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.5f, -0.6f);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.StartColor = new Color(0.85f, 0.85f, 0.9f, 0.8f);
+        ps.StartLifetime = 1.6f;
+        ps.StartSpeed = 0.4f;
+        ps.StartSize = 0.9f;
+        ps.RateOverTime = 14f;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3(1.4f, 0.8f, 0.4f);
+        ps.EndColor = new Color(1f, 1f, 1f, 0f);
+        ps.EndSize = 1.6f;
+        ps.MaxParticles = 40;
+    }
+
+    private static void ConnectItem(GameObject root, Color ring)
+    {
+        root.Tag = "Life";
+        root.Layer = MagnetLayer;
+        root.AddComponent<PT_Life>();
+        Trigger(root, null, new Vector3(1.2f, 1.4f, 0.8f));
+        GameObject sign = Part(root, "Billboard", PrimitiveMeshes.Combine("Connect",
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.12f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.42f, 0.14f, 24), Ink, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))), White);
+        sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        GameObject canvas = Ui.Child(root, "Canvas");
+        canvas.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.1f);
+        DigitSlots(canvas, "Number", 2, 0.6f);
+    }
+
+    private static void Item(GameObject root, string tag, Mesh mesh, Color color, Vector3 scale, bool upright = false)
+    {
+        root.Tag = tag;
+        SphereCollider col = root.AddComponent<SphereCollider>();
+        col.IsTrigger = true;
+        col.Radius = 0.6f;
+        col.Center = new Vector3(0f, 0.7f, 0f);
+        GameObject sign = Part(root, "Billboard", mesh, color);
+        sign.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
+        sign.Transform.LocalScale = scale;
+        if (upright) sign.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+    }
+
+    private static void Arrow(GameObject root, string tag, Color color, bool up)
+    {
+        Mesh arrow = PrimitiveMeshes.Combine("Arrow",
+            new PrimitivePart(PrimitiveMeshes.Cone(0.45f, 0.5f, 4), color, new Vector3(0f, 0.2f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.3f, 0.45f, 0.3f)), color, new Vector3(0f, -0.2f, 0f)));
+        Item(root, tag, arrow, White, Vector3.One);
+        // The arrow points along the track for speed up, back towards the train for speed down.
+        root.Transform.Find("Billboard")!.LocalRotation = MathUtil.Euler(up ? 90f : -90f, 0f, 0f);
+    }
+
+    private static void MagnetItem(GameObject root)
+    {
+        Mesh magnet = PrimitiveMeshes.Combine("Magnet",
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.8f, 0.2f, 0.2f)), Magnet, new Vector3(0f, -0.3f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.2f, 0.6f, 0.2f)), Magnet, new Vector3(-0.3f, 0.05f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.2f, 0.6f, 0.2f)), Magnet, new Vector3(0.3f, 0.05f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.22f, 0.18f, 0.22f)), White, new Vector3(-0.3f, 0.42f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.22f, 0.18f, 0.22f)), White, new Vector3(0.3f, 0.42f, 0f)));
+        Item(root, "Magnet", magnet, White, Vector3.One);
+    }
+
+    private static void SlopeStart(GameObject root)
+    {
+        root.Tag = "SlopeStart";
+        Trigger(root, null, new Vector3(1.3f, 1f, 0.5f));
+        // A ramp up to the deck height of the slope pieces that follow.
+        GameObject ramp = Part(root, "Ramp", PrimitiveMeshes.Wedge(new Vector3(1.4f, 1.5f, 1.5f)), Slope);
+        ramp.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+    }
+
+    private static void SlopePiece(GameObject root)
+    {
+        root.Tag = "Slope";
+        Mesh deck = PrimitiveMeshes.Box(new Vector3(1.4f, 1.5f, 1.5f));
+        Part(root, "SlopeA", deck, Slope).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        Part(root, "SlopeB", deck, SlopeAlt).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+    }
+
+    private static void FallCol(GameObject root)
+    {
+        root.Tag = "FallCol";
+        root.AddComponent<PT_FallCol>();
+        Trigger(root, null, new Vector3(1.3f, 1.5f, 0.5f));
+    }
+
+    private static void InnerWall(GameObject root)
+    {
+        root.Tag = "InnerWall";
+        Trigger(root, null, new Vector3(0.2f, 1f, 1.5f));
+        Part(root, "Fence", PrimitiveMeshes.Box(new Vector3(0.16f, 0.7f, 1.5f)), Fence).Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+    }
+
+    private static void LandmarkPrefab(GameObject root, Color color)
+    {
+        root.Tag = "Block";
+        Trigger(root, null, new Vector3(9f, 2f, 0.4f));
+        for (int side = -1; side <= 1; side += 2)
+        {
+            GameObject post = Part(root, "Post", PrimitiveMeshes.Combine("Post",
+                new PrimitivePart(PrimitiveMeshes.Cylinder(0.12f, 2.4f), White, new Vector3(0f, 1.2f, 0f)),
+                new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.9f, 0.5f, 0.08f)), color, new Vector3(side * -0.45f, 2.1f, 0f))), White);
+            post.Transform.LocalPosition = new Vector3(side * 4.6f, 0f, 0f);
+        }
+        GameObject canvas = Ui.Child(root, "Canvas");
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        Ui.Child(canvas, "Txt_Count");
+    }
+
+    private static void Goal(GameObject root)
+    {
+        root.Tag = "Goal";
+        Trigger(root, null, new Vector3(9f, 3f, 0.5f));
+        var parts = new List<PrimitivePart>
+        {
+            new(PrimitiveMeshes.Box(new Vector3(0.5f, 4f, 0.5f)), White, new Vector3(-4.6f, 2f, 0f)),
+            new(PrimitiveMeshes.Box(new Vector3(0.5f, 4f, 0.5f)), White, new Vector3(4.6f, 2f, 0f)),
+        };
+        for (int i = 0; i < 10; i++)
+        {
+            Color c = i % 2 == 0 ? Ink : White;
+            parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.96f, 0.5f, 0.2f)), c, new Vector3(-4.32f + i * 0.96f, 3.9f, 0f)));
+            parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.96f, 0.5f, 0.2f)), i % 2 == 0 ? White : Ink, new Vector3(-4.32f + i * 0.96f, 3.4f, 0f)));
+        }
+        Part(root, "Arch", PrimitiveMeshes.Combine("Goal", parts.ToArray()), White);
+    }
+
+    private static void GoalLine(GameObject root)
+    {
+        var parts = new List<PrimitivePart>();
+        for (int x = 0; x < 16; x++)
+        {
+            for (int z = 0; z < 2; z++)
+            {
+                parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.51f, 0.03f, 0.5f)), (x + z) % 2 == 0 ? Ink : White, new Vector3(-3.83f + x * 0.51f, 0.02f, z * 0.5f)));
+            }
+        }
+        Part(root, "Line", PrimitiveMeshes.Combine("Goal_Line", parts.ToArray()), White);
+    }
+
+    /// <summary>The landing marker of a fall wall: child 0 pulses while the wall hangs above, child 1 puffs when it lands.</summary>
+    private static void Pointer(GameObject root)
+    {
+        ParticleSystem ring = Effect(root, "Marker", new Color(1f, 0.2f, 0.2f, 0.9f), 0.8f);
+        ring.StartSpeed = 0f;
+        ring.StartSize = 1.2f;
+        ring.EndSize = 1.6f;
+        ring.RateOverTime = 3f;
+        ring.EndColor = new Color(1f, 0.2f, 0.2f, 0f);
+        ParticleSystem dust = Effect(root, "Dust", new Color(0.9f, 0.85f, 0.75f, 0.9f), 0.6f);
+        dust.Loop = false;
+        dust.RateOverTime = 0f;
+        dust.AddBurst(0f, 12);
+        dust.EndColor = new Color(0.9f, 0.85f, 0.75f, 0f);
+    }
+
+    private static void Burst(GameObject root, Color color, int count)
+    {
+        ParticleSystem ps = Effect(root, "Burst", color, 0.7f);
+        ps.Loop = false;
+        ps.RateOverTime = 0f;
+        ps.AddBurst(0f, count);
+        ps.StartSpeed = new ParticleRange(3f, 6f);
+        ps.StartSize = 0.35f;
+        ps.GravityModifier = 1f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.5f;
+        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
+    }
+
+    private static ParticleSystem Effect(GameObject root, string name, Color color, float lifetime)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.1f, 0f);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.StartColor = color;
+        ps.StartLifetime = lifetime;
+        ps.MaxParticles = 40;
+        return ps;
+    }
+
+    private static void Trigger(GameObject root, string? tag, Vector3 size)
+    {
+        if (tag is not null) root.Tag = tag;
+        BoxCollider col = root.AddComponent<BoxCollider>();
+        col.IsTrigger = true;
+        col.Size = size;
+        col.Center = new Vector3(0f, size.Y * 0.5f, 0f);
+    }
+
+    private static GameObject Part(GameObject parent, string name, Mesh mesh, Color color)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = new Material(name) { Color = color };
+        return go;
+    }
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using RailRush.Engine;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The track as the course sees it: the path animation shared by the three locators, and the ground,
+/// track bed, rails and sleepers laid along the same line.
+/// </summary>
+public static class StageTrack
+{
+    public const string StateName = "Course_Curve_locator";
+    public const string StartTrigger = "IsStart";
+
+    /// <summary>
+    /// Seconds per lap at speed 1. At the normal speed of 1.3 the train meets about 4.8 rows a second,
+    /// so a fall wall (3.9 s to drop) lands before the train covers the 20 rows to it, and a stage of
+    /// 500 rows takes about 105 s of driving.
+    /// </summary>
+    public const float LapSeconds = 210f;
+
+    // Half widths of the bands across the track, in world units from the centre line.
+    private const float GroundHalf = 16f;
+    private const float BedHalf = 4.1f;
+    private const float CurbHalf = 4.4f;
+    private const float RailGauge = 0.42f;
+    private const float SleeperStep = 1.2f;
+    private const int SectionsPerChunk = 48;
+    private const float SectionLength = 1.5f;
+
+    private static readonly Color Grass = new(0.46f, 0.78f, 0.34f, 1f);
+    private static readonly Color Bed = new(0.93f, 0.87f, 0.72f, 1f);
+    private static readonly Color Curb = new(0.97f, 0.97f, 0.97f, 1f);
+    private static readonly Color Sleeper = new(0.62f, 0.42f, 0.26f, 1f);
+    private static readonly Color Steel = new(0.70f, 0.72f, 0.78f, 1f);
+
+    private static AnimatorController? s_controller;
+
+    /// <summary>One controller for all three locators: the path state (one lap per unit of time) and the start trigger.</summary>
+    public static AnimatorController Controller()
+    {
+        if (s_controller is not null) return s_controller;
+        var controller = new AnimatorController("Course_Curve");
+        controller.AddTrigger(StartTrigger);
+        var clip = new AnimationClip("Course_Curve_locator", LapSeconds, PoseLocator, loop: true);
+        controller.AddLayer("Base Layer").AddState(StateName, clip);
+        s_controller = controller;
+        return controller;
+    }
+
+    /// <summary>Poses the locator's "Joint" (and a look-at point beside it) at a point of the lap.</summary>
+    private static void PoseLocator(Transform root, float normalizedTime)
+    {
+        TrackPath.Shared.Sample(normalizedTime, out Vector3 position, out Quaternion rotation);
+        Transform? joint = root.Find("Joint");
+        if (joint is not null)
+        {
+            joint.LocalPosition = position;
+            joint.LocalRotation = rotation;
+        }
+        Transform? lookAt = root.Find("LookAtTarget");
+        if (lookAt is not null) lookAt.LocalPosition = position + Vector3.UnitY;
+    }
+
+    /// <summary>Adds the locator with its "Joint" (and "Joint/Point" for the build cursor) under the course.</summary>
+    public static GameObject AddLocator(GameObject course, string name, bool withPoint, bool withLookAt = false)
+    {
+        var locator = new GameObject(name);
+        locator.Transform.SetParent(course.Transform, false);
+        var joint = new GameObject("Joint");
+        joint.Transform.SetParent(locator.Transform, false);
+        if (withPoint) new GameObject("Point").Transform.SetParent(joint.Transform, false);
+        if (withLookAt) new GameObject("LookAtTarget").Transform.SetParent(locator.Transform, false);
+        Animator animator = locator.AddComponent<Animator>();
+        animator.Controller = Controller();
+        animator.KeepStateOnDisable = true;
+        animator.Play(StateName, 0, 0f);
+        animator.Update(0f);
+        return locator;
+    }
+
+    /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices.</summary>
+    public static void AddTrackMeshes(GameObject course)
+    {
+        var track = new GameObject("Track");
+        track.Transform.SetParent(course.Transform, false);
+        int sections = (int)MathF.Round(TrackPath.LapLength / SectionLength);
+        int chunk = 0;
+        for (int first = 0; first < sections; first += SectionsPerChunk, chunk++)
+        {
+            int last = Math.Min(first + SectionsPerChunk, sections);
+            var part = new GameObject("Track_" + chunk);
+            part.Transform.SetParent(track.Transform, false);
+            part.AddComponent<MeshFilter>().Mesh = BuildChunk(first, last, sections);
+            part.AddComponent<MeshRenderer>().SharedMaterial = new Material("Track") { Color = Color.White };
+        }
+    }
+
+    private static Mesh BuildChunk(int first, int last, int sections)
+    {
+        var b = new StripBuilder();
+        for (int s = first; s < last; s++)
+        {
+            At(s / (float)sections, out Section a);
+            At((s + 1) / (float)sections, out Section c);
+            b.Band(a, c, -GroundHalf, -CurbHalf, -0.06f, Grass);
+            b.Band(a, c, CurbHalf, GroundHalf, -0.06f, Grass);
+            b.Band(a, c, -BedHalf, BedHalf, 0f, Bed);
+            b.Bar(a, c, -CurbHalf, -BedHalf, 0.12f, Curb);
+            b.Bar(a, c, BedHalf, CurbHalf, 0.12f, Curb);
+            for (int lane = -2; lane <= 2; lane++)
+            {
+                float x = lane * 1.5f;
+                b.Bar(a, c, x - RailGauge - 0.05f, x - RailGauge + 0.05f, 0.14f, Steel);
+                b.Bar(a, c, x + RailGauge - 0.05f, x + RailGauge + 0.05f, 0.14f, Steel);
+            }
+        }
+        float start = first * SectionLength, end = last * SectionLength;
+        for (float d = MathF.Ceiling(start / SleeperStep) * SleeperStep; d < end; d += SleeperStep)
+        {
+            At(d / TrackPath.LapLength, out Section a);
+            At((d + 0.35f) / TrackPath.LapLength, out Section c);
+            b.Bar(a, c, -BedHalf + 0.2f, BedHalf - 0.2f, 0.07f, Sleeper);
+        }
+        return b.ToMesh("Track");
+    }
+
+    private readonly struct Section(Vector3 position, Vector3 right, Vector3 up)
+    {
+        public readonly Vector3 Position = position;
+        public readonly Vector3 Right = right;
+        public readonly Vector3 Up = up;
+    }
+
+    private static void At(float t, out Section frame)
+    {
+        TrackPath.Shared.Sample(t, out Vector3 p, out Quaternion r);
+        frame = new Section(p, Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r));
+    }
+
+    /// <summary>Flat bands and low bars between two cross sections, with vertex colours.</summary>
+    private sealed class StripBuilder
+    {
+        private readonly List<Vector3> _pos = new();
+        private readonly List<Vector3> _nrm = new();
+        private readonly List<Color> _col = new();
+        private readonly List<int> _tri = new();
+
+        public void Band(in Section a, in Section c, float x0, float x1, float height, Color color) =>
+            Quad(Point(a, x0, height), Point(a, x1, height), Point(c, x1, height), Point(c, x0, height), a.Up, color);
+
+        /// <summary>A bar of the given height: its top and both long sides.</summary>
+        public void Bar(in Section a, in Section c, float x0, float x1, float height, Color color)
+        {
+            Band(a, c, x0, x1, height, color);
+            Color side = color * 0.85f;
+            Quad(Point(a, x0, 0f), Point(a, x0, height), Point(c, x0, height), Point(c, x0, 0f), -a.Right, side);
+            Quad(Point(a, x1, height), Point(a, x1, 0f), Point(c, x1, 0f), Point(c, x1, height), a.Right, side);
+        }
+
+        private static Vector3 Point(in Section f, float x, float y) => f.Position + f.Right * x + f.Up * y;
+
+        // Corners counter-clockwise seen from the side the normal points to.
+        private void Quad(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 normal, Color color)
+        {
+            int i = _pos.Count;
+            _pos.Add(p0); _pos.Add(p1); _pos.Add(p2); _pos.Add(p3);
+            for (int k = 0; k < 4; k++)
+            {
+                _nrm.Add(normal);
+                _col.Add(color);
+            }
+            _tri.Add(i); _tri.Add(i + 2); _tri.Add(i + 1);
+            _tri.Add(i); _tri.Add(i + 3); _tri.Add(i + 2);
+        }
+
+        public Mesh ToMesh(string name)
+        {
+            var mesh = new Mesh(name) { Vertices = _pos.ToArray(), Normals = _nrm.ToArray(), Colors = _col.ToArray(), Triangles = _tri.ToArray() };
+            mesh.Apply();
+            return mesh;
+        }
+    }
+}
