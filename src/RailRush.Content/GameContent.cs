@@ -13,6 +13,7 @@ public static class GameContent
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
         host.Catalog.Register(MainSceneTree.Path, MainSceneTree.Create());
+        UiContent.Register(host);
         StageContent.Register(host);
         host.Catalog.Register("Sound/MC_AudioMixer", new AudioMixer("MC_AudioMixer", "Master", "BGM", "SE"));
     }

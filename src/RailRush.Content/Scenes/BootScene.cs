@@ -22,10 +22,12 @@ public static class BootScene
         boot.AddComponent<GS_ResourceMng>();
 
         GameObject canvas = Ui.Child(boot, "Common_Canvas");
+        BootCanvas.DressCanvas(canvas);
         Ui.Child(canvas, "Log");
         GameObject window = Ui.Child(canvas, "Window");
-        Ui.Child(window, "WindowFilter");
-        Ui.Child(canvas, "Fade");
+        BootCanvas.DressWindowRoot(window);
+        BootCanvas.DressFilter(Ui.Child(window, "WindowFilter"));
+        BootCanvas.DressFade(Ui.Child(canvas, "Fade"));
 
         var sound = new GameObject("Sound");
         sound.Transform.SetParent(boot.Transform, false);

@@ -80,20 +80,20 @@ public class BootFlowTests
         t.Frames(1);
         Assert.Equal(1, counter.Count); // one press, one call
 
-        var window = new GameObject("Win_Test");
-        window.AddComponent<WindowProbe>();
-        GS_WindowMng.getInstance.listWindow.Add(window);
+        t.Host.Catalog.Register("Test/Win_Test", new Prefab("Win_Test", root => root.AddComponent<WindowProbe>(), rectTransform: true));
+        int id = GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, "Win_Test", "Test/", null);
+        GameObject window = GS_WindowMng.getInstance.dicWindow[id];
         t.Host.Input.PressKey(KeyCode.Escape);
         t.Frames(1);
         Assert.Equal(1, counter.Count);
         Assert.Equal(1, window.GetComponent<WindowProbe>()!.Escapes);
     }
 
-    private sealed class WindowProbe : Behaviour
+    private sealed class WindowProbe : GS_WindowBase
     {
         public int Escapes;
 
-        public void onClickEscape() => Escapes++;
+        public override void onClickEscape() => Escapes++;
     }
 
     [Theory]

@@ -1,0 +1,166 @@
+using System.Globalization;
+
+namespace RailRush.Game;
+
+/// <summary>The general message box: title, message, up to three buttons and their faces, all set through the window parameters.</summary>
+public class WinCommon : GS_WindowBase
+{
+    // Widest picture that fits between the box's margins.
+    private const float IMAGE_MAX_WIDTH = 518f;
+
+    public GameObject? goTitle;
+    public GameObject? goMessage;
+
+    protected override void Awake()
+    {
+        goTitle = Transform.Find("Title") is not null ? Transform.Find("Title/Text")?.GameObject : null;
+        goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
+    }
+
+    private bool _isShown()
+    {
+        CP_DrawStyle? style = GetComponent<CP_DrawStyle>();
+        return style is null || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
+    }
+
+    public void onRightButtonClick()
+    {
+        if (_isShown()) onRightClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.R);
+    }
+
+    public void onLeftButtonClick()
+    {
+        if (_isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
+    }
+
+    public void onCenterButtonClick()
+    {
+        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
+    }
+
+    public void onCloseButtonClick()
+    {
+        if (!_isShown()) return;
+        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
+        else GS_WindowMng.getInstance.closeWindow(nPrevId);
+    }
+
+    public override void onClickEscape()
+    {
+        if (!bEnableEscape) return;
+        CP_DrawStyle? style = GetComponent<CP_DrawStyle>();
+        if (style is null || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN) onCloseButtonClick();
+    }
+
+    /// <summary>Applies the parameters; keys that are absent, or whose child is missing, leave the box as its resource has it.</summary>
+    public override void setParam(Dictionary<string, string>? dicParam)
+    {
+        if (dicParam is null) return;
+        bool bTitle = goTitle is not null;
+
+        if (bTitle && dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sTitle)) _setText(goTitle, sTitle);
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE, out string? sMessage)) _setText(goMessage, sMessage);
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE_ALIGNMENT, out string? sAlign) && _int(sAlign) is int nAlign and >= 0 and <= 8
+            && goMessage?.GetComponent<Text>() is { } message)
+        {
+            message.Alignment = (TextAnchor)nAlign;
+        }
+        _setButton(dicParam, GS_WindowMng.KEY_L_BTN, GS_WindowMng.KEY_L_TYPE, "Button/LeftButton");
+        _setButton(dicParam, GS_WindowMng.KEY_R_BTN, GS_WindowMng.KEY_R_TYPE, "Button/RightButton");
+        _setButton(dicParam, GS_WindowMng.KEY_C_BTN, GS_WindowMng.KEY_C_TYPE, "Button/CenterButton");
+
+        _setCustomImage(dicParam, GS_WindowMng.KEY_C_ASSET_PATH, GS_WindowMng.KEY_C_ASSET_NAME, GS_WindowMng.KEY_C_SP_NAME, "Button/CenterButton/Button");
+        _setCustomImage(dicParam, GS_WindowMng.KEY_BG_ASSET_PATH, GS_WindowMng.KEY_BG_ASSET_NAME, GS_WindowMng.KEY_BG_SP_NAME, "BG");
+
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_L_CLICK, out string? se)) sSeLeftClick = se;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_R_CLICK, out se)) sSeRightClick = se;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_C_CLICK, out se)) sSeCenterClick = se;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_CLOSE, out se)) sSeCloseClick = se;
+
+        var rt = (RectTransform)Transform;
+        float fImage = 0f;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_WIN_SIZE_HEIGHT, out string? sHeight) && _int(sHeight) is int nHeight)
+        {
+            rt.SetSizeWithCurrentAnchors(1, nHeight);
+            fImage = _imageHeight(false);
+        }
+        else
+        {
+            float h = bTitle ? 300f : 200f;
+            fImage = _imageHeight(true);
+            h += fImage;
+            if (goMessage?.GetComponent<Text>() is { } text) h += text.PreferredHeight;
+            h = MathF.Max(h, bTitle ? 450f : 300f);
+            rt.SetSizeWithCurrentAnchors(1, h);
+        }
+        _placeMessage(rt.Rect.Height, bTitle, fImage);
+
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
+    }
+
+    /// <summary>The height the child "Image" takes, scaled down to fit the width; an image without a picture is hidden.</summary>
+    private float _imageHeight(bool bApply)
+    {
+        if (Transform.Find("Image")?.GameObject is not { } go || go.GetComponent<Image>() is not { } image) return 0f;
+        if (image.Sprite is null)
+        {
+            if (bApply) go.SetActive(false);
+            return 0f;
+        }
+        float w = image.NativeSize.X;
+        float s = w > IMAGE_MAX_WIDTH ? IMAGE_MAX_WIDTH / w : 1f;
+        if (bApply) go.Transform.LocalScale = new Vector3(s, s, 1f);
+        return s * image.NativeSize.Y;
+    }
+
+    /// <summary>The message fills the space between the title (or the top edge) and the buttons.</summary>
+    private void _placeMessage(float fHeight, bool bTitle, float fImage)
+    {
+        if (goMessage?.RectTransform is not { } rt) return;
+        float top = fHeight * 0.5f - (bTitle ? 110f : 10f) - fImage;
+        float bottom = (bTitle ? 170f : 120f) - fHeight * 0.5f;
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, (top + bottom) * 0.5f);
+        rt.SizeDelta = new Vector2(rt.SizeDelta.X, MathF.Abs(bottom) + top - fHeight);
+    }
+
+    private void _setButton(Dictionary<string, string> dicParam, string sLabelKey, string sTypeKey, string sPath)
+    {
+        if (dicParam.TryGetValue(sLabelKey, out string? sLabel)) _setText(Transform.Find(sPath + "/Text")?.GameObject, sLabel);
+        if (!dicParam.TryGetValue(sTypeKey, out string? sType)) return;
+        if (Transform.Find(sPath + "/Button")?.GameObject.GetComponent<Image>() is not { } face) return;
+        string sSprite = sType == "0" ? GS_WindowMng.BTN_COMMON_NO : GS_WindowMng.BTN_COMMON_YES;
+        face.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sSprite) ?? face.Sprite;
+    }
+
+    /// <summary>
+    /// A picture chosen by the opener: from the "Common" atlas without a path, else from the bundle
+    /// registered under the path (its assets ship inside the resources, under the bundle's name).
+    /// </summary>
+    private void _setCustomImage(Dictionary<string, string> dicParam, string sPathKey, string sNameKey, string sSpKey, string sChild)
+    {
+        if (!dicParam.TryGetValue(sNameKey, out string? sAsset)) return;
+        if (Transform.Find(sChild)?.GameObject.GetComponent<Image>() is not { } image) return;
+        dicParam.TryGetValue(sSpKey, out string? sSp);
+        sSp ??= "";
+        Sprite? sprite;
+        if (!dicParam.TryGetValue(sPathKey, out string? sBundle) || sBundle.Length == 0)
+        {
+            sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sSp);
+        }
+        else
+        {
+            if (!GS_AssetBundleMng.getInstance.isAssetBundle(sBundle)) return;
+            string sPath = sBundle + "/" + sAsset;
+            sprite = sSp.Length == 0 ? Resources.Load<Sprite>(sPath) : GX_Sprite.getSprite(Resources.LoadAll<Sprite>(sPath), sSp);
+        }
+        if (sprite is not null) image.Sprite = sprite;
+    }
+
+    private static void _setText(GameObject? go, string sValue)
+    {
+        Text? text = go?.GetComponent<Text>();
+        if (text is not null) text.Value = sValue;
+    }
+
+    private static int? _int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : null;
+}

@@ -1,0 +1,100 @@
+namespace RailRush.Game;
+
+/// <summary>
+/// Base of every page: collects the page's animated parts on its first frame and offers the show
+/// and hide steps that the derived page calls from its own per-frame step.
+/// </summary>
+public class GS_PageBase : Behaviour
+{
+    public enum E_PHASE { NONE = 0, SETUP = 1, ADS = 2, ACT_IN = 3, DRAW = 4, ACT_OUT = 5, HIDE = 6 }
+
+    protected internal E_PHASE ePhase = E_PHASE.NONE;
+    protected List<GameObject> listUiParts = new();
+
+    public string keyName => GetType().Name;
+
+    /// <summary>Derived pages do their own wake work first, then call this.</summary>
+    protected override void Awake()
+    {
+        listUiParts = new List<GameObject>();
+        GameObject.Name = keyName;
+    }
+
+    /// <summary>Registers every active part with a show/hide animation and switches it off until the page shows it.</summary>
+    protected override void Start()
+    {
+        GameObject? root = GameObject.Find(keyName);
+        if (root is not null) _collectParts(root.Transform);
+    }
+
+    // Parent before children: a part is switched off before its children are seen, so parts inside parts stay out.
+    private void _collectParts(Transform t)
+    {
+        GameObject go = t.GameObject;
+        if (!go.ActiveInHierarchy) return;
+        if (go.GetComponent<CP_DrawStyle>() is not null)
+        {
+            listUiParts.Add(go);
+            go.SetActive(false);
+        }
+        for (int i = 0; i < t.ChildCount; i++) _collectParts(t.GetChild(i));
+    }
+
+    public virtual void onClickEscape() { }
+
+    public virtual void setParam(Dictionary<string, object?>? dicParam) { }
+
+    public void addParts(GameObject go) => listUiParts.Add(go);
+
+    public void updateActIn()
+    {
+        for (int i = 0; i < listUiParts.Count; i++) listUiParts[i].GetComponent<CP_DrawStyle>()?.startActIn();
+        ePhase = E_PHASE.DRAW;
+    }
+
+    public void updateActOut()
+    {
+        for (int i = listUiParts.Count - 1; i >= 0; i--)
+        {
+            if (listUiParts[i]) listUiParts[i].GetComponent<CP_DrawStyle>()?.startActOut();
+        }
+        ePhase = E_PHASE.HIDE;
+    }
+
+    public void drawNatural()
+    {
+        for (int i = 0; i < listUiParts.Count; i++) listUiParts[i].GetComponent<CP_DrawStyle>()?.draw();
+        ePhase = E_PHASE.DRAW;
+    }
+
+    public void hideNatural()
+    {
+        for (int i = 0; i < listUiParts.Count; i++) listUiParts[i].GetComponent<CP_DrawStyle>()?.hide();
+        ePhase = E_PHASE.HIDE;
+    }
+
+    public void drawParts()
+    {
+        if (ePhase == E_PHASE.NONE) ePhase = E_PHASE.ACT_IN;
+    }
+
+    public virtual void hideParts()
+    {
+        if (ePhase == E_PHASE.DRAW) ePhase = E_PHASE.ACT_OUT;
+    }
+
+    public bool isEndComplete() => ePhase == E_PHASE.NONE;
+
+    public bool isDraw() => ePhase == E_PHASE.DRAW;
+
+    public bool isPartsAnimComplete()
+    {
+        for (int i = 0; i < listUiParts.Count; i++)
+        {
+            GameObject go = listUiParts[i];
+            if (!go || !go.ActiveInHierarchy) continue;
+            if (go.GetComponent<CP_DrawStyle>() is { } style && style.isDrawAnim()) return false;
+        }
+        return true;
+    }
+}
