@@ -103,7 +103,7 @@ internal static class MainTheme
         bars.Add("B5/2 C6/2 D6/4");
         bars.AddRange(SectionB);
         bars.AddRange(SectionA);
-        bars.Add("B5/2 A5/2 G5/2 r/2");
+        bars.Add("B5/2 C6/2 D6/4");
         return bars.ToArray();
     }
 
@@ -138,7 +138,9 @@ internal static class MainTheme
             if (name != "r")
             {
                 float hz = Pitch.Hz(name);
-                var env = new Envelope(0.006f, len * eighth * 0.85f, 0.05f, 0.2f, 0.65f);
+                // Short notes are detached; long ones are held into the next, which also carries the last
+                // note of the loop across its end.
+                var env = new Envelope(0.006f, len * eighth * (len >= 4 ? 1f : 0.85f), 0.05f, 0.2f, 0.65f);
                 int t = at + pos * EighthFrames;
                 b.Play(t, new Tone { Wave = Wave.Square, Duty = 0.3f, Hz = hz, LowPass = 3200f, VibratoHz = 5f, VibratoCents = 8f, Gain = 0.3f, Env = env });
                 b.Play(t, new Tone { Wave = Wave.Triangle, Hz = hz * 0.5f, Gain = 0.15f, Env = env });
@@ -153,14 +155,26 @@ internal static class MainTheme
     private static void Bass(SoundBuffer b, int bar, int at)
     {
         int root = BassRoot(ChordOf(bar));
-        var env = new Envelope(0.004f, 0.3f, 0.04f, 0.25f, 0.6f);
+        bool phraseEnd = bar % 8 == 7;
         for (int beat = 0; beat < 4; beat++)
         {
-            float hz = Pitch.Midi(root + BassPattern[beat]);
-            int t = at + beat * 2 * EighthFrames;
-            b.Play(t, new Tone { Wave = Wave.Triangle, Hz = hz, Gain = 0.5f, Env = env });
-            b.Play(t, new Tone { Wave = Wave.Square, Hz = hz, LowPass = 700f, Gain = 0.18f, Env = env });
+            if (phraseEnd && beat == 3)
+            {
+                // Walk up into the next phrase: the fifth, then a half step under the coming root.
+                BassNote(b, at + 6 * EighthFrames, root + 7, 0.16f);
+                BassNote(b, at + 7 * EighthFrames, BassRoot(ChordOf((bar + 1) % Bars)) - 1, 0.2f);
+                continue;
+            }
+            BassNote(b, at + beat * 2 * EighthFrames, root + BassPattern[beat], 0.36f);
         }
+    }
+
+    private static void BassNote(SoundBuffer b, int at, int note, float hold)
+    {
+        float hz = Pitch.Midi(note);
+        var env = new Envelope(0.004f, hold, 0.04f, 0.25f, 0.6f);
+        b.Play(at, new Tone { Wave = Wave.Triangle, Hz = hz, Gain = 0.5f, Env = env });
+        b.Play(at, new Tone { Wave = Wave.Square, Hz = hz, LowPass = 700f, Gain = 0.18f, Env = env });
     }
 
     private static void Stabs(SoundBuffer b, int bar, int at)
@@ -177,7 +191,7 @@ internal static class MainTheme
     {
         const float barSeconds = (float)BarFrames / SoundBuffer.Rate;
         foreach (int note in Triad(ChordOf(bar)))
-            b.Play(at, new Tone { Wave = Wave.Triangle, Hz = Pitch.Midi(note + 12), Gain = 0.06f, Env = new Envelope(0.12f, barSeconds - 0.1f, 0.1f) });
+            b.Play(at, new Tone { Wave = Wave.Triangle, Hz = Pitch.Midi(note + 12), Gain = 0.06f, Env = new Envelope(0.12f, barSeconds, 0.1f) });
     }
 
     private static void Drums(SoundBuffer b, int bar, int at)
@@ -189,7 +203,7 @@ internal static class MainTheme
             bool fill = bar % 8 == 7 && beat == 3;
             if (beat % 2 == 0)
             {
-                b.Play(t, new Tone { Hz = 150f, EndHz = 48f, Glide = 0.05f, Gain = 0.65f, Env = Envelope.Hit(0.001f, 0.08f) });
+                b.Play(t, new Tone { Hz = 150f, EndHz = 48f, Glide = 0.05f, Gain = 0.55f, Env = Envelope.Hit(0.001f, 0.08f) });
                 b.Play(t, new Noise { Seed = seed++, Filter = NoiseFilter.LowPass, Hz = 2500f, Gain = 0.15f, Env = Envelope.Hit(0.0005f, 0.004f) });
             }
             else if (!fill)
@@ -199,6 +213,8 @@ internal static class MainTheme
             if (fill)
             {
                 for (int s = 0; s < 4; s++) Snare(b, t + s * EighthFrames / 2, seed++, 0.16f + 0.05f * s);
+                // A kick on the last sixteenth pushes into the next phrase.
+                b.Play(t + 3 * EighthFrames / 2, new Tone { Hz = 150f, EndHz = 48f, Glide = 0.05f, Gain = 0.55f, Env = Envelope.Hit(0.001f, 0.08f) });
             }
         }
         // A crash marks the bridge.

@@ -46,10 +46,9 @@ internal static class SoundEffects
         for (int i = 0; i < run.Length; i++) Brass(b, i * 0.12f, run[i], 0.09f, 0.05f, 0.55f);
         Brass(b, 0.36f, "C6", 0.18f, 0.06f, 0.6f);
         Brass(b, 0.62f, "G5", 0.1f, 0.05f, 0.5f);
-        foreach (string n in new[] { "C5", "E5", "G5", "C6" }) Brass(b, 0.8f, n, 0.95f, 0.22f, 0.4f, 14f);
-        Brass(b, 0.8f, "C4", 0.95f, 0.22f, 0.35f);
-        // A glitter of high bells over the last chord.
-        string[] bells = { "E7", "G7", "C8", "G7", "E7", "C8" };
+        foreach (string n in new[] { "E5", "G5", "C6", "E6" }) Brass(b, 0.8f, n, 0.95f, 0.22f, 0.4f, 14f);
+        // A glitter of high bells over the last chord, to its end.
+        string[] bells = { "E7", "G7", "C8", "G7", "E7", "C8", "G7", "C8", "E8" };
         for (int i = 0; i < bells.Length; i++)
             b.Play(0.85f + i * 0.13f, new Tone { Hz = Pitch.Hz(bells[i]), Gain = 0.22f, Env = Envelope.Hit(0.002f, 0.12f) });
         Level.FadeOut(b.Data, 0.08f);
