@@ -38,7 +38,7 @@ public class BootFlowTests
     public void ReloadingMainLeavesNoObjectOfTheOldTreeAndAnswersMainAsPrevious()
     {
         using TestHost t = Boot(out GameObject main);
-        GameObject oldCamera = main.Transform.Find("3D_Camera")!.GameObject;
+        GameObject oldCamera = main.GetComponentInChildren<Camera>()!.GameObject;
         GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
         GameObject? again = null;
         t.FramesUntil(() => (again = GameObject.Find("Main")) is not null && again != main, 30);

@@ -26,7 +26,8 @@ public class StartUpSaveTests
             Directory.GetFiles(Path.Combine(t.DataDirectory, "LocalData")).Select(Path.GetFileName).Order(StringComparer.Ordinal));
         Assert.StartsWith("VEHICLE_ID\tIS_HAVE\n0\t1\n1\t0\n", Decipher("VV9WRUhJQ0xF"));
         Assert.StartsWith("CHARA_ID\tIS_HAVE\n0\t1\n1\t1\n2\t1\n3\t1\n4\t1\n5\t1\n6\t0\n", Decipher("VV9DSEFSQQ=="));
-        Assert.Equal("BLOCK_ID\tDATA_NAME\n0\t1-1\n1\t1-1\n2\t1-1\n3\t1-1\n4\t1-1", Decipher("VV9DT1VSU0U="));
+        // The stage of level 1 is drawn at once and saved: the five tutorial blocks in order.
+        Assert.Equal("BLOCK_ID\tDATA_NAME\n0\t0-1\n1\t0-2\n2\t0-3\n3\t0-4\n4\t0-5", Decipher("VV9DT1VSU0U="));
         Assert.Equal(Application.Version, PlayerPrefs.GetString("VERSION"));
     }
 
