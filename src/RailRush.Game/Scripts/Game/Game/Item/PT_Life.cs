@@ -12,7 +12,7 @@ public class PT_Life : Behaviour
     public bool isRandom;
     private readonly PT_DigitSlots _digits = new();
 
-    public int Life { get; private set; }
+    public int Life { get; set; }
 
     public void init(bool isRandom = false)
     {

@@ -1,0 +1,136 @@
+using System.Globalization;
+using RailRush.Content;
+using RailRush.Game;
+
+namespace RailRush.Tests.Stage;
+
+public class BlockFileTests
+{
+    private static string RepositoryFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string candidate = Path.Combine(dir.FullName, "src", "RailRush.Content", "data", "GimmickData");
+            if (Directory.Exists(Path.Combine(dir.FullName, "src", "RailRush.Content"))) return candidate;
+        }
+        throw new DirectoryNotFoundException("repository root not found");
+    }
+
+    private static string Shipped(string name) => File.ReadAllText(Path.Combine(BlockFiles.Folder, name + ".csv"));
+
+    /// <summary>
+    /// The files kept in the repository are the designer's output. Set RAILRUSH_WRITE_BLOCKS=1 to
+    /// write them afresh after changing the designer, then review and commit them.
+    /// </summary>
+    [Fact]
+    public void RepositoryFilesAreTheDesignersOutput()
+    {
+        string folder = RepositoryFolder();
+        if (Environment.GetEnvironmentVariable("RAILRUSH_WRITE_BLOCKS") == "1") BlockDesigner.WriteAll(folder);
+        var files = Directory.GetFiles(folder, "*.csv").Select(Path.GetFileNameWithoutExtension).OrderBy(n => n).ToList();
+        Assert.Equal(BlockDesigner.Names.OrderBy(n => n), files);
+        foreach (string name in BlockDesigner.Names)
+        {
+            Assert.True(BlockDesigner.Design(name) == File.ReadAllText(Path.Combine(folder, name + ".csv")), $"{name} differs from its design");
+        }
+    }
+
+    [Fact]
+    public void EveryShippedFilePassesTheCheck()
+    {
+        foreach (string name in BlockDesigner.Names)
+        {
+            Assert.Empty(BlockCheck.Problems(name, Shipped(name)).Select(p => name + ": " + p));
+        }
+    }
+
+    [Fact]
+    public void EveryDrawOfEveryDifficultyNamesAShippedFile()
+    {
+        var shipped = new HashSet<string>(Directory.GetFiles(BlockFiles.Folder, "*.csv").Select(f => Path.GetFileNameWithoutExtension(f)!));
+        for (int row = 0; row < GameDef.BLOCK_DIFFICULTY.GetLength(0); row++)
+        {
+            for (int cls = 1; cls <= 5; cls++)
+            {
+                if (GameDef.BLOCK_DIFFICULTY[row, cls - 1] == 0) continue;
+                for (int n = 1; n <= GameDef.NUMBER_OF_STAGES_PER_LEVEL[cls - 1]; n++) Assert.Contains($"{cls}-{n}", shipped);
+            }
+        }
+        foreach (int cls in GameDef.BLOCK_DIFFICULTY_E)
+        {
+            for (int n = 1; n < GameDef.NUMBER_OF_STAGES_PER_LEVEL[cls - 1]; n++) Assert.Contains($"{cls}-{n}", shipped);
+        }
+        for (int n = 0; n <= 25; n++) Assert.Contains("0-" + n.ToString(CultureInfo.InvariantCulture), shipped);
+    }
+
+    [Fact]
+    public void ExpectedWallStrengthRisesClassByClass()
+    {
+        double previous = 0;
+        for (int cls = 1; cls <= 5; cls++)
+        {
+            double mean = Enumerable.Range(1, GameDef.NUMBER_OF_STAGES_PER_LEVEL[cls - 1])
+                .Average(n => BlockCheck.ExpectedWallStrength(Shipped($"{cls}-{n}")));
+            Assert.True(mean > previous * 1.2, $"class {cls}: {mean:F0} after {previous:F0}");
+            previous = mean;
+        }
+    }
+
+    [Theory]
+    [InlineData("0-1", "19")]
+    [InlineData("0-2", "20")]
+    [InlineData("0-3", "21")]
+    [InlineData("0-4", "22")]
+    [InlineData("0-5", "23")]
+    public void EachFirstStageBlockOpensItsOwnTutorialPage(string name, string trigger)
+    {
+        string[,] grid = PT_CourseBase.parseBlock(Shipped(name))!;
+        var codes = new List<string>();
+        foreach (string cell in grid) codes.Add(cell);
+        Assert.Equal(new[] { trigger }, codes.Where(c => c is "19" or "20" or "21" or "22" or "23"));
+    }
+
+    private static string Grid(Action<string[,]>? edit = null)
+    {
+        var g = new string[100, 9];
+        for (int l = 0; l < 100; l++)
+        {
+            for (int c = 0; c < 9; c++) g[l, c] = "0";
+        }
+        edit?.Invoke(g);
+        return string.Join("\n", Enumerable.Range(0, 100).Select(l => string.Join(",", Enumerable.Range(0, 9).Select(c => g[l, c]))));
+    }
+
+    public static TheoryData<string, string, string> Faults => new()
+    {
+        { "1-1", Grid() + "\n", "101 lines" },
+        { "1-1", Grid().Replace("\n", "\r\n"), "carriage return" },
+        { "1-1", Grid().Replace("0,0,0,0,0,0,0,0,0\n", "0,0,0,0,0,0,0,0\n"), "not 9 cells" },
+        { "1-1", Grid(g => g[50, 2] = "00"), "'00' is not a code" },
+        { "1-1", Grid(g => g[50, 2] = " 1"), "' 1' is not a code" },
+        { "1-1", Grid(g => g[50, 1] = "2"), "inner wall '2'" },
+        { "1-1", Grid(g => g[50, 4] = "19"), "code 19 not allowed" },
+        { "0-6", Grid(g => g[50, 4] = "23"), "code 23 not allowed" },
+        { "1-1", Grid(g => g[50, 4] = "24"), "code 24 not allowed" },
+        { "1-1", Grid(g => g[10, 4] = "12"), "lands outside" },
+        { "1-1", Grid(g => g[40, 4] = "7"), "slope without a start" },
+        // Lanes 1–4 closed on one line without a wall in lane 0 there, and lane 0 fenced off: nothing is lowered.
+        { "1-1", Grid(g => { g[99, 0] = "1"; for (int l = 0; l < 100; l++) g[l, 1] = "1"; for (int c = 2; c < 9; c += 2) g[50, c] = "1"; }), "no way through" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Faults))]
+    public void TheCheckNamesEachFault(string name, string text, string problem)
+    {
+        Assert.Contains(BlockCheck.Problems(name, text), p => p.Contains(problem, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void BarriersTheCourseLowersLeaveAWayThrough()
+    {
+        string full = Grid(g => { for (int c = 0; c < 9; c += 2) g[50, c] = "4"; });
+        string staggered = Grid(g => { g[50, 0] = "3"; g[50, 2] = "3"; g[49, 4] = "3"; g[49, 6] = "3"; g[49, 8] = "3"; });
+        Assert.Empty(BlockCheck.Problems("1-1", full));
+        Assert.Empty(BlockCheck.Problems("1-1", staggered));
+    }
+}

@@ -1,0 +1,107 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Stage.StageHost;
+
+namespace RailRush.Tests.Stage;
+
+public class NumWallTests
+{
+    private static PT_NumWall Take(string key)
+    {
+        GameObject go = GS_ObjectPool.getInstance!.getObject(GS_ResourceMng.getInstance!.getResource(key))!;
+        return go.GetComponent<PT_NumWall>()!;
+    }
+
+    [Theory]
+    [InlineData("4", 100, 1, 98)]
+    [InlineData("4", 2, 1, 1)]
+    [InlineData("4", 1, 1, 1)]
+    [InlineData("4", -1, 31, 50)]
+    [InlineData("1", -1, 1, 9)]
+    [InlineData("2", -1, 10, 19)]
+    [InlineData("3", -1, 20, 30)]
+    [InlineData("16", 100, 1, 1)]
+    [InlineData("16", -1, 1, 1)]
+    [InlineData("9", -1, 1, 50)]
+    public void NumbersStayInTheirRangeAndBelowTheBound(string key, int bound, int min, int max)
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Take(key);
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 400; i++)
+        {
+            wall.init(bound);
+            Assert.InRange(wall.Life, min, max);
+            seen.Add(wall.Life);
+        }
+        // Both ends of the range are drawn.
+        Assert.Contains(min, seen);
+        Assert.Contains(max, seen);
+    }
+
+    public static TheoryData<int, Color> Ramp => new()
+    {
+        { 50, GameDef.PANEL_COLOR_A },
+        { 40, GameDef.PANEL_COLOR_E },
+        { 31, GameDef.PANEL_COLOR_B },
+        { 25, Color.Lerp(GameDef.PANEL_COLOR_B, GameDef.PANEL_COLOR_C, 0.6f) },
+        { 20, GameDef.PANEL_COLOR_C },
+        { 10, GameDef.PANEL_COLOR_D },
+        { 1, GameDef.PANEL_COLOR_F },
+        { 60, GameDef.PANEL_COLOR_A },
+    };
+
+    [Theory]
+    [MemberData(nameof(Ramp))]
+    public void TheWallIsColouredByItsNumber(int life, Color expected)
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Take("4");
+        wall.init();
+        wall.Life = life;
+        wall._setColorAndTxt();
+        Color c = wall.material!.Color;
+        Assert.Equal(expected.R, c.R, 3);
+        Assert.Equal(expected.G, c.G, 3);
+        Assert.Equal(expected.B, c.B, 3);
+    }
+
+    [Theory]
+    [InlineData(7, new[] { "text_numbers_7" })]
+    [InlineData(25, new[] { "text_numbers_5", "text_numbers_2" })]
+    [InlineData(50, new[] { "text_numbers_0", "text_numbers_5" })]
+    public void TheWallShowsItsNumberRightmostDigitFirst(int life, string[] sprites)
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Take("4");
+        wall.init();
+        wall.Life = life;
+        wall._setColorAndTxt();
+        Transform number = wall.Transform.Find(PT_NumWall.NUMBER_PATH)!;
+        var shown = Enumerable.Range(0, number.ChildCount).Select(number.GetChild).Where(c => c.GameObject.ActiveSelf).ToList();
+        Assert.Equal(sprites, shown.Select(s => s.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name));
+        if (shown.Count == 2) Assert.True(shown[0].LocalPosition.X > shown[1].LocalPosition.X);
+    }
+
+    [Fact]
+    public void TheDigitAtlasesHoldEverySpriteTheNumberDisplayAsksFor()
+    {
+        using TestHost t = Boot();
+        foreach (string atlasName in new[] { GameDef.TEX_NUMBER, GameDef.TEX_NUMBER_Y })
+        {
+            var atlas = Resources.Load<SpriteAtlas>("Graphics/Atlas/" + atlasName)!;
+            foreach (string suffix in new[] { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", "m", "+", "p", "c" })
+            {
+                Sprite s = atlas.GetSprite("text_numbers_" + suffix)!;
+                Assert.True(s.Rect.Width > 10 && s.Rect.Height > 50, suffix);
+                // Something is drawn in each glyph's rectangle.
+                int opaque = 0;
+                for (int y = s.Rect.Y; y < s.Rect.Y + s.Rect.Height; y++)
+                {
+                    for (int x = s.Rect.X; x < s.Rect.X + s.Rect.Width; x++) opaque += s.Texture.GetPixel(x, y).A > 128 ? 1 : 0;
+                }
+                Assert.True(opaque > 30, $"{atlasName} {suffix}");
+            }
+        }
+    }
+}

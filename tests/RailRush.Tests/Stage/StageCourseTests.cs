@@ -1,0 +1,121 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Stage.StageHost;
+
+namespace RailRush.Tests.Stage;
+
+public class StageCourseTests
+{
+    [Fact]
+    public void AFreshGameBuildsTheTutorialBlocksOnePerFrameThenTheGoalAndDropsTheCursor()
+    {
+        using TestHost t = Boot();
+        var course = (PT_Course)Course()!;
+        var counts = new List<int>();
+        bool goalSeen = false;
+        while (course.generator)
+        {
+            counts.Add(course.blocks.Count);
+            Assert.False(goalSeen);
+            t.Frames(1);
+            goalSeen = GameObject.FindWithTag("Goal") is not null;
+        }
+        Assert.True(goalSeen);
+        // One more block each frame, never two.
+        for (int i = 1; i < counts.Count; i++) Assert.InRange(counts[i] - counts[i - 1], 0, 1);
+        Assert.Equal(5, course.blocks.Count);
+        Assert.Equal(new[] { "0-1", "0-2", "0-3", "0-4", "0-5" }, course.Courses.Select(c => c.DATA_NAME));
+        Assert.Equal(new[] { "0", "1", "2", "3", "4" }, course.blocks.Select(b => b.GameObject.Name));
+        Assert.All(course.blocks, b => Assert.NotNull(b.Transform.Find("Block")));
+
+        // The saved table now holds the tutorial stage, so a restart builds the same blocks.
+        Dictionary<string, U_COURSE> saved = GS_FileMng.loadData_dic<U_COURSE>("BLOCK_ID")!;
+        Assert.Equal(new[] { "0-1", "0-2", "0-3", "0-4", "0-5" }, saved.OrderBy(kv => kv.Key).Select(kv => kv.Value.DATA_NAME));
+    }
+
+    [Fact]
+    public void TheGoalStandsBehindTheFifthBlockAndTheTrainWaitsAtItsStart()
+    {
+        using TestHost t = Boot();
+        WaitBuilt(t);
+        PT_CourseBase course = Course()!;
+        Transform goal = GameObject.FindWithTag("Goal")!.Transform;
+        Transform lastLandmark = course.blocks[4].Transform.Find("Block")!;
+        Transform player = course.Player!.Transform;
+        // A lap is 1/0.0013 rows of 1.5 units: the first block begins 0.025 of a lap ahead of the train,
+        // the goal stands 0.027 of a lap behind the end of the fifth block.
+        float lap = 1.5f / 0.0013f;
+        Assert.InRange(Vector3Distance(course.blocks[0].Transform.Position, player.Position), 0.025f * lap - 2f, 0.025f * lap + 1f);
+        Assert.InRange(Vector3Distance(goal.Position, lastLandmark.Position), 0.0272f * lap - 2f, 0.0272f * lap + 1f);
+        Assert.False(course.pathAnim!.Enabled);
+        Assert.Equal(GameDef.INIT_TRAIN_COUNT, GameData.getInstance.RemainingTrain);
+    }
+
+    private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
+
+    [Fact]
+    public void AMissingFileGivesAnEmptyBlockAndAnUnknownKeyAnEmptyLaneWithOneLogLine()
+    {
+        var logged = new List<string>();
+        void Listen(LogLevel level, string message) => logged.Add(message);
+        Log.MessageLogged += Listen;
+        try
+        {
+            using TestHost t = WithBlocks(Block((50, 0, "00"), (50, 2, "1"), (50, 4, "77")));
+            WaitBuilt(t);
+            PT_CourseBase course = Course()!;
+            Assert.Equal(5, course.blocks.Count);
+            PT_Block first = course.blocks[0];
+            Assert.Null(first.gimmicks[50, 0]);
+            Assert.NotNull(first.gimmicks[50, 1]);
+            Assert.Null(first.gimmicks[50, 2]);
+            Assert.Single(logged, m => m.Contains("'T-0' line 50 lane 0", StringComparison.Ordinal));
+            Assert.Single(logged, m => m.Contains("'T-0' line 50 lane 2", StringComparison.Ordinal));
+            // Blocks 1 to 4 name no file: they exist, hold nothing and have no landmark.
+            Assert.All(course.blocks.Skip(1), b => Assert.Equal(0, b.Transform.ChildCount));
+            Assert.NotNull(first.Transform.Find("Block"));
+            Assert.NotNull(GameObject.FindWithTag("Goal"));
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+    }
+
+    [Fact]
+    public void MoveWallsOfLanesZeroOneAndFourSlideAsOneGroupAndLaneThreeAlone()
+    {
+        using TestHost t = WithBlocks(Block((60, 0, "8"), (60, 2, "8"), (60, 6, "8"), (60, 8, "8"), (30, 4, "8")));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        Transform row = block.Transform.Find((99 - 60).ToString())!;
+        PT_MoveWallParent group = row.Find("MoveParent")!.GameObject.GetComponent<PT_MoveWallParent>()!;
+        Assert.Equal(new[] { 0, 1, 4 }, new[] { 0, 1, 4 }.Where(k => Wall(block, 60, k).Transform.Parent == group.Transform));
+        Assert.Same(row, Wall(block, 60, 3).Transform.Parent);
+        Assert.All(new[] { 0, 1, 4 }, k => Assert.Equal(PT_NumWall.E_TYPE.BLUE, Wall(block, 60, k).type));
+        Assert.Equal(PT_NumWall.E_TYPE.MOVE, Wall(block, 60, 3).type);
+        Assert.Equal((0, 4, 0f, 0f), (group.minRow, group.maxRow, group.leftBorder, group.rightBorder));
+        // A group of every lane cannot leave the centre: it turns at ±0.1.
+        t.Frames(120);
+        Assert.InRange(group.Transform.LocalPosition.X, -0.11f, 0.11f);
+        Assert.Null(block.Transform.Find((99 - 30).ToString())!.Find("MoveParent"));
+    }
+
+    [Fact]
+    public void ARowWithNothingLeavesNoObjectAndFallWallsHangTwentyRowsOn()
+    {
+        using TestHost t = WithBlocks(Block((70, 4, "12")));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        Assert.Null(block.Transform.Find("0"));
+        Transform trigger = block.gimmicks[70, 2]!.Transform;
+        PT_NumWall wall = trigger.GetComponent<PT_FallCol>()!.fallNumPanel!;
+        Assert.Same(trigger.Parent, wall.Transform.Parent);
+        // The wall waits 20 above the place 20 rows further on, where its marker stands.
+        Assert.InRange(System.Numerics.Vector3.Distance(wall.fallTarget, trigger.Position), 20 * 1.5f - 1f, 20 * 1.5f + 1f);
+        Assert.InRange(wall.Transform.Position.Y - wall.fallTarget.Y, 19.9f, 20.1f);
+        wall.startFall();
+        t.Frames(260);
+        Assert.True(System.Numerics.Vector3.Distance(wall.fallTarget, wall.Transform.Position) < 1e-4f);
+    }
+}
