@@ -44,19 +44,19 @@ public static class GameSounds
     /// <summary>Synthesizes every clip (in <see cref="Keys"/> order), each named by its key.</summary>
     public static AudioClip[] SynthesizeAll()
     {
-        int slices = MainTheme.SliceCount;
-        var music = new float[slices][];
+        int bars = MainTheme.DistinctCount;
+        var music = new float[bars][];
         var clips = new AudioClip[Keys.Count];
-        Parallel.For(0, slices + Effects.Length, i =>
+        Parallel.For(0, bars + Effects.Length, i =>
         {
-            if (i < slices)
+            if (i < bars)
             {
-                music[i] = MainTheme.RenderSlice(i);
+                music[i] = MainTheme.RenderBar(i);
                 return;
             }
-            var (key, render) = Effects[i - slices];
+            var (key, render) = Effects[i - bars];
             float[] d = render();
-            clips[i - slices + 1] = new AudioClip(key, Level.ToPcm(d, Level.EffectGain(d)), 1, SampleRate);
+            clips[i - bars + 1] = new AudioClip(key, Level.ToPcm(d, Level.EffectGain(d)), 1, SampleRate);
         });
         clips[0] = new AudioClip(GameDef.BGM_MAIN, MainTheme.Mix(music), 2, SampleRate);
         return clips;

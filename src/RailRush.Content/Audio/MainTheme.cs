@@ -2,8 +2,9 @@ namespace RailRush.Content.Audio;
 
 /// <summary>
 /// The title and stage music: 32 bars at 150 BPM in C major (A A B A), melody, bass, off-beat chord stabs,
-/// a soft pad and light drums. The loop is a whole number of bars and tails that ring past its end are
-/// added back in at its start, so the loop point has no seam.
+/// a soft pad and light drums. Each distinct bar of each part is drawn once (in parallel) and placed
+/// wherever it plays. The loop is a whole number of bars and tails that ring past its end are added back
+/// in at its start, so the loop point has no seam.
 /// </summary>
 internal static class MainTheme
 {
@@ -27,51 +28,89 @@ internal static class MainTheme
     private static readonly string[] ChordsA = { "C", "G", "Am", "F", "C", "G", "F", "G" };
     private static readonly string[] ChordsB = { "F", "G", "Em", "Am", "F", "G", "C", "G" };
 
-    /// <summary>Bars per slice: each part is drawn a slice at a time, so the slices render in parallel.</summary>
-    public const int SliceBars = 8;
-
-    /// <summary>Room after a slice's last bar for the tails that ring past it.</summary>
+    /// <summary>Room after a bar for the tails that ring past it.</summary>
     private const int TailBars = 2;
 
-    private delegate void BarWriter(SoundBuffer b, int bar, int at);
-
-    /// <summary>The parts, each one note-writer per bar, and their places in the stereo field.</summary>
-    private static readonly (BarWriter Write, float Pan)[] Parts =
-    {
-        (Melody, 0f), (Bass, 0f), (Stabs, -0.4f), (Pad, 0.4f), (Drums, 0f), (Hats, 0.3f),
-    };
+    private delegate void BarWriter(SoundBuffer b, int bar);
 
     private static readonly string[] MelodyLine = MelodyBars();
 
-    public static int SliceCount => Parts.Length * (Bars / SliceBars);
-
-    /// <summary>Draws one slice (part, bar range) into its own buffer, bar 0 of the slice at frame 0.</summary>
-    public static float[] RenderSlice(int slice)
+    /// <summary>
+    /// The parts: a writer that draws one bar (its first frame at 0), what a bar plays (bars that play the
+    /// same are drawn once and shared), and the place in the stereo field.
+    /// </summary>
+    private static readonly (BarWriter Write, Func<int, string> Plays, float Pan)[] Parts =
     {
-        int part = slice / (Bars / SliceBars), first = slice % (Bars / SliceBars) * SliceBars;
-        var b = new SoundBuffer((SliceBars + TailBars) * BarFrames);
-        for (int bar = 0; bar < SliceBars; bar++) Parts[part].Write(b, first + bar, bar * BarFrames);
-        return b.Data;
+        (Melody, bar => MelodyLine[bar], 0f),
+        (Bass, bar => bar % 8 == 7 ? ChordOf(bar) + ">" + ChordOf((bar + 1) % Bars) : ChordOf(bar), 0f),
+        (Stabs, ChordOf, -0.4f),
+        (Pad, ChordOf, 0.4f),
+        (Drums, bar => (bar % 8 == 7 ? "fill" : "") + (bar == 16 ? "crash" : ""), 0f),
+        (Hats, _ => "", 0.3f),
+    };
+
+    /// <summary>For each part and bar, the index of its drawing in <see cref="Distinct"/>.</summary>
+    private static readonly int[,] Arrangement = new int[Parts.Length, Bars];
+
+    /// <summary>The (part, bar) of every distinct drawing, in first-played order.</summary>
+    private static readonly (int Part, int Bar)[] Distinct = Arrange();
+
+    public static int DistinctCount => Distinct.Length;
+
+    private static (int, int)[] Arrange()
+    {
+        var found = new List<(int, int)>();
+        for (int p = 0; p < Parts.Length; p++)
+        {
+            var first = new Dictionary<string, int>();
+            for (int bar = 0; bar < Bars; bar++)
+            {
+                string plays = Parts[p].Plays(bar);
+                if (!first.TryGetValue(plays, out int index))
+                {
+                    index = found.Count;
+                    first[plays] = index;
+                    found.Add((p, bar));
+                }
+                Arrangement[p, bar] = index;
+            }
+        }
+        return found.ToArray();
+    }
+
+    /// <summary>Draws one distinct bar with its tail, trimmed after the last sound.</summary>
+    public static float[] RenderBar(int distinct)
+    {
+        var (part, bar) = Distinct[distinct];
+        var b = new SoundBuffer((1 + TailBars) * BarFrames);
+        Parts[part].Write(b, bar);
+        float[] d = b.Data;
+        int end = d.Length;
+        while (end > 0 && d[end - 1] == 0f) end--;
+        return d[..end];
     }
 
     /// <summary>
-    /// Sums the slices into interleaved stereo, wrapping each slice's tail past the loop end back to the start,
-    /// and returns the finished 16-bit samples with the peak set to the ceiling.
+    /// Places the drawn bars into interleaved stereo, wrapping tails past the loop's end to its start, and
+    /// returns the finished 16-bit samples with the peak set to the ceiling.
     /// </summary>
-    public static short[] Mix(float[][] slices)
+    public static short[] Mix(float[][] drawn)
     {
         var stereo = new float[LoopFrames * 2];
         var barPeaks = new float[Bars];
-        int perPart = Bars / SliceBars;
         Parallel.For(0, Bars, outBar =>
         {
             int o = outBar * BarFrames * 2;
-            for (int s = 0; s < slices.Length; s++)
+            for (int p = 0; p < Parts.Length; p++)
             {
-                int local = (outBar - s % perPart * SliceBars + Bars) % Bars;
-                if (local >= SliceBars + TailBars) continue;
-                float angle = (Parts[s / perPart].Pan + 1f) * MathF.PI / 4f;
-                AddPanned(slices[s], local * BarFrames, stereo, o, MathF.Cos(angle), MathF.Sin(angle));
+                float angle = (Parts[p].Pan + 1f) * MathF.PI / 4f;
+                // Bar outBar hears the bar that starts there and the tails of the ones just before it.
+                for (int back = 0; back <= TailBars; back++)
+                {
+                    float[] d = drawn[Arrangement[p, (outBar - back + Bars) % Bars]];
+                    int from = back * BarFrames, count = Math.Min(BarFrames, d.Length - from);
+                    if (count > 0) AddPanned(d, from, count, stereo, o, MathF.Cos(angle), MathF.Sin(angle));
+                }
             }
             float peak = 0f;
             for (int i = o; i < o + BarFrames * 2; i++) peak = MathF.Max(peak, MathF.Abs(stereo[i]));
@@ -84,9 +123,9 @@ internal static class MainTheme
     }
 
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
-    private static void AddPanned(float[] mono, int from, float[] stereo, int to, float left, float right)
+    private static void AddPanned(float[] mono, int from, int count, float[] stereo, int to, float left, float right)
     {
-        for (int i = 0; i < BarFrames; i++)
+        for (int i = 0; i < count; i++)
         {
             float v = mono[from + i];
             stereo[to + 2 * i] += v * left;
@@ -126,7 +165,7 @@ internal static class MainTheme
         _ => throw new ArgumentException(chord),
     };
 
-    private static void Melody(SoundBuffer b, int bar, int at)
+    private static void Melody(SoundBuffer b, int bar)
     {
         const float eighth = (float)EighthFrames / SoundBuffer.Rate;
         int pos = 0;
@@ -141,7 +180,7 @@ internal static class MainTheme
                 // Short notes are detached; long ones are held into the next, which also carries the last
                 // note of the loop across its end.
                 var env = new Envelope(0.006f, len * eighth * (len >= 4 ? 1f : 0.85f), 0.05f, 0.2f, 0.65f);
-                int t = at + pos * EighthFrames;
+                int t = pos * EighthFrames;
                 b.Play(t, new Tone { Wave = Wave.Square, Duty = 0.3f, Hz = hz, LowPass = 3200f, VibratoHz = 5f, VibratoCents = 8f, Gain = 0.3f, Env = env });
                 b.Play(t, new Tone { Wave = Wave.Triangle, Hz = hz * 0.5f, Gain = 0.15f, Env = env });
             }
@@ -152,7 +191,7 @@ internal static class MainTheme
 
     private static readonly int[] BassPattern = { 0, 7, 12, 7 };
 
-    private static void Bass(SoundBuffer b, int bar, int at)
+    private static void Bass(SoundBuffer b, int bar)
     {
         int root = BassRoot(ChordOf(bar));
         bool phraseEnd = bar % 8 == 7;
@@ -161,11 +200,11 @@ internal static class MainTheme
             if (phraseEnd && beat == 3)
             {
                 // Walk up into the next phrase: the fifth, then a half step under the coming root.
-                BassNote(b, at + 6 * EighthFrames, root + 7, 0.16f);
-                BassNote(b, at + 7 * EighthFrames, BassRoot(ChordOf((bar + 1) % Bars)) - 1, 0.2f);
+                BassNote(b, 6 * EighthFrames, root + 7, 0.16f);
+                BassNote(b, 7 * EighthFrames, BassRoot(ChordOf((bar + 1) % Bars)) - 1, 0.2f);
                 continue;
             }
-            BassNote(b, at + beat * 2 * EighthFrames, root + BassPattern[beat], 0.36f);
+            BassNote(b, beat * 2 * EighthFrames, root + BassPattern[beat], 0.36f);
         }
     }
 
@@ -177,29 +216,29 @@ internal static class MainTheme
         b.Play(at, new Tone { Wave = Wave.Square, Hz = hz, LowPass = 700f, Gain = 0.18f, Env = env });
     }
 
-    private static void Stabs(SoundBuffer b, int bar, int at)
+    private static void Stabs(SoundBuffer b, int bar)
     {
         int[] triad = Triad(ChordOf(bar));
         for (int beat = 0; beat < 4; beat++)
         {
             foreach (int note in triad)
-                b.Play(at + (beat * 2 + 1) * EighthFrames, new Tone { Wave = Wave.Saw, Hz = Pitch.Midi(note), LowPass = 2200f, Gain = 0.12f, Env = new Envelope(0.003f, 0.08f, 0.035f) });
+                b.Play((beat * 2 + 1) * EighthFrames, new Tone { Wave = Wave.Saw, Hz = Pitch.Midi(note), LowPass = 2200f, Gain = 0.12f, Env = new Envelope(0.003f, 0.08f, 0.035f) });
         }
     }
 
-    private static void Pad(SoundBuffer b, int bar, int at)
+    private static void Pad(SoundBuffer b, int bar)
     {
         const float barSeconds = (float)BarFrames / SoundBuffer.Rate;
         foreach (int note in Triad(ChordOf(bar)))
-            b.Play(at, new Tone { Wave = Wave.Triangle, Hz = Pitch.Midi(note + 12), Gain = 0.06f, Env = new Envelope(0.12f, barSeconds, 0.1f) });
+            b.Play(0, new Tone { Wave = Wave.Triangle, Hz = Pitch.Midi(note + 12), Gain = 0.06f, Env = new Envelope(0.12f, barSeconds, 0.1f) });
     }
 
-    private static void Drums(SoundBuffer b, int bar, int at)
+    private static void Drums(SoundBuffer b, int bar)
     {
-        uint seed = 1000u + (uint)bar * 16u;
+        uint seed = 1000u;
         for (int beat = 0; beat < 4; beat++)
         {
-            int t = at + beat * 2 * EighthFrames;
+            int t = beat * 2 * EighthFrames;
             bool fill = bar % 8 == 7 && beat == 3;
             if (beat % 2 == 0)
             {
@@ -218,7 +257,7 @@ internal static class MainTheme
             }
         }
         // A crash marks the bridge.
-        if (bar == 16) b.Play(at, new Noise { Seed = 7, Filter = NoiseFilter.HighPass, Hz = 5000f, Q = 0.5f, Gain = 0.22f, Env = Envelope.Hit(0.001f, 0.3f) });
+        if (bar == 16) b.Play(0, new Noise { Seed = 7, Filter = NoiseFilter.HighPass, Hz = 5000f, Q = 0.5f, Gain = 0.22f, Env = Envelope.Hit(0.001f, 0.3f) });
     }
 
     private static void Snare(SoundBuffer b, int at, uint seed, float gain)
@@ -227,9 +266,9 @@ internal static class MainTheme
         b.Play(at, new Tone { Hz = 200f, EndHz = 175f, Glide = 0.03f, Gain = gain * 0.5f, Env = Envelope.Hit(0.001f, 0.035f) });
     }
 
-    private static void Hats(SoundBuffer b, int bar, int at)
+    private static void Hats(SoundBuffer b, int bar)
     {
         for (int i = 0; i < 8; i++)
-            b.Play(at + i * EighthFrames, new Noise { Seed = 5000u + (uint)(bar * 8 + i), Filter = NoiseFilter.HighPass, Hz = 7500f, Q = 0.7f, Gain = i % 2 == 1 ? 0.14f : 0.08f, Env = Envelope.Hit(0.0005f, 0.018f) });
+            b.Play(i * EighthFrames, new Noise { Seed = 5000u + (uint)i, Filter = NoiseFilter.HighPass, Hz = 7500f, Q = 0.7f, Gain = i % 2 == 1 ? 0.14f : 0.08f, Env = Envelope.Hit(0.0005f, 0.018f) });
     }
 }
