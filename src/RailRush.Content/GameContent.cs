@@ -15,6 +15,7 @@ public static class GameContent
         host.Catalog.Register(MainSceneTree.Path, MainSceneTree.Create());
         UiContent.Register(host);
         StageContent.Register(host);
+        Audio.GameSounds.Register(host.Catalog);
         host.Catalog.Register("Sound/MC_AudioMixer", new AudioMixer("MC_AudioMixer", "Master", "BGM", "SE"));
     }
 }

@@ -15,6 +15,7 @@ public sealed class AppOptions
           --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
           --screenshot FILE   save the last frame as a PNG (not when headless)
           --report FILE|-     write a JSON report at exit (- for standard output)
+          --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
           --help              show this text
 
         """;
@@ -36,6 +37,9 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    /// <summary>Folder to write the game's sounds into instead of playing, or null.</summary>
+    public string? ExportSoundsDirectory { get; private set; }
 
     /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
     public int FrameLimit => Frames ?? (Headless ? 600 : 0);
@@ -61,7 +65,7 @@ public sealed class AppOptions
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report":
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds":
                     if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
                     {
                         error = $"{arg} needs a value";
@@ -122,6 +126,14 @@ public sealed class AppOptions
                     return false;
                 }
                 o.ScreenshotPath = value;
+                return true;
+            case "--export-sounds":
+                if (value.Length == 0)
+                {
+                    error = "--export-sounds needs a folder";
+                    return false;
+                }
+                o.ExportSoundsDirectory = Path.GetFullPath(value);
                 return true;
             default: // --report
                 if (value.Length == 0)

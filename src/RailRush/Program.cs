@@ -14,6 +14,22 @@ public static class Program
             Console.Out.Write(AppOptions.Usage);
             return 0;
         }
+        if (options.ExportSoundsDirectory is { } dir) return ExportSounds(dir);
         return AppRunner.Run(options, Console.Out, Console.Error);
+    }
+
+    private static int ExportSounds(string directory)
+    {
+        try
+        {
+            RailRush.Content.Audio.GameSounds.ExportAll(directory);
+            Console.Out.WriteLine($"railrush: sounds written to {directory}");
+            return 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"railrush: could not write the sounds to {directory}: {ex.Message}");
+            return 1;
+        }
     }
 }

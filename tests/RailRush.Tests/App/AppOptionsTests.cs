@@ -35,7 +35,7 @@ public class AppOptionsTests
     public void EveryOptionIsTaken()
     {
         AppOptions o = Parse("--headless", "--frames", "42", "--seed", "-7", "--data-dir", "/tmp/rr-data", "--lang", "ja",
-            "--screenshot", "/tmp/shot.png", "--report", "-", "--help");
+            "--screenshot", "/tmp/shot.png", "--report", "-", "--export-sounds", "/tmp/sounds", "--help");
         Assert.True(o.Headless);
         Assert.Equal(42, o.Frames);
         Assert.Equal(42, o.FrameLimit);
@@ -44,6 +44,7 @@ public class AppOptionsTests
         Assert.Equal(SystemLanguage.Japanese, o.Language);
         Assert.Equal("/tmp/shot.png", o.ScreenshotPath);
         Assert.Equal("-", o.ReportPath);
+        Assert.Equal("/tmp/sounds", o.ExportSoundsDirectory);
         Assert.True(o.ShowHelp);
     }
 
@@ -78,6 +79,7 @@ public class AppOptionsTests
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
     [InlineData("--report", "--report needs a value")]
+    [InlineData("--export-sounds", "--export-sounds needs a value")]
     [InlineData("--headless --report --frames 3", "--report needs a value")]
     public void BadCommandLinesGiveOneLineAndNoOptions(string commandLine, string expected)
     {
