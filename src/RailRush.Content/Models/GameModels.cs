@@ -1,0 +1,116 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The vehicles ("Train_0" … "Train_35"), the characters ("Chara_0" … "Chara_26"), the boost rider
+/// ("Chara_S") and their picture atlases, registered at the paths the start-up loads them from.
+/// Each model's mesh is merged once, when its resource is first loaded, and shared by every copy.
+/// </summary>
+/// <remarks>
+/// A car: the root carries <see cref="PT_Train"/>; its first child "Model" (the vehicle model) carries
+/// the vehicle animator and rests at <see cref="VehicleAnimation.Rest"/>; under it "Body" draws the
+/// vehicle with its wheels on the rails of the car's origin, and "Body/Seat" is the seat point.
+/// A character: the root carries the rider animator; "Body" draws torso and head, "Body/ArmL" and
+/// "Body/ArmR" the arms. Its origin is where it sits, and its face looks along −Z.
+/// </remarks>
+public static class GameModels
+{
+    public const string VehicleFolder = "Graphics/Traines/Models/";
+    public const string CharacterFolder = "Graphics/Characters/";
+    public const string BoostRider = "Chara_S";
+
+    /// <summary>Height of the rails' top above the car's origin (the track bed).</summary>
+    public const float RailTop = 0.12f;
+
+    public static void Register(ResourceCatalog catalog)
+    {
+        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++)
+        {
+            int id = i;
+            catalog.Register(VehicleFolder + VehicleName(id), () => Vehicle(id));
+        }
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++)
+        {
+            int id = i;
+            catalog.Register(CharacterFolder + CharacterName(id), () => Character(CharacterName(id), CharacterDesigns.All[id]));
+        }
+        catalog.Register(CharacterFolder + BoostRider, () => Character(BoostRider, CharacterDesigns.Boost));
+        ModelIcons.Register(catalog);
+    }
+
+    public static string VehicleName(int id) => $"Train_{id}";
+
+    public static string CharacterName(int id) => $"Chara_{id}";
+
+    /// <summary>The merged mesh of a vehicle in its own frame (rails at y = 0), and its seat point.</summary>
+    public static Mesh VehicleMesh(int id, out Vector3 seat)
+    {
+        var parts = new ModelParts();
+        VehicleDesigns.All[id].Build(parts);
+        seat = parts.Seat;
+        return parts.Build(VehicleName(id));
+    }
+
+    /// <summary>The merged body and left and right arm meshes of a character, the arms about their shoulders.</summary>
+    public static (Mesh Body, Mesh ArmL, Mesh ArmR) CharacterMeshes(string name, CharacterDesigns.Design design)
+    {
+        var body = new ModelParts();
+        design.Body(body);
+        var arm = new ModelParts();
+        design.Arm(arm);
+        return (body.Build(name), arm.Build(name + "_ArmL"), arm.Build(name + "_ArmR", mirrorX: -1f));
+    }
+
+    private static Prefab Vehicle(int id)
+    {
+        Mesh mesh = VehicleMesh(id, out Vector3 seat);
+        Material material = BodyMaterial(false);
+        return new Prefab(VehicleName(id), root =>
+        {
+            PT_Train train = root.AddComponent<PT_Train>();
+            GameObject model = Child(root, "Model", VehicleAnimation.Rest);
+            model.AddComponent<Animator>().Controller = VehicleAnimation.Controller;
+            GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);
+            Draw(body, mesh, material);
+            train.seatPos = Child(body, "Seat", seat).Transform;
+        });
+    }
+
+    private static Prefab Character(string name, CharacterDesigns.Design design)
+    {
+        (Mesh bodyMesh, Mesh armL, Mesh armR) = CharacterMeshes(name, design);
+        Material material = BodyMaterial(design.Glows);
+        Vector3 shoulder = CharacterDesigns.Shoulder;
+        return new Prefab(name, root =>
+        {
+            root.AddComponent<Animator>().Controller = CharacterAnimation.Controller;
+            GameObject body = Child(root, "Body", Vector3.Zero);
+            Draw(body, bodyMesh, material);
+            Draw(Child(body, "ArmL", shoulder), armL, material);
+            Draw(Child(body, "ArmR", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z)), armR, material);
+        });
+    }
+
+    /// <summary>White, so the merged vertex colours show as they are; the boost rider gives off a little light.</summary>
+    private static Material BodyMaterial(bool glows) => new(glows ? "ModelGlow" : "Model")
+    {
+        Emission = glows ? new Color(0.22f, 0.18f, 0.05f, 1f) : Color.Black,
+    };
+
+    private static GameObject Child(GameObject parent, string name, Vector3 at)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        go.Transform.LocalPosition = at;
+        return go;
+    }
+
+    private static void Draw(GameObject go, Mesh mesh, Material material)
+    {
+        go.AddComponent<MeshFilter>().Mesh = mesh;
+        go.AddComponent<MeshRenderer>().SharedMaterial = material;
+    }
+}
