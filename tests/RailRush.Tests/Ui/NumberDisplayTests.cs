@@ -98,8 +98,11 @@ public class NumberDisplayTests
         CP_Number money = Number(canvas, comma: true);
         money.setNum(1234567);
         Assert.Equal("1 c 2 3 4 c 5 6 7", Shown(money));
-        money.setNum(2.5f);
-        Assert.Equal("2 p 5", Shown(money));
+        money.setNum(2.7f);
+        Assert.Equal("3", money.sNum); // with separators a float keeps nDigitNum (here no) decimals
+        CP_Number speed = CP_Number.create("Speed", canvas, "num", "Digits", "Test/", E_ALIGNMENT.C, false, 1).GetComponent<CP_Number>()!;
+        speed.setNum(2.5f);
+        Assert.Equal("2 p 5", Shown(speed));
 
         n.setNum("");
         Assert.False(n.GameObject.ActiveSelf); // an empty text hides the display
