@@ -128,15 +128,15 @@ public static class BlockDesigner
     // ---- classes 1 to 5 ----
 
     private sealed record ClassPlan(int Barriers, int Clusters, int MaxClusterWalls, int[] WallTypes, int Connects, int[] Items,
-        int Moves, int Smokes, int Falls, int Slopes, int Fences, int Gap, int BarrierType, bool Staggered);
+        int Moves, int Smokes, int Falls, int Slopes, int Fences, int Gap, int BarrierType, bool Staggered, int Fields = 0);
 
     private static readonly ClassPlan[] Plans =
     {
         new(1, 7, 2, new[] { NumB, NumB, NumB, NumG, NumOne }, 9, new[] { Magnet, Release }, 0, 0, 0, 0, 0, 5, NumB, false),
         new(1, 9, 2, new[] { NumB, NumG, NumG, NumOne }, 7, new[] { Magnet, SpeedDown, Paint }, 0, 0, 0, 1, 1, 4, NumG, false),
-        new(2, 10, 3, new[] { NumG, NumG, NumY, NumB }, 6, new[] { Paint, SpeedDown, Magnet, Release }, 1, 1, 1, 1, 1, 4, NumG, false),
-        new(2, 11, 3, new[] { NumY, NumY, NumR, NumG }, 5, new[] { SpeedUp, Paint, Confusion, Magnet }, 2, 1, 1, 1, 2, 3, NumY, true),
-        new(3, 12, 3, new[] { NumR, NumR, NumY, NumY }, 4, new[] { SpeedUp, Confusion, Paint, SpeedDown, Release }, 3, 2, 2, 2, 2, 3, NumR, true),
+        new(2, 10, 3, new[] { NumG, NumG, NumY, NumB }, 6, new[] { Paint, SpeedDown, Magnet, Release }, 1, 1, 1, 1, 1, 4, NumG, false, 1),
+        new(2, 10, 3, new[] { NumY, NumY, NumR, NumG }, 5, new[] { SpeedUp, Paint, Confusion, Magnet }, 2, 1, 1, 1, 2, 3, NumY, true, 2),
+        new(3, 10, 3, new[] { NumR, NumR, NumY, NumY }, 4, new[] { SpeedUp, Confusion, Paint, SpeedDown, Release }, 3, 2, 2, 2, 2, 2, NumR, true, 3),
     };
 
     private static BlockGrid Class(int cls, System.Random rng) => Plan(Plans[cls - 1], rng);
@@ -147,7 +147,7 @@ public static class BlockDesigner
         return Plan(p with { Connects = p.Connects + 2, Clusters = 4 + level, Items = level >= 4 ? new[] { Magnet, SpeedDown, Release } : new[] { Magnet } }, rng);
     }
 
-    private enum Event { Barrier, Cluster, Connect, Item, Move, Smoke, Fall, Slope, Fence }
+    private enum Event { Barrier, Cluster, Connect, Item, Move, Smoke, Fall, Slope, Fence, Field }
 
     private static BlockGrid Plan(ClassPlan p, System.Random rng)
     {
@@ -161,6 +161,7 @@ public static class BlockDesigner
         Add(Event.Fall, p.Falls);
         Add(Event.Slope, p.Slopes);
         Add(Event.Fence, p.Fences);
+        Add(Event.Field, p.Fields);
         Shuffle(events, rng);
         // Barriers go at even intervals through the block.
         for (int b = 0; b < p.Barriers; b++) events.Insert(Math.Min(events.Count, (b + 1) * events.Count / (p.Barriers + 1) + b), Event.Barrier);
@@ -181,6 +182,7 @@ public static class BlockDesigner
                 Event.Smoke => g.Cluster(line, 1 + rng.Next(2), new[] { Smoke }, rng),
                 Event.Fall => g.Fall(line, rng),
                 Event.Slope => g.SlopeRun(line, rng.Next(Lanes), 3 + rng.Next(3)),
+                Event.Field => g.Field(line, 4 + rng.Next(3), p.WallTypes, rng),
                 _ => g.Fence(line, rng.Next(Lanes - 1), 4 + rng.Next(3)),
             };
             line -= used + p.Gap + rng.Next(3);
@@ -251,6 +253,26 @@ public static class BlockDesigner
                 placed++;
             }
             return 1;
+        }
+
+        /// <summary>
+        /// Several lines of walls with two neighbouring lanes open on each; the open pair shifts by one
+        /// lane from line to line, so the way through winds but never closes.
+        /// </summary>
+        public int Field(int line, int rows, int[] types, System.Random rng)
+        {
+            int open = rng.Next(Lanes);
+            for (int i = 0; i < rows && line - i >= 0; i++)
+            {
+                int next = Math.Clamp(open + (rng.Next(2) == 0 ? -1 : 1), 0, Lanes - 1);
+                if (next == open) next = open == 0 ? 1 : open - 1;
+                for (int lane = 0; lane < Lanes; lane++)
+                {
+                    if (lane != open && lane != next && Free(line - i, lane)) Set(line - i, lane, types[rng.Next(types.Length)]);
+                }
+                open = next;
+            }
+            return rows;
         }
 
         /// <summary>Sliding walls: a group of neighbours, or a single one with the other lanes open.</summary>

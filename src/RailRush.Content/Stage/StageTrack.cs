@@ -28,11 +28,11 @@ public static class StageTrack
     private const int SectionsPerChunk = 48;
     private const float SectionLength = 1.5f;
 
-    private static readonly Color Grass = new(0.46f, 0.78f, 0.34f, 1f);
-    private static readonly Color Bed = new(0.93f, 0.87f, 0.72f, 1f);
+    private static readonly Color Grass = new(0.40f, 0.70f, 0.30f, 1f);
+    private static readonly Color Bed = new(0.70f, 0.64f, 0.56f, 1f);
     private static readonly Color Curb = new(0.97f, 0.97f, 0.97f, 1f);
-    private static readonly Color Sleeper = new(0.62f, 0.42f, 0.26f, 1f);
-    private static readonly Color Steel = new(0.70f, 0.72f, 0.78f, 1f);
+    private static readonly Color Sleeper = new(0.50f, 0.32f, 0.20f, 1f);
+    private static readonly Color Steel = new(0.45f, 0.48f, 0.56f, 1f);
 
     private static AnimatorController? s_controller;
 

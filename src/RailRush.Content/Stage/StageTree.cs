@@ -11,13 +11,15 @@ namespace RailRush.Content;
 public static class StageTree
 {
     /// <summary>The camera's place on its rig: behind and above the train, looking down the track.</summary>
-    public static readonly Vector3 CameraOffset = new(0f, 6.2f, -9.5f);
+    public static readonly Vector3 CameraOffset = new(0f, 10.5f, -12.5f);
 
     private static readonly Color Platform = new(0.80f, 0.80f, 0.84f, 1f);
     private static readonly Color Roof = new(0.90f, 0.30f, 0.25f, 1f);
 
     public static void Build(GameObject root)
     {
+        // A strong ambient keeps wall faces turned away from the sun readable on every bend.
+        RenderSettings.AmbientLight = new Color(0.72f, 0.72f, 0.76f, 1f);
         var light = new GameObject("Directional Light");
         light.Transform.SetParent(root.Transform, false);
         light.AddComponent<Light>().Intensity = 1.1f;
@@ -34,7 +36,7 @@ public static class StageTree
         camera.Transform.LocalPosition = CameraOffset;
         Camera cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = Palette.Sky;
-        cam.FieldOfView = 55f;
+        cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
 
         var stage = new GameObject("Stage");

@@ -1,0 +1,44 @@
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Bench;
+
+/// <summary>
+/// One headless frame of a running stage of five class-5 blocks: the train drives, presses walls and
+/// breaks them (invincible, so the run never ends while it is measured).
+/// </summary>
+public sealed class StageFrameScenario : IBenchScenario
+{
+    private GameHost? _host;
+    private string _dataDirectory = "";
+    private PT_CourseBase? _course;
+    private float _startTime;
+
+    public string Name => "stage_frame";
+
+    public void Setup()
+    {
+        _dataDirectory = StageGrid.NewDataDirectory();
+        _host = StageScene.Boot(_dataDirectory, endless: false);
+        _course = PT_StageMng.getInstance!.currentCourse!;
+        StageScene.Until(_host, () => _course is PT_Course c && !c.generator);
+        GameData.getInstance.IsInvincible = true;
+        _startTime = Time();
+        PT_StageMng.getInstance!.startGame(null);
+        _host.RunFrame();
+    }
+
+    private float Time() => _course!.pathAnim!.GetCurrentAnimatorStateInfo(0).NormalizedTime;
+
+    public void RunOnce() => _host!.RunFrame();
+
+    public void Teardown()
+    {
+        float travelled = Time() - _startTime;
+        _host?.Dispose();
+        _host = null;
+        StageGrid.DeleteDataDirectory(_dataDirectory);
+        // A run in which the train stood still measured an idle stage.
+        if (travelled < 0.01f) throw new InvalidOperationException("the train did not move");
+    }
+}

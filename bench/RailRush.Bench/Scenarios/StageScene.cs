@@ -1,0 +1,39 @@
+using RailRush.Content;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Bench;
+
+/// <summary>Boots the real game headless into a main scene whose stage holds blocks of the last class.</summary>
+public static class StageScene
+{
+    /// <summary>The saved stage the scene builds: five distinct class-5 blocks.</summary>
+    public static readonly string[] Blocks = { "5-6", "5-13", "5-14", "5-7", "5-1" };
+
+    public static GameHost Boot(string dataDirectory, bool endless)
+    {
+        GameHost host = StageGrid.CreateHost(dataDirectory);
+        GameContent.Register(host);
+        host.Scenes.LoadSceneNow(GameContent.FirstScene);
+        Until(host, () => PT_StageMng.getInstance?.currentCourse is not null);
+        GameObject old = GameObject.Find("Main")!;
+        GameData data = GameData.getInstance;
+        data.StageLevel = 95;
+        data.IsEndless = endless;
+        data.dicCourse.Clear();
+        for (int i = 0; i < Blocks.Length; i++) data.dicCourse[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new U_COURSE(i, Blocks[i]);
+        GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
+        Until(host, () => !old && PT_StageMng.getInstance?.currentCourse is not null);
+        return host;
+    }
+
+    public static void Until(GameHost host, Func<bool> condition, int maxFrames = 600)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return;
+            host.RunFrame();
+        }
+        throw new InvalidOperationException("the stage did not get ready");
+    }
+}
