@@ -248,6 +248,26 @@ public class WindowManagerTests
             t.Frames(20);
             copy = Math.Min(copy, GC.GetAllocatedBytesForCurrentThread() - before);
         }
-        Assert.True(least - copy < 4096, $"window cycle {least} B, bare copy {copy} B");
+        // Measured: the manager adds about 150 bytes (its bookkeeping and the resource path) to a copy of about 10 KB.
+        Assert.True(least - copy < 1024, $"window cycle {least} B, bare copy {copy} B");
+    }
+
+    [Fact]
+    public void AnOpenWindowAtRestCostsNothingPerFrame()
+    {
+        using TestHost t = UiFixture.BootGame();
+        GameObject w = Mng.dicWindow[Open(GS_WindowMng.E_ADD_MODE.CHANGE, new Dictionary<string, string> { [GS_WindowMng.KEY_MESSAGE] = "Hello" })];
+        t.FramesUntil(() => Shown(w) && Shown(Mng.goFilter!), 60);
+        Assert.False(Style(w).Enabled);
+        Assert.False(Style(Mng.goFilter!).Enabled);
+        t.Frames(30);
+        long least = long.MaxValue;
+        for (int round = 0; round < 3; round++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            t.Frames(20);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        Assert.Equal(0, least);
     }
 }
