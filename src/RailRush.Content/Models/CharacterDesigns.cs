@@ -35,12 +35,12 @@ public static class CharacterDesigns
         new("Rabbit", Rabbit, Arm(H(0xFFFFFF), H(0xFFD6E6))),
         new("Bear", Bear, Arm(H(0x9A6236), H(0x9A6236))),
         new("Panda", Panda, Arm(H(0x26262C), H(0x26262C))),
-        new("Penguin", Penguin, Flipper(H(0x2A3448))),
+        new("Penguin", Penguin, Flipper(H(0x34466E))),
         new("Frog", Frog, Arm(H(0x5ED24A), H(0x8BE86A))),
         new("Robot", Robot, RobotArm),
         new("Ghost", Ghost, Nub(H(0xF4F6FF))),
         new("Chick", Chick, Flipper(H(0xFFD93A))),
-        new("Pig", Pig, Arm(H(0xFFA8C0), H(0xFF90B0))),
+        new("Pig", Pig, Arm(H(0xFF94BA), H(0xFF6E9E))),
         new("Fox", Fox, Arm(H(0xF07A22), H(0x2E2420))),
         new("Monkey", Monkey, Arm(H(0x8A5230), H(0xF2C898))),
         new("Koala", Koala, Arm(H(0x9AA0AA), H(0x9AA0AA))),
@@ -131,7 +131,7 @@ public static class CharacterDesigns
     {
         Color blue = H(0x2A4FB8);
         Bean(p, H(0xE8403A), Skin, feet: H(0x333333));
-        p.Ball(H(0x6A3A1E), V(0, HeadY + 0.02f, 0.04f), V(0.46f, 0.42f, 0.4f));
+        p.Ball(H(0x6A3A1E), V(0, HeadY + 0.03f, 0.07f), V(0.46f, 0.44f, 0.38f));
         Face(p);
         p.Cylinder(blue, V(0, 0.72f, 0.02f), 0.2f, 0.1f);
         p.Cylinder(H(0x1E2A60), V(0, 0.68f, -0.14f), 0.13f, 0.02f, Axis.Y, 0.6f);
@@ -145,7 +145,7 @@ public static class CharacterDesigns
     {
         Color hair = H(0x8A4A22);
         Bean(p, H(0xFF7EB8), Skin, feet: H(0xE8303A));
-        p.Ball(hair, V(0, HeadY + 0.05f, 0.04f), V(0.47f, 0.42f, 0.42f));
+        p.Ball(hair, V(0, HeadY + 0.05f, 0.08f), V(0.47f, 0.46f, 0.38f));
         p.Pair(s => p.Ball(hair, V(s * 0.25f, HeadY - 0.02f, 0.06f), V(0.14f, 0.2f, 0.14f)));
         p.Pair(s => p.Ball(H(0xFF4A8A), V(s * 0.22f, HeadY + 0.1f, 0.04f), 0.08f));
         Face(p);
@@ -160,7 +160,7 @@ public static class CharacterDesigns
         p.Ball(H(0xFFF2E0), V(0, HeadY - 0.06f, -0.16f), V(0.2f, 0.12f, 0.08f));
         Face(p, cheeks: false);
         p.Ball(H(0xFF7A9A), V(0, HeadY - 0.02f, -0.215f), 0.04f);
-        for (int i = -1; i <= 1; i++) p.Box(stripe, V(i * 0.07f, HeadY + 0.16f, 0.1f), V(0.035f, 0.04f, 0.16f), V(-35f, 0, 0));
+        p.Ball(stripe, V(0, HeadY + 0.12f, 0.12f), V(0.2f, 0.14f, 0.2f));
         p.Cylinder(fur, V(0, 0.2f, 0.24f), 0.04f, 0.3f, Axis.Y);
         p.Ball(stripe, V(0, 0.36f, 0.24f), 0.08f);
     }
@@ -182,8 +182,8 @@ public static class CharacterDesigns
     {
         Color fur = H(0xFFFFFF), pink = H(0xFFB6CE);
         Bean(p, fur, fur);
-        p.Pair(s => p.Ball(fur, V(s * 0.09f, 0.82f, 0.03f), V(0.1f, 0.34f, 0.07f), V(0, 0, s * -8f)));
-        p.Pair(s => p.Ball(pink, V(s * 0.09f, 0.82f, 0.0f), V(0.05f, 0.26f, 0.04f), V(0, 0, s * -8f)));
+        p.Pair(s => p.Ball(fur, V(s * 0.09f, 0.86f, 0.03f), V(0.1f, 0.38f, 0.07f), V(0, 0, s * -8f)));
+        p.Pair(s => p.Ball(pink, V(s * 0.09f, 0.86f, 0.0f), V(0.05f, 0.3f, 0.04f), V(0, 0, s * -8f)));
         Face(p, eye: H(0xD83050));
         p.Ball(pink, V(0, HeadY - 0.03f, -0.22f), 0.04f);
         p.Ball(fur, V(0, 0.12f, 0.18f), 0.12f);
@@ -214,7 +214,7 @@ public static class CharacterDesigns
 
     private static void Penguin(ModelParts p)
     {
-        Color navy = H(0x2A3448), orange = H(0xFF9A1E);
+        Color navy = H(0x34466E), orange = H(0xFF9A1E);
         p.Ball(navy, V(0, 0.25f, 0.02f), V(0.42f, 0.56f, 0.38f));
         p.Ball(White, V(0, 0.22f, -0.06f), V(0.32f, 0.42f, 0.28f));
         p.Pair(s => p.Ball(orange, V(s * 0.09f, 0.02f, -0.1f), V(0.12f, 0.05f, 0.18f)));
@@ -257,16 +257,16 @@ public static class CharacterDesigns
     private static void Ghost(ModelParts p)
     {
         Color sheet = H(0xF4F6FF), shade = H(0xD0D8F0);
-        p.Ball(sheet, V(0, 0.36f, 0), V(0.5f, 0.78f, 0.46f));
+        p.Ball(sheet, V(0, 0.48f, 0), V(0.54f, 0.96f, 0.48f));
         for (int i = 0; i < 6; i++)
         {
             float a = i * MathF.Tau / 6f;
             p.Ball(shade, V(MathF.Cos(a) * 0.18f, 0.03f, MathF.Sin(a) * 0.16f), 0.14f);
         }
-        p.Pair(s => p.Ball(Eye, V(s * 0.08f, 0.5f, -0.215f), V(0.07f, 0.11f, 0.04f)));
-        p.Ball(Eye, V(0, 0.4f, -0.225f), V(0.08f, 0.08f, 0.03f));
-        p.Pair(s => p.Ball(H(0x8AB4FF), V(s * 0.15f, 0.42f, -0.19f), V(0.08f, 0.05f, 0.03f)));
-        p.Ball(sheet, V(0, 0.66f, 0.1f), V(0.12f, 0.16f, 0.12f), V(40f, 0, 0));
+        p.Pair(s => p.Ball(Eye, V(s * 0.08f, 0.6f, -0.225f), V(0.07f, 0.11f, 0.04f)));
+        p.Ball(Eye, V(0, 0.49f, -0.24f), V(0.08f, 0.08f, 0.03f));
+        p.Pair(s => p.Ball(H(0x8AB4FF), V(s * 0.15f, 0.52f, -0.2f), V(0.08f, 0.05f, 0.03f)));
+        p.Ball(sheet, V(0, 0.9f, 0.1f), V(0.12f, 0.16f, 0.12f), V(40f, 0, 0));
     }
 
     private static void Chick(ModelParts p)
@@ -287,7 +287,7 @@ public static class CharacterDesigns
 
     private static void Pig(ModelParts p)
     {
-        Color pink = H(0xFFB0C8), snout = H(0xFF8AAE);
+        Color pink = H(0xFF94BA), snout = H(0xFF6E9E);
         Bean(p, pink, pink);
         p.Pair(s => p.Cone(pink, V(s * 0.14f, 0.7f, 0), 0.07f, 0.12f, V(-25f, 0, s * -30f)));
         p.Cylinder(snout, V(0, HeadY - 0.05f, -0.21f), 0.08f, 0.06f, Axis.Z, 0.75f);
@@ -438,7 +438,7 @@ public static class CharacterDesigns
         Color hair = H(0xFFD84A), dress = H(0xFF9ED2);
         Bean(p, dress, Skin, feet: H(0xFF5AA8));
         p.Cone(dress, V(0, 0.1f, 0), 0.24f, 0.26f);
-        p.Ball(hair, V(0, HeadY + 0.04f, 0.05f), V(0.48f, 0.44f, 0.42f));
+        p.Ball(hair, V(0, HeadY + 0.05f, 0.08f), V(0.48f, 0.46f, 0.38f));
         p.Ball(hair, V(0, HeadY - 0.14f, 0.14f), V(0.36f, 0.3f, 0.18f));
         Face(p);
         p.Cylinder(H(0xFFCC33), V(0, HeadY + 0.22f, 0.02f), 0.1f, 0.07f);
@@ -483,11 +483,11 @@ public static class CharacterDesigns
     {
         Color red = H(0xE8282A), gold = H(0xFFD23A), cape = H(0x2A5AE8);
         Bean(p, red, Skin, feet: gold);
-        p.Ball(H(0x2A2A2A), V(0, HeadY + 0.05f, 0.04f), V(0.46f, 0.4f, 0.42f));
+        p.Ball(H(0x2A2A2A), V(0, HeadY + 0.05f, 0.08f), V(0.46f, 0.44f, 0.38f));
         p.Box(red, V(0, HeadY + 0.04f, -0.17f), V(0.34f, 0.08f, 0.08f));
         Face(p, cheeks: false);
         p.Pair(s => p.Box(White, V(s * 0.085f, HeadY + 0.04f, -0.215f), V(0.05f, 0.03f, 0.01f)));
-        p.Cone(gold, V(0, HeadY + 0.26f, -0.06f), 0.06f, 0.14f, V(-20f, 0, 0));
+        p.Cone(gold, V(0, HeadY + 0.3f, -0.06f), 0.07f, 0.24f, V(-20f, 0, 0));
         p.Box(cape, V(0, 0.2f, 0.19f), V(0.38f, 0.42f, 0.03f), V(12f, 0, 0));
         p.Box(cape, V(0, 0.38f, 0.14f), V(0.3f, 0.06f, 0.1f));
         p.Cone(gold, V(0, 0.2f, -0.17f), 0.07f, 0.06f, V(-90f, 0, 0));

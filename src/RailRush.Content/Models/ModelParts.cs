@@ -13,6 +13,9 @@ public sealed class ModelParts
 
     private static readonly Mesh UnitBox = PrimitiveMeshes.Box(Vector3.One);
     private static readonly Mesh UnitSphere = PrimitiveMeshes.Sphere(0.5f, 10, 16);
+    // Eyes, buttons and seeds are too small to show the facets of a coarser ball.
+    private static readonly Mesh SmallSphere = PrimitiveMeshes.Sphere(0.5f, 5, 8);
+    private const float Small = 0.16f;
     private static readonly Mesh UnitCylinder = PrimitiveMeshes.Cylinder(0.5f, 1f, 18);
     private static readonly Mesh UnitCone = PrimitiveMeshes.Cone(0.5f, 1f, 18);
     private static readonly Mesh UnitWedge = PrimitiveMeshes.Wedge(Vector3.One);
@@ -29,9 +32,9 @@ public sealed class ModelParts
 
     /// <summary>An ellipsoid with the given diameters.</summary>
     public ModelParts Ball(Color c, Vector3 at, Vector3 size, Vector3 euler = default) =>
-        Add(UnitSphere, c, at, size, euler);
+        Add(MathF.Max(size.X, MathF.Max(size.Y, size.Z)) < Small ? SmallSphere : UnitSphere, c, at, size, euler);
 
-    public ModelParts Ball(Color c, Vector3 at, float diameter) => Add(UnitSphere, c, at, new Vector3(diameter), default);
+    public ModelParts Ball(Color c, Vector3 at, float diameter) => Ball(c, at, new Vector3(diameter));
 
     /// <summary>A cylinder along an axis; <paramref name="radius"/> may be squashed with <paramref name="flatten"/> (the second cross axis).</summary>
     public ModelParts Cylinder(Color c, Vector3 at, float radius, float length, Axis axis = Axis.Y, float flatten = 1f)

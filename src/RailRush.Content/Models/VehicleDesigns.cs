@@ -156,13 +156,13 @@ public static class VehicleDesigns
         Color white = H(0xF2F4FA), red = H(0xE8413A);
         p.Box(H(0x6A6F7D), V(0, 0.13f, 0), V(0.8f, 0.1f, 1.1f));
         p.Wheels(Tyre, red, 0.42f, 0.35f, -0.35f, 0.12f);
-        p.Cylinder(white, V(0, 0.5f, -0.02f), 0.33f, 0.9f, Axis.Z);
-        p.Cone(red, V(0, 0.5f, 0.66f), 0.33f, 0.42f, V(90f, 0, 0));
+        p.Cylinder(white, V(0, 0.5f, 0f), 0.33f, 0.8f, Axis.Z);
+        p.Cone(red, V(0, 0.5f, 0.6f), 0.33f, 0.4f, V(90f, 0, 0));
         p.Pair(s => p.Wedge(red, V(s * 0.42f, 0.42f, -0.33f), V(0.06f, 0.4f, 0.3f), V(0, 0, s * 20f)));
         p.Wedge(red, V(0, 0.88f, -0.38f), V(0.06f, 0.28f, 0.26f));
-        p.Cylinder(H(0x3A3E4A), V(0, 0.5f, -0.5f), 0.2f, 0.1f, Axis.Z);
-        p.Cone(H(0xFF9A2E), V(0, 0.5f, -0.66f), 0.16f, 0.26f, V(-90f, 0, 0));
-        p.Cone(H(0xFFE066), V(0, 0.5f, -0.62f), 0.09f, 0.2f, V(-90f, 0, 0));
+        p.Cylinder(H(0x3A3E4A), V(0, 0.5f, -0.44f), 0.2f, 0.1f, Axis.Z);
+        p.Cone(H(0xFF9A2E), V(0, 0.5f, -0.6f), 0.16f, 0.24f, V(-90f, 0, 0));
+        p.Cone(H(0xFFE066), V(0, 0.5f, -0.56f), 0.09f, 0.2f, V(-90f, 0, 0));
         p.Pair(s => p.Ball(Glass, V(s * 0.31f, 0.55f, 0.25f), V(0.06f, 0.14f, 0.14f)));
         p.Cylinder(red, V(0, 0.82f, -0.05f), 0.24f, 0.06f);
         p.Seat = V(0, 0.56f, -0.05f);
@@ -185,19 +185,19 @@ public static class VehicleDesigns
     private static void Bathtub(ModelParts p)
     {
         Color tub = H(0xFFFFFF), water = H(0x7FD3FF), silver = H(0xC9CED8);
-        p.Pair(s => p.Ball(Gold, V(s * 0.38f, 0.1f, 0.5f), 0.14f));
-        p.Pair(s => p.Ball(Gold, V(s * 0.38f, 0.1f, -0.5f), 0.14f));
-        p.Box(tub, V(0, 0.38f, 0), V(0.96f, 0.44f, 1.2f));
-        p.Cylinder(tub, V(0, 0.38f, 0.6f), 0.48f, 0.44f, Axis.Y, 0.45f);
-        p.Cylinder(tub, V(0, 0.38f, -0.6f), 0.48f, 0.44f, Axis.Y, 0.45f);
-        p.Box(water, V(0, 0.58f, 0), V(0.86f, 0.06f, 1.12f));
+        p.Pair(s => p.Ball(Gold, V(s * 0.38f, 0.1f, 0.42f), 0.14f));
+        p.Pair(s => p.Ball(Gold, V(s * 0.38f, 0.1f, -0.42f), 0.14f));
+        p.Box(tub, V(0, 0.38f, 0), V(0.96f, 0.44f, 1.0f));
+        p.Cylinder(tub, V(0, 0.38f, 0.5f), 0.48f, 0.44f, Axis.Y, 0.45f);
+        p.Cylinder(tub, V(0, 0.38f, -0.5f), 0.48f, 0.44f, Axis.Y, 0.45f);
+        p.Box(water, V(0, 0.58f, 0), V(0.86f, 0.06f, 1.0f));
         p.Ball(White, V(0.28f, 0.64f, 0.4f), 0.16f);
         p.Ball(White, V(-0.3f, 0.63f, 0.25f), 0.12f);
         p.Ball(White, V(0.32f, 0.64f, -0.5f), 0.14f);
         p.Ball(White, V(-0.22f, 0.65f, -0.55f), 0.18f);
-        p.Cylinder(silver, V(0, 0.74f, 0.76f), 0.04f, 0.3f);
-        p.Cylinder(silver, V(0, 0.88f, 0.7f), 0.04f, 0.16f, Axis.Z);
-        p.Pair(s => p.Ball(s > 0 ? H(0xFF5A5A) : H(0x5A8BFF), V(s * 0.1f, 0.8f, 0.78f), 0.07f));
+        p.Cylinder(silver, V(0, 0.74f, 0.64f), 0.04f, 0.3f);
+        p.Cylinder(silver, V(0, 0.88f, 0.58f), 0.04f, 0.16f, Axis.Z);
+        p.Pair(s => p.Ball(s > 0 ? H(0xFF5A5A) : H(0x5A8BFF), V(s * 0.1f, 0.8f, 0.66f), 0.07f));
         p.Seat = V(0, 0.36f, -0.05f);
     }
 
@@ -276,11 +276,11 @@ public static class VehicleDesigns
         p.Wheels(Tyre, chrome, 0.46f, 0.45f, -0.45f, 0.16f, 0.14f);
         p.Box(red, V(0, 0.36f, -0.05f), V(1.0f, 0.3f, 1.45f));
         p.Box(white, V(0, 0.44f, -0.05f), V(1.01f, 0.06f, 1.46f));
-        p.Box(red, V(0, 0.72f, 0.5f), V(1.0f, 0.44f, 0.42f));
-        p.Box(Glass, V(0, 0.8f, 0.72f), V(0.86f, 0.22f, 0.03f));
+        p.Box(red, V(0, 0.66f, 0.5f), V(1.0f, 0.36f, 0.42f));
+        p.Box(Glass, V(0, 0.7f, 0.72f), V(0.86f, 0.2f, 0.03f));
         p.Box(chrome, V(0, 0.34f, 0.68f), V(0.7f, 0.14f, 0.04f));
-        p.Ball(H(0x3FA8FF), V(0.22f, 0.98f, 0.5f), 0.14f);
-        p.Ball(H(0xFF3B3B), V(-0.22f, 0.98f, 0.5f), 0.14f);
+        p.Ball(H(0x3FA8FF), V(0.22f, 0.88f, 0.5f), 0.12f);
+        p.Ball(H(0xFF3B3B), V(-0.22f, 0.88f, 0.5f), 0.12f);
         // The ladder along the right side, from the cab to the tail.
         p.Pair(s => p.Box(chrome, V(0.36f + s * 0.08f, 0.7f, -0.2f), V(0.03f, 0.03f, 1.1f)));
         for (int i = 0; i < 7; i++) p.Box(chrome, V(0.36f, 0.7f, -0.72f + i * 0.16f), V(0.16f, 0.03f, 0.03f));
@@ -310,17 +310,17 @@ public static class VehicleDesigns
     private static void Taxi(ModelParts p)
     {
         Color yellow = H(0xFFCC1F), black = H(0x222222);
-        p.Pair(s => p.Ball(yellow, V(s * 0.4f, 0.26f, 0.45f), V(0.28f, 0.3f, 0.46f)));
-        p.Pair(s => p.Ball(yellow, V(s * 0.4f, 0.26f, -0.45f), V(0.28f, 0.3f, 0.46f)));
-        p.Wheels(Tyre, Steel, 0.42f, 0.45f, -0.45f, 0.15f, 0.14f);
-        p.Ball(yellow, V(0, 0.38f, 0), V(0.9f, 0.46f, 1.5f));
+        p.Pair(s => p.Ball(yellow, V(s * 0.4f, 0.26f, 0.42f), V(0.28f, 0.3f, 0.46f)));
+        p.Pair(s => p.Ball(yellow, V(s * 0.4f, 0.26f, -0.42f), V(0.28f, 0.3f, 0.46f)));
+        p.Wheels(Tyre, Steel, 0.42f, 0.42f, -0.42f, 0.15f, 0.14f);
+        p.Ball(yellow, V(0, 0.38f, 0), V(0.9f, 0.46f, 1.36f));
         for (int i = 0; i < 8; i++)
             p.Pair(s => p.Box(i % 2 == 0 ? black : White, V(s * 0.42f, 0.42f, -0.42f + i * 0.12f), V(0.08f, 0.08f, 0.12f)));
         p.Box(Glass, V(0, 0.68f, 0.25f), V(0.7f, 0.22f, 0.04f), V(-25f, 0, 0));
         p.Box(black, V(0, 0.78f, 0.28f), V(0.7f, 0.04f, 0.06f));
         p.Box(White, V(0, 0.9f, 0.28f), V(0.34f, 0.16f, 0.14f));
         p.Box(black, V(0, 0.9f, 0.28f), V(0.28f, 0.06f, 0.15f));
-        p.Pair(s => p.Ball(H(0xFFF6C0), V(s * 0.4f, 0.34f, 0.68f), 0.12f));
+        p.Pair(s => p.Ball(H(0xFFF6C0), V(s * 0.36f, 0.34f, 0.6f), 0.12f));
         p.Seat = V(0, 0.36f, -0.22f);
     }
 
@@ -362,15 +362,15 @@ public static class VehicleDesigns
     private static void BananaBoat(ModelParts p)
     {
         Color yellow = H(0xFFE14D), tip = H(0x6B4A1E), green = H(0xA8D34A);
-        for (int i = 0; i < 7; i++)
-        {
-            float t = (i - 3) / 3f;
-            p.Ball(yellow, V(0, 0.3f + t * t * 0.22f, t * 0.6f), V(0.9f - MathF.Abs(t) * 0.35f, 0.42f, 0.42f));
-        }
-        p.Ball(tip, V(0, 0.54f, 0.76f), V(0.2f, 0.18f, 0.14f));
-        p.Ball(green, V(0, 0.55f, -0.76f), V(0.16f, 0.16f, 0.14f));
-        p.Pair(s => p.Box(H(0x3A6FD8), V(s * 0.42f, 0.14f, 0), V(0.12f, 0.08f, 1.2f)));
-        p.Box(H(0xFF5A5A), V(0, 0.52f, 0.42f), V(0.5f, 0.12f, 0.06f));
+        // Three long pieces bent upwards at both ends.
+        p.Ball(yellow, V(0, 0.3f, 0), V(0.9f, 0.42f, 0.9f));
+        p.Ball(yellow, V(0, 0.4f, 0.36f), V(0.7f, 0.38f, 0.7f), V(-22f, 0, 0));
+        p.Ball(yellow, V(0, 0.4f, -0.36f), V(0.7f, 0.38f, 0.7f), V(22f, 0, 0));
+        p.Pair(s => p.Ball(H(0xF0C830), V(s * 0.3f, 0.32f, 0), V(0.3f, 0.36f, 0.88f)));
+        p.Ball(tip, V(0, 0.56f, 0.66f), V(0.16f, 0.16f, 0.14f));
+        p.Ball(green, V(0, 0.56f, -0.66f), V(0.16f, 0.16f, 0.14f));
+        p.Box(H(0x3A6FD8), V(0, 0.06f, 0), V(0.7f, 0.08f, 1.1f));
+        p.Box(H(0xFF5A5A), V(0, 0.56f, 0.38f), V(0.5f, 0.1f, 0.06f));
         p.Seat = V(0, 0.4f, -0.05f);
     }
 
@@ -479,15 +479,15 @@ public static class VehicleDesigns
     private static void Tank(ModelParts p)
     {
         Color olive = H(0x7A9A3C), dark = H(0x3E4A2A), flower = H(0xFF7AB8);
-        p.Pair(s => p.Box(dark, V(s * 0.42f, 0.17f, 0), V(0.24f, 0.3f, 1.3f)));
-        p.Pair(s => p.Cylinder(dark, V(s * 0.42f, 0.17f, 0.65f), 0.15f, 0.24f, Axis.X));
-        p.Pair(s => p.Cylinder(dark, V(s * 0.42f, 0.17f, -0.65f), 0.15f, 0.24f, Axis.X));
+        p.Pair(s => p.Box(dark, V(s * 0.42f, 0.17f, 0), V(0.24f, 0.3f, 1.16f)));
+        p.Pair(s => p.Cylinder(dark, V(s * 0.42f, 0.17f, 0.58f), 0.15f, 0.24f, Axis.X));
+        p.Pair(s => p.Cylinder(dark, V(s * 0.42f, 0.17f, -0.58f), 0.15f, 0.24f, Axis.X));
         for (int i = 0; i < 4; i++) p.Pair(s => p.Cylinder(H(0xC9C9B0), V(s * 0.545f, 0.17f, -0.48f + i * 0.32f), 0.09f, 0.02f, Axis.X));
         p.Box(olive, V(0, 0.38f, 0), V(0.7f, 0.24f, 1.15f));
         p.Cylinder(olive, V(0, 0.56f, -0.08f), 0.33f, 0.16f);
-        p.Cylinder(olive, V(0, 0.58f, 0.5f), 0.06f, 0.64f, Axis.Z);
-        p.Ball(flower, V(0, 0.58f, 0.84f), V(0.2f, 0.2f, 0.08f));
-        p.Ball(H(0xFFE04A), V(0, 0.58f, 0.88f), 0.08f);
+        p.Cylinder(olive, V(0, 0.58f, 0.42f), 0.06f, 0.5f, Axis.Z);
+        p.Ball(flower, V(0, 0.58f, 0.68f), V(0.2f, 0.2f, 0.08f));
+        p.Ball(H(0xFFE04A), V(0, 0.58f, 0.71f), 0.08f);
         p.Ball(H(0xFFE04A), V(0.2f, 0.66f, -0.3f), V(0.16f, 0.04f, 0.16f));
         p.Seat = V(0, 0.5f, -0.12f);
     }
@@ -500,11 +500,11 @@ public static class VehicleDesigns
         p.Pair(s => p.Cylinder(Gold, V(s * 0.56f, 0.22f, -0.42f), 0.1f, 0.01f, Axis.X));
         p.Box(red, V(0, 0.24f, -0.05f), V(0.5f, 0.2f, 1.2f));
         p.Wedge(red, V(0, 0.2f, 0.55f), V(0.4f, 0.14f, 0.4f), V(0, 180f, 0));
-        p.Box(black, V(0, 0.1f, 0.74f), V(1.02f, 0.04f, 0.18f));
+        p.Box(black, V(0, 0.1f, 0.66f), V(1.02f, 0.04f, 0.18f));
         p.Pair(s => p.Box(red, V(s * 0.28f, 0.24f, -0.1f), V(0.18f, 0.16f, 0.5f)));
         p.Pair(s => p.Cylinder(white, V(s * 0.375f, 0.26f, -0.1f), 0.09f, 0.01f, Axis.X));
-        p.Pair(s => p.Box(black, V(s * 0.2f, 0.42f, -0.7f), V(0.04f, 0.24f, 0.06f)));
-        p.Box(black, V(0, 0.56f, -0.72f), V(0.86f, 0.04f, 0.2f));
+        p.Pair(s => p.Box(black, V(s * 0.2f, 0.42f, -0.62f), V(0.04f, 0.24f, 0.06f)));
+        p.Box(black, V(0, 0.56f, -0.64f), V(0.86f, 0.04f, 0.2f));
         p.Box(white, V(0, 0.35f, 0.2f), V(0.1f, 0.02f, 0.6f));
         p.Seat = V(0, 0.24f, -0.2f);
     }
@@ -599,8 +599,8 @@ public static class VehicleDesigns
         foreach ((float x, float z) in new[] { (0.3f, 0.35f), (-0.3f, -0.35f), (0.3f, -0.35f), (-0.3f, 0.35f) })
             p.Ball(dots, V(x, 0.45f, z > 0 ? 0.555f : -0.555f), V(0.12f, 0.12f, 0.02f));
         // The lid flipped open to the left.
-        p.Box(box, V(-0.62f, 0.72f, 0), V(0.08f, 0.56f, 1.14f), V(0, 0, -20f));
-        p.Box(ribbon, V(-0.63f, 0.72f, 0), V(0.09f, 0.2f, 1.15f), V(0, 0, -20f));
+        p.Box(box, V(-0.5f, 0.86f, 0), V(0.06f, 0.5f, 1.12f), V(0, 0, -8f));
+        p.Box(ribbon, V(-0.5f, 0.86f, 0), V(0.07f, 0.2f, 1.13f), V(0, 0, -8f));
         p.Ball(ribbon, V(0.25f, 0.7f, 0.45f), V(0.26f, 0.16f, 0.1f), V(0, 0, 25f));
         p.Ball(ribbon, V(0.45f, 0.7f, 0.45f), V(0.26f, 0.16f, 0.1f), V(0, 0, -25f));
         p.Seat = V(0, 0.38f, -0.05f);
@@ -641,11 +641,11 @@ public static class VehicleDesigns
     private static void Whale(ModelParts p)
     {
         Color blue = H(0x3D7FE0), belly = H(0xDDEBFF), spray = H(0x9FE4FF);
-        p.Ball(blue, V(0, 0.42f, 0.05f), V(1.0f, 0.72f, 1.4f));
+        p.Ball(blue, V(0, 0.42f, 0.05f), V(1.0f, 0.72f, 1.3f));
         p.Ball(belly, V(0, 0.24f, 0.15f), V(0.86f, 0.4f, 1.2f));
-        p.Ball(blue, V(0, 0.5f, -0.6f), V(0.4f, 0.34f, 0.4f));
-        p.Box(blue, V(0, 0.7f, -0.76f), V(0.8f, 0.05f, 0.24f), V(-25f, 0, 0));
-        p.Pair(s => p.Ball(blue, V(s * 0.5f, 0.26f, 0.2f), V(0.3f, 0.05f, 0.2f), V(0, 0, s * -20f)));
+        p.Ball(blue, V(0, 0.5f, -0.5f), V(0.4f, 0.34f, 0.4f));
+        p.Box(blue, V(0, 0.68f, -0.64f), V(0.8f, 0.05f, 0.22f), V(-25f, 0, 0));
+        p.Pair(s => p.Ball(blue, V(s * 0.44f, 0.26f, 0.2f), V(0.22f, 0.05f, 0.2f), V(0, 0, s * -20f)));
         p.Pair(s => p.Ball(Tyre, V(s * 0.44f, 0.46f, 0.45f), 0.08f));
         p.Cylinder(spray, V(0, 0.9f, 0.42f), 0.05f, 0.3f);
         p.Ball(spray, V(0.1f, 1.06f, 0.42f), 0.12f);
@@ -663,7 +663,7 @@ public static class VehicleDesigns
         p.Pair(s => p.Cylinder(blocks[1], V(s * 0.54f, 0.2f, -0.45f), 0.06f, 0.02f, Axis.X));
         p.Box(blocks[0], V(-0.22f, 0.49f, 0.42f), V(0.4f, 0.4f, 0.4f));
         p.Box(blocks[1], V(0.22f, 0.49f, 0.42f), V(0.4f, 0.4f, 0.4f), V(0, 12f, 0));
-        p.Box(blocks[2], V(0, 0.88f, 0.42f), V(0.36f, 0.36f, 0.36f), V(0, -10f, 0));
+        p.Box(blocks[2], V(0, 0.82f, 0.42f), V(0.28f, 0.28f, 0.28f), V(0, -10f, 0));
         p.Wedge(blocks[3], V(0, 0.46f, -0.55f), V(0.8f, 0.32f, 0.24f));
         p.Pair(s => p.Box(blocks[3], V(s * 0.4f, 0.42f, -0.15f), V(0.08f, 0.24f, 0.6f)));
         p.Seat = V(0, 0.3f, -0.2f);
