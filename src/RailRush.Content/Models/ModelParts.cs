@@ -25,8 +25,6 @@ public sealed class ModelParts
     /// <summary>Where the rider sits (vehicles) or nothing in particular (bodies).</summary>
     public Vector3 Seat { get; set; }
 
-    public int Count => _parts.Count;
-
     public ModelParts Box(Color c, Vector3 at, Vector3 size, Vector3 euler = default) =>
         Add(UnitBox, c, at, size, euler);
 
@@ -70,7 +68,7 @@ public sealed class ModelParts
         return this;
     }
 
-    /// <summary>The same piece at +x and −x (mirrored turn about Y and Z).</summary>
+    /// <summary>A piece built twice, for the side sign +1 and −1 (the piece places and turns itself by it).</summary>
     public ModelParts Pair(Func<float, ModelParts> piece)
     {
         piece(1f);
