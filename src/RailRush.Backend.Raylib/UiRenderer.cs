@@ -123,7 +123,10 @@ internal sealed class UiRenderer
             {
                 var part = new Rect(xs[col], ys[row], xs[col + 1] - xs[col], ys[row + 1] - ys[row]);
                 var partUv = new Rect(uv.X + us[col] * uv.Width, uv.Y + vs[row] * uv.Height, (us[col + 1] - us[col]) * uv.Width, (vs[row + 1] - vs[row]) * uv.Height);
-                if (part.Width > 0f && part.Height > 0f) Quad(image.Quad, id, partUv, color, part);
+                if (part.Width <= 0f || part.Height <= 0f) continue;
+                // Quad maps the part through the uv rect again: hand it the rect whose part is partUv.
+                float uw = partUv.Width / part.Width, vh = partUv.Height / part.Height;
+                Quad(image.Quad, id, new Rect(partUv.X - part.X * uw, partUv.Y - part.Y * vh, uw, vh), color, part);
             }
         }
     }

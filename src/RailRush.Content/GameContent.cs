@@ -16,6 +16,7 @@ public static class GameContent
         UiContent.Register(host);
         StageContent.Register(host);
         Audio.GameSounds.Register(host.Catalog);
+        GameModels.Register(host.Catalog);
         host.Catalog.Register("Sound/MC_AudioMixer", new AudioMixer("MC_AudioMixer", "Master", "BGM", "SE"));
     }
 }
