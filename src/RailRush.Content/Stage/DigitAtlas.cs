@@ -18,7 +18,7 @@ public static class DigitAtlas
         ("m", '-'), ("+", '+'), ("p", '.'), ("c", ','),
     };
 
-    private const int CellHeight = 112;
+    public const int CellHeight = 112;
     private const int Outline = 6;
     private const float PixelsPerUnit = 120f;
     private const int SubSamples = 4;

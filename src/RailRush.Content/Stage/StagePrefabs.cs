@@ -88,23 +88,20 @@ public static class StagePrefabs
             new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f)),
             new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)));
         GameObject box = Part(root, "Box", body, White);
-        GameObject canvas = Ui.Child(box, "Canvas");
-        canvas.Transform.LocalPosition = new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f);
-        DigitSlots(canvas, "Number", 2, 0.95f);
+        NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.95f);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
         if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f)), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
 
-    /// <summary>Sprite slots for the digits of a world-space number, slot 0 the rightmost.</summary>
-    private static void DigitSlots(GameObject canvas, string name, int slots, float scale)
+    /// <summary>A world-space canvas whose number display the stage object binds; pixels of the digit atlas to world units.</summary>
+    private static GameObject NumberCanvas(GameObject parent, Vector3 at, float digitHeight)
     {
-        GameObject number = Ui.Child(canvas, name);
-        number.Transform.LocalScale = new Vector3(scale);
-        for (int i = 0; i < slots; i++)
-        {
-            GameObject slot = Ui.Child(number, i.ToString(System.Globalization.CultureInfo.InvariantCulture));
-            slot.AddComponent<SpriteRenderer>();
-        }
+        GameObject canvas = Ui.Child(parent, "Canvas");
+        canvas.Transform.LocalPosition = at;
+        canvas.Transform.LocalScale = new Vector3(digitHeight / DigitAtlas.CellHeight);
+        canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        Ui.Child(canvas, "Number").AddComponent<CP_Number>();
+        return canvas;
     }
 
     private static void Smoke(GameObject root)
@@ -135,9 +132,7 @@ public static class StagePrefabs
             new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.12f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
             new PrimitivePart(PrimitiveMeshes.Cylinder(0.42f, 0.14f, 24), Ink, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))), White);
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        GameObject canvas = Ui.Child(root, "Canvas");
-        canvas.Transform.LocalPosition = new Vector3(0f, 0.9f, -0.1f);
-        DigitSlots(canvas, "Number", 2, 0.6f);
+        NumberCanvas(root, new Vector3(0f, 0.9f, -0.1f), 0.6f);
     }
 
     private static void Item(GameObject root, string tag, Mesh mesh, Color color, Vector3 scale, bool upright = false)

@@ -79,8 +79,8 @@ public class NumWallTests
         wall._setColorAndTxt();
         Transform number = wall.Transform.Find(PT_NumWall.NUMBER_PATH)!;
         var shown = Enumerable.Range(0, number.ChildCount).Select(number.GetChild).Where(c => c.GameObject.ActiveSelf).ToList();
-        Assert.Equal(sprites, shown.Select(s => s.GameObject.GetComponent<SpriteRenderer>()!.Sprite!.Name));
-        if (shown.Count == 2) Assert.True(shown[0].LocalPosition.X > shown[1].LocalPosition.X);
+        Assert.Equal(sprites, shown.Select(s => s.GameObject.GetComponent<Image>()!.Sprite!.Name));
+        if (shown.Count == 2) Assert.True(shown[0].GameObject.RectTransform!.AnchoredPosition.X > shown[1].GameObject.RectTransform!.AnchoredPosition.X);
     }
 
     [Fact]

@@ -9,7 +9,6 @@ public class PT_NumWall : Behaviour
     public enum E_TYPE { NONE = 0, ONE = 1, BLUE = 2, GREEN = 3, YELLOW = 4, RED = 5, MOVE = 6, SMOKE = 7, FALL = 8, MAX = 9 }
 
     public const string NUMBER_PATH = "Box/Canvas/Number";
-    public const string ATLAS_KEY = "Graphics/Atlas/" + GameDef.TEX_NUMBER;
     private const float PRESSED_SCALE = 1.3f;
     private const float PRESSED_RAISE = 0.15f;
     private const float FALL_HEIGHT = 20f;
@@ -21,6 +20,7 @@ public class PT_NumWall : Behaviour
 
     public E_TYPE type;
     public float fallSpeed = 0.1f;
+    public CP_Number? lifeNum;
     public Material? material;
     public Vector3 fallTarget;
     public ParticleSystem? landing;
@@ -28,7 +28,6 @@ public class PT_NumWall : Behaviour
     public bool hasParent;
     public float time = GameDef.BLOCK_BREAK_INTERVAL;
     private GameObject? _pointer;
-    private readonly PT_DigitSlots _digits = new();
 
     public int Life { get; set; }
 
@@ -71,7 +70,9 @@ public class PT_NumWall : Behaviour
     private void _bind()
     {
         if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
-        _digits.bind(Transform.Find(NUMBER_PATH), ATLAS_KEY);
+        if (lifeNum is not null) return;
+        lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
+        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
     }
 
     public void initParentMove()
@@ -176,7 +177,7 @@ public class PT_NumWall : Behaviour
         _showLife();
     }
 
-    private void _showLife() => _digits.show(Life);
+    private void _showLife() => lifeNum?.setNum(PT_NumberTexts.of(Life));
 
     protected override void FixedUpdate()
     {

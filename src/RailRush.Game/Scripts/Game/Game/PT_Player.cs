@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -84,7 +82,7 @@ public class PT_Player : Behaviour
     {
         GameData data = GameData.getInstance;
         bool started = Stage?.IsStart == true;
-        EngineObject? res = GS_ResourceMng.getInstance?.getResource(string.Format(CultureInfo.InvariantCulture, "Train_{0}", data.SelectedVehicle));
+        EngineObject? res = GS_ResourceMng.getInstance?.getResource(PT_StageMng.TRAIN_KEYS[Math.Clamp(data.SelectedVehicle, 0, PT_StageMng.TRAIN_KEYS.Length - 1)]);
         for (int i = 0; i < count; i++)
         {
             GameObject? go = GS_ObjectPool.getInstance?.getObject(res);

@@ -178,7 +178,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         GameData data = GameData.getInstance;
         GS_ObjectPool? pool = GS_ObjectPool.getInstance;
         if (pool is null) return;
-        pool.createPoolingObjects(CHARA_POOL, string.Format(CultureInfo.InvariantCulture, "Train_{0}", data.SelectedVehicle));
+        pool.createPoolingObjects(CHARA_POOL, TRAIN_KEYS[Math.Clamp(data.SelectedVehicle, 0, TRAIN_KEYS.Length - 1)]);
         if (data.SelectedChara < GameDef.MAX_CHARACTERS)
         {
             pool.createPoolingObjects(CHARA_POOL, _charaKey(data.SelectedChara));
@@ -237,5 +237,19 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
 
     public void generateStage() => currentCourse?.init();
 
-    private static string _charaKey(int id) => string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id);
+    // Riders are looked up for every new car: the keys are made once.
+    private static readonly string[] CHARA_KEYS = _keys("Chara_{0}", GameDef.MAX_CHARACTERS);
+
+    /// <summary>The resource keys "Train_{0}" by vehicle id.</summary>
+    public static readonly string[] TRAIN_KEYS = _keys("Train_{0}", GameDef.VEHICLE_TYPE);
+
+    private static string[] _keys(string format, int count)
+    {
+        var keys = new string[count];
+        for (int i = 0; i < count; i++) keys[i] = string.Format(CultureInfo.InvariantCulture, format, i);
+        return keys;
+    }
+
+    private static string _charaKey(int id) =>
+        id >= 0 && id < CHARA_KEYS.Length ? CHARA_KEYS[id] : string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id);
 }

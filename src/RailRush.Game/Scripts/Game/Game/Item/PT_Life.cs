@@ -4,13 +4,12 @@ namespace RailRush.Game;
 public class PT_Life : Behaviour
 {
     public const string NUMBER_PATH = "Canvas/Number";
-    public const string ATLAS_KEY = "Graphics/Atlas/" + GameDef.TEX_NUMBER_Y;
     private const float FLIP_TIME = 0.25f;
     private const int FIRST_STAGE_LIFE = 9;
 
+    public CP_Number? lifeNum;
     public float time;
     public bool isRandom;
-    private readonly PT_DigitSlots _digits = new();
 
     public int Life { get; set; }
 
@@ -52,8 +51,10 @@ public class PT_Life : Behaviour
 
     private void _bind()
     {
-        _digits.bind(Transform.Find(NUMBER_PATH), ATLAS_KEY);
+        if (lifeNum is not null) return;
+        lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
+        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
     }
 
-    private void _showLife() => _digits.show(Life);
+    private void _showLife() => lifeNum?.setNum(PT_NumberTexts.of(Life));
 }
