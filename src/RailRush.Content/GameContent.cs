@@ -14,6 +14,7 @@ public static class GameContent
         host.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
         host.Catalog.Register(MainSceneTree.Path, MainSceneTree.Create());
         UiContent.Register(host);
+        PagesContent.Register(host);
         StageContent.Register(host);
         Audio.GameSounds.Register(host.Catalog);
         GameModels.Register(host.Catalog);

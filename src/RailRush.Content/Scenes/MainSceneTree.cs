@@ -14,5 +14,6 @@ public static class MainSceneTree
         // The stage manager picks the fog colour and distances for each stage scene.
         RenderSettings.Fog = true;
         StageTree.Build(root);
+        MainSceneUi.Build(root);
     }
 }

@@ -1,0 +1,36 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>"Win_Continue": one more go for an endless run, with three boost cars, before the clock runs out.</summary>
+public static class ContinueWindow
+{
+    public static Prefab Create(bool ja) => new(ja ? "Win_Continue" : "Win_Continue_en", root => Build(root, ja), rectTransform: true);
+
+    private static void Build(GameObject root, bool ja)
+    {
+        PageKit.WindowRoot(root, 580f, 640f);
+        PT_WinContinue window = root.AddComponent<PT_WinContinue>();
+        PageKit.WindowCard(root, PageKit.Lang(ja, "コンティニュー？", "Continue?"));
+
+        GameObject message = PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 50f, 520f, 360f);
+        Text text = PageKit.Label(PageKit.At(message, "Text", 0.5f, 1f, 0f, -10f, 520f, 100f), "Text",
+            PageKit.Lang(ja, "ブースト3両で\nそのまま走ろう！", "Keep going with\n3 boost cars!"), 34f, PageKit.Ink);
+        text.Alignment = TextAnchor.MiddleCenter;
+        GameObject time = PageKit.At(message, "Time", 0.5f, 0.5f, 0f, -50f, 190f, 190f);
+        PageKit.Picture(time, PageArt.TimeDisc).Color = new Color(0.85f, 0.88f, 0.92f, 1f);
+        GameObject fill = UiParts.Stretch(time, "Img_Time", 10f, 10f, 10f, 10f);
+        Image clock = PageKit.Picture(fill, PageArt.TimeDisc);
+        clock.Color = new Color(1f, 0.62f, 0.15f, 1f);
+        clock.Type = ImageType.Filled;
+        clock.FillMethod = FillMethod.Radial360;
+        clock.FillAmount = 1f;
+        for (int i = 0; i < 3; i++) PageKit.Icon(time, "Car" + i, PageArt.Car, -46f + i * 46f, -4f + (i == 1 ? 8f : 0f), 64f);
+
+        GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);
+        QuitWindow.Slot(row, "LeftButton", -138f, PageArt.BtnGray, PageKit.Lang(ja, "やめる", "No thanks"), window.onLeftButtonClick);
+        QuitWindow.Slot(row, "RightButton", 138f, PageArt.BtnOrange, PageKit.Lang(ja, "つづける", "Continue"), window.onRightButtonClick);
+    }
+}

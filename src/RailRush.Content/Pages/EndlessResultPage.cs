@@ -1,0 +1,37 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>The endless result: the run's score over the best score, and "Next".</summary>
+public static class EndlessResultPage
+{
+    public static Prefab Create(bool ja) => new(ja ? "EndlessResult" : "EndlessResult_en", root => Build(root, ja), rectTransform: true);
+
+    private static void Build(GameObject root, bool ja)
+    {
+        TitlePage.Fill(root);
+        EndlessResult page = root.AddComponent<EndlessResult>();
+        GameObject uis = UiParts.Stretch(root, "UIs");
+        GameObject panel = UiParts.Stretch(uis, "Endless_UIs");
+        PageKit.Pop(panel);
+        GameObject card = PageKit.Card(panel, "Card", 0.5f, 0.5f, 0f, 80f, 560f, 560f);
+        GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 36f, 440f, 100f);
+        PageKit.Picture(ribbon, PageArt.BtnPink, sliced: true);
+        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "エンドレス結果", "ENDLESS RESULT"), 40f, Color.White, shadow: true);
+
+        GameObject scores = PageKit.At(panel, "Img_StageScore", 0.5f, 0.5f, 0f, 60f, 500f, 400f);
+        Text score = PageKit.Label(PageKit.At(scores, "Score", 0.5f, 0.5f, 0f, 130f, 460f, 50f), "Text", PageKit.Lang(ja, "スコア", "SCORE"), 34f, PageKit.Ink);
+        score.Alignment = TextAnchor.MiddleCenter;
+        PageKit.Number(scores, "Img_ScoreNum", 0f, 50f, 96f);
+        GameObject best = PageKit.Card(scores, "Best", 0.5f, 0.5f, 0f, -110f, 440f, 130f, PageArt.Card);
+        best.GetComponent<Image>()!.Color = new Color(1f, 0.95f, 0.8f, 1f);
+        PageKit.Icon(best, "Star", PageArt.Star, -170f, 0f, 72f);
+        Text high = PageKit.Label(PageKit.At(best, "Caption", 0.5f, 0.5f, -10f, 34f, 300f, 40f), "Text", PageKit.Lang(ja, "ハイスコア", "BEST"), 28f, PageKit.Ink);
+        high.Alignment = TextAnchor.MiddleCenter;
+        PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
+
+        PageKit.Button(panel, "Btn_Next", 0.5f, 0.5f, 0f, -300f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
+    }
+}

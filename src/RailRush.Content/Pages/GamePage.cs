@@ -1,0 +1,109 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>The page of a run: speed overlays at the screen's edges, the pause screen and the 3-2-1 countdown.</summary>
+public static class GamePage
+{
+    public static Prefab Create(bool ja) => new(ja ? "Game" : "Game_en", root => Build(root, ja), rectTransform: true);
+
+    private static void Build(GameObject root, bool ja)
+    {
+        TitlePage.Fill(root);
+        RailRush.Game.Game page = root.AddComponent<RailRush.Game.Game>();
+        GameObject uis = UiParts.Stretch(root, "UIs");
+
+        GameObject frame = UiParts.Stretch(uis, "EffectFrame");
+        GameObject up = UiParts.Stretch(frame, "SpeedUp_Frame");
+        Edge(up, new Color(1f, 0.72f, 0.15f, 0.35f));
+        GameObject upFx = PageKit.At(frame, "SpeedUp_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
+        PageKit.Picture(upFx, PageArt.Bolt);
+        GameObject down = PageKit.At(frame, "SpeedDown_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
+        PageKit.Picture(down, PageArt.Snail);
+        foreach (GameObject go in new[] { up, upFx, down }) go.SetActive(false);
+
+        GameObject block = PageKit.At(uis, "Txt_BlockNum", 0f, 0f, 16f, 16f, 300f, 200f);
+        UiParts.Label(block, "", 24f, new Color(1f, 1f, 1f, 0.7f)).Alignment = TextAnchor.LowerLeft;
+
+        if (GameData.getInstance.IsEndless)
+        {
+            GameObject lv = PageKit.At(uis, "Txt_LvUp", 0.5f, 0.5f, 0f, 220f, 500f, 100f);
+            lv.AddComponent<CanvasGroup>().Alpha = 0f;
+            PageKit.Label(lv, "Text", "LEVEL UP!", 64f, new Color(1f, 0.9f, 0.3f, 1f), shadow: true);
+            lv.AddComponent<Animator>().Controller = LevelUpController();
+        }
+
+        GameObject pause = UiParts.Stretch(uis, "Img_Pause");
+        pause.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.62f);
+        GameObject card = PageKit.Card(pause, "Card", 0.5f, 0.5f, 0f, 40f, 520f, 560f);
+        GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 30f, 380f, 92f);
+        PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
+        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "ポーズ", "PAUSED"), 42f, Color.White, shadow: true);
+        GameObject icon = PageKit.At(card, "Icon", 0.5f, 0.5f, 0f, 110f, 130f, 130f);
+        PageKit.Picture(icon, PageArt.Round);
+        PageKit.Icon(icon, "Bars", PageArt.Pause, 0f, 3f, 72f);
+        GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -60f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, "つづける", "Resume"), 40f, page.onClick);
+        PageKit.Icon(start, "Play", PageArt.Play, -150f, 6f, 50f);
+        PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -190f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, "あきらめる", "Give up"), 36f, page.onClick);
+        pause.SetActive(false);
+
+        GameObject count = UiParts.Stretch(uis, "Img_PauseCount");
+        count.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.3f);
+        GameObject disc = PageKit.At(count, "Disc", 0.5f, 0.5f, 0f, 40f, 260f, 260f);
+        PageKit.Picture(disc, PageArt.Round);
+        PageKit.Number(count, "Number", 0f, 46f, 180f);
+        Text get = PageKit.Label(PageKit.At(count, "Caption", 0.5f, 0.5f, 0f, -150f, 500f, 60f), "Text", PageKit.Lang(ja, "指をおいて準備！", "Get ready!"), 40f, Color.White, shadow: true);
+        get.Alignment = TextAnchor.MiddleCenter;
+        count.SetActive(false);
+
+        page.listResize.Add(frame);
+    }
+
+    /// <summary>A glowing band along the four edges of the screen.</summary>
+    private static void Edge(GameObject frame, Color color)
+    {
+        foreach (var (name, min, max, size) in new[]
+        {
+            ("Top", new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, 40f)),
+            ("Bottom", new Vector2(0f, 0f), new Vector2(1f, 0f), new Vector2(0f, 40f)),
+            ("Left", new Vector2(0f, 0f), new Vector2(0f, 1f), new Vector2(40f, 0f)),
+            ("Right", new Vector2(1f, 0f), new Vector2(1f, 1f), new Vector2(40f, 0f)),
+        })
+        {
+            GameObject go = Ui.Child(frame, name);
+            var rt = (RectTransform)go.Transform;
+            rt.AnchorMin = min;
+            rt.AnchorMax = max;
+            rt.Pivot = (min + max) * 0.5f;
+            rt.SizeDelta = size;
+            Image image = go.AddComponent<Image>();
+            image.Color = color;
+            image.RaycastTarget = false;
+        }
+    }
+
+    private static AnimatorController? s_levelUp;
+
+    private static AnimatorController LevelUpController()
+    {
+        if (s_levelUp is not null) return s_levelUp;
+        var c = new AnimatorController("LevelUp");
+        c.AddTrigger("LevelUp");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        AnimatorState idle = layer.AddState("Idle", new AnimationClip("LvUp_Idle", 1f, (r, _) => Show(r, 0f), loop: true));
+        AnimatorState show = layer.AddState("LevelUp", new AnimationClip("LvUp_Show", 1.5f, Show));
+        layer.AddAnyStateTransition(show).When("LevelUp");
+        show.AddTransition(idle).WithExitTime(1f);
+        layer.DefaultState = idle;
+        return s_levelUp = c;
+    }
+
+    private static void Show(Transform root, float t)
+    {
+        float pop = Math.Clamp(t / 0.15f, 0f, 1f);
+        if (root.GameObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = t <= 0f ? 0f : pop * (1f - Math.Clamp((t - 0.7f) / 0.3f, 0f, 1f));
+        root.LocalScale = new Vector3(0.6f + 0.4f * pop);
+    }
+}

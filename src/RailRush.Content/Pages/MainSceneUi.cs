@@ -1,0 +1,128 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The UI of the main scene: the background and page canvases with the level and endless-score
+/// displays, the coin counter in front of the pages with its "+n" pop-up, the UI camera and the
+/// scene behaviour itself.
+/// </summary>
+public static class MainSceneUi
+{
+    private const float DigitHeight = 56f;
+
+    public static void Build(GameObject root)
+    {
+        var camera = new GameObject("UI_Camera");
+        camera.Transform.SetParent(root.Transform, false);
+        Camera cam = camera.AddComponent<Camera>();
+        // Draws the canvases only, over the stage.
+        cam.ClearFlags = CameraClearFlags.Depth;
+        cam.CullingMask = 0;
+        cam.Depth = 10f;
+        cam.Orthographic = true;
+
+        GameObject bg = Canvas(root, "BG_Canvas", 0);
+        UiParts.Stretch(bg, "Layout");
+
+        GameObject ui = Canvas(root, "UI_Canvas", 1);
+        GameObject layout = UiParts.Stretch(ui, "Layout");
+        RunDisplay(layout, "Level", "ステージ", "LEVEL", active: true);
+        RunDisplay(layout, "EndlessScore", "スコア", "SCORE", active: false);
+
+        GameObject front = Canvas(root, "Front_Canvas", 2);
+        GameObject frontLayout = UiParts.Stretch(front, "Layout");
+        CoinCounter(frontLayout);
+        CountAnim(frontLayout);
+
+        root.AddComponent<GS_Scheme>();
+        root.AddComponent<Main>();
+    }
+
+    private static GameObject Canvas(GameObject root, string name, int order)
+    {
+        var go = new GameObject(name, rectTransform: true);
+        go.Transform.SetParent(root.Transform, false);
+        Canvas c = go.AddComponent<Canvas>();
+        c.SortingOrder = order;
+        go.AddComponent<CanvasScaler>();
+        ((RectTransform)go.Transform).SizeDelta = new Vector2(640f, 1136f);
+        return go;
+    }
+
+    /// <summary>A dark pill at the top with a caption in each language left of the digits.</summary>
+    private static void RunDisplay(GameObject layout, string name, string japanese, string english, bool active)
+    {
+        GameObject display = PageKit.Card(layout, name, 0.5f, 1f, 0f, -300f, 300f, 76f, PageArt.Pill);
+        display.SetActive(active);
+        CP_Number number = PageKit.Number(display, "Number", 64f, 0f, DigitHeight);
+        float s = 112f / DigitHeight;
+        foreach (var (child, caption) in new[] { ("Icon", japanese), ("Icon_en", english) })
+        {
+            GameObject icon = UiParts.Child(number.GameObject, child, new Vector2(0f, 0.5f), new Vector2(-16f * s, 0f), new Vector2(200f * s, 112f));
+            ((RectTransform)icon.Transform).Pivot = new Vector2(1f, 0.5f);
+            Text text = UiParts.Label(icon, caption, 30f * s, new Color(1f, 0.92f, 0.45f, 1f));
+            text.Alignment = TextAnchor.MiddleRight;
+        }
+    }
+
+    private static void CoinCounter(GameObject layout)
+    {
+        GameObject coin = PageKit.Card(layout, "Coin", 1f, 1f, -20f, -24f, 250f, 76f, PageArt.Pill);
+        PageKit.Icon(coin, "Img_Coin", PageArt.Coin, -98f, 0f, 64f);
+        CP_Number number = PageKit.Number(coin, "Number", 36f, 0f, DigitHeight);
+        float s = 112f / DigitHeight;
+        GameObject icon = UiParts.Child(number.GameObject, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, -24f * s), new Vector2(90f * s, 36f * s));
+        GameObject max = UiParts.Stretch(icon, "Max");
+        PageKit.Picture(max, PageArt.BtnPink, sliced: true);
+        UiParts.Label(max, "MAX", 24f * s, Color.White);
+        max.SetActive(false);
+    }
+
+    /// <summary>The "+n" and "-n" pop-ups under the counter: rise, hold and fade on their triggers.</summary>
+    private static void CountAnim(GameObject layout)
+    {
+        GameObject anim = PageKit.At(layout, "CountAnim", 1f, 1f, -20f, -112f, 250f, 70f);
+        foreach (var (name, sign, color) in new[] { ("Plus", "+", new Color(1f, 0.88f, 0.25f, 1f)), ("Minus", "-", new Color(1f, 0.45f, 0.40f, 1f)) })
+        {
+            GameObject pop = UiParts.Stretch(anim, name);
+            pop.AddComponent<CanvasGroup>().Alpha = 0f;
+            Text text = PageKit.Label(pop, "Sign", sign, 48f, color, shadow: true);
+            ((RectTransform)text.Transform).AnchoredPosition = new Vector2(-50f, 0f);
+            PageKit.Number(pop, "Number", 40f, 0f, 48f);
+        }
+        Animator animator = anim.AddComponent<Animator>();
+        animator.Controller = CountController();
+    }
+
+    private static AnimatorController? s_count;
+
+    private static AnimatorController CountController()
+    {
+        if (s_count is not null) return s_count;
+        var c = new AnimatorController("CoinCount");
+        c.AddTrigger("Plus").AddTrigger("Minus");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        AnimatorState idle = layer.AddState("Idle", new AnimationClip("Count_Idle", 1f, (r, _) => { Pose(r, "Plus", 0f); Pose(r, "Minus", 0f); }, loop: true));
+        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 1.2f, (r, t) => { Pose(r, "Plus", t); Pose(r, "Minus", 0f); }));
+        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 1.2f, (r, t) => { Pose(r, "Minus", t); Pose(r, "Plus", 0f); }));
+        layer.AddAnyStateTransition(plus).When("Plus");
+        layer.AddAnyStateTransition(minus).When("Minus");
+        plus.AddTransition(idle).WithExitTime(1f);
+        minus.AddTransition(idle).WithExitTime(1f);
+        layer.DefaultState = idle;
+        return s_count = c;
+    }
+
+    /// <summary>t = 0 hidden; the pop-up rises in the first fifth, holds, and fades out in the last third.</summary>
+    private static void Pose(Transform root, string child, float t)
+    {
+        if (root.Find(child) is not RectTransform rt) return;
+        float rise = Math.Clamp(t / 0.2f, 0f, 1f);
+        float alpha = t <= 0f ? 0f : rise * (1f - Math.Clamp((t - 0.67f) / 0.33f, 0f, 1f));
+        rt.AnchoredPosition = new Vector2(0f, -30f * (1f - rise));
+        if (rt.GameObject.GetComponent<CanvasGroup>() is { } group) group.Alpha = alpha;
+    }
+}

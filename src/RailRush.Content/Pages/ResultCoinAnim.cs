@@ -1,0 +1,68 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The clear form's coin animation "GetCoin_Anim": the cars at the goal roll into the coin, which
+/// swells as the count moves over. Events call the three count steps with their durations.
+/// </summary>
+public static class ResultCoinAnim
+{
+    private const float Length = 2.4f;
+
+    public static void Build(GameObject parent)
+    {
+        GameObject anim = UiParts.Stretch(parent, "GetCoin_Anim");
+        GameObject cars = PageKit.At(anim, "Cars", 0.5f, 0.5f, -150f, 20f, 180f, 120f);
+        cars.AddComponent<CanvasGroup>();
+        for (int i = 0; i < 3; i++) PageKit.Icon(cars, "Car" + i, PageArt.Car, -50f + i * 40f, -i * 6f, 84f);
+        PageKit.Number(anim, "Img_Number", -150f, -60f, 52f);
+        PageKit.Icon(anim, "Arrow", PageArt.ArrowR, 0f, 10f, 56f).GetComponent<Image>()!.Color = new Color(0.45f, 0.65f, 0.9f, 1f);
+        GameObject score = PageKit.At(anim, "Score", 0.5f, 0.5f, 150f, 10f, 200f, 200f);
+        PageKit.Icon(score, "Coin", PageArt.Coin, 0f, 30f, 110f);
+        PageKit.Number(score, "Number", 0f, -62f, 56f);
+        anim.AddComponent<PT_ResultCoin>();
+        anim.AddComponent<Animator>().Controller = Controller();
+    }
+
+    private static AnimatorController? s_controller;
+
+    private static AnimatorController Controller()
+    {
+        if (s_controller is not null) return s_controller;
+        var c = new AnimatorController("GetCoin");
+        c.AddTrigger("IsStart");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        AnimatorState wait = layer.AddState("Wait", new AnimationClip("GetCoin_Wait", 1f, (r, _) => Pose(r, 0f), loop: true));
+        var clip = new AnimationClip("GetCoin_Play", Length, Pose);
+        clip.AddEvent(new AnimationEvent(0.12f, "startCharaCount", 0.9f));
+        clip.AddEvent(new AnimationEvent(0.2f, "startCoinCount", 0.9f));
+        clip.AddEvent(new AnimationEvent(0.7f, "startRewardCoinCount", 0.5f));
+        AnimatorState play = layer.AddState("Play", clip);
+        AnimatorState done = layer.AddState("Done", new AnimationClip("GetCoin_Done", 1f, (r, _) => Pose(r, 1f), loop: true));
+        wait.AddTransition(play).When("IsStart");
+        play.AddTransition(done).WithExitTime(1f);
+        layer.DefaultState = wait;
+        return s_controller = c;
+    }
+
+    /// <summary>t = 0: cars parked on the left; they roll into the coin until 0.55 while it swells, then it settles with a bounce.</summary>
+    private static void Pose(Transform root, float t)
+    {
+        float roll = Math.Clamp((t - 0.1f) / 0.45f, 0f, 1f);
+        if (root.Find("Cars") is RectTransform cars)
+        {
+            cars.AnchoredPosition = new Vector2(-150f + 300f * roll * roll, 20f + 10f * MathF.Sin(roll * MathF.PI));
+            float s = 1f - 0.8f * roll;
+            cars.LocalScale = new Vector3(s, s, 1f);
+            if (cars.GameObject.GetComponent<CanvasGroup>() is { } g) g.Alpha = 1f - Math.Clamp((roll - 0.8f) / 0.2f, 0f, 1f);
+        }
+        if (root.Find("Score/Coin") is { } coin)
+        {
+            float swell = 1f + 0.35f * MathF.Sin(Math.Clamp((t - 0.2f) / 0.5f, 0f, 1f) * MathF.PI);
+            coin.LocalScale = new Vector3(swell, swell, 1f);
+        }
+    }
+}

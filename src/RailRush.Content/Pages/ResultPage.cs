@@ -1,0 +1,71 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The stage result in its two forms. Cleared: the level, the cars at the goal turning into coins, the
+/// bonus button and "Next". Lost: a short word and "Retry".
+/// </summary>
+public static class ResultPage
+{
+    public static Prefab Create(bool ja) => new(ja ? "Result" : "Result_en", root => Build(root, ja), rectTransform: true);
+
+    private static void Build(GameObject root, bool ja)
+    {
+        TitlePage.Fill(root);
+        Result page = root.AddComponent<Result>();
+        GameObject uis = UiParts.Stretch(root, "UIs");
+
+        GameObject clear = UiParts.Stretch(uis, "Clear_UIs");
+        PageKit.Pop(clear);
+        GameObject card = PageKit.Card(clear, "Card", 0.5f, 0.5f, 0f, 60f, 580f, 640f);
+        GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 36f, 460f, 100f);
+        PageKit.Picture(ribbon, PageArt.BtnOrange, sliced: true);
+        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f, Color.White, shadow: true);
+
+        GameObject level = PageKit.At(clear, "Img_StageLv", 0.5f, 0.5f, 0f, 260f, 400f, 70f);
+        Text caption = PageKit.Label(level, "Caption", PageKit.Lang(ja, "ステージ", "LEVEL"), 34f, PageKit.Ink);
+        ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(-70f, 0f);
+        PageKit.Number(level, "Img_LevelNum", 80f, 0f, 64f);
+
+        GameObject coin = PageKit.At(clear, "Img_GetCoin", 0.5f, 0.5f, 0f, 100f, 520f, 220f);
+        PageKit.Picture(coin, PageArt.Card, sliced: true).Color = new Color(0.93f, 0.97f, 1f, 1f);
+        ResultCoinAnim.Build(coin);
+
+        GameObject reward = PageKit.Button(clear, "Btn_Reward", 0.5f, 0.5f, 0f, -90f, 480f, 116f, PageArt.BtnPink, "", 0f, page.onClick);
+        GameObject on = UiParts.Stretch(reward, "on");
+        Text bonus = PageKit.Label(on, "Text", PageKit.Lang(ja, "ボーナス", "BONUS"), 38f, Color.White, shadow: true);
+        ((RectTransform)bonus.Transform).AnchoredPosition = new Vector2(-90f, 6f);
+        GameObject off = UiParts.Stretch(reward, "off");
+        Text got = PageKit.Label(off, "Text", PageKit.Lang(ja, "もらった！", "Collected!"), 36f, Color.White, shadow: true);
+        ((RectTransform)got.Transform).AnchoredPosition = new Vector2(-80f, 6f);
+        PageKit.Icon(off, "Check", PageArt.Check, -200f, 6f, 64f).SetActive(false);
+        off.SetActive(false);
+        GameObject rewardNum = PageKit.At(reward, "Img_Reward", 0.5f, 0.5f, 110f, 6f, 200f, 80f);
+        GameObject icon = PageKit.Icon(rewardNum, "Icon", PageArt.Coin, -60f, 0f, 60f);
+        PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
+
+        PageKit.Button(clear, "Btn_Next", 0.5f, 0.5f, 0f, -330f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
+
+        GameObject over = UiParts.Stretch(uis, "GameOver_UIs");
+        PageKit.Pop(over);
+        GameObject overCard = PageKit.Card(over, "Card", 0.5f, 0.5f, 0f, 60f, 560f, 420f);
+        GameObject overRibbon = PageKit.At(overCard, "Title", 0.5f, 1f, 0f, 36f, 440f, 100f);
+        PageKit.Picture(overRibbon, PageArt.BtnGray, sliced: true);
+        PageKit.Label(overRibbon, "Text", PageKit.Lang(ja, "ゲームオーバー", "GAME OVER"), 44f, Color.White, shadow: true);
+        PageKit.Icon(overCard, "Wall", PageArt.Wall, -150f, 30f, 110f);
+        Text word = PageKit.Label(PageKit.At(overCard, "Message", 0.5f, 0.5f, 60f, 30f, 340f, 200f), "Text",
+            PageKit.Lang(ja, "車両がなくなった…\nもういちど！", "Out of cars...\nTry again!"), 36f, PageKit.Ink);
+        word.Alignment = TextAnchor.MiddleCenter;
+        PageKit.Button(over, "Btn_Retry", 0.5f, 0.5f, 0f, -260f, 420f, 120f, PageArt.BtnOrange, PageKit.Lang(ja, "リトライ", "RETRY"), 46f, page.onClick);
+
+        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 1f, 0f, -230f, 520f, 100f, PageArt.BtnGreen);
+        Text plus = PageKit.Label(banner, "Text", PageKit.Lang(ja, "ボーナス獲得", "Bonus coins"), 34f, Color.White, shadow: true);
+        ((RectTransform)plus.Transform).AnchoredPosition = new Vector2(-80f, 0f);
+        PageKit.Icon(banner, "Coin", PageArt.Coin, 100f, 0f, 60f);
+        PageKit.Number(banner, "Number", 190f, 0f, 52f);
+        banner.SetActive(false);
+    }
+}

@@ -1,0 +1,141 @@
+using System.Numerics;
+using RailRush.Engine;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// Paints anti-aliased shapes given by signed distance (negative inside) into a pixel buffer, origin
+/// bottom left, each over what is there: boxes, discs, strokes and polygons for the page art.
+/// </summary>
+public sealed class ShapePainter
+{
+    private readonly Vector4[] _pixels;
+
+    public ShapePainter(int width, int height)
+    {
+        Width = width;
+        Height = height;
+        _pixels = new Vector4[width * height];
+    }
+
+    public int Width { get; }
+
+    public int Height { get; }
+
+    /// <summary>A rounded box filling <paramref name="r"/>, shaded from <paramref name="bottom"/> to <paramref name="top"/>.</summary>
+    public void Box(RectInt r, float radius, Color bottom, Color top)
+    {
+        var c = new Vector2(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f);
+        var half = new Vector2(r.Width * 0.5f, r.Height * 0.5f);
+        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        Fill(r, p => RoundedBox(p - c, half, radius), bottom, top);
+    }
+
+    public void Disc(Vector2 centre, float radius, Color bottom, Color top) =>
+        Fill(Around(centre, radius), p => Vector2.Distance(p, centre) - radius, bottom, top);
+
+    public void Ring(Vector2 centre, float radius, float width, Color color) =>
+        Fill(Around(centre, radius), p => MathF.Abs(Vector2.Distance(p, centre) - radius + width * 0.5f) - width * 0.5f, color, color);
+
+    /// <summary>A round-capped line of the given width through the points.</summary>
+    public void Stroke(float width, Color color, params Vector2[] points)
+    {
+        for (int i = 0; i + 1 < points.Length; i++)
+        {
+            Vector2 a = points[i], b = points[i + 1];
+            var min = Vector2.Min(a, b) - new Vector2(width);
+            var max = Vector2.Max(a, b) + new Vector2(width);
+            var area = new RectInt((int)min.X, (int)min.Y, (int)(max.X - min.X) + 2, (int)(max.Y - min.Y) + 2);
+            Fill(area, p => Segment(p, a, b) - width * 0.5f, color, color);
+        }
+    }
+
+    /// <summary>A filled polygon (any winding, even-odd), for arrows, stars and glyph outlines.</summary>
+    public void Polygon(Color bottom, Color top, params Vector2[] points) => Polygons(new List<Vector2[]> { points }, bottom, top, 0f);
+
+    /// <summary>Filled outlines (even-odd), grown by <paramref name="grow"/> pixels: a positive grow draws a rim behind the glyphs.</summary>
+    public void Polygons(List<Vector2[]> polys, Color bottom, Color top, float grow)
+    {
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (Vector2[] poly in polys)
+        {
+            foreach (Vector2 v in poly)
+            {
+                min = Vector2.Min(min, v);
+                max = Vector2.Max(max, v);
+            }
+        }
+        min -= new Vector2(grow + 2f);
+        max += new Vector2(grow + 2f);
+        var area = new RectInt((int)min.X, (int)min.Y, (int)(max.X - min.X) + 2, (int)(max.Y - min.Y) + 2);
+        Fill(area, p =>
+        {
+            float d = float.MaxValue;
+            bool inside = false;
+            foreach (Vector2[] poly in polys)
+            {
+                for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+                {
+                    Vector2 a = poly[j], b = poly[i];
+                    d = MathF.Min(d, Segment(p, a, b));
+                    if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
+                }
+            }
+            return (inside ? -d : d) - grow;
+        }, bottom, top);
+    }
+
+    private RectInt Around(Vector2 c, float r) => new((int)(c.X - r - 2), (int)(c.Y - r - 2), (int)(2 * r + 5), (int)(2 * r + 5));
+
+    private void Fill(RectInt area, Func<Vector2, float> distance, Color bottom, Color top)
+    {
+        int x0 = Math.Max(0, area.X), y0 = Math.Max(0, area.Y);
+        int x1 = Math.Min(Width, area.X + area.Width), y1 = Math.Min(Height, area.Y + area.Height);
+        for (int y = y0; y < y1; y++)
+        {
+            float t = area.Height <= 1 ? 0f : Math.Clamp((y - area.Y) / (float)(area.Height - 1), 0f, 1f);
+            Color c = Color.Lerp(bottom, top, t);
+            for (int x = x0; x < x1; x++)
+            {
+                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                if (cover > 0f) Over(x, y, new Vector4(c.R, c.G, c.B, c.A * cover));
+            }
+        }
+    }
+
+    private static float RoundedBox(Vector2 p, Vector2 half, float radius)
+    {
+        Vector2 q = Vector2.Abs(p) - (half - new Vector2(radius));
+        return Vector2.Max(q, Vector2.Zero).Length() + MathF.Min(MathF.Max(q.X, q.Y), 0f) - radius;
+    }
+
+    private static float Segment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        Vector2 ab = b - a;
+        float t = ab.LengthSquared() > 0f ? Math.Clamp(Vector2.Dot(p - a, ab) / ab.LengthSquared(), 0f, 1f) : 0f;
+        return Vector2.Distance(p, a + ab * t);
+    }
+
+    private void Over(int x, int y, Vector4 src)
+    {
+        ref Vector4 dst = ref _pixels[y * Width + x];
+        float a = src.W + dst.W * (1f - src.W);
+        if (a <= 0f) return;
+        Vector3 rgb = (new Vector3(src.X, src.Y, src.Z) * src.W + new Vector3(dst.X, dst.Y, dst.Z) * dst.W * (1f - src.W)) / a;
+        dst = new Vector4(rgb, a);
+    }
+
+    public Texture2D ToTexture(string name)
+    {
+        var texture = new Texture2D(Width, Height, name);
+        for (int i = 0; i < _pixels.Length; i++)
+        {
+            Vector4 p = _pixels[i];
+            texture.Pixels[i] = new Color32(Byte(p.X), Byte(p.Y), Byte(p.Z), Byte(p.W));
+        }
+        texture.Apply();
+        return texture;
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp(MathF.Round(v * 255f), 0f, 255f);
+}

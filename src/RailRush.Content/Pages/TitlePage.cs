@@ -1,0 +1,88 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+using Dir = RailRush.Game.CP_DrawStyle.E_ANIM_MOVE_DIR;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// The title page over the waiting train: logo, level, the drag hint, the free boost, help, the
+/// settings menu and the mode switch. A drag anywhere on the course starts the run.
+/// </summary>
+public static class TitlePage
+{
+    public static Prefab Create(bool ja) => new(ja ? "Title" : "Title_en", root => Build(root, ja), rectTransform: true);
+
+    private static void Build(GameObject root, bool ja)
+    {
+        Fill(root);
+        Title page = root.AddComponent<Title>();
+
+        // Behind every control: presses on the buttons never start a run.
+        GameObject drag = UiParts.Stretch(root, "DragArea");
+        drag.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
+        drag.AddComponent<DragStart>().OnBegin = page.changePageGame;
+
+        GameObject uis = UiParts.Stretch(root, "UIs");
+        GameObject logo = PageKit.At(uis, "Img_Title", 0.5f, 1f, 0f, -150f, 600f, 132f);
+        PageKit.Picture(logo, PageArt.Logo);
+        PageKit.Pop(logo);
+
+        GameObject endless = PageKit.Card(uis, "Img_Endless", 0.5f, 1f, 0f, -300f, 330f, 80f, PageArt.BtnPink);
+        PageKit.Label(endless, "Text", PageKit.Lang(ja, "エンドレス", "ENDLESS"), 40f, Color.White, shadow: true);
+        endless.SetActive(false);
+
+        GameObject hint = PageKit.At(uis, "Img_DragHint", 0.5f, 0f, 0f, 470f, 520f, 170f);
+        PageKit.Slide(hint, Dir.UP, 0.1f);
+        PageKit.Icon(hint, "Hand", PageArt.Hand, 0f, 30f, 96f);
+        PageKit.Icon(hint, "ArrowL", PageArt.ArrowL, -110f, 30f, 56f);
+        PageKit.Icon(hint, "ArrowR", PageArt.ArrowR, 110f, 30f, 56f);
+        GameObject pill = PageKit.Card(hint, "Pill", 0.5f, 0.5f, 0f, -58f, 420f, 64f, PageArt.Pill);
+        Text drag1 = PageKit.Label(pill, "Text", PageKit.Lang(ja, "ドラッグしてスタート", "Drag to start"), 38f, Color.White, shadow: true);
+        drag1.RaycastTarget = false;
+
+        GameObject menu = PageKit.RoundButton(uis, "Btn_Menu", 0f, 1f, 24f, -24f, PageArt.Menu, page.onClick);
+        PageKit.Pop(menu);
+        GameObject help = PageKit.At(uis, "Btn_Help", 0f, 1f, 140f, -24f, 104f, 104f);
+        PageKit.Picture(help, PageArt.Round).RaycastTarget = true;
+        help.AddComponent<Button>().OnClick.AddListener(() => page.onClick(help));
+        PageKit.Label(help, "Text", "?", 56f, Color.White, shadow: true);
+        PageKit.Pop(help);
+
+        // The collection window arrives later; until then its button stays hidden.
+        GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -130f, PageArt.Car, page.onClick);
+        PageKit.Icon(skin, "Img_action_icon", PageArt.Star, 38f, 38f, 40f);
+        skin.SetActive(false);
+
+        GameObject reward = PageKit.Button(uis, "Btn_Reward", 0.5f, 0f, 0f, 170f, 500f, 120f, PageArt.BtnOrange, "", 0f, page.onClick);
+        PageKit.Pop(reward, 0.05f);
+        GameObject on = UiParts.Stretch(reward, "Img_details_on");
+        PageKit.Icon(on, "Car", PageArt.Car, -180f, 6f, 76f);
+        Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST  +3 cars"), 38f, Color.White, shadow: true);
+        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(40f, 6f);
+        GameObject off = UiParts.Stretch(reward, "Img_details_off");
+        Text ready = PageKit.Label(off, "Text", PageKit.Lang(ja, "ブースト準備OK", "Boost ready!"), 38f, Color.White, shadow: true);
+        ((RectTransform)ready.Transform).AnchoredPosition = new Vector2(20f, 6f);
+        GameObject check = PageKit.Icon(off, "Check", PageArt.Check, -190f, 6f, 72f);
+        check.SetActive(false);
+        off.SetActive(false);
+
+        GameObject mode = PageKit.Button(uis, "Btn_ModeChange", 1f, 1f, -24f, -116f, 250f, 96f, PageArt.BtnBlue,
+            GameData.getInstance.IsEndless ? PageKit.Lang(ja, "ステージへ", "STAGE") : PageKit.Lang(ja, "エンドレス", "ENDLESS"), 32f, page.onClick);
+        PageKit.Pop(mode, 0.1f);
+
+        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, 40f, 560f, 110f, PageArt.BtnGreen);
+        PageKit.Label(banner, "Text", PageKit.Lang(ja, "先頭にブースト3両！", "3 boost cars at the front!"), 36f, Color.White, shadow: true);
+        banner.SetActive(false);
+
+        page.goMenu = TitleMenuPanel.Build(root, ja);
+    }
+
+    public static void Fill(GameObject root)
+    {
+        var rt = (RectTransform)root.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = Vector2.Zero;
+    }
+}

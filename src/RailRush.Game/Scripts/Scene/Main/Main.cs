@@ -1,0 +1,248 @@
+using System.Globalization;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The one playing scene: runs set-up, fade-in and play, asks the page manager for one page at a time,
+/// and owns what lives outside the pages: the coin counter with its count pop-ups, the level number and
+/// the endless score.
+/// </summary>
+public class Main : SceneBase
+{
+    public enum E_PHASE { NONE = 0, SETUP = 1, FADE_IN = 2, PLAY = 3, FADE_OUT = 4, MAX = 5 }
+
+    public enum E_PAGE { NONE = 0, TITLE = 1, GAME = 2, RESULT = 3, RESULT_E = 4 }
+
+    public enum E_NUM_ANIM { PLUS = 0, MINUS = 1 }
+
+    public const string PAGE_PREFAB_PATH = "Graphics/Main/Page/";
+
+    public static readonly GS_PageMng.PageInfo[] PAGE_NAME =
+    {
+        new("", 0), new("Title", 0), new("Game", 1), new("Result", 2), new("EndlessResult", 2),
+    };
+
+    public static readonly GS_PageMng.PageInfo[] PAGE_NAME_EN =
+    {
+        new("", 0), new("Title_en", 0), new("Game_en", 1), new("Result_en", 2), new("EndlessResult_en", 2),
+    };
+
+    private const string COIN_NUMBER = "Layout/Coin/Number";
+    private const string COIN_MAX_ICON = "Layout/Coin/Number/Icon/Max";
+    private const string COUNT_ANIM = "Layout/CountAnim";
+    private const string LEVEL = "Layout/Level";
+    private const string ENDLESS_SCORE = "Layout/EndlessScore";
+
+    public RenderTexture? preview;
+    public RenderTexture? gacha;
+    public E_PHASE ePhase = E_PHASE.NONE;
+    public GameMain.E_SCENE eNextScene = GameMain.E_SCENE.MAIN;
+    public E_PAGE ePage = E_PAGE.NONE;
+    public GameObject? goFront;
+    public CP_Number? endlessScore;
+
+    public bool isPlayPhase => ePhase == E_PHASE.PLAY;
+
+    public const string WINDOW_PATH = "Graphics/Window/";
+
+    /// <summary>The resource name in the player's language: Japanese resources carry the plain name, the others "_en".</summary>
+    public static string getLangName(string sName) => GameMaster.getLanguage() == SystemLanguage.Japanese ? sName : sName + "_en";
+
+    private static GS_PageMng.PageInfo[] _pages => GameMaster.getLanguage() == SystemLanguage.Japanese ? PAGE_NAME : PAGE_NAME_EN;
+
+    protected override void Awake()
+    {
+        ePhase = E_PHASE.SETUP;
+        eNextScene = GameMain.E_SCENE.MAIN;
+        setup();
+        goFront = Transform.Find("Front_Canvas")?.GameObject;
+        if (goFront is not null)
+        {
+            Camera? uiCamera = GameObject.Find("UI_Camera")?.GetComponent<Camera>();
+            if (uiCamera is not null && goFront.GetComponent<Canvas>() is { } front)
+            {
+                front.RenderMode = RenderMode.ScreenSpaceCamera;
+                front.WorldCamera = uiCamera;
+                front.PlaneDistance = 9f;
+                front.SortingLayerName = "UI";
+            }
+            goFront.Transform.LocalPosition = Vector3.Zero;
+            _find(goFront, COIN_NUMBER)?.SetActive(false);
+        }
+        setActivePreviewCamera(false);
+        GS_PageMng.getInstance.setup(goLayout, PAGE_PREFAB_PATH);
+    }
+
+    protected override void Start()
+    {
+        resizeScreen();
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
+        if (goFront?.GetComponent<Canvas>() is { } front) GameMaster.resizeCanvas(front);
+    }
+
+    protected override void Update()
+    {
+        switch (ePhase)
+        {
+            case E_PHASE.SETUP:
+                if (!GS_AudioMng.getInstance.isPlayBgm()) GS_AudioMng.getInstance.playBGM(GameDef.BGM_MAIN, 0f);
+                changePage(E_PAGE.TITLE);
+                ePhase = E_PHASE.FADE_IN;
+                // Reloads from the main scene itself find the screen already clear.
+                if (GameMain.getInstance.getPrevScene() == GameMain.E_SCENE.BOOT) GS_FadeMng.getInstance?.startFadeIn();
+                break;
+            case E_PHASE.FADE_IN:
+                _fadeIn();
+                ePhase = E_PHASE.PLAY;
+                break;
+            case E_PHASE.FADE_OUT:
+                if (GS_FadeMng.getInstance?.isFade() == true) return;
+                GameMain.getInstance.changeScene(eNextScene);
+                ePhase = E_PHASE.NONE;
+                break;
+        }
+    }
+
+    private void _fadeIn()
+    {
+        GameData data = GameData.getInstance;
+        if (_number(goFront, COIN_NUMBER) is { } coin)
+        {
+            coin.GameObject.SetActive(true);
+            _setupNumber(coin, CP_Number.E_ALIGNMENT.R);
+            coin.setNum(data.Coin);
+            _find(goFront, COIN_MAX_ICON)?.SetActive(data.Coin >= GameDef.COIN_MAX);
+        }
+        if (_number(goFront, COUNT_ANIM + "/Plus/Number") is { } plus) _setupNumber(plus, CP_Number.E_ALIGNMENT.R);
+        if (_number(goFront, COUNT_ANIM + "/Minus/Number") is { } minus) _setupNumber(minus, CP_Number.E_ALIGNMENT.R);
+        if (_number(goCanvasUI, LEVEL + "/Number") is { } level)
+        {
+            _setupNumber(level, CP_Number.E_ALIGNMENT.C);
+            level.setNum(data.getCurrentDispLevel());
+        }
+    }
+
+    private static void _setupNumber(CP_Number number, CP_Number.E_ALIGNMENT eAlignment) =>
+        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", eAlignment, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+
+    public void changePage(E_PAGE ePage)
+    {
+        this.ePage = ePage;
+        switch (ePage)
+        {
+            case E_PAGE.GAME:
+                setActiveCoin(false);
+                break;
+            case E_PAGE.RESULT_E:
+                setActiveEndlessScore(false);
+                break;
+            case E_PAGE.RESULT:
+                setActiveLevel(false);
+                if (GameData.getInstance.IsStageClear) setActiveCoin(true);
+                break;
+        }
+        GS_PageMng.getInstance.changePage(_pages[(int)ePage]);
+    }
+
+    /// <summary>Leaves for another scene once no fade runs; it starts none itself.</summary>
+    public void changeScene(GameMain.E_SCENE eScene)
+    {
+        ePhase = E_PHASE.FADE_OUT;
+        eNextScene = eScene;
+        GC.Collect();
+        Resources.UnloadUnusedAssets();
+    }
+
+    public override void onClickEscape()
+    {
+        if (ePhase != E_PHASE.PLAY) return;
+        GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickEscape();
+    }
+
+    // ---- coins ----
+
+    public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
+
+    public void updateCoinText()
+    {
+        int coin = GameData.getInstance.Coin;
+        _number(goFront, COIN_NUMBER)?.animNum(coin.ToString(CultureInfo.InvariantCulture), 0.3f);
+        _find(goFront, COIN_MAX_ICON)?.SetActive(coin >= GameDef.COIN_MAX);
+    }
+
+    public void animCoinText(E_NUM_ANIM eAnim, int nNum)
+    {
+        string sName = eAnim == E_NUM_ANIM.PLUS ? "Plus" : "Minus";
+        _number(goFront, COUNT_ANIM + "/" + sName + "/Number")?.setNum(nNum);
+        _find(goFront, COUNT_ANIM)?.GetComponent<Animator>()?.SetTrigger(sName);
+    }
+
+    // ---- level and endless score ----
+
+    public void setActiveLevel(bool bActive) => _find(goCanvasUI, LEVEL)?.SetActive(bActive);
+
+    public void updateLevelText(int level) => _number(goCanvasUI, LEVEL + "/Number")?.setNum(level);
+
+    public void setActiveEndlessScore(bool bActive) => _find(goCanvasUI, ENDLESS_SCORE)?.SetActive(bActive);
+
+    public void initEndlessScore()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        _find(goCanvasUI, ENDLESS_SCORE + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
+        GameData data = GameData.getInstance;
+        data.TotalConnect = 0;
+        setActiveLevel(false);
+        setActiveEndlessScore(true);
+        endlessScore = _number(goCanvasUI, ENDLESS_SCORE + "/Number");
+        if (endlessScore is null) return;
+        _setupNumber(endlessScore, CP_Number.E_ALIGNMENT.C);
+        endlessScore.setNum(data.TotalConnect);
+    }
+
+    public void updateEndlessScoreText(int score) => endlessScore?.animNum(score.ToString(CultureInfo.InvariantCulture), 0.5f);
+
+    /// <summary>The level (or, in endless mode, the score) steps aside for the pause screen.</summary>
+    public void pause() => _setActiveRunDisplay(false);
+
+    public void pauseBreak() => _setActiveRunDisplay(true);
+
+    private void _setActiveRunDisplay(bool bActive)
+    {
+        if (!GameData.getInstance.IsEndless) setActiveLevel(bActive);
+        else endlessScore?.Transform.Parent?.GameObject.SetActive(bActive);
+    }
+
+    // ---- screenshot and preview ----
+
+    /// <summary>Entry points of the framed result picture; the page calls them at a clear and in endless mode.</summary>
+    public void setPhotoFrame() { }
+
+    public void screenShot() { }
+
+    public void share(string sMessage, Action? onClick) { }
+
+    public void setActivePreviewCamera(bool isActive)
+    {
+        GameObject? cam = Transform.Find("Preview_Camera")?.GameObject;
+        if (cam is null) return;
+        if (isActive && cam.GetComponent<Camera>() is { } camera) camera.TargetTexture = preview;
+        cam.SetActive(isActive);
+    }
+
+    public void changeRenderTex(bool isPreview)
+    {
+        if (Transform.Find("Preview_Camera")?.GetComponent<Camera>() is { } camera) camera.TargetTexture = isPreview ? preview : gacha;
+    }
+
+    public void _onServiceLoginCheck(bool bLogin)
+    {
+        GameData data = GameData.getInstance;
+        data.setPlayerPrefs(GameData.E_PREFS.SERVICE_CANCEL, bLogin ? 0 : 1);
+        GS_PlayerPrefs.save();
+    }
+
+    private static GameObject? _find(GameObject? root, string path) => root?.Transform.Find(path)?.GameObject;
+
+    private static CP_Number? _number(GameObject? root, string path) => _find(root, path)?.GetComponent<CP_Number>();
+}

@@ -1,0 +1,81 @@
+namespace RailRush.Game;
+
+/// <summary>The page after an endless run: stores the high score, shows the run's score beside it, and leads back to the title.</summary>
+public class EndlessResult : GS_PageBase
+{
+    public Main? main;
+    public List<GameObject> listResize = new();
+    public int currentScore;
+
+    protected override void Awake()
+    {
+        main = GameObject.Find("Main")?.GetComponent<Main>();
+        // In endless mode the save raises the high score first.
+        GameData.getInstance.saveData();
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        if (main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
+        {
+            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
+        }
+        GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
+        GameData data = GameData.getInstance;
+        currentScore = data.TotalConnect;
+        _show("UIs/Endless_UIs/Img_StageScore/Img_ScoreNum", currentScore);
+        _show("UIs/Endless_UIs/Img_StageScore/Img_HighScoreNum", data.HighScore);
+        base.Start();
+    }
+
+    private void _show(string path, int n)
+    {
+        if (Transform.Find(path)?.GameObject.GetComponent<CP_Number>() is not { } number) return;
+        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        number.setNum(n);
+    }
+
+    protected override void Update()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        switch (ePhase)
+        {
+            case E_PHASE.ACT_IN:
+                updateActIn();
+                break;
+            case E_PHASE.ADS:
+                PT_StageMng.getInstance?.Camera?.resetCamera();
+                GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, 0.2f);
+                main?.changeScene(GameMain.E_SCENE.MAIN);
+                ePhase = E_PHASE.ACT_OUT;
+                break;
+            case E_PHASE.ACT_OUT:
+                updateActOut();
+                break;
+            case E_PHASE.HIDE:
+                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
+                break;
+        }
+    }
+
+    public void onClick(GameObject go)
+    {
+        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete() || go.Name != "Btn_Next") return;
+        GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+        ePhase = E_PHASE.ADS;
+    }
+
+    public override void onClickEscape()
+    {
+        if (ePhase != E_PHASE.DRAW) return;
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
+            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+    }
+
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
+    {
+        if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
+        else GS_WindowMng.getInstance.closeWindow(0);
+    }
+}

@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Globalization;
+using System.Text;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The page of a running stage: starts it, shows the speed overlays, pauses on focus loss and on the
+/// back key with a 3-2-1 resume countdown, offers the one endless continue, and turns the goal and the
+/// last lost car into the result pages.
+/// </summary>
+public class Game : GS_PageBase
+{
+    public List<GameObject> listResize = new();
+    public GameObject? speedUpFrame;
+    public GameObject? speedUpEffect;
+    public GameObject? speedDownEffect;
+    public Animator? levelUp;
+    public bool canContinue = true;
+
+    // The overlay art is laid out for the design screen.
+    private const float BASE_WIDTH = 640f;
+    private const float BASE_HEIGHT = 1136f;
+    private const string PAUSE = "UIs/Img_Pause";
+    private const string PAUSE_COUNT = "UIs/Img_PauseCount";
+
+    private Coroutine? _countdown;
+    private CP_Number? _countNumber;
+
+    public Main? Main { get; private set; }
+
+    private static PT_StageMng? Stage => PT_StageMng.getInstance;
+
+    protected override void Awake()
+    {
+        Main = GameObject.Find("Main")?.GetComponent<Main>();
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        Stage?.startGame(this);
+        if (Main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
+        {
+            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
+        }
+        _countNumber = _find(PAUSE_COUNT + "/Number")?.GetComponent<CP_Number>();
+        _countNumber?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        _countNumber?.setNum(3);
+        speedUpFrame = _find("UIs/EffectFrame/SpeedUp_Frame");
+        speedUpEffect = _find("UIs/EffectFrame/SpeedUp_Effect");
+        speedDownEffect = _find("UIs/EffectFrame/SpeedDown_Effect");
+        if (speedUpFrame is not null && _find("UIs/EffectFrame")?.RectTransform is { } overlay)
+        {
+            Vector3 s = speedUpFrame.Transform.LocalScale;
+            speedUpFrame.Transform.LocalScale = new Vector3(s.X * (overlay.Rect.Width / BASE_WIDTH), s.Y * (overlay.Rect.Height / BASE_HEIGHT), 1f);
+        }
+        if (GameData.getInstance.IsEndless) levelUp = _find("UIs/Txt_LvUp")?.GetComponent<Animator>();
+        base.Start();
+    }
+
+    protected override void Update()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        switch (ePhase)
+        {
+            case E_PHASE.ACT_IN:
+                updateActIn();
+                break;
+            case E_PHASE.ACT_OUT:
+                updateActOut();
+                break;
+            case E_PHASE.HIDE:
+                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
+                break;
+        }
+    }
+
+    /// <summary>Called by the player every frame: the overlays follow the running speed effects.</summary>
+    public void checkFrameEffect(bool isSpeedUp, bool isSpeedDown, bool isGimmickRelease)
+    {
+        speedUpFrame?.SetActive(isSpeedUp);
+        speedUpEffect?.SetActive(isSpeedUp);
+        speedDownEffect?.SetActive(isSpeedDown);
+    }
+
+    public void receivePaint() => GS_AudioMng.getInstance.playSE(GameDef.SE_PAINT);
+
+    public void showLevelUp() => levelUp?.SetTrigger("LevelUp");
+
+    public void updateBlockTxt()
+    {
+        if (_find("UIs/Txt_BlockNum")?.GetComponent<Text>() is not { } text || Stage?.currentCourse is not { } course) return;
+        var sb = new StringBuilder();
+        foreach (U_COURSE block in course.Courses) sb.AppendFormat(CultureInfo.InvariantCulture, "{0}. {1}\n", block.BLOCK_ID + 1, block.DATA_NAME);
+        text.Value = sb.ToString();
+    }
+
+    // ---- pause ----
+
+    public void onClick(GameObject go)
+    {
+        if (!isPartsAnimComplete()) return;
+        switch (go.Name)
+        {
+            case "Btn_Start":
+                _find(PAUSE)?.SetActive(false);
+                _startCountdown();
+                break;
+            case "Btn_End":
+                // Ending from the pause screen is final: no continue is offered.
+                canContinue = false;
+                Stage?.gameover();
+                break;
+        }
+    }
+
+    /// <summary>Losing focus pauses the run behind the pause screen; coming back waits for the player's "start".</summary>
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (hasFocus || GS_WindowMng.getInstance.isDrawWindow()) return;
+        if (Stage?.IsPause == true) _stopCountdown();
+        Main?.pause();
+        _find(PAUSE)?.SetActive(true);
+        Stage?.pause(false);
+    }
+
+    public override void onClickEscape()
+    {
+        if (ePhase != E_PHASE.DRAW) return;
+        // The run resumes only through the quit window's answer.
+        _stopCountdown();
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
+            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+        Main?.pause();
+        Stage?.pause(false);
+    }
+
+    private void _startCountdown()
+    {
+        _stopCountdown();
+        _countdown = StartCoroutine(_pauseBreak());
+    }
+
+    private void _stopCountdown()
+    {
+        if (_countdown is null) return;
+        StopCoroutine(_countdown);
+        _countdown = null;
+    }
+
+    private IEnumerator _pauseBreak()
+    {
+        _find(PAUSE)?.SetActive(false);
+        GameObject? count = _find(PAUSE_COUNT);
+        count?.SetActive(true);
+        _countNumber?.setNum(3);
+        yield return new WaitForSeconds(1f);
+        _countNumber?.setNum(2);
+        yield return null;
+        yield return new WaitForSeconds(1f);
+        _countNumber?.setNum(1);
+        yield return null;
+        yield return new WaitForSeconds(1f);
+        _countNumber?.setNum(0);
+        count?.SetActive(false);
+        _countdown = null;
+        Main?.pauseBreak();
+        Stage?.pauseBreak(false);
+    }
+
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
+    {
+        GS_WindowMng windows = GS_WindowMng.getInstance;
+        switch (go?.Name)
+        {
+            case "Win_ShutDown" or "Win_ShutDown_en":
+                if (eType == GS_WindowMng.E_BTN_TYPE.L)
+                {
+                    Application.Quit();
+                    return;
+                }
+                _startCountdown();
+                windows.closeWindow(0);
+                break;
+            case "Win_Continue" or "Win_Continue_en":
+                if (eType == GS_WindowMng.E_BTN_TYPE.L)
+                {
+                    GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_OFF);
+                    _endGame();
+                    windows.closeWindow(0);
+                }
+                else if (eType == GS_WindowMng.E_BTN_TYPE.R)
+                {
+                    windows.closeWindow(0);
+                    _startCountdown();
+                    Stage?.continueEndless();
+                }
+                break;
+        }
+    }
+
+    // ---- end of the run ----
+
+    /// <summary>Called by the stage manager once it has handled the goal.</summary>
+    public void stageClear()
+    {
+        GameData data = GameData.getInstance;
+        data.IsStageClear = true;
+        // The next run starts at the other end of the station.
+        data.StartPosIdx = (data.StartPosIdx + 1) % GameDef.START_POS.Length;
+        if (!data.IsEndless) (Stage?.currentCourse as PT_Course)?.lottelyBlockData();
+        Main?.screenShot();
+        GS_AudioMng.getInstance.playSE(GameDef.SE_GAMECLEAR);
+        Main?.changePage(Main.E_PAGE.RESULT);
+    }
+
+    /// <summary>Called by the stage manager when the last car is lost or the run is ended.</summary>
+    public void gameover()
+    {
+        GameData data = GameData.getInstance;
+        if (data.IsEndless && canContinue)
+        {
+            // One offer per run: spent before the window opens.
+            canContinue = false;
+            _showContinue();
+            return;
+        }
+        data.IsStageClear = false;
+        Stage?.Camera?.resetCameraParent();
+        GS_AudioMng.getInstance.playSE(GameDef.SE_GAMEOVER);
+        if (data.IsEndless)
+        {
+            Main?.screenShot();
+            Main?.changePage(Main.E_PAGE.RESULT_E);
+        }
+        else Main?.changePage(Main.E_PAGE.RESULT);
+    }
+
+    public void _showContinue()
+    {
+        Stage?.pause(false);
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, Main.getLangName("Win_Continue"), Main.WINDOW_PATH, null,
+            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+    }
+
+    /// <summary>The continue was declined or timed out: the run ends for good.</summary>
+    public void rejectContinue() => _endGame();
+
+    public void _endGame()
+    {
+        canContinue = false;
+        Stage?.gameover();
+    }
+
+    private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
+}

@@ -1,0 +1,150 @@
+namespace RailRush.Game;
+
+/// <summary>
+/// The page after a stage run. Cleared: one coin per car at the goal, paid and saved at once, the cleared
+/// level, and a reward button that pays the same again. Lost: only a retry. Both reload the main scene.
+/// </summary>
+public class Result : GS_PageBase
+{
+    public Main? main;
+    public List<GameObject> listResize = new();
+    public PT_ResultCoin? resultCoin;
+    public int currentScore;
+    public bool isFinishCoinAnim;
+    public bool canGetReard;
+    public bool isClosed;
+
+    private const string BTN_REWARD = "UIs/Clear_UIs/Btn_Reward";
+    private const float MUSIC_FADE = 0.2f;
+
+    protected override void Awake()
+    {
+        main = GameObject.Find("Main")?.GetComponent<Main>();
+        resultCoin = _find("UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim")?.GetComponent<PT_ResultCoin>();
+        bool bClear = GameData.getInstance.IsStageClear;
+        _find(bClear ? "UIs/GameOver_UIs" : "UIs/Clear_UIs")?.SetActive(false);
+        base.Awake();
+    }
+
+    protected override void Start()
+    {
+        if (main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
+        {
+            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
+        }
+        GameData data = GameData.getInstance;
+        if (data.IsStageClear)
+        {
+            GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
+            currentScore = data.RemainingTrain;
+            resultCoin?.init(currentScore, this);
+            if (_find("UIs/Clear_UIs/Img_StageLv/Img_LevelNum")?.GetComponent<CP_Number>() is { } level)
+            {
+                level.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+                level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
+            }
+            // Paid and stored before any animation: leaving early loses nothing.
+            data.Coin += currentScore;
+            data.saveData();
+        }
+        base.Start();
+    }
+
+    protected override void Update()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        switch (ePhase)
+        {
+            case E_PHASE.ACT_IN:
+                updateActIn();
+                resultCoin?.startResultAnim();
+                break;
+            case E_PHASE.DRAW:
+                if (!isFinishCoinAnim) break;
+                if (isClosed)
+                {
+                    isClosed = false;
+                    GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, MUSIC_FADE);
+                }
+                if (canGetReard) _payReward();
+                break;
+            case E_PHASE.ADS:
+                PT_StageMng.getInstance?.Camera?.resetCamera();
+                GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, MUSIC_FADE);
+                main?.changeScene(GameMain.E_SCENE.MAIN);
+                ePhase = E_PHASE.ACT_OUT;
+                break;
+            case E_PHASE.ACT_OUT:
+                updateActOut();
+                break;
+            case E_PHASE.HIDE:
+                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
+                break;
+        }
+    }
+
+    private void _payReward()
+    {
+        canGetReard = false;
+        GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN2);
+        GameData data = GameData.getInstance;
+        data.Coin += currentScore;
+        data.saveData();
+        main?.updateCoinText();
+        main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
+        _find(BTN_REWARD + "/off/Check")?.SetActive(true);
+        if (_find("UIs/Img_Reward_Anim/Number")?.GetComponent<CP_Number>() is { } banner)
+        {
+            banner.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+            banner.setNum(currentScore);
+        }
+        _find("UIs/Img_Reward_Anim")?.SetActive(true);
+    }
+
+    /// <summary>Called by the coin animation when the reward count starts.</summary>
+    public void finishCoinAnim()
+    {
+        main?.updateCoinText();
+        main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
+        isFinishCoinAnim = true;
+    }
+
+    public void gotoNext() => ePhase = E_PHASE.ACT_OUT;
+
+    public void onClick(GameObject go)
+    {
+        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete()) return;
+        switch (go.Name)
+        {
+            case "Btn_Next" or "Btn_Retry":
+                // The clear already moved the level on, so one reload serves both.
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                ePhase = E_PHASE.ADS;
+                break;
+            case "Btn_Reward":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                canGetReard = true;
+                _find(BTN_REWARD + "/on")?.SetActive(false);
+                _find(BTN_REWARD + "/off")?.SetActive(true);
+                if (_find(BTN_REWARD)?.GetComponent<Button>() is { } button) button.Interactable = false;
+                isClosed = true;
+                GS_AudioMng.getInstance.fadeVolumeBgm(0f, MUSIC_FADE);
+                break;
+        }
+    }
+
+    public override void onClickEscape()
+    {
+        if (ePhase != E_PHASE.DRAW) return;
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
+            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+    }
+
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
+    {
+        if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
+        else GS_WindowMng.getInstance.closeWindow(0);
+    }
+
+    private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
+}
