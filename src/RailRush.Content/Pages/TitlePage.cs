@@ -46,8 +46,8 @@ public static class TitlePage
         GameObject help = PageKit.At(uis, "Btn_Help", 0f, 1f, 140f, -24f, 104f, 104f);
         PageKit.Picture(help, PageArt.Round).RaycastTarget = true;
         help.AddComponent<Button>().OnClick.AddListener(() => page.onClick(help));
+        // Help and the mode switch are hidden by the page in some states, so they are not animated parts.
         PageKit.Label(help, "Text", "?", 56f, Color.White, shadow: true);
-        PageKit.Pop(help);
 
         // The collection window arrives later; until then its button stays hidden.
         GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -130f, PageArt.Car, page.onClick);
@@ -69,7 +69,6 @@ public static class TitlePage
 
         GameObject mode = PageKit.Button(uis, "Btn_ModeChange", 1f, 1f, -24f, -116f, 250f, 96f, PageArt.BtnBlue,
             GameData.getInstance.IsEndless ? PageKit.Lang(ja, "ステージへ", "STAGE") : PageKit.Lang(ja, "エンドレス", "ENDLESS"), 32f, page.onClick);
-        PageKit.Pop(mode, 0.1f);
 
         GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, 40f, 560f, 110f, PageArt.BtnGreen);
         PageKit.Label(banner, "Text", PageKit.Lang(ja, "先頭にブースト3両！", "3 boost cars at the front!"), 36f, Color.White, shadow: true);
