@@ -142,11 +142,13 @@ public class Game : GS_PageBase
         _countdown = StartCoroutine(_pauseBreak());
     }
 
+    /// <summary>A stopped countdown takes its numbers away, so they cannot cover the pause screen's buttons.</summary>
     private void _stopCountdown()
     {
         if (_countdown is null) return;
         StopCoroutine(_countdown);
         _countdown = null;
+        _find(PAUSE_COUNT)?.SetActive(false);
     }
 
     private IEnumerator _pauseBreak()

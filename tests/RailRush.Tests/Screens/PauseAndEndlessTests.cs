@@ -1,0 +1,110 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Screens.ScreenHost;
+
+namespace RailRush.Tests.Screens;
+
+public class PauseAndEndlessTests
+{
+    [Fact]
+    public void FocusLossPausesAndTheCountdownResumesUnlessFocusIsLostAgain()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        RailRush.Game.Game game = StartRun(t);
+        GameObject pause = Find(game.GameObject, "UIs/Img_Pause");
+        GameObject count = Find(game.GameObject, "UIs/Img_PauseCount");
+        t.Host.SetFocus(false);
+        t.Frames(1);
+        Assert.True(pause.ActiveSelf);
+        Assert.True(StageMng.IsPause);
+        t.Host.SetFocus(true);
+        t.Frames(5);
+        Assert.True(StageMng.IsPause); // coming back waits for the player
+
+        Click(t, Find(pause, "Card/Btn_Start"));
+        Assert.False(pause.ActiveSelf);
+        Assert.True(count.ActiveSelf);
+        Seconds(t, 1.5f);
+        t.Host.SetFocus(false);
+        t.Frames(1);
+        t.Host.SetFocus(true);
+        Seconds(t, 3f);
+        Assert.True(StageMng.IsPause); // the stopped countdown never resumed the run
+        Assert.True(pause.ActiveSelf);
+
+        Click(t, Find(pause, "Card/Btn_Start"));
+        Seconds(t, 2.9f);
+        Assert.True(StageMng.IsPause);
+        Seconds(t, 0.3f);
+        Assert.False(StageMng.IsPause);
+        Assert.False(count.ActiveSelf);
+        Assert.True(Player.CanMove);
+    }
+
+    [Fact]
+    public void TheBackKeyAsksToQuitOtherAnswersCloseTheWindowAndQuitEnds()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        t.Host.Input.PressKey(KeyCode.Escape);
+        GameObject quit = WaitWindow(t, "Win_ShutDown_en");
+        Click(t, Find(quit, "Button/RightButton/Button"));
+        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
+        Assert.False(t.Host.App.QuitRequested);
+
+        RailRush.Game.Game game = StartRun(t);
+        t.Host.Input.PressKey(KeyCode.Escape);
+        quit = WaitWindow(t, "Win_ShutDown_en");
+        Assert.True(StageMng.IsPause);
+        Click(t, Find(quit, "Button/RightButton/Button"));
+        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
+        Seconds(t, 3.3f);
+        Assert.False(StageMng.IsPause);
+
+        t.Host.Input.PressKey(KeyCode.Escape);
+        quit = WaitWindow(t, "Win_ShutDown_en");
+        Click(t, Find(quit, "Button/LeftButton/Button"));
+        Assert.True(t.Host.App.QuitRequested);
+        Assert.Same(game, Page<RailRush.Game.Game>());
+    }
+
+    [Fact]
+    public void AnUnansweredContinueEndsTheEndlessRunAfterFiveSeconds()
+    {
+        using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = true; d.HighScore = 40; });
+        StartRun(t);
+        GameData.getInstance.TotalConnect = 17;
+        Player._gameover();
+        WaitWindow(t, "Win_Continue_en");
+        Assert.True(StageMng.IsPause);
+        Seconds(t, 4.5f);
+        Assert.Null(Page<EndlessResult>());
+        EndlessResult result = WaitPage<EndlessResult>(t, 120);
+        Assert.Equal("17", Find(result.GameObject, "UIs/Endless_UIs/Img_StageScore/Img_ScoreNum").GetComponent<CP_Number>()!.sNum);
+        Assert.Equal("40", Find(result.GameObject, "UIs/Endless_UIs/Img_StageScore/Img_HighScoreNum").GetComponent<CP_Number>()!.sNum);
+        Assert.Equal(40, PlayerPrefs.GetInt("HIGH_SCORE"));
+    }
+
+    [Fact]
+    public void AContinueGivesThreeBoostCarsAndASecondLossGoesStraightToANewRecord()
+    {
+        using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = true; d.HighScore = 40; });
+        StartRun(t);
+        int coins = GameData.getInstance.Coin;
+        Player._gameover();
+        GameObject window = WaitWindow(t, "Win_Continue_en");
+        Click(t, Find(window, "Button/RightButton/Button"));
+        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
+        Assert.Equal(3, Player.BoostCount);
+        Seconds(t, 3.3f);
+        Assert.False(StageMng.IsPause);
+
+        GameData.getInstance.TotalConnect = 52;
+        Player._gameover();
+        t.Frames(2);
+        Assert.False(GS_WindowMng.getInstance.isDrawWindow());
+        EndlessResult result = WaitPage<EndlessResult>(t, 120);
+        Assert.Equal("52", Find(result.GameObject, "UIs/Endless_UIs/Img_StageScore/Img_HighScoreNum").GetComponent<CP_Number>()!.sNum);
+        Assert.Equal(52, PlayerPrefs.GetInt("HIGH_SCORE"));
+        Assert.Equal(coins, GameData.getInstance.Coin);
+    }
+}
