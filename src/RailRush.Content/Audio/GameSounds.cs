@@ -62,10 +62,13 @@ public static class GameSounds
         return clips;
     }
 
-    /// <summary>Synthesizes every clip and registers the finished clips in the catalog.</summary>
+    // The clips never change once made, so a process synthesizes them once, however many hosts it starts.
+    private static readonly Lazy<AudioClip[]> s_clips = new(SynthesizeAll);
+
+    /// <summary>Registers the finished clips in the catalog (synthesizing them on first use).</summary>
     public static void Register(ResourceCatalog catalog)
     {
-        foreach (AudioClip clip in SynthesizeAll()) catalog.Register(PathOf(clip.Name), clip);
+        foreach (AudioClip clip in s_clips.Value) catalog.Register(PathOf(clip.Name), clip);
     }
 
     /// <summary>Writes every clip as &lt;key&gt;.wav into the folder (created when missing).</summary>

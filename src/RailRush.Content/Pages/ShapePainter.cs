@@ -56,33 +56,63 @@ public sealed class ShapePainter
     /// <summary>Filled outlines (even-odd), grown by <paramref name="grow"/> pixels: a positive grow draws a rim behind the glyphs.</summary>
     public void Polygons(List<Vector2[]> polys, Color bottom, Color top, float grow)
     {
+        var segments = new List<(Vector2 A, Vector2 B)>();
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
         foreach (Vector2[] poly in polys)
         {
-            foreach (Vector2 v in poly)
+            for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
             {
-                min = Vector2.Min(min, v);
-                max = Vector2.Max(max, v);
+                segments.Add((poly[j], poly[i]));
+                min = Vector2.Min(min, poly[i]);
+                max = Vector2.Max(max, poly[i]);
             }
         }
         min -= new Vector2(grow + 2f);
         max += new Vector2(grow + 2f);
         var area = new RectInt((int)min.X, (int)min.Y, (int)(max.X - min.X) + 2, (int)(max.Y - min.Y) + 2);
-        Fill(area, p =>
+        int x0 = Math.Max(0, area.X), y0 = Math.Max(0, area.Y);
+        int x1 = Math.Min(Width, area.X + area.Width), y1 = Math.Min(Height, area.Y + area.Height);
+
+        // Coverage only depends on distances up to grow + 1 pixel, so each row looks at the segments
+        // near it, and inside-ness comes from the row's sorted edge crossings: a logo of many glyph
+        // curves paints in milliseconds instead of testing every segment at every pixel.
+        float reach = grow + 1f;
+        var near = new List<(Vector2 A, Vector2 B)>();
+        var crossings = new List<float>();
+        for (int y = y0; y < y1; y++)
         {
-            float d = float.MaxValue;
-            bool inside = false;
-            foreach (Vector2[] poly in polys)
+            float py = y + 0.5f;
+            near.Clear();
+            crossings.Clear();
+            foreach (var (a, b) in segments)
             {
-                for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
-                {
-                    Vector2 a = poly[j], b = poly[i];
-                    d = MathF.Min(d, Segment(p, a, b));
-                    if ((a.Y > p.Y) != (b.Y > p.Y) && p.X < (b.X - a.X) * (p.Y - a.Y) / (b.Y - a.Y) + a.X) inside = !inside;
-                }
+                if ((a.Y > py) != (b.Y > py)) crossings.Add((b.X - a.X) * (py - a.Y) / (b.Y - a.Y) + a.X);
+                if (MathF.Min(a.Y, b.Y) - reach <= py && MathF.Max(a.Y, b.Y) + reach >= py) near.Add((a, b));
             }
-            return (inside ? -d : d) - grow;
-        }, bottom, top);
+            crossings.Sort();
+            float t = area.Height <= 1 ? 0f : Math.Clamp((y - area.Y) / (float)(area.Height - 1), 0f, 1f);
+            Color c = Color.Lerp(bottom, top, t);
+            bool inside = crossings.Count % 2 == 1;
+            int k = 0;
+            for (int x = x0; x < x1; x++)
+            {
+                var p = new Vector2(x + 0.5f, py);
+                // Even-odd: a point is inside when an odd number of crossings lies to its right.
+                while (k < crossings.Count && crossings[k] <= p.X)
+                {
+                    inside = !inside;
+                    k++;
+                }
+                float d = reach;
+                foreach (var (a, b) in near)
+                {
+                    if (MathF.Min(a.X, b.X) - reach > p.X || MathF.Max(a.X, b.X) + reach < p.X) continue;
+                    d = MathF.Min(d, Segment(p, a, b));
+                }
+                float cover = Math.Clamp(0.5f - ((inside ? -d : d) - grow), 0f, 1f);
+                if (cover > 0f) Over(x, y, new Vector4(c.R, c.G, c.B, c.A * cover));
+            }
+        }
     }
 
     private RectInt Around(Vector2 c, float r) => new((int)(c.X - r - 2), (int)(c.Y - r - 2), (int)(2 * r + 5), (int)(2 * r + 5));
