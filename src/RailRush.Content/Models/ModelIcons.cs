@@ -22,9 +22,9 @@ public static class ModelIcons
 
     public static void Register(ResourceCatalog catalog)
     {
-        catalog.Register(AtlasFolder + GameDef.TEX_VEHICLE, () => VehicleAtlas());
-        catalog.Register(AtlasFolder + GameDef.TEX_CHARACTER, () => CharacterAtlas(GameDef.TEX_CHARACTER, IconSize, withLocked: true));
-        catalog.Register(AtlasFolder + GameDef.TEX_SHARE_CHARA, () => CharacterAtlas(GameDef.TEX_SHARE_CHARA, ShareSize, withLocked: false));
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_VEHICLE, () => VehicleAtlas());
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_CHARACTER, () => CharacterAtlas(GameDef.TEX_CHARACTER, IconSize, withLocked: true));
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_SHARE_CHARA, () => CharacterAtlas(GameDef.TEX_SHARE_CHARA, ShareSize, withLocked: false));
     }
 
     public static SpriteAtlas VehicleAtlas()

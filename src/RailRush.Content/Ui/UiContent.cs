@@ -7,7 +7,7 @@ public static class UiContent
 {
     public static void Register(GameHost host)
     {
-        host.Catalog.Register(CommonAtlas.Path, CommonAtlas.Build);
+        BakedAssets.Register(host.Catalog, CommonAtlas.Path, CommonAtlas.Build);
         MessageBoxes.Register(host);
     }
 }
