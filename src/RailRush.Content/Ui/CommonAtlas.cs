@@ -16,6 +16,8 @@ public static class CommonAtlas
     public const string TitleRibbon = "Window_Title";
     public const string BarFrame = "Bar_Frame";
     public const string BarGauge = "Bar_Gauge";
+    public const string DotGreen = "dot_green";
+    public const string DotBlack = "dot_black";
 
     private const int Size = 512;
 
@@ -33,6 +35,8 @@ public static class CommonAtlas
                 new Color(0.45f, 0.85f, 0.95f, 1f), new Color(0.18f, 0.62f, 0.84f, 1f), new Color(0.10f, 0.42f, 0.62f, 1f)),
             Bar(painter, BarFrame, new RectInt(0, 208, 120, 40), new Color(0.16f, 0.22f, 0.32f, 0.85f), new Color(0.10f, 0.14f, 0.22f, 0.85f), 20f),
             Bar(painter, BarGauge, new RectInt(0, 256, 120, 32), new Color(0.62f, 0.94f, 0.40f, 1f), new Color(0.22f, 0.70f, 0.26f, 1f), 16f),
+            Dot(painter, DotGreen, new RectInt(400, 0, 40, 40), new Color(0.24f, 0.72f, 0.26f, 1f), new Color(0.50f, 0.90f, 0.40f, 1f)),
+            Dot(painter, DotBlack, new RectInt(448, 0, 40, 40), new Color(0.30f, 0.30f, 0.34f, 0.7f), new Color(0.30f, 0.30f, 0.34f, 0.7f)),
         };
         Texture2D texture = painter.ToTexture(GameDef.TEX_COMMON);
         var sprites = new List<Sprite>(drafts.Count);
@@ -59,6 +63,13 @@ public static class CommonAtlas
         p.RoundedRect(r, 0f, 6f, 0f, 0f, 40f, rim, new Color(0.34f, 0.76f, 0.90f, 1f));
         p.RoundedRect(r, 9f, 15f, 9f, 9f, 31f, new Color(0.99f, 0.95f, 0.86f, 1f), new Color(1f, 0.99f, 0.95f, 1f));
         return (WindowPanel, r, new Vector4(56f, 56f, 56f, 56f));
+    }
+
+    /// <summary>A page dot: lit for the page in view, dim for the others.</summary>
+    private static (string, RectInt, Vector4) Dot(AtlasPainter p, string name, RectInt r, Color bottom, Color top)
+    {
+        p.RoundedRect(r, 2f, 2f, 2f, 2f, r.Width * 0.5f - 2f, bottom, top);
+        return (name, r, Vector4.Zero);
     }
 
     private static (string, RectInt, Vector4) Bar(AtlasPainter p, string name, RectInt r, Color top, Color bottom, float radius)

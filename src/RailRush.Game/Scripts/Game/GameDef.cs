@@ -143,6 +143,8 @@ public static class GameDef
     public static readonly string COMPANION_SCHEME_URL = "";
     public static readonly string COMPANION_PACKAGENAME = "";
     public static readonly string COMPANION_STORE_URL = "";
+    public static readonly string PRIVACY_URL_JP = "";
+    public static readonly string PRIVACY_URL_EN = "";
     public static readonly string SHARE_URL_ANDROID = "";
     public static readonly string SHARE_URL_IOS = "";
     public static readonly string ADS_APP_ID = "";

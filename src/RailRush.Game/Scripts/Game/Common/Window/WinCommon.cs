@@ -58,24 +58,16 @@ public class WinCommon : GS_WindowBase
         if (dicParam is null) return;
         bool bTitle = goTitle is not null;
 
-        if (bTitle && dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sTitle)) _setText(goTitle, sTitle);
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE, out string? sMessage)) _setText(goMessage, sMessage);
+        if (bTitle && dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sTitle)) WinParams.setText(goTitle, sTitle);
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE, out string? sMessage)) WinParams.setText(goMessage, sMessage);
         if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE_ALIGNMENT, out string? sAlign) && _int(sAlign) is int nAlign and >= 0 and <= 8
             && goMessage?.GetComponent<Text>() is { } message)
         {
             message.Alignment = (TextAnchor)nAlign;
         }
-        _setButton(dicParam, GS_WindowMng.KEY_L_BTN, GS_WindowMng.KEY_L_TYPE, "Button/LeftButton");
-        _setButton(dicParam, GS_WindowMng.KEY_R_BTN, GS_WindowMng.KEY_R_TYPE, "Button/RightButton");
-        _setButton(dicParam, GS_WindowMng.KEY_C_BTN, GS_WindowMng.KEY_C_TYPE, "Button/CenterButton");
-
-        _setCustomImage(dicParam, GS_WindowMng.KEY_C_ASSET_PATH, GS_WindowMng.KEY_C_ASSET_NAME, GS_WindowMng.KEY_C_SP_NAME, "Button/CenterButton/Button");
-        _setCustomImage(dicParam, GS_WindowMng.KEY_BG_ASSET_PATH, GS_WindowMng.KEY_BG_ASSET_NAME, GS_WindowMng.KEY_BG_SP_NAME, "BG");
-
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_L_CLICK, out string? se)) sSeLeftClick = se;
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_R_CLICK, out se)) sSeRightClick = se;
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_C_CLICK, out se)) sSeCenterClick = se;
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_CLOSE, out se)) sSeCloseClick = se;
+        WinParams.applyButtons(this, dicParam);
+        WinParams.applyImages(this, dicParam);
+        WinParams.applySounds(this, dicParam);
 
         var rt = (RectTransform)Transform;
         float fImage = 0f;
@@ -121,45 +113,6 @@ public class WinCommon : GS_WindowBase
         float bottom = (bTitle ? 170f : 120f) - fHeight * 0.5f;
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, (top + bottom) * 0.5f);
         rt.SizeDelta = new Vector2(rt.SizeDelta.X, MathF.Abs(bottom) + top - fHeight);
-    }
-
-    private void _setButton(Dictionary<string, string> dicParam, string sLabelKey, string sTypeKey, string sPath)
-    {
-        if (dicParam.TryGetValue(sLabelKey, out string? sLabel)) _setText(Transform.Find(sPath + "/Text")?.GameObject, sLabel);
-        if (!dicParam.TryGetValue(sTypeKey, out string? sType)) return;
-        if (Transform.Find(sPath + "/Button")?.GameObject.GetComponent<Image>() is not { } face) return;
-        string sSprite = sType == "0" ? GS_WindowMng.BTN_COMMON_NO : GS_WindowMng.BTN_COMMON_YES;
-        face.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sSprite) ?? face.Sprite;
-    }
-
-    /// <summary>
-    /// A picture chosen by the opener: from the "Common" atlas without a path, else from the bundle
-    /// registered under the path (its assets ship inside the resources, under the bundle's name).
-    /// </summary>
-    private void _setCustomImage(Dictionary<string, string> dicParam, string sPathKey, string sNameKey, string sSpKey, string sChild)
-    {
-        if (!dicParam.TryGetValue(sNameKey, out string? sAsset)) return;
-        if (Transform.Find(sChild)?.GameObject.GetComponent<Image>() is not { } image) return;
-        dicParam.TryGetValue(sSpKey, out string? sSp);
-        sSp ??= "";
-        Sprite? sprite;
-        if (!dicParam.TryGetValue(sPathKey, out string? sBundle) || sBundle.Length == 0)
-        {
-            sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sSp);
-        }
-        else
-        {
-            if (!GS_AssetBundleMng.getInstance.isAssetBundle(sBundle)) return;
-            string sPath = sBundle + "/" + sAsset;
-            sprite = sSp.Length == 0 ? Resources.Load<Sprite>(sPath) : GX_Sprite.getSprite(Resources.LoadAll<Sprite>(sPath), sSp);
-        }
-        if (sprite is not null) image.Sprite = sprite;
-    }
-
-    private static void _setText(GameObject? go, string sValue)
-    {
-        Text? text = go?.GetComponent<Text>();
-        if (text is not null) text.Value = sValue;
     }
 
     private static int? _int(string s) => int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : null;
