@@ -9,6 +9,7 @@ public static class PagesContent
     public static void Register(GameHost host)
     {
         BakedAssets.Register(host.Catalog, PageArt.Path, PageArt.Build);
+        InfoWindows.Register(host);
         foreach (bool ja in new[] { true, false })
         {
             foreach (Prefab page in new[] { TitlePage.Create(ja), GamePage.Create(ja), ResultPage.Create(ja), EndlessResultPage.Create(ja) })

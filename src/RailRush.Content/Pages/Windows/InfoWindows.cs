@@ -9,7 +9,7 @@ public static class InfoWindows
 {
     public static void Register(GameHost host)
     {
-        host.Catalog.Register(HintArt.Path, HintArt.Build);
+        BakedAssets.Register(host.Catalog, HintArt.Path, HintArt.Build);
         host.Catalog.Register("Graphics/WIndow/Parts/HintImg", HintWindow.Picture());
         host.Catalog.Register("Graphics/Window/Parts/PageIcon", HintWindow.Dot());
         foreach (bool ja in new[] { true, false })
