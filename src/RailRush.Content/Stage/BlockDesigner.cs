@@ -256,23 +256,23 @@ public static class BlockDesigner
         }
 
         /// <summary>
-        /// Several lines of walls with two neighbouring lanes open on each; the open pair shifts by one
-        /// lane from line to line, so the way through winds but never closes.
+        /// Lines of walls, every other line, with two neighbouring lanes open on each; the open pair shifts
+        /// by one lane from line to line, so the way through winds but never closes.
         /// </summary>
         public int Field(int line, int rows, int[] types, System.Random rng)
         {
             int open = rng.Next(Lanes);
-            for (int i = 0; i < rows && line - i >= 0; i++)
+            for (int i = 0; i < rows && line - 2 * i >= 0; i++)
             {
                 int next = Math.Clamp(open + (rng.Next(2) == 0 ? -1 : 1), 0, Lanes - 1);
                 if (next == open) next = open == 0 ? 1 : open - 1;
                 for (int lane = 0; lane < Lanes; lane++)
                 {
-                    if (lane != open && lane != next && Free(line - i, lane)) Set(line - i, lane, types[rng.Next(types.Length)]);
+                    if (lane != open && lane != next && Free(line - 2 * i, lane)) Set(line - 2 * i, lane, types[rng.Next(types.Length)]);
                 }
                 open = next;
             }
-            return rows;
+            return 2 * rows - 1;
         }
 
         /// <summary>Sliding walls: a group of neighbours, or a single one with the other lanes open.</summary>

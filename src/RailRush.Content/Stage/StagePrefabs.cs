@@ -13,7 +13,7 @@ public static class StagePrefabs
     public const string GimmickFolder = "Graphics/Stage/Gimmick/";
     public const int MagnetLayer = 12;
 
-    private static readonly Vector3 WallSize = new(1.36f, 1.3f, 0.5f);
+    private static readonly Vector3 WallSize = new(1.2f, 1.3f, 0.5f);
 
     private static readonly Color White = new(1f, 1f, 1f, 1f);
     private static readonly Color Ink = new(0.10f, 0.12f, 0.22f, 1f);
@@ -88,7 +88,7 @@ public static class StagePrefabs
             new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f)),
             new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)));
         GameObject box = Part(root, "Box", body, White);
-        NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.95f);
+        NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
         if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f)), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
@@ -211,9 +211,14 @@ public static class StagePrefabs
                 new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.9f, 0.5f, 0.08f)), color, new Vector3(side * -0.45f, 2.1f, 0f))), White);
             post.Transform.LocalPosition = new Vector3(side * 4.6f, 0f, 0f);
         }
+        // The editor names the landmark after its block; in a run the text is switched off.
         GameObject canvas = Ui.Child(root, "Canvas");
         canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
-        Ui.Child(canvas, "Txt_Count");
+        canvas.Transform.LocalScale = new Vector3(0.01f);
+        canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        Text count = Ui.Child(canvas, "Txt_Count").AddComponent<Text>();
+        count.FontSize = 60f;
+        count.Alignment = TextAnchor.MiddleCenter;
     }
 
     private static void Goal(GameObject root)

@@ -59,6 +59,9 @@ public class PT_Camera : Behaviour
 
     public void startRotate() => isRotate = true;
 
+    /// <summary>Back to the pose the camera had when it last got a target.</summary>
+    public void resetSS() => Transform.SetPositionAndRotation(prevSSPos, prevSSRot);
+
     // After the animators, so the camera looks at where the point is this frame.
     protected override void LateUpdate()
     {

@@ -9,6 +9,7 @@ namespace RailRush.Game;
 public class PT_StageMng : SingletonMono<PT_StageMng>
 {
     private const string TUTORIAL_PATH = "Graphics/Stage/Gimmick/Tutorial_Col";
+    private const string TUTORIAL_WINDOW_PATH = "Graphics/Window/";
     private static readonly string[] TUTORIAL_KEYS = { "19", "20", "21", "22", "23" };
     private const int CHARA_POOL = 150;
     private const int CHARA_POOL_EACH = 8;
@@ -73,6 +74,11 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     }
 
     protected override void Update() => currentCourse?.update();
+
+    protected override void OnDestroy()
+    {
+        if (GameData.getInstance.IsEndless) Camera?.resetSS();
+    }
 
     /// <summary>Shows one preset's colour with the next preset's distances, advancing once per stage scene.</summary>
     public void _initFog()
@@ -225,14 +231,16 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         for (int i = 0; i < observers.Count; i++) observers[i].setActive(isActive);
     }
 
-    /// <summary>Pauses for a tutorial trigger ("19" … "23" name pages 1 … 5).</summary>
+    /// <summary>Pauses for a tutorial trigger and opens its page ("19" … "23" name pages 1 … 5); the window resumes the stage.</summary>
     public void showTutorial(string num)
     {
         pause(true);
         if (isEditorMode) return;
         int page = Array.IndexOf(TUTORIAL_KEYS, num) + 1;
         if (page == 0) return;
-        Debug.Log("Tutorial " + page.ToString(CultureInfo.InvariantCulture));
+        string window = GameMaster.getLanguage() == SystemLanguage.Japanese ? "Win_Tutorial" : "Win_Tutorial_en";
+        var param = new Dictionary<string, string> { [GS_WindowMng.KEY_TITLE] = page.ToString(CultureInfo.InvariantCulture) };
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.ADD, window, TUTORIAL_WINDOW_PATH, param);
     }
 
     public void generateStage() => currentCourse?.init();
