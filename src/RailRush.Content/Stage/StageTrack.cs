@@ -36,6 +36,9 @@ public static class StageTrack
 
     private static AnimatorController? s_controller;
 
+    // The lap's meshes are the same for every main scene: built once per process.
+    private static readonly Lazy<Mesh[]> s_chunks = new(BuildChunks);
+
     /// <summary>One controller for all three locators: the path state (one lap per unit of time) and the start trigger.</summary>
     public static AnimatorController Controller()
     {
@@ -84,16 +87,22 @@ public static class StageTrack
     {
         var track = new GameObject("Track");
         track.Transform.SetParent(course.Transform, false);
-        int sections = (int)MathF.Round(TrackPath.LapLength / SectionLength);
-        int chunk = 0;
-        for (int first = 0; first < sections; first += SectionsPerChunk, chunk++)
+        Mesh[] chunks = s_chunks.Value;
+        for (int i = 0; i < chunks.Length; i++)
         {
-            int last = Math.Min(first + SectionsPerChunk, sections);
-            var part = new GameObject("Track_" + chunk);
+            var part = new GameObject("Track_" + i);
             part.Transform.SetParent(track.Transform, false);
-            part.AddComponent<MeshFilter>().Mesh = BuildChunk(first, last, sections);
+            part.AddComponent<MeshFilter>().Mesh = chunks[i];
             part.AddComponent<MeshRenderer>().SharedMaterial = new Material("Track") { Color = Color.White };
         }
+    }
+
+    private static Mesh[] BuildChunks()
+    {
+        int sections = (int)MathF.Round(TrackPath.LapLength / SectionLength);
+        var chunks = new List<Mesh>();
+        for (int first = 0; first < sections; first += SectionsPerChunk) chunks.Add(BuildChunk(first, Math.Min(first + SectionsPerChunk, sections), sections));
+        return chunks.ToArray();
     }
 
     private static Mesh BuildChunk(int first, int last, int sections)
