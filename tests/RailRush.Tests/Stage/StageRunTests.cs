@@ -40,6 +40,24 @@ public class StageRunTests
     }
 
     [Fact]
+    public void DrivingThroughAConnectItemAddsItsCarsAndPoolsIt()
+    {
+        using TestHost t = WithBlocks(Block((92, 4, "5"), (92, 0, "5")));
+        WaitBuilt(t);
+        PT_CourseBase course = Course()!;
+        PT_Life item = course.blocks[0].gimmicks[92, 2]!.GetComponent<PT_Life>()!;
+        PT_Life aside = course.blocks[0].gimmicks[92, 0]!.GetComponent<PT_Life>()!;
+        item.Life = 6;
+        Manager().startGame(null);
+        t.FramesUntil(() => !item.GameObject.ActiveSelf, 900);
+        Assert.Equal(GameDef.INIT_TRAIN_COUNT + 6, GameData.getInstance.RemainingTrain);
+        // The item in another lane is passed by.
+        t.Frames(60);
+        Assert.True(aside.GameObject.ActiveSelf);
+        Assert.Equal(GameDef.INIT_TRAIN_COUNT + 6, GameData.getInstance.RemainingTrain);
+    }
+
+    [Fact]
     public void LosingTheLastCarStopsTheRunForGood()
     {
         using TestHost t = WithBlocks(Block((79, 4, "4")));
