@@ -5,6 +5,8 @@ public class Singleton<T> where T : class, new()
 {
     protected static T? mInstance;
 
+    static Singleton() => SingletonRegistry.Track(() => mInstance = null);
+
     protected Singleton()
     {
         mInstance = null;
@@ -18,7 +20,6 @@ public class Singleton<T> where T : class, new()
             {
                 var created = new T();
                 mInstance = created;
-                SingletonRegistry.Track(() => mInstance = null);
             }
             return mInstance;
         }

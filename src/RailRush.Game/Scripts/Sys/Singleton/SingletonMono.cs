@@ -4,7 +4,8 @@ namespace RailRush.Game;
 public class SingletonMono<T> : Behaviour where T : Behaviour
 {
     protected static T? mInstance;
-    private static bool s_tracked;
+
+    static SingletonMono() => SingletonRegistry.Track(() => mInstance = null);
 
     public static T? getInstance
     {
@@ -12,11 +13,6 @@ public class SingletonMono<T> : Behaviour where T : Behaviour
         {
             if (mInstance is not null && mInstance) return mInstance;
             mInstance = EngineObject.FindObjectOfType<T>();
-            if (!s_tracked)
-            {
-                s_tracked = true;
-                SingletonRegistry.Track(() => { mInstance = null; s_tracked = false; });
-            }
             return mInstance;
         }
     }

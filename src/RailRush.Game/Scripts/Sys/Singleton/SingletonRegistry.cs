@@ -8,11 +8,16 @@ public static class SingletonRegistry
 {
     private static readonly List<Action> s_resets = new();
 
-    internal static void Track(Action reset) => s_resets.Add(reset);
+    /// <summary>Each singleton type registers its reset once, from its static constructor.</summary>
+    internal static void Track(Action reset)
+    {
+        lock (s_resets) s_resets.Add(reset);
+    }
 
     public static void ResetAll()
     {
-        foreach (Action reset in s_resets.ToArray()) reset();
-        s_resets.Clear();
+        Action[] resets;
+        lock (s_resets) resets = s_resets.ToArray();
+        foreach (Action reset in resets) reset();
     }
 }
