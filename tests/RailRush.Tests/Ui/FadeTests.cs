@@ -94,20 +94,18 @@ public class FadeTests
     public void StartUpCoversTheScreenInWhiteUntilTheFadeInUncoversIt()
     {
         using TestHost t = UiFixture.BootGame();
+        // The main scene tree is in place: the screen is still fully covered in white.
         GS_FadeMng fade = GS_FadeMng.getInstance!;
-        t.Frames(30);
         Image bg = fade.goBG!.GetComponent<Image>()!;
         Assert.Equal(Color.White, bg.Color);
         Assert.True(fade.GameObject.ActiveInHierarchy);
         Assert.Equal(1f, bg.DrawColor.A);
-        Assert.Equal(GS_FadeMng.E_TYPE.OUT, fade.getFadeType());
         // Drawn over the windows: the overlay is the last child of the shared canvas.
         Assert.Equal(fade.Transform.Parent!.ChildCount - 1, fade.Transform.GetSiblingIndex());
 
-        fade.startFadeIn();
-        Assert.True(fade.isFade());
-        Assert.Equal(GS_FadeMng.E_TYPE.IN, fade.getFadeType());
-        t.FramesUntil(() => !fade.isFade(), 60);
+        // The main scene uncovers it once, coming from the boot scene.
+        t.FramesUntil(() => fade.getFadeType() == GS_FadeMng.E_TYPE.IN, 120);
+        t.FramesUntil(() => !fade.isFade(), 120);
         Assert.False(fade.GameObject.ActiveSelf);
 
         fade.startFadeOut();
