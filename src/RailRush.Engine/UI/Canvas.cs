@@ -25,6 +25,9 @@ public sealed class Canvas : Behaviour
     /// <summary>One of <see cref="UISystem.SortingLayers"/>; later layers draw on top.</summary>
     public string SortingLayerName { get; set; } = "Default";
 
+    /// <summary>Position of the sorting layer in the UI system's list, found once per layout pass.</summary>
+    internal int SortingLayerIndex;
+
     /// <summary>Design pixels → screen pixels (from the canvas scaler; 1 without one).</summary>
     public float ScaleFactor { get; internal set; } = 1f;
 

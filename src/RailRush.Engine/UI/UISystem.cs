@@ -60,21 +60,23 @@ public sealed class UISystem
 
     internal void Unregister(Canvas canvas) => _all.Remove(canvas);
 
+    // Pointer events only reach screen-space canvases, so the pass before them skips world-space
+    // ones (a stage has hundreds, one per wall number); the pass before drawing lays out everything.
     internal void ProcessInput()
     {
-        LayoutNow();
+        LayoutNow(includeWorld: false);
         _pointer.Process(_host.Input);
     }
 
-    internal void Layout() => LayoutNow();
+    internal void Layout() => LayoutNow(includeWorld: true);
 
     /// <summary>Queries from scripts lay out once per frame at most, so they see this frame's changes.</summary>
     internal void EnsureLayout()
     {
-        if (_layoutFrame != _host.Clock.FrameCount) LayoutNow();
+        if (_layoutFrame != _host.Clock.FrameCount) LayoutNow(includeWorld: false);
     }
 
-    private void LayoutNow()
+    private void LayoutNow(bool includeWorld)
     {
         _layoutFrame = _host.Clock.FrameCount;
         for (int i = 0; i < Selectables.Count; i++)
@@ -85,29 +87,29 @@ public sealed class UISystem
         for (int i = 0; i < _all.Count; i++)
         {
             Canvas c = _all[i];
+            if (!includeWorld && !c.IsScreenSpace) continue;
             c.DrawList.Clear();
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            c.SortingLayerIndex = Math.Max(0, SortingLayers.IndexOf(c.SortingLayerName));
             LayoutCanvas(c);
-            Insert(c);
+            _sorted.Add(c);
         }
+        _sorted.Sort(s_canvasOrder);
     }
 
-    private void Insert(Canvas c)
-    {
-        int at = _sorted.Count;
-        while (at > 0 && Before(c, _sorted[at - 1])) at--;
-        _sorted.Insert(at, c);
-    }
+    // A cached delegate: sorting with a comparer object would allocate a new delegate on every call.
+    private static readonly Comparison<Canvas> s_canvasOrder = CompareCanvases;
 
-    private bool Before(Canvas a, Canvas b)
+    /// <summary>Draw order of canvases: sorting layer, sorting order, farther plane first, then registration.</summary>
+    private static int CompareCanvases(Canvas a, Canvas b)
     {
-        int la = Math.Max(0, SortingLayers.IndexOf(a.SortingLayerName)), lb = Math.Max(0, SortingLayers.IndexOf(b.SortingLayerName));
-        if (la != lb) return la < lb;
-        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder < b.SortingOrder;
+        if (ReferenceEquals(a, b)) return 0;
+        if (a.SortingLayerIndex != b.SortingLayerIndex) return a.SortingLayerIndex.CompareTo(b.SortingLayerIndex);
+        if (a.SortingOrder != b.SortingOrder) return a.SortingOrder.CompareTo(b.SortingOrder);
         float da = a.RenderMode == RenderMode.ScreenSpaceCamera ? a.PlaneDistance : 0f;
         float db = b.RenderMode == RenderMode.ScreenSpaceCamera ? b.PlaneDistance : 0f;
-        if (da != db) return da > db;
-        return a.RegistrationIndex < b.RegistrationIndex;
+        if (da != db) return db.CompareTo(da);
+        return a.RegistrationIndex.CompareTo(b.RegistrationIndex);
     }
 
     private void LayoutCanvas(Canvas canvas)
