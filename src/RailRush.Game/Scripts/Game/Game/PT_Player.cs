@@ -4,11 +4,23 @@ namespace RailRush.Game;
 /// The carrier of the train: the course moves it along the track, and it owns the cars, the forward check
 /// against number walls and the triggers of the track objects.
 /// </summary>
-public class PT_Player : Behaviour
+public class PT_Player : Behaviour, ITouchInput
 {
+    public const float RAY_POS_Y = 0.1f;
+    public const float RAY_POS_Z = 0.5f;
+    private const float SIDE_RAY_LENGTH = 5f;
+    private const float SIDE_RAY_MARGIN = 0.5f;
+    private const float TAP_PIXELS = 2f;
     public static readonly Vector3 BOXCAST_SIZE = new(0.3f, 0.6f, 0.3f);
     public const string ANIM_DROPOUT_R = "IsDropOutR";
     public const string ANIM_DROPOUT_L = "IsDropOutL";
+    public const string ANIM_APPEAL = "IsAppeal_";
+
+    // Made once: appeals play every two seconds. Index 0 is the fourth kind, then 1 L, 1 R, 2 L, 2 R, 3 L, 3 R.
+    private static readonly string[] APPEAL_TRIGGERS =
+    {
+        ANIM_APPEAL + "4", ANIM_APPEAL + "1_L", ANIM_APPEAL + "1_R", ANIM_APPEAL + "2_L", ANIM_APPEAL + "2_R", ANIM_APPEAL + "3_L", ANIM_APPEAL + "3_R",
+    };
     private const float MAX_HEIGHT = 1.5f;
     private const float SLOPE_RISE = 1.5f;
     private const float TRAIN_MOVE_SPEED = 0.08f;
@@ -21,10 +33,16 @@ public class PT_Player : Behaviour
     public Transform? chaseTarget;
     public List<PT_Train> trains = new();
     public RaycastHit hit;
+    public PT_Input input = new();
+    public float tapStartPlayerPosX;
+    public float fingerStartPosX;
 
     public bool CanMove { get; set; }
 
     public int BoostCount { get; set; }
+
+    /// <summary>Steering is reversed while a confusion item is on.</summary>
+    public bool IsConfused { get; set; }
 
     private static PT_StageMng? Stage => PT_StageMng.getInstance;
 
@@ -33,6 +51,7 @@ public class PT_Player : Behaviour
     /// <summary>Assembles the starting train: boost cars first when the title's reward was taken, then four cars.</summary>
     public void init()
     {
+        input.init(this);
         GameData data = GameData.getInstance;
         data.RemainingTrain = 0;
         if (data.showBoost) initBoost();
@@ -132,7 +151,11 @@ public class PT_Player : Behaviour
         }
     }
 
-    public void brokenWall() => startMove();
+    public void brokenWall()
+    {
+        startMove();
+        _resetDrag();
+    }
 
     public void startMove()
     {
@@ -156,9 +179,67 @@ public class PT_Player : Behaviour
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0f, MAX_HEIGHT), 0f);
         PT_StageMng? stage = Stage;
-        if (stage is null || !stage.IsStart || stage.IsPause) return;
+        if (stage is null || !stage.IsStart) return;
+        if (stage.IsPause)
+        {
+            _resetDrag();
+            return;
+        }
         for (int i = 0; i < trains.Count; i++) trains[i].update();
-        if (CanMove) _checkForward();
+        if (!CanMove) return;
+        input.update();
+        _checkForward();
+    }
+
+    public void onBegineDrag(Vector2 pos)
+    {
+        tapStartPlayerPosX = Transform.LocalPosition.X;
+        fingerStartPosX = pos.X;
+    }
+
+    /// <summary>The finger's sideways movement since the drag began, in screen widths, moves the train across the lanes.</summary>
+    public void onDuringDrag(Vector2 pos)
+    {
+        float d = (pos.X - fingerStartPosX) / Screen.Width;
+        if (IsConfused) d = -d;
+        float x = d * GameDef.DRAG_SENSITIVITY + tapStartPlayerPosX;
+        float min = GameDef.GIMMICK_POS_X[0];
+        float max = GameDef.GIMMICK_POS_X[^1];
+        bool atEdge = x >= max || x <= min;
+        x = Math.Clamp(x, min, max);
+        Transform t = Transform;
+        Vector3 local = t.LocalPosition;
+        Vector3 origin = t.Position + t.Up * RAY_POS_Y + t.Forward * RAY_POS_Z;
+        // Walls beside the train: it may come no closer than half a unit to them.
+        if (Physics.Raycast(origin, t.Right * SIDE_RAY_LENGTH, out hit, SIDE_RAY_LENGTH, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(x - local.X))
+        {
+            x = Math.Clamp(x, min, local.X);
+        }
+        if (Physics.Raycast(origin, t.Right * -SIDE_RAY_LENGTH, out hit, SIDE_RAY_LENGTH, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
+            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(local.X - x))
+        {
+            x = Math.Clamp(x, local.X, max);
+        }
+        t.LocalPosition = new Vector3(x, local.Y, local.Z);
+        // At an outer lane the drag starts again from there (after the move, so a fast finger does not
+        // leave the start behind), and reversing the finger moves the train at once.
+        if (atEdge) _resetDrag();
+    }
+
+    public void onEndDrag(Vector2 pos)
+    {
+        if (MathF.Abs(fingerStartPosX - pos.X) <= TAP_PIXELS) _onTap();
+        tapStartPlayerPosX = Transform.LocalPosition.X;
+        fingerStartPosX = pos.X;
+    }
+
+    /// <summary>The next finger movement continues from where the train is now.</summary>
+    public void _resetDrag()
+    {
+        int n = Input.TouchCount;
+        fingerStartPosX = n > 0 ? Input.GetTouch(n - 1).Position.X : 0f;
+        tapStartPlayerPosX = Transform.LocalPosition.X;
     }
 
     /// <summary>A wall right in front stops the course and takes its damage; otherwise the course runs.</summary>
@@ -203,12 +284,28 @@ public class PT_Player : Behaviour
         {
             Vector3 p = Transform.LocalPosition;
             Transform.LocalPosition = p with { X = stage.getNearRestSquarePosX(p.X) };
+            _resetDrag();
         }
         else if (go.CompareTag("SlopeStart") && stage is not null)
         {
             Vector3 p = Transform.LocalPosition;
             Transform.LocalPosition = new Vector3(stage.getNearRestSquarePosX(p.X), p.Y + SLOPE_RISE, p.Z);
+            _resetDrag();
         }
+    }
+
+    private void _onTap() => _playAppealAnim(0, true);
+
+    /// <summary>One of the first four riders (or the given one) plays a random appeal, facing the track's middle.</summary>
+    public void _playAppealAnim(int charaIdx = -1, bool isTap = false)
+    {
+        if (trains.Count == 0) return;
+        int r = Random.Range(0, Math.Min(trains.Count, 4) - 1);
+        int k = Random.Range(1, 4);
+        if (charaIdx == -1) charaIdx = r;
+        if (charaIdx >= trains.Count) return;
+        string trigger = k == 4 ? APPEAL_TRIGGERS[0] : APPEAL_TRIGGERS[(k - 1) * 2 + (Transform.LocalPosition.X >= 0f ? 1 : 2)];
+        trains[charaIdx].playAnim(trigger, isTap);
     }
 
     public void _gameClear()

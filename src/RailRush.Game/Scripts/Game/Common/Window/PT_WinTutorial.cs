@@ -46,7 +46,7 @@ public class PT_WinTutorial : GS_WindowBase
         if (_filter is { } filter) filter.Color = prevBGColor;
         PT_StageMng.getInstance?.pauseBreak(true);
         // The finger that closed the page must not count as the start of a steering drag.
-        PT_StageMng.getInstance?.currentCourse?.Player?.SendMessage("onBegineDrag", Vector2.Zero);
+        PT_StageMng.getInstance?.currentCourse?.Player?.onBegineDrag(Vector2.Zero);
         if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
         else GS_WindowMng.getInstance.closeWindow(nPrevId);
     }

@@ -206,7 +206,7 @@ public class Title : GS_PageBase
         GameData data = GameData.getInstance;
         data.showBoost = false;
         data.showBookCoin = false;
-        PT_StageMng.getInstance?.currentCourse?.Player?.SendMessage("onBegineDrag", Input.MousePosition);
+        PT_StageMng.getInstance?.currentCourse?.Player?.onBegineDrag(Input.MousePosition);
     }
 
     public void _onRewarded()

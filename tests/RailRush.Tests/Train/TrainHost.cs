@@ -1,0 +1,53 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Stage.StageHost;
+
+namespace RailRush.Tests.Train;
+
+/// <summary>A started stage run with a finger on the real pointer.</summary>
+internal static class TrainHost
+{
+    public const float PointerY = 300f;
+
+    /// <summary>Builds the given blocks and starts the run; the train waits on its start lane.</summary>
+    public static TestHost Started(params string[] blocks)
+    {
+        TestHost t = WithBlocks(blocks.Length == 0 ? new[] { Block() } : blocks);
+        WaitBuilt(t);
+        Manager().startGame(null);
+        t.Frames(1);
+        return t;
+    }
+
+    public static PT_Player Player() => Course()!.Player!;
+
+    public static float X() => Player().Transform.LocalPosition.X;
+
+    public static void Press(TestHost t, float x)
+    {
+        t.Host.Input.SetPointerPosition(new Vector2(x, PointerY));
+        t.Host.Input.SetButton(0, true);
+        t.Frames(1);
+    }
+
+    public static void MoveTo(TestHost t, float x)
+    {
+        t.Host.Input.SetPointerPosition(new Vector2(x, PointerY));
+        t.Frames(1);
+    }
+
+    public static void Release(TestHost t)
+    {
+        t.Host.Input.SetButton(0, false);
+        t.Frames(1);
+    }
+
+    /// <summary>A finger put down at <paramref name="from"/>, moved through the given points in one frame each, and lifted.</summary>
+    public static void Drag(TestHost t, float from, params float[] through)
+    {
+        Press(t, from);
+        foreach (float x in through) MoveTo(t, x);
+        Release(t);
+    }
+}
