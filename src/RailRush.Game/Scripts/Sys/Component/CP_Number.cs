@@ -61,7 +61,8 @@ public class CP_Number : Behaviour
         _images.Clear();
     }
 
-    private string _key => sAssetPath + sAssetName;
+    // The registry key of the digit set (folder + name), joined once at set-up.
+    private string _key = "";
 
     public void setup_resource(string sSpName, string sAssetName, string sAssetPath) =>
         setup_resource(sSpName, sAssetName, sAssetPath, E_ALIGNMENT.C, false, 0, E_PACK.STUFF, 0f);
@@ -112,6 +113,7 @@ public class CP_Number : Behaviour
         this.sSpName = sSpName;
         this.sAssetName = sAssetName;
         this.sAssetPath = sAssetPath;
+        _key = sAssetPath + sAssetName;
         this.eAlignment = eAlignment;
         this.bComma = bComma;
         this.nDigitNum = nDigitNum;
@@ -215,9 +217,24 @@ public class CP_Number : Behaviour
     {
         Sprite? sp = _sprites[glyph];
         if (sp is not null) return sp;
-        sp = GX_Sprite.getInstance.getSprite(_key, string.Format(CultureInfo.InvariantCulture, SP_NAME_FORMAT, sSpName, SUFFIXES[glyph]));
+        sp = GX_Sprite.getInstance.getSprite(_key, _spriteName(sSpName, glyph));
         _sprites[glyph] = sp;
         return sp;
+    }
+
+    // Sprite names are shared by every display of a digit set, so hundreds of wall numbers
+    // showing a digit for the first time make no new strings.
+    private static readonly Dictionary<string, string[]> s_spriteNames = new();
+
+    private static string _spriteName(string sSpName, int glyph)
+    {
+        if (!s_spriteNames.TryGetValue(sSpName, out string[]? names))
+        {
+            names = new string[SUFFIXES.Length];
+            for (int i = 0; i < names.Length; i++) names[i] = string.Format(CultureInfo.InvariantCulture, SP_NAME_FORMAT, sSpName, SUFFIXES[i]);
+            s_spriteNames[sSpName] = names;
+        }
+        return names[glyph];
     }
 
     /// <summary>Lays the glyphs out right to left, centres the row and sizes the rect to it.</summary>
