@@ -148,6 +148,21 @@ public class AudioManagerTests
     }
 
     [Fact]
+    public void EffectsAreSilentWhileTheStageIsInEditorMode()
+    {
+        using var t = new TestHost();
+        GS_AudioMng audio = Setup(t);
+        PT_StageMng stage = new GameObject("Stage").AddComponent<PT_StageMng>();
+        stage.isEditorMode = true;
+        int before = t.Host.Audio.OneShotCount;
+        audio.playSE("Beep");
+        Assert.Equal(before, t.Host.Audio.OneShotCount);
+        stage.isEditorMode = false;
+        audio.playSE("Beep");
+        Assert.Equal(before + 1, t.Host.Audio.OneShotCount);
+    }
+
+    [Fact]
     public void TheRegistryKeepsStartUpClipsUnlessForced()
     {
         using var t = new TestHost();

@@ -227,6 +227,8 @@ public class GS_AudioMng : Singleton<GS_AudioMng>
 
     public void playSE(string sKey)
     {
+        // The course editor test-drives blocks in silence.
+        if (PT_StageMng.getInstance is { isEditorMode: true }) return;
         AudioClip? clip = _clip(sKey);
         if (clip is null || audioSE is null) return;
         audioSE.PlayOneShot(clip);
