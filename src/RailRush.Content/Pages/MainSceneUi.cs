@@ -23,6 +23,7 @@ public static class MainSceneUi
         cam.CullingMask = 0;
         cam.Depth = 10f;
         cam.Orthographic = true;
+        TrainContent.AddInk(camera);
 
         GameObject bg = Canvas(root, "BG_Canvas", 0);
         UiParts.Stretch(bg, "Layout");

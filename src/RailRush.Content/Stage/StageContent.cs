@@ -9,5 +9,6 @@ public static class StageContent
     {
         StagePrefabs.Register(host.Catalog);
         BlockFiles.Register(host.Catalog);
+        TrainContent.Register(host.Catalog);
     }
 }

@@ -41,6 +41,7 @@ public static class StageTree
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);
+        TrainContent.AddCameraParts(stage, rig, camera);
         var course = new GameObject("Course_1");
         course.Transform.SetParent(stage.Transform, false);
         course.AddComponent<PT_Course>();
@@ -69,7 +70,9 @@ public static class StageTree
         col.Center = new Vector3(0f, 0.5f, 0f);
         var chase = new GameObject("ChaseTarget");
         chase.Transform.SetParent(player.Transform, false);
-        player.AddComponent<PT_Player>().chaseTarget = chase.Transform;
+        PT_Player behaviour = player.AddComponent<PT_Player>();
+        behaviour.chaseTarget = chase.Transform;
+        TrainContent.AddPlayerParts(player, behaviour);
     }
 
     /// <summary>A platform beside the start with three places for waiting characters.</summary>

@@ -15,6 +15,15 @@ public class PT_Camera : Behaviour
     public Quaternion prevSSRot = Quaternion.Identity;
     public bool isRotate;
     public float rotateTime;
+    public CP_ShakeObject? cameraShake;
+    public List<ParticleSystem> ink = new();
+
+    private static readonly string[] INK_NAMES = { "ink_effect1", "ink_effect2", "ink_effect3" };
+    private const float KAMIHUBUKI_ADVANCE = 3f;
+
+    private static bool IsEditor => PT_StageMng.getInstance?.IsEditorMode == true;
+
+    private GameObject? Kamihubuki => Transform.Find("kamihubuki")?.GameObject;
 
     private Transform? Rig => Transform.Parent;
 
@@ -24,6 +33,73 @@ public class PT_Camera : Behaviour
         if (target is null) return;
         prevSSPos = Transform.Position;
         prevSSRot = Transform.Rotation;
+        cameraShake = Rig?.GameObject.GetComponent<CP_ShakeObject>();
+        if (IsEditor) return;
+        ink.Clear();
+        Transform? ui = GameObject.Find("UI_Camera")?.Transform;
+        foreach (string name in INK_NAMES)
+        {
+            if (ui?.Find(name)?.GameObject.GetComponent<ParticleSystem>() is { } ps) ink.Add(ps);
+        }
+        foreach (ParticleSystem ps in ink)
+        {
+            ps.Stop(true, true);
+            ps.GameObject.SetActive(false);
+        }
+    }
+
+    public void startKamihubuki()
+    {
+        if (Kamihubuki is not { } confetti) return;
+        confetti.SetActive(true);
+        confetti.GetComponent<ParticleSystem>()?.Simulate(KAMIHUBUKI_ADVANCE);
+        confetti.GetComponent<ParticleSystem>()?.Play();
+    }
+
+    /// <summary>The rig stands where the endless result picture is taken.</summary>
+    public void endlessSS()
+    {
+        if (GameObject.Find("SS_Pos")?.Transform is { } at && Rig is { } rig) rig.SetPositionAndRotation(at.Position, at.Rotation);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalRotation = Quaternion.Identity;
+    }
+
+    public void shakeCamera()
+    {
+        if (cameraShake is null || Rig is null) return;
+        cameraShake.setPos_origin(Rig.LocalPosition);
+        cameraShake.shake();
+    }
+
+    public void stopShakeCamera() => cameraShake?.stop();
+
+    public void playInkEffect()
+    {
+        foreach (ParticleSystem ps in ink)
+        {
+            ps.GameObject.SetActive(true);
+            ps.Simulate(0f, true, true);
+            ps.Play(true);
+        }
+    }
+
+    public void stopInkEffect()
+    {
+        foreach (ParticleSystem ps in ink) ps.Pause(true);
+    }
+
+    public void reStartInkEffect()
+    {
+        foreach (ParticleSystem ps in ink) ps.Play(true);
+    }
+
+    public void finishInkEffect()
+    {
+        foreach (ParticleSystem ps in ink)
+        {
+            ps.Pause(true);
+            ps.GameObject.SetActive(false);
+        }
     }
 
     public void moveCameraPos(Vector3 pos)
@@ -37,6 +113,7 @@ public class PT_Camera : Behaviour
         prevParent = rig.Parent;
         rig.SetParent(parent, true);
         rig.LocalRotation = Quaternion.Identity;
+        if (!IsEditor) Kamihubuki?.SetActive(false);
     }
 
     public void resetCameraParent()

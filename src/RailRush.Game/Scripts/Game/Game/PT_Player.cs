@@ -1,3 +1,6 @@
+using System.Collections;
+using System.Globalization;
+
 namespace RailRush.Game;
 
 /// <summary>
@@ -15,6 +18,9 @@ public class PT_Player : Behaviour, ITouchInput
     public const string ANIM_DROPOUT_R = "IsDropOutR";
     public const string ANIM_DROPOUT_L = "IsDropOutL";
     public const string ANIM_APPEAL = "IsAppeal_";
+    public const string COUNT_ANIM_PATH = "Canvas/CountAnim";
+    public const string LIFE_NUM_PATH = "Canvas/Img_Bg/Number";
+    private const float PRESSED_COUNTER_SCALE = 2f;
 
     // Made once: appeals play every two seconds. Index 0 is the fourth kind, then 1 L, 1 R, 2 L, 2 R, 3 L, 3 R.
     private static readonly string[] APPEAL_TRIGGERS =
@@ -28,10 +34,20 @@ public class PT_Player : Behaviour, ITouchInput
     private const float RUN_MARGIN = 5f;
     private const float START_MARGIN = 1.5f;
     private const int ANIMATED_CARS = 5;
+    private const float COUNT_TIME = 0.3f;
 
     /// <summary>The point the first car follows; set in the scene.</summary>
     public Transform? chaseTarget;
     public List<PT_Train> trains = new();
+    /// <summary>Shown while neither speed item is on; set in the scene.</summary>
+    public GameObject? normalSpeedEffect;
+    public CP_Number? lifeNum;
+    public Animator? countAnim;
+    public CP_Number? plusNum;
+    public EffecacyBase[] effecacies =
+    {
+        new SpeedUpEffecacy(), new SpeedDownEffecacy(), new VacuumEffecacy(), new ConfusionEffecacy(), new GimmickReleaseEffecacy(),
+    };
     public RaycastHit hit;
     public PT_Input input = new();
     public float tapStartPlayerPosX;
@@ -41,21 +57,77 @@ public class PT_Player : Behaviour, ITouchInput
 
     public int BoostCount { get; set; }
 
-    /// <summary>Steering is reversed while a confusion item is on.</summary>
-    public bool IsConfused { get; set; }
+    public bool IsUsingGimmickRelease => effecacies[(int)EffecacyBase.TYPE.RELEASE].IsUsing;
+
+    private bool IsConfused => effecacies[(int)EffecacyBase.TYPE.CONF].IsUsing;
+
+    private Coroutine? _autoAppealRoutine;
 
     private static PT_StageMng? Stage => PT_StageMng.getInstance;
 
     private static PT_CourseBase? Course => Stage?.currentCourse;
 
-    /// <summary>Assembles the starting train: boost cars first when the title's reward was taken, then four cars.</summary>
+    /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     public void init()
     {
         input.init(this);
+        countAnim = Transform.Find(COUNT_ANIM_PATH)?.GameObject.GetComponent<Animator>();
+        countAnim?.GameObject.SetActive(true);
+        plusNum = _number(countAnim?.Transform, "Plus/Number");
+        _number(countAnim?.Transform, "Minus/Number")?.setNum(PT_NumberTexts.of(1));
+        lifeNum = _number(Transform, LIFE_NUM_PATH);
+        lifeNum?.setNum(PT_NumberTexts.of(GameDef.INIT_TRAIN_COUNT));
         GameData data = GameData.getInstance;
         data.RemainingTrain = 0;
         if (data.showBoost) initBoost();
         addTrain(GameDef.INIT_TRAIN_COUNT);
+        lifeNum?.setNum(PT_NumberTexts.of(data.RemainingTrain));
+        _initEffecacies();
+    }
+
+    private void _initEffecacies()
+    {
+        effecacies[(int)EffecacyBase.TYPE.SPEED_UP].init(_effect("speedup_Wind_effect_Pref/Wind_effect"),
+            () => { _stop(EffecacyBase.TYPE.SPEED_DOWN); normalSpeedEffect?.SetActive(false); },
+            () => normalSpeedEffect?.SetActive(true));
+        effecacies[(int)EffecacyBase.TYPE.SPEED_DOWN].init(null,
+            () => { _stop(EffecacyBase.TYPE.SPEED_UP); normalSpeedEffect?.SetActive(false); },
+            () => normalSpeedEffect?.SetActive(true));
+        effecacies[(int)EffecacyBase.TYPE.VACUUM].init(_effect("Vacuum_cleaners/Magnet_effect"));
+        var conf = (ConfusionEffecacy)effecacies[(int)EffecacyBase.TYPE.CONF];
+        conf.init(null,
+            () => { _resetDrag(); _playConfusionAnim(); },
+            () =>
+            {
+                for (int i = 0; i < trains.Count; i++)
+                {
+                    trains[i].playConfusionAnim(true, false);
+                    trains[i].playConfusionAnim(false, false);
+                }
+                _resetDrag();
+            });
+        conf.setQuestionAnim(Transform.Find("QuestionMarks")?.GameObject.GetComponent<Animator>());
+        effecacies[(int)EffecacyBase.TYPE.RELEASE].init(null, () =>
+        {
+            for (int i = 0; i < trains.Count; i++) trains[i].resetAnim();
+            _stop(EffecacyBase.TYPE.SPEED_UP);
+            _stop(EffecacyBase.TYPE.SPEED_DOWN);
+            _stop(EffecacyBase.TYPE.CONF);
+            normalSpeedEffect?.SetActive(true);
+        });
+    }
+
+    private void _stop(EffecacyBase.TYPE type) => effecacies[(int)type].StopEffecacy();
+
+    private void _start(EffecacyBase.TYPE type) => effecacies[(int)type].StartEffecacy();
+
+    private ParticleSystem? _effect(string path) => Transform.Find(path)?.GameObject.GetComponent<ParticleSystem>();
+
+    private static CP_Number? _number(Transform? parent, string path)
+    {
+        CP_Number? n = parent?.Find(path)?.GameObject.GetComponent<CP_Number>();
+        n?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        return n;
     }
 
     /// <summary>Three boost cars at the head of the train.</summary>
@@ -80,6 +152,7 @@ public class PT_Player : Behaviour, ITouchInput
                 trains[i].init(trains[i - 1].Transform);
             }
         }
+        lifeNum?.setNum(PT_NumberTexts.of(GameData.getInstance.RemainingTrain));
     }
 
     public void startGame()
@@ -87,12 +160,25 @@ public class PT_Player : Behaviour, ITouchInput
         CanMove = true;
         PT_Train.generateMargin = RUN_MARGIN;
         startMove();
+        StopCoroutine(_autoAppealRoutine);
+        _autoAppealRoutine = StartCoroutine(_autoAppeal());
+    }
+
+    private IEnumerator _autoAppeal()
+    {
+        var wait = new WaitForSeconds(GameDef.AUTO_APPEAL_TIME);
+        while (true)
+        {
+            yield return wait;
+            if (Stage?.IsPause != true) _playAppealAnim();
+        }
     }
 
     public void continueEndless()
     {
         if (GameObject.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = true;
+        countAnim?.GameObject.SetActive(true);
         initBoost();
     }
 
@@ -126,23 +212,67 @@ public class PT_Player : Behaviour, ITouchInput
             }
             data.RemainingTrain++;
         }
+        _countNumAnim(true, count);
+    }
+
+    /// <summary>Rebuilds every car with the selected vehicle and riders, keeping their number.</summary>
+    public void changeTrain()
+    {
+        countAnim?.GameObject.SetActive(false);
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        if (trains.Count > 0 && pool is not null)
+        {
+            string name = trains[0].GameObject.Name;
+            int cut = name.IndexOf('(', StringComparison.Ordinal);
+            string vehicle = cut >= 0 ? name[..cut] : name;
+            for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) pool.clearPoolingObjects(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", i));
+            pool.clearPoolingObjects("Chara_S");
+            pool.clearPoolingObjects(vehicle);
+        }
+        trains.Clear();
+        Stage?.createPooling();
+        GameData data = GameData.getInstance;
+        int n = data.RemainingTrain;
+        data.RemainingTrain = 0;
+        addTrain(n, BoostCount != 0);
+        countAnim?.GameObject.SetActive(true);
+    }
+
+    /// <summary>The counter pops a plus or minus and counts to the new number of cars.</summary>
+    public void _countNumAnim(bool isPlus, int count)
+    {
+        if (Stage?.IsStart != true) return;
+        if (isPlus)
+        {
+            plusNum?.setNum(PT_NumberTexts.of(count));
+            countAnim?.SetTrigger("Plus");
+        }
+        else
+        {
+            countAnim?.SetTrigger("Minus");
+        }
+        lifeNum?.animNum(PT_NumberTexts.of(GameData.getInstance.RemainingTrain), COUNT_TIME);
+    }
+
+    private void _playConfusionAnim()
+    {
+        for (int i = 0; i < trains.Count; i++) trains[i].playConfusionAnim(i % 2 == 0, true);
     }
 
     /// <summary>The head car drops out and the rest move up; the last one ends the run.</summary>
     public void removeTrain()
     {
+        if (trains.Count == 0) return;
         GameData data = GameData.getInstance;
-        if (data.RemainingTrain == 0 && trains.Count == 0) return;
+        Stage?.Camera?.shakeCamera();
         data.RemainingTrain--;
+        trains[0].playAnim(data.RemainingTrain % 2 == 1 ? ANIM_DROPOUT_L : ANIM_DROPOUT_R);
+        trains.RemoveAt(0);
+        if (trains.Count > ANIMATED_CARS - 1) trains[ANIMATED_CARS - 1].setEnabledAnimator(true);
+        _countNumAnim(false, 1);
         if (trains.Count > 0)
         {
-            trains[0].playAnim(data.RemainingTrain % 2 == 1 ? ANIM_DROPOUT_L : ANIM_DROPOUT_R);
-            trains.RemoveAt(0);
-            if (trains.Count > ANIMATED_CARS - 1) trains[ANIMATED_CARS - 1].setEnabledAnimator(true);
-        }
-        if (data.RemainingTrain > 0)
-        {
-            if (trains.Count > 0) trains[0].changeTarget(chaseTarget);
+            trains[0].changeTarget(chaseTarget);
             BoostCount = Math.Clamp(BoostCount - 1, 0, GameDef.REWARD_BOOST_TRAIN_COUNT);
         }
         else if (CanMove)
@@ -153,6 +283,7 @@ public class PT_Player : Behaviour, ITouchInput
 
     public void brokenWall()
     {
+        _playAppealAnim();
         startMove();
         _resetDrag();
     }
@@ -189,6 +320,17 @@ public class PT_Player : Behaviour, ITouchInput
         if (!CanMove) return;
         input.update();
         _checkForward();
+        _updateItemAndGimmick();
+    }
+
+    private void _updateItemAndGimmick()
+    {
+        PT_StageMng? stage = Stage;
+        if (stage is null || stage.IsPause) return;
+        for (int i = 0; i < effecacies.Length; i++) effecacies[i].update();
+        if (stage.IsEditorMode) return;
+        (stage.Game as Game)?.checkFrameEffect(effecacies[(int)EffecacyBase.TYPE.SPEED_UP].IsUsing,
+            effecacies[(int)EffecacyBase.TYPE.SPEED_DOWN].IsUsing, IsUsingGimmickRelease);
     }
 
     public void onBegineDrag(Vector2 pos)
@@ -253,9 +395,16 @@ public class PT_Player : Behaviour, ITouchInput
             stopMove();
             wall.update();
             t.LocalPosition = new Vector3(t.LocalPosition.X, 0f, 0f);
+            _setCounterScale(PRESSED_COUNTER_SCALE);
             return;
         }
         startMove();
+        _setCounterScale(1f);
+    }
+
+    private void _setCounterScale(float scale)
+    {
+        if (lifeNum?.Transform.Parent is { } bg) bg.LocalScale = new Vector3(scale);
     }
 
     protected override void OnTriggerEnter(Collider other)
@@ -276,9 +425,35 @@ public class PT_Player : Behaviour, ITouchInput
             stage?.showTutorial(go.Name);
             GS_ObjectPool.getInstance?.releaseObject(go);
         }
+        else if (!IsUsingGimmickRelease && go.CompareTag("Paint"))
+        {
+            if (stage?.IsEditorMode != true) (stage?.Game as Game)?.receivePaint();
+        }
+        else if (!IsUsingGimmickRelease && go.CompareTag("Confusion"))
+        {
+            _start(EffecacyBase.TYPE.CONF);
+        }
+        else if (!IsUsingGimmickRelease && go.CompareTag("SpeedUp"))
+        {
+            _start(EffecacyBase.TYPE.SPEED_UP);
+        }
+        else if (!IsUsingGimmickRelease && go.CompareTag("SpeedDown"))
+        {
+            _start(EffecacyBase.TYPE.SPEED_DOWN);
+        }
         else if (go.CompareTag("Life"))
         {
             go.GetComponent<PT_Life>()?.giveVehicle();
+        }
+        else if (go.CompareTag("Magnet"))
+        {
+            GS_ObjectPool.getInstance?.releaseObject(go);
+            _start(EffecacyBase.TYPE.VACUUM);
+        }
+        else if (go.CompareTag("GimmickRelease"))
+        {
+            GS_ObjectPool.getInstance?.releaseObject(go);
+            _start(EffecacyBase.TYPE.RELEASE);
         }
         else if (go.CompareTag("InnerWall") && stage is not null)
         {
@@ -291,6 +466,7 @@ public class PT_Player : Behaviour, ITouchInput
             Vector3 p = Transform.LocalPosition;
             Transform.LocalPosition = new Vector3(stage.getNearRestSquarePosX(p.X), p.Y + SLOPE_RISE, p.Z);
             _resetDrag();
+            _playAppealAnim();
         }
     }
 
@@ -311,14 +487,29 @@ public class PT_Player : Behaviour, ITouchInput
     public void _gameClear()
     {
         CanMove = false;
+        countAnim?.GameObject.SetActive(false);
+        for (int i = 0; i < trains.Count && i < ANIMATED_CARS; i++) _playAppealAnim(i);
+        lifeNum?.Transform.Parent?.GameObject.SetActive(false);
+        _stopAllEffecacies();
+        // The appeal triggers set above play from the rest state.
+        for (int i = 0; i < trains.Count; i++) trains[i].resetAnim();
         Stage?.stageClear();
     }
 
     public void _gameover()
     {
         CanMove = false;
+        countAnim?.GameObject.SetActive(false);
         if (GameObject.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = false;
+        _stopAllEffecacies();
         Stage?.gameover();
+        StopCoroutine(_autoAppealRoutine);
+        _autoAppealRoutine = null;
+    }
+
+    private void _stopAllEffecacies()
+    {
+        for (int i = 0; i < effecacies.Length; i++) effecacies[i].StopEffecacy();
     }
 }

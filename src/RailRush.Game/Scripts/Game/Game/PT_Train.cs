@@ -6,6 +6,10 @@ namespace RailRush.Game;
 public class PT_Train : Behaviour
 {
     private const float DROP_OUT_TIME = 0.6f;
+    public const string CONFUSION_R = "IsConfusionR";
+    public const string CONFUSION_L = "IsConfusionL";
+    private const string CHARA_REST = "Wait";
+    private const string TRAIN_REST = "Idle";
     private static readonly Vector3 MODEL_POS = new(0f, 1.1f, 0f);
 
     /// <summary>Smoothing time of the follow step, shared by all cars.</summary>
@@ -41,6 +45,9 @@ public class PT_Train : Behaviour
             charaAnim = chara.GetComponentInChildren<Animator>();
             if (charaAnim is not null) charaAnim.KeepStateOnDisable = true;
         }
+        resetAnim();
+        playConfusionAnim(true, false);
+        playConfusionAnim(false, false);
         if (isSmoke && pool?.getObject(GS_ResourceMng.getInstance?.getResource("ConnectSmoke")) is { } smoke)
         {
             smoke.Transform.Position = Transform.Position;
@@ -84,7 +91,35 @@ public class PT_Train : Behaviour
             StartCoroutine(_delayDestroy());
             trainAnim?.SetTrigger(trigger);
         }
+        if (isTap && GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("AppealEffect")) is { } heart)
+        {
+            heart.Transform.Position = Transform.Position;
+            heart.Transform.SetParent(Transform, true);
+        }
         charaAnim?.SetTrigger(trigger);
+    }
+
+    /// <summary>Sways both models to one side, or stops the sway and snaps them back to rest.</summary>
+    public void playConfusionAnim(bool isRight, bool isPlay)
+    {
+        string name = isRight ? CONFUSION_R : CONFUSION_L;
+        charaAnim?.SetBool(name, isPlay);
+        trainAnim?.SetBool(name, isPlay);
+        if (!isPlay) resetAnim();
+    }
+
+    public void resetAnim()
+    {
+        if (charaAnim is not null)
+        {
+            charaAnim.Play(CHARA_REST, 0, 0f);
+            charaAnim.Update(0f);
+        }
+        if (trainAnim is not null)
+        {
+            trainAnim.Play(TRAIN_REST, 0, 0f);
+            trainAnim.Update(0f);
+        }
     }
 
     /// <summary>The rider falls on its own at once; the car goes back to the pool a moment later.</summary>

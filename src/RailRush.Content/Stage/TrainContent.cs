@@ -1,0 +1,172 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Content;
+
+/// <summary>
+/// What the train carries besides its cars: the car counter above it, the speed, magnet and confusion
+/// effects, the camera's shake, confetti and picture pose, the ink splats and the small pooled effects.
+/// </summary>
+public static class TrainContent
+{
+    private static readonly Color Wind = new(0.9f, 0.95f, 1f, 0.7f);
+    private static readonly Color MagnetGlow = new(1f, 0.3f, 0.35f, 0.8f);
+
+    public static void Register(ResourceCatalog catalog)
+    {
+        catalog.Register("Graphics/Stage/Effect/Connect_Smoke_effect", new Prefab("ConnectSmoke", root => Puff(root, new Color(0.95f, 0.95f, 1f, 0.9f), 16, 0.8f)));
+        catalog.Register("Graphics/Stage/Effect/Heart_effect_Pref", new Prefab("AppealEffect", root => Puff(root, new Color(1f, 0.4f, 0.6f, 1f), 6, 1f)));
+        catalog.Register("Graphics/Stage/Effect/Ripples_effect_m", new Prefab("RipplesEffect", root => Puff(root, new Color(0.6f, 0.85f, 1f, 0.8f), 10, 0.6f)));
+    }
+
+    /// <summary>The counter "Canvas" above the train and the effects the player switches.</summary>
+    public static void AddPlayerParts(GameObject player, PT_Player behaviour)
+    {
+        GameObject canvas = Ui.Child(player, "Canvas");
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
+        canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        GameObject bg = Ui.Child(canvas, "Img_Bg");
+        bg.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.22f, 0.6f);
+        Ui.Child(bg, "Number").AddComponent<CP_Number>();
+        GameObject count = Ui.Child(canvas, "CountAnim");
+        count.AddComponent<Animator>().Controller = CountController;
+        Ui.Child(Ui.Child(count, "Plus"), "Number").AddComponent<CP_Number>();
+        Ui.Child(Ui.Child(count, "Minus"), "Number").AddComponent<CP_Number>();
+
+        GameObject normal = Child(player, "Normal_effect");
+        Stream(normal, Wind, 4f);
+        behaviour.normalSpeedEffect = normal;
+        Stream(Child(Child(player, "speedup_Wind_effect_Pref"), "Wind_effect"), Wind, 30f).GameObject.SetActive(false);
+        GameObject vacuum = Child(player, "Vacuum_cleaners");
+        Stream(Child(vacuum, "Magnet_effect"), MagnetGlow, 20f);
+        vacuum.SetActive(false);
+        GameObject marks = Child(player, "QuestionMarks");
+        marks.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
+        marks.AddComponent<Animator>();
+        marks.SetActive(false);
+    }
+
+    /// <summary>Shake on the rig, confetti on the camera, and the pose of the endless picture.</summary>
+    public static void AddCameraParts(GameObject stage, GameObject rig, GameObject camera)
+    {
+        CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
+        shake.setup(0.3f, 0.25f);
+        ParticleSystem confetti = Child(camera, "kamihubuki").AddComponent<ParticleSystem>();
+        confetti.Transform.LocalPosition = new Vector3(0f, 4f, 8f);
+        confetti.StartColor = new Color(1f, 0.8f, 0.3f, 1f);
+        confetti.Shape = ParticleShape.Box;
+        confetti.ShapeBoxSize = new Vector3(12f, 0.5f, 4f);
+        confetti.GravityModifier = 0.2f;
+        confetti.RateOverTime = 40f;
+        confetti.StartSize = 0.25f;
+        confetti.GameObject.SetActive(false);
+        GameObject ss = Child(stage, "SS_Pos");
+        ss.Transform.Position = new Vector3(0f, 14f, -16f);
+        ss.Transform.Rotation = MathUtil.Euler(35f, 0f, 0f);
+    }
+
+    /// <summary>Three ink splats of the "Paint" item, drawn in front of the stage.</summary>
+    public static void AddInk(GameObject uiCamera)
+    {
+        for (int i = 1; i <= 3; i++)
+        {
+            GameObject splat = Child(uiCamera, "ink_effect" + i);
+            splat.Transform.LocalPosition = new Vector3((i - 2) * 3f, (i % 2) * 2f, 5f);
+            ParticleSystem ps = Splat(splat, new Color(0.12f, 0.1f, 0.2f, 1f), 2.5f);
+            Splat(Child(splat, "Drops"), new Color(0.18f, 0.14f, 0.28f, 1f), 0.8f);
+            ps.GameObject.SetActive(false);
+        }
+    }
+
+    private static AnimatorController? s_count;
+
+    private static AnimatorController CountController => s_count ??= CreateCount();
+
+    private static AnimatorController CreateCount()
+    {
+        var c = new AnimatorController("CountAnim");
+        c.AddTrigger("Plus").AddTrigger("Minus");
+        AnimatorControllerLayer layer = c.AddLayer("Base Layer");
+        AnimatorState idle = layer.AddState("Idle", new AnimationClip("Count_Idle", 0.1f, (r, t) => Pop(r, "Plus", 0f, false), loop: true));
+        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 0.6f, (r, t) => Pop(r, "Plus", t, true)));
+        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 0.6f, (r, t) => Pop(r, "Minus", t, true)));
+        layer.AddAnyStateTransition(plus).When("Plus");
+        layer.AddAnyStateTransition(minus).When("Minus");
+        plus.AddTransition(idle).WithExitTime(1f);
+        minus.AddTransition(idle).WithExitTime(1f);
+        layer.DefaultState = idle;
+        return c;
+    }
+
+    /// <summary>The plus or minus number rises over the counter and fades.</summary>
+    private static void Pop(Transform root, string which, float t, bool show)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            bool on = show && child.GameObject.Name == which && t < 1f;
+            child.GameObject.SetActive(on);
+            child.LocalPosition = new Vector3(60f, 40f + 60f * t, 0f);
+        }
+    }
+
+    private static GameObject Child(GameObject parent, string name)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent.Transform, false);
+        return go;
+    }
+
+    private static ParticleSystem Stream(GameObject go, Color color, float rate)
+    {
+        go.Transform.LocalPosition = new Vector3(0f, 1f, 2f);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.StartColor = color;
+        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
+        ps.StartLifetime = 0.5f;
+        ps.StartSpeed = 8f;
+        ps.StartSize = 0.08f;
+        ps.RateOverTime = rate;
+        ps.Shape = ParticleShape.Box;
+        ps.ShapeBoxSize = new Vector3(4f, 2f, 0.2f);
+        ps.MaxParticles = 40;
+        return ps;
+    }
+
+    private static ParticleSystem Splat(GameObject go, Color color, float size)
+    {
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.PlayOnAwake = false;
+        ps.RateOverTime = 0f;
+        ps.AddBurst(0f, 6);
+        ps.StartLifetime = 4f;
+        ps.StartSpeed = 0.3f;
+        ps.StartSize = size;
+        ps.StartColor = color;
+        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
+        ps.MaxParticles = 12;
+        return ps;
+    }
+
+    private static void Puff(GameObject root, Color color, int count, float lifetime)
+    {
+        var go = new GameObject("Puff");
+        go.Transform.SetParent(root.Transform, false);
+        go.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
+        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ps.Loop = false;
+        ps.RateOverTime = 0f;
+        ps.AddBurst(0f, count);
+        ps.StartLifetime = lifetime;
+        ps.StartSpeed = 1.5f;
+        ps.StartSize = 0.4f;
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = 0.4f;
+        ps.StartColor = color;
+        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
+        ps.MaxParticles = count;
+    }
+}

@@ -1,0 +1,67 @@
+namespace RailRush.Game;
+
+/// <summary>The game page's screen overlay: a pulsing tint while speed up, speed down or gimmick release is on.</summary>
+public class PT_ItemEffect : Behaviour
+{
+    public enum E_TYPE { NONE = 0, SPEED_UP = 1, SPEED_DOWN = 2, GIMMICK_RELEASE = 3, MAX = 4 }
+
+    public const string ALPHA = "_Alpha";
+
+    /// <summary>One overlay look.</summary>
+    public class EffectParam
+    {
+        public E_TYPE itemType = E_TYPE.NONE;
+        public Sprite? maskImage;
+        public Color maskColor = Color.White;
+        public float min;
+        public float max = 0.2f;
+        public float speed = 0.8f;
+    }
+
+    public Material? material;
+    public List<EffectParam> effectList = new();
+    public Image? maskImage;
+    public EffectParam currentEffect = new();
+
+    public void init()
+    {
+        maskImage = GameObject.GetComponent<Image>();
+        currentEffect = new EffectParam { max = 0f, speed = 0f };
+        material?.SetFloat(ALPHA, 0f);
+    }
+
+    public void changeMaskImage(E_TYPE type)
+    {
+        int i = (int)type;
+        if (i < 0 || i >= effectList.Count) return;
+        currentEffect = effectList[i];
+        if (material is null) return;
+        if (type == E_TYPE.NONE)
+        {
+            material.SetFloat(ALPHA, 0f);
+            return;
+        }
+        if (maskImage is not null) maskImage.Sprite = currentEffect.maskImage;
+        material.Color = currentEffect.maskColor;
+        material.SetFloat(ALPHA, currentEffect.speed);
+    }
+
+    /// <summary>The alpha runs back and forth between the entry's min and max.</summary>
+    public void update()
+    {
+        if (material is null) return;
+        if (currentEffect.itemType == E_TYPE.NONE)
+        {
+            material.SetFloat(ALPHA, 0f);
+            return;
+        }
+        float l = currentEffect.max - currentEffect.min;
+        if (l <= 0f)
+        {
+            material.SetFloat(ALPHA, currentEffect.min);
+            return;
+        }
+        float u = Time.RealtimeSinceStartup * currentEffect.speed % (2f * l);
+        material.SetFloat(ALPHA, currentEffect.min + l - MathF.Abs(u - l));
+    }
+}
