@@ -203,11 +203,15 @@ public static class PageArt
             return;
         }
         const string word = "RailRush";
-        float scale = 150f / (font.UnitsPerEm * 0.72f);
-        float width = 0f;
-        foreach (char c in word) width += font.Advance(font.GlyphIndex(c)) * scale;
+        const float slant = 0.12f, rim = 12f, shadowX = 5f;
+        float units = 0f;
+        foreach (char c in word) units += font.Advance(font.GlyphIndex(c));
+        // As large as the area allows once the slant, the rim and the shadow are added on the right.
+        float capHeight = 150f;
+        float scale = Math.Min(capHeight / (font.UnitsPerEm * 0.72f), (area.Width - 2f * (rim + shadowX) - slant * capHeight) / units);
+        float width = units * scale;
         var polys = new List<Vector2[]>();
-        float pen = area.X + (area.Width - width) * 0.5f;
+        float pen = area.X + (area.Width - width - slant * capHeight) * 0.5f;
         foreach (char c in word)
         {
             int g = font.GlyphIndex(c);
@@ -218,7 +222,7 @@ public static class PageArt
                 {
                     Vector2 v = contour[i] * scale;
                     // A slight slant and rise read as speed.
-                    pts[i] = new Vector2(pen + v.X + v.Y * 0.12f, area.Y + 52 + v.Y + (pen - area.X) * 0.04f);
+                    pts[i] = new Vector2(pen + v.X + v.Y * slant, area.Y + 52 + v.Y + (pen - area.X) * 0.04f);
                 }
                 polys.Add(pts);
             }
@@ -228,10 +232,10 @@ public static class PageArt
         foreach (Vector2[] poly in polys)
         {
             var s = new Vector2[poly.Length];
-            for (int i = 0; i < s.Length; i++) s[i] = poly[i] + new Vector2(5f, -9f);
+            for (int i = 0; i < s.Length; i++) s[i] = poly[i] + new Vector2(shadowX, -9f);
             shadow.Add(s);
         }
-        p.Polygons(shadow, new Color(0.10f, 0.18f, 0.36f, 0.55f), new Color(0.10f, 0.18f, 0.36f, 0.55f), 12f);
+        p.Polygons(shadow, new Color(0.10f, 0.18f, 0.36f, 0.55f), new Color(0.10f, 0.18f, 0.36f, 0.55f), rim);
         p.Polygons(polys, new Color(0.86f, 0.30f, 0.06f, 1f), new Color(1f, 0.56f, 0.12f, 1f), 11f);
         p.Polygons(polys, new Color(1f, 0.86f, 0.40f, 1f), Color.White, 0f);
     }
