@@ -35,8 +35,10 @@ public static class TitlePage
         GameObject hint = PageKit.At(uis, "Img_DragHint", 0.5f, 0f, 0f, 470f, 520f, 170f);
         PageKit.Slide(hint, Dir.UP, 0.1f);
         PageKit.Icon(hint, "Hand", PageArt.Hand, 0f, 30f, 96f);
-        PageKit.Icon(hint, "ArrowL", PageArt.ArrowL, -110f, 30f, 56f);
-        PageKit.Icon(hint, "ArrowR", PageArt.ArrowR, 110f, 30f, 56f);
+        // The arrows sit on the pale track: a deep blue keeps them readable there.
+        var arrowTint = new Color(0.12f, 0.30f, 0.70f, 0.95f);
+        PageKit.Icon(hint, "ArrowL", PageArt.ArrowL, -110f, 30f, 56f).GetComponent<Image>()!.Color = arrowTint;
+        PageKit.Icon(hint, "ArrowR", PageArt.ArrowR, 110f, 30f, 56f).GetComponent<Image>()!.Color = arrowTint;
         GameObject pill = PageKit.Card(hint, "Pill", 0.5f, 0.5f, 0f, -58f, 420f, 64f, PageArt.Pill);
         Text drag1 = PageKit.Label(pill, "Text", PageKit.Lang(ja, "ドラッグしてスタート", "Drag to start"), 38f, Color.White, shadow: true);
         drag1.RaycastTarget = false;
