@@ -26,7 +26,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     public PT_Camera? Camera { get; private set; }
 
     /// <summary>The running game page; empty before the run starts, after a clear and in the editor.</summary>
-    public Behaviour? Game { get; private set; }
+    public Game? Game { get; private set; }
 
     public PT_CourseBase? currentCourse { get; private set; }
 
@@ -90,7 +90,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         RenderSettings.FogEndDistance = GameDef.FOG_END_DIST[data.StageColorIdx];
     }
 
-    public void startGame(Behaviour? game)
+    public void startGame(Game? game)
     {
         IsStart = true;
         currentCourse?.startGame();
@@ -137,14 +137,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         data.StageLevel %= GameDef.LEVEL_LOOP_MAX;
         data.saveData();
         // The game page draws the next level and shows the result.
-        Game?.SendMessage("stageClear");
+        Game?.stageClear();
         Game = null;
     }
 
     public void gameover()
     {
         currentCourse?.stopMove();
-        Game?.SendMessage("gameover");
+        Game?.gameover();
     }
 
     public void continueEndless() => (currentCourse as PT_EndlessCourse)?.continueProcess();
