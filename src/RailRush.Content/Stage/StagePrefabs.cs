@@ -150,6 +150,8 @@ public static class StagePrefabs
         sign.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
         sign.Transform.LocalScale = scale;
         if (upright) sign.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        // The gimmick release switches off the items the train would ignore during it anyway.
+        if (tag is "Paint" or "Confusion" or "SpeedUp" or "SpeedDown") root.AddComponent<PT_GimmickBillboard>().billboard = sign;
     }
 
     private static void Arrow(GameObject root, string tag, Color color, bool up)

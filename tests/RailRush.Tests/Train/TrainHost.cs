@@ -10,13 +10,19 @@ internal static class TrainHost
 {
     public const float PointerY = 300f;
 
-    /// <summary>Builds the given blocks and starts the run; the train waits on its start lane.</summary>
+    /// <summary>Builds the given blocks and starts the run as a player does, with a drag on the title; the train is back on its start lane.</summary>
     public static TestHost Started(params string[] blocks)
     {
         TestHost t = WithBlocks(blocks.Length == 0 ? new[] { Block() } : blocks);
         WaitBuilt(t);
-        Manager().startGame(null);
-        t.Frames(1);
+        Screens.ScreenHost.WaitPage<Title>(t);
+        t.FramesUntil(() => GS_FadeMng.getInstance?.isFade() != true, 120);
+        Press(t, 270f);
+        MoveTo(t, 330f);
+        t.FramesUntil(() => Manager().IsStart, 300);
+        Release(t);
+        Transform p = Player().Transform;
+        p.LocalPosition = p.LocalPosition with { X = 0f };
         return t;
     }
 

@@ -1,0 +1,114 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Stage.StageHost;
+using static RailRush.Tests.Train.TrainHost;
+
+namespace RailRush.Tests.Train;
+
+/// <summary>Items on the train's lane start their timed effects through the real triggers.</summary>
+public class ItemEffectTests
+{
+    // Block file codes of the items.
+    private const string CONNECT = "5";
+    private const string SPEED_UP = "11";
+    private const string CONFUSION = "13";
+    private const string MAGNET = "15";
+    private const string SPEED_DOWN = "17";
+    private const string RELEASE = "18";
+
+    private static EffecacyBase Effect(EffecacyBase.TYPE type) => Player().effecacies[(int)type];
+
+    [Fact]
+    public void ConfusionReversesTheDrag()
+    {
+        using TestHost t = Started(Block((95, 4, CONFUSION)));
+        t.FramesUntil(() => Effect(EffecacyBase.TYPE.CONF).IsUsing, 600);
+        float w = Screen.Width;
+        Drag(t, 200f, 200f + w * 0.125f);
+        Assert.Equal(-1.5f, X(), 3);
+        // Once it has worn off, right is right again.
+        t.FramesUntil(() => !Effect(EffecacyBase.TYPE.CONF).IsUsing, 400);
+        Drag(t, 200f, 200f + w * 0.25f);
+        Assert.Equal(1.5f, X(), 3);
+    }
+
+    [Fact]
+    public void ASecondConfusionAddsAFullDuration()
+    {
+        using TestHost t = Started(Block((95, 4, CONFUSION), (91, 4, CONFUSION)));
+        EffecacyBase conf = Effect(EffecacyBase.TYPE.CONF);
+        t.FramesUntil(() => conf.IsUsing, 600);
+        float left = conf.effecacyTime;
+        int frames = t.FramesUntil(() => conf.effecacyTime > left, 170);
+        float elapsed = frames * NullBackend.FrameSeconds;
+        Assert.InRange(elapsed, 0.2f, GameDef.CONFUSION_TIME);
+        Assert.Equal(2 * GameDef.CONFUSION_TIME - elapsed, conf.effecacyTime, 1);
+    }
+
+    [Fact]
+    public void SpeedUpDuringSpeedDownRestoresNormalSpeedFirst()
+    {
+        using TestHost t = Started(Block((95, 4, SPEED_DOWN), (75, 4, SPEED_UP)));
+        PT_CourseBase course = Course()!;
+        PT_Player player = Player();
+        t.FramesUntil(() => Effect(EffecacyBase.TYPE.SPEED_DOWN).IsUsing, 600);
+        Assert.Equal(GameDef.SPEED_DOWN_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.False(player.normalSpeedEffect!.ActiveSelf);
+        var seen = new List<float>();
+        // Speed down's finish runs before the new speed is set: the normal speed is seen in between.
+        Effect(EffecacyBase.TYPE.SPEED_DOWN).onFinishEffecacy += () => seen.Add(course.CurrentMaxSpeed);
+        t.FramesUntil(() => Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing, 900);
+        Assert.Equal(new[] { GameDef.NORMAL_SPEED }, seen);
+        Assert.False(Effect(EffecacyBase.TYPE.SPEED_DOWN).IsUsing);
+        Assert.Equal(GameDef.SPEED_UP_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.Equal(GameDef.SPEED_UP_TIME, Effect(EffecacyBase.TYPE.SPEED_UP).effecacyTime, 1);
+        Assert.False(player.normalSpeedEffect.ActiveSelf);
+        // Ten seconds later the normal speed comes back with its wind.
+        t.Frames((int)(GameDef.SPEED_UP_TIME / NullBackend.FrameSeconds) + 5);
+        Assert.False(Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing);
+        Assert.Equal(GameDef.NORMAL_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.True(player.normalSpeedEffect.ActiveSelf);
+    }
+
+    [Fact]
+    public void DuringAGimmickReleaseItemsDoNothingWhileAMagnetStillPullsConnectItems()
+    {
+        // Release, then a speed up in the lane, then a magnet, with a connect item two lanes aside.
+        using TestHost t = Started(Block((95, 4, RELEASE), (85, 4, SPEED_UP), (70, 4, MAGNET), (64, 0, CONNECT)));
+        PT_CourseBase course = Course()!;
+        GameObject speedUp = course.blocks[0].gimmicks[85, 2]!;
+        PT_Life aside = course.blocks[0].gimmicks[64, 0]!.GetComponent<PT_Life>()!;
+        aside.Life = 3;
+        t.FramesUntil(() => Player().IsUsingGimmickRelease, 600);
+        // The sign and trigger of the speed-up item are switched off.
+        Assert.False(speedUp.GetComponent<SphereCollider>()!.Enabled);
+        t.FramesUntil(() => Effect(EffecacyBase.TYPE.VACUUM).IsUsing, 900);
+        Assert.False(Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing);
+        Assert.Equal(GameDef.NORMAL_SPEED, course.CurrentMaxSpeed, 3);
+        // The magnet catches the connect item two lanes away and it gives its cars on arrival.
+        t.FramesUntil(() => !aside.GameObject.ActiveSelf, 300);
+        Assert.Equal(GameDef.INIT_TRAIN_COUNT + 3, GameData.getInstance.RemainingTrain);
+        Assert.Empty(((VacuumEffecacy)Effect(EffecacyBase.TYPE.VACUUM)).vacuumItems);
+        // After the release the signs are back.
+        t.FramesUntil(() => !Player().IsUsingGimmickRelease, 700);
+        Assert.True(speedUp.GetComponent<SphereCollider>()!.Enabled);
+    }
+
+    [Fact]
+    public void AConnectItemOfThreeOnFourCarsGivesSevenWithSmokeOnTheFifthOnly()
+    {
+        using TestHost t = Started(Block((92, 4, CONNECT)));
+        PT_Life item = Course()!.blocks[0].gimmicks[92, 2]!.GetComponent<PT_Life>()!;
+        item.Life = 3;
+        t.FramesUntil(() => !item.GameObject.ActiveSelf, 600);
+        PT_Player player = Player();
+        Assert.Equal(7, GameData.getInstance.RemainingTrain);
+        Assert.Equal(7, player.trains.Count);
+        bool[] smoke = player.trains.Select(c => Enumerable.Range(0, c.Transform.ChildCount)
+            .Any(i => c.Transform.GetChild(i).GameObject.Name.StartsWith("ConnectSmoke", StringComparison.Ordinal))).ToArray();
+        Assert.Equal(new[] { false, false, false, false, true, false, false }, smoke);
+        // Cars beyond the fifth added during the run have their animators off.
+        Assert.False(player.trains[5].trainAnim!.Enabled);
+        Assert.True(player.trains[4].trainAnim!.Enabled);
+    }
+}
