@@ -1,0 +1,49 @@
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Stage.StageHost;
+using static RailRush.Tests.Train.TrainHost;
+
+namespace RailRush.Tests.Train;
+
+/// <summary>Number walls take cars from the head of the train; the camera shakes for each and circles the train at a clear.</summary>
+public class WallAndCameraTests
+{
+    [Fact]
+    public void ThreeBoostCarsBreakThreeWallsAtOnceThenWallsCostCarsAsUsual()
+    {
+        using TestHost t = Started(Block((90, 4, "2"), (75, 4, "2"), (60, 4, "2"), (45, 4, "1")));
+        PT_CourseBase course = Course()!;
+        PT_Player player = Player();
+        player.initBoost();
+        GameData data = GameData.getInstance;
+        Assert.Equal(7, data.RemainingTrain);
+        Wall(course.blocks[0], 45, 2).Life = 2;
+        GameObject last = Wall(course.blocks[0], 45, 2).GameObject;
+        t.FramesUntil(() => player.BoostCount == 0, 1500);
+        // Three walls of ten or more, one car each.
+        Assert.Equal(4, data.RemainingTrain);
+        t.FramesUntil(() => !last.ActiveSelf, 900);
+        Assert.Equal(2, data.RemainingTrain);
+    }
+
+    [Fact]
+    public void TheClearOrbitTurnsOnceInEightSecondsThenStops()
+    {
+        using TestHost t = Started();
+        PT_Camera camera = Manager().Camera!;
+        Transform rig = camera.Transform.Parent!;
+        // The rig rides the moving track: its turn is measured against its parent.
+        Vector3 Facing() => Vector3.Transform(Vector3.UnitZ, rig.LocalRotation);
+        Vector3 start = Facing();
+        camera.startRotate();
+        t.Frames(240);
+        Assert.True(Vector3.Dot(start, Facing()) < -0.99f);
+        t.FramesUntil(() => !camera.isRotate, 250);
+        float deg = MathF.Acos(Math.Clamp(Vector3.Dot(start, Facing()), -1f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(deg, 0f, 0.8f);
+        Vector3 stopped = Facing();
+        t.Frames(60);
+        Assert.True(Vector3.Distance(stopped, Facing()) < 1e-4f);
+    }
+}
