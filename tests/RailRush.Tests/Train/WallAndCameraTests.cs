@@ -28,6 +28,27 @@ public class WallAndCameraTests
     }
 
     [Fact]
+    public void EightCarsPressingAWallOfFiveLoseFiveCarsInHalfASecondAndDriveOn()
+    {
+        using TestHost t = Started(Block((60, 4, "2")));
+        PT_Player player = Player();
+        player.addTrain(4);
+        GameData data = GameData.getInstance;
+        Assert.Equal(8, data.RemainingTrain);
+        PT_NumWall wall = Wall(Course()!.blocks[0], 60, 2);
+        wall.Life = 5;
+        t.FramesUntil(() => data.RemainingTrain < 8, 3000);
+        float first = Time.GameTime;
+        t.FramesUntil(() => data.RemainingTrain == 3, 120);
+        // One car a tenth of a second: the first at contact, the fifth four intervals later.
+        Assert.InRange(Time.GameTime - first, 0.38f, 0.45f);
+        Assert.False(wall.GameObject.ActiveSelf);
+        t.Frames(10);
+        Assert.Equal(3, data.RemainingTrain);
+        Assert.True(Course()!.pathAnim!.Enabled);
+    }
+
+    [Fact]
     public void TheClearOrbitTurnsOnceInEightSecondsThenStops()
     {
         using TestHost t = Started();

@@ -187,10 +187,15 @@ public class PT_CourseBase : Behaviour
         _moveGenerator(here);
     }
 
+    // How far a stop steps the train back along the path. Our lap is long (over a thousand units), so a
+    // step of a ten-thousandth of it would move the train out of reach of its forward cast and a
+    // pressed wall would only be pressed one frame in three; a hundred-thousandth is about a centimetre.
+    private const float STOP_STEP_BACK = 0.00001f;
+
     public void update()
     {
         if (pathAnim is null) return;
-        prevNormalizedTime = pathAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime - 0.0001f;
+        prevNormalizedTime = pathAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime - STOP_STEP_BACK;
         _updateReMove();
     }
 
@@ -217,6 +222,8 @@ public class PT_CourseBase : Behaviour
     public void stopMove()
     {
         if (pathAnim is null || lookAtAnim is null || !pathAnim.Enabled) return;
+        // The last frame's position, whether or not the course's step already ran this frame.
+        prevNormalizedTime = pathAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime - STOP_STEP_BACK;
         pathAnim.Play(PATH_HASH, 0, prevNormalizedTime);
         lookAtAnim.Play(PATH_HASH, 0, prevNormalizedTime + GameDef.CAMERA_DIFF);
         pathAnim.Update(0f);
