@@ -23,7 +23,7 @@ public static class CommonAtlas
 
     public static SpriteAtlas Build()
     {
-        var painter = new AtlasPainter(Size, Size);
+        var painter = new ShapePainter(Size, Size);
         var drafts = new List<(string Name, RectInt Rect, Vector4 Border)>
         {
             Button(painter, GS_WindowMng.BTN_COMMON_YES, new RectInt(0, 0, 220, 96),
@@ -45,7 +45,7 @@ public static class CommonAtlas
     }
 
     /// <summary>A raised button: a darker lip below a face that runs light to deep, with a gloss on top.</summary>
-    private static (string, RectInt, Vector4) Button(AtlasPainter p, string name, RectInt r, Color top, Color bottom, Color lip)
+    private static (string, RectInt, Vector4) Button(ShapePainter p, string name, RectInt r, Color top, Color bottom, Color lip)
     {
         const float radius = 34f, lipHeight = 9f;
         p.RoundedRect(r, 0f, 0f, 0f, 0f, radius, lip, lip);
@@ -56,7 +56,7 @@ public static class CommonAtlas
     }
 
     /// <summary>The message box: a cream card inside a teal rim with a soft drop shadow.</summary>
-    private static (string, RectInt, Vector4) Panel(AtlasPainter p, RectInt r)
+    private static (string, RectInt, Vector4) Panel(ShapePainter p, RectInt r)
     {
         var rim = new Color(0.20f, 0.60f, 0.78f, 1f);
         p.RoundedRect(r, 4f, 0f, 4f, 8f, 40f, new Color(0f, 0f, 0f, 0.25f), new Color(0f, 0f, 0f, 0.25f));
@@ -66,13 +66,13 @@ public static class CommonAtlas
     }
 
     /// <summary>A page dot: lit for the page in view, dim for the others.</summary>
-    private static (string, RectInt, Vector4) Dot(AtlasPainter p, string name, RectInt r, Color bottom, Color top)
+    private static (string, RectInt, Vector4) Dot(ShapePainter p, string name, RectInt r, Color bottom, Color top)
     {
         p.RoundedRect(r, 2f, 2f, 2f, 2f, r.Width * 0.5f - 2f, bottom, top);
         return (name, r, Vector4.Zero);
     }
 
-    private static (string, RectInt, Vector4) Bar(AtlasPainter p, string name, RectInt r, Color top, Color bottom, float radius)
+    private static (string, RectInt, Vector4) Bar(ShapePainter p, string name, RectInt r, Color top, Color bottom, float radius)
     {
         p.RoundedRect(r, 0f, 0f, 0f, 0f, radius, bottom, top);
         p.RoundedRect(r, 6f, r.Height * 0.5f, 6f, 4f, radius - 6f, new Color(1f, 1f, 1f, 0f), new Color(1f, 1f, 1f, 0.35f));

@@ -5,7 +5,7 @@ namespace RailRush.Content;
 
 /// <summary>
 /// Paints anti-aliased shapes given by signed distance (negative inside) into a pixel buffer, origin
-/// bottom left, each over what is there: boxes, discs, strokes and polygons for the page art.
+/// bottom left, each over what is there: boxes, inset frames, discs, strokes and polygons for the UI art.
 /// </summary>
 public sealed class ShapePainter
 {
@@ -111,6 +111,50 @@ public sealed class ShapePainter
                 }
                 float cover = Math.Clamp(0.5f - ((inside ? -d : d) - grow), 0f, 1f);
                 if (cover > 0f) Over(x, y, new Vector4(c.R, c.G, c.B, c.A * cover));
+            }
+        }
+    }
+
+    /// <summary>
+    /// A rounded rectangle inside <paramref name="area"/> shrunk by the four insets, filled with a vertical
+    /// gradient from <paramref name="bottom"/> to <paramref name="top"/>.
+    /// </summary>
+    public void RoundedRect(RectInt area, float left, float bottomInset, float right, float topInset, float radius, Color bottom, Color top)
+    {
+        Shape(area, left, bottomInset, right, topInset, (d, t) =>
+        {
+            float cover = Math.Clamp(0.5f - d, 0f, 1f);
+            Color c = Color.Lerp(bottom, top, t);
+            return new Vector4(c.R, c.G, c.B, c.A * cover);
+        }, radius);
+    }
+
+    /// <summary>A line of the given width just inside the rounded rectangle's edge.</summary>
+    public void Outline(RectInt area, float left, float bottomInset, float right, float topInset, float radius, float width, Color color)
+    {
+        Shape(area, left, bottomInset, right, topInset, (d, _) =>
+        {
+            float cover = Math.Clamp(0.5f - d, 0f, 1f) * Math.Clamp(d + width + 0.5f, 0f, 1f);
+            return new Vector4(color.R, color.G, color.B, color.A * cover);
+        }, radius);
+    }
+
+    private void Shape(RectInt area, float left, float bottomInset, float right, float topInset, Func<float, float, Vector4> paint, float radius)
+    {
+        float x0 = area.X + left, x1 = area.X + area.Width - right;
+        float y0 = area.Y + bottomInset, y1 = area.Y + area.Height - topInset;
+        var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
+        var half = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
+        radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
+        for (int y = area.Y; y < area.Y + area.Height; y++)
+        {
+            for (int x = area.X; x < area.X + area.Width; x++)
+            {
+                var p = new Vector2(x + 0.5f, y + 0.5f) - centre;
+                float d = RoundedBox(p, half, radius);
+                if (d > 1f) continue;
+                float t = Math.Clamp((y + 0.5f - y0) / MathF.Max(1f, y1 - y0), 0f, 1f);
+                Over(x, y, paint(d, t));
             }
         }
     }
