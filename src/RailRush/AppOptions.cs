@@ -16,6 +16,9 @@ public sealed class AppOptions
           --screenshot FILE   save the last frame as a PNG (not when headless)
           --report FILE|-     write a JSON report at exit (- for standard output)
           --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
+          --autoplay          the built-in player plays run after run through the pointer
+          --level N           start at displayed level N (1-999), overwriting the saved level
+          --mode stage|endless start in the given mode (default: stage)
           --help              show this text
 
         """;
@@ -37,6 +40,13 @@ public sealed class AppOptions
     public string? ReportPath { get; private set; }
 
     public bool ShowHelp { get; private set; }
+
+    public bool AutoPlay { get; private set; }
+
+    /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
+    public int? Level { get; private set; }
+
+    public bool Endless { get; private set; }
 
     /// <summary>Folder to write the game's sounds into instead of playing, or null.</summary>
     public string? ExportSoundsDirectory { get; private set; }
@@ -62,10 +72,13 @@ public sealed class AppOptions
                 case "--headless":
                     options.Headless = true;
                     break;
+                case "--autoplay":
+                    options.AutoPlay = true;
+                    break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds":
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode":
                     if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
                     {
                         error = $"{arg} needs a value";
@@ -127,6 +140,23 @@ public sealed class AppOptions
                 }
                 o.ScreenshotPath = value;
                 return true;
+            case "--level":
+                if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int level) || level < 1 || level > 999)
+                {
+                    error = $"--level needs a whole number from 1 to 999, not '{value}'";
+                    return false;
+                }
+                o.Level = level;
+                return true;
+            case "--mode":
+                switch (value)
+                {
+                    case "stage": o.Endless = false; return true;
+                    case "endless": o.Endless = true; return true;
+                    default:
+                        error = $"--mode takes stage or endless, not '{value}'";
+                        return false;
+                }
             case "--export-sounds":
                 if (value.Length == 0)
                 {

@@ -2,6 +2,7 @@ using System.Reflection;
 using RailRush.Backend.Raylib;
 using RailRush.Content;
 using RailRush.Engine;
+using RailRush.Game;
 
 namespace RailRush;
 
@@ -43,11 +44,19 @@ public static class AppRunner
         }
 
         int exitCode = 0;
+        var recorder = new RunRecorder();
         try
         {
             GameContent.Register(host);
+            StartAt(host, options);
             host.Scenes.LoadSceneNow(GameContent.FirstScene);
-            host.Run(options.FrameLimit);
+            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
+            {
+                player?.Step();
+                host.RunFrame();
+                recorder.Observe(host);
+            }
         }
         catch (Exception ex)
         {
@@ -58,7 +67,7 @@ public static class AppRunner
         try
         {
             if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
-            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host), report, stdout);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs), report, stdout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -70,6 +79,18 @@ public static class AppRunner
             host.Dispose(); // quit callbacks and the preference save
         }
         return exitCode;
+    }
+
+    /// <summary>Level and mode asked on the command line, in place before the game reads its saved values.</summary>
+    private static void StartAt(GameHost host, AppOptions options)
+    {
+        if (options.Level is int level)
+        {
+            host.Prefs.SetInt(GameData.PREFS_KEY[(int)GameData.E_PREFS.STAGE_LEVEL].sKey, level % GameDef.LEVEL_LOOP_MAX);
+            host.Prefs.SetInt(GameData.PREFS_KEY[(int)GameData.E_PREFS.STAGE_LOOP_COUNT].sKey, level / GameDef.LEVEL_LOOP_MAX);
+        }
+        // Not a saved value: the game keeps the mode only while it runs.
+        if (options.Endless) GameData.getInstance.IsEndless = true;
     }
 
     private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)

@@ -7,9 +7,24 @@ namespace RailRush;
 /// <summary>The JSON object written at exit by --report. New facts about a run are added in <see cref="Build"/>.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(GameHost host)
+    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null)
     {
         FrameStats stats = host.Stats;
+        var list = new JsonArray();
+        if (runs is not null)
+        {
+            foreach (RunRecord r in runs)
+            {
+                list.Add(new JsonObject
+                {
+                    ["mode"] = r.Endless ? "endless" : "stage",
+                    ["level"] = r.Level,
+                    ["result"] = r.Clear ? "clear" : "gameover",
+                    ["cars"] = r.Cars,
+                    ["seconds"] = Math.Round(r.Seconds, 2),
+                });
+            }
+        }
         return new JsonObject
         {
             ["frames"] = host.Clock.FrameCount,
@@ -18,6 +33,7 @@ public static class RunReport
             ["update_ms"] = Summary(stats.Update),
             ["render_ms"] = Summary(stats.Render),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
+            ["runs"] = list,
         };
     }
 

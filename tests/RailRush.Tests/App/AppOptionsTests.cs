@@ -29,13 +29,17 @@ public class AppOptionsTests
         Assert.Null(o.ScreenshotPath);
         Assert.Null(o.ReportPath);
         Assert.False(o.ShowHelp);
+        Assert.False(o.AutoPlay);
+        Assert.Null(o.Level);
+        Assert.False(o.Endless);
     }
 
     [Fact]
     public void EveryOptionIsTaken()
     {
         AppOptions o = Parse("--headless", "--frames", "42", "--seed", "-7", "--data-dir", "/tmp/rr-data", "--lang", "ja",
-            "--screenshot", "/tmp/shot.png", "--report", "-", "--export-sounds", "/tmp/sounds", "--help");
+            "--screenshot", "/tmp/shot.png", "--report", "-", "--export-sounds", "/tmp/sounds", "--help",
+            "--autoplay", "--level", "137", "--mode", "endless");
         Assert.True(o.Headless);
         Assert.Equal(42, o.Frames);
         Assert.Equal(42, o.FrameLimit);
@@ -46,7 +50,13 @@ public class AppOptionsTests
         Assert.Equal("-", o.ReportPath);
         Assert.Equal("/tmp/sounds", o.ExportSoundsDirectory);
         Assert.True(o.ShowHelp);
+        Assert.True(o.AutoPlay);
+        Assert.Equal(137, o.Level);
+        Assert.True(o.Endless);
     }
+
+    [Fact]
+    public void ModeStageAfterEndlessWins() => Assert.False(Parse("--mode", "endless", "--mode", "stage").Endless);
 
     [Fact]
     public void HeadlessRunsSixHundredFramesUnlessTold() => Assert.Equal(600, Parse("--headless").FrameLimit);
@@ -81,6 +91,14 @@ public class AppOptionsTests
     [InlineData("--report", "--report needs a value")]
     [InlineData("--export-sounds", "--export-sounds needs a value")]
     [InlineData("--headless --report --frames 3", "--report needs a value")]
+    [InlineData("--level", "--level needs a value")]
+    [InlineData("--level 0", "--level needs a whole number from 1 to 999, not '0'")]
+    [InlineData("--level 1000", "--level needs a whole number from 1 to 999, not '1000'")]
+    [InlineData("--level -5", "--level needs a whole number from 1 to 999, not '-5'")]
+    [InlineData("--level ten", "--level needs a whole number from 1 to 999, not 'ten'")]
+    [InlineData("--mode", "--mode needs a value")]
+    [InlineData("--mode fast", "--mode takes stage or endless, not 'fast'")]
+    [InlineData("--autoplay 3", "unexpected argument '3'")]
     public void BadCommandLinesGiveOneLineAndNoOptions(string commandLine, string expected)
     {
         bool ok = AppOptions.TryParse(commandLine.Split(' '), s_env.GetValueOrDefault, out _, out string error);

@@ -1,0 +1,276 @@
+using RailRush.Engine;
+using System.Numerics;
+using RailRush.Game;
+
+namespace RailRush;
+
+/// <summary>
+/// A built-in player for soak runs and measurements. It plays only through the pointer, as a person
+/// would: a drag on the title starts a run, a held finger slid sideways steers, buttons are clicked.
+/// It reads the course ahead only to choose the lane to steer for.
+/// </summary>
+public sealed class AutoPlayer
+{
+    private const float DragUnitsPerWidth = 12f;
+    private const float LookAhead = 30f;
+    private const float PointerYShare = 0.3f;
+    private const int ReplanFrames = 6;
+    private const int SettleFrames = 30;
+    private static readonly float[] Lanes = { -3f, -1.5f, 0f, 1.5f, 3f };
+
+    private readonly InputState _input;
+    private readonly float[] _score = new float[5];
+    private Main? _main;
+    private bool _held;
+    private float _pointerX;
+    private int _wait;
+    private int _clickStep;
+    private GameObject? _clickTarget;
+    private int _dragStep;
+    private float _targetX;
+    private int _replan;
+
+    public AutoPlayer(GameHost host) => _input = host.Input;
+
+    /// <summary>Sets the pointer for the coming frame.</summary>
+    public void Step()
+    {
+        if (_clickStep > 0)
+        {
+            _continueClick();
+            return;
+        }
+        if (_wait > 0)
+        {
+            _wait--;
+            return;
+        }
+        if (!_main) _main = GameObject.Find("Main")?.GetComponent<Main>();
+        if (_main is null || !_main || GS_FadeMng.getInstance?.isFade() == true) return;
+
+        GS_WindowMng windows = GS_WindowMng.getInstance;
+        if (windows.isDrawWindow())
+        {
+            _answerWindow(windows.getCurrentWindow());
+            return;
+        }
+        GS_PageBase? page = GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>();
+        if (page is null || !page.isDraw() || !page.isPartsAnimComplete())
+        {
+            _lift();
+            return;
+        }
+        switch (_main.ePage)
+        {
+            case Main.E_PAGE.TITLE:
+                _dragTitle();
+                break;
+            case Main.E_PAGE.GAME:
+                _dragStep = 0;
+                _steer();
+                break;
+            case Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E:
+                _dragStep = 0;
+                _lift();
+                if ((_find(page.Transform, "Btn_Next") ?? _find(page.Transform, "Btn_Retry")) is { } button) _startClick(button);
+                break;
+        }
+    }
+
+    // ---- pages and windows ----
+
+    /// <summary>Presses on the course area and slides a little: the title starts the run on such a drag.</summary>
+    private void _dragTitle()
+    {
+        float w = Screen.Width;
+        _pointerX = w * (0.5f + 0.02f * _dragStep);
+        _input.SetPointerPosition(new Vector2(_pointerX, Screen.Height * 0.44f));
+        _input.SetButton(0, _dragStep > 0);
+        _held = _dragStep > 0;
+        _dragStep = _dragStep < 8 ? _dragStep + 1 : 0;
+    }
+
+    private void _answerWindow(GS_WindowBase? window)
+    {
+        _lift();
+        if (window is null || window.GameObject.GetComponent<CP_DrawStyle>()?.getState() != CP_DrawStyle.E_ACT_STATE.PLAY) return;
+        // The continue window's right button continues; other windows are closed.
+        GameObject? button = window is PT_WinContinue
+            ? _find(window.Transform, "RightButton")
+            : _find(window.Transform, "CloseButton") ?? _find(window.Transform, "RightButton");
+        if (button is not null) _startClick(_find(button.Transform, "Button") ?? button);
+    }
+
+    private void _startClick(GameObject button)
+    {
+        _clickTarget = button;
+        _clickStep = 1;
+        _wait = 0;
+    }
+
+    /// <summary>Moves over the button, presses, releases: one frame each, then lets the page react.</summary>
+    private void _continueClick()
+    {
+        if (_clickTarget is null || !_clickTarget)
+        {
+            _clickStep = 0;
+            return;
+        }
+        switch (_clickStep)
+        {
+            case 1:
+                _input.SetPointerPosition(_centreOf(_clickTarget));
+                _input.SetButton(0, false);
+                _clickStep = 2;
+                break;
+            case 2:
+                _input.SetButton(0, true);
+                _clickStep = 3;
+                break;
+            default:
+                _input.SetButton(0, false);
+                _held = false;
+                _clickStep = 0;
+                _clickTarget = null;
+                _wait = SettleFrames;
+                break;
+        }
+    }
+
+    // ---- steering ----
+
+    private void _steer()
+    {
+        PT_StageMng? stage = PT_StageMng.getInstance;
+        PT_Player? player = stage?.currentCourse?.Player;
+        if (stage is null || player is null || !stage.IsStart || stage.IsPause)
+        {
+            _lift();
+            return;
+        }
+        float w = Screen.Width;
+        if (!_held)
+        {
+            // A fresh touch in the middle: the drag measures from here.
+            _pointerX = w * 0.5f;
+            _input.SetPointerPosition(new Vector2(_pointerX, Screen.Height * PointerYShare));
+            _input.SetButton(0, true);
+            _held = true;
+            return;
+        }
+        if (--_replan <= 0)
+        {
+            _replan = ReplanFrames;
+            _targetX = _chooseLane(stage, player);
+        }
+        float x = player.Transform.LocalPosition.X;
+        float sign = player.effecacies[(int)EffecacyBase.TYPE.CONF].IsUsing ? -1f : 1f;
+        float step = Math.Clamp((_targetX - x) / DragUnitsPerWidth * w, -w * 0.04f, w * 0.04f) * sign;
+        float next = _pointerX + step;
+        if (next < w * 0.05f || next > w * 0.95f)
+        {
+            // Out of room on the screen: lift the finger and put it down again in the middle.
+            _lift();
+            return;
+        }
+        _pointerX = next;
+        _input.SetPointerPosition(new Vector2(_pointerX, Screen.Height * PointerYShare));
+    }
+
+    /// <summary>The lane with the best course ahead: walls the train can pay for, cars to pick up, no paint or confusion.</summary>
+    private float _chooseLane(PT_StageMng stage, PT_Player player)
+    {
+        Transform frame = player.Transform.Parent ?? player.Transform;
+        Vector3 origin = frame.Position;
+        Vector3 forward = frame.Forward;
+        Vector3 right = frame.Right;
+        int cars = GameData.getInstance.RemainingTrain;
+        bool boosted = player.BoostCount > 0;
+        float x = player.Transform.LocalPosition.X;
+        for (int l = 0; l < _score.Length; l++) _score[l] = -0.5f * MathF.Abs(Lanes[l] - x);
+
+        List<PT_Block> blocks = stage.currentCourse!.blocks;
+        for (int b = 0; b < blocks.Count; b++)
+        {
+            PT_Block block = blocks[b];
+            if (!block) continue;
+            GameObject?[,] cells = block.gimmicks;
+            for (int line = 0; line < cells.GetLength(0); line++)
+            {
+                for (int lane = 0; lane < cells.GetLength(1); lane++)
+                {
+                    GameObject? go = cells[line, lane];
+                    if (go is null || !go || !go.ActiveInHierarchy) continue;
+                    Vector3 d = go.Transform.Position - origin;
+                    float ahead = Vector3.Dot(d, forward);
+                    if (ahead < -0.5f || ahead > LookAhead) continue;
+                    int at = _nearestLane(Vector3.Dot(d, right));
+                    if (at < 0) continue;
+                    // Near things matter more: there is less time to get round them.
+                    _score[at] += _worth(go, cars, boosted) * (1f + 4f / (1f + ahead));
+                }
+            }
+        }
+        int best = 0;
+        for (int l = 1; l < _score.Length; l++)
+        {
+            if (_score[l] > _score[best]) best = l;
+        }
+        return Lanes[best];
+    }
+
+    private static float _worth(GameObject go, int cars, bool boosted)
+    {
+        if (go.GetComponent<PT_NumWall>() is { } wall)
+        {
+            if (boosted) return -0.5f;
+            return wall.Life >= cars ? -1000f : -2f * wall.Life;
+        }
+        if (go.GetComponent<PT_Life>() is { } life) return life.isRandom ? 4f : 3f * Math.Max(life.Life, 1);
+        if (go.CompareTag("Confusion")) return -40f;
+        if (go.CompareTag("Paint")) return -20f;
+        if (go.CompareTag("SpeedDown")) return -2f;
+        if (go.CompareTag("Magnet") || go.CompareTag("GimmickRelease")) return 4f;
+        return 0f;
+    }
+
+    private static int _nearestLane(float side)
+    {
+        for (int l = 0; l < Lanes.Length; l++)
+        {
+            if (MathF.Abs(Lanes[l] - side) < 0.75f) return l;
+        }
+        return -1;
+    }
+
+    // ---- pointer ----
+
+    private void _lift()
+    {
+        if (!_held) return;
+        _input.SetButton(0, false);
+        _held = false;
+    }
+
+    private static Vector2 _centreOf(GameObject go)
+    {
+        if (go.Transform is not RectTransform rect) return Vector2.Zero;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Vector3 c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
+    }
+
+    /// <summary>The first active object of this name under <paramref name="root"/>, depth first.</summary>
+    private static GameObject? _find(Transform root, string name)
+    {
+        for (int i = 0; i < root.ChildCount; i++)
+        {
+            Transform child = root.GetChild(i);
+            if (!child.GameObject.ActiveInHierarchy) continue;
+            if (child.GameObject.Name == name) return child.GameObject;
+            if (_find(child, name) is { } found) return found;
+        }
+        return null;
+    }
+}

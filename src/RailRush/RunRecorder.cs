@@ -1,0 +1,47 @@
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush;
+
+/// <summary>One finished run as the report lists it.</summary>
+public readonly record struct RunRecord(bool Endless, int Level, bool Clear, int Cars, double Seconds);
+
+/// <summary>
+/// Watches the main scene's page after every frame: entering the game page starts a run, entering a
+/// result page ends it. Watching the page keeps the game's own classes free of reporting.
+/// </summary>
+public sealed class RunRecorder
+{
+    private readonly List<RunRecord> _runs = new();
+    private Main? _main;
+    private Main.E_PAGE _lastPage;
+    private bool _running;
+    private bool _endless;
+    private int _level;
+    private double _startTime;
+
+    public IReadOnlyList<RunRecord> Runs => _runs;
+
+    public void Observe(GameHost host)
+    {
+        if (!_main) _main = GameObject.Find("Main")?.GetComponent<Main>();
+        if (_main is null || !_main) return;
+        Main.E_PAGE page = _main.ePage;
+        if (page == _lastPage) return;
+        _lastPage = page;
+        GameData data = GameData.getInstance;
+        if (page == Main.E_PAGE.GAME)
+        {
+            _running = true;
+            _endless = data.IsEndless;
+            // Taken at the start: a clear moves the saved level on before the result page.
+            _level = data.getCurrentDispLevel();
+            _startTime = host.Clock.Time;
+        }
+        else if (_running && page is Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E)
+        {
+            _running = false;
+            _runs.Add(new RunRecord(_endless, _level, data.IsStageClear, data.RemainingTrain, host.Clock.Time - _startTime));
+        }
+    }
+}

@@ -1,0 +1,110 @@
+using System.Text.Json.Nodes;
+using RailRush.Engine;
+using RailRush.Game;
+using RailRush.Tests.Screens;
+
+namespace RailRush.Tests.App;
+
+/// <summary>The built-in player, the start level and mode options, and the runs in the report.</summary>
+public sealed class AutoPlayTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-autoplay-" + Guid.NewGuid().ToString("N"));
+
+    public AutoPlayTests() => SingletonRegistry.ResetAll();
+
+    private JsonObject RunReport(params string[] args)
+    {
+        string report = Path.Combine(_dir, "report.json");
+        var all = new List<string> { "--headless", "--data-dir", Path.Combine(_dir, "data"), "--report", report };
+        all.AddRange(args);
+        Assert.True(AppOptions.TryParse(all, _ => null, out AppOptions options, out string error), error);
+        Assert.Equal(0, AppRunner.Run(options, new StringWriter(), new StringWriter()));
+        return JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+    }
+
+    [Fact]
+    public void FromAnEmptyFolderTheFirstStageIsClearedAndReported()
+    {
+        // 8000 frames: the title, the five tutorial pages and one stage of about two minutes.
+        JsonArray runs = RunReport("--autoplay", "--frames", "8000")["runs"]!.AsArray();
+
+        Assert.NotEmpty(runs);
+        JsonObject first = runs[0]!.AsObject();
+        Assert.Equal(new[] { "mode", "level", "result", "cars", "seconds" }, first.Select(kv => kv.Key));
+        Assert.Equal("stage", (string?)first["mode"]);
+        Assert.Equal(1, (int)first["level"]!);
+        Assert.Equal("clear", (string?)first["result"]);
+        Assert.True((int)first["cars"]! > 0);
+        double seconds = (double)first["seconds"]!;
+        Assert.InRange(seconds, 30.0, 8000 / 60.0);
+    }
+
+    [Fact]
+    public void WithoutAFinishedRunTheListIsEmpty() => Assert.Empty(RunReport("--autoplay", "--frames", "200")["runs"]!.AsArray());
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(42)]
+    [InlineData(99)]
+    [InlineData(100)] // the first level of the second loop: saved level 0, loop 1
+    [InlineData(137)]
+    [InlineData(999)]
+    public void LevelOptionStartsAtThatDisplayedLevel(int level)
+    {
+        RunReport("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "5");
+        Assert.Equal(level, GameData.getInstance.getCurrentDispLevel());
+        Assert.False(GameData.getInstance.IsEndless);
+    }
+
+    [Fact]
+    public void LevelOptionOverridesTheSavedLevel()
+    {
+        RunReport("--level", "30", "--frames", "5");
+        SingletonRegistry.ResetAll();
+        RunReport("--level", "7", "--frames", "5");
+        Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
+        SingletonRegistry.ResetAll();
+        RunReport("--frames", "5"); // no option: the saved level stays
+        Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
+    }
+
+    [Fact]
+    public void EndlessModeStartsTheEndlessCourse()
+    {
+        RunReport("--mode", "endless", "--frames", "60");
+        Assert.True(GameData.getInstance.IsEndless);
+        Assert.IsType<PT_EndlessCourse>(PT_StageMng.getInstance?.currentCourse);
+    }
+
+    [Fact]
+    public void InEndlessTheContinueIsTakenAndTheRunGoesOn()
+    {
+        using TestHost t = ScreenHost.Boot(d => d.IsEndless = true);
+        var player = new AutoPlayer(t.Host);
+        void Play(Func<bool> until, int max)
+        {
+            for (int i = 0; i < max && !until(); i++)
+            {
+                player.Step();
+                t.Frames(1);
+            }
+            Assert.True(until(), $"not reached within {max} frames");
+        }
+
+        static bool ContinueShown() => GS_WindowMng.getInstance.getCurrentWindow() is PT_WinContinue;
+        Play(ContinueShown, 20000);
+        Assert.Equal(0, GameData.getInstance.RemainingTrain);
+        Play(() => !GS_WindowMng.getInstance.isDrawWindow(), 600);
+
+        // Three boost cars, and after the countdown the train runs again on the same page.
+        Assert.Equal(3, GameData.getInstance.RemainingTrain);
+        Play(() => PT_StageMng.getInstance!.IsPause == false, 400);
+        Assert.NotNull(ScreenHost.Page<RailRush.Game.Game>());
+    }
+
+    public void Dispose()
+    {
+        SingletonRegistry.ResetAll();
+        try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}
