@@ -17,7 +17,7 @@ public sealed class AppOptions
           --report FILE|-     write a JSON report at exit (- for standard output)
           --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
           --autoplay          the built-in player plays run after run through the pointer
-          --level N           start at displayed level N (1-999), overwriting the saved level
+          --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
           --help              show this text
 

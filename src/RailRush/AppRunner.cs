@@ -51,9 +51,12 @@ public static class AppRunner
             StartAt(host, options);
             host.Scenes.LoadSceneNow(GameContent.FirstScene);
             AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
+            bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
             {
-                player?.Step();
+                if (drawCourse) drawCourse = !DrawCourseForLevel();
+                else player?.Step();
                 host.RunFrame();
                 recorder.Observe(host);
             }
@@ -91,6 +94,19 @@ public static class AppRunner
         }
         // Not a saved value: the game keeps the mode only while it runs.
         if (options.Endless) GameData.getInstance.IsEndless = true;
+    }
+
+    /// <summary>
+    /// Once the title is up, draws the course of the current level and reloads the main scene on it, as
+    /// after a clear; answers whether it was done.
+    /// </summary>
+    private static bool DrawCourseForLevel()
+    {
+        if (GS_FadeMng.getInstance?.isFade() == true || PT_StageMng.getInstance?.currentCourse is not PT_Course course) return false;
+        if (GS_PageMng.getInstance.goPage?.GetComponent<Title>() is not { } title || !title.isDraw() || !title.isPartsAnimComplete()) return false;
+        course.lottelyBlockData();
+        GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
+        return true;
     }
 
     private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)

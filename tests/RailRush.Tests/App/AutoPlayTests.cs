@@ -56,6 +56,25 @@ public sealed class AutoPlayTests : IDisposable
         Assert.False(GameData.getInstance.IsEndless);
     }
 
+    [Theory]
+    [InlineData(3, new[] { 5, 0, 0, 0, 0, 0 })] // a tutorial level: its own five blocks
+    [InlineData(6, new[] { 0, 3, 2, 0, 0, 0 })]
+    [InlineData(50, new[] { 0, 0, 0, 2, 2, 1 })]
+    [InlineData(95, new[] { 0, 0, 0, 0, 1, 4 })]
+    [InlineData(100, new[] { 0, 3, 2, 0, 0, 0 })] // the second loop starts easy again
+    public void LevelOptionPlaysACourseDrawnForThatLevel(int level, int[] blocksPerGroup)
+    {
+        RunReport("--level", level.ToString(System.Globalization.CultureInfo.InvariantCulture), "--frames", "600");
+
+        // Block names are "<difficulty group>-<number>"; a fresh folder holds five copies of "1-1".
+        var counts = new int[blocksPerGroup.Length];
+        foreach (U_COURSE block in GameData.getInstance.dicCourse.Values) counts[int.Parse(block.DATA_NAME.Split('-')[0], System.Globalization.CultureInfo.InvariantCulture)]++;
+        Assert.Equal(blocksPerGroup, counts);
+        // The stage on screen is built from that course, not from the one saved before.
+        Assert.Equal(GameData.getInstance.dicCourse.Values.OrderBy(c => c.BLOCK_ID).Select(c => c.DATA_NAME),
+            PT_StageMng.getInstance!.currentCourse!.Courses.Select(c => c.DATA_NAME));
+    }
+
     [Fact]
     public void LevelOptionOverridesTheSavedLevel()
     {
