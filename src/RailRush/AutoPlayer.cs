@@ -19,7 +19,18 @@ public sealed class AutoPlayer
     private static readonly float[] Lanes = { -3f, -1.5f, 0f, 1.5f, 3f };
 
     private readonly InputState _input;
-    private readonly float[] _score = new float[5];
+    private const float RowDepth = 0.8f;
+    private const int MaxThingsAhead = 256;
+
+    private readonly float[] _ahead = new float[MaxThingsAhead];
+    private readonly int[] _laneOf = new int[MaxThingsAhead];
+    private readonly bool[] _isWall = new bool[MaxThingsAhead];
+    private readonly float[] _amount = new float[MaxThingsAhead];
+    private readonly float[] _best = new float[5];
+    private readonly float[] _next = new float[5];
+    private readonly int[] _first = new int[5];
+    private readonly int[] _nextFirst = new int[5];
+    private int _count;
     private Main? _main;
     private bool _held;
     private float _pointerX;
@@ -177,18 +188,19 @@ public sealed class AutoPlayer
         _input.SetPointerPosition(new Vector2(_pointerX, Screen.Height * PointerYShare));
     }
 
-    /// <summary>The lane with the best course ahead: walls the train can pay for, cars to pick up, no paint or confusion.</summary>
+    /// <summary>
+    /// The lane to be in at the next row of things ahead: the one that starts the way through the rows
+    /// in sight that ends with the most cars. Walls cost their number (a wall as big as the train ends
+    /// the run), connect items add theirs, paint and confusion cost a little.
+    /// </summary>
     private float _chooseLane(PT_StageMng stage, PT_Player player)
     {
         Transform frame = player.Transform.Parent ?? player.Transform;
         Vector3 origin = frame.Position;
         Vector3 forward = frame.Forward;
         Vector3 right = frame.Right;
-        int cars = GameData.getInstance.RemainingTrain;
-        bool boosted = player.BoostCount > 0;
         float x = player.Transform.LocalPosition.X;
-        for (int l = 0; l < _score.Length; l++) _score[l] = -0.5f * MathF.Abs(Lanes[l] - x);
-
+        _count = 0;
         List<PT_Block> blocks = stage.currentCourse!.blocks;
         for (int b = 0; b < blocks.Count; b++)
         {
@@ -200,38 +212,114 @@ public sealed class AutoPlayer
                 for (int lane = 0; lane < cells.GetLength(1); lane++)
                 {
                     GameObject? go = cells[line, lane];
-                    if (go is null || !go || !go.ActiveInHierarchy) continue;
+                    if (go is null || !go || !go.ActiveInHierarchy || _count == _ahead.Length) continue;
                     Vector3 d = go.Transform.Position - origin;
                     float ahead = Vector3.Dot(d, forward);
-                    if (ahead < -0.5f || ahead > LookAhead) continue;
+                    if (ahead < -0.3f || ahead > LookAhead) continue;
                     int at = _nearestLane(Vector3.Dot(d, right));
-                    if (at < 0) continue;
-                    // Near things matter more: there is less time to get round them.
-                    _score[at] += _worth(go, cars, boosted) * (1f + 4f / (1f + ahead));
+                    if (at < 0 || !_effect(go, out bool isWall, out float amount)) continue;
+                    // Kept in order of distance as they come in.
+                    int i = _count++;
+                    while (i > 0 && _ahead[i - 1] > ahead)
+                    {
+                        _ahead[i] = _ahead[i - 1];
+                        _laneOf[i] = _laneOf[i - 1];
+                        _isWall[i] = _isWall[i - 1];
+                        _amount[i] = _amount[i - 1];
+                        i--;
+                    }
+                    _ahead[i] = ahead;
+                    _laneOf[i] = at;
+                    _isWall[i] = isWall;
+                    _amount[i] = amount;
                 }
             }
         }
-        int best = 0;
-        for (int l = 1; l < _score.Length; l++)
+
+        int current = _nearestLaneIndex(x);
+        float cars = GameData.getInstance.RemainingTrain;
+        int boosts = player.BoostCount;
+        for (int l = 0; l < Lanes.Length; l++)
         {
-            if (_score[l] > _score[best]) best = l;
+            // Staying put wins a tie.
+            _best[l] = cars - 0.01f * MathF.Abs(l - current);
+            _first[l] = l;
         }
-        return Lanes[best];
+        bool firstRow = true;
+        for (int i = 0; i < _count;)
+        {
+            float rowAt = _ahead[i];
+            int end = i;
+            while (end < _count && _ahead[end] - rowAt < RowDepth) end++;
+            // Between rows the train moves at most two lanes, unless there is room to go anywhere.
+            int reach = firstRow && rowAt > 3f ? Lanes.Length : 2;
+            for (int l = 0; l < Lanes.Length; l++)
+            {
+                float top = float.NegativeInfinity;
+                int from = l;
+                for (int k = Math.Max(0, l - reach); k <= Math.Min(Lanes.Length - 1, l + reach); k++)
+                {
+                    if (firstRow && MathF.Abs(k - current) > reach) continue;
+                    if (_best[k] > top)
+                    {
+                        top = _best[k];
+                        from = k;
+                    }
+                }
+                float c = top;
+                for (int j = i; j < end; j++)
+                {
+                    if (_laneOf[j] != l) continue;
+                    if (!_isWall[j]) c += _amount[j];
+                    else if (boosts > 0) c -= 0.1f;
+                    else c = c > _amount[j] ? c - _amount[j] : float.NegativeInfinity;
+                }
+                _next[l] = c;
+                _nextFirst[l] = firstRow ? l : _first[from];
+            }
+            for (int l = 0; l < Lanes.Length; l++)
+            {
+                _best[l] = _next[l];
+                _first[l] = _nextFirst[l];
+            }
+            firstRow = false;
+            i = end;
+        }
+        int best = current;
+        for (int l = 0; l < Lanes.Length; l++)
+        {
+            if (_best[l] > _best[best]) best = l;
+        }
+        return Lanes[_first[best]];
     }
 
-    private static float _worth(GameObject go, int cars, bool boosted)
+    /// <summary>What passing this thing does to the train; false for things that do nothing.</summary>
+    private static bool _effect(GameObject go, out bool isWall, out float amount)
     {
+        isWall = false;
+        amount = 0f;
         if (go.GetComponent<PT_NumWall>() is { } wall)
         {
-            if (boosted) return -0.5f;
-            return wall.Life >= cars ? -1000f : -2f * wall.Life;
+            isWall = true;
+            amount = wall.Life;
+            return true;
         }
-        if (go.GetComponent<PT_Life>() is { } life) return life.isRandom ? 4f : 3f * Math.Max(life.Life, 1);
-        if (go.CompareTag("Confusion")) return -40f;
-        if (go.CompareTag("Paint")) return -20f;
-        if (go.CompareTag("SpeedDown")) return -2f;
-        if (go.CompareTag("Magnet") || go.CompareTag("GimmickRelease")) return 4f;
-        return 0f;
+        if (go.GetComponent<PT_Life>() is { } life) amount = life.isRandom ? 1f : Math.Max(life.Life, 1);
+        else if (go.CompareTag("Confusion")) amount = -1.5f;
+        else if (go.CompareTag("Paint")) amount = -1f;
+        else if (go.CompareTag("SpeedDown")) amount = -0.2f;
+        else if (go.CompareTag("Magnet") || go.CompareTag("GimmickRelease")) amount = 0.5f;
+        return amount != 0f;
+    }
+
+    private static int _nearestLaneIndex(float x)
+    {
+        int best = 0;
+        for (int l = 1; l < Lanes.Length; l++)
+        {
+            if (MathF.Abs(Lanes[l] - x) < MathF.Abs(Lanes[best] - x)) best = l;
+        }
+        return best;
     }
 
     private static int _nearestLane(float side)
