@@ -87,11 +87,14 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         ReadScreenSize(host);
         InputState input = host.Input;
-        Vector2 mouse = GetMousePosition();
-        input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
-        input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
-        input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
-        input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+        if (!input.PointerDrivenByProgram)
+        {
+            Vector2 mouse = GetMousePosition();
+            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
+            input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
+            input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
+            input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+        }
         foreach (var (key, rl) in s_keys)
         {
             bool down = IsKeyDown(rl);

@@ -41,7 +41,12 @@ public sealed class AutoPlayer
     private float _targetX;
     private int _replan;
 
-    public AutoPlayer(GameHost host) => _input = host.Input;
+    public AutoPlayer(GameHost host)
+    {
+        _input = host.Input;
+        // The real mouse must not undo the player's pointer in a window.
+        _input.PointerDrivenByProgram = true;
+    }
 
     /// <summary>Sets the pointer for the coming frame.</summary>
     public void Step()

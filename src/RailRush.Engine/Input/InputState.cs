@@ -25,6 +25,9 @@ public sealed class InputState
 
     public Vector2 MousePosition => _pointer;
 
+    /// <summary>A program (the built-in player) moves the pointer: the backend then leaves it alone.</summary>
+    public bool PointerDrivenByProgram { get; set; }
+
     public Vector2 MouseDelta => _pointer - _previousPointer;
 
     public int TouchCount => _held[0] || _up[0] ? 1 : 0;
