@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace RailRush.Game;
 
 /// <summary>One car: follows its target with a damped spring, carries a rider, and leaves after dropping out.</summary>
@@ -88,7 +86,9 @@ public class PT_Train : Behaviour
     {
         if (trigger.Contains("IsDropOut", StringComparison.Ordinal))
         {
-            StartCoroutine(_delayDestroy());
+            // The rider falls on its own at once; the car goes back to the pool a moment later.
+            rider?.Transform.SetParent(null, true);
+            fDestroyTime = Time.GameTime + DROP_OUT_TIME;
             trainAnim?.SetTrigger(trigger);
         }
         if (isTap && GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("AppealEffect")) is { } heart)
@@ -122,16 +122,18 @@ public class PT_Train : Behaviour
         }
     }
 
-    /// <summary>The rider falls on its own at once; the car goes back to the pool a moment later.</summary>
-    private IEnumerator _delayDestroy()
+    // A timer instead of a routine: a wall takes ten cars a second, and a routine per car would allocate.
+    private float fDestroyTime = -1f;
+
+    protected override void Update()
     {
-        rider?.Transform.SetParent(null, true);
-        yield return new WaitForSeconds(DROP_OUT_TIME);
+        if (fDestroyTime < 0f || Time.GameTime < fDestroyTime) return;
         destroy();
     }
 
     public void destroy()
     {
+        fDestroyTime = -1f;
         GS_ObjectPool? pool = GS_ObjectPool.getInstance;
         if (rider is not null)
         {
