@@ -64,7 +64,7 @@ public static class MainSceneUi
         {
             GameObject icon = UiParts.Child(number.GameObject, child, new Vector2(0f, 0.5f), new Vector2(-16f * s, 0f), new Vector2(200f * s, 112f));
             ((RectTransform)icon.Transform).Pivot = new Vector2(1f, 0.5f);
-            Text text = UiParts.Label(icon, caption, 30f * s, new Color(1f, 0.92f, 0.45f, 1f));
+            Text text = UiParts.Label(icon, caption, 30f * s, Color.White);
             text.Alignment = TextAnchor.MiddleRight;
         }
     }
