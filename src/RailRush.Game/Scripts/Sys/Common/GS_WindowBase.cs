@@ -23,6 +23,36 @@ public class GS_WindowBase : Behaviour
 
     public virtual void onClickEscape() { }
 
+    /// <summary>Buttons answer only once the window is fully shown, never while it pops in or out.</summary>
+    protected bool isShown() => GetComponent<CP_DrawStyle>() is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
+
+    /// <summary>Shown, or popping in: the back key may already close it.</summary>
+    protected bool isShownOrShowing() => GetComponent<CP_DrawStyle>() is not { } style
+        || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN;
+
+    public virtual void onRightButtonClick()
+    {
+        if (isShown()) onRightClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.R);
+    }
+
+    public virtual void onLeftButtonClick()
+    {
+        if (isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
+    }
+
+    public virtual void onCenterButtonClick()
+    {
+        if (isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
+    }
+
+    /// <summary>The opener's close handler, or else back to the window this one was opened from.</summary>
+    public virtual void onCloseButtonClick()
+    {
+        if (!isShown()) return;
+        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
+        else GS_WindowMng.getInstance.closeWindow(nPrevId);
+    }
+
     /// <summary>A window starts hidden: only its show animation makes it visible.</summary>
     public void setup(int nEntryId, int nPrevId, int nNextId = 0)
     {

@@ -21,15 +21,9 @@ public class PT_WinContinue : GS_WindowBase
         bRewardGet = bRewardClose = false;
     }
 
-    private CP_DrawStyle? _style => GetComponent<CP_DrawStyle>();
-
-    private bool _isShown() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
-
-    private bool _isShowing() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN;
-
     protected override void Update()
     {
-        if (!_isShowing()) return;
+        if (!isShownOrShowing()) return;
         if (bCountdown)
         {
             remainingTime -= Time.DeltaTime;
@@ -59,33 +53,16 @@ public class PT_WinContinue : GS_WindowBase
     }
 
     /// <summary>Continue: granted at once, acted on in the next frame.</summary>
-    public void onRightButtonClick()
+    public override void onRightButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         bCountdown = false;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         bRewardGet = bRewardClose = true;
     }
 
-    public void onLeftButtonClick()
-    {
-        if (_isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
-    }
-
-    public void onCenterButtonClick()
-    {
-        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
-    }
-
-    public void onCloseButtonClick()
-    {
-        if (!_isShown()) return;
-        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
-        else GS_WindowMng.getInstance.closeWindow(nPrevId);
-    }
-
     public override void onClickEscape()
     {
-        if (bEnableEscape && _isShowing()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
+        if (bEnableEscape && isShownOrShowing()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
     }
 }

@@ -12,19 +12,15 @@ public class PT_WinCredit : GS_WindowBase
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
     }
 
-    private CP_DrawStyle? _style => GetComponent<CP_DrawStyle>();
+    public override void onRightButtonClick() => _click(sSeRightClick, onRightClick, GS_WindowMng.E_BTN_TYPE.R);
 
-    private bool _isShown() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
+    public override void onLeftButtonClick() => _click(sSeLeftClick, onLeftClick, GS_WindowMng.E_BTN_TYPE.L);
 
-    public void onRightButtonClick() => _click(sSeRightClick, onRightClick, GS_WindowMng.E_BTN_TYPE.R);
+    public override void onCenterButtonClick() => _click(sSeCenterClick, onCenterClick, GS_WindowMng.E_BTN_TYPE.C);
 
-    public void onLeftButtonClick() => _click(sSeLeftClick, onLeftClick, GS_WindowMng.E_BTN_TYPE.L);
-
-    public void onCenterButtonClick() => _click(sSeCenterClick, onCenterClick, GS_WindowMng.E_BTN_TYPE.C);
-
-    public void onCloseButtonClick()
+    public override void onCloseButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         if (sSeCloseClick.Length > 0) GS_AudioMng.getInstance.playSE(sSeCloseClick);
         if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
         else GS_WindowMng.getInstance.closeWindow(nPrevId);
@@ -33,12 +29,12 @@ public class PT_WinCredit : GS_WindowBase
 
     public override void onClickEscape()
     {
-        if (bEnableEscape && (_style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY)) GS_WindowMng.getInstance.closeWindow(nPrevId);
+        if (bEnableEscape && isShown()) GS_WindowMng.getInstance.closeWindow(nPrevId);
     }
 
     private void _click(string sSe, GS_WindowMng.OnButtonClick? handler, GS_WindowMng.E_BTN_TYPE eType)
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         if (sSe.Length > 0) GS_AudioMng.getInstance.playSE(sSe);
         handler?.Invoke(GameObject, eType);
     }

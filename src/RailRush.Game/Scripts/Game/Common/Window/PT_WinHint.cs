@@ -67,40 +67,24 @@ public class PT_WinHint : GS_WindowBase
 
     public override void setParam(Dictionary<string, string>? dicParam) => Transform.LocalRotation = Quaternion.Identity;
 
-    private CP_DrawStyle? _style => GetComponent<CP_DrawStyle>();
-
-    private bool _isShown() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
-
-    public void onRightButtonClick()
+    public override void onRightButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         scrollContent?.movePageW(1);
     }
 
-    public void onLeftButtonClick()
+    public override void onLeftButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         scrollContent?.movePageW(-1);
-    }
-
-    public void onCenterButtonClick()
-    {
-        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
-    }
-
-    public void onCloseButtonClick()
-    {
-        if (!_isShown()) return;
-        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
-        else GS_WindowMng.getInstance.closeWindow(nPrevId);
     }
 
     /// <summary>The back key turns back a page first; on the first page it leaves.</summary>
     public override void onClickEscape()
     {
-        if (!bEnableEscape || _style is { } style && style.getState() != CP_DrawStyle.E_ACT_STATE.PLAY) return;
+        if (!bEnableEscape || !isShown()) return;
         if (currentPage != 0)
         {
             scrollContent?.movePageW(-1);

@@ -111,13 +111,9 @@ public class PT_WinPrivacy : GS_WindowBase
         _toggle?.SetIsOnWithoutNotify(GameData.getInstance.PrivacySettings == 1);
     }
 
-    private CP_DrawStyle? _style => GetComponent<CP_DrawStyle>();
-
-    private bool _isShown() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
-
-    public void onCloseButtonClick()
+    public override void onCloseButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         GameData data = GameData.getInstance;
         data.PrivacySettings = _toggle?.IsOn == true ? 1 : 0;
@@ -127,24 +123,9 @@ public class PT_WinPrivacy : GS_WindowBase
         else GS_WindowMng.getInstance.closeWindow(nPrevId);
     }
 
-    public void onRightButtonClick()
-    {
-        if (_isShown()) onRightClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.R);
-    }
-
-    public void onLeftButtonClick()
-    {
-        if (_isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
-    }
-
-    public void onCenterButtonClick()
-    {
-        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
-    }
-
     public override void onClickEscape()
     {
-        if (bEnableEscape && (_style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY)) GS_WindowMng.getInstance.closeWindow(nPrevId);
+        if (bEnableEscape && isShown()) GS_WindowMng.getInstance.closeWindow(nPrevId);
     }
 
     private static string _link(string sUrl, string sText) => "<link=\"" + sUrl + "\">" + sText + "</link>";

@@ -23,10 +23,6 @@ public class PT_WinTutorial : GS_WindowBase
 
     private Image? _filter => Transform.Parent?.Find("WindowFilter")?.GameObject.GetComponent<Image>();
 
-    private CP_DrawStyle? _style => GetComponent<CP_DrawStyle>();
-
-    private bool _isShown() => _style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
-
     public override void setParam(Dictionary<string, string>? dicParam)
     {
         Transform.LocalRotation = Quaternion.Identity;
@@ -40,9 +36,9 @@ public class PT_WinTutorial : GS_WindowBase
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
     }
 
-    public void onCloseButtonClick()
+    public override void onCloseButtonClick()
     {
-        if (!_isShown()) return;
+        if (!isShown()) return;
         if (_filter is { } filter) filter.Color = prevBGColor;
         PT_StageMng.getInstance?.pauseBreak(true);
         // The finger that closed the page must not count as the start of a steering drag.
@@ -51,24 +47,9 @@ public class PT_WinTutorial : GS_WindowBase
         else GS_WindowMng.getInstance.closeWindow(nPrevId);
     }
 
-    public void onRightButtonClick()
-    {
-        if (_isShown()) onRightClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.R);
-    }
-
-    public void onLeftButtonClick()
-    {
-        if (_isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
-    }
-
-    public void onCenterButtonClick()
-    {
-        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
-    }
-
     public override void onClickEscape()
     {
-        if (bEnableEscape && (_style is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN))
+        if (bEnableEscape && isShownOrShowing())
         {
             onCloseButtonClick();
         }

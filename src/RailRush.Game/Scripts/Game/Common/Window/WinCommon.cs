@@ -17,39 +17,10 @@ public class WinCommon : GS_WindowBase
         goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
     }
 
-    private bool _isShown()
-    {
-        CP_DrawStyle? style = GetComponent<CP_DrawStyle>();
-        return style is null || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
-    }
-
-    public void onRightButtonClick()
-    {
-        if (_isShown()) onRightClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.R);
-    }
-
-    public void onLeftButtonClick()
-    {
-        if (_isShown()) onLeftClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.L);
-    }
-
-    public void onCenterButtonClick()
-    {
-        if (_isShown()) onCenterClick?.Invoke(GameObject, GS_WindowMng.E_BTN_TYPE.C);
-    }
-
-    public void onCloseButtonClick()
-    {
-        if (!_isShown()) return;
-        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
-        else GS_WindowMng.getInstance.closeWindow(nPrevId);
-    }
-
     public override void onClickEscape()
     {
         if (!bEnableEscape) return;
-        CP_DrawStyle? style = GetComponent<CP_DrawStyle>();
-        if (style is null || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY || style.getActType() == CP_DrawStyle.E_ACT_TYPE.IN) onCloseButtonClick();
+        if (isShownOrShowing()) onCloseButtonClick();
     }
 
     /// <summary>Applies the parameters; keys that are absent, or whose child is missing, leave the box as its resource has it.</summary>
