@@ -48,6 +48,11 @@ public class Main : SceneBase
     /// <summary>The resource name in the player's language: Japanese resources carry the plain name, the others "_en".</summary>
     public static string getLangName(string sName) => GameMaster.getLanguage() == SystemLanguage.Japanese ? sName : sName + "_en";
 
+    /// <summary>The quit window over the current page; every one of its buttons reports to the page's handler.</summary>
+    public static void openShutDownWindow(GS_WindowMng.OnButtonClick onClick) =>
+        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, getLangName("Win_ShutDown"), WINDOW_PATH, null,
+            onClick, onClick, onClick, onClick);
+
     private static GS_PageMng.PageInfo[] _pages => GameMaster.getLanguage() == SystemLanguage.Japanese ? PAGE_NAME : PAGE_NAME_EN;
 
     protected override void Awake()

@@ -130,8 +130,7 @@ public class Game : GS_PageBase
         if (ePhase != E_PHASE.DRAW) return;
         // The run resumes only through the quit window's answer.
         _stopCountdown();
-        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
-            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+        Main.openShutDownWindow(_onWindowClick);
         Main?.pause();
         Stage?.pause(false);
     }

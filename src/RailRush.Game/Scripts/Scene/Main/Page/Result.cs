@@ -136,8 +136,7 @@ public class Result : GS_PageBase
     public override void onClickEscape()
     {
         if (ePhase != E_PHASE.DRAW) return;
-        GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
-            _onWindowClick, _onWindowClick, _onWindowClick, _onWindowClick);
+        Main.openShutDownWindow(_onWindowClick);
     }
 
     public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)

@@ -186,8 +186,7 @@ public class Title : GS_PageBase
         switch (menu.getState())
         {
             case CP_DrawStyle.E_ACT_STATE.WAIT:
-                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_ShutDown"), Main.WINDOW_PATH, null,
-                    onWindowClick, onWindowClick, onWindowClick, onWindowClick);
+                Main.openShutDownWindow(onWindowClick);
                 break;
             case CP_DrawStyle.E_ACT_STATE.PLAY:
                 main?.setActiveCoin(true);
