@@ -180,16 +180,26 @@ public static class StagePrefabs
         root.Tag = "SlopeStart";
         Trigger(root, null, new Vector3(1.3f, 1f, 0.5f));
         // A ramp up to the deck height of the slope pieces that follow.
-        GameObject ramp = Part(root, "Ramp", PrimitiveMeshes.Wedge(new Vector3(1.4f, 1.5f, 1.5f)), Slope);
+        GameObject ramp = Part(root, "Ramp", PrimitiveMeshes.Wedge(DeckSize), Slope);
         ramp.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        // The trigger lifts the train onto the deck at once; this box carries it over the ramp.
+        Deck(ramp);
     }
+
+    private static readonly Vector3 DeckSize = new(1.4f, 1.5f, 1.5f);
+
+    /// <summary>A solid deck the train rides on; its sides also keep a train on the ground from steering into it.</summary>
+    private static void Deck(GameObject part) => part.AddComponent<BoxCollider>().Size = DeckSize;
 
     private static void SlopePiece(GameObject root)
     {
         root.Tag = "Slope";
-        Mesh deck = PrimitiveMeshes.Box(new Vector3(1.4f, 1.5f, 1.5f));
-        Part(root, "SlopeA", deck, Slope).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
-        Part(root, "SlopeB", deck, SlopeAlt).Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        Mesh deck = PrimitiveMeshes.Box(DeckSize);
+        GameObject a = Part(root, "SlopeA", deck, Slope);
+        GameObject b = Part(root, "SlopeB", deck, SlopeAlt);
+        a.Transform.LocalPosition = b.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
+        Deck(a);
+        Deck(b);
     }
 
     private static void FallCol(GameObject root)

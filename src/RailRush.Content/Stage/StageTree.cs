@@ -64,7 +64,8 @@ public static class StageTree
     {
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.SetParent(joint.Transform, false);
-        player.AddComponent<Rigidbody>().UseGravity = false;
+        // Gravity brings the train down after a slope; the player keeps it on the track.
+        player.AddComponent<Rigidbody>();
         BoxCollider col = player.AddComponent<BoxCollider>();
         col.Size = new Vector3(0.9f, 1f, 1.2f);
         col.Center = new Vector3(0f, 0.5f, 0f);

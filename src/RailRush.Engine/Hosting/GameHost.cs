@@ -103,7 +103,7 @@ public sealed class GameHost : IDisposable
         {
             Clock.EnterFixed();
             RunFixedUpdates();
-            Physics.Step();
+            Physics.Step(Clock.DeltaTime);
             Routines.ResumeFixed();
             Clock.LeaveFixed();
         }

@@ -43,7 +43,55 @@ public sealed class PhysicsWorld
         index = -1;
     }
 
-    internal void Step() => _contacts.Step(_colliders, _bodies);
+    /// <summary>World-space acceleration of bodies that use gravity.</summary>
+    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+
+    internal void Step(float dt)
+    {
+        for (int i = 0; i < _bodies.Count; i++) Move(_bodies[i], dt);
+        _contacts.Step(_colliders, _bodies);
+    }
+
+    // A step's sweep starts this far back along the travel: touching shapes count as overlapping and a
+    // sweep ignores what it overlaps at the start, so a body resting on (or sunk a little into) a floor
+    // would otherwise fall through it. It also lifts such a body back on top.
+    private const float ContactOffset = 0.05f;
+
+    /// <summary>
+    /// One step of a simulated body: gravity, then its box swept along the step's travel; a solid collider
+    /// in the way stops it on the surface and takes the velocity into that collider away. A body without
+    /// a box of its own moves freely.
+    /// </summary>
+    private void Move(Rigidbody rb, float dt)
+    {
+        if (rb.IsKinematic || !rb.GameObject.ActiveInHierarchy) return;
+        Vector3 v = rb.Velocity;
+        if (rb.UseGravity) v += Gravity * dt;
+        Vector3 travel = v * dt;
+        float distance = travel.Length();
+        if (distance < 1e-7f)
+        {
+            rb.Velocity = v;
+            return;
+        }
+        Vector3 dir = travel / distance;
+        if (rb.GameObject.GetComponent<BoxCollider>() is { IsLive: true, IsTrigger: false } box)
+        {
+            box.ComputeShape(out ColliderShape shape);
+            Vector3 back = dir * ContactOffset;
+            shape.Center -= back;
+            shape.Min -= back;
+            shape.Max -= back;
+            if (Sweep(shape, dir, distance + ContactOffset, -1, false, rb.Transform, out RaycastHit hit))
+            {
+                distance = hit.Distance - ContactOffset;
+                float into = Vector3.Dot(v, hit.Normal);
+                if (into < 0f) v -= hit.Normal * into;
+            }
+        }
+        rb.Velocity = v;
+        rb.Transform.Position += dir * distance;
+    }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask, QueryTriggerInteraction query)
     {
@@ -91,16 +139,23 @@ public sealed class PhysicsWorld
     {
         hit = default;
         if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return false;
-        bool triggers = HitsTriggers(query);
         ColliderShape caster = ColliderShape.Box(center, halfExtents, Quaternion.Normalize(orientation));
-        float casterReach = halfExtents.Length();
+        return Sweep(caster, dir, maxDistance, layerMask, HitsTriggers(query), null, out hit);
+    }
+
+    /// <summary>The nearest collider a box meets along <paramref name="dir"/>, leaving out those at or under <paramref name="skip"/>.</summary>
+    private bool Sweep(in ColliderShape caster, Vector3 dir, float maxDistance, int layerMask, bool triggers, Transform? skip, out RaycastHit hit)
+    {
+        hit = default;
+        float casterReach = (caster.Max - caster.Min).Length() * 0.5f;
         float best = maxDistance;
         for (int i = 0; i < _colliders.Count; i++)
         {
             Collider c = _colliders[i];
             if (!Accepts(c, layerMask, triggers)) continue;
             c.ComputeReach(out Vector3 at, out float reach);
-            if (!ShapeMath.RayNearSphere(center, dir, best, at, reach + casterReach)) continue;
+            if (!ShapeMath.RayNearSphere(caster.Center, dir, best, at, reach + casterReach)) continue;
+            if (skip is not null && c.Transform.IsChildOf(skip)) continue;
             c.ComputeShape(out ColliderShape s);
             if (ShapeMath.SweepBox(caster, dir, best, s, out float d, out Vector3 n, out Vector3 p) && (hit.Collider is null || d < best))
             {

@@ -282,7 +282,7 @@ public class PhysicsContactTests
         long before = GC.GetAllocatedBytesForCurrentThread();
         for (int i = 0; i < 50; i++)
         {
-            t.Host.Physics.Step();
+            t.Host.Physics.Step(0.02f);
             Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f);
             Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 50f);
             Physics.BoxCast(new Vector3(4f, 0, -2f), new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity, 10f);

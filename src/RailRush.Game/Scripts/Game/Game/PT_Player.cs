@@ -68,6 +68,8 @@ public class PT_Player : Behaviour, ITouchInput
     private static PT_CourseBase? Course => Stage?.currentCourse;
 
     /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
+    private Rigidbody? _body;
+
     public void init()
     {
         input.init(this);
@@ -309,6 +311,8 @@ public class PT_Player : Behaviour, ITouchInput
     {
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0f, MAX_HEIGHT), 0f);
+        // Back on the track after a slope: the fall ends here, or it would go on gathering speed.
+        if (p.Y <= 0f && (_body ??= GetComponent<Rigidbody>()) is { } body) body.Velocity = Vector3.Zero;
         PT_StageMng? stage = Stage;
         if (stage is null || !stage.IsStart) return;
         if (stage.IsPause)
