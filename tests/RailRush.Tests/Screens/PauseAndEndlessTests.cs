@@ -1,3 +1,4 @@
+using System.Numerics;
 using RailRush.Engine;
 using RailRush.Game;
 using static RailRush.Tests.Screens.ScreenHost;
@@ -102,6 +103,10 @@ public class PauseAndEndlessTests
         Player._gameover();
         t.Frames(2);
         Assert.False(GS_WindowMng.getInstance.isDrawWindow());
+        // The run's picture is taken from its own pose, and the camera stays there behind the result.
+        Transform rig = StageMng.Camera!.Transform.Parent!;
+        Transform pose = GameObject.Find("SS_Pos")!.Transform;
+        Assert.True(Vector3.Distance(rig.Position, pose.Position) < 0.01f, $"rig at {rig.Position}, pose at {pose.Position}");
         EndlessResult result = WaitPage<EndlessResult>(t, 120);
         Assert.Equal("52", Find(result.GameObject, "UIs/Endless_UIs/Img_StageScore/Img_HighScoreNum").GetComponent<CP_Number>()!.sNum);
         Assert.Equal(52, PlayerPrefs.GetInt("HIGH_SCORE"));

@@ -147,6 +147,13 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         Game?.gameover();
     }
 
+    /// <summary>The camera takes the picture pose of an endless run, then the main scene takes the picture.</summary>
+    public void endlessScreenShot()
+    {
+        Camera?.endlessSS();
+        Game?.Main?.screenShot();
+    }
+
     public void continueEndless() => (currentCourse as PT_EndlessCourse)?.continueProcess();
 
     /// <summary>The character resource for a new car's rider.</summary>

@@ -232,7 +232,7 @@ public class Game : GS_PageBase
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMEOVER);
         if (data.IsEndless)
         {
-            Main?.screenShot();
+            Stage?.endlessScreenShot();
             Main?.changePage(Main.E_PAGE.RESULT_E);
         }
         else Main?.changePage(Main.E_PAGE.RESULT);
