@@ -14,7 +14,7 @@ public sealed class AppOptions
           --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
           --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
           --screenshot FILE   save the last frame as a PNG (not when headless)
-          --report FILE|-     write a JSON report at exit (- for standard output)
+          --report [FILE|-]   write a JSON report at exit (standard output without FILE or with -)
           --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
@@ -79,7 +79,14 @@ public sealed class AppOptions
                     options.ShowHelp = true;
                     break;
                 case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode":
-                    if (i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2))
+                    bool noValue = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
+                    // A report without a destination goes to standard output.
+                    if (noValue && arg == "--report")
+                    {
+                        options.ReportPath = "-";
+                        break;
+                    }
+                    if (noValue)
                     {
                         error = $"{arg} needs a value";
                         return false;

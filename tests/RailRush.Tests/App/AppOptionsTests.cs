@@ -88,9 +88,7 @@ public class AppOptionsTests
     [InlineData("--lang", "--lang needs a value")]
     [InlineData("--data-dir", "--data-dir needs a value")]
     [InlineData("--screenshot", "--screenshot needs a value")]
-    [InlineData("--report", "--report needs a value")]
     [InlineData("--export-sounds", "--export-sounds needs a value")]
-    [InlineData("--headless --report --frames 3", "--report needs a value")]
     [InlineData("--level", "--level needs a value")]
     [InlineData("--level 0", "--level needs a whole number from 1 to 999, not '0'")]
     [InlineData("--level 1000", "--level needs a whole number from 1 to 999, not '1000'")]
@@ -105,6 +103,16 @@ public class AppOptionsTests
         Assert.False(ok);
         Assert.Equal(expected, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--report", "-")]
+    [InlineData("--headless --report --frames 3", "-")]
+    [InlineData("--report out.json --headless", "out.json")]
+    public void AReportWithoutADestinationGoesToStandardOutput(string commandLine, string expected)
+    {
+        Assert.True(AppOptions.TryParse(commandLine.Split(' '), s_env.GetValueOrDefault, out AppOptions o, out string error), error);
+        Assert.Equal(expected, o.ReportPath);
     }
 
     [Theory]
