@@ -40,6 +40,20 @@ public sealed class AutoPlayTests : IDisposable
     }
 
     [Fact]
+    public void FromAnEmptyFolderTheFiveTutorialStagesAreClearedInTurn()
+    {
+        JsonArray runs = RunReport("--autoplay", "--frames", "40000")["runs"]!.AsArray();
+
+        Assert.True(runs.Count >= 5, $"only {runs.Count} runs finished");
+        for (int i = 0; i < 5; i++)
+        {
+            JsonObject run = runs[i]!.AsObject();
+            Assert.Equal(("stage", i + 1, "clear"), ((string?)run["mode"], (int)run["level"]!, (string?)run["result"]));
+            Assert.True((int)run["cars"]! > 0);
+        }
+    }
+
+    [Fact]
     public void WithoutAFinishedRunTheListIsEmpty() => Assert.Empty(RunReport("--autoplay", "--frames", "200")["runs"]!.AsArray());
 
     [Theory]

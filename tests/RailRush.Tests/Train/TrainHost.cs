@@ -15,6 +15,19 @@ internal static class TrainHost
     {
         TestHost t = WithBlocks(blocks.Length == 0 ? new[] { Block() } : blocks);
         WaitBuilt(t);
+        return StartFromTitle(t);
+    }
+
+    /// <summary>An endless run started from the title once the first three blocks and their barriers stand.</summary>
+    public static TestHost StartedEndless()
+    {
+        TestHost t = WithData(d => d.IsEndless = true);
+        t.FramesUntil(() => Course() is PT_EndlessCourse { blocks.Count: 3 }, 30);
+        return StartFromTitle(t);
+    }
+
+    private static TestHost StartFromTitle(TestHost t)
+    {
         Screens.ScreenHost.WaitPage<Title>(t);
         t.FramesUntil(() => GS_FadeMng.getInstance?.isFade() != true, 120);
         Press(t, 270f);
