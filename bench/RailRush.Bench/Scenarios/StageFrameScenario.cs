@@ -4,8 +4,8 @@ using RailRush.Game;
 namespace RailRush.Bench;
 
 /// <summary>
-/// One headless frame of a running stage of five class-5 blocks: the train drives, presses walls and
-/// breaks them (invincible, so the run never ends while it is measured).
+/// One headless frame of a running stage of five class-5 blocks with a train of 60 cars: the train
+/// drives, presses walls and breaks them (invincible, so it keeps its cars while it is measured).
 /// </summary>
 public sealed class StageFrameScenario : IBenchScenario
 {
@@ -13,6 +13,9 @@ public sealed class StageFrameScenario : IBenchScenario
     private string _dataDirectory = "";
     private PT_CourseBase? _course;
     private float _startTime;
+
+    /// <summary>A long train, as a good run has it: cars beyond the fifth joined during the run.</summary>
+    public const int Cars = 60;
 
     public string Name => "stage_frame";
 
@@ -25,6 +28,8 @@ public sealed class StageFrameScenario : IBenchScenario
         GameData.getInstance.IsInvincible = true;
         _startTime = Time();
         PT_StageMng.getInstance!.startGame(null);
+        // Joined after the start, like cars from connect items: beyond the fifth their animators are off.
+        _course.Player!.addTrain(Cars - GameData.getInstance.RemainingTrain);
         _host.RunFrame();
     }
 
@@ -35,10 +40,14 @@ public sealed class StageFrameScenario : IBenchScenario
     public void Teardown()
     {
         float travelled = Time() - _startTime;
+        int cars = _course!.Player!.trains.Count;
+        bool running = _course.Player.CanMove;
         _host?.Dispose();
         _host = null;
         StageGrid.DeleteDataDirectory(_dataDirectory);
         // A run in which the train stood still measured an idle stage.
         if (travelled < 0.01f) throw new InvalidOperationException("the train did not move");
+        if (!running) throw new InvalidOperationException("the run ended while it was measured");
+        if (cars < Cars) throw new InvalidOperationException($"the train ran with {cars} cars, not {Cars}");
     }
 }
