@@ -17,6 +17,7 @@ public static class BenchRunner
         scenario.Setup();
         try
         {
+            if (scenario is ILongRunScenario longRun) return longRun.Measure();
             // Long enough for tiered compilation to settle on the optimised code.
             var warm = Stopwatch.StartNew();
             for (int i = 0; i < MaxWarmupOps && (i < WarmupOps || warm.Elapsed.TotalSeconds < WarmupSeconds); i++) scenario.RunOnce();

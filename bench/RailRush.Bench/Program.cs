@@ -40,9 +40,17 @@ public static class Program
             BenchResult r = BenchRunner.Run(scenario);
             Console.WriteLine(json
                 ? JsonSerializer.Serialize(r)
-                : string.Create(CultureInfo.InvariantCulture, $"{r.Scenario,-32} {r.MedianMs,10:F4} {r.P99Ms,10:F4} {r.AllocBytesPerOp,12:F1} {r.Operations,6}"));
+                : string.Create(CultureInfo.InvariantCulture, $"{r.Scenario,-32} {r.MedianMs,10:F4} {r.P99Ms,10:F4} {r.AllocBytesPerOp,12:F1} {r.Operations,6}") + Extras(r));
         }
         return 0;
+    }
+
+    private static string Extras(BenchResult r)
+    {
+        if (r.Extra is null) return "";
+        var sb = new System.Text.StringBuilder();
+        foreach (KeyValuePair<string, string> kv in r.Extra) sb.Append("  ").Append(kv.Key).Append('=').Append(kv.Value);
+        return sb.ToString();
     }
 
     private static List<IBenchScenario> Discover()
