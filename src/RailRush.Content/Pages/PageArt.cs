@@ -19,7 +19,7 @@ public static class PageArt
     public const string ArrowL = "Ico_ArrowL", ArrowR = "Ico_ArrowR", Coin = "Ico_Coin", Car = "Ico_Car", Hand = "Ico_Hand";
     public const string Star = "Ico_Star", Note = "Ico_Note", Speaker = "Ico_Speaker", Wall = "Ico_Wall", Plus = "Ico_Plus";
     public const string Bolt = "Ico_Bolt", Snail = "Ico_Snail", Swirl = "Ico_Swirl", Magnet = "Ico_Magnet", Ink = "Ico_Ink", Barrier = "Ico_Barrier";
-    public const string DotGreen = "dot_green", DotBlack = "dot_black", TimeDisc = "Time_Disc", Logo = "Logo";
+    public const string DotGreen = "dot_green", DotBlack = "dot_black", TimeDisc = "Time_Disc", Logo = "Logo", Help = "Ico_Help";
 
     private const int Size = 1024;
 
@@ -35,9 +35,10 @@ public static class PageArt
         {
             (BtnOrange, new Color(1.00f, 0.80f, 0.28f, 1f), new Color(0.98f, 0.52f, 0.10f, 1f), new Color(0.76f, 0.34f, 0.05f, 1f)),
             (BtnGreen, new Color(0.62f, 0.92f, 0.40f, 1f), new Color(0.24f, 0.72f, 0.26f, 1f), new Color(0.12f, 0.48f, 0.16f, 1f)),
-            (BtnBlue, new Color(0.56f, 0.82f, 1.00f, 1f), new Color(0.26f, 0.52f, 0.92f, 1f), new Color(0.16f, 0.32f, 0.66f, 1f)),
+            (BtnBlue, new Color(0.44f, 0.72f, 1.00f, 1f), new Color(0.18f, 0.42f, 0.86f, 1f), new Color(0.10f, 0.26f, 0.60f, 1f)),
             (BtnPink, new Color(1.00f, 0.64f, 0.76f, 1f), new Color(0.92f, 0.32f, 0.50f, 1f), new Color(0.66f, 0.16f, 0.32f, 1f)),
-            (BtnGray, new Color(0.86f, 0.86f, 0.88f, 1f), new Color(0.62f, 0.62f, 0.66f, 1f), new Color(0.42f, 0.42f, 0.46f, 1f)),
+            // Deep enough that a white caption still reads on it.
+            (BtnGray, new Color(0.68f, 0.71f, 0.78f, 1f), new Color(0.44f, 0.47f, 0.56f, 1f), new Color(0.28f, 0.30f, 0.38f, 1f)),
         })
         {
             var r = new RectInt(x, 0, 200, 100);
@@ -61,7 +62,8 @@ public static class PageArt
         sprites.Add((Ribbon, ribbon, new Vector4(40f)));
 
         var pill = new RectInt(492, 104, 120, 64);
-        p.Box(pill, 32f, new Color(0.10f, 0.14f, 0.24f, 0.62f), new Color(0.14f, 0.18f, 0.30f, 0.62f));
+        // Dark enough under white captions even over the pale track.
+        p.Box(pill, 32f, new Color(0.06f, 0.10f, 0.22f, 0.78f), new Color(0.12f, 0.17f, 0.32f, 0.78f));
         sprites.Add((Pill, pill, new Vector4(32f)));
 
         var white = new RectInt(616, 104, 8, 8);
@@ -95,13 +97,13 @@ public static class PageArt
         p.Box(new RectInt(r.X + 12, r.Y + (int)(r.Height * 0.52f), r.Width - 24, (int)(r.Height * 0.48f) - 8), 22f, new Color(1f, 1f, 1f, 0.05f), new Color(1f, 1f, 1f, 0.45f));
     }
 
-    /// <summary>Icons in 96-pixel cells from y = 240 up.</summary>
+    /// <summary>Icons in 96-pixel cells from y = 280 up, clear of the panel above them.</summary>
     private static void Icons(ShapePainter p, List<(string, RectInt, Vector4)> sprites)
     {
         int col = 0;
         RectInt Cell(string name)
         {
-            var r = new RectInt(col % 10 * 100, 240 + col / 10 * 100, 96, 96);
+            var r = new RectInt(col % 10 * 100, 280 + col / 10 * 100, 96, 96);
             col++;
             sprites.Add((name, r, Vector4.Zero));
             return r;
@@ -189,12 +191,43 @@ public static class PageArt
         p.Disc(C(r, 0, 0), 16f, new Color(0.24f, 0.72f, 0.26f, 1f), new Color(0.50f, 0.90f, 0.40f, 1f));
         r = Cell(DotBlack);
         p.Disc(C(r, 0, 0), 16f, new Color(0.30f, 0.30f, 0.34f, 0.7f), new Color(0.30f, 0.30f, 0.34f, 0.7f));
+        r = Cell(Help);
+        // The help mark in the logo's bold face, white on a deep blue rim, so it reads as strongly as the menu bars.
+        GlyphFont? font = GlyphFont.FindBold();
+        if (font is null) p.Disc(C(r, 0, 0), 14f, white, white);
+        else p.Polygons(Glyph(font, '?', r, 80f), new Color(0.94f, 0.97f, 1f, 1f), white, 0f);
+    }
+
+    /// <summary>The outline of one character of the face, centred in the cell and <paramref name="height"/> pixels high.</summary>
+    private static List<Vector2[]> Glyph(GlyphFont font, char c, RectInt cell, float height)
+    {
+        int g = font.GlyphIndex(c);
+        List<List<Vector2>> contours = font.Outline(g);
+        float scale = height / (font.UnitsPerEm * 0.72f);
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (List<Vector2> contour in contours)
+        {
+            foreach (Vector2 v in contour)
+            {
+                min = Vector2.Min(min, v * scale);
+                max = Vector2.Max(max, v * scale);
+            }
+        }
+        Vector2 shift = new Vector2(cell.X + cell.Width * 0.5f, cell.Y + cell.Height * 0.5f) - (min + max) * 0.5f;
+        var polys = new List<Vector2[]>(contours.Count);
+        foreach (List<Vector2> contour in contours)
+        {
+            var pts = new Vector2[contour.Count];
+            for (int i = 0; i < pts.Length; i++) pts[i] = contour[i] * scale + shift;
+            polys.Add(pts);
+        }
+        return polys;
     }
 
     /// <summary>The logo: bold "RailRush" letters, white over an orange rim over a dark shadow, on a gentle upward slant.</summary>
     private static void Logos(ShapePainter p, List<(string, RectInt, Vector4)> sprites)
     {
-        var area = new RectInt(0, 560, 1000, 220);
+        var area = new RectInt(0, 600, 1000, 220);
         sprites.Add((Logo, area, Vector4.Zero));
         GlyphFont? font = GlyphFont.FindBold();
         if (font is null)
