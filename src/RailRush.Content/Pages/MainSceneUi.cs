@@ -56,25 +56,29 @@ public static class MainSceneUi
     /// <summary>A dark pill at the top with a caption in each language left of the digits.</summary>
     private static void RunDisplay(GameObject layout, string name, string japanese, string english, bool active)
     {
-        GameObject display = PageKit.Card(layout, name, 0.5f, 1f, 0f, -300f, 300f, 76f, PageArt.Pill);
+        // Below the title logo, which ends 334 from the top.
+        GameObject display = PageKit.Card(layout, name, 0.5f, 1f, 0f, -342f, 320f, 80f, PageArt.Pill);
         display.SetActive(active);
-        CP_Number number = PageKit.Number(display, "Number", 64f, 0f, DigitHeight);
+        CP_Number number = PageKit.Number(display, "Number", 70f, 0f, DigitHeight);
         float s = 112f / DigitHeight;
         foreach (var (child, caption) in new[] { ("Icon", japanese), ("Icon_en", english) })
         {
-            GameObject icon = UiParts.Child(number.GameObject, child, new Vector2(0f, 0.5f), new Vector2(-16f * s, 0f), new Vector2(200f * s, 112f));
+            GameObject icon = UiParts.Child(number.GameObject, child, new Vector2(0f, 0.5f), new Vector2(-20f * s, 0f), new Vector2(200f * s, 112f));
             ((RectTransform)icon.Transform).Pivot = new Vector2(1f, 0.5f);
-            Text text = UiParts.Label(icon, caption, 30f * s, Color.White);
+            Text text = PageKit.Label(icon, "Text", caption, 34f * s, new Color(1f, 0.93f, 0.55f, 1f), shadow: true);
             text.Alignment = TextAnchor.MiddleRight;
+            text.Transform.Find("Shadow")!.GameObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
         }
     }
 
     private static void CoinCounter(GameObject layout)
     {
-        GameObject coin = PageKit.Card(layout, "Coin", 1f, 1f, -20f, -24f, 250f, 76f, PageArt.Pill);
-        PageKit.Icon(coin, "Img_Coin", PageArt.Coin, -98f, 0f, 64f);
-        CP_Number number = PageKit.Number(coin, "Number", 36f, 0f, DigitHeight);
-        float s = 112f / DigitHeight;
+        // Room for five digits right of the coin: the digits grow leftwards from the pill's right end.
+        GameObject coin = PageKit.Card(layout, "Coin", 1f, 1f, -20f, -24f, 300f, 80f, PageArt.Pill);
+        PageKit.Icon(coin, "Img_Coin", PageArt.Coin, -112f, 0f, 64f);
+        const float coinDigits = 46f;
+        CP_Number number = PageKit.Number(coin, "Number", 128f, 0f, coinDigits);
+        float s = 112f / coinDigits;
         GameObject icon = UiParts.Child(number.GameObject, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, -24f * s), new Vector2(90f * s, 36f * s));
         GameObject max = UiParts.Stretch(icon, "Max");
         PageKit.Picture(max, PageArt.BtnPink, sliced: true);

@@ -58,6 +58,9 @@ public static class PageKit
         return go;
     }
 
+    /// <summary>A switched-off button keeps a solid face: the default half-transparent one lets the stage show through.</summary>
+    public static void SolidWhenOff(GameObject button) => button.GetComponent<Button>()!.DisabledColor = new Color(0.88f, 0.88f, 0.90f, 1f);
+
     /// <summary>A round icon button.</summary>
     public static GameObject RoundButton(GameObject parent, string name, float ax, float ay, float x, float y, string icon, Action<GameObject> onClick)
     {

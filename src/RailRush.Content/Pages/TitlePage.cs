@@ -24,22 +24,25 @@ public static class TitlePage
         drag.AddComponent<DragStart>().OnBegin = page.changePageGame;
 
         GameObject uis = UiParts.Stretch(root, "UIs");
-        GameObject logo = PageKit.At(uis, "Img_Title", 0.5f, 1f, 0f, -150f, 600f, 132f);
+        // Under the top row and the mode switch, above the level.
+        GameObject logo = PageKit.At(uis, "Img_Title", 0.5f, 1f, 0f, -206f, 580f, 128f);
         PageKit.Picture(logo, PageArt.Logo);
         PageKit.Pop(logo);
 
-        GameObject endless = PageKit.Card(uis, "Img_Endless", 0.5f, 1f, 0f, -300f, 330f, 80f, PageArt.BtnPink);
-        PageKit.Label(endless, "Text", PageKit.Lang(ja, "エンドレス", "ENDLESS"), 40f, Color.White, shadow: true);
+        // The endless mark takes the help button's place, which endless mode hides.
+        GameObject endless = PageKit.Card(uis, "Img_Endless", 0f, 1f, 140f, -32f, 172f, 88f, PageArt.BtnPink);
+        ((RectTransform)PageKit.Label(endless, "Text", PageKit.Lang(ja, "エンドレス", "ENDLESS"), 30f, Color.White, shadow: true).Transform).AnchoredPosition = new Vector2(0f, 4f);
         endless.SetActive(false);
 
-        GameObject hint = PageKit.At(uis, "Img_DragHint", 0.5f, 0f, 0f, 470f, 520f, 170f);
+        // The words above the train's car count, the hand on the train itself between its arrows.
+        GameObject hint = PageKit.At(uis, "Img_DragHint", 0.5f, 1f, 0f, -428f, 520f, 330f);
         PageKit.Slide(hint, Dir.UP, 0.1f);
-        PageKit.Icon(hint, "Hand", PageArt.Hand, 0f, 30f, 96f);
+        PageKit.Icon(hint, "Hand", PageArt.Hand, 0f, -140f, 96f);
         // The arrows sit on the pale track: a deep blue keeps them readable there.
         var arrowTint = new Color(0.12f, 0.30f, 0.70f, 0.95f);
-        PageKit.Icon(hint, "ArrowL", PageArt.ArrowL, -110f, 30f, 56f).GetComponent<Image>()!.Color = arrowTint;
-        PageKit.Icon(hint, "ArrowR", PageArt.ArrowR, 110f, 30f, 56f).GetComponent<Image>()!.Color = arrowTint;
-        GameObject pill = PageKit.Card(hint, "Pill", 0.5f, 0.5f, 0f, -58f, 420f, 64f, PageArt.Pill);
+        PageKit.Icon(hint, "ArrowL", PageArt.ArrowL, -110f, -140f, 56f).GetComponent<Image>()!.Color = arrowTint;
+        PageKit.Icon(hint, "ArrowR", PageArt.ArrowR, 110f, -140f, 56f).GetComponent<Image>()!.Color = arrowTint;
+        GameObject pill = PageKit.Card(hint, "Pill", 0.5f, 0.5f, 0f, 86f, 420f, 68f, PageArt.Pill);
         Text drag1 = PageKit.Label(pill, "Text", PageKit.Lang(ja, "ドラッグしてスタート", "Drag to start"), 38f, Color.White, shadow: true);
         drag1.RaycastTarget = false;
 
@@ -49,30 +52,33 @@ public static class TitlePage
         PageKit.Picture(help, PageArt.Round).RaycastTarget = true;
         help.AddComponent<Button>().OnClick.AddListener(() => page.onClick(help));
         // Help and the mode switch are hidden by the page in some states, so they are not animated parts.
-        PageKit.Label(help, "Text", "?", 56f, Color.White, shadow: true);
+        PageKit.Picture(PageKit.At(help, "Icon", 0.5f, 0.5f, 0f, 3f, 60f, 60f), PageArt.Help);
 
         // The collection window arrives later; until then its button stays hidden.
         GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -130f, PageArt.Car, page.onClick);
         PageKit.Icon(skin, "Img_action_icon", PageArt.Star, 38f, 38f, 40f);
         skin.SetActive(false);
 
-        GameObject reward = PageKit.Button(uis, "Btn_Reward", 0.5f, 0f, 0f, 170f, 500f, 120f, PageArt.BtnOrange, "", 0f, page.onClick);
+        // At the foot of the screen, below the tail of the waiting train.
+        GameObject reward = PageKit.Button(uis, "Btn_Reward", 0.5f, 0f, 0f, 22f, 500f, 106f, PageArt.BtnOrange, "", 0f, page.onClick);
+        PageKit.SolidWhenOff(reward);
         PageKit.Pop(reward, 0.05f);
         GameObject on = UiParts.Stretch(reward, "Img_details_on");
         PageKit.Icon(on, "Car", PageArt.Car, -180f, 6f, 76f);
-        Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST  +3 cars"), 38f, Color.White, shadow: true);
+        Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST  +3 cars"), 42f, Color.White, shadow: true);
         ((RectTransform)free.Transform).AnchoredPosition = new Vector2(40f, 6f);
         GameObject off = UiParts.Stretch(reward, "Img_details_off");
-        Text ready = PageKit.Label(off, "Text", PageKit.Lang(ja, "ブースト準備OK", "Boost ready!"), 38f, Color.White, shadow: true);
+        Text ready = PageKit.Label(off, "Text", PageKit.Lang(ja, "ブースト準備OK", "Boost ready!"), 42f, Color.White, shadow: true);
         ((RectTransform)ready.Transform).AnchoredPosition = new Vector2(20f, 6f);
         GameObject check = PageKit.Icon(off, "Check", PageArt.Check, -190f, 6f, 72f);
         check.SetActive(false);
         off.SetActive(false);
 
-        GameObject mode = PageKit.Button(uis, "Btn_ModeChange", 1f, 1f, -24f, -116f, 250f, 96f, PageArt.BtnBlue,
-            GameData.getInstance.IsEndless ? PageKit.Lang(ja, "ステージへ", "STAGE") : PageKit.Lang(ja, "エンドレス", "ENDLESS"), 32f, page.onClick);
+        GameObject mode = PageKit.Button(uis, "Btn_ModeChange", 1f, 1f, -20f, -108f, 250f, 92f, PageArt.BtnBlue,
+            GameData.getInstance.IsEndless ? PageKit.Lang(ja, "ステージへ", "STAGE") : PageKit.Lang(ja, "エンドレスへ", "ENDLESS"), 34f, page.onClick);
 
-        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, 40f, 560f, 110f, PageArt.BtnGreen);
+        // Over the track between the level and the train, where nothing else is once the run is armed.
+        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0f, 0f, 146f, 540f, 96f, PageArt.BtnGreen);
         PageKit.Label(banner, "Text", PageKit.Lang(ja, "先頭にブースト3両！", "3 boost cars at the front!"), 36f, Color.White, shadow: true);
         banner.SetActive(false);
 
