@@ -54,8 +54,9 @@ public static class GamePage
         GameObject disc = PageKit.At(count, "Disc", 0.5f, 0.5f, 0f, 40f, 260f, 260f);
         PageKit.Picture(disc, PageArt.Round);
         PageKit.Number(count, "Number", 0f, 46f, 180f);
-        Text get = PageKit.Label(PageKit.At(count, "Caption", 0.5f, 0.5f, 0f, -150f, 500f, 60f), "Text", PageKit.Lang(ja, "指をおいて準備！", "Get ready!"), 40f, Color.White, shadow: true);
-        get.Alignment = TextAnchor.MiddleCenter;
+        // Above the disc on a dark pill: below it the words would sit on the train and the pale track.
+        GameObject caption = PageKit.Card(count, "Caption", 0.5f, 0.5f, 0f, 230f, 460f, 80f, PageArt.Pill);
+        PageKit.Label(caption, "Text", PageKit.Lang(ja, "指をおいて準備！", "Get ready!"), 40f, Color.White, shadow: true);
         count.SetActive(false);
 
         page.listResize.Add(frame);
