@@ -28,7 +28,7 @@ public static class EndlessResultPage
         GameObject best = PageKit.Card(scores, "Best", 0.5f, 0.5f, 0f, -110f, 440f, 130f, PageArt.Card);
         best.GetComponent<Image>()!.Color = new Color(1f, 0.95f, 0.8f, 1f);
         PageKit.Icon(best, "Star", PageArt.Star, -170f, 0f, 72f);
-        Text high = PageKit.Label(PageKit.At(best, "Caption", 0.5f, 0.5f, -10f, 34f, 300f, 40f), "Text", PageKit.Lang(ja, "ハイスコア", "BEST"), 28f, PageKit.Ink);
+        Text high = PageKit.Label(PageKit.At(best, "Caption", 0.5f, 0.5f, -10f, 34f, 300f, 40f), "Text", PageKit.Lang(ja, "ハイスコア", "BEST"), 32f, PageKit.Ink);
         high.Alignment = TextAnchor.MiddleCenter;
         PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
 

@@ -15,6 +15,8 @@ public static class ResultCoinAnim
     public static void Build(GameObject parent)
     {
         GameObject anim = UiParts.Stretch(parent, "GetCoin_Anim");
+        // A faint car stays where the cars stood, so the count below it keeps its meaning once they have gone.
+        PageKit.Icon(anim, "CarMark", PageArt.Car, -150f, 20f, 84f).GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.35f);
         GameObject cars = PageKit.At(anim, "Cars", 0.5f, 0.5f, -150f, 20f, 180f, 120f);
         cars.AddComponent<CanvasGroup>();
         for (int i = 0; i < 3; i++) PageKit.Icon(cars, "Car" + i, PageArt.Car, -50f + i * 40f, -i * 6f, 84f);

@@ -20,23 +20,25 @@ public static class ResultPage
 
         GameObject clear = UiParts.Stretch(uis, "Clear_UIs");
         PageKit.Pop(clear);
-        GameObject card = PageKit.Card(clear, "Card", 0.5f, 0.5f, 0f, 60f, 580f, 640f);
+        // The card keeps its top under the coin counter and grows down to hold the bonus banner.
+        GameObject card = PageKit.Card(clear, "Card", 0.5f, 0.5f, 0f, 30f, 580f, 700f);
         GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 36f, 460f, 100f);
         PageKit.Picture(ribbon, PageArt.BtnOrange, sliced: true);
         PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f, Color.White, shadow: true);
 
-        GameObject level = PageKit.At(clear, "Img_StageLv", 0.5f, 0.5f, 0f, 260f, 400f, 70f);
-        Text caption = PageKit.Label(level, "Caption", PageKit.Lang(ja, "ステージ", "LEVEL"), 34f, PageKit.Ink);
+        GameObject level = PageKit.At(clear, "Img_StageLv", 0.5f, 0.5f, 0f, 270f, 400f, 76f);
+        Text caption = PageKit.Label(level, "Caption", PageKit.Lang(ja, "ステージ", "LEVEL"), 40f, PageKit.Ink);
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(-70f, 0f);
-        PageKit.Number(level, "Img_LevelNum", 80f, 0f, 64f);
+        PageKit.Number(level, "Img_LevelNum", 80f, 0f, 68f);
 
-        GameObject coin = PageKit.At(clear, "Img_GetCoin", 0.5f, 0.5f, 0f, 100f, 520f, 220f);
+        GameObject coin = PageKit.At(clear, "Img_GetCoin", 0.5f, 0.5f, 0f, 105f, 520f, 220f);
         PageKit.Picture(coin, PageArt.Card, sliced: true).Color = new Color(0.93f, 0.97f, 1f, 1f);
         ResultCoinAnim.Build(coin);
 
         GameObject reward = PageKit.Button(clear, "Btn_Reward", 0.5f, 0.5f, 0f, -90f, 480f, 116f, PageArt.BtnPink, "", 0f, page.onClick);
+        PageKit.SolidWhenOff(reward);
         GameObject on = UiParts.Stretch(reward, "on");
-        Text bonus = PageKit.Label(on, "Text", PageKit.Lang(ja, "ボーナス", "BONUS"), 38f, Color.White, shadow: true);
+        Text bonus = PageKit.Label(on, "Text", PageKit.Lang(ja, "ボーナス", "BONUS"), 42f, Color.White, shadow: true);
         ((RectTransform)bonus.Transform).AnchoredPosition = new Vector2(-90f, 6f);
         GameObject off = UiParts.Stretch(reward, "off");
         Text got = PageKit.Label(off, "Text", PageKit.Lang(ja, "もらった！", "Collected!"), 36f, Color.White, shadow: true);
@@ -47,7 +49,7 @@ public static class ResultPage
         GameObject icon = PageKit.Icon(rewardNum, "Icon", PageArt.Coin, -60f, 0f, 60f);
         PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
 
-        PageKit.Button(clear, "Btn_Next", 0.5f, 0.5f, 0f, -330f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
+        PageKit.Button(clear, "Btn_Next", 0.5f, 0.5f, 0f, -390f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
 
         GameObject over = UiParts.Stretch(uis, "GameOver_UIs");
         PageKit.Pop(over);
@@ -55,13 +57,16 @@ public static class ResultPage
         GameObject overRibbon = PageKit.At(overCard, "Title", 0.5f, 1f, 0f, 36f, 440f, 100f);
         PageKit.Picture(overRibbon, PageArt.BtnGray, sliced: true);
         PageKit.Label(overRibbon, "Text", PageKit.Lang(ja, "ゲームオーバー", "GAME OVER"), 44f, Color.White, shadow: true);
-        PageKit.Icon(overCard, "Wall", PageArt.Wall, -150f, 30f, 110f);
+        // An empty car crossed out: the train ran out of cars.
+        PageKit.Icon(overCard, "Car", PageArt.Car, -150f, 30f, 120f).GetComponent<Image>()!.Color = new Color(0.75f, 0.75f, 0.80f, 1f);
+        PageKit.Icon(overCard, "Cross", PageArt.Close, -150f, 30f, 96f).GetComponent<Image>()!.Color = new Color(0.90f, 0.22f, 0.24f, 1f);
         Text word = PageKit.Label(PageKit.At(overCard, "Message", 0.5f, 0.5f, 60f, 30f, 340f, 200f), "Text",
             PageKit.Lang(ja, "車両がなくなった…\nもういちど！", "Out of cars...\nTry again!"), 36f, PageKit.Ink);
         word.Alignment = TextAnchor.MiddleCenter;
         PageKit.Button(over, "Btn_Retry", 0.5f, 0.5f, 0f, -260f, 420f, 120f, PageArt.BtnOrange, PageKit.Lang(ja, "リトライ", "RETRY"), 46f, page.onClick);
 
-        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 1f, 0f, -230f, 520f, 100f, PageArt.BtnGreen);
+        // In the card under the bonus button it has just paid, clear of the title and the level.
+        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, -225f, 500f, 96f, PageArt.BtnGreen);
         Text plus = PageKit.Label(banner, "Text", PageKit.Lang(ja, "ボーナス獲得", "Bonus coins"), 34f, Color.White, shadow: true);
         ((RectTransform)plus.Transform).AnchoredPosition = new Vector2(-80f, 0f);
         PageKit.Icon(banner, "Coin", PageArt.Coin, 100f, 0f, 60f);
