@@ -19,15 +19,18 @@ public static class ContinueWindow
         Text text = PageKit.Label(PageKit.At(message, "Text", 0.5f, 1f, 0f, -10f, 520f, 100f), "Text",
             PageKit.Lang(ja, "ブースト3両で\nそのまま走ろう！", "Keep going with\n3 boost cars!"), 34f, PageKit.Ink);
         text.Alignment = TextAnchor.MiddleCenter;
-        GameObject time = PageKit.At(message, "Time", 0.5f, 0.5f, 0f, -50f, 190f, 190f);
-        PageKit.Picture(time, PageArt.TimeDisc).Color = new Color(0.85f, 0.88f, 0.92f, 1f);
-        GameObject fill = UiParts.Stretch(time, "Img_Time", 10f, 10f, 10f, 10f);
-        Image clock = PageKit.Picture(fill, PageArt.TimeDisc);
+        // The boost cars on a disc, and under them the time left as a bar that runs down.
+        GameObject time = PageKit.At(message, "Time", 0.5f, 0.5f, 0f, -40f, 440f, 220f);
+        PageKit.Picture(PageKit.At(time, "Disc", 0.5f, 0.5f, 0f, 30f, 160f, 160f), PageArt.TimeDisc).Color = new Color(0.88f, 0.93f, 1f, 1f);
+        for (int i = 0; i < 3; i++) PageKit.Icon(time, "Car" + i, PageArt.Car, -46f + i * 46f, 26f + (i == 1 ? 8f : 0f), 64f);
+        GameObject track = PageKit.At(time, "Track", 0.5f, 0.5f, 0f, -82f, 420f, 44f);
+        PageKit.Picture(track, PageArt.Pill, sliced: true);
+        GameObject fill = PageKit.At(time, "Img_Time", 0.5f, 0.5f, 0f, -82f, 404f, 28f);
+        Image clock = PageKit.Picture(fill, PageArt.White);
         clock.Color = new Color(1f, 0.62f, 0.15f, 1f);
         clock.Type = ImageType.Filled;
-        clock.FillMethod = FillMethod.Radial360;
+        clock.FillMethod = FillMethod.Horizontal;
         clock.FillAmount = 1f;
-        for (int i = 0; i < 3; i++) PageKit.Icon(time, "Car" + i, PageArt.Car, -46f + i * 46f, -4f + (i == 1 ? 8f : 0f), 64f);
 
         GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);
         QuitWindow.Slot(row, "LeftButton", -138f, PageArt.BtnGray, PageKit.Lang(ja, "やめる", "No thanks"), window.onLeftButtonClick);
