@@ -40,7 +40,7 @@ public static class HintWindow
 
     private static void Build(GameObject root, bool ja)
     {
-        PageKit.WindowRoot(root, 600f, 900f);
+        PageKit.WindowRoot(root, 600f, 960f);
         PT_WinHint window = root.AddComponent<PT_WinHint>();
         PageKit.WindowCard(root, PageKit.Lang(ja, "あそびかた", "How to play"));
 
@@ -62,10 +62,11 @@ public static class HintWindow
             caption.LineSpacing = 1.15f;
         }
 
-        PageKit.At(root, "Pages", 0.5f, 0.5f, 0f, -300f, 300f, 40f);
-        GameObject buttons = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, -300f, 600f, 100f);
+        // The dots and arrows, then the close button, all inside the card's foot.
+        PageKit.At(root, "Pages", 0.5f, 0.5f, 0f, -292f, 300f, 40f);
+        GameObject buttons = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, -292f, 600f, 100f);
         InfoWindows.RoundButton(buttons, "Btn_Left", -210f, 0f, PageArt.ArrowL, window.onLeftButtonClick);
         InfoWindows.RoundButton(buttons, "Btn_Right", 210f, 0f, PageArt.ArrowR, window.onRightButtonClick);
-        InfoWindows.WideButton(root, "CloseButton", 0f, -385f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
+        InfoWindows.WideButton(root, "CloseButton", 0f, -402f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
     }
 }

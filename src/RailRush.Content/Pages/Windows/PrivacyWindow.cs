@@ -30,11 +30,12 @@ public static class PrivacyWindow
         viewport.AddComponent<RectMask2D>();
         view.Viewport = (RectTransform)viewport.Transform;
         // Tall enough for the English statement; the window shortens it for the Japanese one.
-        float contentH = 22 * 26f * 1.15f + 40f;
+        const float statementSize = 27f;
+        float contentH = 22 * statementSize * 1.25f + 40f;
         GameObject content = UiParts.Child(viewport, "Content", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ViewW - 28f, contentH));
         view.Content = (RectTransform)content.Transform;
         GameObject main = UiParts.Stretch(content, "Text_Main", 8f, 20f, 8f, 16f);
-        Text statement = UiParts.Label(UiParts.Stretch(main, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_EN), 24f, PageKit.Ink);
+        Text statement = UiParts.Label(UiParts.Stretch(main, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_EN), statementSize, PageKit.Ink);
         statement.Alignment = TextAnchor.UpperLeft;
         statement.HorizontalOverflow = HorizontalWrapMode.Overflow;
 
