@@ -14,6 +14,16 @@ public class Transform : Component
     private Vector3 _localScale = Vector3.One;
     private Transform? _parent;
 
+    // World pose and matrices, kept until this transform or one above it changes. Invariant: a transform
+    // whose world cache is stale has stale descendants too, so marking can stop at a stale child.
+    private bool _localMatrixStale = true;
+    private bool _worldStale = true;
+    private Matrix4x4 _localMatrix;
+    private Matrix4x4 _worldMatrix;
+    private Vector3 _worldPosition;
+    private Quaternion _worldRotation;
+    private Vector3 _lossyScale;
+
     public Transform? Parent
     {
         get => _parent;
@@ -34,11 +44,74 @@ public class Transform : Component
 
     public Transform GetChild(int index) => _children[index];
 
-    public Vector3 LocalPosition { get => _localPosition; set => _localPosition = value; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            if (value == _localPosition) return;
+            _localPosition = value;
+            LocalChanged();
+        }
+    }
 
-    public Quaternion LocalRotation { get => _localRotation; set => _localRotation = Quaternion.Normalize(value); }
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            Quaternion q = Quaternion.Normalize(value);
+            if (q == _localRotation) return;
+            _localRotation = q;
+            LocalChanged();
+        }
+    }
 
-    public Vector3 LocalScale { get => _localScale; set => _localScale = value; }
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            if (value == _localScale) return;
+            _localScale = value;
+            LocalChanged();
+        }
+    }
+
+    private void LocalChanged()
+    {
+        _localMatrixStale = true;
+        MarkWorldStale(force: true);
+    }
+
+    private void MarkWorldStale(bool force)
+    {
+        if (_worldStale && !force) return;
+        _worldStale = true;
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale(false);
+    }
+
+    private void RefreshWorld()
+    {
+        if (!_worldStale) return;
+        Matrix4x4 local = LocalMatrix;
+        if (_parent is null)
+        {
+            _worldMatrix = local;
+            _worldPosition = _localPosition;
+            _worldRotation = _localRotation;
+            _lossyScale = _localScale;
+        }
+        else
+        {
+            _parent.RefreshWorld();
+            _worldMatrix = local * _parent._worldMatrix;
+            _worldPosition = Vector3.Transform(_localPosition, _parent._worldMatrix);
+            _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
+            _lossyScale = _localScale * _parent._lossyScale;
+        }
+        _worldStale = false;
+    }
 
     public Vector3 LocalEulerAngles
     {
@@ -52,27 +125,59 @@ public class Transform : Component
         set => Rotation = MathUtil.Euler(value);
     }
 
-    public Matrix4x4 LocalMatrix =>
-        Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+    public Matrix4x4 LocalMatrix
+    {
+        get
+        {
+            if (_localMatrixStale)
+            {
+                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                _localMatrixStale = false;
+            }
+            return _localMatrix;
+        }
+    }
 
     /// <summary>Local-to-world matrix (row vectors: p' = p · M).</summary>
-    public Matrix4x4 LocalToWorldMatrix => _parent is null ? LocalMatrix : LocalMatrix * _parent.LocalToWorldMatrix;
+    public Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshWorld();
+            return _worldMatrix;
+        }
+    }
 
     public Matrix4x4 WorldToLocalMatrix => Matrix4x4.Invert(LocalToWorldMatrix, out Matrix4x4 inv) ? inv : Matrix4x4.Identity;
 
     public Vector3 Position
     {
-        get => _parent is null ? _localPosition : _parent.TransformPoint(_localPosition);
-        set => _localPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
+        get
+        {
+            RefreshWorld();
+            return _worldPosition;
+        }
+        set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => _parent is null ? _localRotation : Quaternion.Normalize(_parent.Rotation * _localRotation);
-        set => _localRotation = _parent is null ? Quaternion.Normalize(value) : Quaternion.Normalize(Quaternion.Inverse(_parent.Rotation) * value);
+        get
+        {
+            RefreshWorld();
+            return _worldRotation;
+        }
+        set => LocalRotation = _parent is null ? value : Quaternion.Inverse(_parent.Rotation) * value;
     }
 
-    public Vector3 LossyScale => _parent is null ? _localScale : _localScale * _parent.LossyScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            RefreshWorld();
+            return _lossyScale;
+        }
+    }
 
     public Vector3 Forward
     {
@@ -90,12 +195,7 @@ public class Transform : Component
         Rotation = rotation;
     }
 
-    public Vector3 TransformPoint(Vector3 local)
-    {
-        // Walk up instead of building matrices: cheaper and allocation-free.
-        Vector3 p = Vector3.Transform(local * _localScale, _localRotation) + _localPosition;
-        return _parent is null ? p : _parent.TransformPoint(p);
-    }
+    public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
@@ -163,8 +263,9 @@ public class Transform : Component
             Position = pos;
             Rotation = rot;
             Vector3 ps = parent is null ? Vector3.One : parent.LossyScale;
-            _localScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
+            LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
+        MarkWorldStale(force: true);
         OnParentChanged();
         GameHost.Current.RefreshActivation(GameObject);
     }
@@ -175,6 +276,7 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
+        MarkWorldStale(force: true);
     }
 
     /// <summary>Finds a descendant by name or by a path "a/b/c" below this transform.</summary>
@@ -244,5 +346,7 @@ public class Transform : Component
         foreach (Transform c in _children) c._parent = this;
         other._children.Clear();
         other._parent = null;
+        _localMatrixStale = true;
+        MarkWorldStale(force: true);
     }
 }

@@ -45,29 +45,17 @@ public abstract class Collider : Component
     private protected void WorldPositionAndScale(out Vector3 position, out Vector3 scale)
     {
         Transform t = Transform;
-        position = t.LocalPosition;
-        scale = t.LocalScale;
-        for (Transform? p = t.Parent; p is not null; p = p.Parent)
-        {
-            position = Vector3.Transform(position * p.LocalScale, p.LocalRotation) + p.LocalPosition;
-            scale *= p.LocalScale;
-        }
+        position = t.Position;
+        scale = t.LossyScale;
     }
 
-    /// <summary>World position, rotation and lossy scale in one walk up the hierarchy.</summary>
+    /// <summary>World position, rotation and lossy scale, as the transform keeps them.</summary>
     private protected void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
     {
         Transform t = Transform;
-        position = t.LocalPosition;
-        rotation = t.LocalRotation;
-        scale = t.LocalScale;
-        for (Transform? p = t.Parent; p is not null; p = p.Parent)
-        {
-            position = Vector3.Transform(position * p.LocalScale, p.LocalRotation) + p.LocalPosition;
-            rotation = p.LocalRotation * rotation;
-            scale *= p.LocalScale;
-        }
-        rotation = Quaternion.Normalize(rotation);
+        position = t.Position;
+        rotation = t.Rotation;
+        scale = t.LossyScale;
     }
 
     internal override void OnAttached() => GameHost.Current.Physics.Register(this);

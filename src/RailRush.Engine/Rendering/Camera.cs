@@ -87,6 +87,24 @@ public sealed class Camera : Behaviour
         return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (ny + 1f) * 0.5f * r.Height, local.Z);
     }
 
+    /// <summary>Whether any part of a sphere can fall inside this camera's view volume.</summary>
+    public bool CanSee(Vector3 center, float radius)
+    {
+        Transform t = Transform;
+        Vector3 d = center - t.Position;
+        Quaternion q = t.Rotation;
+        float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, q));
+        if (z + radius < NearClipPlane || z - radius > FarClipPlane) return false;
+        float x = MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, q)));
+        float y = MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, q)));
+        if (Orthographic) return y <= OrthographicSize + radius && x <= OrthographicSize * Aspect + radius;
+        // Outside when the centre lies beyond a side plane by more than the radius.
+        float tanV = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        float tanH = tanV * Aspect;
+        return (y - z * tanV) <= radius * MathF.Sqrt(1f + tanV * tanV)
+            && (x - z * tanH) <= radius * MathF.Sqrt(1f + tanH * tanH);
+    }
+
     /// <summary>Draws this camera into its target texture now.</summary>
     public void Render()
     {

@@ -90,11 +90,35 @@ public sealed class UISystem
             if (!includeWorld && !c.IsScreenSpace) continue;
             c.DrawList.Clear();
             if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
+            if (!c.IsScreenSpace && !AnyCameraSees(c)) continue;
             c.SortingLayerIndex = Math.Max(0, SortingLayers.IndexOf(c.SortingLayerName));
             LayoutCanvas(c);
             _sorted.Add(c);
         }
         _sorted.Sort(s_canvasOrder);
+    }
+
+    /// <summary>
+    /// A world-space canvas outside every camera's view is neither laid out nor drawn (a stage holds
+    /// hundreds, one per wall number, most of them far down the track). Without a camera nothing is culled.
+    /// </summary>
+    private bool AnyCameraSees(Canvas canvas)
+    {
+        List<Camera> cameras = _host.Rendering.Cameras;
+        var rt = (RectTransform)canvas.Transform;
+        Vector3 scale = Vector3.Abs(rt.LossyScale);
+        float radius = new Vector2(rt.Rect.Width * MathF.Max(scale.X, scale.Y), rt.Rect.Height * MathF.Max(scale.X, scale.Y)).Length();
+        Vector3 center = rt.Position;
+        int layer = 1 << canvas.GameObject.Layer;
+        bool anyCamera = false;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            Camera cam = cameras[i];
+            if (!cam.IsActiveAndEnabled || (cam.CullingMask & layer) == 0) continue;
+            anyCamera = true;
+            if (cam.CanSee(center, radius)) return true;
+        }
+        return !anyCamera;
     }
 
     // A cached delegate: sorting with a comparer object would allocate a new delegate on every call.
@@ -178,12 +202,11 @@ public sealed class UISystem
             Transform child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroyed) continue;
             Rect childRect = default;
-            if (child is RectTransform crt)
-            {
-                childRect = crt.LayoutIn(rect);
-                crt.DrawMatrix = crt.LocalMatrix * draw;
-            }
-            Visit(canvas, child, childRect, child.LocalMatrix * draw, state);
+            if (child is RectTransform crt) childRect = crt.LayoutIn(rect);
+            // After the layout: it may have moved the child.
+            Matrix4x4 childDraw = child.LocalMatrix * draw;
+            if (child is RectTransform drawn) drawn.DrawMatrix = childDraw;
+            Visit(canvas, child, childRect, childDraw, state);
         }
     }
 

@@ -28,6 +28,57 @@ public class TransformTests
         Near(Vector3.UnitX, parent.TransformDirection(Vector3.UnitZ));
     }
 
+    public static TheoryData<string> Changes => new()
+    {
+        "root moved", "root turned", "root scaled", "middle moved", "middle reparented", "leaf reparented to the root",
+    };
+
+    /// <summary>
+    /// World poses are kept between changes; whatever changes above a transform, even after only some of
+    /// the chain was read since the last change, it reads the same pose as a freshly built chain.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Changes))]
+    public void AWorldPoseReadBeforeAChangeAboveItIsNotReadStaleAfterIt(string change)
+    {
+        using var t = new TestHost();
+        Transform root = new GameObject("root").Transform;
+        Transform middle = new GameObject("middle").Transform;
+        Transform leaf = new GameObject("leaf").Transform;
+        Transform other = new GameObject("other").Transform;
+        other.Position = new Vector3(0, 7, 0);
+        middle.SetParent(root, false);
+        leaf.SetParent(middle, false);
+        middle.LocalPosition = new Vector3(1, 0, 0);
+        leaf.LocalPosition = new Vector3(0, 0, 2);
+        _ = leaf.Position;
+        // Only the middle is read after this change; the leaf stays unread.
+        middle.LocalRotation = MathUtil.Euler(0, 90, 0);
+        _ = middle.Position;
+
+        switch (change)
+        {
+            case "root moved": root.Position = new Vector3(5, 0, 0); break;
+            case "root turned": root.Rotation = MathUtil.Euler(0, 180, 0); break;
+            case "root scaled": root.LocalScale = new Vector3(3, 3, 3); break;
+            case "middle moved": middle.LocalPosition = new Vector3(0, 1, 0); break;
+            case "middle reparented": middle.SetParent(other, false); break;
+            case "leaf reparented to the root": leaf.SetParent(root, false); break;
+        }
+
+        // The same pose walked up by hand from the local values.
+        Vector3 expected = leaf.LocalPosition;
+        Quaternion rotation = leaf.LocalRotation;
+        for (Transform? p = leaf.Parent; p is not null; p = p.Parent)
+        {
+            expected = Vector3.Transform(expected * p.LocalScale, p.LocalRotation) + p.LocalPosition;
+            rotation = p.LocalRotation * rotation;
+        }
+        Near(expected, leaf.Position);
+        Near(Vector3.Transform(Vector3.UnitZ, rotation), leaf.Forward);
+        Near(expected, Vector3.Transform(Vector3.Zero, leaf.LocalToWorldMatrix));
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
