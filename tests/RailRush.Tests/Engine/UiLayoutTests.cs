@@ -184,6 +184,62 @@ public class UiLayoutTests
         Assert.True(Vector3.Distance(new Vector3(1, 2.5f, 10), image.Quad.TopRight) < 1e-3f, image.Quad.TopRight.ToString());
     }
 
+    [Theory]
+    [InlineData("no camera", true)]
+    [InlineData("ahead", true)]
+    [InlineData("behind", false)]
+    [InlineData("beyond the far plane", false)]
+    [InlineData("off to the side", false)]
+    [InlineData("only a camera of another layer", true)]
+    public void AWorldSpaceCanvasIsLaidOutAndDrawnOnlyWhereACameraCanSeeIt(string where, bool drawn)
+    {
+        using var t = new TestHost();
+        if (where != "no camera")
+        {
+            Camera cam = new GameObject("Camera").AddComponent<Camera>();
+            cam.FarClipPlane = 100f;
+            if (where == "only a camera of another layer") cam.CullingMask = 1 << 5;
+        }
+        var wall = new GameObject("Wall").Transform;
+        wall.Position = where switch
+        {
+            "behind" => new Vector3(0, 0, -10),
+            "beyond the far plane" => new Vector3(0, 0, 150),
+            "off to the side" => new Vector3(30, 0, 10),
+            _ => new Vector3(0, 0, 10),
+        };
+        var canvasGo = new GameObject("Canvas", rectTransform: true);
+        canvasGo.Transform.SetParent(wall, false);
+        var canvas = canvasGo.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        var crt = (RectTransform)canvasGo.Transform;
+        crt.SizeDelta = new Vector2(200, 100);
+        crt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
+        With<Image>(Rect(crt, "Number", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+        t.Frames(1);
+        Assert.Equal(drawn, canvas.DrawList.Count == 1);
+        Assert.Equal(drawn, t.Host.Ui.Canvases.Contains(canvas));
+    }
+
+    [Theory]
+    // A camera at the origin looking down +Z, 60° high, on a 540 × 960 screen.
+    [InlineData(0f, 0f, 10f, 0.5f, true)]
+    [InlineData(0f, 0f, -10f, 0.5f, false)]
+    [InlineData(0f, 0f, -0.2f, 0.6f, true)] // reaches past the near plane
+    [InlineData(0f, 0f, 101f, 2f, true)] // straddles the far plane
+    [InlineData(0f, 0f, 103f, 2f, false)]
+    [InlineData(3.5f, 0f, 10f, 0.5f, true)] // its edge inside the right side of the view
+    [InlineData(4.5f, 0f, 10f, 0.5f, false)]
+    [InlineData(0f, 6f, 10f, 0.5f, true)]
+    [InlineData(0f, 6.5f, 10f, 0.5f, false)]
+    public void ACameraSeesSpheresThatReachIntoItsViewVolume(float x, float y, float z, float radius, bool seen)
+    {
+        using var t = new TestHost();
+        Camera cam = new GameObject("Camera").AddComponent<Camera>();
+        cam.FarClipPlane = 100f;
+        Assert.Equal(seen, cam.CanSee(new Vector3(x, y, z), radius));
+    }
+
     [Fact]
     public void RectMaskClipsDrawingAndHits()
     {
