@@ -79,7 +79,9 @@ public static class MainSceneUi
         const float coinDigits = 46f;
         CP_Number number = PageKit.Number(coin, "Number", 128f, 0f, coinDigits);
         float s = 112f / coinDigits;
-        GameObject icon = UiParts.Child(number.GameObject, "Icon", new Vector2(0.5f, 0f), new Vector2(0f, -24f * s), new Vector2(90f * s, 36f * s));
+        // The "MAX" tag sits on the coin itself, where it hides neither the digits nor what is under the pill.
+        // The digit display spans its digits from its fixed right end, so the tag is placed from that end.
+        GameObject icon = UiParts.Child(number.GameObject, "Icon", new Vector2(1f, 0.5f), new Vector2(-202f * s, -24f * s), new Vector2(76f * s, 32f * s));
         GameObject max = UiParts.Stretch(icon, "Max");
         PageKit.Picture(max, PageArt.BtnPink, sliced: true);
         UiParts.Label(max, "MAX", 24f * s, Color.White);
