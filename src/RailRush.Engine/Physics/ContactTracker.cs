@@ -29,12 +29,13 @@ internal sealed class ContactTracker
 
     private readonly record struct ContactEvent(ContactEventKind Kind, Contact Contact);
 
-    private readonly List<ContactEvent> _events = new();
+    private readonly List<ContactEvent> _events = new(32);
     private readonly List<Behaviour> _receivers = new();
     private BodyShape[] _shapes = new BodyShape[16];
     private int _shapeCount;
-    private Dictionary<long, Contact> _current = new();
-    private Dictionary<long, Contact> _previous = new();
+    // Room for a busy stage's contacts from the start, so that a crowded moment does not grow them.
+    private Dictionary<long, Contact> _current = new(64);
+    private Dictionary<long, Contact> _previous = new(64);
     private int _step;
 
     public void Step(List<Collider> colliders, List<Rigidbody> bodies)

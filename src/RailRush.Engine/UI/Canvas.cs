@@ -9,7 +9,8 @@ namespace RailRush.Engine;
 /// </summary>
 public sealed class Canvas : Behaviour
 {
-    internal readonly List<Graphic> DrawList = new();
+    // Sized up front: a wall's canvas is first filled when it comes into view, in the middle of a run.
+    internal readonly List<Graphic> DrawList = new(8);
     internal int RegistrationIndex;
 
     public RenderMode RenderMode { get; set; } = RenderMode.ScreenSpaceOverlay;
