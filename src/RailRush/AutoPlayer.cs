@@ -22,15 +22,28 @@ public sealed class AutoPlayer
     private const float RowDepth = 0.8f;
     private const int MaxThingsAhead = 256;
 
+    // Inner walls: thin fences between two lanes that the train cannot cross while beside one.
+    private const float FenceHalfLength = 0.75f;
+    private const float FenceReach = 0.9f;
+    // A wall touches the train when their centres are closer than half the wall and half the train.
+    private const float WallTouch = 0.6f + 0.3f;
+    // How much of a sliding wall's travel until the train gets there is uncertain.
+    private const float SlideDoubt = 0.25f;
+    private const float FixedStep = 0.02f;
+    private const float SlideTurnMargin = 0.1f;
+
     private readonly float[] _ahead = new float[MaxThingsAhead];
     private readonly int[] _laneOf = new int[MaxThingsAhead];
-    private readonly bool[] _isWall = new bool[MaxThingsAhead];
+    private readonly Kind[] _kind = new Kind[MaxThingsAhead];
     private readonly float[] _amount = new float[MaxThingsAhead];
     private readonly float[] _best = new float[5];
     private readonly float[] _next = new float[5];
     private readonly int[] _first = new int[5];
     private readonly int[] _nextFirst = new int[5];
     private int _count;
+    private Vector3 _lastOrigin;
+    private float _lastPlanTime = -1f;
+    private float _forwardSpeed;
     private Main? _main;
     private bool _held;
     private float _pointerX;
@@ -40,6 +53,8 @@ public sealed class AutoPlayer
     private int _dragStep;
     private float _targetX;
     private int _replan;
+
+    private enum Kind : byte { Thing, Wall, Fence }
 
     public AutoPlayer(GameHost host)
     {
@@ -196,7 +211,9 @@ public sealed class AutoPlayer
     /// <summary>
     /// The lane to be in at the next row of things ahead: the one that starts the way through the rows
     /// in sight that ends with the most cars. Walls cost their number (a wall as big as the train ends
-    /// the run), connect items add theirs, paint and confusion cost a little.
+    /// the run), connect items add theirs, paint and confusion cost a little. Inner walls close the gap
+    /// between two lanes for the rows they stand in; a sliding wall costs in every lane it may cover
+    /// when the train arrives.
     /// </summary>
     private float _chooseLane(PT_StageMng stage, PT_Player player)
     {
@@ -205,6 +222,7 @@ public sealed class AutoPlayer
         Vector3 forward = frame.Forward;
         Vector3 right = frame.Right;
         float x = player.Transform.LocalPosition.X;
+        _measureSpeed(origin);
         _count = 0;
         List<PT_Block> blocks = stage.currentCourse!.blocks;
         for (int b = 0; b < blocks.Count; b++)
@@ -217,28 +235,22 @@ public sealed class AutoPlayer
                 for (int lane = 0; lane < cells.GetLength(1); lane++)
                 {
                     GameObject? go = cells[line, lane];
-                    if (go is null || !go || !go.ActiveInHierarchy || _count == _ahead.Length) continue;
+                    if (go is null || !go || !go.ActiveInHierarchy) continue;
                     Vector3 d = go.Transform.Position - origin;
                     float ahead = Vector3.Dot(d, forward);
                     if (ahead < -0.3f || ahead > LookAhead) continue;
-                    int at = _nearestLane(Vector3.Dot(d, right));
-                    if (at < 0 || !_effect(go, out bool isWall, out float amount)) continue;
-                    // Kept in order of distance as they come in.
-                    int i = _count++;
-                    while (i > 0 && _ahead[i - 1] > ahead)
+                    float side = Vector3.Dot(d, right);
+                    if (go.GetComponent<PT_NumWall>() is { } wall && _slide(wall, out float slide))
                     {
-                        _ahead[i] = _ahead[i - 1];
-                        _laneOf[i] = _laneOf[i - 1];
-                        _isWall[i] = _isWall[i - 1];
-                        _amount[i] = _amount[i - 1];
-                        i--;
+                        _addSlidingWall(wall, ahead, side, slide);
+                        continue;
                     }
-                    _ahead[i] = ahead;
-                    _laneOf[i] = at;
-                    _isWall[i] = isWall;
-                    _amount[i] = amount;
+                    int at = _nearestLane(side);
+                    if (at < 0 || !_effect(go, out bool isWall, out float amount)) continue;
+                    _add(ahead, at, isWall ? Kind.Wall : Kind.Thing, amount);
                 }
             }
+            _addFences(block.Transform, origin, forward, right);
         }
 
         int current = _nearestLaneIndex(x);
@@ -258,6 +270,12 @@ public sealed class AutoPlayer
             while (end < _count && _ahead[end] - rowAt < RowDepth) end++;
             // Between rows the train moves at most two lanes, unless there is room to go anywhere.
             int reach = firstRow && rowAt > 3f ? Lanes.Length : 2;
+            // Inner walls in this row close the gaps between lanes; bit b is the gap right of lane b.
+            int fences = 0;
+            for (int j = i; j < end; j++)
+            {
+                if (_kind[j] == Kind.Fence) fences |= 1 << _laneOf[j];
+            }
             for (int l = 0; l < Lanes.Length; l++)
             {
                 float top = float.NegativeInfinity;
@@ -265,6 +283,7 @@ public sealed class AutoPlayer
                 for (int k = Math.Max(0, l - reach); k <= Math.Min(Lanes.Length - 1, l + reach); k++)
                 {
                     if (firstRow && MathF.Abs(k - current) > reach) continue;
+                    if (_fenced(fences, k, l)) continue;
                     if (_best[k] > top)
                     {
                         top = _best[k];
@@ -274,8 +293,8 @@ public sealed class AutoPlayer
                 float c = top;
                 for (int j = i; j < end; j++)
                 {
-                    if (_laneOf[j] != l) continue;
-                    if (!_isWall[j]) c += _amount[j];
+                    if (_laneOf[j] != l || _kind[j] == Kind.Fence) continue;
+                    if (_kind[j] == Kind.Thing) c += _amount[j];
                     else if (boosts > 0) c -= 0.1f;
                     else c = c > _amount[j] ? c - _amount[j] : float.NegativeInfinity;
                 }
@@ -296,6 +315,112 @@ public sealed class AutoPlayer
             if (_best[l] > _best[best]) best = l;
         }
         return Lanes[_first[best]];
+    }
+
+    /// <summary>Keeps the things in order of distance as they come in.</summary>
+    private void _add(float ahead, int lane, Kind kind, float amount)
+    {
+        if (_count == _ahead.Length) return;
+        int i = _count++;
+        while (i > 0 && _ahead[i - 1] > ahead)
+        {
+            _ahead[i] = _ahead[i - 1];
+            _laneOf[i] = _laneOf[i - 1];
+            _kind[i] = _kind[i - 1];
+            _amount[i] = _amount[i - 1];
+            i--;
+        }
+        _ahead[i] = ahead;
+        _laneOf[i] = lane;
+        _kind[i] = kind;
+        _amount[i] = amount;
+    }
+
+    /// <summary>Whether moving between lanes <paramref name="a"/> and <paramref name="b"/> crosses a closed gap.</summary>
+    private static bool _fenced(int fences, int a, int b)
+    {
+        int lo = Math.Min(a, b);
+        int hi = Math.Max(a, b);
+        for (int g = lo; g < hi; g++)
+        {
+            if ((fences & (1 << g)) != 0) return true;
+        }
+        return false;
+    }
+
+    /// <summary>The inner walls of a block's rows within sight, also the ones the train is passing now.</summary>
+    private void _addFences(Transform block, Vector3 origin, Vector3 forward, Vector3 right)
+    {
+        for (int r = 0; r < block.ChildCount; r++)
+        {
+            Transform row = block.GetChild(r);
+            for (int c = 0; c < row.ChildCount; c++)
+            {
+                GameObject go = row.GetChild(c).GameObject;
+                if (!go.ActiveInHierarchy || !go.CompareTag("InnerWall")) continue;
+                Vector3 d = go.Transform.Position - origin;
+                float ahead = Vector3.Dot(d, forward);
+                if (ahead < -FenceReach || ahead > LookAhead) continue;
+                // Gaps sit half-way between lanes: −2.25 is gap 0, 2.25 gap 3.
+                int gap = (int)MathF.Round((Vector3.Dot(d, right) - Lanes[0]) / 1.5f - 0.5f);
+                if (gap < 0 || gap >= Lanes.Length - 1) continue;
+                // A fence alongside counts from where the train is now.
+                _add(MathF.Max(ahead - FenceHalfLength, 0f), gap, Kind.Fence, 0f);
+            }
+        }
+    }
+
+    /// <summary>Whether the wall slides across the lanes, and its sideways speed per fixed step (with direction).</summary>
+    private static bool _slide(PT_NumWall wall, out float speed)
+    {
+        speed = wall.type == PT_NumWall.E_TYPE.MOVE ? wall.speed
+            : wall.hasParent && wall.Transform.Parent?.GameObject.GetComponent<PT_MoveWallParent>() is { } group ? group.speed : 0f;
+        return speed != 0f;
+    }
+
+    /// <summary>
+    /// A sliding wall counts in every lane it may cover when the train gets there: its bounces are
+    /// followed step by step, with a margin for the doubt in when that is.
+    /// </summary>
+    private void _addSlidingWall(PT_NumWall wall, float ahead, float side, float speed)
+    {
+        float lo = GameDef.GIMMICK_POS_X[0] - SlideTurnMargin;
+        float hi = GameDef.GIMMICK_POS_X[^1] + SlideTurnMargin;
+        float p = wall.Transform.LocalPosition.X;
+        if (wall.type != PT_NumWall.E_TYPE.MOVE && wall.Transform.Parent?.GameObject.GetComponent<PT_MoveWallParent>() is { } group)
+        {
+            // The group moves as one between its own borders.
+            lo = group.leftBorder - SlideTurnMargin;
+            hi = group.rightBorder + SlideTurnMargin;
+            p = group.Transform.LocalPosition.X;
+        }
+        float seconds = _forwardSpeed > 0f ? MathF.Max(ahead, 0f) / _forwardSpeed : 0f;
+        int steps = (int)(seconds / FixedStep);
+        float start = p;
+        for (int n = 0; n < steps; n++)
+        {
+            if (p >= hi || p <= lo) speed = -speed;
+            p += speed;
+        }
+        float at = side + (p - start);
+        float margin = WallTouch + SlideDoubt * MathF.Abs(speed) / FixedStep * seconds;
+        for (int l = 0; l < Lanes.Length; l++)
+        {
+            if (MathF.Abs(Lanes[l] - at) < margin) _add(ahead, l, Kind.Wall, wall.Life);
+        }
+    }
+
+    /// <summary>The train's speed along the track, from how far it came since the last plan; kept while it stands at a wall.</summary>
+    private void _measureSpeed(Vector3 origin)
+    {
+        float now = Time.GameTime;
+        if (_lastPlanTime >= 0f && now > _lastPlanTime)
+        {
+            float v = Vector3.Distance(origin, _lastOrigin) / (now - _lastPlanTime);
+            if (v > 1f && v < 100f) _forwardSpeed = _forwardSpeed > 0f ? 0.7f * _forwardSpeed + 0.3f * v : v;
+        }
+        _lastOrigin = origin;
+        _lastPlanTime = now;
     }
 
     /// <summary>What passing this thing does to the train; false for things that do nothing.</summary>
