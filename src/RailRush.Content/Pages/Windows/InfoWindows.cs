@@ -29,7 +29,7 @@ public static class InfoWindows
         GameObject go = PageKit.At(parent, name, 0.5f, 0.5f, x, y, w, 100f);
         PageKit.Picture(go, face, sliced: true).RaycastTarget = true;
         go.AddComponent<Button>().OnClick.AddListener(onClick);
-        Text text = PageKit.Label(go, "Text", label, 36f, Color.White, shadow: true);
+        Text text = PageKit.Label(go, "Text", label, 40f, Color.White, shadow: true);
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 4f);
         return go;
     }

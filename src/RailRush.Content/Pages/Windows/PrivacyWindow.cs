@@ -18,7 +18,7 @@ public static class PrivacyWindow
         PageKit.Picture(UiParts.Stretch(root, "BG"), PageArt.Panel, sliced: true);
         GameObject ribbon = PageKit.At(root, "Title_Main", 0.5f, 1f, 0f, 30f, 560f, 92f);
         PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
-        Text title = PageKit.Label(ribbon, "Text", PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_EN), 30f, Color.White, shadow: true);
+        Text title = PageKit.Label(ribbon, "Text", PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_EN), ja ? 36f : 32f, Color.White, shadow: true);
         ((RectTransform)title.Transform).AnchoredPosition = new Vector2(0f, 4f);
 
         GameObject viewGo = PageKit.At(root, "Scroll View", 0.5f, 0.5f, 0f, 180f, ViewW, ViewH);
@@ -56,7 +56,7 @@ public static class PrivacyWindow
         GameObject mark = PageKit.At(box, "Checkmark", 0.5f, 0.5f, 0f, 0f, 76f, 76f);
         toggle.Graphic = PageKit.Picture(mark, PageArt.Check);
         toggle.SetIsOnWithoutNotify(true);
-        InfoWindows.Block(check, "Text", 56f, 0f, 420f, 90f, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_JP, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_EN), 26f, PageKit.Ink, TextAnchor.MiddleLeft);
+        InfoWindows.Block(check, "Text", 56f, 0f, 420f, 90f, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_JP, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_EN), 28f, PageKit.Ink, TextAnchor.MiddleLeft);
 
         InfoWindows.WideButton(root, "CloseButton", 0f, -410f, 300f, PageArt.BtnGreen, "OK", window.onCloseButtonClick);
     }
