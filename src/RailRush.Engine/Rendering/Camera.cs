@@ -88,21 +88,46 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>Whether any part of a sphere can fall inside this camera's view volume.</summary>
-    public bool CanSee(Vector3 center, float radius)
+    public bool CanSee(Vector3 center, float radius) => new ViewVolume(this).Reaches(center, radius);
+
+    /// <summary>The camera's view volume as of now, for testing many spheres against it.</summary>
+    internal readonly struct ViewVolume
     {
-        Transform t = Transform;
-        Vector3 d = center - t.Position;
-        Quaternion q = t.Rotation;
-        float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, q));
-        if (z + radius < NearClipPlane || z - radius > FarClipPlane) return false;
-        float x = MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, q)));
-        float y = MathF.Abs(Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, q)));
-        if (Orthographic) return y <= OrthographicSize + radius && x <= OrthographicSize * Aspect + radius;
-        // Outside when the centre lies beyond a side plane by more than the radius.
-        float tanV = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
-        float tanH = tanV * Aspect;
-        return (y - z * tanV) <= radius * MathF.Sqrt(1f + tanV * tanV)
-            && (x - z * tanH) <= radius * MathF.Sqrt(1f + tanH * tanH);
+        private readonly Vector3 _eye, _right, _up, _forward;
+        private readonly float _near, _far, _tanV, _tanH, _secV, _secH, _halfH, _halfW;
+        private readonly bool _orthographic;
+
+        public ViewVolume(Camera camera)
+        {
+            Transform t = camera.Transform;
+            Quaternion q = t.Rotation;
+            _eye = t.Position;
+            _right = Vector3.Transform(Vector3.UnitX, q);
+            _up = Vector3.Transform(Vector3.UnitY, q);
+            _forward = Vector3.Transform(Vector3.UnitZ, q);
+            _near = camera.NearClipPlane;
+            _far = camera.FarClipPlane;
+            float aspect = camera.Aspect;
+            _tanV = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+            _tanH = _tanV * aspect;
+            _secV = MathF.Sqrt(1f + _tanV * _tanV);
+            _secH = MathF.Sqrt(1f + _tanH * _tanH);
+            _orthographic = camera.Orthographic;
+            _halfH = camera.OrthographicSize;
+            _halfW = camera.OrthographicSize * aspect;
+        }
+
+        public bool Reaches(Vector3 center, float radius)
+        {
+            Vector3 d = center - _eye;
+            float z = Vector3.Dot(d, _forward);
+            if (z + radius < _near || z - radius > _far) return false;
+            float x = MathF.Abs(Vector3.Dot(d, _right));
+            float y = MathF.Abs(Vector3.Dot(d, _up));
+            if (_orthographic) return y <= _halfH + radius && x <= _halfW + radius;
+            // Outside when the centre lies beyond a side plane by more than the radius.
+            return y - z * _tanV <= radius * _secV && x - z * _tanH <= radius * _secH;
+        }
     }
 
     /// <summary>Draws this camera into its target texture now.</summary>

@@ -84,13 +84,14 @@ public sealed class UISystem
             if (Selectables[i].GameObject.ActiveInHierarchy) Selectables[i].RefreshTint();
         }
         _sorted.Clear();
+        if (includeWorld) CaptureViews();
         for (int i = 0; i < _all.Count; i++)
         {
             Canvas c = _all[i];
             if (!includeWorld && !c.IsScreenSpace) continue;
             c.DrawList.Clear();
-            if (!c.IsActiveAndEnabled || !c.IsRootCanvas) continue;
-            if (!c.IsScreenSpace && !AnyCameraSees(c)) continue;
+            // Culling first: most world canvases are out of view, and the root check walks up the hierarchy.
+            if (!c.IsActiveAndEnabled || (!c.IsScreenSpace && !AnyCameraSees(c)) || !c.IsRootCanvas) continue;
             c.SortingLayerIndex = Math.Max(0, SortingLayers.IndexOf(c.SortingLayerName));
             LayoutCanvas(c);
             _sorted.Add(c);
@@ -104,21 +105,43 @@ public sealed class UISystem
     /// </summary>
     private bool AnyCameraSees(Canvas canvas)
     {
-        List<Camera> cameras = _host.Rendering.Cameras;
         var rt = (RectTransform)canvas.Transform;
         Vector3 scale = Vector3.Abs(rt.LossyScale);
-        float radius = new Vector2(rt.Rect.Width * MathF.Max(scale.X, scale.Y), rt.Rect.Height * MathF.Max(scale.X, scale.Y)).Length();
+        float s = MathF.Max(scale.X, scale.Y);
+        float radius = new Vector2(rt.Rect.Width * s, rt.Rect.Height * s).Length();
         Vector3 center = rt.Position;
         int layer = 1 << canvas.GameObject.Layer;
         bool anyCamera = false;
+        for (int i = 0; i < _viewCount; i++)
+        {
+            if ((_viewMasks[i] & layer) == 0) continue;
+            anyCamera = true;
+            if (_views[i].Reaches(center, radius)) return true;
+        }
+        return !anyCamera;
+    }
+
+    private Camera.ViewVolume[] _views = new Camera.ViewVolume[4];
+    private int[] _viewMasks = new int[4];
+    private int _viewCount;
+
+    /// <summary>The view volumes of this frame's active cameras, taken once for every canvas.</summary>
+    private void CaptureViews()
+    {
+        List<Camera> cameras = _host.Rendering.Cameras;
+        _viewCount = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera cam = cameras[i];
-            if (!cam.IsActiveAndEnabled || (cam.CullingMask & layer) == 0) continue;
-            anyCamera = true;
-            if (cam.CanSee(center, radius)) return true;
+            if (!cam.IsActiveAndEnabled) continue;
+            if (_viewCount == _views.Length)
+            {
+                Array.Resize(ref _views, _viewCount * 2);
+                Array.Resize(ref _viewMasks, _viewCount * 2);
+            }
+            _views[_viewCount] = new Camera.ViewVolume(cam);
+            _viewMasks[_viewCount++] = cam.CullingMask;
         }
-        return !anyCamera;
     }
 
     // A cached delegate: sorting with a comparer object would allocate a new delegate on every call.
