@@ -348,7 +348,7 @@ public sealed class AutoPlayer
         return false;
     }
 
-    /// <summary>The inner walls of a block's rows within sight, also the ones the train is passing now.</summary>
+    /// <summary>The inner walls and slopes of a block's rows within sight, also the ones the train is passing now.</summary>
     private void _addFences(Transform block, Vector3 origin, Vector3 forward, Vector3 right)
     {
         for (int r = 0; r < block.ChildCount; r++)
@@ -357,15 +357,27 @@ public sealed class AutoPlayer
             for (int c = 0; c < row.ChildCount; c++)
             {
                 GameObject go = row.GetChild(c).GameObject;
-                if (!go.ActiveInHierarchy || !go.CompareTag("InnerWall")) continue;
+                if (!go.ActiveInHierarchy) continue;
+                bool inner = go.CompareTag("InnerWall");
+                // The sides of a slope's ramp and deck are solid too: a train on the ground cannot steer into them.
+                bool slope = go.CompareTag("Slope") || go.CompareTag("SlopeStart");
+                if (!inner && !slope) continue;
                 Vector3 d = go.Transform.Position - origin;
                 float ahead = Vector3.Dot(d, forward);
                 if (ahead < -FenceReach || ahead > LookAhead) continue;
-                // Gaps sit half-way between lanes: −2.25 is gap 0, 2.25 gap 3.
-                int gap = (int)MathF.Round((Vector3.Dot(d, right) - Lanes[0]) / 1.5f - 0.5f);
-                if (gap < 0 || gap >= Lanes.Length - 1) continue;
                 // A fence alongside counts from where the train is now.
-                _add(MathF.Max(ahead - FenceHalfLength, 0f), gap, Kind.Fence, 0f);
+                float from = MathF.Max(ahead - FenceHalfLength, 0f);
+                float across = (Vector3.Dot(d, right) - Lanes[0]) / 1.5f;
+                if (inner)
+                {
+                    // Gaps sit half-way between lanes: −2.25 is gap 0, 2.25 gap 3.
+                    int gap = (int)MathF.Round(across - 0.5f);
+                    if (gap >= 0 && gap < Lanes.Length - 1) _add(from, gap, Kind.Fence, 0f);
+                    continue;
+                }
+                int lane = (int)MathF.Round(across);
+                if (lane > 0 && lane < Lanes.Length) _add(from, lane - 1, Kind.Fence, 0f);
+                if (lane >= 0 && lane < Lanes.Length - 1) _add(from, lane, Kind.Fence, 0f);
             }
         }
     }

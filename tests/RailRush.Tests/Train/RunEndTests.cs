@@ -13,6 +13,7 @@ public class RunEndTests
 {
     private const string SPEED_UP = "11";
     private const string RELEASE = "18";
+    private const string PAINT = "10";
 
     private static Rigidbody Body() => Player().GetComponent<Rigidbody>()!;
 
@@ -38,6 +39,8 @@ public class RunEndTests
         Assert.False(Box().Enabled);
         Assert.False(player.countAnim!.GameObject.ActiveSelf);
         Assert.False(Course()!.pathAnim!.Enabled);
+        // The last lost car shook the camera; the end of the run stops it.
+        Assert.False(Manager().Camera!.cameraShake!.isShake());
 
         Screens.ScreenHost.WaitPage<Result>(t);
         Assert.Equal(Main.E_PAGE.RESULT, MainScene().ePage);
@@ -175,6 +178,30 @@ public class RunEndTests
         t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
         Assert.All(camera.ink, ps => Assert.False(ps.GameObject.ActiveSelf));
         Assert.All(camera.ink, ps => Assert.False(ps.IsPlaying));
+    }
+
+    [Fact]
+    public void APaintItemSplashesInkThatThePauseScreenFreezesAndTheCountdownContinues()
+    {
+        using TestHost t = Started(Block((80, 4, PAINT)));
+        PT_Camera camera = Manager().Camera!;
+        t.FramesUntil(() => camera.ink.Any(ps => ps.GameObject.ActiveSelf), 3000);
+        t.Frames(10);
+        Assert.All(camera.ink, ps => Assert.True(ps.GameObject.ActiveSelf && ps.IsPlaying));
+
+        t.Host.SetFocus(false);
+        t.Frames(1);
+        t.Host.SetFocus(true);
+        float[] at = camera.ink.Select(ps => ps.Time).ToArray();
+        t.Frames(30);
+        Assert.All(camera.ink, ps => Assert.True(ps.IsPaused));
+        Assert.Equal(at, camera.ink.Select(ps => ps.Time));
+
+        GameObject pause = Screens.ScreenHost.Find(Screens.ScreenHost.Page<RailRush.Game.Game>()!.GameObject, "UIs/Img_Pause");
+        Screens.ScreenHost.Click(t, Screens.ScreenHost.Find(pause, "Card/Btn_Start"));
+        t.FramesUntil(() => !Manager().IsPause, 400);
+        t.Frames(10);
+        Assert.All(camera.ink, ps => Assert.True(ps.IsPlaying && ps.Time > at[0]));
     }
 
     [Theory]

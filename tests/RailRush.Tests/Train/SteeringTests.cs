@@ -77,6 +77,40 @@ public class SteeringTests
         Assert.Equal(-side * 1.5f, X(), 3);
     }
 
+    [Theory]
+    [InlineData(-3.0000057f, 1f)]
+    [InlineData(3.0000057f, -1f)]
+    public void ATrainAHairPastAnOuterLaneIsHeldByAWallBesideItWithoutAFault(float startX, float wallSide)
+    {
+        using TestHost t = Started();
+        Transform p = Player().Transform;
+        var wall = new GameObject("SideWall");
+        wall.Transform.SetParent(p.Parent, false);
+        wall.Transform.LocalPosition = new Vector3(startX + wallSide * 0.5f, 0f, PT_Player.RAY_POS_Z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2f, 1f);
+        p.LocalPosition = p.LocalPosition with { X = startX };
+        t.Frames(1);
+        var errors = new List<string>();
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Error) errors.Add(message);
+        }
+        Log.MessageLogged += Listen;
+        try
+        {
+            Press(t, 270f);
+            MoveTo(t, 270f + wallSide * Screen.Width * 0.1f);
+            Assert.True(Player().CanMove);
+            Release(t);
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        Assert.Empty(errors);
+        Assert.InRange(MathF.Abs(X()), 2.999f, 3.001f);
+    }
+
     [Fact]
     public void NoSteeringBeforeTheRunStarts()
     {

@@ -355,17 +355,19 @@ public class PT_Player : Behaviour, ITouchInput
         x = Math.Clamp(x, min, max);
         Transform t = Transform;
         Vector3 local = t.LocalPosition;
+        // A hair past an outer lane (rounding on the way there) must not turn the ranges below inside out.
+        float from = Math.Clamp(local.X, min, max);
         Vector3 origin = t.Position + t.Up * RAY_POS_Y + t.Forward * RAY_POS_Z;
         // Walls beside the train: it may come no closer than half a unit to them.
         if (Physics.Raycast(origin, t.Right * SIDE_RAY_LENGTH, out hit, SIDE_RAY_LENGTH, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(x - local.X))
+            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(x - from))
         {
-            x = Math.Clamp(x, min, local.X);
+            x = Math.Clamp(x, min, from);
         }
         if (Physics.Raycast(origin, t.Right * -SIDE_RAY_LENGTH, out hit, SIDE_RAY_LENGTH, Physics.DefaultRaycastLayers, QueryTriggerInteraction.Ignore)
-            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(local.X - x))
+            && hit.Distance - SIDE_RAY_MARGIN < MathF.Abs(from - x))
         {
-            x = Math.Clamp(x, local.X, max);
+            x = Math.Clamp(x, from, max);
         }
         t.LocalPosition = new Vector3(x, local.Y, local.Z);
         // At an outer lane the drag starts again from there (after the move, so a fast finger does not

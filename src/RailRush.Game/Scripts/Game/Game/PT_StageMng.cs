@@ -144,6 +144,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     public void gameover()
     {
         currentCourse?.stopMove();
+        Camera?.cameraShake?.stop();
         Game?.gameover();
     }
 

@@ -84,7 +84,13 @@ public class Game : GS_PageBase
         speedDownEffect?.SetActive(isSpeedDown);
     }
 
-    public void receivePaint() => GS_AudioMng.getInstance.playSE(GameDef.SE_PAINT);
+    public void receivePaint()
+    {
+        GS_AudioMng.getInstance.playSE(GameDef.SE_PAINT);
+        Stage?.Camera?.playInkEffect();
+    }
+
+    public void stopPaint() => Stage?.Camera?.finishInkEffect();
 
     public void showLevelUp() => levelUp?.SetTrigger("LevelUp");
 
@@ -122,6 +128,7 @@ public class Game : GS_PageBase
         if (Stage?.IsPause == true) _stopCountdown();
         Main?.pause();
         _find(PAUSE)?.SetActive(true);
+        Stage?.Camera?.stopInkEffect();
         Stage?.pause(false);
     }
 
@@ -167,6 +174,7 @@ public class Game : GS_PageBase
         count?.SetActive(false);
         _countdown = null;
         Main?.pauseBreak();
+        Stage?.Camera?.reStartInkEffect();
         Stage?.pauseBreak(false);
     }
 
