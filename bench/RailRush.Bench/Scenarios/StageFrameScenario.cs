@@ -26,11 +26,28 @@ public sealed class StageFrameScenario : IBenchScenario
         _course = PT_StageMng.getInstance!.currentCourse!;
         StageScene.Until(_host, () => _course is PT_Course c && !c.generator);
         GameData.getInstance.IsInvincible = true;
+        WarmBreakEffects();
         _startTime = Time();
         PT_StageMng.getInstance!.startGame(null);
         // Joined after the start, like cars from connect items: beyond the fifth their animators are off.
         _course.Player!.addTrain(Cars - GameData.getInstance.RemainingTrain);
         _host.RunFrame();
+    }
+
+    /// <summary>
+    /// The pool makes a wall's break effect when none is free, so a played stage already holds as many as
+    /// break at once; a fresh one would make them while it is measured.
+    /// </summary>
+    private static void WarmBreakEffects()
+    {
+        GS_ObjectPool pool = GS_ObjectPool.getInstance!;
+        var made = new List<GameObject>();
+        foreach (string key in new[] { "Destruction", "Destruction2" })
+        {
+            EngineObject? effect = GS_ResourceMng.getInstance!.getResource(key);
+            for (int i = 0; i < 12; i++) made.Add(pool.getObject(effect)!);
+        }
+        foreach (GameObject go in made) pool.releaseObject(go);
     }
 
     private float Time() => _course!.pathAnim!.GetCurrentAnimatorStateInfo(0).NormalizedTime;
