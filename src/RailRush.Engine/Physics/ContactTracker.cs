@@ -81,25 +81,24 @@ internal sealed class ContactTracker
         _current.Clear();
         if (_shapeCount == 0) return;
 
-        // Everything the bodies cover, to turn away most of the scenery with one box test.
-        ColliderShape reach = _shapes[0].Shape;
-        for (int j = 1; j < _shapeCount; j++)
-        {
-            reach.Min = Vector3.Min(reach.Min, _shapes[j].Shape.Min);
-            reach.Max = Vector3.Max(reach.Max, _shapes[j].Shape.Max);
-        }
-
+        // Bodies can be spread over the whole stage (sliding walls), so scenery is turned away body by
+        // body with a cheap sphere test before its full shape is built.
         for (int i = 0; i < colliders.Count; i++)
         {
             Collider c = colliders[i];
             if (c.ClaimedStep == _step || !c.IsLive) continue;
             c.ComputeReach(out Vector3 at, out float radius);
-            if (!ShapeMath.SphereNearBounds(at, radius, reach.Min, reach.Max)) continue;
-            c.ComputeShape(out ColliderShape s);
-            if (!reach.BoundsOverlap(s)) continue;
+            bool built = false;
+            ColliderShape s = default;
             for (int j = 0; j < _shapeCount; j++)
             {
                 ref BodyShape b = ref _shapes[j];
+                if (!ShapeMath.SphereNearBounds(at, radius, b.Shape.Min, b.Shape.Max)) continue;
+                if (!built)
+                {
+                    c.ComputeShape(out s);
+                    built = true;
+                }
                 if (b.Shape.BoundsOverlap(s) && ShapeMath.Overlap(b.Shape, s)) AddContact(b.Collider, b.Body, c, null);
             }
         }
