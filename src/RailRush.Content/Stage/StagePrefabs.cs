@@ -284,9 +284,15 @@ public static class StagePrefabs
         dust.EndColor = new Color(0.9f, 0.85f, 0.75f, 0f);
     }
 
+    /// <summary>A wall's break: one burst on the pooled object itself, which switches off when it has played out.</summary>
     private static void Burst(GameObject root, Color color, int count)
     {
-        ParticleSystem ps = Effect(root, "Burst", color, 0.7f);
+        ParticleSystem ps = root.AddComponent<ParticleSystem>();
+        ps.StartColor = color;
+        ps.StartLifetime = 0.7f;
+        ps.MaxParticles = 40;
+        ps.Duration = 0.1f;
+        ps.StopAction = ParticleSystemStopAction.Disable;
         ps.Loop = false;
         ps.RateOverTime = 0f;
         ps.AddBurst(0f, count);

@@ -19,7 +19,10 @@ public sealed class ParticleSystem : Behaviour
     private enum Command { Play, Pause, Stop, StopAndClear, Clear, Simulate, SimulateRestart }
 
     private readonly List<ParticleBurst> _bursts = new();
-    private Particle[] _particles = new Particle[1000];
+    // The buffer is made at the first emission, at the size content settled on: a default-sized one for
+    // every system built would be thrown away.
+    private Particle[] _particles = Array.Empty<Particle>();
+    private int _capacity = 1000;
     private int _count;
     private State _state;
     private bool _emitting;
@@ -32,6 +35,9 @@ public sealed class ParticleSystem : Behaviour
     public float Duration { get; set; } = 5f;
 
     public bool Loop { get; set; } = true;
+
+    /// <summary>What happens to the object once the system has played out (stopped, or done without looping, and no particle left).</summary>
+    public ParticleSystemStopAction StopAction { get; set; }
 
     public ParticleRange StartLifetime { get; set; } = 5f;
 
@@ -58,13 +64,13 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles beyond this are not emitted. Setting it re-sizes the buffer (do it while building, not per frame).</summary>
     public int MaxParticles
     {
-        get => _particles.Length;
+        get => _capacity;
         set
         {
-            int n = Math.Max(0, value);
-            if (n == _particles.Length) return;
-            var fresh = new Particle[n];
-            _count = Math.Min(_count, n);
+            _capacity = Math.Max(0, value);
+            if (_particles.Length == 0 || _capacity == _particles.Length) return;
+            var fresh = new Particle[_capacity];
+            _count = Math.Min(_count, _capacity);
             Array.Copy(_particles, fresh, _count);
             _particles = fresh;
         }
@@ -227,6 +233,10 @@ public sealed class ParticleSystem : Behaviour
         if (_state == State.Stopped && _count == 0) return;
         Step(dt);
         RefreshWorldPositions();
+        if (IsAlive) return;
+        // Played out: pooled effects switch themselves off here, so the pool can hand them out again.
+        if (StopAction == ParticleSystemStopAction.Disable) GameObject.SetActive(false);
+        else if (StopAction == ParticleSystemStopAction.Destroy) Destroy(GameObject);
     }
 
     private void Step(float dt)
@@ -272,6 +282,7 @@ public sealed class ParticleSystem : Behaviour
                     if (at >= from && at < to) n += _bursts[b].Count;
                 }
             }
+            if (n > 0 && _particles.Length != _capacity) _particles = new Particle[_capacity];
             for (int i = 0; i < n && _count < _particles.Length; i++) Spawn();
         }
 

@@ -304,6 +304,36 @@ public class ParticleSystemTests
         Assert.Equal(0, ps.ParticleCount);
     }
 
+    [Theory]
+    [InlineData(ParticleSystemStopAction.None, false)]
+    [InlineData(ParticleSystemStopAction.Disable, false)]
+    [InlineData(ParticleSystemStopAction.Destroy, false)]
+    [InlineData(ParticleSystemStopAction.Disable, true)]
+    public void APlayedOutSystemActsOnItsObjectOnlyWhenItEnds(ParticleSystemStopAction action, bool loop)
+    {
+        using var t = new TestHost();
+        ParticleSystem ps = BurstSystem(loop, duration: 0.2f, lifetime: 0.5f).AddBurst(0f, 4);
+        ps.StopAction = action;
+        GameObject go = ps.GameObject;
+        // Still going while its particles live.
+        t.Frames(FramesFor(0.4f));
+        Assert.True(go.ActiveSelf);
+        t.Frames(FramesFor(0.4f));
+        bool ended = !loop;
+        Assert.Equal(ended && action == ParticleSystemStopAction.Destroy, go.IsDestroyed);
+        if (!go.IsDestroyed) Assert.Equal(!(ended && action == ParticleSystemStopAction.Disable), go.ActiveSelf);
+
+        if (action == ParticleSystemStopAction.Disable && !loop)
+        {
+            // Back on, it plays again from the start and switches off again.
+            go.SetActive(true);
+            t.Frames(2);
+            Assert.Equal(4, ps.ParticleCount);
+            t.Frames(FramesFor(0.8f));
+            Assert.False(go.ActiveSelf);
+        }
+    }
+
     [Fact]
     public void AdvancingAllocatesNothing()
     {

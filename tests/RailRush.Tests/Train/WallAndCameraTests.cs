@@ -49,6 +49,23 @@ public class WallAndCameraTests
     }
 
     [Fact]
+    public void BrokenWallsHandTheirBreakEffectsBackToThePool()
+    {
+        using TestHost t = Started(Block((90, 4, "16"), (80, 4, "16"), (70, 4, "16"), (60, 4, "16"), (50, 4, "16")));
+        GameData.getInstance.IsInvincible = true;
+        PT_Block block = Course()!.blocks[0];
+        GameObject last = Wall(block, 50, 2).GameObject;
+        List<GameObject> copies = GS_ObjectPool.getInstance!.pooledObjects[GS_ResourceMng.getInstance!.getResource("Destruction")!.GetInstanceID()];
+        int before = copies.Count;
+        t.FramesUntil(() => !last.ActiveSelf, 3000);
+        Assert.False(last.ActiveSelf);
+        t.Frames(60);
+        // Each break played out and switched its effect off before the next one needed it.
+        Assert.Equal(before, copies.Count);
+        Assert.All(copies, fx => Assert.False(fx.ActiveSelf));
+    }
+
+    [Fact]
     public void TheClearOrbitTurnsOnceInEightSecondsThenStops()
     {
         using TestHost t = Started();
