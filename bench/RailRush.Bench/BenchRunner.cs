@@ -7,7 +7,7 @@ public static class BenchRunner
 {
     private const int WarmupOps = 200;
     private const double WarmupSeconds = 3.0;
-    private const int MaxWarmupOps = 20_000;
+    private const int MaxWarmupOps = 3000;
     private const int MinOps = 50;
     private const int MaxOps = 1000;
     private const double MeasureSeconds = 5.0;

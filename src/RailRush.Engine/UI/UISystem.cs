@@ -28,7 +28,8 @@ public sealed class UISystem
 {
     private readonly GameHost _host;
     private readonly List<Canvas> _all = new();
-    private readonly List<Canvas> _sorted = new();
+    // Room for a stage's worth of wall numbers in view, so the list does not grow mid-run.
+    private readonly List<Canvas> _sorted = new(256);
     private readonly PointerEvents _pointer;
     private int _registrations;
     private int _layoutFrame = -1;
