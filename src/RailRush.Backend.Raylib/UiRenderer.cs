@@ -218,14 +218,17 @@ internal sealed class UiRenderer
 
     private void DrawFan(DrawQuad quad, uint id, Rect uv, Color color, int n)
     {
+        // Each triangle goes out as a quad with its last corner twice: starting a batch in another draw
+        // mode would drop the texture just set, and quads are what every other image is drawn with.
         Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Begin(DrawMode.Quads);
         Tint(color);
         for (int i = 1; i + 1 < n; i++)
         {
-            Rlgl.CheckRenderBatchLimit(3);
+            Rlgl.CheckRenderBatchLimit(4);
             Vertex(quad, uv, _fan[0]);
             Vertex(quad, uv, _fan[i]);
+            Vertex(quad, uv, _fan[i + 1]);
             Vertex(quad, uv, _fan[i + 1]);
         }
         Rlgl.End();
