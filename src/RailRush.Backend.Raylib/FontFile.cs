@@ -24,7 +24,8 @@ internal sealed class FontFile
     /// <summary>A sans face for the language (CJK for Japanese), or null when fontconfig finds none.</summary>
     public static FontFile? Find(SystemLanguage language)
     {
-        string pattern = language == SystemLanguage.Japanese ? "sans-serif:lang=ja" : "sans-serif:lang=en";
+        // Bold reads best on the game's bright buttons and over the moving track.
+        string pattern = language == SystemLanguage.Japanese ? "sans-serif:lang=ja:weight=bold" : "sans-serif:lang=en:weight=bold";
         (string path, int index)? match = Match(pattern);
         if (match is not { } m) return null;
         try
