@@ -37,25 +37,18 @@ public class PhysicsBodyTests
         Assert.InRange(rb.Velocity.Y, -9.9f, -9.7f);
     }
 
-    [Fact]
-    public void AFallingBodyLandsOnASolidTopAndStaysThere()
+    [Theory]
+    [InlineData(4f)]    // falls and lands
+    [InlineData(1.5f)]  // already resting on it
+    [InlineData(1.47f)] // sunk a little: lifted on top rather than falling through
+    public void ABodyComesToRestOnASolidTop(float startY)
     {
         using var t = new TestHost();
         Floor(new Vector3(0f, 1.5f, 0f));
-        Rigidbody rb = Body(new Vector3(0f, 4f, 0f));
+        Rigidbody rb = Body(new Vector3(0f, startY, 0f));
         t.Frames(120);
         Assert.InRange(rb.Transform.Position.Y, 1.49f, 1.51f);
         Assert.Equal(0f, rb.Velocity.Y, 3);
-    }
-
-    [Fact]
-    public void ABodySunkALittleIntoAFloorIsLiftedOntoItRatherThanFallingThrough()
-    {
-        using var t = new TestHost();
-        Floor(new Vector3(0f, 1.5f, 0f));
-        Rigidbody rb = Body(new Vector3(0f, 1.47f, 0f));
-        t.Frames(30);
-        Assert.InRange(rb.Transform.Position.Y, 1.49f, 1.51f);
     }
 
     [Fact]

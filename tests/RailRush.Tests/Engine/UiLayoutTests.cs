@@ -164,12 +164,11 @@ public class UiLayoutTests
         Near(1f, c.DrawColor.A, 1e-4f);
     }
 
-    [Fact]
-    public void WorldSpaceCanvasesDrawInWorldUnitsUnderTheirObject()
+    /// <summary>A wall at <paramref name="position"/> with a 2 × 1 unit world-space canvas and an image filling it.</summary>
+    private static (Canvas Canvas, Image Image) WallNumber(Vector3 position)
     {
-        using var t = new TestHost();
         var wall = new GameObject("Wall").Transform;
-        wall.Position = new Vector3(0, 2, 10);
+        wall.Position = position;
         var canvasGo = new GameObject("Canvas", rectTransform: true);
         canvasGo.Transform.SetParent(wall, false);
         var canvas = canvasGo.AddComponent<Canvas>();
@@ -178,6 +177,14 @@ public class UiLayoutTests
         crt.SizeDelta = new Vector2(200, 100);
         crt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
         var image = With<Image>(Rect(crt, "Number", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+        return (canvas, image);
+    }
+
+    [Fact]
+    public void WorldSpaceCanvasesDrawInWorldUnitsUnderTheirObject()
+    {
+        using var t = new TestHost();
+        Image image = WallNumber(new Vector3(0, 2, 10)).Image;
         t.Frames(1);
 
         Assert.True(Vector3.Distance(new Vector3(-1, 1.5f, 10), image.Quad.BottomLeft) < 1e-3f, image.Quad.BottomLeft.ToString());
@@ -200,22 +207,13 @@ public class UiLayoutTests
             cam.FarClipPlane = 100f;
             if (where == "only a camera of another layer") cam.CullingMask = 1 << 5;
         }
-        var wall = new GameObject("Wall").Transform;
-        wall.Position = where switch
+        Canvas canvas = WallNumber(where switch
         {
             "behind" => new Vector3(0, 0, -10),
             "beyond the far plane" => new Vector3(0, 0, 150),
             "off to the side" => new Vector3(30, 0, 10),
             _ => new Vector3(0, 0, 10),
-        };
-        var canvasGo = new GameObject("Canvas", rectTransform: true);
-        canvasGo.Transform.SetParent(wall, false);
-        var canvas = canvasGo.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        var crt = (RectTransform)canvasGo.Transform;
-        crt.SizeDelta = new Vector2(200, 100);
-        crt.LocalScale = new Vector3(0.01f, 0.01f, 0.01f);
-        With<Image>(Rect(crt, "Number", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
+        }).Canvas;
         t.Frames(1);
         Assert.Equal(drawn, canvas.DrawList.Count == 1);
         Assert.Equal(drawn, t.Host.Ui.Canvases.Contains(canvas));
