@@ -273,9 +273,17 @@ internal sealed class UiRenderer
     {
         IReadOnlyList<TextRun> runs = text.Runs;
         if (runs.Count == 0) return;
+        Color multiplier = text.DrawMultiplier;
+        if (text.GetComponent<Shadow>() is { Enabled: true } shadow)
+            DrawRuns(text, runs, shadow.EffectDistance, shadow.EffectColor * multiplier, recolour: true);
+        DrawRuns(text, runs, Vector2.Zero, multiplier, recolour: false);
+    }
+
+    /// <summary>The runs offset by <paramref name="offset"/>: in their own colours times <paramref name="colour"/>, or all in it.</summary>
+    private void DrawRuns(Text text, IReadOnlyList<TextRun> runs, Vector2 offset, Color colour, bool recolour)
+    {
         Rect rect = text.RectTransform.LaidOutRect;
         Matrix4x4 toDraw = text.RectTransform.DrawMatrix;
-        Color multiplier = text.DrawMultiplier;
         string value = text.Value;
         for (int i = 0; i < runs.Count; i++)
         {
@@ -285,10 +293,11 @@ internal sealed class UiRenderer
                 1f, 0f, 0f, 0f,
                 0f, -1f, 0f, 0f,
                 0f, 0f, 1f, 0f,
-                rect.X + run.Position.X, rect.Y + run.Position.Y, 0f, 1f);
+                rect.X + run.Position.X + offset.X, rect.Y + run.Position.Y + offset.Y, 0f, 1f);
             Rlgl.PushMatrix();
             Rlgl.MultMatrixf(Matrix4x4.Transpose(glyphSpace * toDraw));
-            _text.Draw(value.AsSpan(run.Start, run.Length), Vector2.Zero, run.FontSize, SceneRenderer.ToRl(run.Color * multiplier));
+            Color c = recolour ? new Color(colour.R, colour.G, colour.B, colour.A * run.Color.A) : run.Color * colour;
+            _text.Draw(value.AsSpan(run.Start, run.Length), Vector2.Zero, run.FontSize, SceneRenderer.ToRl(c));
             Rlgl.PopMatrix();
         }
     }

@@ -67,7 +67,6 @@ public static class MainSceneUi
             ((RectTransform)icon.Transform).Pivot = new Vector2(1f, 0.5f);
             Text text = PageKit.Label(icon, "Text", caption, 34f * s, new Color(1f, 0.93f, 0.55f, 1f), shadow: true);
             text.Alignment = TextAnchor.MiddleRight;
-            text.Transform.Find("Shadow")!.GameObject.GetComponent<Text>()!.Alignment = TextAnchor.MiddleRight;
         }
     }
 

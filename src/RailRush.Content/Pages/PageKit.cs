@@ -31,13 +31,13 @@ public static class PageKit
     public static Text Label(GameObject parent, string name, string value, float size, Color color, bool shadow = false)
     {
         GameObject go = UiParts.Stretch(parent, name);
+        Text text = UiParts.Label(go, value, size, color);
         if (shadow)
         {
-            GameObject under = UiParts.Stretch(go, "Shadow", 0f, 0f, -3f, 3f);
-            ((RectTransform)under.Transform).AnchoredPosition = new Vector2(2f, -4f);
-            UiParts.Label(under, value, size, Outline);
+            Shadow under = go.AddComponent<Shadow>();
+            under.EffectColor = Outline;
+            under.EffectDistance = new Vector2(2f, -4f);
         }
-        Text text = UiParts.Label(go, value, size, color);
         text.LineSpacing = 1.1f;
         return text;
     }
