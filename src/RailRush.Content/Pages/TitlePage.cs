@@ -65,7 +65,7 @@ public static class TitlePage
         PageKit.Pop(reward, 0.05f);
         GameObject on = UiParts.Stretch(reward, "Img_details_on");
         PageKit.Icon(on, "Car", PageArt.Car, -196f, 6f, 76f);
-        Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST +3 cars"), 42f, Color.White, shadow: true);
+        Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST +3 cars"), 36f, Color.White, shadow: true);
         ((RectTransform)free.Transform).AnchoredPosition = new Vector2(44f, 6f);
         GameObject off = UiParts.Stretch(reward, "Img_details_off");
         Text ready = PageKit.Label(off, "Text", PageKit.Lang(ja, "ブースト準備OK", "Boost ready!"), 42f, Color.White, shadow: true);
