@@ -79,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetScene(host.Rendering, eye);
 
         List<Renderer> renderers = host.Rendering.Renderers;
+        var view = new Camera.ViewVolume(camera);
         _blended.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -86,6 +87,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!r.IsVisible || !Sees(camera, r)) continue;
             if (r is MeshRenderer mr && mr.DrawMaterial is { } material)
             {
+                if (!InView(view, mr)) continue;
                 if (material.Transparent) _blended.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
                 else Draw(mr, material);
             }
@@ -121,6 +123,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
             Ui!.DrawCanvas(c, screen: false);
             Rlgl.EnableDepthMask();
         }
+    }
+
+    /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>
+    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer)
+    {
+        if (renderer.Filter?.Mesh is not { } mesh) return true;
+        Bounds b = mesh.Bounds;
+        RailRush.Engine.Transform t = renderer.Transform;
+        float radius = (b.Extents * Vector3.Abs(t.LossyScale)).Length();
+        return view.Reaches(t.TransformPoint(b.Center), radius);
     }
 
     private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
