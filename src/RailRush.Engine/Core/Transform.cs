@@ -20,7 +20,6 @@ public class Transform : Component
     private bool _worldStale = true;
     private Matrix4x4 _localMatrix;
     private Matrix4x4 _worldMatrix;
-    private Vector3 _worldPosition;
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
@@ -81,14 +80,14 @@ public class Transform : Component
     private void LocalChanged()
     {
         _localMatrixStale = true;
-        MarkWorldStale(force: true);
+        MarkWorldStale();
     }
 
-    private void MarkWorldStale(bool force)
+    private void MarkWorldStale()
     {
-        if (_worldStale && !force) return;
+        if (_worldStale) return;
         _worldStale = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale(false);
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
     }
 
     private void RefreshWorld()
@@ -98,7 +97,6 @@ public class Transform : Component
         if (_parent is null)
         {
             _worldMatrix = local;
-            _worldPosition = _localPosition;
             _worldRotation = _localRotation;
             _lossyScale = _localScale;
         }
@@ -106,7 +104,6 @@ public class Transform : Component
         {
             _parent.RefreshWorld();
             _worldMatrix = local * _parent._worldMatrix;
-            _worldPosition = Vector3.Transform(_localPosition, _parent._worldMatrix);
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _localScale * _parent._lossyScale;
         }
@@ -155,7 +152,7 @@ public class Transform : Component
         get
         {
             RefreshWorld();
-            return _worldPosition;
+            return _worldMatrix.Translation;
         }
         set => LocalPosition = _parent is null ? value : _parent.InverseTransformPoint(value);
     }
@@ -265,7 +262,7 @@ public class Transform : Component
             Vector3 ps = parent is null ? Vector3.One : parent.LossyScale;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkWorldStale(force: true);
+        MarkWorldStale();
         OnParentChanged();
         GameHost.Current.RefreshActivation(GameObject);
     }
@@ -276,7 +273,7 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
-        MarkWorldStale(force: true);
+        MarkWorldStale();
     }
 
     /// <summary>Finds a descendant by name or by a path "a/b/c" below this transform.</summary>
@@ -346,7 +343,9 @@ public class Transform : Component
         foreach (Transform c in _children) c._parent = this;
         other._children.Clear();
         other._parent = null;
+        // This copy starts stale; the children it takes over may not be, and must follow it.
         _localMatrixStale = true;
-        MarkWorldStale(force: true);
+        _worldStale = true;
+        foreach (Transform c in _children) c.MarkWorldStale();
     }
 }

@@ -11,13 +11,16 @@ public sealed class BoxCollider : Collider
 
     internal override void ComputeShape(out ColliderShape shape)
     {
-        WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
-        shape = ColliderShape.Box(position + Vector3.Transform(Center * scale, rotation), Size * scale * 0.5f, rotation);
+        Transform t = Transform;
+        Vector3 scale = t.LossyScale;
+        Quaternion rotation = t.Rotation;
+        shape = ColliderShape.Box(t.Position + Vector3.Transform(Center * scale, rotation), Size * scale * 0.5f, rotation);
     }
 
     internal override void ComputeReach(out Vector3 origin, out float radius)
     {
-        WorldPositionAndScale(out origin, out Vector3 scale);
+        origin = Transform.Position;
+        Vector3 scale = Transform.LossyScale;
         radius = (Center * scale).Length() + (Size * scale).Length() * 0.5f;
     }
 }

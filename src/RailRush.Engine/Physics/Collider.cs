@@ -37,26 +37,10 @@ public abstract class Collider : Component
     internal abstract void ComputeShape(out ColliderShape shape);
 
     /// <summary>
-    /// A sphere around the collider from its position and scale only, without composing rotations:
+    /// A sphere around the collider from its position and scale only, without turning its centre:
     /// cheap enough to turn most of a stage away before the full shape is built.
     /// </summary>
     internal abstract void ComputeReach(out Vector3 origin, out float radius);
-
-    private protected void WorldPositionAndScale(out Vector3 position, out Vector3 scale)
-    {
-        Transform t = Transform;
-        position = t.Position;
-        scale = t.LossyScale;
-    }
-
-    /// <summary>World position, rotation and lossy scale, as the transform keeps them.</summary>
-    private protected void WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale)
-    {
-        Transform t = Transform;
-        position = t.Position;
-        rotation = t.Rotation;
-        scale = t.LossyScale;
-    }
 
     internal override void OnAttached() => GameHost.Current.Physics.Register(this);
 

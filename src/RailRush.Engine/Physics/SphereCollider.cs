@@ -11,13 +11,15 @@ public sealed class SphereCollider : Collider
 
     internal override void ComputeShape(out ColliderShape shape)
     {
-        WorldPose(out Vector3 position, out Quaternion rotation, out Vector3 scale);
-        shape = ColliderShape.Sphere(position + Vector3.Transform(Center * scale, rotation), WorldRadius(scale));
+        Transform t = Transform;
+        Vector3 scale = t.LossyScale;
+        shape = ColliderShape.Sphere(t.Position + Vector3.Transform(Center * scale, t.Rotation), WorldRadius(scale));
     }
 
     internal override void ComputeReach(out Vector3 origin, out float radius)
     {
-        WorldPositionAndScale(out origin, out Vector3 scale);
+        origin = Transform.Position;
+        Vector3 scale = Transform.LossyScale;
         radius = (Center * scale).Length() + WorldRadius(scale);
     }
 

@@ -97,8 +97,12 @@ public sealed class Camera : Behaviour
         private readonly float _near, _far, _tanV, _tanH, _secV, _secH, _halfH, _halfW;
         private readonly bool _orthographic;
 
+        /// <summary>The layers the camera draws, as it had them.</summary>
+        public readonly int CullingMask;
+
         public ViewVolume(Camera camera)
         {
+            CullingMask = camera.CullingMask;
             Transform t = camera.Transform;
             Quaternion q = t.Rotation;
             _eye = t.Position;

@@ -115,7 +115,7 @@ public sealed class UISystem
         bool anyCamera = false;
         for (int i = 0; i < _viewCount; i++)
         {
-            if ((_viewMasks[i] & layer) == 0) continue;
+            if ((_views[i].CullingMask & layer) == 0) continue;
             anyCamera = true;
             if (_views[i].Reaches(center, radius)) return true;
         }
@@ -123,7 +123,6 @@ public sealed class UISystem
     }
 
     private Camera.ViewVolume[] _views = new Camera.ViewVolume[4];
-    private int[] _viewMasks = new int[4];
     private int _viewCount;
 
     /// <summary>The view volumes of this frame's active cameras, taken once for every canvas.</summary>
@@ -135,13 +134,8 @@ public sealed class UISystem
         {
             Camera cam = cameras[i];
             if (!cam.IsActiveAndEnabled) continue;
-            if (_viewCount == _views.Length)
-            {
-                Array.Resize(ref _views, _viewCount * 2);
-                Array.Resize(ref _viewMasks, _viewCount * 2);
-            }
-            _views[_viewCount] = new Camera.ViewVolume(cam);
-            _viewMasks[_viewCount++] = cam.CullingMask;
+            if (_viewCount == _views.Length) Array.Resize(ref _views, _viewCount * 2);
+            _views[_viewCount++] = new Camera.ViewVolume(cam);
         }
     }
 
@@ -226,10 +220,15 @@ public sealed class UISystem
             Transform child = t.GetChild(i);
             if (!child.GameObject.ActiveSelf || child.GameObject.IsDestroyed) continue;
             Rect childRect = default;
-            if (child is RectTransform crt) childRect = crt.LayoutIn(rect);
-            // After the layout: it may have moved the child.
-            Matrix4x4 childDraw = child.LocalMatrix * draw;
-            if (child is RectTransform drawn) drawn.DrawMatrix = childDraw;
+            Matrix4x4 childDraw;
+            if (child is RectTransform crt)
+            {
+                // The layout may move the child, so its matrix is read after it.
+                childRect = crt.LayoutIn(rect);
+                childDraw = crt.LocalMatrix * draw;
+                crt.DrawMatrix = childDraw;
+            }
+            else childDraw = child.LocalMatrix * draw;
             Visit(canvas, child, childRect, childDraw, state);
         }
     }

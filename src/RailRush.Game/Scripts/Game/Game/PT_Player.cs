@@ -70,6 +70,8 @@ public class PT_Player : Behaviour, ITouchInput
     /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     private Rigidbody? _body;
 
+    private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
+
     public void init()
     {
         input.init(this);
@@ -178,7 +180,7 @@ public class PT_Player : Behaviour, ITouchInput
 
     public void continueEndless()
     {
-        if (GameObject.GetComponent<Rigidbody>() is { } body) body.IsKinematic = false;
+        if (Body is { } body) body.IsKinematic = false;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = true;
         countAnim?.GameObject.SetActive(true);
         initBoost();
@@ -312,7 +314,7 @@ public class PT_Player : Behaviour, ITouchInput
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0f, MAX_HEIGHT), 0f);
         // Back on the track after a slope: the fall ends here, or it would go on gathering speed.
-        if (p.Y <= 0f && (_body ??= GetComponent<Rigidbody>()) is { } body) body.Velocity = Vector3.Zero;
+        if (p.Y <= 0f && Body is { } body) body.Velocity = Vector3.Zero;
         PT_StageMng? stage = Stage;
         if (stage is null || !stage.IsStart) return;
         if (stage.IsPause)
@@ -506,7 +508,7 @@ public class PT_Player : Behaviour, ITouchInput
     {
         CanMove = false;
         countAnim?.GameObject.SetActive(false);
-        if (GameObject.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        if (Body is { } body) body.IsKinematic = true;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = false;
         _stopAllEffecacies();
         Stage?.gameover();

@@ -53,6 +53,24 @@ public class Main : SceneBase
         GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, getLangName("Win_ShutDown"), WINDOW_PATH, null,
             onClick, onClick, onClick, onClick);
 
+    /// <summary>The quit window's answer: its left button quits, any other closes it.</summary>
+    public static void answerShutDown(GS_WindowMng.E_BTN_TYPE eType)
+    {
+        if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
+        else GS_WindowMng.getInstance.closeWindow(0);
+    }
+
+    /// <summary>A result page's way on: the camera back at its start, the music back up, the scene built afresh.</summary>
+    public void restartFromResult()
+    {
+        PT_StageMng.getInstance?.Camera?.resetCamera();
+        GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, RESULT_MUSIC_FADE);
+        changeScene(GameMain.E_SCENE.MAIN);
+    }
+
+    /// <summary>Seconds the music takes to fade on a result page.</summary>
+    public const float RESULT_MUSIC_FADE = 0.2f;
+
     private static GS_PageMng.PageInfo[] _pages => GameMaster.getLanguage() == SystemLanguage.Japanese ? PAGE_NAME : PAGE_NAME_EN;
 
     protected override void Awake()

@@ -45,9 +45,7 @@ public class EndlessResult : GS_PageBase
                 updateActIn();
                 break;
             case E_PHASE.ADS:
-                PT_StageMng.getInstance?.Camera?.resetCamera();
-                GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, 0.2f);
-                main?.changeScene(GameMain.E_SCENE.MAIN);
+                main?.restartFromResult();
                 ePhase = E_PHASE.ACT_OUT;
                 break;
             case E_PHASE.ACT_OUT:
@@ -72,9 +70,5 @@ public class EndlessResult : GS_PageBase
         Main.openShutDownWindow(_onWindowClick);
     }
 
-    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
-    {
-        if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
-        else GS_WindowMng.getInstance.closeWindow(0);
-    }
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType) => Main.answerShutDown(eType);
 }

@@ -15,7 +15,6 @@ public class Result : GS_PageBase
     public bool isClosed;
 
     private const string BTN_REWARD = "UIs/Clear_UIs/Btn_Reward";
-    private const float MUSIC_FADE = 0.2f;
 
     protected override void Awake()
     {
@@ -64,14 +63,12 @@ public class Result : GS_PageBase
                 if (isClosed)
                 {
                     isClosed = false;
-                    GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, MUSIC_FADE);
+                    GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, Main.RESULT_MUSIC_FADE);
                 }
                 if (canGetReard) _payReward();
                 break;
             case E_PHASE.ADS:
-                PT_StageMng.getInstance?.Camera?.resetCamera();
-                GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, MUSIC_FADE);
-                main?.changeScene(GameMain.E_SCENE.MAIN);
+                main?.restartFromResult();
                 ePhase = E_PHASE.ACT_OUT;
                 break;
             case E_PHASE.ACT_OUT:
@@ -128,7 +125,7 @@ public class Result : GS_PageBase
                 _find(BTN_REWARD + "/off")?.SetActive(true);
                 if (_find(BTN_REWARD)?.GetComponent<Button>() is { } button) button.Interactable = false;
                 isClosed = true;
-                GS_AudioMng.getInstance.fadeVolumeBgm(0f, MUSIC_FADE);
+                GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
                 break;
         }
     }
@@ -139,11 +136,7 @@ public class Result : GS_PageBase
         Main.openShutDownWindow(_onWindowClick);
     }
 
-    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
-    {
-        if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
-        else GS_WindowMng.getInstance.closeWindow(0);
-    }
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType) => Main.answerShutDown(eType);
 
     private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
 }

@@ -170,8 +170,7 @@ public class Title : GS_PageBase
                 main?.setActiveCoin(true);
                 break;
             case "Win_ShutDown" or "Win_ShutDown_en":
-                if (eType == GS_WindowMng.E_BTN_TYPE.L) Application.Quit();
-                else windows.closeWindow(0);
+                Main.answerShutDown(eType);
                 break;
             case "Win_Common1Button":
                 GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
