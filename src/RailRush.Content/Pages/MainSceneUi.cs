@@ -48,7 +48,7 @@ public static class MainSceneUi
         go.Transform.SetParent(root.Transform, false);
         Canvas c = go.AddComponent<Canvas>();
         c.SortingOrder = order;
-        go.AddComponent<CanvasScaler>();
+        go.AddComponent<CanvasScaler>().Expand = true;
         ((RectTransform)go.Transform).SizeDelta = new Vector2(640f, 1136f);
         return go;
     }

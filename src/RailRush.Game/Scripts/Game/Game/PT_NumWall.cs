@@ -28,6 +28,8 @@ public class PT_NumWall : Behaviour
     public bool hasParent;
     public float time = GameDef.BLOCK_BREAK_INTERVAL;
     private GameObject? _pointer;
+    // The kind of the resource: joining a sliding group turns a wall blue, and the pool hands it out again.
+    private E_TYPE _resourceType = E_TYPE.NONE;
 
     public int Life { get; set; }
 
@@ -35,6 +37,9 @@ public class PT_NumWall : Behaviour
     public void init(int randomRangeMax = -1)
     {
         _bind();
+        if (_resourceType == E_TYPE.NONE) _resourceType = type;
+        type = _resourceType;
+        hasParent = false;
         int min, max;
         switch (type)
         {

@@ -98,14 +98,29 @@ public class Main : SceneBase
 
     protected override void Start()
     {
-        resizeScreen();
+        _fitScreen();
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
         _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
-        if (goFront?.GetComponent<Canvas>() is { } front) GameMaster.resizeCanvas(front);
+    }
+
+    private int _fitWidth, _fitHeight;
+
+    /// <summary>Boxes the layouts for the window's shape; again whenever the window is resized.</summary>
+    private void _fitScreen()
+    {
+        _fitWidth = Screen.Width;
+        _fitHeight = Screen.Height;
+        // Each fit starts from the full canvas: a window back in the usual shapes is not boxed at all.
+        if (goLayout?.RectTransform is { } layout) layout.SizeDelta = Vector2.Zero;
+        resizeScreen();
+        if (goFront?.GetComponent<Canvas>() is not { } front) return;
+        if (front.Transform.Find("Layout") is RectTransform frontLayout) frontLayout.SizeDelta = Vector2.Zero;
+        GameMaster.resizeCanvas(front);
     }
 
     protected override void Update()
     {
+        if (Screen.Width != _fitWidth || Screen.Height != _fitHeight) _fitScreen();
         switch (ePhase)
         {
             case E_PHASE.SETUP:
@@ -156,6 +171,8 @@ public class Main : SceneBase
         {
             case E_PAGE.GAME:
                 setActiveCoin(false);
+                // The title showed the best score; the run counts its own from 0.
+                if (GameData.getInstance.IsEndless) _showEndlessScore(GameData.getInstance.TotalConnect, false);
                 break;
             case E_PAGE.RESULT_E:
                 setActiveEndlessScore(false);
@@ -221,6 +238,15 @@ public class Main : SceneBase
         if (endlessScore is null) return;
         _setupNumber(endlessScore, CP_Number.E_ALIGNMENT.C);
         endlessScore.setNum(data.TotalConnect);
+    }
+
+    /// <summary>The endless title shows the score to beat, tagged as the best.</summary>
+    public void showEndlessBest() => _showEndlessScore(GameData.getInstance.HighScore, true);
+
+    private void _showEndlessScore(int score, bool isBest)
+    {
+        endlessScore?.setNum(score);
+        _find(goCanvasUI, ENDLESS_SCORE + "/Best")?.SetActive(isBest);
     }
 
     public void updateEndlessScoreText(int score) => endlessScore?.animNum(score.ToString(CultureInfo.InvariantCulture), 0.5f);

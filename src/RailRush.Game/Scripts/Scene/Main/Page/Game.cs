@@ -29,11 +29,15 @@ public class Game : GS_PageBase
 
     public Main? Main { get; private set; }
 
+    public PT_ItemEffect? ItemEffect { get; private set; }
+
     private static PT_StageMng? Stage => PT_StageMng.getInstance;
 
     protected override void Awake()
     {
         Main = GameObject.Find("Main")?.GetComponent<Main>();
+        ItemEffect = _find("UIs/EffectFrame")?.GetComponent<PT_ItemEffect>();
+        ItemEffect?.init();
         base.Awake();
     }
 
@@ -76,12 +80,23 @@ public class Game : GS_PageBase
         }
     }
 
+    // The pulse comes after the player's frame, which picks the look: so the pulse is what shows.
+    protected override void LateUpdate()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        if (ePhase == E_PHASE.DRAW) ItemEffect?.update();
+    }
+
     /// <summary>Called by the player every frame: the overlays follow the running speed effects.</summary>
     public void checkFrameEffect(bool isSpeedUp, bool isSpeedDown, bool isGimmickRelease)
     {
         speedUpFrame?.SetActive(isSpeedUp);
         speedUpEffect?.SetActive(isSpeedUp);
         speedDownEffect?.SetActive(isSpeedDown);
+        ItemEffect?.changeMaskImage(isSpeedUp ? PT_ItemEffect.E_TYPE.SPEED_UP
+            : isSpeedDown ? PT_ItemEffect.E_TYPE.SPEED_DOWN
+            : isGimmickRelease ? PT_ItemEffect.E_TYPE.GIMMICK_RELEASE
+            : PT_ItemEffect.E_TYPE.NONE);
     }
 
     public void receivePaint()

@@ -92,6 +92,7 @@ public class Title : GS_PageBase
         _find("UIs/Img_Endless")?.SetActive(true);
         _find("UIs/Btn_Help")?.SetActive(false);
         main?.initEndlessScore();
+        main?.showEndlessBest();
     }
 
     /// <summary>The badge asks for a draw only when one can be paid and something is left to win.</summary>
