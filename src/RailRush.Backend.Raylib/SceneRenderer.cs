@@ -111,18 +111,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>World-space canvases over the scene, tested against depth but not writing it.</summary>
+    private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new();
+    private readonly Comparison<(Canvas Canvas, float Distance)> _farCanvasFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>
+    /// World-space canvases over the scene, tested against depth but not writing it, far to near: the
+    /// number of a wall further down the track never draws over the number of a nearer one.
+    /// </summary>
     private void DrawWorldCanvases(GameHost host, Camera camera)
     {
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        Vector3 eye = camera.Transform.Position;
+        _worldCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
             if (c.RenderMode != RenderMode.WorldSpace || !Sees(camera, c)) continue;
-            Rlgl.DisableDepthMask();
-            Ui!.DrawCanvas(c, screen: false);
-            Rlgl.EnableDepthMask();
+            _worldCanvases.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
         }
+        _worldCanvases.Sort(_farCanvasFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _worldCanvases.Count; i++) Ui!.DrawCanvas(_worldCanvases[i].Canvas, screen: false);
+        Rlgl.EnableDepthMask();
+        _worldCanvases.Clear();
     }
 
     /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>

@@ -25,6 +25,16 @@ public static class GamePage
         PageKit.Picture(down, PageArt.Snail);
         foreach (GameObject go in new[] { up, upFx, down }) go.SetActive(false);
 
+        // Under the level in the top strip, clear of the track.
+        GameObject progress = PageKit.Card(uis, "Progress", 0.5f, 1f, 0f, -84f, 300f, 18f, PageArt.Pill);
+        GameObject fill = PageKit.At(progress, "Fill", 0.5f, 0.5f, 0f, 0f, 288f, 8f);
+        Image bar = PageKit.Picture(fill, PageArt.White);
+        bar.Color = new Color(0.45f, 0.95f, 0.45f, 1f);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        PageKit.Icon(progress, "Goal", PageArt.Star, 166f, 0f, 34f);
+
         GameObject block = PageKit.At(uis, "Txt_BlockNum", 0f, 0f, 16f, 16f, 300f, 200f);
         UiParts.Label(block, "", 24f, new Color(1f, 1f, 1f, 0.7f)).Alignment = TextAnchor.LowerLeft;
 

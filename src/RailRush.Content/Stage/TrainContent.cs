@@ -24,12 +24,24 @@ public static class TrainContent
     public static void AddPlayerParts(GameObject player, PT_Player behaviour)
     {
         GameObject canvas = Ui.Child(player, "Canvas");
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // Over the first cars rather than the head: from the camera it stays below the wall being pressed.
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -1.8f);
         canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
-        bg.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.22f, 0.6f);
-        Ui.Child(bg, "Number").AddComponent<CP_Number>();
+        GameObject number = Ui.Child(bg, "Number");
+        number.AddComponent<CP_Number>();
+        // The plate spans the number's digits with a margin, drawn before the digits that follow it.
+        GameObject plate = Ui.Child(number, "Plate");
+        var rt = (RectTransform)plate.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = new Vector2(40f, 8f);
+        Image image = plate.AddComponent<Image>();
+        image.Sprite = PageKit.Sprite(PageArt.Pill);
+        image.Type = ImageType.Sliced;
+        image.Color = new Color(1f, 1f, 1f, 0.9f);
+        image.RaycastTarget = false;
         GameObject count = Ui.Child(canvas, "CountAnim");
         count.AddComponent<Animator>().Controller = CountController;
         Ui.Child(Ui.Child(count, "Plus"), "Number").AddComponent<CP_Number>();
@@ -108,7 +120,8 @@ public static class TrainContent
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            child.LocalPosition = new Vector3(60f, 40f + 60f * t, 0f);
+            // Off to the side and only a little up: a pop-up never reaches the wall's number ahead.
+            child.LocalPosition = new Vector3(90f + 40f * t, 10f + 30f * t, 0f);
         }
     }
 

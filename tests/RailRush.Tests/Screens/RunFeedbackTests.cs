@@ -86,6 +86,26 @@ public class RunFeedbackTests
     }
 
     [Fact]
+    public void TheStageBarFillsTowardTheGoalAndTheTrainsPopUpsCarryTheirSign()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        RailRush.Game.Game game = StartRun(t);
+        Image bar = Find(game.GameObject, "UIs/Progress/Fill").GetComponent<Image>()!;
+        GameData.getInstance.IsInvincible = true;
+        t.Frames(2);
+        float early = bar.FillAmount;
+        Assert.InRange(early, 0f, 0.05f);
+        Seconds(t, 3f);
+        Assert.True(bar.FillAmount > early, "the bar grows as the train runs");
+
+        PT_Life item = FirstConnectItem();
+        int n = item.Life;
+        item.giveVehicle();
+        Assert.Equal("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), Player.plusNum!.sNum);
+        Assert.Equal("-1", Find(Player.GameObject, "Canvas/CountAnim/Minus/Number").GetComponent<CP_Number>()!.sNum);
+    }
+
+    [Fact]
     public void SpeedUpOutranksTheGimmickReleaseOnTheTint()
     {
         using TestHost t = Boot(d => d.StageLevel = 3);

@@ -171,6 +171,8 @@ public class Main : SceneBase
         {
             case E_PAGE.GAME:
                 setActiveCoin(false);
+                _toRunStrip(LEVEL);
+                _toRunStrip(ENDLESS_SCORE);
                 // The title showed the best score; the run counts its own from 0.
                 if (GameData.getInstance.IsEndless) _showEndlessScore(GameData.getInstance.TotalConnect, false);
                 break;
@@ -201,6 +203,17 @@ public class Main : SceneBase
     }
 
     // ---- coins ----
+
+    // During a run the level or score sits in a thin strip at the top, above where the next walls come.
+    private const float RUN_STRIP_Y = -14f;
+    private const float RUN_STRIP_SCALE = 0.72f;
+
+    private void _toRunStrip(string path)
+    {
+        if (_find(goCanvasUI, path)?.RectTransform is not { } rt) return;
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, RUN_STRIP_Y);
+        rt.LocalScale = new Vector3(RUN_STRIP_SCALE, RUN_STRIP_SCALE, 1f);
+    }
 
     public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
 

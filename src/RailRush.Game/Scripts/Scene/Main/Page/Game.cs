@@ -24,6 +24,8 @@ public class Game : GS_PageBase
     private const string PAUSE = "UIs/Img_Pause";
     private const string PAUSE_COUNT = "UIs/Img_PauseCount";
 
+    private const string PROGRESS = "UIs/Progress";
+    private Image? _progress;
     private Coroutine? _countdown;
     private CP_Number? _countNumber;
 
@@ -60,6 +62,9 @@ public class Game : GS_PageBase
             speedUpFrame.Transform.LocalScale = new Vector3(s.X * (overlay.Rect.Width / BASE_WIDTH), s.Y * (overlay.Rect.Height / BASE_HEIGHT), 1f);
         }
         if (GameData.getInstance.IsEndless) levelUp = _find("UIs/Txt_LvUp")?.GetComponent<Animator>();
+        // The way to the goal, in stage mode only: an endless run has none.
+        _progress = _find(PROGRESS + "/Fill")?.GetComponent<Image>();
+        _find(PROGRESS)?.SetActive(!GameData.getInstance.IsEndless);
         base.Start();
     }
 
@@ -84,7 +89,9 @@ public class Game : GS_PageBase
     protected override void LateUpdate()
     {
         if (GS_WindowMng.getInstance.isDrawWindow()) return;
-        if (ePhase == E_PHASE.DRAW) ItemEffect?.update();
+        if (ePhase != E_PHASE.DRAW) return;
+        ItemEffect?.update();
+        if (_progress is not null && Stage?.currentCourse is PT_Course course) _progress.FillAmount = course.Progress;
     }
 
     /// <summary>Called by the player every frame: the overlays follow the running speed effects.</summary>
