@@ -26,10 +26,13 @@ public class RunFeedbackTests
     public void TheEndlessTitleShowsTheBestAndTheRunCountsTheCarsItConnects()
     {
         using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = true; d.HighScore = 40; });
+        GameObject best = EndlessScore().Transform.Parent!.Find("Best")!.GameObject;
         Assert.Equal("40", EndlessScore().sNum);
+        Assert.True(best.ActiveSelf);
 
         StartRun(t);
         Assert.Equal("0", EndlessScore().sNum);
+        Assert.False(best.ActiveSelf);
         PT_Life first = FirstConnectItem();
         int given = first.Life;
         first.giveVehicle();
