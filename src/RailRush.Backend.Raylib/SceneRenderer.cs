@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader _shader = new();
+    private readonly ShadowRenderer _shadows = new();
+    private Vector3 _lightDir = -Vector3.UnitY;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly List<(Component Item, float Distance)> _blended = new();
@@ -64,6 +66,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Clear(camera, x, y, w, h);
 
         float aspect = (float)w / h;
+        if (camera.ClearFlags == CameraClearFlags.Skybox && !camera.Orthographic) SkyRenderer.Draw(camera, host.Rendering, aspect);
         float near = Math.Max(camera.NearClipPlane, 0.001f);
         float far = Math.Max(camera.FarClipPlane, near + 0.01f);
         Matrix4x4 projection = camera.Orthographic
@@ -103,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
                 _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
         }
+        _shadows.Draw(host.Rendering, view, camera, _lightDir);
         if (_blended.Count > 0) DrawBlended(camera);
         if (Ui is not null) DrawWorldCanvases(host, camera);
 
@@ -233,7 +237,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
             Color32 c = camera.BackgroundColor.ToColor32();
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
@@ -260,6 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightColor = Rgb(l.Color) * l.Intensity;
             break;
         }
+        _lightDir = lightDir;
         _shader.SetScene(lightDir, lightColor, Rgb(world.AmbientLight), eye, world.Fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
     }
 
@@ -288,6 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The maps are the material's only allocation; the textures and shader belong to their caches.
         MemFree(_material.Maps);
         UnloadTexture(_dot);
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }

@@ -71,6 +71,7 @@ public static class GameModels
         return new Prefab(VehicleName(id), root =>
         {
             PT_Train train = root.AddComponent<PT_Train>();
+            root.AddComponent<BlobShadow>().Size = new Vector2(1.7f, 2.4f);
             GameObject model = Child(root, "Model", VehicleAnimation.Rest);
             model.AddComponent<Animator>().Controller = VehicleAnimation.Controller;
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);

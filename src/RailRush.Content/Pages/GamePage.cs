@@ -26,7 +26,7 @@ public static class GamePage
         foreach (GameObject go in new[] { up, upFx, down }) go.SetActive(false);
 
         // Under the level in the top strip, clear of the track.
-        GameObject progress = PageKit.Card(uis, "Progress", 0.5f, 1f, 0f, -84f, 300f, 18f, PageArt.Pill);
+        GameObject progress = PageKit.Card(uis, "Progress", 0.5f, 1f, 0f, -70f, 300f, 18f, PageArt.Pill);
         GameObject fill = PageKit.At(progress, "Fill", 0.5f, 0.5f, 0f, 0f, 288f, 8f);
         Image bar = PageKit.Picture(fill, PageArt.White);
         bar.Color = new Color(0.45f, 0.95f, 0.45f, 1f);

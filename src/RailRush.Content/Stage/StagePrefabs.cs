@@ -85,6 +85,8 @@ public static class StagePrefabs
     private static void Wall(ResourceCatalog catalog, string name, PT_NumWall.E_TYPE type) => Gimmick(catalog, name, root =>
     {
         if (type != PT_NumWall.E_TYPE.FALL) root.Tag = "Close";
+        // A fall wall starts high in the sky: its patch would hang in the air.
+        if (type != PT_NumWall.E_TYPE.FALL) Shadow(root, new Vector2(WallSize.X + 0.9f, WallSize.Z + 1.1f));
         root.AddComponent<PT_NumWall>().type = type;
         BoxCollider col = root.AddComponent<BoxCollider>();
         col.Size = WallSize;
@@ -130,8 +132,16 @@ public static class StagePrefabs
         ps.MaxParticles = 40;
     }
 
+    private static void Shadow(GameObject root, Vector2 size)
+    {
+        BlobShadow shadow = root.AddComponent<BlobShadow>();
+        shadow.Size = size;
+        shadow.Opacity = 0.45f;
+    }
+
     private static void ConnectItem(GameObject root, Color ring)
     {
+        Shadow(root, new Vector2(1.4f, 1.1f));
         root.Tag = "Life";
         root.Layer = MagnetLayer;
         root.AddComponent<PT_Life>();
@@ -145,6 +155,7 @@ public static class StagePrefabs
 
     private static void Item(GameObject root, string tag, Mesh mesh, Color color, Vector3 scale, bool upright = false)
     {
+        Shadow(root, new Vector2(1.4f, 1.4f));
         root.Tag = tag;
         SphereCollider col = root.AddComponent<SphereCollider>();
         col.IsTrigger = true;

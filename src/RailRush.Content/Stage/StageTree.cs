@@ -22,8 +22,10 @@ public static class StageTree
         RenderSettings.AmbientLight = new Color(0.72f, 0.72f, 0.76f, 1f);
         var light = new GameObject("Directional Light");
         light.Transform.SetParent(root.Transform, false);
-        light.AddComponent<Light>().Intensity = 1.1f;
+        Light sun = light.AddComponent<Light>();
+        sun.Intensity = 1.1f;
         light.Transform.Rotation = MathUtil.Euler(50f, -35f, 0f);
+        root.AddComponent<StageLook>().sun = sun;
 
         var pool = new GameObject("ObjectPool");
         pool.Transform.SetParent(root.Transform, false);
@@ -36,6 +38,7 @@ public static class StageTree
         camera.Transform.LocalPosition = CameraOffset;
         Camera cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = Palette.Sky;
+        cam.ClearFlags = CameraClearFlags.Skybox;
         cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
 
@@ -47,6 +50,7 @@ public static class StageTree
         course.AddComponent<PT_Course>();
         course.AddComponent<PT_EndlessCourse>();
         StageTrack.AddTrackMeshes(course);
+        StageScenery.Add(stage);
         GameObject path = StageTrack.AddLocator(course, "Locator", withPoint: false);
         AddPlayer(path.Transform.Find("Joint")!.GameObject);
         StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);

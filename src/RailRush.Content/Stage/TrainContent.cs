@@ -121,7 +121,7 @@ public static class TrainContent
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
             // Off to the side and only a little up: a pop-up never reaches the wall's number ahead.
-            child.LocalPosition = new Vector3(90f + 40f * t, 10f + 30f * t, 0f);
+            child.LocalPosition = new Vector3(160f + 40f * t, 20f + 30f * t, 0f);
         }
     }
 
@@ -164,13 +164,13 @@ public static class TrainContent
         return ps;
     }
 
+    /// <summary>A one-shot puff on the pooled object itself, which switches off when it has played out so the pool hands it out again.</summary>
     private static void Puff(GameObject root, Color color, int count, float lifetime)
     {
-        var go = new GameObject("Puff");
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ParticleSystem ps = root.AddComponent<ParticleSystem>();
         ps.Loop = false;
+        ps.Duration = 0.1f;
+        ps.StopAction = ParticleSystemStopAction.Disable;
         ps.RateOverTime = 0f;
         ps.AddBurst(0f, count);
         ps.StartLifetime = lifetime;

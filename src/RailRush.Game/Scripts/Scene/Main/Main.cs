@@ -205,8 +205,8 @@ public class Main : SceneBase
     // ---- coins ----
 
     // During a run the level or score sits in a thin strip at the top, above where the next walls come.
-    private const float RUN_STRIP_Y = -14f;
-    private const float RUN_STRIP_SCALE = 0.72f;
+    private const float RUN_STRIP_Y = -10f;
+    private const float RUN_STRIP_SCALE = 0.62f;
 
     private void _toRunStrip(string path)
     {
