@@ -31,10 +31,10 @@ public static class StageScenery
     private static readonly Color[] Hills = { new(0.36f, 0.62f, 0.30f, 1f), new(0.30f, 0.56f, 0.34f, 1f), new(0.44f, 0.66f, 0.32f, 1f) };
 
     // Low-poly pieces, shared by every placement.
-    private static readonly Mesh s_cone = PrimitiveMeshes.Cone(1f, 1f, 7);
+    private static readonly Mesh s_cone = PrimitiveMeshes.Cone(1f, 1f, 5);
     private static readonly Mesh s_roof = PrimitiveMeshes.Cone(1f, 1f, 4);
-    private static readonly Mesh s_trunk = PrimitiveMeshes.Cylinder(1f, 1f, 6);
-    private static readonly Mesh s_ball = PrimitiveMeshes.Sphere(1f, 5, 7);
+    private static readonly Mesh s_trunk = PrimitiveMeshes.Cylinder(1f, 1f, 4);
+    private static readonly Mesh s_ball = PrimitiveMeshes.Sphere(1f, 4, 6);
     private static readonly Mesh s_box = PrimitiveMeshes.Box(Vector3.One);
     private static readonly Mesh s_disc = PrimitiveMeshes.Cylinder(1f, 1f, 14);
 
@@ -77,12 +77,14 @@ public static class StageScenery
         float span = Math.Max(max.X - min.X, max.Y - min.Y) + 900f;
         Mesh ground = PrimitiveMeshes.Combine("Ground", new PrimitivePart(PrimitiveMeshes.Plane(span, span), Grass, new Vector3(centre.X, GroundY, centre.Y)));
 
-        var chunks = new Mesh[Chunks];
+        var chunks = new Mesh[Chunks * 2];
         var parts = new List<PrimitivePart>(1024);
-        const int stepsPerChunk = 40;
+        var far = new List<PrimitivePart>(64);
+        const int stepsPerChunk = 16;
         for (int c = 0; c < Chunks; c++)
         {
             parts.Clear();
+            far.Clear();
             for (int s = 0; s < stepsPerChunk; s++)
             {
                 float u = (c * stepsPerChunk + s) / (float)(Chunks * stepsPerChunk);
@@ -93,19 +95,21 @@ public static class StageScenery
                 for (int k = 0; k < 2; k++)
                 {
                     float sign = k == 0 ? -1f : 1f;
-                    PlaceOne(rng, parts, line, new Vector3(at.X, 0f, at.Z), side * sign, along);
+                    PlaceOne(rng, parts, far, line, new Vector3(at.X, 0f, at.Z), side * sign, along);
                 }
             }
-            chunks[c] = PrimitiveMeshes.Combine("Scenery_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+            // Near things and far hills apart: the near ones' small bounds let the view test drop them.
+            chunks[c * 2] = PrimitiveMeshes.Combine("Scenery_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+            chunks[c * 2 + 1] = PrimitiveMeshes.Combine("Hills_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(far));
         }
         return (ground, chunks);
     }
 
     /// <summary>One thing on one side of one step of the track: what it is depends on how far out it lands.</summary>
-    private static void PlaceOne(System.Random rng, List<PrimitivePart> parts, Vector3[] line, Vector3 at, Vector3 outward, Vector3 along)
+    private static void PlaceOne(System.Random rng, List<PrimitivePart> parts, List<PrimitivePart> far, Vector3[] line, Vector3 at, Vector3 outward, Vector3 along)
     {
         float roll = (float)rng.NextDouble();
-        float distance = roll < 0.55f ? Range(rng, 19f, 34f) : roll < 0.85f ? Range(rng, 34f, 75f) : Range(rng, 90f, 190f);
+        float distance = roll < 0.6f ? Range(rng, 19f, 34f) : roll < 0.95f ? Range(rng, 34f, 75f) : Range(rng, 100f, 190f);
         Vector3 p = at + outward * distance + along * Range(rng, -2f, 2f);
         (float clear, float trackY) = Nearest(line, p);
         if (clear < (distance > 80f ? 40f : Clearance)) return;
@@ -119,18 +123,18 @@ public static class StageScenery
         float kind = (float)rng.NextDouble();
         if (distance > 80f)
         {
-            Hill(rng, parts, p);
+            Hill(rng, far, p);
         }
         else if (distance < 34f)
         {
-            if (kind < 0.55f) Trees(rng, parts, p, 1 + rng.Next(3));
+            if (kind < 0.55f) Trees(rng, parts, p, 1 + rng.Next(2));
             else if (kind < 0.75f) House(rng, parts, p, facing);
             else if (kind < 0.9f) Rocks(rng, parts, p);
             else Trees(rng, parts, p, 1);
         }
         else
         {
-            if (kind < 0.45f || !flat && kind < 0.82f) Trees(rng, parts, p, 3 + rng.Next(4));
+            if (kind < 0.45f || !flat && kind < 0.82f) Trees(rng, parts, p, 2 + rng.Next(3));
             else if (kind < 0.7f) Field(rng, parts, p, facing);
             else if (kind < 0.82f) Pond(rng, parts, p);
             else if (kind < 0.92f) House(rng, parts, p, facing);
@@ -164,16 +168,9 @@ public static class StageScenery
             float h = Range(rng, 2.2f, 4.2f);
             Color leaf = Pick(rng, Leaves);
             parts.Add(new PrimitivePart(s_trunk, Trunk, q + new Vector3(0f, h * 0.2f, 0f), null, new Vector3(0.22f, h * 0.4f, 0.22f)));
-            if (rng.NextDouble() < 0.6)
-            {
-                // A fir: two cones.
-                parts.Add(new PrimitivePart(s_cone, leaf, q + new Vector3(0f, h * 0.3f, 0f), null, new Vector3(h * 0.38f, h * 0.55f, h * 0.38f)));
-                parts.Add(new PrimitivePart(s_cone, leaf, q + new Vector3(0f, h * 0.62f, 0f), null, new Vector3(h * 0.28f, h * 0.45f, h * 0.28f)));
-            }
-            else
-            {
-                parts.Add(new PrimitivePart(s_ball, leaf, q + new Vector3(0f, h * 0.62f, 0f), null, new Vector3(h * 0.36f, h * 0.32f, h * 0.36f)));
-            }
+            // A fir (one tall cone) or a round tree.
+            if (rng.NextDouble() < 0.6) parts.Add(new PrimitivePart(s_cone, leaf, q + new Vector3(0f, h * 0.55f, 0f), null, new Vector3(h * 0.36f, h * 0.85f, h * 0.36f)));
+            else parts.Add(new PrimitivePart(s_ball, leaf, q + new Vector3(0f, h * 0.62f, 0f), null, new Vector3(h * 0.36f, h * 0.32f, h * 0.36f)));
         }
     }
 

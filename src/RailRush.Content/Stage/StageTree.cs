@@ -39,6 +39,8 @@ public static class StageTree
         Camera cam = camera.AddComponent<Camera>();
         cam.BackgroundColor = Palette.Sky;
         cam.ClearFlags = CameraClearFlags.Skybox;
+        // Past the end of every fog preset all is fog colour, which the sky shows at the horizon anyway.
+        cam.FarClipPlane = 250f;
         cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
 
