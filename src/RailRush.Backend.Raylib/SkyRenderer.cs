@@ -29,7 +29,9 @@ internal static class SkyRenderer
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetMatrixProjection(Matrix4x4.CreateOrthographicOffCenter(0f, 1f, 0f, 1f, -1f, 1f));
+        // Opaque: no blending over the whole viewport.
+        Rlgl.DisableColorBlend();
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, 1, 0, 1, -1, 1));
         Rlgl.SetMatrixModelView(Matrix4x4.Identity);
         Rlgl.SetTexture(0);
         Rlgl.Begin(DrawMode.Quads);
@@ -44,6 +46,7 @@ internal static class SkyRenderer
         }
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableBackfaceCulling();
     }
 

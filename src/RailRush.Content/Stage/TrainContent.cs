@@ -120,8 +120,10 @@ public static class TrainContent
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            // Off to the side and only a little up: a pop-up never reaches the wall's number ahead.
-            child.LocalPosition = new Vector3(160f + 40f * t, 20f + 30f * t, 0f);
+            // Gains to the right, losses to the left, clear of the counter's widest plate and of the
+            // pressed wall's number straight ahead.
+            float side = child.GameObject.Name == "Minus" ? -1f : 1f;
+            child.LocalPosition = new Vector3(side * (215f + 30f * t), 20f + 40f * t, 0f);
         }
     }
 

@@ -99,6 +99,8 @@ public class Main : SceneBase
     protected override void Start()
     {
         _fitScreen();
+        // The first frame is drawn before the fade-in step: the coin counter and the level show their numbers from it on.
+        _setupDisplays();
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
         _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
     }
@@ -142,7 +144,9 @@ public class Main : SceneBase
         }
     }
 
-    private void _fadeIn()
+    private void _fadeIn() => _setupDisplays();
+
+    private void _setupDisplays()
     {
         GameData data = GameData.getInstance;
         if (_number(goFront, COIN_NUMBER) is { } coin)
