@@ -20,21 +20,10 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
-    private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_keys =
-    {
-        (KeyCode.Escape, KeyboardKey.Escape),
-        (KeyCode.Space, KeyboardKey.Space),
-        (KeyCode.Return, KeyboardKey.Enter),
-        (KeyCode.Left, KeyboardKey.Left),
-        (KeyCode.Right, KeyboardKey.Right),
-        (KeyCode.Up, KeyboardKey.Up),
-        (KeyCode.Down, KeyboardKey.Down),
-        (KeyCode.F12, KeyboardKey.F12),
-    };
-
     private readonly int _width, _height;
     private readonly RaylibText _text = new();
     private readonly AudioPlayer _audio = new();
+    private readonly RaylibInput _input = new();
     private readonly List<Camera> _cameras = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private TextureCache? _textures;
@@ -86,25 +75,11 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        InputState input = host.Input;
-        if (!input.PointerDrivenByProgram)
-        {
-            Vector2 mouse = GetMousePosition();
-            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
-            input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
-            input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
-            input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
-        }
-        foreach (var (key, rl) in s_keys)
-        {
-            bool down = IsKeyDown(rl);
-            // A tap shorter than a frame still counts as one press.
-            if (IsKeyPressed(rl) && !down) input.PressKey(key);
-            else input.SetKey(key, down);
-        }
         // Only on a change: the host builds a callback closure on every call.
         bool focused = IsWindowFocused();
+        bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
+        _input.Read(host, focusLost);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;

@@ -27,6 +27,7 @@ public static class RunReport
         }
         return new JsonObject
         {
+            ["seed"] = host.Seed,
             ["frames"] = host.Clock.FrameCount,
             ["seconds"] = Math.Round(host.Clock.Time, 3),
             ["scene"] = host.Scenes.ActiveScene.Name,

@@ -197,6 +197,9 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
 
     public void onClickEscape() => getCurrentWindow()?.onClickEscape();
 
+    /// <summary>The confirm key presses the top window's default button.</summary>
+    public void onClickDefault() => getCurrentWindow()?.onClickDefault();
+
     public GS_WindowBase? getCurrentWindow() =>
         dicWindow.TryGetValue(nCurrentWindow, out GameObject? go) && go ? go.GetComponent<GS_WindowBase>() : null;
 
