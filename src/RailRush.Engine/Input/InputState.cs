@@ -136,9 +136,8 @@ public sealed class InputState
             }
         }
         _queue.RemoveRange(0, used);
-        // While a press or release still waits, the pointer stays where the buttons are up to.
-        if (!FirstPendingButton(out Vector2 next)) _pointer = _live;
-        else if (!pointerFromEvent) _pointer = next;
+        // A press or release is seen where it happened; the pointer catches up once the buttons have.
+        if (!pointerFromEvent) _pointer = FirstPendingButton(out Vector2 next) ? next : _live;
         GamepadStick = _liveStick;
 
         _touch.FingerId = 0;
