@@ -24,6 +24,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibText _text = new();
     private readonly AudioPlayer _audio = new();
     private readonly RaylibInput _input = new();
+    private readonly RaylibWindow _window = new();
     private readonly List<Camera> _cameras = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private TextureCache? _textures;
@@ -33,6 +34,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private RenderTexture2D _frame;
     private bool _open, _frameDrawn, _inFramePass;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
+    private bool _pacedIdle;
 
     public RaylibBackend(int width = 540, int height = 960)
     {
@@ -51,11 +53,14 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_width, _height, Title);
+        var (width, height) = RaylibWindow.OpeningSize(host.Prefs, _width, _height);
+        InitWindow(width, height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-        SetWindowMinSize(180, 320);
+        _window.Restore(host.Prefs);
+        // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
+        SetAudioStreamBufferSizeDefault(8192);
 
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -80,6 +85,7 @@ public sealed unsafe class RaylibBackend : IBackend
         bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
         _input.Read(host, focusLost);
+        _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
@@ -87,6 +93,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(GameHost host)
     {
+        if (IsWindowMinimized())
+        {
+            // Nothing of it can be seen.
+            _audio.Sync(host);
+            return;
+        }
         if (++_frames % SweepInterval == 0) Sweep();
 
         CollectCameras(host);
@@ -242,14 +254,18 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
     private void ApplyPacing(ApplicationState app)
     {
-        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync) return;
+        bool idle = RaylibWindow.IsIdle(app);
+        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync && idle == _pacedIdle) return;
         _pacedFps = app.TargetFrameRate;
         _pacedVSync = app.VSyncCount;
+        _pacedIdle = idle;
         bool vsync = app.VSyncCount > 0 || app.TargetFrameRate <= 0;
         if (vsync) SetWindowState(ConfigFlags.VSyncHint);
         else ClearWindowState(ConfigFlags.VSyncHint);
         int fps = app.TargetFrameRate > 0 ? app.TargetFrameRate : 60;
         if (app.VSyncCount > 1) fps = Math.Max(1, fps / app.VSyncCount);
+        // Nobody is looking: a few frames a second keep music and the picture alive for a fraction of the work.
+        if (idle) fps = Math.Min(fps, RaylibWindow.IdleFrameRate);
         SetTargetFPS(fps);
     }
 

@@ -1,0 +1,75 @@
+using System.Numerics;
+using RailRush.Engine;
+using static Raylib_cs.Raylib;
+
+namespace RailRush.Backend.Raylib;
+
+/// <summary>
+/// The window's desktop habits: its size and place are kept in the preferences from one start to the
+/// next, F11 and Alt+Enter switch to a borderless full screen and back, and a window nobody looks at
+/// (unfocused or minimised) is drawn at a few frames a second.
+/// </summary>
+internal sealed class RaylibWindow
+{
+    /// <summary>Frames a second while the window is unfocused or minimised: enough for music and a glance.</summary>
+    public const int IdleFrameRate = 10;
+
+    public const string KeyX = "Window_X";
+    public const string KeyY = "Window_Y";
+    public const string KeyWidth = "Window_Width";
+    public const string KeyHeight = "Window_Height";
+
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
+    private int _x = int.MinValue, _y = int.MinValue, _w, _h;
+
+    /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>
+    public static (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
+    {
+        int w = prefs.GetInt(KeyWidth, width), h = prefs.GetInt(KeyHeight, height);
+        // A damaged or absurd value is not worth a window nobody can use.
+        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (width, height);
+        return (w, h);
+    }
+
+    /// <summary>After the window opened: back to its kept place, if that place is still on a monitor.</summary>
+    public void Restore(PreferenceStore prefs)
+    {
+        SetWindowMinSize(MinWidth, MinHeight);
+        if (!prefs.HasKey(KeyX) || !prefs.HasKey(KeyY)) return;
+        int x = prefs.GetInt(KeyX), y = prefs.GetInt(KeyY);
+        // The title bar's corner must land on some monitor, or the window could open out of reach.
+        for (int m = 0; m < GetMonitorCount(); m++)
+        {
+            Vector2 at = GetMonitorPosition(m);
+            if (x >= at.X && y >= at.Y && x < at.X + GetMonitorWidth(m) - 40 && y < at.Y + GetMonitorHeight(m) - 40)
+            {
+                SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
+    public static bool IsIdle(ApplicationState app) => !app.HasFocus || IsWindowMinimized();
+
+    /// <summary>Once a frame: a toggle asked for, and the windowed size and place written to the preferences when they change.</summary>
+    public void Update(GameHost host, bool toggleFullscreen)
+    {
+        if (toggleFullscreen) ToggleBorderlessWindowed();
+        if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
+        Vector2 at = GetWindowPosition();
+        int x = (int)at.X, y = (int)at.Y, w = GetScreenWidth(), h = GetScreenHeight();
+        if (x == _x && y == _y && w == _w && h == _h) return;
+        _x = x;
+        _y = y;
+        _w = w;
+        _h = h;
+        PreferenceStore prefs = host.Prefs;
+        prefs.SetInt(KeyX, x);
+        prefs.SetInt(KeyY, y);
+        prefs.SetInt(KeyWidth, w);
+        prefs.SetInt(KeyHeight, h);
+    }
+}
