@@ -84,7 +84,7 @@ public sealed unsafe class RaylibBackend : IBackend
         bool focused = IsWindowFocused();
         bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
-        _input.Read(host, focusLost);
+        _input.Read(host, focusLost, _window.OffsetX);
         _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
@@ -141,7 +141,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             // Render textures are stored bottom row first: a negative height shows them upright.
             var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            DrawTextureRec(_frame.Texture, src, Vector2.Zero, Raylib_cs.Color.White);
+            DrawTextureRec(_frame.Texture, src, new Vector2(_window.OffsetX, 0f), Raylib_cs.Color.White);
         }
         EndDrawing();
         ApplyPacing(host.App);
@@ -245,10 +245,11 @@ public sealed unsafe class RaylibBackend : IBackend
         _frameDrawn = false;
     }
 
-    private static void ReadScreenSize(GameHost host)
+    private void ReadScreenSize(GameHost host)
     {
-        host.App.ScreenWidth = Math.Max(1, GetScreenWidth());
-        host.App.ScreenHeight = Math.Max(1, GetScreenHeight());
+        _window.Measure();
+        host.App.ScreenWidth = _window.GameWidth;
+        host.App.ScreenHeight = _window.GameHeight;
     }
 
     /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
@@ -282,6 +283,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!_open) return;
         _open = false;
         _audio.Dispose();
+        _input.Dispose();
         _text.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();

@@ -10,7 +10,7 @@ namespace RailRush.Backend.Raylib;
 /// queued since the last frame (so a tap shorter than a frame is still a press), and the first
 /// gamepad. F11 and Alt+Enter belong to the window and never reach the game.
 /// </summary>
-internal sealed class RaylibInput
+internal sealed class RaylibInput : IDisposable
 {
     private const int Gamepad = 0;
     // A resting stick is rarely exactly zero.
@@ -43,12 +43,15 @@ internal sealed class RaylibInput
     };
 
     private readonly bool[] _pressedThisFrame = new bool[s_keys.Length];
+    // Every press and release from the X server where it can tell us; else raylib's once-a-frame state.
+    private readonly X11ButtonEvents? _x11 = X11ButtonEvents.Open();
+    private readonly bool[] _x11Held = new bool[3];
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenAsked { get; private set; }
 
-    /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held.</summary>
-    public void Read(GameHost host, bool focusLost)
+    /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held; the game's area starts <paramref name="offsetX"/> pixels into the window.</summary>
+    public void Read(GameHost host, bool focusLost, int offsetX)
     {
         InputState input = host.Input;
         FullscreenAsked = false;
@@ -57,14 +60,35 @@ internal sealed class RaylibInput
         if (!input.PointerDrivenByProgram)
         {
             Vector2 mouse = GetMousePosition();
-            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
-            input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
-            input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
-            input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+            input.SetPointerPosition(new Vector2(mouse.X - offsetX, host.App.ScreenHeight - mouse.Y));
+            if (_x11 is not null) ReadX11Buttons(input);
+            else
+            {
+                input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
+                input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
+                input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+            }
+        }
+        else
+        {
+            while (_x11 is not null && _x11.TryNext(out _, out _)) { }
         }
         ReadKeys(input);
         ReadGamepad(input);
     }
+
+    /// <summary>The server reports the whole desktop's buttons: a press counts over the window, a release of a press it counted anywhere.</summary>
+    private void ReadX11Buttons(InputState input)
+    {
+        while (_x11!.TryNext(out int button, out bool down))
+        {
+            if (down ? !IsCursorOnScreen() : !_x11Held[button]) continue;
+            _x11Held[button] = down;
+            input.SetButton(button, down);
+        }
+    }
+
+    public void Dispose() => _x11?.Dispose();
 
     private void ReadKeys(InputState input)
     {

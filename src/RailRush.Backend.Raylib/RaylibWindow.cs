@@ -22,7 +22,27 @@ internal sealed class RaylibWindow
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
+    // The layout holds up to a 3:4 screen; a wider window (a landscape monitor in full screen) shows it in the middle.
+    private const float WidestShare = 0.75f;
+
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
+
+    /// <summary>The part of the window the game draws in, in pixels: at most 3:4 wide, centred.</summary>
+    public int GameWidth { get; private set; } = 1;
+
+    public int GameHeight { get; private set; } = 1;
+
+    /// <summary>How far the game's area starts from the window's left edge.</summary>
+    public int OffsetX { get; private set; }
+
+    /// <summary>Reads the window's size and places the game's area in it.</summary>
+    public void Measure()
+    {
+        int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
+        GameHeight = h;
+        GameWidth = Math.Min(w, Math.Max(1, (int)(h * WidestShare)));
+        OffsetX = (w - GameWidth) / 2;
+    }
 
     /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>
     public static (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
