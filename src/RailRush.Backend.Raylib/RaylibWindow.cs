@@ -22,12 +22,13 @@ internal sealed class RaylibWindow
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
-    // The layout holds up to a 3:4 screen; a wider window (a landscape monitor in full screen) shows it in the middle.
-    private const float WidestShare = 0.75f;
+    // The screens and windows are laid out for a 9:16 portrait screen; a wider window (a landscape
+    // monitor in full screen) shows that in its middle rather than stretching the layout.
+    private const float WidestShare = 540f / 960f;
 
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
 
-    /// <summary>The part of the window the game draws in, in pixels: at most 3:4 wide, centred.</summary>
+    /// <summary>The part of the window the game draws in, in pixels: at most 9:16 wide, centred.</summary>
     public int GameWidth { get; private set; } = 1;
 
     public int GameHeight { get; private set; } = 1;
