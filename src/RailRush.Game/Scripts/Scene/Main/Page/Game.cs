@@ -144,7 +144,8 @@ public class Game : GS_PageBase
     {
         if (ePhase != E_PHASE.DRAW || Stage?.IsStart != true) return;
         if (_isPauseShown()) onClickDefault();
-        else if (Stage.IsPause != true || _countdown is not null) _showPause();
+        // Only a run in progress (or counting down to go on): not past the goal or the last car.
+        else if (Stage.currentCourse?.Player?.CanMove == true || _countdown is not null) _showPause();
     }
 
     /// <summary>The confirm key on the pause screen is its "start".</summary>
