@@ -29,7 +29,6 @@ internal sealed class RaylibInput : IDisposable
         (KeyCode.A, KeyboardKey.A),
         (KeyCode.D, KeyboardKey.D),
         (KeyCode.P, KeyboardKey.P),
-        (KeyCode.F11, KeyboardKey.F11),
         (KeyCode.F12, KeyboardKey.F12),
     };
 
@@ -105,15 +104,12 @@ internal sealed class RaylibInput : IDisposable
             }
             int i = IndexOf(pressed);
             if (i < 0) continue;
-            KeyCode key = s_keys[i].Key;
-            // A second press of a key still held is a repeat of the same hold.
-            if (!input.GetKey(key)) input.SetKey(key, true);
+            input.SetKey(s_keys[i].Key, true);
             _pressedThisFrame[i] = true;
         }
         for (int i = 0; i < s_keys.Length; i++)
         {
             var (key, rl) = s_keys[i];
-            if (key == KeyCode.F11) continue;
             bool down = IsKeyDown(rl) || (key == KeyCode.Return && IsKeyDown(OtherEnter(rl)));
             if (down && alt && key == KeyCode.Return) continue;
             if (!down) input.SetKey(key, false);

@@ -14,7 +14,6 @@ public enum KeyCode
     A,
     D,
     P,
-    F11,
     F12,
     GamepadA,
     GamepadB,
