@@ -42,6 +42,8 @@ internal sealed class RaylibInput : IDisposable
     };
 
     private readonly bool[] _pressedThisFrame = new bool[s_keys.Length];
+    // What was last fed for each key, to tell a new press from a hold.
+    private readonly bool[] _keyHeld = new bool[Enum.GetValues<KeyCode>().Length];
     // Every press and release from the X server where it can tell us; else raylib's once-a-frame state.
     private readonly X11ButtonEvents? _x11 = X11ButtonEvents.Open();
     private readonly bool[] _x11Held = new bool[3];
@@ -55,7 +57,11 @@ internal sealed class RaylibInput : IDisposable
         InputState input = host.Input;
         FullscreenAsked = false;
         // Releases that happen in another window never arrive here: nothing stays held while away.
-        if (focusLost) input.ReleaseAll(buttons: !input.PointerDrivenByProgram);
+        if (focusLost)
+        {
+            input.ReleaseAll(buttons: !input.PointerDrivenByProgram);
+            Array.Clear(_keyHeld);
+        }
         if (!input.PointerDrivenByProgram)
         {
             Vector2 mouse = GetMousePosition();
@@ -104,7 +110,10 @@ internal sealed class RaylibInput : IDisposable
             }
             int i = IndexOf(pressed);
             if (i < 0) continue;
-            input.SetKey(s_keys[i].Key, true);
+            KeyCode key = s_keys[i].Key;
+            // A press of a key that was already down had a release before it (repeats are not queued).
+            if (_keyHeld[(int)key]) Feed(input, key, false);
+            Feed(input, key, true);
             _pressedThisFrame[i] = true;
         }
         for (int i = 0; i < s_keys.Length; i++)
@@ -112,9 +121,15 @@ internal sealed class RaylibInput : IDisposable
             var (key, rl) = s_keys[i];
             bool down = IsKeyDown(rl) || (key == KeyCode.Return && IsKeyDown(OtherEnter(rl)));
             if (down && alt && key == KeyCode.Return) continue;
-            if (!down) input.SetKey(key, false);
-            else if (!_pressedThisFrame[i]) input.SetKey(key, true);
+            if (!down) Feed(input, key, false);
+            else if (!_pressedThisFrame[i]) Feed(input, key, true);
         }
+    }
+
+    private void Feed(InputState input, KeyCode key, bool down)
+    {
+        _keyHeld[(int)key] = down;
+        input.SetKey(key, down);
     }
 
     private static KeyboardKey OtherEnter(KeyboardKey rl) => rl == KeyboardKey.Enter ? KeyboardKey.KpEnter : KeyboardKey.Enter;
