@@ -82,6 +82,29 @@ public class KeyboardAndGamepadTests
     }
 
     [Fact]
+    public void LeftAndRightTurnTheHintPagesNoFurtherThanTheArrowsGo()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        Click(t, Find(Page<Title>()!.GameObject, "UIs/Btn_Help"));
+        PT_WinHint hint = WaitWindow(t, "Win_MenuHint_en").GetComponent<PT_WinHint>()!;
+        void Turn(KeyCode key)
+        {
+            t.Host.Input.PressKey(key);
+            Seconds(t, 0.5f);
+        }
+        Turn(KeyCode.Left);
+        Assert.Equal(0, hint.currentPage);
+        Turn(KeyCode.Right);
+        Turn(KeyCode.D);
+        Assert.Equal(2, hint.currentPage);
+        Turn(KeyCode.GamepadLeft);
+        Assert.Equal(1, hint.currentPage);
+        for (int i = 0; i < 6; i++) Turn(KeyCode.Right);
+        Assert.Equal(4, hint.currentPage); // five pages
+        Assert.True(Windows.isDrawWindow());
+    }
+
+    [Fact]
     public void ConfirmOnTheContinueWindowContinues()
     {
         using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = true; });

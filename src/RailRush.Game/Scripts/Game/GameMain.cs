@@ -81,7 +81,7 @@ public class GameMain : Singleton<GameMain>
         GS_AudioMng.getInstance.setVolumeSe(GameData.getInstance.SeVolume);
     }
 
-    /// <summary>Every frame: music, windows, pages, then the back, confirm and pause keys: to the top window, else to the scene.</summary>
+    /// <summary>Every frame: music, windows, pages, then the back, confirm, pause and arrow keys: to the top window, else to the scene.</summary>
     public void update()
     {
         GS_AudioMng.getInstance.update();
@@ -101,6 +101,10 @@ public class GameMain : Singleton<GameMain>
         else if (GS_Keys.isPauseDown() && !windows.isDrawWindow())
         {
             onClickPause?.Invoke();
+        }
+        else if (GS_Keys.arrowDown() is int nDir and not 0 && windows.isDrawWindow())
+        {
+            windows.onClickArrow(nDir);
         }
     }
 

@@ -13,6 +13,14 @@ public static class GS_Keys
 
     public static bool isPauseDown() => Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart);
 
+    /// <summary>A steering key or the d-pad pressed this frame: −1 left, 1 right, 0 neither.</summary>
+    public static int arrowDown()
+    {
+        if (Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.GamepadLeft)) return -1;
+        if (Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.GamepadRight)) return 1;
+        return 0;
+    }
+
     /// <summary>Held steering, −1 (left) to 1 (right): keys and d-pad give full steps, the stick its tilt.</summary>
     public static float steerAxis()
     {

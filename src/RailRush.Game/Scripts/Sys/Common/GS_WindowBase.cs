@@ -25,6 +25,9 @@ public class GS_WindowBase : Behaviour
 
     private readonly List<Button> _listButton = new();
 
+    /// <summary>Left or right (−1 or 1) while the window is on top: windows with pages turn them.</summary>
+    public virtual void onClickArrow(int nDir) { }
+
     /// <summary>The confirm key presses the default button: the right-hand one of the bottom row, or the only one.</summary>
     public virtual void onClickDefault()
     {
