@@ -45,8 +45,10 @@ internal sealed class RaylibInput : IDisposable
     // What was last fed for each key, to tell a new press from a hold.
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<KeyCode>().Length];
     // Every press and release from the X server where it can tell us; else raylib's once-a-frame state.
-    private readonly X11ButtonEvents? _x11 = X11ButtonEvents.Open();
+    private X11ButtonEvents? _x11 = X11ButtonEvents.Open();
     private readonly bool[] _x11Held = new bool[3];
+    private bool _x11Heard;
+    private int _unheardFrames;
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenAsked { get; private set; }
@@ -87,10 +89,16 @@ internal sealed class RaylibInput : IDisposable
     {
         while (_x11!.TryNext(out int button, out bool down))
         {
+            _x11Heard = true;
             if (down ? !IsCursorOnScreen() : !_x11Held[button]) continue;
             _x11Held[button] = down;
             input.SetButton(button, down);
         }
+        // A window the server says nothing about (some other display path): raylib's own state is all there is.
+        if (_x11Heard || !IsMouseButtonDown(MouseButton.Left)) return;
+        if (++_unheardFrames < 3) return;
+        _x11.Dispose();
+        _x11 = null;
     }
 
     public void Dispose() => _x11?.Dispose();

@@ -7,7 +7,7 @@ namespace RailRush.Backend.Raylib;
 /// our own. raylib keeps only whether a button is down when it polls once a frame, so a click whose
 /// press and release arrive together (a touchpad tap, a scripted click) never shows there. These are
 /// XInput 2 raw events: every client may listen to them without taking them from the window.
-/// Where there is no X server or no XInput 2.1, <see cref="Open"/> answers null and raylib's poll is all there is.
+/// Where there is no X server, no XInput 2.1 or a Wayland session, <see cref="Open"/> answers null and raylib's poll is all there is.
 /// </summary>
 internal sealed unsafe partial class X11ButtonEvents : IDisposable
 {
@@ -29,7 +29,12 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
 
     public static X11ButtonEvents? Open()
     {
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
+        // Under Wayland the window is not an X window, and the X server would report nothing of it.
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            return null;
+        }
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
