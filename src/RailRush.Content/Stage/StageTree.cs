@@ -38,6 +38,7 @@ public static class StageTree
         cam.BackgroundColor = Palette.Sky;
         cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
+        ShareCard.AddCamera(camera);
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);

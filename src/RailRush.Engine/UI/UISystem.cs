@@ -160,12 +160,14 @@ public sealed class UISystem
         Rect rect;
         if (canvas.IsScreenSpace)
         {
-            float w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+            // A camera's canvas fills that camera's view; the others fill the screen.
+            Rect area = canvas.PixelArea;
+            float w = area.Width, h = area.Height;
             CanvasScaler? scaler = canvas.GetComponent<CanvasScaler>();
             float s = scaler is not null && scaler.Enabled ? scaler.ComputeScale(w, h) : 1f;
             if (s <= 0f) s = 1f;
             canvas.ScaleFactor = s;
-            rt.LocalPosition = new Vector3(w * 0.5f, h * 0.5f, 0f);
+            rt.LocalPosition = new Vector3(area.X + w * 0.5f, area.Y + h * 0.5f, 0f);
             rt.LocalRotation = Quaternion.Identity;
             rt.LocalScale = new Vector3(s, s, s);
             rt.DriveAsCanvas(new Vector2(w / s, h / s));
@@ -257,9 +259,8 @@ public sealed class UISystem
         for (int ci = _sorted.Count - 1; ci >= 0; ci--)
         {
             Canvas canvas = _sorted[ci];
-            if (!canvas.IsScreenSpace) continue;
-            // A canvas drawn by a camera into a texture (the screenshot overlay) is not on screen.
-            if (canvas.RenderMode == RenderMode.ScreenSpaceCamera && canvas.WorldCamera is { } cam && cam && cam.TargetTexture is not null) continue;
+            // Canvases drawn by a camera into a texture (the screenshot overlay), or by one that is off, are not on screen.
+            if (!canvas.IsOnScreen) continue;
             List<Graphic> list = canvas.DrawList;
             for (int i = list.Count - 1; i >= 0; i--)
             {
