@@ -19,17 +19,41 @@ public static class ShareCard
     private static readonly Color GoldDeep = new(0.80f, 0.46f, 0.06f, 1f);
     private static readonly Color Badge = new(1f, 1f, 1f, 0.92f);
 
-    /// <summary>The screenshot camera: a child of the stage camera, so it sees what that one sees; off until a capture.</summary>
+    /// <summary>
+    /// How much lower than the stage camera the screenshot camera looks. Its picture is the top of the
+    /// screen narrowed to the screen's width; tipped down, the train stands in it rather than below it.
+    /// </summary>
+    public const float Tilt = 14f;
+
+    /// <summary>The screenshot camera: a child of the stage camera, so it goes where that one goes; off until a capture.</summary>
     public static void AddCamera(GameObject stageCamera)
     {
         var go = new GameObject("SS_Camera");
         go.Transform.SetParent(stageCamera.Transform, false);
+        go.Transform.LocalRotation = MathUtil.Euler(Tilt, 0f, 0f);
         Camera cam = go.AddComponent<Camera>();
         cam.BackgroundColor = Palette.Sky;
         cam.FieldOfView = GX_ScreenShot.BASE_FOV;
         cam.Depth = -1f;
         cam.Enabled = false;
         go.AddComponent<GX_ScreenShot>().cam3d = cam;
+    }
+
+    /// <summary>
+    /// "SS_Pos", where the camera goes for the endless picture: on the train's carrier, so it follows the
+    /// train; up ahead and to the right, looking back over the wall that ended the run at the train's faces.
+    /// </summary>
+    public static void AddPicturePose(GameObject player)
+    {
+        var go = new GameObject("SS_Pos");
+        go.Transform.SetParent(player.Transform, false);
+        var at = new Vector3(5.5f, 7f, 8f);
+        Vector3 look = new Vector3(-1f, 0.2f, -3f) - at;
+        float yaw = MathF.Atan2(look.X, look.Z) * MathUtil.Rad2Deg;
+        float pitch = MathF.Atan2(-look.Y, new Vector2(look.X, look.Z).Length()) * MathUtil.Rad2Deg;
+        go.Transform.LocalPosition = at;
+        // The screenshot camera adds its own tilt to this pose.
+        go.Transform.LocalRotation = MathUtil.Euler(pitch - Tilt, yaw, 0f);
     }
 
     public static void Build(GameObject root)
@@ -133,14 +157,14 @@ public static class ShareCard
     private static void EndlessRecord(GameObject canvas, bool ja)
     {
         GameObject group = UiParts.Stretch(canvas, ja ? "EndlessRecord" : "EndlessRecord_en");
-        GameObject plate = UiParts.Child(group, "Plate", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(300f, 150f));
+        GameObject plate = UiParts.Child(group, "Plate", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(264f, 128f));
         PageKit.Picture(plate, PageArt.Pill, sliced: true);
-        Text caption = PageKit.Label(PageKit.At(plate, "Caption", 0.5f, 1f, 0f, -8f, 280f, 44f), "Text", PageKit.Lang(ja, "スコア", "SCORE"), 34f, Gold, shadow: true);
+        Text caption = PageKit.Label(PageKit.At(plate, "Caption", 0.5f, 1f, 0f, -6f, 240f, 40f), "Text", PageKit.Lang(ja, "スコア", "SCORE"), 30f, Gold, shadow: true);
         caption.Alignment = TextAnchor.MiddleCenter;
-        CP_Number score = PageKit.Number(group, "Score", 0f, 0f, 72f);
-        Place(score.GameObject, new Vector2(1f, 0f), new Vector2(-Margin - 150f, Margin + 58f));
-        Rider(group, "Img_Vehicle", 0f, 0f, 150f, First(GameDef.TEX_VEHICLE, "Vehicle_0"));
-        Rider(group, "Img_Chara", 156f, 0f, 150f, First(GameDef.TEX_SHARE_CHARA, "Chara_0"));
+        CP_Number score = PageKit.Number(group, "Score", 0f, 0f, 62f);
+        Place(score.GameObject, new Vector2(1f, 0f), new Vector2(-Margin - 132f, Margin + 48f));
+        Rider(group, "Img_Vehicle", 0f, 0f, 128f, First(GameDef.TEX_VEHICLE, "Vehicle_0"));
+        Rider(group, "Img_Chara", 134f, 0f, 128f, First(GameDef.TEX_SHARE_CHARA, "Chara_0"));
         group.SetActive(false);
     }
 
