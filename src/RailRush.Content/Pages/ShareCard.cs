@@ -174,12 +174,12 @@ public static class ShareCard
     public static GameObject Button(GameObject parent, bool ja, float x, float y, Action<GameObject> onClick) =>
         PageKit.Button(parent, "Btn_Share", 0.5f, 0.5f, x, y, 300f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "シェア", "SHARE"), 40f, onClick);
 
-    /// <summary>The note that says where the picture went, under the coin counter for a few seconds.</summary>
+    /// <summary>The note that says where the picture went, over the lower part of the card for a few seconds.</summary>
     public static void Toast(GameObject uis)
     {
-        GameObject toast = PageKit.Card(uis, "Toast", 0.5f, 1f, 0f, -118f, 600f, 104f, PageArt.Pill);
+        GameObject toast = PageKit.Card(uis, "Toast", 0.5f, 0.5f, 0f, -180f, 610f, 124f, PageArt.Pill);
         toast.AddComponent<CanvasGroup>();
-        Text text = PageKit.Label(toast, "Text", "", 26f, Color.White);
+        Text text = PageKit.Label(toast, "Text", "", 25f, Color.White);
         text.LineSpacing = 1.15f;
         toast.AddComponent<PT_Toast>();
         toast.SetActive(false);

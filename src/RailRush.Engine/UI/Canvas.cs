@@ -86,6 +86,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Lays every canvas out now, so a camera drawn before the frame's own layout shows this frame's changes.</summary>
+    public static void ForceUpdateCanvases() => GameHost.Current.Ui.Layout();
+
     /// <summary>Whether <paramref name="camera"/> draws this canvas into its own target.</summary>
     public bool IsDrawnInto(Camera camera) =>
         RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(WorldCamera, camera) && camera.TargetTexture is not null;

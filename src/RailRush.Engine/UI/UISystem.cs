@@ -93,6 +93,8 @@ public sealed class UISystem
             c.DrawList.Clear();
             // Culling first: most world canvases are out of view, and the root check walks up the hierarchy.
             if (!c.IsActiveAndEnabled || (!c.IsScreenSpace && !AnyCameraSees(c)) || !c.IsRootCanvas) continue;
+            // Nothing draws the canvas of a camera that is off (the screenshot overlay between pictures).
+            if (c.RenderMode == RenderMode.ScreenSpaceCamera && c.WorldCamera is { } cam && cam && !cam.IsActiveAndEnabled) continue;
             c.SortingLayerIndex = Math.Max(0, SortingLayers.IndexOf(c.SortingLayerName));
             LayoutCanvas(c);
             _sorted.Add(c);

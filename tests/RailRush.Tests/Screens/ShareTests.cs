@@ -59,9 +59,9 @@ public class ShareTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Record_en", "I cleard 105 level!", "Saved RailRush-105-")]
-    [InlineData(SystemLanguage.Japanese, "Record", "105レベルクリア！", "RailRush-105-")]
-    public void AClearSharesItsFramedPictureAndMessage(SystemLanguage language, string group, string firstLine, string toastStart)
+    [InlineData(SystemLanguage.English, "Record_en", "I cleard 105 level!", "Saved RailRush-105-", "\nMessage copied")]
+    [InlineData(SystemLanguage.Japanese, "Record", "105レベルクリア！", "画像を保存しました\nRailRush-105-", "\nメッセージをコピーしました")]
+    public void AClearSharesItsFramedPictureAndMessage(SystemLanguage language, string group, string firstLine, string toastStart, string toastEnd)
     {
         using TestHost t = Boot(d => { d.StageLevel = 5; d.StageLoopCount = 1; }, language);
         StartRun(t);
@@ -96,6 +96,7 @@ public class ShareTests
         Assert.True(toast.isShown);
         Assert.Contains(name, toast.text!.Value);
         Assert.StartsWith(toastStart, toast.text.Value);
+        Assert.EndsWith(toastEnd, toast.text.Value);
         Seconds(t, PT_Toast.SHOW_TIME + PT_Toast.FADE_TIME + 0.1f);
         Assert.False(toast.isShown);
     }
@@ -123,6 +124,23 @@ public class ShareTests
         var (w, h, _) = ReadPng(file);
         Assert.Equal((540, 303), (w, h));
         Assert.Equal("I achieved a score of 17!\n#RailRush #NumberWalls ", t.Host.App.ClipboardText);
+    }
+
+    [Fact]
+    public void AWindowResizedDuringTheRunGivesAPictureOfTheNewWidth()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        t.Backend.Width = 720;
+        t.Backend.Height = 1000;
+        t.Frames(2);
+        Player._gameClear();
+        Result result = WaitPage<Result>(t);
+        Click(t, Find(result.GameObject, "UIs/Clear_UIs/Btn_Share"));
+        var (w, h, px) = ReadPng(Assert.Single(Directory.GetFiles(t.ShareDirectory)));
+        Assert.Equal((720, 720), (w, h));
+        // The overlay was laid out for the new size too: its frame is still at the edge.
+        Assert.Equal(Gold, px[5 * w + w / 4]);
     }
 
     [Fact]

@@ -159,7 +159,7 @@ public static class GameDef
     public static readonly string SHARE_MESS_EN2 = "I achieved a score of {0}!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
 
     // What the share toast says: {0} the picture's file name
-    public static readonly string SHARE_SAVED_JP = "{0} を保存しました\nメッセージをコピーしました";
+    public static readonly string SHARE_SAVED_JP = "画像を保存しました\n{0}\nメッセージをコピーしました";
     public static readonly string SHARE_SAVED_EN = "Saved {0}\nMessage copied";
     public static readonly string SHARE_FAILED_JP = "画像を保存できませんでした\nメッセージをコピーしました";
     public static readonly string SHARE_FAILED_EN = "The picture could not be saved\nMessage copied";

@@ -79,6 +79,8 @@ public class GX_ScreenShot : SingletonMono<GX_ScreenShot>
         }
         cam3d.Enabled = true;
         cam3d.TargetTexture = _renderTex;
+        // The overlay as it stands now, in the camera's view as it stands now.
+        Canvas.ForceUpdateCanvases();
         cam3d.Render();
         eState = E_STATE.CAPTURE;
     }
