@@ -23,7 +23,7 @@ public static class ShareCard
     /// How much lower than the stage camera the screenshot camera looks. Its picture is the top of the
     /// screen narrowed to the screen's width; tipped down, the train stands in it rather than below it.
     /// </summary>
-    public const float Tilt = 14f;
+    private const float Tilt = 14f;
 
     /// <summary>The screenshot camera: a child of the stage camera, so it goes where that one goes; off until a capture.</summary>
     public static void AddCamera(GameObject stageCamera)
@@ -56,6 +56,7 @@ public static class ShareCard
         go.Transform.LocalRotation = MathUtil.Euler(pitch - Tilt, yaw, 0f);
     }
 
+    /// <summary>The overlay: the frame with the stage picture's rider, and the record groups of both modes in both languages.</summary>
     public static void Build(GameObject root)
     {
         var go = new GameObject(PT_SsFrameMng.CANVAS_NAME, rectTransform: true);
@@ -107,6 +108,7 @@ public static class ShareCard
         rt.AnchoredPosition = at;
     }
 
+    /// <summary>A band of one colour along an edge of the parent, from one anchor to the other.</summary>
     private static void Strip(GameObject parent, string name, Vector2 from, Vector2 to, float thickness, Color color)
     {
         GameObject go = Ui.Child(parent, name);
@@ -128,8 +130,7 @@ public static class ShareCard
         PageKit.Picture(disc, PageArt.TimeDisc).Color = Badge;
         GameObject picture = UiParts.Child(parent, name, Vector2.Zero, at - new Vector2(size * 0.46f), new Vector2(size * 0.92f, size * 0.92f));
         Image image = PageKit.Picture(picture, PageArt.White);
-        // The first rider until the game picks one.
-        image.Sprite = first;
+        image.Sprite = first; // until the game picks the rider
         image.PreserveAspect = true;
         return picture;
     }
