@@ -32,7 +32,13 @@ public static class ShareCard
         go.Transform.SetParent(stageCamera.Transform, false);
         go.Transform.LocalRotation = MathUtil.Euler(Tilt, 0f, 0f);
         Camera cam = go.AddComponent<Camera>();
-        cam.BackgroundColor = Palette.Sky;
+        // The same sky as on screen.
+        if (stageCamera.GetComponent<Camera>() is { } stage)
+        {
+            cam.ClearFlags = stage.ClearFlags;
+            cam.BackgroundColor = stage.BackgroundColor;
+            cam.CullingMask = stage.CullingMask;
+        }
         cam.FieldOfView = GX_ScreenShot.BASE_FOV;
         cam.Depth = -1f;
         cam.Enabled = false;

@@ -3,28 +3,33 @@ using System.IO.Compression;
 
 namespace RailRush.Engine;
 
-/// <summary>Pictures to files: 8-bit RGBA PNG, written the same way with or without a window.</summary>
+/// <summary>Pictures to files: 8-bit PNG, written the same way with or without a window.</summary>
 public static class ImageConversion
 {
     private static readonly byte[] s_signature = { 137, 80, 78, 71, 13, 10, 26, 10 };
     private static readonly uint[] s_crcTable = CrcTable();
 
-    /// <summary>The texture as a PNG file's bytes, top row first as viewers expect.</summary>
-    public static byte[] EncodeToPNG(Texture2D texture)
+    /// <summary>
+    /// The texture as a PNG file's bytes, top row first as viewers expect. An opaque picture drops the
+    /// alpha channel: blending half-transparent parts into a target lowers its alpha, and a flat
+    /// picture of a view must not show holes where they were.
+    /// </summary>
+    public static byte[] EncodeToPNG(Texture2D texture, bool opaque = false)
     {
+        int channels = opaque ? 3 : 4;
         using var png = new MemoryStream();
         png.Write(s_signature);
         Span<byte> header = stackalloc byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, texture.Width);
         BinaryPrimitives.WriteInt32BigEndian(header[4..], texture.Height);
         header[8] = 8; // bits per channel
-        header[9] = 6; // RGBA
+        header[9] = (byte)(opaque ? 2 : 6); // RGB or RGBA
         WriteChunk(png, "IHDR", header);
 
         using var raw = new MemoryStream();
         using (var z = new ZLibStream(raw, CompressionLevel.Optimal, leaveOpen: true))
         {
-            var row = new byte[1 + texture.Width * 4];
+            var row = new byte[1 + texture.Width * channels];
             Color32[] px = texture.Pixels;
             // Engine rows run bottom to top; the file's run top to bottom.
             for (int y = texture.Height - 1; y >= 0; y--)
@@ -34,11 +39,11 @@ public static class ImageConversion
                 for (int x = 0; x < texture.Width; x++)
                 {
                     Color32 c = px[at + x];
-                    int o = 1 + x * 4;
+                    int o = 1 + x * channels;
                     row[o] = c.R;
                     row[o + 1] = c.G;
                     row[o + 2] = c.B;
-                    row[o + 3] = c.A;
+                    if (!opaque) row[o + 3] = c.A;
                 }
                 z.Write(row);
             }

@@ -226,7 +226,10 @@ public class ShareTests
         return Shot.getScreenShot()!;
     }
 
-    /// <summary>An 8-bit RGBA PNG as written by the game (unfiltered rows), rows bottom to top like the engine's.</summary>
+    /// <summary>
+    /// A shared picture as written by the game: 8-bit RGB without alpha (a view has no see-through
+    /// parts), unfiltered rows; answered bottom row first like the engine's pictures.
+    /// </summary>
     private static (int W, int H, Color32[] Pixels) ReadPng(string path)
     {
         byte[] file = File.ReadAllBytes(path);
@@ -242,24 +245,24 @@ public class ShareTests
             {
                 w = BinaryPrimitives.ReadInt32BigEndian(data);
                 h = BinaryPrimitives.ReadInt32BigEndian(data[4..]);
-                Assert.Equal((8, 6), (data[8], data[9]));
+                Assert.Equal((8, 2), (data[8], data[9]));
             }
             else if (type == "IDAT") idat.Write(data);
             at += 12 + length;
         }
         idat.Position = 0;
         using var z = new ZLibStream(idat, CompressionMode.Decompress);
-        var raw = new byte[h * (1 + w * 4)];
+        var raw = new byte[h * (1 + w * 3)];
         z.ReadExactly(raw);
         var px = new Color32[w * h];
         for (int row = 0; row < h; row++)
         {
-            int o = row * (1 + w * 4);
+            int o = row * (1 + w * 3);
             Assert.Equal(0, raw[o]);
             for (int x = 0; x < w; x++)
             {
-                int p = o + 1 + x * 4;
-                px[(h - 1 - row) * w + x] = new Color32(raw[p], raw[p + 1], raw[p + 2], raw[p + 3]);
+                int p = o + 1 + x * 3;
+                px[(h - 1 - row) * w + x] = new Color32(raw[p], raw[p + 1], raw[p + 2], 255);
             }
         }
         return (w, h, px);

@@ -115,7 +115,7 @@ public class GX_ScreenShot : SingletonMono<GX_ScreenShot>
     public string? saveShare(string sDir, string sLabel, DateTime time)
     {
         if (getScreenShot() is not { } tex) return null;
-        byte[] png = ImageConversion.EncodeToPNG(tex);
+        byte[] png = ImageConversion.EncodeToPNG(tex, opaque: true);
         string sStem = "RailRush-" + sLabel + "-" + time.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         for (int n = 1; n <= SHARE_NAME_TRIES; n++)
         {
