@@ -126,6 +126,25 @@ public class ShareTests
         Assert.Equal("I achieved a score of 17!\n#RailRush #NumberWalls ", t.Host.App.ClipboardText);
     }
 
+    [Theory]
+    [InlineData(false, 27, "Frame/A/0", "Chara_5", "Characters")] // a stage picture: an owned character from the collection pictures
+    [InlineData(true, 27, "EndlessRecord_en/Img_Chara", "Chara_5", "Share_Chara")] // every character rides: an owned one
+    [InlineData(true, 9, "EndlessRecord_en/Img_Chara", "Chara_9", "Share_Chara")] // the chosen one
+    public void ThePictureShowsAnOwnedCharacterUnlessOneIsChosen(bool endless, int selected, string path, string name, string atlas)
+    {
+        using TestHost t = Boot(d =>
+        {
+            d.StageLevel = 3;
+            d.IsEndless = endless;
+            d.SelectedChara = selected;
+            foreach (U_CHARA c in d.dicChara.Values) c.IS_HAVE = c.CHARA_ID == 5 ? 1 : 0;
+        });
+        StartRun(t);
+        Sprite sprite = Find(GameObject.Find("SS_Canvas")!, path).GetComponent<Image>()!.Sprite!;
+        Assert.Equal(name, sprite.Name);
+        Assert.Equal(atlas, sprite.Texture.Name);
+    }
+
     [Fact]
     public void AWindowResizedDuringTheRunGivesAPictureOfTheNewWidth()
     {
