@@ -3,9 +3,9 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// The root of a UI tree. Screen-space canvases cover the window (their rect is the screen divided
-/// by the scale factor and they draw in screen pixels); world-space canvases draw their rect in
-/// world units under a 3D object. A canvas under another canvas is part of that one.
+/// The root of a UI tree. Screen-space canvases cover the window, or their camera's viewport (their
+/// rect is that area divided by the scale factor and they draw in pixels); world-space canvases draw
+/// their rect in world units under a 3D object. A canvas under another canvas is part of that one.
 /// </summary>
 public sealed class Canvas : Behaviour
 {

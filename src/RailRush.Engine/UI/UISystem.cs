@@ -21,8 +21,10 @@ namespace RailRush.Engine;
 ///                   (the top-left of its line box), glyph height run.FontSize × DrawScale, along the quad's
 ///                   axes, in run.Color × graphic.DrawMultiplier
 /// </code>
-/// Screen-space camera canvases are placed like overlays (the whole window); their camera and plane
-/// distance only order them. Events reach screen-space canvases only.
+/// Screen-space camera canvases fill their camera's viewport (for a full-window camera, the whole
+/// window) and are drawn with it: on screen (<c>IsOnScreen</c>), or into that camera's target after its
+/// 3D pass (<c>IsDrawnInto</c>), or not at all while it is off. Their plane distance orders them.
+/// Events reach the canvases on screen only.
 /// </summary>
 public sealed class UISystem
 {
