@@ -26,7 +26,7 @@ public static class CourseEditorScene
     private static readonly Color ButtonFace = new(0.26f, 0.45f, 0.78f, 1f);
     private static readonly Color PlayFace = new(0.20f, 0.62f, 0.30f, 1f);
     private static readonly Color DropFace = new(0.30f, 0.31f, 0.38f, 1f);
-    private static readonly Color WallOff = new(0.20f, 0.21f, 0.25f, 1f);
+    private static readonly Color WallOff = new(0.32f, 0.33f, 0.38f, 1f);
     private static readonly Color WallOn = new(1f, 0.55f, 0.10f, 1f);
     private static readonly Color Label = new(0.75f, 0.77f, 0.82f, 1f);
 
@@ -210,7 +210,7 @@ public static class CourseEditorScene
         ((RectTransform)root.Transform).SizeDelta = new Vector2(WallW, RowH);
         root.AddComponent<Image>().Color = WallOff;
         Toggle toggle = root.AddComponent<Toggle>();
-        GameObject check = Anchored(root, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(8f, RowH));
+        GameObject check = Anchored(root, "Check", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(10f, RowH + Gap));
         ((RectTransform)check.Transform).Pivot = new Vector2(0.5f, 0.5f);
         Image mark = check.AddComponent<Image>();
         mark.Color = WallOn;

@@ -188,7 +188,8 @@ public class EditorMng : SingletonMono<EditorMng>
         for (int d = 0; d < LINES; d++)
         {
             GameObject label = Instantiate(txtNum, gimmickGrid.Transform);
-            if (label.GetComponentInChildren<Text>() is { } text) text.Value = (LINES - d).ToString(CultureInfo.InvariantCulture);
+            // The editor panel may be hidden while the grid is built.
+            if (label.GetComponentInChildren<Text>(includeInactive: true) is { } text) text.Value = (LINES - d).ToString(CultureInfo.InvariantCulture);
             int row = LINES - 1 - d;
             for (int i = 1; i <= CELLS; i++)
             {

@@ -19,7 +19,8 @@ public class Gimmick : Behaviour, IPointerDownHandler, IPointerEnterHandler
     {
         data = gimmickData;
         type = gimmickData.type;
-        if (text is not null) text.Value = gimmickData.name;
+        // The palette's cycling cell says what it is until it has stepped to a code.
+        if (text is not null) text.Value = isPallet && gimmickData.name.Length == 0 ? "Cycle" : gimmickData.name;
         if (btn is not null) btn.Color = gimmickData.btn;
         if (outLine is not null) outLine.Color = gimmickData.outline;
     }
