@@ -87,6 +87,41 @@ public class TestDriveTests
     }
 
     [Fact]
+    public void LosingTheLastCarLeadsBackToTheEditor()
+    {
+        using TestHost t = Boot();
+        Directory.CreateDirectory(Path.Combine(t.DataDirectory, "GimmickData"));
+        // A red wall (31 or more) in the middle lane, where the train of four starts and stays.
+        File.WriteAllText(BlockFile(t, "4-4"), Block(80, 4, "4"));
+        SetCourse(t, new[] { "4-4" });
+        Press(t, "Btn_Play");
+        PT_Player player = PT_StageMng.getInstance!.currentCourse!.Player!;
+        EditorMng old = Editor;
+        bool bodyOn = true;
+        t.FramesUntil(() =>
+        {
+            if (player) bodyOn = player.GameObject.GetComponent<BoxCollider>()!.Enabled;
+            return !old;
+        }, 3000);
+        Assert.False(bodyOn);
+        WaitEditor(t, old);
+        Assert.False(PT_StageMng.getInstance!.IsStart);
+    }
+
+    [Fact]
+    public void TheGameItselfBuildsOnlyItsOwnBlocks()
+    {
+        using TestHost t = RailRush.Tests.Stage.StageHost.Boot();
+        RailRush.Tests.Stage.StageHost.WaitBuilt(t);
+        // The first stage is built from "0-1": a designer's file of that name changes nothing in the game.
+        var course = (PT_Course)PT_StageMng.getInstance!.currentCourse!;
+        Assert.Equal("0-1", course.Courses[0].DATA_NAME);
+        Directory.CreateDirectory(Path.Combine(t.DataDirectory, "GimmickData"));
+        File.WriteAllText(BlockFile(t, "0-1"), Block(50, 0, "5"));
+        Assert.Equal(PT_CourseBase.parseBlock(Resources.Load<TextAsset>("GimmickData/0-1")!.Text), course._loadOneBlock(0));
+    }
+
+    [Fact]
     public void ATutorialTriggerHoldsTheDriveWithoutAWindowUntilTheDesignerGoesOn()
     {
         using TestHost t = Boot();
