@@ -88,8 +88,10 @@ public static class CourseEditorScene
         TextIn(course, "", 18f, Color.White, TextAnchor.MiddleLeft);
         course.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.8f);
         // Shown while a tutorial trigger holds the test drive: the editor opens no tutorial window.
-        GameObject resume = ButtonAt(canvas, "Btn_Resume", new Vector2(0.5f, 0.5f), new Vector2(-150f, 40f), new Vector2(300f, 64f), "Tutorial stop: go on", PlayFace);
-        ((RectTransform)resume.Transform).Pivot = new Vector2(0.5f, 0.5f);
+        GameObject resume = ButtonAt(canvas, "Btn_Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(340f, 64f), "Tutorial trigger: click to go on", PlayFace);
+        var rrt = (RectTransform)resume.Transform;
+        rrt.Pivot = new Vector2(0.5f, 0.5f);
+        rrt.AnchoredPosition = new Vector2(0f, 160f);
         resume.SetActive(false);
     }
 
@@ -141,7 +143,12 @@ public static class CourseEditorScene
 
     private static void MenuPanel(GameObject side)
     {
-        GameObject menu = Anchored(side, "Img_Menu", new Vector2(0f, 1f), new Vector2(SideX, SideY - 282f), new Vector2(SideW, 600f));
+        // Down to the bottom of the window, whatever its height: the message list takes what is left.
+        GameObject menu = Anchored(side, "Img_Menu", new Vector2(0f, 1f), new Vector2(SideX, SideY - 282f), new Vector2(SideW, 0f));
+        var mrt = (RectTransform)menu.Transform;
+        mrt.AnchorMin = Vector2.Zero;
+        mrt.SizeDelta = new Vector2(SideW, SideY - 282f - 8f);
+        mrt.AnchoredPosition = new Vector2(SideX, SideY - 282f);
         menu.AddComponent<Image>().Color = Inset;
         GameObject caption = Anchored(menu, "Txt_Block", new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(80f, 36f));
         TextIn(caption, "Block", 18f, Color.White, TextAnchor.MiddleLeft);

@@ -328,4 +328,33 @@ public class CourseEditorTests
         t.Frames(2);
         Assert.Equal(E_TYPE.PAINT, Editor.gimmickBtns[0, 2]!.type);
     }
+
+    [Theory]
+    [InlineData(1280, 960)]
+    [InlineData(800, 560)]
+    [InlineData(1920, 600)]
+    public void TheEditorFitsTheWindowAndKeepsTheFirstLinesInViewWhenResized(int width, int height)
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        t.Backend.Width = width;
+        t.Backend.Height = height;
+        t.Frames(2);
+        Span<Vector3> c = stackalloc Vector3[4];
+        foreach (string path in new[] { "EditorUIs/Img_Pallet", "EditorUIs/Btn_Exit", "EditorUIs/Img_Menu/Btn_Save", "EditorUIs/Img_Menu/Img_Message", "Btn_Play" })
+        {
+            ((RectTransform)Find(path).Transform).GetWorldCorners(c);
+            Assert.True(c[0].X >= 0f && c[0].Y >= 0f && c[2].X <= width && c[2].Y <= height, $"{path} outside a {width} x {height} window");
+        }
+        // Line 1, where the train comes in, stays at the bottom of the grid's view.
+        Span<Vector3> view = stackalloc Vector3[4];
+        Span<Vector3> cell = stackalloc Vector3[4];
+        ((RectTransform)Editor.gimmickGrid!.Transform.Parent!).GetWorldCorners(view);
+        ((RectTransform)Editor.gimmickBtns[0, 0]!.Transform).GetWorldCorners(cell);
+        Assert.InRange(cell[0].Y - view[0].Y, 0f, 12f);
+        Pick(t, E_TYPE.NUM_Y);
+        ClickCell(t, 0, 4);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal(Block((99, 8, "3")), File.ReadAllText(BlockFile(t, "0-0")));
+    }
 }

@@ -75,7 +75,7 @@ public class EditorMng : SingletonMono<EditorMng>
     private E_TYPE? _stroke;
     private bool _playWhenBuilt;
     private bool _savedSinceBuilt;
-    private float _scrollY = float.MaxValue;
+    private float _scrollFromBottom;
 
     static EditorMng() => SingletonRegistry.Track(() => s_playOnWake = false);
 
@@ -153,20 +153,20 @@ public class EditorMng : SingletonMono<EditorMng>
         }
     }
 
-    /// <summary>The wheel over the grid moves it three lines a notch; the grid stays inside its view, also after a resize.</summary>
+    /// <summary>
+    /// The wheel over the grid moves it three lines a notch. The scroll is kept as the distance from
+    /// the bottom (line 1, where the train comes in), so a resized window keeps the same lines in view.
+    /// </summary>
     private void _scrollGrid()
     {
         if (gimmickGrid?.Transform is not RectTransform content || content.Parent is not RectTransform view) return;
         float wheel = Input.MouseScrollDelta.Y;
-        if (wheel != 0f && view.ScreenPointToLocal(Input.MousePosition, out Vector2 local) && view.Rect.Contains(local))
-        {
-            if (_scrollY == float.MaxValue) _scrollY = content.AnchoredPosition.Y;
-            _scrollY -= wheel * WHEEL_STEP;
-        }
+        if (wheel != 0f && view.ScreenPointToLocal(Input.MousePosition, out Vector2 local) && view.Rect.Contains(local)) _scrollFromBottom += wheel * WHEEL_STEP;
         float max = MathF.Max(0f, content.SizeDelta.Y - view.Rect.Height);
-        _scrollY = Math.Clamp(_scrollY, 0f, max);
+        _scrollFromBottom = Math.Clamp(_scrollFromBottom, 0f, max);
+        float y = max - _scrollFromBottom;
         Vector2 at = content.AnchoredPosition;
-        if (at.Y != _scrollY) content.AnchoredPosition = new Vector2(at.X, _scrollY);
+        if (at.Y != y) content.AnchoredPosition = new Vector2(at.X, y);
     }
 
     // ---- building ----
