@@ -288,6 +288,19 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void AStoredCourseNameThatIsNoBlockNameIsNotUsed()
+    {
+        using TestHost t = Boot();
+        PlayerPrefs.SetString("Block_3", "../../prefs");
+        PlayerPrefs.SetString("Block_4", "2-17");
+        EditorMng old = Editor;
+        Press(t, "Btn_CourseSetting");
+        Press(t, "CourseSettingUIs/Img_Settings/Btn_Reset");
+        EditorMng editor = WaitEditor(t, old);
+        Assert.Equal(new[] { "1-1", "1-1", "1-1", "2-17", "1-1" }, editor.Blocks.Take(5));
+    }
+
+    [Fact]
     public void EscapeClosesTheOpenListThenTheMenu()
     {
         using TestHost t = OpenEditor();

@@ -84,9 +84,15 @@ public class EditorMng : SingletonMono<EditorMng>
 
     public static string blockPath(string name) => Path.Combine(BlockFolder, name + ".csv");
 
+    /// <summary>"difficulty-number" in digits: the only names that become file names, so a stored name cannot lead outside the folder.</summary>
+    public static bool isBlockName(string name) => BLOCK_NAME.IsMatch(name);
+
+    private static readonly Regex BLOCK_NAME = new(@"^[0-9]{1,3}-[0-9]{1,3}$", RegexOptions.CultureInvariant);
+
     /// <summary>The text of the designer's block file of that name, or null when there is none (or it cannot be read).</summary>
     public static string? readUserBlock(string name)
     {
+        if (!isBlockName(name)) return null;
         string path = blockPath(name);
         if (!File.Exists(path)) return null;
         try
@@ -254,7 +260,13 @@ public class EditorMng : SingletonMono<EditorMng>
         {
             _fillList(_settingPath("Difficulty_{0}", i), 5);
             _fillList(_settingPath("Num_{0}", i), 99);
-            Blocks[i - 1] = PlayerPrefs.GetString(_prefsKey(i), DEFAULT_BLOCK);
+            string name = PlayerPrefs.GetString(_prefsKey(i), DEFAULT_BLOCK);
+            if (!isBlockName(name))
+            {
+                Log.Warning($"Test course: '{name}' in {_prefsKey(i)} is no block name; {DEFAULT_BLOCK} is used");
+                name = DEFAULT_BLOCK;
+            }
+            Blocks[i - 1] = name;
         }
     }
 
