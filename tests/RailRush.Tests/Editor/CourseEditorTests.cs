@@ -122,6 +122,16 @@ public class CourseEditorTests
         for (int row = 5; row <= 8; row++) Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[row, 3]!.type);
         Assert.Equal(E_TYPE.NUM_R, Editor.gimmickBtns[4, 3]!.type);
 
+        // A quick drag passes cells between two frames: they are painted all the same, also across lanes.
+        Pick(t, E_TYPE.SMOKE);
+        ScreenHost.DragHeld(t, ScreenHost.CentreOf(Editor.gimmickBtns[10, 0]!.GameObject), ScreenHost.CentreOf(Editor.gimmickBtns[22, 0]!.GameObject), steps: 2);
+        t.Host.Input.SetPointerPosition(ScreenHost.CentreOf(Editor.gimmickBtns[22, 4]!.GameObject));
+        t.Frames(1);
+        ScreenHost.Release(t);
+        for (int row = 10; row <= 22; row++) Assert.Equal(E_TYPE.SMOKE, Editor.gimmickBtns[row, 0]!.type);
+        for (int lane = 1; lane <= 4; lane++) Assert.Equal(E_TYPE.SMOKE, Editor.gimmickBtns[22, lane]!.type);
+        Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[21, 1]!.type);
+
         // The palette's cycling cell steps to the next code and paints with it.
         ScreenHost.Click(t, Editor.palletGrid!.Transform.Find("Pallet_Cycle")!.GameObject);
         Assert.Equal(E_TYPE.NUM_B, Editor.pallet);

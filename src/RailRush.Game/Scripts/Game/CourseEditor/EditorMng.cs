@@ -73,6 +73,7 @@ public class EditorMng : SingletonMono<EditorMng>
     private readonly List<Dropdown> _dropdowns = new();
     private Text? _message;
     private E_TYPE? _stroke;
+    private int _strokeRow, _strokeLane;
     private bool _playWhenBuilt;
     private bool _savedSinceBuilt;
     private float _scrollFromBottom;
@@ -205,7 +206,12 @@ public class EditorMng : SingletonMono<EditorMng>
                     GameObject go = Instantiate(gimmickBtnPref, gimmickGrid.Transform);
                     go.Name = name;
                     Gimmick? cell = go.GetComponent<Gimmick>();
-                    cell?.init(empty);
+                    if (cell is not null)
+                    {
+                        cell.row = row;
+                        cell.lane = (i - 1) / 2;
+                        cell.init(empty);
+                    }
                     gimmickBtns[row, (i - 1) / 2] = cell;
                 }
                 else
@@ -328,14 +334,28 @@ public class EditorMng : SingletonMono<EditorMng>
     {
         cell.onClick();
         _stroke = cell.type;
+        _strokeRow = cell.row;
+        _strokeLane = cell.lane;
     }
 
-    /// <summary>The held pointer came over a cell during a stroke.</summary>
+    /// <summary>
+    /// The held pointer came over a cell during a stroke. A quick drag passes several cells between two
+    /// frames, so every cell on the way from the last one painted is painted too.
+    /// </summary>
     public void continueStroke(Gimmick cell)
     {
-        if (_stroke is not { } type || !Input.GetMouseButton(0) || cell.type == type) return;
-        cell.type = type;
-        cell.init(getGimickData(type));
+        if (_stroke is not { } type || !Input.GetMouseButton(0)) return;
+        int dRow = cell.row - _strokeRow, dLane = cell.lane - _strokeLane;
+        int steps = Math.Max(Math.Abs(dRow), Math.Abs(dLane));
+        GimmickData data = getGimickData(type);
+        for (int i = 1; i <= steps; i++)
+        {
+            int row = _strokeRow + (int)MathF.Round(dRow * i / (float)steps);
+            int lane = _strokeLane + (int)MathF.Round(dLane * i / (float)steps);
+            if (gimmickBtns[row, lane] is { } passed && passed.type != type) passed.init(data);
+        }
+        _strokeRow = cell.row;
+        _strokeLane = cell.lane;
     }
 
     // ---- buttons ----

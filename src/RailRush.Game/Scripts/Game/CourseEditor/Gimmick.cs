@@ -14,6 +14,8 @@ public class Gimmick : Behaviour, IPointerDownHandler, IPointerEnterHandler
     public EditorMng.GimmickData? data;
     /// <summary>The palette's cycling cell rather than a cell of the grid.</summary>
     public bool isPallet;
+    /// <summary>Where the cell stands in the grid: the row from the near end (0 = line 1) and the lane.</summary>
+    public int row, lane;
 
     public void init(EditorMng.GimmickData gimmickData)
     {
