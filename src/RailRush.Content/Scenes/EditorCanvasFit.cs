@@ -15,6 +15,6 @@ public sealed class EditorCanvasFit : Behaviour
     {
         if (GameObject.GetComponent<CanvasScaler>() is not { } scaler) return;
         float fit = MathF.Min(Screen.Width / MinWidth, Screen.Height / MinHeight);
-        scaler.ScaleFactor = Math.Clamp(fit, 0.4f, 1f);
+        scaler.ScaleFactor = Math.Clamp(fit, 0.1f, 1f);
     }
 }

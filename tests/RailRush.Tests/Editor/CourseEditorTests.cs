@@ -356,6 +356,7 @@ public class CourseEditorTests
     [InlineData(1280, 960)]
     [InlineData(800, 560)]
     [InlineData(1920, 600)]
+    [InlineData(400, 700)]
     public void TheEditorFitsTheWindowAndKeepsTheFirstLinesInViewWhenResized(int width, int height)
     {
         using TestHost t = OpenEditor();
