@@ -20,6 +20,7 @@ public sealed class AppOptions
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
           --share-dir DIR     where shared pictures go (default: the pictures folder's RailRush folder)
+          --editor            open the course editor (a wider window) instead of the game
           --help              show this text
 
         """;
@@ -43,6 +44,9 @@ public sealed class AppOptions
     public bool ShowHelp { get; private set; }
 
     public bool AutoPlay { get; private set; }
+
+    /// <summary>Start in the course editor.</summary>
+    public bool Editor { get; private set; }
 
     /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
     public int? Level { get; private set; }
@@ -78,6 +82,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--editor":
+                    options.Editor = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
