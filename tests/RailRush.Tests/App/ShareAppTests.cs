@@ -9,12 +9,17 @@ public sealed class ShareAppTests
     public ShareAppTests() => SingletonRegistry.ResetAll();
 
     [Theory]
-    [InlineData("--share-dir", "/tmp/rr-pictures", "/tmp/rr-pictures")]
-    [InlineData("--share-dir", "pictures", null)] // relative: made absolute
-    public void ShareDirIsTakenAsAnAbsoluteFolder(string option, string value, string? expected)
+    [InlineData("/tmp/rr-pictures", "/tmp/rr-pictures")]
+    [InlineData("pictures", null)] // relative: made absolute
+    public void ShareDirIsTakenAsAnAbsoluteFolder(string value, string? expected)
     {
-        Assert.True(AppOptions.TryParse(new[] { option, value }, _ => null, out AppOptions o, out string error), error);
+        Assert.True(AppOptions.TryParse(new[] { "--share-dir", value }, _ => null, out AppOptions o, out string error), error);
         Assert.Equal(expected ?? Path.GetFullPath(value), o.ShareDirectory);
+    }
+
+    [Fact]
+    public void WithoutShareDirThePicturesFolderIsAskedFor()
+    {
         Assert.True(AppOptions.TryParse(Array.Empty<string>(), _ => null, out AppOptions none, out _));
         Assert.Null(none.ShareDirectory);
     }
