@@ -24,7 +24,7 @@ public sealed unsafe class RaylibBackend : IBackend
     private readonly RaylibText _text = new();
     private readonly AudioPlayer _audio = new();
     private readonly RaylibInput _input = new();
-    private readonly RaylibWindow _window = new();
+    private readonly RaylibWindow _window;
     private readonly List<Camera> _cameras = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private TextureCache? _textures;
@@ -36,10 +36,15 @@ public sealed unsafe class RaylibBackend : IBackend
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
     private bool _pacedIdle;
 
-    public RaylibBackend(int width = 540, int height = 960)
+    /// <param name="width">Width to open with, until the window's own kept size takes over.</param>
+    /// <param name="height">Height to open with.</param>
+    /// <param name="prefsName">Names the preferences that keep this window's size and place (the editor keeps its own).</param>
+    public RaylibBackend(int width = 540, int height = 960, string prefsName = "Window")
     {
         _width = width;
         _height = height;
+        // A window opened upright is the game's portrait screen, and keeps that shape inside wider windows.
+        _window = new RaylibWindow(prefsName, portrait: height > width);
     }
 
     public bool IsHeadless => false;
@@ -53,7 +58,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        var (width, height) = RaylibWindow.OpeningSize(host.Prefs, _width, _height);
+        var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
         InitWindow(width, height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
@@ -73,6 +78,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         host.App.UrlOpener = DesktopServices.OpenUrl;
         host.App.ReachabilityProbe = DesktopServices.ProbeReachability;
+        host.App.ClipboardWriter = SetClipboardText;
         ReadScreenSize(host);
         ApplyPacing(host.App);
     }
@@ -122,7 +128,7 @@ public sealed unsafe class RaylibBackend : IBackend
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
+            if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
         }
         Rlgl.Viewport(0, 0, w, h);
         _inFramePass = false;
@@ -154,6 +160,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_inFramePass) EndTextureMode();
         BeginTextureMode(rt);
         _scene.DrawCamera(host, camera, target.Width, target.Height);
+        DrawCameraCanvases(host, camera, target.Width, target.Height);
         EndTextureMode();
         if (_inFramePass) BeginTextureMode(_frame);
     }
@@ -162,10 +169,22 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_targets is null) return;
         RenderTexture2D rt = _targets.Get(source);
-        Image image = LoadImageFromTexture(rt.Texture);
+        CopyBlock(rt.Texture, rect, destination, destX, destY);
+    }
+
+    public bool ReadScreen(RectInt rect, Texture2D destination)
+    {
+        if (!_frameDrawn) return false;
+        CopyBlock(_frame.Texture, rect, destination, 0, 0);
+        return true;
+    }
+
+    /// <summary>Reads a GPU picture back and copies a block of it; both keep the bottom row first, so no flip.</summary>
+    private static void CopyBlock(Raylib_cs.Texture2D source, RectInt rect, Texture2D destination, int destX, int destY)
+    {
+        Image image = LoadImageFromTexture(source);
         try
         {
-            // Read back bottom row first, as the engine stores pixels: no flip needed.
             var px = (Color32*)image.Data;
             for (int y = 0; y < rect.Height; y++)
             {
@@ -212,6 +231,20 @@ public sealed unsafe class RaylibBackend : IBackend
         finally
         {
             UnloadImage(image);
+        }
+    }
+
+    /// <summary>The screen-space canvases a camera draws into its own target (the framed screenshot's overlay), over its 3D pass.</summary>
+    private void DrawCameraCanvases(GameHost host, Camera camera, int width, int height)
+    {
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        bool begun = false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].IsDrawnInto(camera)) continue;
+            if (!begun) _ui!.BeginScreen(width, height);
+            begun = true;
+            _ui!.DrawCanvas(canvases[i], screen: true);
         }
     }
 

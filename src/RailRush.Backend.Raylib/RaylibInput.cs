@@ -30,6 +30,10 @@ internal sealed class RaylibInput : IDisposable
         (KeyCode.D, KeyboardKey.D),
         (KeyCode.P, KeyboardKey.P),
         (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.LeftControl, KeyboardKey.LeftControl),
+        (KeyCode.RightControl, KeyboardKey.RightControl),
+        (KeyCode.S, KeyboardKey.S),
+        (KeyCode.L, KeyboardKey.L),
     };
 
     private static readonly (KeyCode Key, GamepadButton Raylib)[] s_pad =
@@ -68,6 +72,7 @@ internal sealed class RaylibInput : IDisposable
         {
             Vector2 mouse = GetMousePosition();
             input.SetPointerPosition(new Vector2(mouse.X - offsetX, host.App.ScreenHeight - mouse.Y));
+            input.AddScroll(GetMouseWheelMoveV());
             if (_x11 is not null) ReadX11Buttons(input);
             else
             {

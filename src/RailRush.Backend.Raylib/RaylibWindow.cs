@@ -14,11 +14,6 @@ internal sealed class RaylibWindow
     /// <summary>Frames a second while the window is unfocused or minimised: enough for music and a glance.</summary>
     public const int IdleFrameRate = 10;
 
-    public const string KeyX = "Window_X";
-    public const string KeyY = "Window_Y";
-    public const string KeyWidth = "Window_Width";
-    public const string KeyHeight = "Window_Height";
-
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
@@ -26,9 +21,22 @@ internal sealed class RaylibWindow
     // monitor in full screen) shows that in its middle rather than stretching the layout.
     private const float WidestShare = 540f / 960f;
 
+    private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
+    private readonly bool _portrait;
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
 
-    /// <summary>The part of the window the game draws in, in pixels: at most 9:16 wide, centred.</summary>
+    /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
+    /// <param name="portrait">The game's area keeps the portrait shape in a wider window.</param>
+    public RaylibWindow(string prefsName, bool portrait)
+    {
+        _keyX = prefsName + "_X";
+        _keyY = prefsName + "_Y";
+        _keyWidth = prefsName + "_Width";
+        _keyHeight = prefsName + "_Height";
+        _portrait = portrait;
+    }
+
+    /// <summary>The part of the window the game draws in, in pixels: all of it, or for a portrait screen at most 9:16 of it, centred.</summary>
     public int GameWidth { get; private set; } = 1;
 
     public int GameHeight { get; private set; } = 1;
@@ -41,14 +49,14 @@ internal sealed class RaylibWindow
     {
         int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
         GameHeight = h;
-        GameWidth = Math.Min(w, Math.Max(1, (int)(h * WidestShare)));
+        GameWidth = _portrait ? Math.Min(w, Math.Max(1, (int)(h * WidestShare))) : w;
         OffsetX = (w - GameWidth) / 2;
     }
 
     /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>
-    public static (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
+    public (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
     {
-        int w = prefs.GetInt(KeyWidth, width), h = prefs.GetInt(KeyHeight, height);
+        int w = prefs.GetInt(_keyWidth, width), h = prefs.GetInt(_keyHeight, height);
         // A damaged or absurd value is not worth a window nobody can use.
         if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (width, height);
         return (w, h);
@@ -58,8 +66,8 @@ internal sealed class RaylibWindow
     public void Restore(PreferenceStore prefs)
     {
         SetWindowMinSize(MinWidth, MinHeight);
-        if (!prefs.HasKey(KeyX) || !prefs.HasKey(KeyY)) return;
-        int x = prefs.GetInt(KeyX), y = prefs.GetInt(KeyY);
+        if (!prefs.HasKey(_keyX) || !prefs.HasKey(_keyY)) return;
+        int x = prefs.GetInt(_keyX), y = prefs.GetInt(_keyY);
         // The title bar's corner must land on some monitor, or the window could open out of reach.
         for (int m = 0; m < GetMonitorCount(); m++)
         {
@@ -88,9 +96,9 @@ internal sealed class RaylibWindow
         _w = w;
         _h = h;
         PreferenceStore prefs = host.Prefs;
-        prefs.SetInt(KeyX, x);
-        prefs.SetInt(KeyY, y);
-        prefs.SetInt(KeyWidth, w);
-        prefs.SetInt(KeyHeight, h);
+        prefs.SetInt(_keyX, x);
+        prefs.SetInt(_keyY, y);
+        prefs.SetInt(_keyWidth, w);
+        prefs.SetInt(_keyHeight, h);
     }
 }

@@ -26,6 +26,8 @@ public sealed class InputState
     private readonly List<InputEvent> _queue = new(64);
     private Vector2 _live;
     private Vector2 _pointer;
+    private Vector2 _scroll;
+    private Vector2 _scrollWant;
     private Vector2 _previousPointer;
     private Vector2 _liveStick;
     private Touch _touch;
@@ -37,6 +39,9 @@ public sealed class InputState
     public bool PointerDrivenByProgram { get; set; }
 
     public Vector2 MouseDelta => _pointer - _previousPointer;
+
+    /// <summary>Wheel turns this frame (y up is away from the user), summed over what arrived since the last frame.</summary>
+    public Vector2 MouseScrollDelta => _scroll;
 
     /// <summary>The gamepad's left stick this frame, each axis −1 to 1 (right and up positive).</summary>
     public Vector2 GamepadStick { get; private set; }
@@ -86,6 +91,9 @@ public sealed class InputState
         _queue.Add(new InputEvent(true, k, held, _live));
     }
 
+    /// <summary>Adds wheel movement; several turns between two frames add up.</summary>
+    public void AddScroll(Vector2 delta) => _scrollWant += delta;
+
     /// <summary>A key press and release that both arrived before the next frame.</summary>
     public void PressKey(KeyCode key)
     {
@@ -107,6 +115,8 @@ public sealed class InputState
     internal void Commit(Vector2 previousPointer)
     {
         _previousPointer = previousPointer;
+        _scroll = _scrollWant;
+        _scrollWant = Vector2.Zero;
         Array.Clear(_down);
         Array.Clear(_up);
         Array.Clear(_keyDown);

@@ -20,4 +20,8 @@ public enum KeyCode
     GamepadStart,
     GamepadLeft,
     GamepadRight,
+    LeftControl,
+    RightControl,
+    S,
+    L,
 }
