@@ -63,10 +63,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        Clear(camera, host.Rendering, x, y, w, h);
 
         float aspect = (float)w / h;
-        if (camera.ClearFlags == CameraClearFlags.Skybox && !camera.Orthographic) SkyRenderer.Draw(camera, host.Rendering, aspect);
+        if (camera.ClearFlags == CameraClearFlags.Skybox && !camera.Orthographic) SkyRenderer.Draw(camera, host.Rendering);
         float near = Math.Max(camera.NearClipPlane, 0.001f);
         float far = Math.Max(camera.FarClipPlane, near + 0.01f);
         Matrix4x4 projection = camera.Orthographic
@@ -232,14 +232,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Clear(Camera camera, int x, int y, int w, int h)
+    private void Clear(Camera camera, RenderWorld world, int x, int y, int w, int h)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
         if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
-            Color32 c = camera.BackgroundColor.ToColor32();
+            Color32 c = (camera.ClearFlags == CameraClearFlags.Skybox ? SkyRenderer.Horizon(camera, world) : camera.BackgroundColor).ToColor32();
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Rlgl.ClearScreenBuffers();
         }

@@ -15,6 +15,8 @@ internal sealed class ShadowRenderer : IDisposable
 {
     private const int TextureSize = 64;
     private const float Lean = 0.25f;
+    // Beyond this a patch is a few pixels under fog: not worth its quad.
+    private const float MaxDistance = 70f;
     private readonly Raylib_cs.Texture2D _blob;
 
     public ShadowRenderer()
@@ -41,6 +43,7 @@ internal sealed class ShadowRenderer : IDisposable
     {
         List<BlobShadow> shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
+        Vector3 eye = camera.Transform.Position;
         var away = new Vector3(lightDir.X, 0f, lightDir.Z);
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) * Lean : Vector3.Zero;
         Rlgl.DrawRenderBatchActive();
@@ -53,6 +56,7 @@ internal sealed class ShadowRenderer : IDisposable
             BlobShadow s = shadows[i];
             if (!s.IsActiveAndEnabled || (camera.CullingMask & (1 << s.GameObject.Layer)) == 0) continue;
             RailRush.Engine.Transform t = s.Transform;
+            if (Vector3.DistanceSquared(t.Position, eye) > MaxDistance * MaxDistance) continue;
             Vector3 centre = t.Position + t.Up * s.Lift + away * MathF.Min(s.Size.X, s.Size.Y);
             Vector3 right = t.Right * (s.Size.X * 0.5f), forward = t.Forward * (s.Size.Y * 0.5f);
             if (!view.Reaches(centre, MathF.Max(s.Size.X, s.Size.Y))) continue;

@@ -18,13 +18,21 @@ internal static class SkyRenderer
     private const float TopElevation = 55f;
 
     /// <summary>Draws into the viewport already set; leaves depth and matrices for the 3D pass to set.</summary>
-    public static void Draw(Camera camera, RenderWorld world, float aspect)
+    /// <summary>The colour at the horizon, which a sky camera also clears to.</summary>
+    public static Color Horizon(Camera camera, RenderWorld world) => world.Fog ? world.FogColor : camera.BackgroundColor;
+
+    public static void Draw(Camera camera, RenderWorld world)
     {
-        Color horizon = world.Fog ? world.FogColor : camera.BackgroundColor;
+        Color horizon = Horizon(camera, world);
         Color top = world.SkyColor;
         RailRush.Engine.Transform t = camera.Transform;
         Vector3 forward = t.Forward, up = t.Up;
         float tanHalf = MathF.Tan(camera.FieldOfView * 0.5f * MathUtil.Deg2Rad);
+
+        // Below the horizon the clear colour (the horizon's) is already right: only the sky above is drawn.
+        float horizon01 = MathF.Abs(up.Y * tanHalf) > 1e-5f ? (1f - forward.Y / (up.Y * tanHalf)) * 0.5f : 0f;
+        float bottom = Math.Clamp(horizon01 - 0.02f, 0f, 1f);
+        if (bottom >= 1f) return;
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableDepthTest();
@@ -37,7 +45,7 @@ internal static class SkyRenderer
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < Bands; i++)
         {
-            float y0 = i / (float)Bands, y1 = (i + 1) / (float)Bands;
+            float y0 = bottom + (1f - bottom) * i / Bands, y1 = bottom + (1f - bottom) * (i + 1) / Bands;
             Color c0 = At(horizon, top, forward, up, tanHalf, y0), c1 = At(horizon, top, forward, up, tanHalf, y1);
             Vertex(0f, y0, c0);
             Vertex(1f, y0, c0);

@@ -21,21 +21,31 @@ public static class AppRunner
         }
     }
 
+    /// <summary>Window size of the course editor.</summary>
+    public const int EditorWidth = 1280, EditorHeight = 960;
+
     /// <summary>Runs the game; answers the process exit code (0, or 1 after an error in the loop).</summary>
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
+        int seed = options.Seed ?? AppOptions.NewSeed();
+        // Findable, so a world worth seeing again can be replayed with --seed.
+        Log.Info($"Seed {seed} (replay with --seed {seed})");
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = seed,
             Language = options.Language,
             Version = Version,
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
+            ShareDirectory = options.ShareDirectory,
         };
         GameHost host;
         try
         {
-            host = new GameHost(options.Headless ? new NullBackend() : new RaylibBackend(), hostOptions);
+            // The editor is a desktop tool: its grid and palette want a wide window.
+            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") : new RaylibBackend();
+            host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)
         {
@@ -43,14 +53,16 @@ public static class AppRunner
             return 1;
         }
 
+        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
         try
         {
             GameContent.Register(host);
             StartAt(host, options);
-            host.Scenes.LoadSceneNow(GameContent.FirstScene);
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
+            // Pictures of a demo run only go to a folder asked for, never into the player's own.
+            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)

@@ -80,7 +80,7 @@ public static class StageScenery
         var chunks = new Mesh[Chunks * 2];
         var parts = new List<PrimitivePart>(1024);
         var far = new List<PrimitivePart>(64);
-        const int stepsPerChunk = 16;
+        const int stepsPerChunk = 13;
         for (int c = 0; c < Chunks; c++)
         {
             parts.Clear();

@@ -48,6 +48,7 @@ public static class StageTree
         cam.FarClipPlane = 250f;
         cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
+        ShareCard.AddCamera(camera);
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);
@@ -84,6 +85,7 @@ public static class StageTree
         col.Center = new Vector3(0f, 0.5f, 0f);
         var chase = new GameObject("ChaseTarget");
         chase.Transform.SetParent(player.Transform, false);
+        ShareCard.AddPicturePose(player);
         PT_Player behaviour = player.AddComponent<PT_Player>();
         behaviour.chaseTarget = chase.Transform;
         TrainContent.AddPlayerParts(player, behaviour);
