@@ -94,6 +94,8 @@ public sealed unsafe class RaylibBackend : IBackend
             input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
             input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
             input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+            float wheel = GetMouseWheelMove();
+            if (wheel != 0f) input.AddScroll(wheel);
         }
         foreach (var (key, rl) in s_keys)
         {

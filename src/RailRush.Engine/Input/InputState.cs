@@ -22,6 +22,8 @@ public sealed class InputState
     private Vector2 _pointer;
     private Vector2 _previousPointer;
     private Touch _touch;
+    private float _scrollWant;
+    private float _scroll;
 
     public Vector2 MousePosition => _pointer;
 
@@ -29,6 +31,9 @@ public sealed class InputState
     public bool PointerDrivenByProgram { get; set; }
 
     public Vector2 MouseDelta => _pointer - _previousPointer;
+
+    /// <summary>Wheel steps turned this frame (positive away from the user, as the wheel scrolls up).</summary>
+    public Vector2 MouseScrollDelta => new(0f, _scroll);
 
     public int TouchCount => _held[0] || _up[0] ? 1 : 0;
 
@@ -54,6 +59,9 @@ public sealed class InputState
         if ((uint)button < ButtonCount) _wantHeld[button] = held;
     }
 
+    /// <summary>Adds wheel steps for the coming frame; several turns between two frames add up.</summary>
+    public void AddScroll(float steps) => _scrollWant += steps;
+
     public void SetKey(KeyCode key, bool held)
     {
         if (held) _keysWant.Add(key);
@@ -71,6 +79,8 @@ public sealed class InputState
     internal void Commit(Vector2 previousPointer)
     {
         _previousPointer = previousPointer;
+        _scroll = _scrollWant;
+        _scrollWant = 0f;
         for (int i = 0; i < ButtonCount; i++)
         {
             _down[i] = _wantHeld[i] && !_held[i];
