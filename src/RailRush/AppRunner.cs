@@ -45,12 +45,13 @@ public static class AppRunner
 
         int exitCode = 0;
         var recorder = new RunRecorder();
+        AutoPlayer? player = null;
         try
         {
             GameContent.Register(host);
             StartAt(host, options);
             host.Scenes.LoadSceneNow(GameContent.FirstScene);
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            player = options.AutoPlay ? new AutoPlayer(host) : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
@@ -70,7 +71,7 @@ public static class AppRunner
         try
         {
             if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
-            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs), report, stdout);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs, player?.Draws), report, stdout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RailRush.Engine;
+using RailRush.Game;
 
 namespace RailRush;
 
 /// <summary>The JSON object written at exit by --report. New facts about a run are added in <see cref="Build"/>.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null)
+    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null, IReadOnlyList<DrawRecord>? draws = null)
     {
         FrameStats stats = host.Stats;
         var list = new JsonArray();
@@ -25,6 +26,23 @@ public static class RunReport
                 });
             }
         }
+        var drawList = new JsonArray();
+        if (draws is not null)
+        {
+            foreach (DrawRecord d in draws)
+            {
+                drawList.Add(new JsonObject
+                {
+                    ["item"] = d.Item,
+                    ["coins"] = d.Coins,
+                    ["owned"] = Owned(d.OwnedVehicles, d.OwnedCharacters),
+                });
+            }
+        }
+        GameData data = GameData.getInstance;
+        int vehicles = 0, characters = 0;
+        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++) vehicles += data.isHaveVehicle(i) ? 1 : 0;
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) characters += data.isHaveChara(i) ? 1 : 0;
         return new JsonObject
         {
             ["frames"] = host.Clock.FrameCount,
@@ -34,8 +52,17 @@ public static class RunReport
             ["render_ms"] = Summary(stats.Render),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             ["runs"] = list,
+            ["owned"] = Owned(vehicles, characters),
+            ["coins"] = data.Coin,
+            ["draws"] = drawList,
         };
     }
+
+    private static JsonObject Owned(int vehicles, int characters) => new()
+    {
+        ["vehicles"] = vehicles,
+        ["characters"] = characters,
+    };
 
     /// <summary>Writes the report to a file, or to <paramref name="stdout"/> when the target is "-".</summary>
     public static void Write(JsonObject report, string target, TextWriter stdout)
