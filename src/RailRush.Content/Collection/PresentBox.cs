@@ -15,6 +15,7 @@ public static class PresentBox
     public const string PreviewPath = "Graphics/Main/RenderTexture/Preview";
     public const string GachaPath = "Graphics/Main/RenderTexture/Gacha";
     public const int PictureSize = 512;
+    private const float BoxTurn = 28f;
 
     /// <summary>Out of sight of the stage camera, which looks along the course far above.</summary>
     public static readonly Vector3 PreviewAt = new(0f, -400f, 0f);
@@ -39,7 +40,7 @@ public static class PresentBox
 
         GameObject box = Child(root, "PresentBox", PreviewAt);
         // Turned a little, so it reads as a box and not a square.
-        box.Transform.Rotation = MathUtil.Euler(0f, -28f, 0f);
+        box.Transform.Rotation = MathUtil.Euler(0f, -BoxTurn, 0f);
         BuildBox(box);
         box.SetActive(false);
 
@@ -90,6 +91,8 @@ public static class PresentBox
         GameObject locator = Child(root, "Locator", new Vector3(0f, 0.3f, 0f));
         GameObject item = Child(locator, "GachaItem", Vector3.Zero);
         item.Transform.LocalScale = new Vector3(PT_TitlePresent.ITEM_SCALE);
+        // The picture faces the camera squarely, whatever the turn of the box.
+        item.Transform.LocalRotation = MathUtil.Euler(0f, BoxTurn, 0f);
         item.AddComponent<SpriteRenderer>();
 
         GameObject sparkle = Child(root, "Sparkle", new Vector3(0f, 1.3f, -0.4f));
@@ -102,15 +105,16 @@ public static class PresentBox
         ps.MaxParticles = 60;
         ps.StartLifetime = new ParticleRange(0.6f, 1.2f);
         ps.StartSpeed = new ParticleRange(1.5f, 3.5f);
-        ps.StartSize = new ParticleRange(0.12f, 0.26f);
+        ps.StartSize = new ParticleRange(0.18f, 0.34f);
         ps.StartRotation = new ParticleRange(0f, 360f);
         ps.AngularVelocity = new ParticleRange(-180f, 180f);
         ps.GravityModifier = 0.25f;
         ps.Shape = ParticleShape.Sphere;
         ps.ShapeRadius = 0.3f;
-        ps.StartColor = new Color(1f, 0.95f, 0.55f, 1f);
-        ps.BeginColor = Color.White;
-        ps.EndColor = new Color(1f, 0.85f, 0.3f, 0f);
+        // Deep gold turning pink as it fades: it shows on the pale backdrop.
+        ps.StartColor = Color.White;
+        ps.BeginColor = new Color(1f, 0.72f, 0.05f, 1f);
+        ps.EndColor = new Color(1f, 0.25f, 0.55f, 0f);
         ps.EndSize = 0.3f;
     }
 

@@ -123,6 +123,9 @@ public static class SkinSelectWindow
     /// <summary>The draw: its price on the face, orange when it can be paid ("On"), grey when not ("Off").</summary>
     private static void GachaButton(GameObject root, PT_WinSkinSelect window, bool ja)
     {
+        // Behind the draw button, seen once it is gone with the whole collection owned.
+        GameObject complete = PageKit.Card(root, "Img_Complete", 0.5f, 0.5f, 140f, 336f, 260f, 110f, PageArt.Ribbon);
+        PageKit.Label(complete, "Text", PageKit.Lang(ja, "コンプリート！", "Complete!"), 38f, Color.White, shadow: true);
         GameObject gacha = PageKit.At(root, "Btn_Gacha", 0.5f, 0.5f, 140f, 336f, 260f, 130f);
         gacha.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         gacha.AddComponent<Button>().OnClick.AddListener(() => window.onClick(gacha));

@@ -71,6 +71,17 @@ public class GachaTests
     }
 
     [Fact]
+    public void TheFreeCoinsBringTheBadgeBackWhenTheWindowCloses()
+    {
+        using TestHost t = Boot(d => d.Coin = 0);
+        Assert.False(BadgeShown());
+        GameObject window = Open(t);
+        Click(t, Find(window, "Btn_Reward"));
+        Close(t, window);
+        Assert.True(BadgeShown());
+    }
+
+    [Fact]
     public void WithTenVehiclesAndNoCharactersMissingEveryDrawIsAVehicleAndTheLastOneTakesTheButtonAway()
     {
         using TestHost t = Boot(d => Own(d, 10, 0, 3300));

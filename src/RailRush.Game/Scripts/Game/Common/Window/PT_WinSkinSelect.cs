@@ -450,34 +450,38 @@ public class PT_WinSkinSelect : GS_WindowBase
         data.saveData();
     }
 
+    /// <summary>One of the vehicles not owned yet, each as likely; it is owned and its table saved at once.</summary>
     public void _lotteryVehicle()
     {
         GameData data = Data;
-        var missing = new List<int>();
+        var missing = new List<U_VEHICLE>();
         foreach (U_VEHICLE v in data.dicVehicle.Values)
         {
-            if (v.IS_HAVE == 0) missing.Add(v.VEHICLE_ID);
+            if (v.IS_HAVE == 0) missing.Add(v);
         }
         if (missing.Count == 0) return;
-        int id = missing[Random.Range(0, missing.Count - 1)];
-        data.dicVehicle[id.ToString(CultureInfo.InvariantCulture)].IS_HAVE = 1;
+        U_VEHICLE won = missing[Random.Range(0, missing.Count - 1)];
+        won.IS_HAVE = 1;
         GS_FileMng.saveData(data.dicVehicle);
+        int id = won.VEHICLE_ID;
         _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Vehicle_{0}", id));
         StartCoroutine(_delayPageScroll(true, id / PAGE_ITEM_COUNT - currentPageV, id));
     }
 
+    /// <summary>As for vehicles; the new character joins the riders of all-characters mode at once.</summary>
     public void _lotteryChara()
     {
         GameData data = Data;
-        var missing = new List<int>();
+        var missing = new List<U_CHARA>();
         foreach (U_CHARA c in data.dicChara.Values)
         {
-            if (c.IS_HAVE == 0) missing.Add(c.CHARA_ID);
+            if (c.IS_HAVE == 0) missing.Add(c);
         }
         if (missing.Count == 0) return;
-        int id = missing[Random.Range(0, missing.Count - 1)];
-        data.dicChara[id.ToString(CultureInfo.InvariantCulture)].IS_HAVE = 1;
+        U_CHARA won = missing[Random.Range(0, missing.Count - 1)];
+        won.IS_HAVE = 1;
         GS_FileMng.saveData(data.dicChara);
+        int id = won.CHARA_ID;
         _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id));
         PT_StageMng.getInstance?.checkEnabledCharacters();
         StartCoroutine(_delayPageScroll(false, id / PAGE_ITEM_COUNT - currentPageC, id));
