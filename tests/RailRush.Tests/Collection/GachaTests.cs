@@ -180,7 +180,14 @@ public class GachaTests
         Assert.Equal(27, Data.SelectedChara);
         GameObject window = Open(t);
         Assert.DoesNotContain(26, StageMng.getEnabledCharacters());
-        Draw(t, window);
+        PT_TitlePresent present = GameObject.Find("Main")!.Transform.Find("PresentBox")!.GetComponent<PT_TitlePresent>()!;
+        Click(t, GachaButton(window));
+        t.FramesUntil(() => Find(window, "Img_GachaBg/Chara").ActiveSelf, 400);
+        Assert.Equal("Octopus", Find(window, "Img_GachaBg/Chara/Name").GetComponent<Text>()!.Value);
+        // A character's picture is shown smaller than a vehicle's, and the box puts the size back when done.
+        Assert.Equal(("Chara_26", 0.3f), (present.gachaItem!.Sprite!.Name, present.gachaItem.Transform.LocalScale.X));
+        t.FramesUntil(() => !Find(window, "Img_GachaBg").ActiveSelf, 400);
+        Assert.Equal((null, 0.5f), (present.gachaItem.Sprite?.Name, present.gachaItem.Transform.LocalScale.X));
         GameObject octopus = Item(window, false, 26);
         Assert.True(Find(window, "BG_Chara").ActiveSelf);
         Assert.True(Marked(octopus));

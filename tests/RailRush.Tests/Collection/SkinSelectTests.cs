@@ -142,6 +142,20 @@ public class SkinSelectTests
         Assert.Equal(0, vehicle.Idx_StickW);
     }
 
+    [Fact]
+    public void ASwipeOverTheItemsTurnsThePageWithoutChoosingAnything()
+    {
+        using TestHost t = Boot(d => d.dicVehicle["1"].IS_HAVE = 1);
+        GameObject window = Open(t);
+        CP_ScrollRect_stick view = View(window, "BG_Vehicle");
+        System.Numerics.Vector2 from = CentreOf(Item(window, true, 1));
+        DragHeld(t, from, from - new System.Numerics.Vector2(150f, 0f));
+        Release(t);
+        t.FramesUntil(() => !view.isScroll(), 60);
+        Assert.Equal(1, view.Idx_StickW);
+        Assert.Equal(0, Data.SelectedVehicle);
+    }
+
     // ---- choosing ----
 
     [Theory]
