@@ -19,6 +19,7 @@ public sealed class AppOptions
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
+          --editor            open the course editor (a wider window) instead of the game
           --help              show this text
 
         """;
@@ -42,6 +43,9 @@ public sealed class AppOptions
     public bool ShowHelp { get; private set; }
 
     public bool AutoPlay { get; private set; }
+
+    /// <summary>Start in the course editor.</summary>
+    public bool Editor { get; private set; }
 
     /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
     public int? Level { get; private set; }
@@ -74,6 +78,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--editor":
+                    options.Editor = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

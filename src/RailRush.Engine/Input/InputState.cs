@@ -20,10 +20,10 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _pendingRelease = new();
     private readonly List<KeyCode> _scratch = new();
     private Vector2 _pointer;
+    private Vector2 _scroll;
+    private Vector2 _scrollWant;
     private Vector2 _previousPointer;
     private Touch _touch;
-    private float _scrollWant;
-    private float _scroll;
 
     public Vector2 MousePosition => _pointer;
 
@@ -32,8 +32,8 @@ public sealed class InputState
 
     public Vector2 MouseDelta => _pointer - _previousPointer;
 
-    /// <summary>Wheel steps turned this frame (positive away from the user, as the wheel scrolls up).</summary>
-    public Vector2 MouseScrollDelta => new(0f, _scroll);
+    /// <summary>Wheel turns this frame (y up is away from the user), summed over what arrived since the last frame.</summary>
+    public Vector2 MouseScrollDelta => _scroll;
 
     public int TouchCount => _held[0] || _up[0] ? 1 : 0;
 
@@ -59,14 +59,14 @@ public sealed class InputState
         if ((uint)button < ButtonCount) _wantHeld[button] = held;
     }
 
-    /// <summary>Adds wheel steps for the coming frame; several turns between two frames add up.</summary>
-    public void AddScroll(float steps) => _scrollWant += steps;
-
     public void SetKey(KeyCode key, bool held)
     {
         if (held) _keysWant.Add(key);
         else _keysWant.Remove(key);
     }
+
+    /// <summary>Adds wheel movement; several turns between two frames add up.</summary>
+    public void AddScroll(Vector2 delta) => _scrollWant += delta;
 
     /// <summary>A key press and release within one frame (the backend's key-pressed event).</summary>
     public void PressKey(KeyCode key)
@@ -80,7 +80,7 @@ public sealed class InputState
     {
         _previousPointer = previousPointer;
         _scroll = _scrollWant;
-        _scrollWant = 0f;
+        _scrollWant = Vector2.Zero;
         for (int i = 0; i < ButtonCount; i++)
         {
             _down[i] = _wantHeld[i] && !_held[i];

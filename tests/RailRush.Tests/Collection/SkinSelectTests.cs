@@ -115,7 +115,7 @@ public class SkinSelectTests
                     break;
                 default:
                     // The wheel turned towards the user goes on to the next page.
-                    t.Host.Input.AddScroll(by > 0 ? -1f : 1f);
+                    t.Host.Input.AddScroll(new System.Numerics.Vector2(0f, by > 0 ? -1f : 1f));
                     t.Frames(1);
                     break;
             }
