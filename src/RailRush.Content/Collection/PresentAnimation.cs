@@ -21,11 +21,11 @@ public static class PresentAnimation
     private const float LoopLaps = 2f;
 
     /// <summary>Size of the risen item's locator: a vehicle picture then stands about as tall as the box.</summary>
-    private const float ItemScale = 2.2f;
+    private const float ItemScale = 1.8f;
 
     private static readonly Vector3 LidRest = new(0f, PresentBox.BoxHeight, 0f);
     private static readonly Vector3 ItemRest = new(0f, 0.3f, 0f);
-    private static readonly Vector3 ItemUp = new(0f, 1.55f, -0.6f);
+    private static readonly Vector3 ItemUp = new(0f, 1.25f, -0.9f);
 
     private static AnimatorController? s_controller;
 

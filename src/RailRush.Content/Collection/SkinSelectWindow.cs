@@ -205,7 +205,7 @@ public static class SkinSelectWindow
         if (!all)
         {
             Text hint = PageKit.Label(PageKit.At(tab, "Hint", 0.5f, 0.5f, 0f, 36f, 520f, 50f), "Text",
-                PageKit.Lang(ja, "タップして のりものをえらぼう", "Tap a vehicle to ride it"), 28f, PageKit.Ink);
+                PageKit.Lang(ja, "クリックして のりものをえらぼう", "Click a vehicle to ride it"), 28f, PageKit.Ink);
             hint.RaycastTarget = false;
             return;
         }
