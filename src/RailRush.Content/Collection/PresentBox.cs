@@ -23,7 +23,8 @@ public static class PresentBox
     private static readonly Color BoxRed = new(0.90f, 0.20f, 0.30f, 1f);
     private static readonly Color BoxRedDark = new(0.72f, 0.12f, 0.22f, 1f);
     private static readonly Color Ribbon = new(1.00f, 0.84f, 0.22f, 1f);
-    private static readonly Color Backdrop = new(0.99f, 0.93f, 0.78f, 1f);
+    /// <summary>What the preview camera clears to; the window's pictures sit on the same colour.</summary>
+    public static readonly Color Backdrop = new(0.99f, 0.93f, 0.78f, 1f);
 
     /// <summary>The two pictures the preview camera draws into, one per host.</summary>
     public static void Register(ResourceCatalog catalog)

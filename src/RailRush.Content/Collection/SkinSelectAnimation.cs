@@ -20,6 +20,7 @@ public static class SkinSelectAnimation
     private static readonly Vector2 PreviewAt = new(-146f, 290f);
     private static readonly Vector2 ExpandedAt = new(0f, 60f);
     private const float ExpandedScale = 2.2f;
+    private const float PreviewSize = 250f;
 
     private static AnimatorController? s_toggle, s_preview, s_reward;
 
@@ -71,7 +72,8 @@ public static class SkinSelectAnimation
         if (selected is not RectTransform rt) return;
         float u = 1f - (1f - grown) * (1f - grown);
         rt.AnchoredPosition = Vector2.Lerp(PreviewAt, ExpandedAt, u);
-        rt.LocalScale = new Vector3(MathUtil.LerpUnclamped(1f, ExpandedScale, u), MathUtil.LerpUnclamped(1f, ExpandedScale, u), 1f);
+        float size = MathUtil.LerpUnclamped(PreviewSize, PreviewSize * ExpandedScale, u);
+        rt.SizeDelta = new Vector2(size, size);
     }
 
     private static AnimatorController CreateReward()

@@ -107,7 +107,7 @@ public static class SkinSelectWindow
         GachaCover(root, ja);
     }
 
-    /// <summary>The choice, turning; a press enlarges it ("IsExpansion") and another shrinks it back.</summary>
+    /// <summary>The choice, turning; a press enlarges it ("IsExpansion") and another shrinks it back. It grows in size, not in scale, so its frame stays crisp.</summary>
     private static void Preview(GameObject root, PT_WinSkinSelect window)
     {
         GameObject selected = PageKit.At(root, "Selected", 0.5f, 0.5f, -146f, 290f, 250f, 250f);
@@ -115,7 +115,8 @@ public static class SkinSelectWindow
         GameObject picture = UiParts.Stretch(selected, "Img_SelectVehicle");
         picture.AddComponent<RawImage>();
         picture.AddComponent<Button>().OnClick.AddListener(() => window.onClick(picture));
-        GameObject zoom = PageKit.Icon(selected, "Zoom", PageArt.Plus, 100f, -100f, 40f);
+        GameObject zoom = PageKit.At(selected, "Zoom", 1f, 0f, -6f, 6f, 40f, 40f);
+        PageKit.Picture(zoom, PageArt.Plus);
         zoom.GetComponent<Image>()!.Color = new Color(0.3f, 0.3f, 0.4f, 0.8f);
         selected.AddComponent<Animator>().Controller = SkinSelectAnimation.Preview;
     }
