@@ -74,6 +74,8 @@ public static class SkinSelectAnimation
         rt.AnchoredPosition = Vector2.Lerp(PreviewAt, ExpandedAt, u);
         float size = MathUtil.LerpUnclamped(PreviewSize, PreviewSize * ExpandedScale, u);
         rt.SizeDelta = new Vector2(size, size);
+        // Its "+" turns into a "×": pressed again, it shrinks.
+        if (selected.Find("Zoom") is { } zoom) zoom.LocalRotation = MathUtil.Euler(0f, 0f, 45f * u);
     }
 
     private static AnimatorController CreateReward()

@@ -40,6 +40,9 @@ public static class SkinSelectWindow
         var rt = (RectTransform)root.Transform;
         rt.AnchorMin = rt.AnchorMax = new Vector2(0f, 0.5f);
         rt.SizeDelta = new Vector2(ViewW, ViewH);
+        // A soft tray under the nine items, so each page reads as one sheet as it slides.
+        GameObject tray = PageKit.At(root, "Frame", 0.5f, 0.5f, 0f, 0f, ViewW - 16f, ViewH - 4f);
+        PageKit.Picture(tray, PageArt.Card, sliced: true).Color = new Color(0.90f, 0.87f, 0.82f, 1f);
     }, rectTransform: true);
 
     /// <summary>An item: its picture ("Img_btn"), the choice mark ("Img_Selected"), the "NEW" tag ("Img_new") and the name caption.</summary>

@@ -28,7 +28,13 @@ public class SkinSelectTests
         {
             Transform content = Find(window, tab + "/Scroll View/Content").Transform;
             Assert.Equal(pages, content.ChildCount);
-            for (int p = 0; p < pages; p++) Assert.Equal(9, Find(content.GameObject, $"Page_{p}").Transform.ChildCount);
+            for (int p = 0; p < pages; p++)
+            {
+                Transform page = Find(content.GameObject, $"Page_{p}").Transform;
+                int items = 0;
+                for (int i = 0; i < page.ChildCount; i++) items += page.GetChild(i).GameObject.Name.StartsWith("Btn_" + kind, StringComparison.Ordinal) ? 1 : 0;
+                Assert.Equal(9, items);
+            }
             // A first game owns vehicle 0 and characters 0 to 5.
             int owned = kind == "Vehicle" ? 1 : 6;
             for (int id = 0; id < count; id++)
