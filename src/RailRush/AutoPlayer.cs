@@ -59,6 +59,8 @@ public sealed class AutoPlayer
     private readonly List<DrawRecord> _draws = new();
     private bool _drawn;
     private int _coinsBeforeDraw = -1;
+    private int _collectionTries;
+    private const int MaxCollectionTries = 3;
 
     /// <summary>The draws bought so far, in order.</summary>
     public IReadOnlyList<DrawRecord> Draws => _draws;
@@ -107,11 +109,13 @@ public sealed class AutoPlayer
         {
             case Main.E_PAGE.TITLE:
                 // Between two drags, coins for a draw go to the collection first.
-                if (_dragStep == 0 && _canDraw() && _find(page.Transform, "Btn_SkinSelect") is { } collection)
+                // A button that opens nothing is not pressed for ever: after a few tries the run goes first.
+                if (_dragStep == 0 && _collectionTries < MaxCollectionTries && _canDraw() && _find(page.Transform, "Btn_SkinSelect") is { } collection)
                 {
                     _lift();
                     _drawn = false;
                     _coinsBeforeDraw = -1;
+                    _collectionTries++;
                     _startClick(collection);
                     break;
                 }
@@ -119,6 +123,7 @@ public sealed class AutoPlayer
                 break;
             case Main.E_PAGE.GAME:
                 _dragStep = 0;
+                _collectionTries = 0;
                 _steer();
                 break;
             case Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E:
@@ -173,6 +178,7 @@ public sealed class AutoPlayer
     /// <summary>One draw per visit: press the draw, wait until the box has played out (the item is in its tab by then), close.</summary>
     private void _answerCollection(PT_WinSkinSelect skin)
     {
+        _collectionTries = 0;
         if (_find(skin.Transform, "Img_GachaBg") is not null) return;
         if (!_drawn && _canDraw() && _find(skin.Transform, "Btn_Gacha") is { } gacha)
         {
