@@ -432,6 +432,8 @@ public class PT_WinSkinSelect : GS_WindowBase
         goPresent?.SetActive(true);
         goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
         buyGacha();
+        // Without a box to play, the draw is over at once rather than never.
+        if (goPresent is null) finishGacha();
     }
 
     /// <summary>One paid draw: the coins go and the item is owned and saved before the box opens.</summary>
