@@ -45,6 +45,7 @@ public static class RunReport
         for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) characters += data.isHaveChara(i) ? 1 : 0;
         return new JsonObject
         {
+            ["seed"] = host.Seed,
             ["frames"] = host.Clock.FrameCount,
             ["seconds"] = Math.Round(host.Clock.Time, 3),
             ["scene"] = host.Scenes.ActiveScene.Name,
@@ -52,6 +53,7 @@ public static class RunReport
             ["render_ms"] = Summary(stats.Render),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             ["runs"] = list,
+            ["blocks"] = Blocks(),
             ["owned"] = Owned(vehicles, characters),
             ["coins"] = data.Coin,
             ["draws"] = drawList,
@@ -63,6 +65,17 @@ public static class RunReport
         ["vehicles"] = vehicles,
         ["characters"] = characters,
     };
+
+    /// <summary>The block files of the course on the stage at exit, in order: with the seed, what a replay must match.</summary>
+    private static JsonArray Blocks()
+    {
+        var blocks = new JsonArray();
+        if (PT_StageMng.getInstance?.currentCourse is { } course)
+        {
+            foreach (U_COURSE block in course.Courses) blocks.Add(block.DATA_NAME);
+        }
+        return blocks;
+    }
 
     /// <summary>Writes the report to a file, or to <paramref name="stdout"/> when the target is "-".</summary>
     public static void Write(JsonObject report, string target, TextWriter stdout)

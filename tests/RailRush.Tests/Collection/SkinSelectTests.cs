@@ -97,11 +97,11 @@ public class SkinSelectTests
 
     // ---- pages ----
 
-    public static TheoryData<string> PageInputs => new() { "arrows", "keys", "wheel" };
+    public static TheoryData<string> PageInputs => new() { "arrows", "keys", "gamepad", "wheel" };
 
     [Theory]
     [MemberData(nameof(PageInputs))]
-    public void ArrowsKeysAndTheWheelTurnThePagesOfTheTabInViewOnly(string input)
+    public void ArrowsKeysTheDpadAndTheWheelTurnThePagesOfTheTabInViewOnly(string input)
     {
         using TestHost t = Boot();
         GameObject window = Open(t);
@@ -117,6 +117,10 @@ public class SkinSelectTests
                     break;
                 case "keys":
                     t.Host.Input.PressKey(by > 0 ? KeyCode.Right : KeyCode.Left);
+                    t.Frames(1);
+                    break;
+                case "gamepad":
+                    t.Host.Input.PressKey(by > 0 ? KeyCode.GamepadRight : KeyCode.GamepadLeft);
                     t.Frames(1);
                     break;
                 default:

@@ -194,7 +194,7 @@ public class PT_WinSkinSelect : GS_WindowBase
         _updatePreview();
         _checkPage(scrollRectV, pageIconsV, BG_VEHICLE, ref currentPageV);
         _checkPage(scrollRectC, pageIconsC, BG_CHARA, ref currentPageC);
-        _checkPageKeys();
+        _checkWheel();
         _updateCaption();
     }
 
@@ -221,20 +221,23 @@ public class PT_WinSkinSelect : GS_WindowBase
         if (goSelectedVehicle is not null && previewPos is not null) previewPos.Rotate(Vector3.UnitY, 1f);
     }
 
-    /// <summary>The mouse wheel and the arrow keys turn the pages of the tab in view, as its arrow buttons do.</summary>
-    public void _checkPageKeys()
+    /// <summary>The mouse wheel turns the pages of the tab in view, towards the user to the next page.</summary>
+    public void _checkWheel()
+    {
+        float wheel = Input.MouseScrollDelta.Y;
+        if (wheel != 0f) _movePage(wheel < 0f ? 1 : -1);
+    }
+
+    /// <summary>Left and right (keys, d-pad) turn the pages of the tab in view, as its arrow buttons do.</summary>
+    public override void onClickArrow(int nDir) => _movePage(nDir);
+
+    private void _movePage(int nDir)
     {
         if (!isShown() || _isDrawing) return;
-        int move = 0;
-        if (Input.GetKeyDown(KeyCode.Left)) move = -1;
-        else if (Input.GetKeyDown(KeyCode.Right)) move = 1;
-        else if (Input.MouseScrollDelta.Y < 0f) move = 1;
-        else if (Input.MouseScrollDelta.Y > 0f) move = -1;
-        if (move == 0) return;
         CP_ScrollRect_stick? view = _isVehicleTabShown() ? scrollRectV : scrollRectC;
         if (view is null || view.isScroll()) return;
         int before = view.Idx_StickW;
-        view.movePageW(move);
+        view.movePageW(nDir);
         if (view.Idx_StickW != before) GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
     }
 
