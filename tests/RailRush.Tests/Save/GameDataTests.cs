@@ -456,6 +456,46 @@ public class GameDataTests
     }
 
     [Fact]
+    public void EveryDamagedCopyIsKept()
+    {
+        string dir = NewDataDirectory();
+        try
+        {
+            using (new TestHost(dataDirectory: dir)) Start();
+            string sPath = Path.Combine(dir, "LocalData", "VV9WRUhJQ0xF");
+            // Damaged twice, say under another save key and again: neither copy may replace the other.
+            foreach (string sDamage in new[] { "first damage", "second damage" })
+            {
+                File.WriteAllText(sPath, sDamage);
+                using (new TestHost(dataDirectory: dir)) Start();
+            }
+            Assert.Equal("first damage", File.ReadAllText(sPath + ".corrupt"));
+            Assert.Equal("second damage", File.ReadAllText(sPath + ".corrupt.1"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ASaveCommitsThePreferencesWithTheTables()
+    {
+        WithRestart(
+            () =>
+            {
+                GameData d = Start();
+                d.Coin = 4321;
+                d.StageLevel = 17;
+                Assert.True(d.saveData());
+                // What is on disk now, as a kill right here would leave it.
+                var onDisk = new PreferenceStore(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(GS_Def.LOCAL_SAVEPOINT_DIR))!);
+                Assert.Equal((4321, 17), (onDisk.GetInt("COIN"), onDisk.GetInt("STAGE_LEVEL")));
+            },
+            () => Assert.Equal((4321, 17), (Start().Coin, Data.StageLevel)));
+    }
+
+    [Fact]
     public void AWriteCutOffBeforeItsRenameLeavesTheOldTableInUse()
     {
         WithRestart(
