@@ -254,12 +254,14 @@ public class GameDataTests
     [InlineData(99990, int.MaxValue, 99999)] // the sum would wrap below zero in int
     [InlineData(100, int.MinValue, 0)]
     [InlineData(300, -300, 0)]
-    public void CoinsAddWithoutOverflow(int nCoins, int nAdd, int nAfter)
+    public void CoinsAndTheEndlessScoreAddWithoutOverflow(int nHeld, int nAdd, int nAfter)
     {
         using var t = new TestHost();
-        Data.Coin = nCoins;
+        Data.Coin = nHeld;
+        Data.TotalConnect = nHeld;
         Data.addCoin(nAdd);
-        Assert.Equal(nAfter, Data.Coin);
+        Data.addTotalConnect(nAdd);
+        Assert.Equal((nAfter, nAfter), (Data.Coin, Data.TotalConnect));
     }
 
     [Theory]
