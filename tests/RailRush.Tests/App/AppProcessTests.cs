@@ -132,14 +132,16 @@ public sealed partial class AppProcessTests : IDisposable
         Assert.Equal(0, AppProcess.Run(briefly).Exit);
     }
 
-    [Fact]
-    public void WithoutADisplayTheWindowedGameSaysWhatToDo()
+    [Theory]
+    [InlineData(null, "no display")]
+    [InlineData(":7391", "cannot open the display ':7391'")] // named, but no X server there
+    public void WithoutADisplayTheWindowedGameSaysWhatToDo(string? display, string expected)
     {
         var (exit, stderr) = AppProcess.Run(["--frames", "5", "--data-dir", NewDataDirectory()],
-            new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null });
-        Assert.Equal(2, exit);
+            new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
+        Assert.Equal(2, exit); // not a crash inside the window library
         string line = Assert.Single(stderr);
-        Assert.Contains("no display", line);
+        Assert.Contains(expected, line);
         Assert.Contains("--headless", line);
     }
 
