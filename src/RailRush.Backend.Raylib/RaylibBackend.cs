@@ -30,6 +30,10 @@ public sealed unsafe class RaylibBackend : IBackend
         (KeyCode.Up, KeyboardKey.Up),
         (KeyCode.Down, KeyboardKey.Down),
         (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.LeftControl, KeyboardKey.LeftControl),
+        (KeyCode.RightControl, KeyboardKey.RightControl),
+        (KeyCode.S, KeyboardKey.S),
+        (KeyCode.L, KeyboardKey.L),
     };
 
     private readonly int _width, _height;
@@ -99,6 +103,7 @@ public sealed unsafe class RaylibBackend : IBackend
             input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
             input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
             input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+            input.AddScroll(GetMouseWheelMoveV());
         }
         foreach (var (key, rl) in s_keys)
         {

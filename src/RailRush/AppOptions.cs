@@ -19,6 +19,7 @@ public sealed class AppOptions
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
+          --editor            open the course editor (a wider window) instead of the game
           --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
@@ -43,6 +44,9 @@ public sealed class AppOptions
     public bool ShowHelp { get; private set; }
 
     public bool AutoPlay { get; private set; }
+
+    /// <summary>Start in the course editor.</summary>
+    public bool Editor { get; private set; }
 
     /// <summary>The log also shows its informational lines, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
@@ -88,6 +92,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--editor":
+                    options.Editor = true;
                     break;
                 case "--verbose":
                     options.Verbose = true;

@@ -22,6 +22,9 @@ public static class AppRunner
         }
     }
 
+    /// <summary>Window size of the course editor.</summary>
+    public const int EditorWidth = 1280, EditorHeight = 960;
+
     // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
     private static int s_signals;
 
@@ -74,7 +77,10 @@ public static class AppRunner
         GameHost host;
         try
         {
-            host = new GameHost(options.Headless ? new NullBackend() : new RaylibBackend(), hostOptions);
+            // The editor is a desktop tool: its grid and palette want a wide window.
+            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight) : new RaylibBackend();
+            host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)
         {
@@ -88,7 +94,7 @@ public static class AppRunner
         {
             GameContent.Register(host);
             StartAt(host, options);
-            host.Scenes.LoadSceneNow(GameContent.FirstScene);
+            host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
             AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
