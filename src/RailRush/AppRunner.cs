@@ -175,11 +175,12 @@ public static class AppRunner
 
     private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)
     {
+        string shown = Log.OneLine(path, 120);
         if (headless)
         {
-            stderr.WriteLine($"railrush: no screenshot written ({path}): nothing is drawn when headless");
+            stderr.WriteLine($"railrush: no screenshot written ({shown}): nothing is drawn when headless");
             return;
         }
-        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({path}): no frame was drawn");
+        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({shown}): no frame was drawn");
     }
 }
