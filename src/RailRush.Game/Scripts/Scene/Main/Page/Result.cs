@@ -45,6 +45,7 @@ public class Result : GS_PageBase
             // Paid and stored before any animation: leaving early loses nothing.
             data.addCoin(currentScore);
             data.saveData();
+            Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         }
         base.Start();
     }
@@ -87,6 +88,7 @@ public class Result : GS_PageBase
         GameData data = GameData.getInstance;
         data.addCoin(currentScore);
         data.saveData();
+        Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
