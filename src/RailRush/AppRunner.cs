@@ -73,6 +73,7 @@ public static class AppRunner
             Language = options.Language,
             Version = Version,
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
+            ShareDirectory = options.ShareDirectory,
         };
         GameHost host;
         try
@@ -88,6 +89,7 @@ public static class AppRunner
             return 2;
         }
 
+        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
         try
@@ -95,7 +97,8 @@ public static class AppRunner
             GameContent.Register(host);
             StartAt(host, options);
             host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            // Pictures of a demo run only go to a folder asked for, never into the player's own.
+            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
