@@ -56,11 +56,16 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(GameHost host)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
         InitWindow(width, height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened: OpenGL 3.3 is needed "
+                + "(on Debian/Ubuntu: apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri), or run with --headless");
+        }
         _open = true;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         _window.Restore(host.Prefs);

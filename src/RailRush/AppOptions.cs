@@ -21,6 +21,7 @@ public sealed class AppOptions
           --mode stage|endless start in the given mode (default: stage)
           --share-dir DIR     where shared pictures go (default: the pictures folder's RailRush folder)
           --editor            open the course editor (a wider window) instead of the game
+          --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
         """;
@@ -49,6 +50,9 @@ public sealed class AppOptions
     /// <summary>Start in the course editor.</summary>
     public bool Editor { get; private set; }
 
+    /// <summary>The log also shows its informational lines, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
     public int? Level { get; private set; }
 
@@ -63,9 +67,19 @@ public sealed class AppOptions
     /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
     public int FrameLimit => Frames ?? (Headless ? 600 : 0);
 
-    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message.</summary>
+    // An argument may be any length; a message echoes only its start.
+    private const int MaxErrorLength = 160;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message of a bounded length.</summary>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     public static bool TryParse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
+    {
+        bool ok = Parse(args, environment, out options, out error);
+        if (!ok) error = Log.OneLine(error, MaxErrorLength);
+        return ok;
+    }
+
+    private static bool Parse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
     {
         options = new AppOptions
         {
@@ -86,6 +100,9 @@ public sealed class AppOptions
                     break;
                 case "--editor":
                     options.Editor = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

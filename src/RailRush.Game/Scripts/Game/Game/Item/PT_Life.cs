@@ -47,7 +47,7 @@ public class PT_Life : Behaviour
         GameData data = GameData.getInstance;
         if (data.IsEndless)
         {
-            data.TotalConnect = Math.Min(data.TotalConnect + Life, GameDef.MAX_SCORE);
+            data.addTotalConnect(Life);
             PT_StageMng.getInstance?.Game?.Main?.updateEndlessScoreText(data.TotalConnect);
         }
         GS_ObjectPool.getInstance?.releaseObject(GameObject);

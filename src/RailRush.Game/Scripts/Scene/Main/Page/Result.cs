@@ -43,8 +43,9 @@ public class Result : GS_PageBase
                 level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             }
             // Paid and stored before any animation: leaving early loses nothing.
-            data.Coin += currentScore;
+            data.addCoin(currentScore);
             data.saveData();
+            Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         }
         base.Start();
     }
@@ -85,8 +86,9 @@ public class Result : GS_PageBase
         canGetReard = false;
         GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN2);
         GameData data = GameData.getInstance;
-        data.Coin += currentScore;
+        data.addCoin(currentScore);
         data.saveData();
+        Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
