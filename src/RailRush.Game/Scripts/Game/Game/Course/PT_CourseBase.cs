@@ -52,25 +52,54 @@ public class PT_CourseBase : Behaviour
     public virtual void passingBlockLandMark(int id) { }
 
     /// <summary>
-    /// Reads a block file: carriage returns dropped, lines 0–99 and cells 0–8 used. A text with fewer
-    /// lines, or a used line with fewer cells, is not a block.
+    /// Reads a block file: carriage returns dropped, lines 0–99 and cells 0–8 used. Null for a file
+    /// without text; otherwise what is readable, with missing lines and cells left empty.
     /// </summary>
-    public static string[,]? parseBlock(string? text)
+    public static string[,]? parseBlock(string? text) => parseBlock(text, null);
+
+    /// <summary>
+    /// As <see cref="parseBlock(string?)"/>, listing in <paramref name="skipped"/> the cells that are
+    /// missing and anything written beyond the grid (a trailing empty line is not).
+    /// </summary>
+    public static string[,]? parseBlock(string? text, List<PT_SkippedCell>? skipped)
     {
         if (string.IsNullOrEmpty(text)) return null;
         string[] lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        if (lines.Length < GameDef.GIMMICK_Y_COUNT) return null;
         var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
         for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
         {
-            string[] cells = lines[line].Split(',');
-            if (cells.Length < CELL_COUNT) return null;
-            for (int cell = 0; cell < CELL_COUNT; cell++) grid[line, cell] = cells[cell];
+            string[] cells = line < lines.Length ? lines[line].Split(',') : Array.Empty<string>();
+            for (int cell = 0; cell < CELL_COUNT; cell++)
+            {
+                if (cell < cells.Length)
+                {
+                    grid[line, cell] = cells[cell];
+                    continue;
+                }
+                grid[line, cell] = "0";
+                skipped?.Add(new PT_SkippedCell(line, cell, null));
+            }
+            if (cells.Length > CELL_COUNT && skipped is not null)
+            {
+                skipped.Add(new PT_SkippedCell(line, CELL_COUNT, string.Join(',', cells, CELL_COUNT, cells.Length - CELL_COUNT)));
+            }
+        }
+        for (int line = GameDef.GIMMICK_Y_COUNT; line < lines.Length && skipped is not null; line++)
+        {
+            if (lines[line].Length == 0) continue;
+            skipped.Add(new PT_SkippedCell(line, 0, lines[line]));
+            break;
         }
         return grid;
     }
 
-    public string[,]? _loadOneBlock(int block) => parseBlock(Resources.Load<TextAsset>("GimmickData/" + _getStageName(block))?.Text);
+    public string[,]? _loadOneBlock(int block) => _loadOneBlock(block, null);
+
+    public string[,]? _loadOneBlock(int block, List<PT_SkippedCell>? skipped) =>
+        parseBlock(Resources.Load<TextAsset>("GimmickData/" + _getStageName(block))?.Text, skipped);
+
+    // Cells of the block being built that could not be used; reused from block to block.
+    private readonly List<PT_SkippedCell> _skipped = new();
 
     public void _generateBlock(int block)
     {
@@ -80,10 +109,11 @@ public class PT_CourseBase : Behaviour
         _setGimmickTransform(goBlock, 4, Transform);
         blocks.Add(ptBlock);
 
-        string[,]? stage = _loadOneBlock(block);
+        _skipped.Clear();
+        string[,]? stage = _loadOneBlock(block, _skipped);
         if (stage is null)
         {
-            Debug.Log(LOAD_FAILED + " : " + _getStageName(block));
+            Debug.LogWarning($"{LOAD_FAILED} : block file 'GimmickData/{_getStageName(block)}' is missing or empty; the block is left out");
             return;
         }
         for (int row = 0; row < GameDef.GIMMICK_Y_COUNT; row++)
@@ -92,6 +122,14 @@ public class PT_CourseBase : Behaviour
             _generateBlockRow(block, row, stage);
         }
         _generateBlockLandmark(block);
+        if (_skipped.Count > 0) Debug.LogWarning(_describeSkipped(_getStageName(block), _skipped));
+    }
+
+    /// <summary>One line for a whole block file, however broken: the first cell skipped and how many more.</summary>
+    public static string _describeSkipped(string name, List<PT_SkippedCell> skipped)
+    {
+        string more = skipped.Count > 1 ? $" (and {skipped.Count - 1} more)" : "";
+        return $"Block file 'GimmickData/{name}': {skipped[0]}{more}; the block is built from the rest";
     }
 
     public void _generateBlockRow(int block, int row, string[,] stage)
@@ -121,7 +159,7 @@ public class PT_CourseBase : Behaviour
             if (go is null)
             {
                 // A key the registry does not know: the lane stays empty, the block goes on.
-                Debug.LogWarning($"Block '{_getStageName(block)}' line {line} lane {lane}: no gimmick '{text}'");
+                _skipped.Add(new PT_SkippedCell(line, cell, text));
                 continue;
             }
             _setGimmickTransform(go, cell, goRow.Transform);
