@@ -1,0 +1,90 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+
+namespace RailRush.Torture;
+
+/// <summary>The real game as a separate process, built beside this tool, with its standard error kept line by line.</summary>
+public sealed class AppProcess : IDisposable
+{
+    public const int SIGHUP = 1;
+    public const int SIGINT = 2;
+    public const int SIGKILL = 9;
+    public const int SIGTERM = 15;
+
+    private readonly Process _process;
+    private readonly List<string> _stderr = new();
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+
+    private AppProcess(Process process) => _process = process;
+
+    /// <summary>The game's executable: the reference to the app project puts it next to this assembly.</summary>
+    public static string Executable => Path.Combine(AppContext.BaseDirectory, OperatingSystem.IsWindows() ? "RailRush.exe" : "RailRush");
+
+    public int Id => _process.Id;
+
+    public TimeSpan Age => _clock.Elapsed;
+
+    public bool HasExited => _process.HasExited;
+
+    public int ExitCode => _process.ExitCode;
+
+    /// <summary>Standard error so far, one entry per line.</summary>
+    public string[] Stderr
+    {
+        get { lock (_stderr) return _stderr.ToArray(); }
+    }
+
+    public static AppProcess Start(IEnumerable<string> args)
+    {
+        var info = new ProcessStartInfo(Executable)
+        {
+            RedirectStandardError = true,
+            RedirectStandardOutput = true,
+            UseShellExecute = false,
+        };
+        foreach (string a in args) info.ArgumentList.Add(a);
+        var process = new Process { StartInfo = info };
+        var app = new AppProcess(process);
+        process.ErrorDataReceived += (_, e) =>
+        {
+            if (e.Data is null) return;
+            lock (app._stderr) app._stderr.Add(e.Data);
+        };
+        process.OutputDataReceived += (_, _) => { };
+        process.Start();
+        process.BeginErrorReadLine();
+        process.BeginOutputReadLine();
+        return app;
+    }
+
+    /// <summary>Sends a signal; false when the process is already gone.</summary>
+    public bool Signal(int signal) => !_process.HasExited && kill(_process.Id, signal) == 0;
+
+    /// <summary>Waits for the exit and the last lines of output; false when it did not exit in time.</summary>
+    public bool WaitForExit(TimeSpan timeout)
+    {
+        if (!_process.WaitForExit(timeout)) return false;
+        _process.WaitForExit(); // drains the redirected streams
+        return true;
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            if (!_process.HasExited) _process.Kill();
+            _process.WaitForExit();
+        }
+        catch (InvalidOperationException)
+        {
+        }
+        _process.Dispose();
+    }
+
+    /// <summary>Lines of a stack trace: the log must say what happened in one line instead.</summary>
+    public static bool IsStackTraceLine(string line) =>
+        line.StartsWith("   at ", StringComparison.Ordinal) || line.StartsWith("--- End of", StringComparison.Ordinal) || line.StartsWith("Unhandled exception", StringComparison.Ordinal);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int kill(int pid, int sig);
+}

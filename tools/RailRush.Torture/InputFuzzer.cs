@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Torture;
+
+/// <summary>
+/// Random input over every screen of the real game, headless and seeded: taps, drags, held and
+/// released pointers, buttons hit on purpose, keys and focus changes, with spells of the built-in
+/// player in between so that runs, results and the windows behind them are reached. After every
+/// frame: coins 0…99 999, levels 1…999, cars ≥ 0, and no exception or error.
+/// </summary>
+public static class InputFuzzer
+{
+    public sealed record Options(int Sessions, int Seed, int Frames, string WorkDir);
+
+    private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
+
+    public static TortureResult Run(Options o)
+    {
+        var result = new TortureResult("random input");
+        var screens = new HashSet<string>(StringComparer.Ordinal);
+        for (int s = 0; s < o.Sessions; s++)
+        {
+            RunSession(o, o.Seed + s, screens, result);
+            result.Trial();
+        }
+        result.Count("screens seen", screens.Count);
+        Console.Out.WriteLine("random input: screens seen: " + string.Join(", ", screens.Order(StringComparer.Ordinal)));
+        return result;
+    }
+
+    private static void RunSession(Options o, int seed, HashSet<string> screens, TortureResult result)
+    {
+        string dir = Path.Combine(o.WorkDir, "input-" + seed.ToString(CultureInfo.InvariantCulture));
+        if (Directory.Exists(dir)) Directory.Delete(dir, true);
+        var rng = new System.Random(seed);
+        int frame = 0;
+        while (frame < o.Frames)
+        {
+            // A quit (the back key on the title may ask for one) ends a session; the next start goes on in the same folder.
+            using var session = new GameSession(dir, seed + frame);
+            frame = Drive(session, seed, frame, o.Frames, rng, screens, result);
+            if (session.Host.HasQuit) result.Count("quits");
+        }
+        result.Count("frames", o.Frames);
+    }
+
+    private static int Drive(GameSession session, int seed, int frame, int frames, System.Random rng, HashSet<string> screens, TortureResult result)
+    {
+        GameHost host = session.Host;
+        InputState input = host.Input;
+        var player = new AutoPlayer(host);
+        input.PointerDrivenByProgram = true;
+        var buttons = new List<Selectable>();
+        bool playing = false;
+        int spell = 0;
+        bool held = false;
+        Vector2 pointer = new(Screen.Width * 0.5f, Screen.Height * 0.5f);
+        Main? main = null;
+        for (; frame < frames && !host.HasQuit; frame++)
+        {
+            string at = $"seed {seed} frame {frame}";
+            if (--spell <= 0)
+            {
+                // Mostly random hands; now and then the built-in player for a while.
+                playing = rng.NextDouble() < 0.35;
+                spell = rng.Next(120, playing ? 4000 : 1500);
+                input.SetButton(0, held = false);
+            }
+            if (playing) player.Step();
+            else RandomHand(rng, input, buttons, ref pointer, ref held, frame);
+            if (rng.NextDouble() < 0.001) host.SetFocus(!host.App.HasFocus);
+            else if (!host.App.HasFocus && rng.NextDouble() < 0.05) host.SetFocus(true);
+
+            try
+            {
+                host.RunFrame();
+            }
+            catch (Exception ex)
+            {
+                result.Fault(at, $"{ex.GetType().Name} escaped the frame: {ex.Message}");
+                return frame + 1;
+            }
+            foreach (string error in session.TakeErrors()) result.Fault(at, "error logged: " + error);
+            foreach (string broken in Invariants()) result.Fault(at, broken);
+
+            if (!main) main = GameObject.Find("Main")?.GetComponent<Main>();
+            if (main is not null && main) screens.Add("page " + main.ePage);
+            if (GS_WindowMng.getInstance.getCurrentWindow() is { } window) screens.Add("window " + window.GameObject.Name);
+        }
+        return frame;
+    }
+
+    private static void RandomHand(System.Random rng, InputState input, List<Selectable> buttons, ref Vector2 pointer, ref bool held, int frame)
+    {
+        double p = rng.NextDouble();
+        float w = Screen.Width;
+        float h = Screen.Height;
+        if (frame % 30 == 0) FindButtons(buttons);
+        if (p < 0.04 && buttons.Count > 0)
+        {
+            // Aim at a button: random taps alone seldom find the small ones.
+            pointer = CentreOf(buttons[rng.Next(buttons.Count)]);
+        }
+        else if (p < 0.10)
+        {
+            pointer = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+        }
+        else if (p < 0.15)
+        {
+            // Off the screen now and then: windows are resized and pointers leave them.
+            pointer = new Vector2((float)(rng.NextDouble() * 3 - 1) * w, (float)(rng.NextDouble() * 3 - 1) * h);
+        }
+        else if (held)
+        {
+            pointer += new Vector2((float)(rng.NextDouble() - 0.5) * w * 0.1f, (float)(rng.NextDouble() - 0.5) * h * 0.02f);
+        }
+        input.SetPointerPosition(pointer);
+        if (rng.NextDouble() < 0.12) input.SetButton(0, held = !held);
+        if (rng.NextDouble() < 0.01) input.SetButton(rng.Next(1, 3), rng.NextDouble() < 0.5);
+        if (rng.NextDouble() < 0.01) input.PressKey(Keys[rng.Next(Keys.Length)]);
+    }
+
+    /// <summary>The game's rules on what it holds, as numbers.</summary>
+    private static IEnumerable<string> Invariants()
+    {
+        GameData d = GameData.getInstance;
+        if (d.Coin is < 0 or > 99999) yield return $"coins {d.Coin}";
+        if (d.getCurrentDispLevel() is < 1 or > 999) yield return $"displayed level {d.getCurrentDispLevel()}";
+        if (d.StageLevel is < 0 or > 99) yield return $"stage level {d.StageLevel}";
+        if (d.StageLoopCount is < 0 or > 10) yield return $"loop count {d.StageLoopCount}";
+        if (d.RemainingTrain < 0) yield return $"{d.RemainingTrain} cars";
+        if (d.TotalConnect is < 0 or > 99999) yield return $"endless score {d.TotalConnect}";
+        if (d.HighScore is < 0 or > 99999) yield return $"high score {d.HighScore}";
+    }
+
+    private static void FindButtons(List<Selectable> buttons)
+    {
+        buttons.Clear();
+        foreach (string root in new[] { "Boot", "Main" })
+        {
+            if (GameObject.Find(root) is { } go) buttons.AddRange(go.GetComponentsInChildren<Selectable>());
+        }
+    }
+
+    private static Vector2 CentreOf(Selectable s)
+    {
+        if (s.Transform is not RectTransform rect) return Vector2.Zero;
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rect.GetWorldCorners(corners);
+        Vector3 c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
+    }
+}
