@@ -63,7 +63,11 @@ public sealed unsafe class RaylibBackend : IBackend
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(_width, _height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened: OpenGL 3.3 is needed "
+                + "(on Debian/Ubuntu: apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri), or run with --headless");
+        }
         _open = true;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         SetWindowMinSize(180, 320);

@@ -19,6 +19,7 @@ public sealed class AppOptions
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
+          --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
         """;
@@ -43,6 +44,9 @@ public sealed class AppOptions
 
     public bool AutoPlay { get; private set; }
 
+    /// <summary>The log also shows its informational lines, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
     public int? Level { get; private set; }
 
@@ -54,9 +58,19 @@ public sealed class AppOptions
     /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
     public int FrameLimit => Frames ?? (Headless ? 600 : 0);
 
-    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message.</summary>
+    // An argument may be any length; a message echoes only its start.
+    private const int MaxErrorLength = 160;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message of a bounded length.</summary>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     public static bool TryParse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
+    {
+        bool ok = Parse(args, environment, out options, out error);
+        if (!ok) error = Log.OneLine(error, MaxErrorLength);
+        return ok;
+    }
+
+    private static bool Parse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
     {
         options = new AppOptions
         {
@@ -74,6 +88,9 @@ public sealed class AppOptions
                     break;
                 case "--autoplay":
                     options.AutoPlay = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;

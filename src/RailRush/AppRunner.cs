@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using RailRush.Backend.Raylib;
 using RailRush.Content;
 using RailRush.Engine;
@@ -21,8 +22,46 @@ public static class AppRunner
         }
     }
 
-    /// <summary>Runs the game; answers the process exit code (0, or 1 after an error in the loop).</summary>
+    // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
+    private static int s_signals;
+
+    /// <summary>
+    /// Runs the game; answers the process exit code: 0, 1 after an error in the loop, 2 when it cannot
+    /// start (no display, a data folder that cannot be used or is in use, no window).
+    /// </summary>
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.ResetRepeats();
+        // Without a display the window library crashes inside its start-up instead of failing.
+        if (!options.Headless && !HasDisplay())
+        {
+            stderr.WriteLine("railrush: no display: set DISPLAY (or WAYLAND_DISPLAY) or run with --headless");
+            return 2;
+        }
+        DataFolderLock folder;
+        try
+        {
+            folder = DataFolderLock.Acquire(options.DataDirectory);
+        }
+        catch (DataFolderException ex)
+        {
+            stderr.WriteLine(ex.InUse ? $"railrush: {ex.Message}; close it first" : $"railrush: {ex.Message}; choose another with --data-dir");
+            return 2;
+        }
+        using (folder)
+        {
+            int removed = DataFolderLock.RemoveLeftovers(options.DataDirectory);
+            if (removed > 0) Log.Info($"Removed {removed} temporary files left by writes that were cut off");
+            Interlocked.Exchange(ref s_signals, 0);
+            using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using PosixSignalRegistration sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+            return RunOnFolder(options, stdout, stderr);
+        }
+    }
+
+    private static int RunOnFolder(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
         var hostOptions = new HostOptions
         {
@@ -39,8 +78,8 @@ public static class AppRunner
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "Start-up failed");
-            return 1;
+            stderr.WriteLine($"railrush: could not start: {Log.OneLine(ex.Message, 300)}");
+            return 2;
         }
 
         int exitCode = 0;
@@ -55,6 +94,12 @@ public static class AppRunner
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
             {
+                if (Volatile.Read(ref s_signals) > 0)
+                {
+                    Log.Info("Stop signal: saving and quitting");
+                    host.NotifyQuit(); // the game saves in its quit callbacks
+                    break;
+                }
                 if (drawCourse) drawCourse = !DrawCourseForLevel();
                 else player?.Step();
                 host.RunFrame();
@@ -74,7 +119,7 @@ public static class AppRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"railrush: {ex.Message}");
+            stderr.WriteLine($"railrush: {Log.OneLine(ex.Message, 300)}");
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         finally
@@ -82,6 +127,20 @@ public static class AppRunner
             host.Dispose(); // quit callbacks and the preference save
         }
         return exitCode;
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // The first signal is handled by the loop; a second one (a stuck game) takes the default way out.
+        if (Interlocked.Increment(ref s_signals) == 1) context.Cancel = true;
+    }
+
+    /// <summary>Whether a window can be opened: on Linux and the BSDs an X or Wayland display must be named.</summary>
+    private static bool HasDisplay()
+    {
+        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
+        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
     }
 
     /// <summary>Level and mode asked on the command line, in place before the game reads its saved values.</summary>

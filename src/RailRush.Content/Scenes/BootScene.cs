@@ -6,7 +6,7 @@ namespace RailRush.Content;
 
 /// <summary>
 /// The boot scene: the "Boot" object with the shared canvas (log, window root with its filter, fade
-/// overlay), the audio host "Sound", the resource registry, and the camera "3D_Camera" it fits.
+/// overlay, the notice of a failed save), the audio host "Sound", the resource registry, and the camera "3D_Camera" it fits.
 /// </summary>
 public static class BootScene
 {
@@ -27,6 +27,8 @@ public static class BootScene
         GameObject window = Ui.Child(canvas, "Window");
         BootCanvas.DressWindowRoot(window);
         BootCanvas.DressFilter(Ui.Child(window, "WindowFilter"));
+        // Over the windows; only a fade covers it.
+        BootCanvas.DressSaveNotice(Ui.Child(canvas, "SaveNotice"));
         BootCanvas.DressFade(Ui.Child(canvas, "Fade"));
 
         var sound = new GameObject("Sound");

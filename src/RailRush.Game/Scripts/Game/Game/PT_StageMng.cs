@@ -136,6 +136,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         if (data.StageLevel == GameDef.LEVEL_LOOP_MAX) data.StageLoopCount++;
         data.StageLevel %= GameDef.LEVEL_LOOP_MAX;
         data.saveData();
+        Debug.Log($"Stage cleared: level {ResultDispLevel}");
         // The game page draws the next level and shows the result.
         Game?.stageClear();
         Game = null;

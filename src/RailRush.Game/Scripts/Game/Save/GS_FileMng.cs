@@ -64,7 +64,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ディレクトリ生成エラー : " + ex.Message);
+            Debug.LogError($"Save folder '{GS_Def.LOCAL_SAVEPOINT_DIR}' could not be made: {ex.Message}");
         }
         return _writeFile(_getLocalFilePath(sPath, sName, prefix), _buildTable(records));
     }
@@ -101,7 +101,7 @@ public static class GS_FileMng
         }
         catch (Exception ex)
         {
-            Debug.LogError("ローカルデータ保存エラー : " + ex.Message);
+            Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
             return false;
         }
     }
@@ -163,7 +163,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
             throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
         }
 
@@ -233,7 +233,7 @@ public static class GS_FileMng
         }
         catch (Exception ex)
         {
-            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
             throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
         }
     }

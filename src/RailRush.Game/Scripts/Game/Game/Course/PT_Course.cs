@@ -70,7 +70,7 @@ public class PT_Course : PT_CourseBase
             _setTutorialStage();
         }
         for (int k = 0; k < courses.Count; k++) data.dicCourse[_key(k)] = courses[k];
-        GS_FileMng.saveData(data.dicCourse);
+        if (!GS_FileMng.saveData(data.dicCourse)) GS_SaveNotice.onSaveFailed();
     }
 
     /// <summary>The first five levels teach the game with fixed blocks, in order.</summary>

@@ -43,7 +43,7 @@ public class Result : GS_PageBase
                 level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             }
             // Paid and stored before any animation: leaving early loses nothing.
-            data.Coin += currentScore;
+            data.addCoin(currentScore);
             data.saveData();
         }
         base.Start();
@@ -85,7 +85,7 @@ public class Result : GS_PageBase
         canGetReard = false;
         GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN2);
         GameData data = GameData.getInstance;
-        data.Coin += currentScore;
+        data.addCoin(currentScore);
         data.saveData();
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
