@@ -13,9 +13,13 @@ namespace RailRush.Torture;
 /// </summary>
 public static partial class CrashTrials
 {
-    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, double MaxSeconds = 12, bool Signals = true);
+    /// <summary>
+    /// <paramref name="MinSeconds"/>…<paramref name="MaxSeconds"/>: when a kill at a random moment or a signal comes.
+    /// <paramref name="Kills"/>: the kinds of end, trial by trial in turn; by default drawn at random.
+    /// </summary>
+    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, double MinSeconds = 0.3, double MaxSeconds = 12, Kill[]? Kills = null);
 
-    private enum Kill { Moment, DuringWrite, Term, Int, Hup }
+    public enum Kill { Moment, DuringWrite, Term, Int, Hup }
 
     [GeneratedRegex(@"Run finished: stage level (\d+), clear")]
     private static partial Regex ClearLine();
@@ -43,7 +47,7 @@ public static partial class CrashTrials
         for (int t = 0; t < trials; t++)
         {
             string name = $"seed {o.Seed} chain {chain} trial {t}";
-            Kill kill = PickKill(rng, o.Signals);
+            Kill kill = o.Kills is { Length: > 0 } kills ? kills[(chain + t * o.Jobs) % kills.Length] : PickKill(rng);
             SaveSnapshot after = RunTrial(o, dir, rng, kill, name, before, oldTemps, result);
             before = after;
             oldTemps = new HashSet<string>(TempFiles(dir));
@@ -60,10 +64,10 @@ public static partial class CrashTrials
         _ => "SIGHUP",
     };
 
-    private static Kill PickKill(System.Random rng, bool signals)
+    private static Kill PickKill(System.Random rng)
     {
         double p = rng.NextDouble();
-        if (!signals || p < 0.85) return p < 0.5 ? Kill.Moment : Kill.DuringWrite;
+        if (p < 0.85) return p < 0.5 ? Kill.Moment : Kill.DuringWrite;
         return p < 0.9 ? Kill.Term : p < 0.95 ? Kill.Int : Kill.Hup;
     }
 
@@ -71,7 +75,7 @@ public static partial class CrashTrials
     {
         string report = Path.Combine(o.WorkDir, $"report-{Path.GetFileName(dir)}.json");
         File.Delete(report);
-        var args = new List<string> { "--headless", "--autoplay", "--data-dir", dir, "--frames", "100000000",
+        var args = new List<string> { "--headless", "--autoplay", "--data-dir", dir, "--frames", "100000000", "--verbose",
             "--seed", rng.Next(1, int.MaxValue).ToString(CultureInfo.InvariantCulture) };
         bool signal = kill is Kill.Term or Kill.Int or Kill.Hup;
         if (signal) args.AddRange(new[] { "--report", report });
@@ -80,7 +84,7 @@ public static partial class CrashTrials
         using var writeSeen = new ManualResetEventSlim();
         using FileSystemWatcher? watcher = kill == Kill.DuringWrite ? WatchWrites(dir, rng.Next(1, 30), writeSeen) : null;
         using AppProcess app = AppProcess.Start(args);
-        TimeSpan wait = TimeSpan.FromSeconds(0.3 + rng.NextDouble() * (o.MaxSeconds - 0.3));
+        TimeSpan wait = TimeSpan.FromSeconds(o.MinSeconds + rng.NextDouble() * (o.MaxSeconds - o.MinSeconds));
         switch (kill)
         {
             case Kill.Moment:
@@ -136,21 +140,28 @@ public static partial class CrashTrials
         foreach (string bad in after.Inconsistencies()) result.Fault(name, $"after {Describe(kill)}: {bad}");
         if (app.Stderr.Any(AppProcess.IsStackTraceLine)) result.Fault(name, "stack trace in the log");
         if (after.Unreadable.Count > 0) return;
-
-        int gained = after.DisplayedLevel - before.DisplayedLevel;
-        int lost = Math.Max(0, reported - gained);
+        List<string> faults = ProgressFaults(kill, reported, before, after, out int lost);
+        foreach (string fault in faults) result.Fault(name, fault);
         result.Count("clears lost", lost);
-        // A signal leaves time to save: nothing may be lost. A kill may take the clear whose save was being written.
+        if (lost > (kill is Kill.Moment or Kill.DuringWrite ? 1 : 0)) result.Count("trials losing more than the clear in flight");
+    }
+
+    /// <summary>
+    /// What a trial lost: clears the game reported but the saves do not hold (a kill may take the one
+    /// whose save was being written, a signal leaves time to save it), levels that went back or came
+    /// from nowhere, and coins that fell (the built-in player never spends any).
+    /// </summary>
+    public static List<string> ProgressFaults(Kill kill, int reported, SaveSnapshot before, SaveSnapshot after, out int lost)
+    {
+        var faults = new List<string>();
+        int gained = after.DisplayedLevel - before.DisplayedLevel;
+        lost = Math.Max(0, reported - Math.Max(gained, 0));
         int allowed = kill is Kill.Moment or Kill.DuringWrite ? 1 : 0;
-        if (lost > allowed)
-        {
-            result.Count("clears lost beyond the one in flight", lost - allowed);
-            result.Fault(name, $"{lost} of {reported} clears lost after {Describe(kill)}");
-        }
-        if (gained < 0) result.Fault(name, $"level went back from {before.DisplayedLevel} to {after.DisplayedLevel}");
-        if (gained > reported + 1) result.Fault(name, $"level rose by {gained} with {reported} clears");
-        // The built-in player never spends coins.
-        if (after.Coins < before.Coins) result.Fault(name, $"coins fell from {before.Coins} to {after.Coins}");
+        if (lost > allowed) faults.Add($"{lost} of {reported} clears lost after {Describe(kill)}");
+        if (gained < 0) faults.Add($"level went back from {before.DisplayedLevel} to {after.DisplayedLevel}");
+        if (gained > reported + 1) faults.Add($"level rose by {gained} with {reported} clears");
+        if (after.Coins < before.Coins) faults.Add($"coins fell from {before.Coins} to {after.Coins}");
+        return faults;
     }
 
     private static void CheckCleanExit(string name, Kill kill, AppProcess app, string report, TortureResult result)

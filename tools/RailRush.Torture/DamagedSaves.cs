@@ -12,7 +12,8 @@ namespace RailRush.Torture;
 /// </summary>
 public static class DamagedSaves
 {
-    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4);
+    /// <summary><paramref name="Cases"/>: the pairs of file and damage to try in turn; by default every one.</summary>
+    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, IReadOnlyList<(string File, Damage Damage)>? Cases = null);
 
     public enum Damage
     {
@@ -28,6 +29,13 @@ public static class DamagedSaves
 
     // Values the game writes itself at every start, whatever the file held.
     private static readonly HashSet<string> RewrittenKeys = new(StringComparer.Ordinal) { "VERSION", "ATT_DRAW_WINDOW" };
+
+    // Choices that name a row of a table: a table started afresh may no longer own what was chosen.
+    private static readonly Dictionary<string, string[]> ChoicesOf = new(StringComparer.Ordinal)
+    {
+        [SaveSnapshot.Tables[0].File] = new[] { "SELECTED_VEHICLE" },
+        [SaveSnapshot.Tables[1].File] = new[] { "SELECTED_CHARA", "PREV_SELECTED_CHARA" },
+    };
 
     public static bool Applies(Damage d, string file) => d switch
     {
@@ -56,7 +64,7 @@ public static class DamagedSaves
         string baseline = Path.Combine(o.WorkDir, "saves-baseline");
         WriteBaseline(baseline);
         SaveSnapshot played = SaveSnapshot.Read(baseline);
-        List<(string File, Damage Damage)> cases = Cases();
+        IReadOnlyList<(string File, Damage Damage)> cases = o.Cases ?? Cases();
         Parallel.For(0, o.Trials, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, i =>
         {
             (string file, Damage damage) = cases[i % cases.Count];
@@ -70,7 +78,7 @@ public static class DamagedSaves
     /// A played game: level 37, coins, a high score, three vehicles and seven characters owned, one of
     /// each chosen, a course of level 37, both volumes moved and the privacy window answered.
     /// </summary>
-    public static void WriteBaseline(string dir)
+    public static void WriteBaseline(string dir, Action<GameData>? change = null)
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         SingletonRegistry.ResetAll();
@@ -93,6 +101,7 @@ public static class DamagedSaves
             d.PrevSelectChara = 9;
             d.StartPosIdx = 1;
             d.firstPlay = 0;
+            change?.Invoke(d);
             d.saveData();
             host.Prefs.SetFloat("BGM_VOLUME", 0.3f);
             host.Prefs.SetFloat("SE_VOLUME", 0.8f);
@@ -152,7 +161,7 @@ public static class DamagedSaves
         {
             if (!(folderStays && why.StartsWith(file, StringComparison.Ordinal))) result.Fault(name, $"unreadable after the start: {why}");
         }
-        foreach (string bad in after.Inconsistencies()) result.Fault(name, bad);
+        foreach (string bad in after.Inconsistencies(courseMatchesLevel: file != SaveSnapshot.Tables[2].File)) result.Fault(name, bad);
         CheckNothingElseLost(name, file, damaged, played, after, result);
     }
 
@@ -167,7 +176,7 @@ public static class DamagedSaves
         }
         foreach (var (key, value) in played.Prefs)
         {
-            if (RewrittenKeys.Contains(key)) continue;
+            if (RewrittenKeys.Contains(key) || (ChoicesOf.TryGetValue(file, out string[]? choices) && choices.Contains(key))) continue;
             if (stillHeld is not null && !(stillHeld.TryGetValue(key, out object? held) && Equals(held, value))) continue;
             after.Prefs.TryGetValue(key, out object? now);
             if (!Equals(now, value)) result.Fault(name, $"{key} was {value}, now {now ?? "missing"}");

@@ -36,6 +36,7 @@ public static class InputFuzzer
         string dir = Path.Combine(o.WorkDir, "input-" + seed.ToString(CultureInfo.InvariantCulture));
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         var rng = new System.Random(seed);
+        if (seed % 2 == 1) StartFurtherOn(dir, rng);
         int frame = 0;
         while (frame < o.Frames)
         {
@@ -47,17 +48,30 @@ public static class InputFuzzer
         result.Count("frames", o.Frames);
     }
 
+    /// <summary>
+    /// Every other session starts past the tutorial, where the skin select and the mode switch show,
+    /// with coins for the gacha, some near their limit.
+    /// </summary>
+    private static void StartFurtherOn(string dir, System.Random rng)
+    {
+        Directory.CreateDirectory(dir);
+        var prefs = new PreferenceStore(dir);
+        prefs.SetInt("STAGE_LEVEL", rng.Next(6, 100));
+        prefs.SetInt("STAGE_LOOP_COUNT", rng.Next(0, 10));
+        prefs.SetInt("COIN", rng.NextDouble() < 0.3 ? 99999 - rng.Next(0, 400) : rng.Next(300, 20000));
+        prefs.SetInt("FIRST_PLAY", rng.Next(0, 2));
+        prefs.Save();
+    }
+
     private static int Drive(GameSession session, int seed, int frame, int frames, System.Random rng, HashSet<string> screens, TortureResult result)
     {
         GameHost host = session.Host;
         InputState input = host.Input;
         var player = new AutoPlayer(host);
         input.PointerDrivenByProgram = true;
-        var buttons = new List<Selectable>();
+        var hand = new Hand();
         bool playing = false;
         int spell = 0;
-        bool held = false;
-        Vector2 pointer = new(Screen.Width * 0.5f, Screen.Height * 0.5f);
         Main? main = null;
         for (; frame < frames && !host.HasQuit; frame++)
         {
@@ -67,10 +81,12 @@ public static class InputFuzzer
                 // Mostly random hands; now and then the built-in player for a while.
                 playing = rng.NextDouble() < 0.35;
                 spell = rng.Next(120, playing ? 4000 : 1500);
-                input.SetButton(0, held = false);
+                input.SetButton(0, false);
             }
             if (playing) player.Step();
-            else RandomHand(rng, input, buttons, ref pointer, ref held, frame);
+            else hand.Step(rng, input, frame);
+            if (rng.NextDouble() < 0.005) input.PressKey(Keys[rng.Next(Keys.Length)]);
+            if (rng.NextDouble() < 0.002) input.SetButton(rng.Next(1, 3), rng.NextDouble() < 0.5);
             if (rng.NextDouble() < 0.001) host.SetFocus(!host.App.HasFocus);
             else if (!host.App.HasFocus && rng.NextDouble() < 0.05) host.SetFocus(true);
 
@@ -93,34 +109,60 @@ public static class InputFuzzer
         return frame;
     }
 
-    private static void RandomHand(System.Random rng, InputState input, List<Selectable> buttons, ref Vector2 pointer, ref bool held, int frame)
+    /// <summary>A random hand: one gesture at a time — a tap on a button, a tap anywhere, a drag, a wait, a key — played frame by frame.</summary>
+    private sealed class Hand
     {
-        double p = rng.NextDouble();
-        float w = Screen.Width;
-        float h = Screen.Height;
-        if (frame % 30 == 0) FindButtons(buttons);
-        if (p < 0.04 && buttons.Count > 0)
+        private readonly Queue<(Vector2 At, bool Held)> _steps = new();
+        private readonly List<Selectable> _buttons = new();
+        private Vector2 _at;
+
+        public void Step(System.Random rng, InputState input, int frame)
         {
-            // Aim at a button: random taps alone seldom find the small ones.
-            pointer = CentreOf(buttons[rng.Next(buttons.Count)]);
+            if (_steps.Count == 0) Plan(rng, frame);
+            (Vector2 at, bool held) = _steps.Dequeue();
+            _at = at;
+            input.SetPointerPosition(at);
+            input.SetButton(0, held);
         }
-        else if (p < 0.10)
+
+        private void Plan(System.Random rng, int frame)
         {
-            pointer = new Vector2((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+            float w = Screen.Width;
+            float h = Screen.Height;
+            Vector2 anywhere = new((float)rng.NextDouble() * w, (float)rng.NextDouble() * h);
+            double p = rng.NextDouble();
+            if (p < 0.45)
+            {
+                // Buttons are small: random taps alone seldom find them.
+                FindButtons(_buttons);
+                Vector2 at = _buttons.Count > 0 ? CentreOf(_buttons[rng.Next(_buttons.Count)]) : anywhere;
+                Tap(at, rng.Next(1, 4));
+            }
+            else if (p < 0.65)
+            {
+                Tap(anywhere, rng.Next(1, 3));
+            }
+            else if (p < 0.85)
+            {
+                // A drag, sometimes far off the screen.
+                Vector2 to = rng.NextDouble() < 0.2 ? new Vector2((float)(rng.NextDouble() * 3 - 1) * w, (float)(rng.NextDouble() * 3 - 1) * h) : new Vector2((float)rng.NextDouble() * w, anywhere.Y);
+                int n = rng.Next(2, 90);
+                _steps.Enqueue((anywhere, false));
+                for (int i = 0; i <= n; i++) _steps.Enqueue((Vector2.Lerp(anywhere, to, i / (float)n), true));
+                _steps.Enqueue((to, false));
+            }
+            else
+            {
+                for (int i = rng.Next(1, 60); i > 0; i--) _steps.Enqueue((_at, false));
+            }
         }
-        else if (p < 0.15)
+
+        private void Tap(Vector2 at, int heldFrames)
         {
-            // Off the screen now and then: windows are resized and pointers leave them.
-            pointer = new Vector2((float)(rng.NextDouble() * 3 - 1) * w, (float)(rng.NextDouble() * 3 - 1) * h);
+            _steps.Enqueue((at, false));
+            for (int i = 0; i < heldFrames; i++) _steps.Enqueue((at, true));
+            _steps.Enqueue((at, false));
         }
-        else if (held)
-        {
-            pointer += new Vector2((float)(rng.NextDouble() - 0.5) * w * 0.1f, (float)(rng.NextDouble() - 0.5) * h * 0.02f);
-        }
-        input.SetPointerPosition(pointer);
-        if (rng.NextDouble() < 0.12) input.SetButton(0, held = !held);
-        if (rng.NextDouble() < 0.01) input.SetButton(rng.Next(1, 3), rng.NextDouble() < 0.5);
-        if (rng.NextDouble() < 0.01) input.PressKey(Keys[rng.Next(Keys.Length)]);
     }
 
     /// <summary>The game's rules on what it holds, as numbers.</summary>

@@ -41,6 +41,14 @@ public sealed class SaveSnapshot
     /// <summary>Files that cannot be read as the game wrote them: "name: why".</summary>
     public List<string> Unreadable { get; } = new();
 
+    /// <summary>A snapshot of preference values alone, as a fixture.</summary>
+    public static SaveSnapshot OfPrefs(params (string Key, object Value)[] values)
+    {
+        var s = new SaveSnapshot();
+        foreach (var (key, value) in values) s.Prefs[key] = value;
+        return s;
+    }
+
     public static SaveSnapshot Read(string dataDir)
     {
         var s = new SaveSnapshot();
@@ -126,8 +134,11 @@ public sealed class SaveSnapshot
     /// <summary>The level the player sees: 999 after ten loops, else level + 100 × loops.</summary>
     public int DisplayedLevel => Loops == 10 ? 999 : StageLevel + Loops * 100;
 
-    /// <summary>Saved values out of their ranges and tables that disagree with the preferences.</summary>
-    public List<string> Inconsistencies()
+    /// <summary>
+    /// Saved values out of their ranges and tables that disagree with the preferences. A course table
+    /// started afresh after damage holds the first start's blocks, so its match with the level may be waived.
+    /// </summary>
+    public List<string> Inconsistencies(bool courseMatchesLevel = true)
     {
         var found = new List<string>();
         void Range(string key, int fallback, int lo, int hi)
@@ -164,7 +175,7 @@ public sealed class SaveSnapshot
             int selected = Int("SELECTED_CHARA", 27);
             if (selected != 27 && (!charas.TryGetValue(Key(selected), out U_CHARA? c) || c.IS_HAVE != 1)) found.Add($"selected character {selected} is not owned");
         }
-        if (Courses is { } courses && CourseProblem(courses) is { } course) found.Add(course);
+        if (courseMatchesLevel && Courses is { } courses && CourseProblem(courses) is { } course) found.Add(course);
         return found;
     }
 
