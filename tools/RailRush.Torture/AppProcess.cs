@@ -36,6 +36,7 @@ public sealed class AppProcess : IDisposable
 
     public static AppProcess Start(IEnumerable<string> args)
     {
+        UnignoreStopSignals();
         var info = new ProcessStartInfo(Executable)
         {
             RedirectStandardError = true,
@@ -85,6 +86,29 @@ public sealed class AppProcess : IDisposable
     public static bool IsStackTraceLine(string line) =>
         line.StartsWith("   at ", StringComparison.Ordinal) || line.StartsWith("--- End of", StringComparison.Ordinal) || line.StartsWith("Unhandled exception", StringComparison.Ordinal);
 
+    /// <summary>
+    /// A tool started in the background (nohup, "&amp;") ignores SIGINT and SIGHUP, and its children inherit
+    /// that; the trials' signals must reach the game as a player's Ctrl+C or closed terminal does.
+    /// Only an ignored signal is touched: a handler of this process stays as it is.
+    /// </summary>
+    private static void UnignoreStopSignals()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        Span<byte> action = stackalloc byte[256];
+        foreach (int sig in new[] { SIGINT, SIGHUP })
+        {
+            action.Clear();
+            // The handler is the first field of struct sigaction; 1 is SIG_IGN.
+            if (sigaction(sig, IntPtr.Zero, ref action.GetPinnableReference()) == 0 && BitConverter.ToInt64(action) == 1) signal(sig, IntPtr.Zero);
+        }
+    }
+
     [DllImport("libc", SetLastError = true)]
     private static extern int kill(int pid, int sig);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern int sigaction(int sig, IntPtr act, ref byte oldact);
+
+    [DllImport("libc", SetLastError = true)]
+    private static extern IntPtr signal(int sig, IntPtr handler);
 }

@@ -13,7 +13,7 @@ namespace RailRush.Torture;
 /// </summary>
 public static class BlockFuzzer
 {
-    public sealed record Options(int Trials, int Seed, int DriveFrames = 900);
+    public sealed record Options(int Trials, int Seed, int DriveFrames = 900, TextWriter? Progress = null);
 
     public enum Damage
     {
@@ -35,7 +35,7 @@ public static class BlockFuzzer
 
     public static TortureResult Run(Options o)
     {
-        var result = new TortureResult("block files");
+        var result = new TortureResult("block files") { Progress = o.Progress };
         string dir = Path.Combine(Path.GetTempPath(), "railrush-torture-blocks-" + Guid.NewGuid().ToString("N")[..8]);
         try
         {

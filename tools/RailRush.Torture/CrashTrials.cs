@@ -17,7 +17,7 @@ public static partial class CrashTrials
     /// <paramref name="MinSeconds"/>…<paramref name="MaxSeconds"/>: when a kill at a random moment or a signal comes.
     /// <paramref name="Kills"/>: the kinds of end, trial by trial in turn; by default drawn at random.
     /// </summary>
-    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, double MinSeconds = 0.3, double MaxSeconds = 12, Kill[]? Kills = null);
+    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, double MinSeconds = 0.3, double MaxSeconds = 12, Kill[]? Kills = null, TextWriter? Progress = null);
 
     public enum Kill { Moment, DuringWrite, Term, Int, Hup }
 
@@ -26,7 +26,7 @@ public static partial class CrashTrials
 
     public static TortureResult Run(Options o)
     {
-        var result = new TortureResult("crash");
+        var result = new TortureResult("crash") { Progress = o.Progress };
         int jobs = Math.Max(1, Math.Min(o.Jobs, o.Trials));
         Parallel.For(0, jobs, new ParallelOptions { MaxDegreeOfParallelism = jobs }, chain =>
         {

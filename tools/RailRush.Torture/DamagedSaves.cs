@@ -13,7 +13,7 @@ namespace RailRush.Torture;
 public static class DamagedSaves
 {
     /// <summary><paramref name="Cases"/>: the pairs of file and damage to try in turn; by default every one.</summary>
-    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, IReadOnlyList<(string File, Damage Damage)>? Cases = null);
+    public sealed record Options(int Trials, int Seed, string WorkDir, int Jobs = 4, IReadOnlyList<(string File, Damage Damage)>? Cases = null, TextWriter? Progress = null);
 
     public enum Damage
     {
@@ -60,7 +60,7 @@ public static class DamagedSaves
 
     public static TortureResult Run(Options o)
     {
-        var result = new TortureResult("damaged saves");
+        var result = new TortureResult("damaged saves") { Progress = o.Progress };
         string baseline = Path.Combine(o.WorkDir, "saves-baseline");
         WriteBaseline(baseline);
         SaveSnapshot played = SaveSnapshot.Read(baseline);

@@ -13,13 +13,13 @@ namespace RailRush.Torture;
 /// </summary>
 public static class InputFuzzer
 {
-    public sealed record Options(int Sessions, int Seed, int Frames, string WorkDir);
+    public sealed record Options(int Sessions, int Seed, int Frames, string WorkDir, TextWriter? Progress = null);
 
     private static readonly KeyCode[] Keys = Enum.GetValues<KeyCode>().Where(k => k != KeyCode.None).ToArray();
 
     public static TortureResult Run(Options o)
     {
-        var result = new TortureResult("random input");
+        var result = new TortureResult("random input") { Progress = o.Progress, ProgressEvery = 1 };
         var screens = new HashSet<string>(StringComparer.Ordinal);
         for (int s = 0; s < o.Sessions; s++)
         {

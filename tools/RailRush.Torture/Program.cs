@@ -47,10 +47,10 @@ public static class Program
 
         var results = new List<TortureResult>();
         bool all = what == "all";
-        if (all || what == "crash") results.Add(CrashTrials.Run(new CrashTrials.Options(trials ?? 340, seed, work, jobs)));
-        if (all || what == "saves") results.Add(DamagedSaves.Run(new DamagedSaves.Options(trials ?? 259, seed, work, jobs)));
-        if (all || what == "blocks") results.Add(BlockFuzzer.Run(new BlockFuzzer.Options(trials ?? 176, seed)));
-        if (all || what == "input") results.Add(InputFuzzer.Run(new InputFuzzer.Options(trials ?? 8, seed, frames, work)));
+        if (all || what == "crash") results.Add(CrashTrials.Run(new CrashTrials.Options(trials ?? 340, seed, work, jobs, Progress: Console.Out)));
+        if (all || what == "saves") results.Add(DamagedSaves.Run(new DamagedSaves.Options(trials ?? 259, seed, work, jobs, Progress: Console.Out)));
+        if (all || what == "blocks") results.Add(BlockFuzzer.Run(new BlockFuzzer.Options(trials ?? 176, seed, Progress: Console.Out)));
+        if (all || what == "input") results.Add(InputFuzzer.Run(new InputFuzzer.Options(trials ?? 8, seed, frames, work, Console.Out)));
         TortureResult.PrintSummary(results, Console.Out);
         return results.Any(r => r.Faults.Count > 0) ? 1 : 0;
     }

@@ -10,6 +10,11 @@ public sealed class TortureResult
 
     public TortureResult(string name) => Name = name;
 
+    /// <summary>Where a line goes every so many trials, so a long run shows it is alive; null for none.</summary>
+    public TextWriter? Progress { get; init; }
+
+    public int ProgressEvery { get; init; } = 20;
+
     public string Name { get; }
 
     public int Trials
@@ -24,7 +29,11 @@ public sealed class TortureResult
 
     public void Trial()
     {
-        lock (_lock) _trials++;
+        lock (_lock)
+        {
+            _trials++;
+            if (Progress is not null && _trials % ProgressEvery == 0) Progress.WriteLine($"{Name}: {_trials} trials, {_faults.Count} faults");
+        }
     }
 
     /// <summary>Records a fault, prefixed by the trial that shows it so it can be run again.</summary>
