@@ -60,6 +60,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(GameHost host)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         InitWindow(_width, _height, Title);

@@ -36,7 +36,7 @@ public static class AppRunner
         // Without a display the window library crashes inside its start-up instead of failing.
         if (!options.Headless && !HasDisplay())
         {
-            stderr.WriteLine("railrush: no display: set DISPLAY (or WAYLAND_DISPLAY) or run with --headless");
+            stderr.WriteLine("railrush: no display: set DISPLAY or run with --headless");
             return 2;
         }
         DataFolderLock folder;
@@ -135,13 +135,12 @@ public static class AppRunner
         if (Interlocked.Increment(ref s_signals) == 1) context.Cancel = true;
     }
 
-    /// <summary>Whether a window can be opened: on Linux and the BSDs an X or Wayland display must be named.</summary>
-    private static bool HasDisplay()
-    {
-        if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return true;
-        return !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-    }
+    /// <summary>
+    /// Whether a window can be opened: on Linux and the BSDs an X display must be named (the window
+    /// library speaks X11; a Wayland desktop offers one through XWayland).
+    /// </summary>
+    private static bool HasDisplay() =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Level and mode asked on the command line, in place before the game reads its saved values.</summary>
     private static void StartAt(GameHost host, AppOptions options)

@@ -70,7 +70,8 @@ public static class BootCanvas
     public static void DressSaveNotice(GameObject notice)
     {
         Fill(notice);
-        GameObject panel = UiParts.Child(notice, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(560f, 64f));
+        // Below the top bar, so the buttons there stay in sight.
+        GameObject panel = UiParts.Child(notice, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 64f));
         Image back = panel.AddComponent<Image>();
         back.Color = new Color(0.10f, 0.08f, 0.10f, 0.85f);
         back.RaycastTarget = false;

@@ -32,7 +32,7 @@ public sealed class DataFolderLock : IDisposable
         {
             throw new DataFolderException($"another RailRush is already running on the data folder '{shown}'", inUse: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex) when (ex is (IOException and not DataFolderException) or UnauthorizedAccessException)
         {
             throw new DataFolderException($"the data folder '{shown}' cannot be used: {Reason(ex)}", inUse: false);
         }

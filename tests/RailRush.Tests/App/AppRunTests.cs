@@ -9,9 +9,11 @@ public sealed class AppRunTests : IDisposable
 
     public AppRunTests() => RailRush.Game.SingletonRegistry.ResetAll();
 
-    private (int Exit, string Stdout, string Stderr) Run(params string[] args)
+    private (int Exit, string Stdout, string Stderr) Run(params string[] args) => RunOn(Path.Combine(_dir, "data"), args);
+
+    private (int Exit, string Stdout, string Stderr) RunOn(string dataDirectory, params string[] args)
     {
-        var all = new List<string> { "--headless", "--data-dir", Path.Combine(_dir, "data") };
+        var all = new List<string> { "--headless", "--data-dir", dataDirectory };
         all.AddRange(args);
         Assert.True(AppOptions.TryParse(all, _ => null, out AppOptions options, out string error), error);
         var stdout = new StringWriter();
@@ -76,6 +78,51 @@ public sealed class AppRunTests : IDisposable
         float c = RailRush.Engine.Random.Value;
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
+    }
+
+    [Theory]
+    [InlineData("a file", "is a file")]
+    [InlineData("below a file", "a part of its path is a file")]
+    [InlineData("too long", "too long")]
+    public void ADataFolderThatCannotBeUsedIsOneLineAndExitCodeTwo(string sCase, string sReason)
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "plain");
+        File.WriteAllText(file, "not a folder");
+        string folder = sCase switch
+        {
+            "a file" => file,
+            "below a file" => Path.Combine(file, "saves"),
+            _ => Path.Combine(_dir, new string('d', 5000)),
+        };
+
+        var (exit, _, stderr) = RunOn(folder, "--frames", "2");
+
+        Assert.Equal(2, exit);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(sReason, line);
+        Assert.Contains("--data-dir", line);
+        Assert.InRange(line.Length, 40, 300); // the path is cut, not echoed whole
+    }
+
+    [Fact]
+    public void TemporaryFilesOfCutOffWritesAreRemovedAtStart()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "LocalData"));
+        string[] leftovers =
+        {
+            Path.Combine(data, ".prefs.json.4242.0123456789abcdef0123456789abcdef.tmp"),
+            Path.Combine(data, "LocalData", ".VV9DSEFSQQ==.4242.0123456789abcdef0123456789abcdef.tmp"),
+        };
+        foreach (string f in leftovers) File.WriteAllText(f, "half a save");
+        string kept = Path.Combine(data, "notes.tmp");
+        File.WriteAllText(kept, "the player's own file");
+
+        Assert.Equal(0, Run("--frames", "1").Exit);
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(kept));
     }
 
     [Fact]

@@ -254,12 +254,14 @@ public class GameDataTests
     [InlineData(99990, int.MaxValue, 99999)] // the sum would wrap below zero in int
     [InlineData(100, int.MinValue, 0)]
     [InlineData(300, -300, 0)]
-    public void CoinsAddWithoutOverflow(int nCoins, int nAdd, int nAfter)
+    public void CoinsAndTheEndlessScoreAddWithoutOverflow(int nHeld, int nAdd, int nAfter)
     {
         using var t = new TestHost();
-        Data.Coin = nCoins;
+        Data.Coin = nHeld;
+        Data.TotalConnect = nHeld;
         Data.addCoin(nAdd);
-        Assert.Equal(nAfter, Data.Coin);
+        Data.addTotalConnect(nAdd);
+        Assert.Equal((nAfter, nAfter), (Data.Coin, Data.TotalConnect));
     }
 
     [Theory]
@@ -453,6 +455,46 @@ public class GameDataTests
                     Log.MessageLogged -= listen;
                 }
             });
+    }
+
+    [Fact]
+    public void EveryDamagedCopyIsKept()
+    {
+        string dir = NewDataDirectory();
+        try
+        {
+            using (new TestHost(dataDirectory: dir)) Start();
+            string sPath = Path.Combine(dir, "LocalData", "VV9WRUhJQ0xF");
+            // Damaged twice, say under another save key and again: neither copy may replace the other.
+            foreach (string sDamage in new[] { "first damage", "second damage" })
+            {
+                File.WriteAllText(sPath, sDamage);
+                using (new TestHost(dataDirectory: dir)) Start();
+            }
+            Assert.Equal("first damage", File.ReadAllText(sPath + ".corrupt"));
+            Assert.Equal("second damage", File.ReadAllText(sPath + ".corrupt.1"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ASaveCommitsThePreferencesWithTheTables()
+    {
+        WithRestart(
+            () =>
+            {
+                GameData d = Start();
+                d.Coin = 4321;
+                d.StageLevel = 17;
+                Assert.True(d.saveData());
+                // What is on disk now, as a kill right here would leave it.
+                var onDisk = new PreferenceStore(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(GS_Def.LOCAL_SAVEPOINT_DIR))!);
+                Assert.Equal((4321, 17), (onDisk.GetInt("COIN"), onDisk.GetInt("STAGE_LEVEL")));
+            },
+            () => Assert.Equal((4321, 17), (Start().Coin, Data.StageLevel)));
     }
 
     [Fact]

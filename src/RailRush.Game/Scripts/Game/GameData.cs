@@ -219,6 +219,9 @@ public class GameData : Singleton<GameData>
     /// <summary>Adds coins (a negative amount takes them) without overflow; the total stays 0..99999.</summary>
     public void addCoin(int nAdd) => coin = (int)Math.Clamp((long)coin + nAdd, 0, GameDef.COIN_MAX);
 
+    /// <summary>Adds to the endless score without overflow; it stays 0..99999.</summary>
+    public void addTotalConnect(int nAdd) => totalConnect = (int)Math.Clamp((long)totalConnect + nAdd, 0, GameDef.MAX_SCORE);
+
     /// <summary>Stores an int, float or text by the entry's type.</summary>
     public void setPlayerPrefs(E_PREFS ePrefs, object value)
     {
