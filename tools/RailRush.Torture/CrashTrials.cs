@@ -48,8 +48,16 @@ public static partial class CrashTrials
         {
             string name = $"seed {o.Seed} chain {chain} trial {t}";
             Kill kill = o.Kills is { Length: > 0 } kills ? kills[(chain + t * o.Jobs) % kills.Length] : PickKill(rng);
-            SaveSnapshot after = RunTrial(o, dir, rng, kill, name, before, oldTemps, result);
-            before = after;
+            try
+            {
+                before = RunTrial(o, dir, rng, kill, name, before, oldTemps, result);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                // A trial the tool could not run is reported like a fault, and the chain goes on.
+                result.Fault(name, $"the trial could not be run: {ex.GetType().Name}: {ex.Message}");
+                before = SaveSnapshot.Read(dir);
+            }
             oldTemps = new HashSet<string>(TempFiles(dir));
             result.Trial();
         }

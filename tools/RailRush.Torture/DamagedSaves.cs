@@ -68,7 +68,14 @@ public static class DamagedSaves
         Parallel.For(0, o.Trials, new ParallelOptions { MaxDegreeOfParallelism = o.Jobs }, i =>
         {
             (string file, Damage damage) = cases[i % cases.Count];
-            RunCase(o, i, file, damage, baseline, played, result);
+            try
+            {
+                RunCase(o, i, file, damage, baseline, played, result);
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or InvalidOperationException or System.ComponentModel.Win32Exception)
+            {
+                result.Fault($"seed {o.Seed} case {i} ({damage} {file})", $"the case could not be run: {ex.GetType().Name}: {ex.Message}");
+            }
             result.Trial();
         });
         return result;

@@ -30,6 +30,9 @@ public sealed class SaveSnapshot
     };
     private static readonly int[] BlocksPerClass = { 10, 10, 10, 10, 20 };
 
+    // The game's file service is made for its one main thread; trials read folders from several.
+    private static readonly object s_fileService = new();
+
     public Dictionary<string, object> Prefs { get; } = new(StringComparer.Ordinal);
 
     public Dictionary<string, U_VEHICLE>? Vehicles { get; private set; }
@@ -111,7 +114,7 @@ public sealed class SaveSnapshot
         }
         try
         {
-            return GS_FileMng.loadData_dic<T>(key, localData, table, "");
+            lock (s_fileService) return GS_FileMng.loadData_dic<T>(key, localData, table, "");
         }
         catch (InvalidDataException ex)
         {
