@@ -145,7 +145,12 @@ public static partial class CrashTrials
     private static void Check(string name, Kill kill, AppProcess app, int reported, SaveSnapshot before, SaveSnapshot after, TortureResult result)
     {
         foreach (string why in after.Unreadable) result.Fault(name, $"unreadable after {Describe(kill)}: {why}");
-        foreach (string bad in after.Inconsistencies()) result.Fault(name, $"after {Describe(kill)}: {bad}");
+        // A disagreement an earlier trial left is its fault, not this one's.
+        var earlier = new HashSet<string>(before.Inconsistencies());
+        foreach (string bad in after.Inconsistencies())
+        {
+            if (!earlier.Contains(bad)) result.Fault(name, $"after {Describe(kill)}: {bad}");
+        }
         if (app.Stderr.Any(AppProcess.IsStackTraceLine)) result.Fault(name, "stack trace in the log");
         if (after.Unreadable.Count > 0) return;
         List<string> faults = ProgressFaults(kill, reported, before, after, out int lost);

@@ -39,7 +39,12 @@ public sealed class TortureResult
     /// <summary>Records a fault, prefixed by the trial that shows it so it can be run again.</summary>
     public void Fault(string trial, string message)
     {
-        lock (_lock) _faults.Add($"{trial}: {message}");
+        lock (_lock)
+        {
+            _faults.Add($"{trial}: {message}");
+            // A long run shows each fault as it comes: it may be hours to the summary.
+            Progress?.WriteLine($"{Name}: fault: {trial}: {message}");
+        }
     }
 
     /// <summary>Adds to a figure; figures keep the order of their first use.</summary>
