@@ -136,7 +136,8 @@ public static class DamagedSaves
         byte[]? damaged = Apply(damage, path, rng);
         bool readable = damaged is not null && IsReadable(dir, file);
 
-        using AppProcess app = AppProcess.Start(new[] { "--headless", "--data-dir", dir, "--frames", "60" });
+        // Verbose for the page trail: a game that starts reaches its title page.
+        using AppProcess app = AppProcess.Start(new[] { "--headless", "--verbose", "--data-dir", dir, "--frames", "60" });
         if (!app.WaitForExit(TimeSpan.FromSeconds(60)))
         {
             result.Fault(name, "still running after 60 s");
@@ -144,6 +145,7 @@ public static class DamagedSaves
         }
         string[] log = app.Stderr;
         if (app.ExitCode != 0) result.Fault(name, $"the game did not start: exit {app.ExitCode}, {log.LastOrDefault() ?? "no message"}");
+        else if (!log.Any(l => l.EndsWith("Title_en(0)", StringComparison.Ordinal))) result.Fault(name, "the title page never opened");
         if (log.Any(AppProcess.IsStackTraceLine)) result.Fault(name, "stack trace in the log");
 
         string fileName = Path.GetFileName(file);
