@@ -30,6 +30,10 @@ public sealed unsafe class RaylibBackend : IBackend
         (KeyCode.Up, KeyboardKey.Up),
         (KeyCode.Down, KeyboardKey.Down),
         (KeyCode.F12, KeyboardKey.F12),
+        (KeyCode.LeftControl, KeyboardKey.LeftControl),
+        (KeyCode.RightControl, KeyboardKey.RightControl),
+        (KeyCode.S, KeyboardKey.S),
+        (KeyCode.L, KeyboardKey.L),
     };
 
     private readonly int _width, _height;
@@ -84,6 +88,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         host.App.UrlOpener = DesktopServices.OpenUrl;
         host.App.ReachabilityProbe = DesktopServices.ProbeReachability;
+        host.App.ClipboardWriter = SetClipboardText;
         ReadScreenSize(host);
         ApplyPacing(host.App);
     }
@@ -99,6 +104,7 @@ public sealed unsafe class RaylibBackend : IBackend
             input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
             input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
             input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
+            input.AddScroll(GetMouseWheelMoveV());
         }
         foreach (var (key, rl) in s_keys)
         {
@@ -140,7 +146,7 @@ public sealed unsafe class RaylibBackend : IBackend
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
+            if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
         }
         Rlgl.Viewport(0, 0, w, h);
         _inFramePass = false;
@@ -172,6 +178,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (_inFramePass) EndTextureMode();
         BeginTextureMode(rt);
         _scene.DrawCamera(host, camera, target.Width, target.Height);
+        DrawCameraCanvases(host, camera, target.Width, target.Height);
         EndTextureMode();
         if (_inFramePass) BeginTextureMode(_frame);
     }
@@ -180,10 +187,22 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_targets is null) return;
         RenderTexture2D rt = _targets.Get(source);
-        Image image = LoadImageFromTexture(rt.Texture);
+        CopyBlock(rt.Texture, rect, destination, destX, destY);
+    }
+
+    public bool ReadScreen(RectInt rect, Texture2D destination)
+    {
+        if (!_frameDrawn) return false;
+        CopyBlock(_frame.Texture, rect, destination, 0, 0);
+        return true;
+    }
+
+    /// <summary>Reads a GPU picture back and copies a block of it; both keep the bottom row first, so no flip.</summary>
+    private static void CopyBlock(Raylib_cs.Texture2D source, RectInt rect, Texture2D destination, int destX, int destY)
+    {
+        Image image = LoadImageFromTexture(source);
         try
         {
-            // Read back bottom row first, as the engine stores pixels: no flip needed.
             var px = (Color32*)image.Data;
             for (int y = 0; y < rect.Height; y++)
             {
@@ -230,6 +249,20 @@ public sealed unsafe class RaylibBackend : IBackend
         finally
         {
             UnloadImage(image);
+        }
+    }
+
+    /// <summary>The screen-space canvases a camera draws into its own target (the framed screenshot's overlay), over its 3D pass.</summary>
+    private void DrawCameraCanvases(GameHost host, Camera camera, int width, int height)
+    {
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        bool begun = false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].IsDrawnInto(camera)) continue;
+            if (!begun) _ui!.BeginScreen(width, height);
+            begun = true;
+            _ui!.DrawCanvas(canvases[i], screen: true);
         }
     }
 

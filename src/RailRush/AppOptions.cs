@@ -19,6 +19,8 @@ public sealed class AppOptions
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
+          --share-dir DIR     where shared pictures go (default: the pictures folder's RailRush folder)
+          --editor            open the course editor (a wider window) instead of the game
           --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
@@ -44,6 +46,9 @@ public sealed class AppOptions
 
     public bool AutoPlay { get; private set; }
 
+    /// <summary>Start in the course editor.</summary>
+    public bool Editor { get; private set; }
+
     /// <summary>The log also shows its informational lines, not only warnings and errors.</summary>
     public bool Verbose { get; private set; }
 
@@ -51,6 +56,9 @@ public sealed class AppOptions
     public int? Level { get; private set; }
 
     public bool Endless { get; private set; }
+
+    /// <summary>Folder for shared pictures instead of the user's pictures folder, or null.</summary>
+    public string? ShareDirectory { get; private set; }
 
     /// <summary>Folder to write the game's sounds into instead of playing, or null.</summary>
     public string? ExportSoundsDirectory { get; private set; }
@@ -89,13 +97,16 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
+                case "--editor":
+                    options.Editor = true;
+                    break;
                 case "--verbose":
                     options.Verbose = true;
                     break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode":
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode" or "--share-dir":
                     bool noValue = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
                     // A report without a destination goes to standard output.
                     if (noValue && arg == "--report")
@@ -181,6 +192,14 @@ public sealed class AppOptions
                         error = $"--mode takes stage or endless, not '{value}'";
                         return false;
                 }
+            case "--share-dir":
+                if (value.Length == 0)
+                {
+                    error = "--share-dir needs a folder";
+                    return false;
+                }
+                o.ShareDirectory = Path.GetFullPath(value);
+                return true;
             case "--export-sounds":
                 if (value.Length == 0)
                 {

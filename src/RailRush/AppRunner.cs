@@ -22,6 +22,9 @@ public static class AppRunner
         }
     }
 
+    /// <summary>Window size of the course editor.</summary>
+    public const int EditorWidth = 1280, EditorHeight = 960;
+
     // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
     private static int s_signals;
 
@@ -70,11 +73,15 @@ public static class AppRunner
             Language = options.Language,
             Version = Version,
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
+            ShareDirectory = options.ShareDirectory,
         };
         GameHost host;
         try
         {
-            host = new GameHost(options.Headless ? new NullBackend() : new RaylibBackend(), hostOptions);
+            // The editor is a desktop tool: its grid and palette want a wide window.
+            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight) : new RaylibBackend();
+            host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)
         {
@@ -82,14 +89,16 @@ public static class AppRunner
             return 2;
         }
 
+        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
         try
         {
             GameContent.Register(host);
             StartAt(host, options);
-            host.Scenes.LoadSceneNow(GameContent.FirstScene);
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
+            // Pictures of a demo run only go to a folder asked for, never into the player's own.
+            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
@@ -169,11 +178,12 @@ public static class AppRunner
 
     private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)
     {
+        string shown = Log.OneLine(path, 120);
         if (headless)
         {
-            stderr.WriteLine($"railrush: no screenshot written ({path}): nothing is drawn when headless");
+            stderr.WriteLine($"railrush: no screenshot written ({shown}): nothing is drawn when headless");
             return;
         }
-        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({path}): no frame was drawn");
+        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({shown}): no frame was drawn");
     }
 }

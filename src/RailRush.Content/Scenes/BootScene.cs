@@ -12,6 +12,15 @@ public static class BootScene
 {
     public const string Name = "Boot";
 
+    /// <summary>The same start-up, ending in the course editor instead of the game.</summary>
+    public const string EditorName = "Boot_CourseEditor";
+
+    public static void BuildForEditor(Scene scene)
+    {
+        Build(scene);
+        GameObject.Find("Boot")!.GetComponent<Boot>()!.eBootScene = GameMain.E_SCENE.EDITOR;
+    }
+
     public static void Build(Scene scene)
     {
         var camera = new GameObject("3D_Camera");

@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
             Version = _options.Version,
             PersistentDataPath = _options.DataDirectory,
             IsHeadless = backend.IsHeadless,
+            ShareDirectory = _options.ShareDirectory,
         };
         Directory.CreateDirectory(_options.DataDirectory);
         Prefs = new PreferenceStore(_options.DataDirectory);

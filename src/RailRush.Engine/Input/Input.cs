@@ -9,6 +9,8 @@ public static class Input
 
     public static Vector2 MousePosition => State.MousePosition;
 
+    public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
+
     public static int TouchCount => State.TouchCount;
 
     public static Touch GetTouch(int index) => State.GetTouch(index);

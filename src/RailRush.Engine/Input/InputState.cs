@@ -20,6 +20,8 @@ public sealed class InputState
     private readonly HashSet<KeyCode> _pendingRelease = new();
     private readonly List<KeyCode> _scratch = new();
     private Vector2 _pointer;
+    private Vector2 _scroll;
+    private Vector2 _scrollWant;
     private Vector2 _previousPointer;
     private Touch _touch;
 
@@ -29,6 +31,9 @@ public sealed class InputState
     public bool PointerDrivenByProgram { get; set; }
 
     public Vector2 MouseDelta => _pointer - _previousPointer;
+
+    /// <summary>Wheel turns this frame (y up is away from the user), summed over what arrived since the last frame.</summary>
+    public Vector2 MouseScrollDelta => _scroll;
 
     public int TouchCount => _held[0] || _up[0] ? 1 : 0;
 
@@ -60,6 +65,9 @@ public sealed class InputState
         else _keysWant.Remove(key);
     }
 
+    /// <summary>Adds wheel movement; several turns between two frames add up.</summary>
+    public void AddScroll(Vector2 delta) => _scrollWant += delta;
+
     /// <summary>A key press and release within one frame (the backend's key-pressed event).</summary>
     public void PressKey(KeyCode key)
     {
@@ -71,6 +79,8 @@ public sealed class InputState
     internal void Commit(Vector2 previousPointer)
     {
         _previousPointer = previousPointer;
+        _scroll = _scrollWant;
+        _scrollWant = Vector2.Zero;
         for (int i = 0; i < ButtonCount; i++)
         {
             _down[i] = _wantHeld[i] && !_held[i];

@@ -12,4 +12,8 @@ public enum KeyCode
     Up,
     Down,
     F12,
+    LeftControl,
+    RightControl,
+    S,
+    L,
 }

@@ -113,7 +113,7 @@ public sealed class PreferenceStore
         try
         {
             long length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"{length} bytes, more than {MaxFileBytes}");
+            if (length > MaxFileBytes) throw new InvalidDataException($"too large: {length} bytes, over {MaxFileBytes}");
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())

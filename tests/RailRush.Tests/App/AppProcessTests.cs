@@ -22,8 +22,11 @@ public sealed partial class AppProcessTests : IDisposable
     [GeneratedRegex(@"Stage cleared: level (\d+)")]
     private static partial Regex ClearLine();
 
-    /// <summary>What the next start of the game finds in a data folder: the shown level, and every warning on the way.</summary>
-    private static (int Level, List<string> Warnings) NextStart(string dir)
+    [GeneratedRegex(@"Coins paid: \d+, (\d+) in all")]
+    private static partial Regex CoinLine();
+
+    /// <summary>What the next start of the game finds in a data folder: the shown level, the coins, and every warning on the way.</summary>
+    private static (int Level, int Coins, List<string> Warnings) NextStart(string dir)
     {
         var warnings = new List<string>();
         void listen(LogLevel level, string message)
@@ -37,7 +40,7 @@ public sealed partial class AppProcessTests : IDisposable
             GameMaster.setup();
             GameData.getInstance.init();
             GameData.getInstance.loadAll();
-            return (GameData.getInstance.getCurrentDispLevel(), warnings);
+            return (GameData.getInstance.getCurrentDispLevel(), GameData.getInstance.Coin, warnings);
         }
         finally
         {
@@ -45,43 +48,55 @@ public sealed partial class AppProcessTests : IDisposable
         }
     }
 
-    /// <summary>Plays in its own folder and is killed after the delay; answers the last level it announced as cleared.</summary>
-    private static int PlayAndKill(string dir, int delayMs)
+    /// <summary>
+    /// Plays in its own folder and is killed after the delay, counted from the start or from the first
+    /// clear; answers the last level and coin total it announced as saved.
+    /// </summary>
+    private static (int Cleared, int Coins) PlayAndKill(string dir, int delayMs, bool afterClear)
     {
         using AppProcess app = AppProcess.Start(Playing(dir));
-        app.WaitForStderr(l => l.Contains("Scene change: BOOT"), StartTimeout);
+        app.WaitForStderr(l => afterClear ? ClearLine().IsMatch(l) : l.Contains("Scene change: BOOT"), StartTimeout);
         Thread.Sleep(delayMs);
         app.Signal(AppProcess.SIGKILL);
         app.WaitForExit(TimeSpan.FromSeconds(10));
-        // A clear is announced once its save returned.
-        int lastCleared = 0;
+        // A clear and a payment are announced once their saves returned.
+        int lastCleared = 0, coins = 0;
         foreach (string line in app.Stderr)
         {
-            if (ClearLine().Match(line) is { Success: true } m) lastCleared = int.Parse(m.Groups[1].Value);
+            if (ClearLine().Match(line) is { Success: true } clear) lastCleared = int.Parse(clear.Groups[1].Value);
+            if (CoinLine().Match(line) is { Success: true } paid) coins = int.Parse(paid.Groups[1].Value);
         }
-        return lastCleared;
+        return (lastCleared, coins);
     }
 
     [Fact]
     public async Task AKilledGameLosesAtMostTheClearInFlight()
     {
         var random = new System.Random();
-        // A few trials side by side, each in its own folder and killed at its own moment.
-        (string Dir, int DelayMs)[] trials = Enumerable.Range(0, 3).Select(_ => (NewDataDirectory(), random.Next(200, 3200))).ToArray();
-        Task<int>[] runs = trials.Select(tr => Task.Run(() => PlayAndKill(tr.Dir, tr.DelayMs))).ToArray();
-        int[] cleared = await Task.WhenAll(runs);
+        // A few trials side by side, each in its own folder and killed at its own moment: two anywhere,
+        // one just after a clear, while its result is being paid and the next course drawn.
+        (string Dir, int DelayMs, bool AfterClear)[] trials =
+        [
+            (NewDataDirectory(), random.Next(200, 3200), false),
+            (NewDataDirectory(), random.Next(200, 3200), false),
+            (NewDataDirectory(), random.Next(0, 100), true),
+        ];
+        Task<(int Cleared, int Coins)>[] runs = trials.Select(tr => Task.Run(() => PlayAndKill(tr.Dir, tr.DelayMs, tr.AfterClear))).ToArray();
+        (int Cleared, int Coins)[] announced = await Task.WhenAll(runs);
 
         for (int i = 0; i < trials.Length; i++)
         {
-            var (dir, delayMs) = trials[i];
-            int lastCleared = cleared[i];
+            var (dir, delayMs, afterClear) = trials[i];
+            var (lastCleared, lastCoins) = announced[i];
             // The lock went with the killed process; its cut-off writes are cleared as a start clears them.
             using (DataFolderLock.Acquire(dir)) DataFolderLock.RemoveLeftovers(dir);
-            var (level, warnings) = NextStart(dir);
-            string trialText = $"killed after {delayMs} ms, {lastCleared} levels cleared";
+            var (level, coins, warnings) = NextStart(dir);
+            string trialText = $"killed {delayMs} ms after {(afterClear ? "a clear" : "the start")}, {lastCleared} levels cleared, {lastCoins} coins";
             Assert.True(warnings.Count == 0, trialText + ": " + string.Join(" | ", warnings));
             // The next level, or the one after it when its clear was being saved at the kill.
             Assert.True(level >= lastCleared + 1 && level <= lastCleared + 2, $"{trialText}: level {level} saved");
+            // Nothing is spent while the built-in player plays: every coin it was paid is kept.
+            Assert.True(coins >= lastCoins, $"{trialText}: {coins} coins saved");
             Assert.Empty(Directory.GetFiles(dir, "*.corrupt*", SearchOption.AllDirectories));
         }
     }

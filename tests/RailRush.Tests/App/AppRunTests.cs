@@ -46,6 +46,14 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void EditorOptionOpensTheCourseEditor()
+    {
+        var (exit, stdout, _) = Run("--editor", "--frames", "20", "--report", "-");
+        Assert.Equal(0, exit);
+        Assert.Equal("CourseEditor", (string?)JsonNode.Parse(stdout)!["scene"]);
+    }
+
+    [Fact]
     public void ReportToStandardOutputIsOneJsonObject()
     {
         var (exit, stdout, _) = Run("--frames", "3", "--report", "-");

@@ -133,33 +133,28 @@ public class BlockFileTests
     /// <summary>Damaged texts: what each keeps at line 10 lane 1 and line 80 lane 4, the first cell skipped and how many.</summary>
     public static TheoryData<string, string, string, string, string, int> Damaged => new()
     {
-        { "short", Lines(Walled, 0, 60), "1", "0", "line 60 lane 0: missing", 40 * 9 },
+        { "short", Lines(Walled, 0, 60), "1", "0", "line 60: missing", 40 },
         { "torn line", Walled.Replace("0,0,1,0,0,0,0,0,0\n", "0,0,1,0\n", StringComparison.Ordinal), "1", "5", "line 10 lane 2: missing", 5 },
         { "torn last line", Walled[..^4], "1", "5", "line 99 wall 3/4: missing", 2 },
-        { "long line", Walled.Replace("0,0,1,0,0,0,0,0,0\n", "0,0,1,0,0,0,0,0,0,9,9\n", StringComparison.Ordinal), "1", "5", "line 10 cell 9: '9,9' ignored", 1 },
-        { "long file", Walled + "\n" + Lines(Walled, 0, 30), "1", "5", "line 100: '0,0,0,0,0,0,0,0,0' ignored", 1 },
+        { "long line", Walled.Replace("0,0,1,0,0,0,0,0,0\n", "0,0,1,0,0,0,0,0,0,9,9\n", StringComparison.Ordinal), "1", "5", "line 10 cell 9: '9' ignored", 2 },
+        { "long file", Walled + "\n" + Lines(Walled, 0, 30), "1", "5", "line 100: '0,0,0,0,0,0,0,0,0' ignored", 30 },
         { "lines out of step", "\n" + Walled, "0", "0", "line 0 wall 0/1: missing", 8 + 1 },
-        { "junk without line feeds", "\u0001\u00ff\u001b[2Jx,1,y", "0", "0", "line 0 wall 1/2: missing", 6 + 99 * 9 },
+        { "junk without line feeds", "\u0001\u00ff\u001b[2Jx,1,y", "0", "0", "line 0 wall 1/2: missing", 6 + 99 },
     };
 
     [Theory]
     [MemberData(nameof(Damaged))]
     public void ADamagedFileReadsWhatIsReadableAndListsTheRest(string damage, string text, string line10Lane1, string line80Lane4, string firstSkipped, int skippedCount)
     {
-        var skipped = new List<PT_SkippedCell>();
-        string[,] grid = PT_CourseBase.parseBlock(text, skipped)!;
+        var skipped = new List<BlockSkip>();
+        string[,] grid = PT_CourseBase.readBlock(text, skipped);
 
-        Assert.True(grid is not null, damage);
         Assert.Equal((line10Lane1, line80Lane4), (grid[10, 2], grid[80, 8]));
         foreach (string cell in grid) Assert.NotNull(cell);
-        Assert.Equal(firstSkipped, skipped[0].ToString());
         Assert.Equal(skippedCount, skipped.Count);
-    }
+        Assert.StartsWith($"Block file 'GimmickData/1-1': {firstSkipped}", PT_CourseBase._describeSkipped("1-1", skipped), StringComparison.Ordinal);
 
-    [Theory]
-    [InlineData("")]
-    [InlineData(null)]
-    public void AFileWithoutTextIsNoBlock(string? text) => Assert.Null(PT_CourseBase.parseBlock(text, new List<PT_SkippedCell>()));
+    }
 
     [Theory]
     [InlineData("ends with a line feed", "\n")]
@@ -167,8 +162,8 @@ public class BlockFileTests
     public void AWellFormedFileSkipsNothing(string how, string ending)
     {
         string text = Walled.Replace("\n", ending, StringComparison.Ordinal) + (how == "ends with a line feed" ? ending : "");
-        var skipped = new List<PT_SkippedCell>();
-        string[,] grid = PT_CourseBase.parseBlock(text, skipped)!;
+        var skipped = new List<BlockSkip>();
+        string[,] grid = PT_CourseBase.readBlock(text, skipped);
         Assert.Empty(skipped);
         Assert.Equal(("1", "5"), (grid[10, 2], grid[80, 8]));
     }
@@ -176,8 +171,8 @@ public class BlockFileTests
     [Fact]
     public void AWarningQuotesOnlyTheStartOfAJunkCellAndNoControlCharacters()
     {
-        var cell = new PT_SkippedCell(3, 4, "\u001b[31m" + new string('x', 5000));
-        Assert.Equal("line 3 lane 2: no gimmick '?[31mxxxxxxxxxxxxxxxxxxx…'", cell.ToString());
+        var cell = new BlockSkip(3, 4, "\u001b[31m" + new string('x', 5000));
+        Assert.Equal("line 3 lane 2: no gimmick '?[31mxxxxxxxxxxxxxxxxxxx…'", PT_CourseBase._describeSkip(cell));
     }
 
     [Fact]

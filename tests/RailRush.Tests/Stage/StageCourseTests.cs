@@ -116,7 +116,7 @@ public class StageCourseTests
             Assert.Single(block.Transform.Find((99 - 98).ToString())!.GetComponentsInChildren<Transform>(), c => c.GameObject.CompareTag("InnerWall"));
         });
         string warning = Assert.Single(warnings, m => m.Contains("T-0", StringComparison.Ordinal));
-        Assert.StartsWith("Block file 'GimmickData/T-0': line 0 wall 0/1: missing (and ", warning);
+        Assert.StartsWith("Block file 'GimmickData/T-0': line 0 lane 0: no gimmick '?junk 0' (and ", warning);
         Assert.DoesNotContain('\u0007', warning);
     }
 

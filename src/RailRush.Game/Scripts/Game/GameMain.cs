@@ -3,9 +3,9 @@ namespace RailRush.Game;
 /// <summary>Start-up, the per-frame manager step, the back key and scene changes.</summary>
 public class GameMain : Singleton<GameMain>
 {
-    public enum E_SCENE { BOOT = 0, SPLASH = 1, MAIN = 2 }
+    public enum E_SCENE { BOOT = 0, SPLASH = 1, MAIN = 2, EDITOR = 3 }
 
-    public static readonly string[] sSceneName = { "Boot", "Splash", "Scene/Main" };
+    public static readonly string[] sSceneName = { "Boot", "Splash", "Scene/Main", EditorMng.SCENE_NAME };
 
     private static readonly string[] SOUND_SE_KEYS =
     {
@@ -18,7 +18,7 @@ public class GameMain : Singleton<GameMain>
     private static readonly string[] ATLAS_KEYS = { GameDef.TEX_VEHICLE, GameDef.TEX_CHARACTER, GameDef.TEX_SHARE_CHARA, GameDef.TEX_COMMON };
 
     /// <summary>Gimmick codes and the other stage resources, in start-up order.</summary>
-    private static readonly (string Key, string Path)[] STAGE_RESOURCES =
+    public static readonly (string Key, string Path)[] STAGE_RESOURCES =
     {
         ("1", "Graphics/Stage/Gimmick/NumWall_B"),
         ("2", "Graphics/Stage/Gimmick/NumWall_G"),

@@ -129,7 +129,11 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
             }
             Camera.startRotate();
         }
-        if (isEditorMode) return;
+        if (isEditorMode)
+        {
+            SceneManager.LoadScene(EditorMng.SCENE_NAME);
+            return;
+        }
         GameData data = GameData.getInstance;
         ResultDispLevel = data.getCurrentDispLevel();
         data.StageLevel++;
@@ -147,6 +151,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         currentCourse?.stopMove();
         Camera?.cameraShake?.stop();
         Game?.gameover();
+        if (isEditorMode) SceneManager.LoadScene(EditorMng.SCENE_NAME);
     }
 
     /// <summary>The camera takes the picture pose of an endless run, then the main scene takes the picture.</summary>

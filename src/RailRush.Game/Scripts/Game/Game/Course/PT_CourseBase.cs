@@ -52,55 +52,66 @@ public class PT_CourseBase : Behaviour
     public virtual void passingBlockLandMark(int id) { }
 
     /// <summary>
-    /// Reads a block file: carriage returns dropped, lines 0–99 and cells 0–8 used. Null for a file
-    /// without text; otherwise what is readable, with missing lines and cells left empty.
+    /// Reads a block file: carriage returns dropped, lines 0–99 and cells 0–8 used. A text with fewer
+    /// lines, or a used line with fewer cells, is not a block.
     /// </summary>
-    public static string[,]? parseBlock(string? text) => parseBlock(text, null);
-
-    /// <summary>
-    /// As <see cref="parseBlock(string?)"/>, listing in <paramref name="skipped"/> the cells that are
-    /// missing and anything written beyond the grid (a trailing empty line is not).
-    /// </summary>
-    public static string[,]? parseBlock(string? text, List<PT_SkippedCell>? skipped)
+    public static string[,]? parseBlock(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        string[] lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
-        for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
+        var skipped = new List<BlockSkip>();
+        string[,] grid = readBlock(text, skipped);
+        foreach (BlockSkip skip in skipped)
         {
-            string[] cells = line < lines.Length ? lines[line].Split(',') : Array.Empty<string>();
-            for (int cell = 0; cell < CELL_COUNT; cell++)
-            {
-                if (cell < cells.Length)
-                {
-                    grid[line, cell] = cells[cell];
-                    continue;
-                }
-                grid[line, cell] = "0";
-                skipped?.Add(new PT_SkippedCell(line, cell, null));
-            }
-            if (cells.Length > CELL_COUNT && skipped is not null)
-            {
-                skipped.Add(new PT_SkippedCell(line, CELL_COUNT, string.Join(',', cells, CELL_COUNT, cells.Length - CELL_COUNT)));
-            }
-        }
-        for (int line = GameDef.GIMMICK_Y_COUNT; line < lines.Length && skipped is not null; line++)
-        {
-            if (lines[line].Length == 0) continue;
-            skipped.Add(new PT_SkippedCell(line, 0, lines[line]));
-            break;
+            if (skip.isMissing) return null;
         }
         return grid;
     }
 
-    public string[,]? _loadOneBlock(int block) => _loadOneBlock(block, null);
+    /// <summary>
+    /// Reads as much of a block file as there is: every cell that is there is taken as it stands, a
+    /// missing one reads "0". <paramref name="skipped"/> gets every missing line or cell, and every
+    /// line or cell past the 100 × 9 that the format uses and would drop.
+    /// </summary>
+    public static string[,] readBlock(string? text, List<BlockSkip> skipped)
+    {
+        var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
+        string[] lines = string.IsNullOrEmpty(text) ? Array.Empty<string>() : text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
+        {
+            string[]? cells = line < lines.Length ? lines[line].Split(',') : null;
+            if (cells is null) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, null));
+            for (int cell = 0; cell < CELL_COUNT; cell++)
+            {
+                bool there = cells is not null && cell < cells.Length;
+                grid[line, cell] = there ? cells![cell] : "0";
+                if (!there && cells is not null) skipped.Add(new BlockSkip(line, cell, null));
+            }
+            for (int cell = CELL_COUNT; cells is not null && cell < cells.Length; cell++) skipped.Add(new BlockSkip(line, cell, cells[cell]));
+        }
+        for (int line = GameDef.GIMMICK_Y_COUNT; line < lines.Length; line++)
+        {
+            // A final line feed leaves one empty line behind; that is not data.
+            if (lines[line].Length > 0) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, lines[line]));
+        }
+        return grid;
+    }
 
-    public string[,]? _loadOneBlock(int block, List<PT_SkippedCell>? skipped) =>
-        parseBlock(Resources.Load<TextAsset>("GimmickData/" + _getStageName(block))?.Text, skipped);
+    public string[,]? _loadOneBlock(int block) => parseBlock(_blockText(block));
+
+    /// <summary>In the editor a block the designer saved is read before the built-in one of that name.</summary>
+    private string? _blockText(int block)
+    {
+        string name = _getStageName(block);
+        string? text = PT_StageMng.getInstance?.IsEditorMode == true ? EditorMng.readUserBlock(name) : null;
+        return text ?? Resources.Load<TextAsset>("GimmickData/" + name)?.Text;
+    }
 
     // Cells of the block being built that could not be used; reused from block to block.
-    private readonly List<PT_SkippedCell> _skipped = new();
-
+    private readonly List<BlockSkip> _skipped = new();
+    /// <summary>
+    /// Builds a block from its file, from whatever of it is readable: a damaged file costs only its
+    /// damaged cells, and gets one warning that names it and its first fault.
+    /// </summary>
     public void _generateBlock(int block)
     {
         var goBlock = new GameObject();
@@ -109,13 +120,14 @@ public class PT_CourseBase : Behaviour
         _setGimmickTransform(goBlock, 4, Transform);
         blocks.Add(ptBlock);
 
-        _skipped.Clear();
-        string[,]? stage = _loadOneBlock(block, _skipped);
-        if (stage is null)
+        string? text = _blockText(block);
+        if (string.IsNullOrEmpty(text))
         {
             Debug.LogWarning($"{LOAD_FAILED} : block file 'GimmickData/{_getStageName(block)}' is missing or empty; the block is left out");
             return;
         }
+        _skipped.Clear();
+        string[,] stage = readBlock(text, _skipped);
         for (int row = 0; row < GameDef.GIMMICK_Y_COUNT; row++)
         {
             _moveGenerator(_cursorTime() + ONE_BLOCK_DIST);
@@ -125,11 +137,38 @@ public class PT_CourseBase : Behaviour
         if (_skipped.Count > 0) Debug.LogWarning(_describeSkipped(_getStageName(block), _skipped));
     }
 
-    /// <summary>One line for a whole block file, however broken: the first cell skipped and how many more.</summary>
-    public static string _describeSkipped(string name, List<PT_SkippedCell> skipped)
+    /// <summary>One line for a whole block file, however broken: its first fault in file order and how many more.</summary>
+    public static string _describeSkipped(string name, List<BlockSkip> skipped)
     {
+        BlockSkip first = skipped[0];
+        foreach (BlockSkip skip in skipped)
+        {
+            if (skip.line < first.line || (skip.line == first.line && skip.cell < first.cell)) first = skip;
+        }
         string more = skipped.Count > 1 ? $" (and {skipped.Count - 1} more)" : "";
-        return $"Block file 'GimmickData/{name}': {skipped[0]}{more}; the block is built from the rest";
+        return $"Block file 'GimmickData/{name}': {_describeSkip(first)}{more}; the block is built from the rest";
+    }
+
+    /// <summary>"line 12 lane 3: no gimmick 'x'": lines and lanes counted from 0 in file order, as the format does.</summary>
+    public static string _describeSkip(BlockSkip skip)
+    {
+        string where = skip.isWholeLine ? $"line {skip.line}"
+            : skip.cell >= CELL_COUNT ? $"line {skip.line} cell {skip.cell}"
+            : skip.cell % 2 == 0 ? $"line {skip.line} lane {skip.cell / 2}"
+            : $"line {skip.line} wall {skip.cell / 2}/{skip.cell / 2 + 1}";
+        if (skip.text is null) return where + ": missing";
+        bool beyond = skip.line >= GameDef.GIMMICK_Y_COUNT || skip.cell >= CELL_COUNT;
+        return beyond ? $"{where}: '{_quote(skip.text)}' ignored" : $"{where}: no gimmick '{_quote(skip.text)}'";
+    }
+
+    // Junk lines can be megabytes long and hold control characters: a log line quotes a clean start.
+    private static string _quote(string text)
+    {
+        const int QUOTE_MAX = 24;
+        int n = Math.Min(text.Length, QUOTE_MAX);
+        var chars = new char[n];
+        for (int i = 0; i < n; i++) chars[i] = char.IsControl(text[i]) ? '?' : text[i];
+        return new string(chars) + (text.Length > QUOTE_MAX ? "…" : "");
     }
 
     public void _generateBlockRow(int block, int row, string[,] stage)
@@ -159,7 +198,7 @@ public class PT_CourseBase : Behaviour
             if (go is null)
             {
                 // A key the registry does not know: the lane stays empty, the block goes on.
-                _skipped.Add(new PT_SkippedCell(line, cell, text));
+                _skipped.Add(new BlockSkip(line, cell, text));
                 continue;
             }
             _setGimmickTransform(go, cell, goRow.Transform);
@@ -300,11 +339,24 @@ public class PT_CourseBase : Behaviour
     protected void _placeLandmark(GameObject go, int block)
     {
         _setGimmickTransform(go, 4, blocks[block].Transform);
-        go.Transform.Find("Canvas/Txt_Count")?.GameObject.SetActive(false);
+        GameObject? count = go.Transform.Find("Canvas/Txt_Count")?.GameObject;
+        if (PT_StageMng.getInstance?.IsEditorMode != true || EditorMng.getInstance is not { } editor)
+        {
+            count?.SetActive(false);
+            return;
+        }
+        string name = editor.Blocks[block];
+        go.Name = name;
+        count?.SetActive(true);
+        if (count?.GetComponent<Text>() is { } text) text.Value = name;
     }
 
     public virtual string _getStageName(int block)
     {
+        if (PT_StageMng.getInstance?.IsEditorMode == true && EditorMng.getInstance is { } editor)
+        {
+            return block >= 0 && block < editor.Blocks.Length ? editor.Blocks[block] : "";
+        }
         if (GameMaster.isTestStage) return "0-0";
         return block >= 0 && block < courses.Count ? courses[block].DATA_NAME : "";
     }

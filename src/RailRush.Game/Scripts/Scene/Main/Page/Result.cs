@@ -45,6 +45,7 @@ public class Result : GS_PageBase
             // Paid and stored before any animation: leaving early loses nothing.
             data.addCoin(currentScore);
             data.saveData();
+            Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         }
         base.Start();
     }
@@ -87,6 +88,7 @@ public class Result : GS_PageBase
         GameData data = GameData.getInstance;
         data.addCoin(currentScore);
         data.saveData();
+        Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
@@ -127,7 +129,20 @@ public class Result : GS_PageBase
                 isClosed = true;
                 GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
                 break;
+            case "Btn_Share":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                share();
+                break;
         }
+    }
+
+    /// <summary>Shares the cleared level with the result picture.</summary>
+    public void share()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        int nLevel = PT_StageMng.getInstance?.ResultDispLevel ?? GameData.getInstance.getCurrentDispLevel();
+        string sMessage = PT_SsFrameMng.shareMessage(bJapanese ? GameDef.SHARE_MESS_JP : GameDef.SHARE_MESS_EN, nLevel, GameDef.SHARE_URL_IOS, GameDef.SHARE_URL_ANDROID);
+        main?.share(sMessage, null);
     }
 
     public override void onClickEscape()
