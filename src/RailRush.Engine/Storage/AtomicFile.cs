@@ -28,6 +28,15 @@ public static class AtomicFile
             }
             File.Move(temp, full, overwrite: true);
         }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // Told about the file the caller asked for: a temporary name differs at every try, so the
+            // same failure would be a new log line at every save.
+            string message = ex.Message.Replace(temp, full, StringComparison.Ordinal);
+            if (ex is UnauthorizedAccessException) throw new UnauthorizedAccessException(message, ex);
+            throw new IOException(message, ex);
+        }
         catch
         {
             TryDelete(temp);
