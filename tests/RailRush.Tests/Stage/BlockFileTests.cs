@@ -151,9 +151,8 @@ public class BlockFileTests
 
         Assert.Equal((line10Lane1, line80Lane4), (grid[10, 2], grid[80, 8]));
         foreach (string cell in grid) Assert.NotNull(cell);
-        Assert.Equal(skippedCount, skipped.Count);
+        Assert.True(skippedCount == skipped.Count, $"{damage}: {skipped.Count} skipped, not {skippedCount}");
         Assert.StartsWith($"Block file 'GimmickData/1-1': {firstSkipped}", PT_CourseBase._describeSkipped("1-1", skipped), StringComparison.Ordinal);
-
     }
 
     [Theory]
