@@ -20,25 +20,11 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
-    private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_keys =
-    {
-        (KeyCode.Escape, KeyboardKey.Escape),
-        (KeyCode.Space, KeyboardKey.Space),
-        (KeyCode.Return, KeyboardKey.Enter),
-        (KeyCode.Left, KeyboardKey.Left),
-        (KeyCode.Right, KeyboardKey.Right),
-        (KeyCode.Up, KeyboardKey.Up),
-        (KeyCode.Down, KeyboardKey.Down),
-        (KeyCode.F12, KeyboardKey.F12),
-        (KeyCode.LeftControl, KeyboardKey.LeftControl),
-        (KeyCode.RightControl, KeyboardKey.RightControl),
-        (KeyCode.S, KeyboardKey.S),
-        (KeyCode.L, KeyboardKey.L),
-    };
-
     private readonly int _width, _height;
     private readonly RaylibText _text = new();
     private readonly AudioPlayer _audio = new();
+    private readonly RaylibInput _input = new();
+    private readonly RaylibWindow _window;
     private readonly List<Camera> _cameras = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private TextureCache? _textures;
@@ -48,11 +34,17 @@ public sealed unsafe class RaylibBackend : IBackend
     private RenderTexture2D _frame;
     private bool _open, _frameDrawn, _inFramePass;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
+    private bool _pacedIdle;
 
-    public RaylibBackend(int width = 540, int height = 960)
+    /// <param name="width">Width to open with, until the window's own kept size takes over.</param>
+    /// <param name="height">Height to open with.</param>
+    /// <param name="prefsName">Names the preferences that keep this window's size and place (the editor keeps its own).</param>
+    public RaylibBackend(int width = 540, int height = 960, string prefsName = "Window")
     {
         _width = width;
         _height = height;
+        // A window opened upright is the game's portrait screen, and keeps that shape inside wider windows.
+        _window = new RaylibWindow(prefsName, portrait: height > width);
     }
 
     public bool IsHeadless => false;
@@ -67,7 +59,8 @@ public sealed unsafe class RaylibBackend : IBackend
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_width, _height, Title);
+        var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
+        InitWindow(width, height, Title);
         if (!IsWindowReady())
         {
             throw new InvalidOperationException("the window could not be opened: OpenGL 3.3 is needed "
@@ -75,7 +68,9 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         _open = true;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
-        SetWindowMinSize(180, 320);
+        _window.Restore(host.Prefs);
+        // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
+        SetAudioStreamBufferSizeDefault(8192);
 
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -96,26 +91,12 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        InputState input = host.Input;
-        if (!input.PointerDrivenByProgram)
-        {
-            Vector2 mouse = GetMousePosition();
-            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
-            input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
-            input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
-            input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
-            input.AddScroll(GetMouseWheelMoveV());
-        }
-        foreach (var (key, rl) in s_keys)
-        {
-            bool down = IsKeyDown(rl);
-            // A tap shorter than a frame still counts as one press.
-            if (IsKeyPressed(rl) && !down) input.PressKey(key);
-            else input.SetKey(key, down);
-        }
         // Only on a change: the host builds a callback closure on every call.
         bool focused = IsWindowFocused();
+        bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
+        _input.Read(host, focusLost, _window.OffsetX);
+        _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
@@ -123,6 +104,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(GameHost host)
     {
+        if (IsWindowMinimized())
+        {
+            // Nothing of it can be seen.
+            _audio.Sync(host);
+            return;
+        }
         if (++_frames % SweepInterval == 0) Sweep();
 
         CollectCameras(host);
@@ -165,7 +152,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             // Render textures are stored bottom row first: a negative height shows them upright.
             var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            DrawTextureRec(_frame.Texture, src, Vector2.Zero, Raylib_cs.Color.White);
+            DrawTextureRec(_frame.Texture, src, new Vector2(_window.OffsetX, 0f), Raylib_cs.Color.White);
         }
         EndDrawing();
         ApplyPacing(host.App);
@@ -296,23 +283,28 @@ public sealed unsafe class RaylibBackend : IBackend
         _frameDrawn = false;
     }
 
-    private static void ReadScreenSize(GameHost host)
+    private void ReadScreenSize(GameHost host)
     {
-        host.App.ScreenWidth = Math.Max(1, GetScreenWidth());
-        host.App.ScreenHeight = Math.Max(1, GetScreenHeight());
+        _window.Measure();
+        host.App.ScreenWidth = _window.GameWidth;
+        host.App.ScreenHeight = _window.GameHeight;
     }
 
     /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
     private void ApplyPacing(ApplicationState app)
     {
-        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync) return;
+        bool idle = RaylibWindow.IsIdle(app);
+        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync && idle == _pacedIdle) return;
         _pacedFps = app.TargetFrameRate;
         _pacedVSync = app.VSyncCount;
+        _pacedIdle = idle;
         bool vsync = app.VSyncCount > 0 || app.TargetFrameRate <= 0;
         if (vsync) SetWindowState(ConfigFlags.VSyncHint);
         else ClearWindowState(ConfigFlags.VSyncHint);
         int fps = app.TargetFrameRate > 0 ? app.TargetFrameRate : 60;
         if (app.VSyncCount > 1) fps = Math.Max(1, fps / app.VSyncCount);
+        // Nobody is looking: a few frames a second keep music and the picture alive for a fraction of the work.
+        if (idle) fps = Math.Min(fps, RaylibWindow.IdleFrameRate);
         SetTargetFPS(fps);
     }
 
@@ -329,6 +321,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!_open) return;
         _open = false;
         _audio.Dispose();
+        _input.Dispose();
         _text.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();

@@ -10,7 +10,7 @@ public sealed class AppOptions
         Usage: RailRush [options]
           --headless          run without a window (fixed 1/60 s frames, no drawing or sound)
           --frames N          stop after N frames (default: until the window closes; 600 when headless)
-          --seed N            seed of the game's random numbers (default 1)
+          --seed N            seed of the game's random numbers, to replay a world (default: a new one each start, logged with --verbose and in the report)
           --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
           --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
           --screenshot FILE   save the last frame as a PNG (not when headless)
@@ -31,7 +31,8 @@ public sealed class AppOptions
     /// <summary>Frames to run, or null for the default.</summary>
     public int? Frames { get; private set; }
 
-    public int Seed { get; private set; } = 1;
+    /// <summary>The asked seed, or null for a new one from the system's entropy (<see cref="NewSeed"/>).</summary>
+    public int? Seed { get; private set; }
 
     public string DataDirectory { get; private set; } = "";
 
@@ -218,6 +219,9 @@ public sealed class AppOptions
                 return true;
         }
     }
+
+    /// <summary>A seed nobody chose: every start without --seed plays a different world.</summary>
+    public static int NewSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
     /// <summary>Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.</summary>
     public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment)

@@ -66,10 +66,13 @@ public static class AppRunner
 
     private static int RunOnFolder(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
+        int seed = options.Seed ?? AppOptions.NewSeed();
+        // Findable, so a world worth seeing again can be replayed with --seed.
+        Log.Info($"Seed {seed} (replay with --seed {seed})");
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = seed,
             Language = options.Language,
             Version = Version,
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
@@ -80,7 +83,7 @@ public static class AppRunner
         {
             // The editor is a desktop tool: its grid and palette want a wide window.
             IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
-                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight) : new RaylibBackend();
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") : new RaylibBackend();
             host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)

@@ -23,7 +23,7 @@ public class AppOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Equal(0, o.FrameLimit); // until the window closes
-        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Seed); // a new world each start
         Assert.Equal(SystemLanguage.English, o.Language);
         Assert.Equal("/home/player/.local/share/RailRush", o.DataDirectory);
         Assert.Null(o.ScreenshotPath);

@@ -133,6 +133,35 @@ public sealed class AppRunTests : IDisposable
         Assert.True(File.Exists(kept));
     }
 
+    /// <summary>A start at a lottery level; answers the seed and the drawn blocks from its report.</summary>
+    private (int Seed, string Blocks) StartAtLevel45(params string[] seed)
+    {
+        RailRush.Game.SingletonRegistry.ResetAll();
+        string run = Guid.NewGuid().ToString("N");
+        string report = Path.Combine(_dir, run + ".json");
+        var args = new List<string> { "--data-dir", Path.Combine(_dir, run), "--level", "45", "--frames", "200", "--report", report };
+        args.AddRange(seed);
+        Assert.Equal(0, Run(args.ToArray()).Exit);
+        JsonObject o = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        string blocks = string.Join(" ", o["blocks"]!.AsArray().Select(b => (string)b!));
+        Assert.NotEmpty(blocks);
+        return ((int)o["seed"]!, blocks);
+    }
+
+    [Fact]
+    public void WithoutASeedEachStartDrawsANewWorldAndItsSeedReplaysIt()
+    {
+        var starts = new[] { StartAtLevel45(), StartAtLevel45(), StartAtLevel45() };
+        Assert.Equal(3, starts.Select(s => s.Seed).Distinct().Count());
+        // Five blocks drawn from the level's table: three starts all alike would mean the seed changed nothing.
+        Assert.True(starts.Select(s => s.Blocks).Distinct().Count() > 1, string.Join(" | ", starts.Select(s => s.Blocks)));
+
+        var replay = StartAtLevel45("--seed", starts[1].Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(starts[1], replay);
+        Assert.Equal(StartAtLevel45("--seed", "7"), StartAtLevel45("--seed", "7"));
+        Assert.Equal(7, StartAtLevel45("--seed", "7").Seed);
+    }
+
     [Fact]
     public void VersionIsTheReleaseNumberWithoutRevision()
     {

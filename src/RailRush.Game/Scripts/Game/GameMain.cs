@@ -57,6 +57,8 @@ public class GameMain : Singleton<GameMain>
     public int nSceneNum;
     public int nSceneNumPrev;
     public Action? onClickEscape;
+    public Action? onClickDefault;
+    public Action? onClickPause;
 
     /// <summary>The start-up sequence, in its fixed order.</summary>
     public void init()
@@ -79,15 +81,31 @@ public class GameMain : Singleton<GameMain>
         GS_AudioMng.getInstance.setVolumeSe(GameData.getInstance.SeVolume);
     }
 
-    /// <summary>Every frame: music, windows, pages, then the back key.</summary>
+    /// <summary>Every frame: music, windows, pages, then the back, confirm, pause and arrow keys: to the top window, else to the scene.</summary>
     public void update()
     {
         GS_AudioMng.getInstance.update();
         GS_WindowMng.getInstance.update();
         GS_PageMng.getInstance.update();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (GS_WindowMng.getInstance.isDrawWindow()) GS_WindowMng.getInstance.onClickEscape();
-        else onClickEscape?.Invoke();
+        GS_WindowMng windows = GS_WindowMng.getInstance;
+        if (GS_Keys.isBackDown())
+        {
+            if (windows.isDrawWindow()) windows.onClickEscape();
+            else onClickEscape?.Invoke();
+        }
+        else if (GS_Keys.isDecideDown())
+        {
+            if (windows.isDrawWindow()) windows.onClickDefault();
+            else onClickDefault?.Invoke();
+        }
+        else if (GS_Keys.isPauseDown() && !windows.isDrawWindow())
+        {
+            onClickPause?.Invoke();
+        }
+        else if (GS_Keys.arrowDown() is int nDir and not 0 && windows.isDrawWindow())
+        {
+            windows.onClickArrow(nDir);
+        }
     }
 
     public void changeScene(E_SCENE eScene)
@@ -113,6 +131,12 @@ public class GameMain : Singleton<GameMain>
     }
 
     public void setOnClickEscape(Action? action) => onClickEscape = action;
+
+    public void setOnClickKeys(Action? actDefault, Action? actPause)
+    {
+        onClickDefault = actDefault;
+        onClickPause = actPause;
+    }
 
     public void remove() { }
 

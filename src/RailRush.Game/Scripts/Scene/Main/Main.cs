@@ -196,6 +196,18 @@ public class Main : SceneBase
         GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickEscape();
     }
 
+    public override void onClickDefault()
+    {
+        if (ePhase != E_PHASE.PLAY) return;
+        GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickDefault();
+    }
+
+    public override void onClickPause()
+    {
+        if (ePhase != E_PHASE.PLAY) return;
+        GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickPause();
+    }
+
     // ---- coins ----
 
     public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);

@@ -82,6 +82,12 @@ public class EndlessResult : GS_PageBase
         main?.share(sMessage, null);
     }
 
+    /// <summary>The confirm key is the next button.</summary>
+    public override void onClickDefault()
+    {
+        if (Transform.Find("UIs/Endless_UIs/Btn_Next")?.GameObject is { } next) onClick(next);
+    }
+
     public override void onClickEscape()
     {
         if (ePhase != E_PHASE.DRAW) return;

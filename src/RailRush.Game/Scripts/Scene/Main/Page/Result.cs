@@ -136,6 +136,14 @@ public class Result : GS_PageBase
         }
     }
 
+    /// <summary>The confirm key presses whichever of next and retry the page shows.</summary>
+    public override void onClickDefault()
+    {
+        Button? button = _find("UIs/Clear_UIs/Btn_Next")?.GetComponent<Button>();
+        if (button?.IsActiveAndEnabled != true) button = _find("UIs/GameOver_UIs/Btn_Retry")?.GetComponent<Button>();
+        if (button?.IsActiveAndEnabled == true) onClick(button.GameObject);
+    }
+
     /// <summary>Shares the cleared level with the result picture.</summary>
     public void share()
     {
