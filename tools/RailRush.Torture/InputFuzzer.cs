@@ -7,7 +7,7 @@ namespace RailRush.Torture;
 
 /// <summary>
 /// Random input over every screen of the real game, headless and seeded: taps, drags, held and
-/// released pointers, buttons hit on purpose, keys and focus changes, with spells of the built-in
+/// released pointers, buttons hit on purpose, keys, the gamepad, the wheel and focus changes, with spells of the built-in
 /// player in between so that runs, results and the windows behind them are reached. After every
 /// frame: coins 0…99 999, levels 1…999, cars ≥ 0, and no exception or error.
 /// </summary>
@@ -85,8 +85,7 @@ public static class InputFuzzer
             }
             if (playing) player.Step();
             else hand.Step(rng, input, frame);
-            if (rng.NextDouble() < 0.005) input.PressKey(Keys[rng.Next(Keys.Length)]);
-            if (rng.NextDouble() < 0.002) input.SetButton(rng.Next(1, 3), rng.NextDouble() < 0.5);
+            RandomKeys(rng, input);
             if (rng.NextDouble() < 0.001) host.SetFocus(!host.App.HasFocus);
             else if (!host.App.HasFocus && rng.NextDouble() < 0.05) host.SetFocus(true);
 
@@ -163,6 +162,19 @@ public static class InputFuzzer
             for (int i = 0; i < heldFrames; i++) _steps.Enqueue((at, true));
             _steps.Enqueue((at, false));
         }
+    }
+
+    /// <summary>Keys pressed and held, the gamepad's stick, the wheel, other buttons and taps shorter than a frame.</summary>
+    private static void RandomKeys(System.Random rng, InputState input)
+    {
+        double p = rng.NextDouble();
+        if (p < 0.005) input.PressKey(Keys[rng.Next(Keys.Length)]);
+        else if (p < 0.010) input.SetKey(Keys[rng.Next(Keys.Length)], rng.NextDouble() < 0.5);
+        else if (p < 0.013) input.SetGamepadStick(new Vector2((float)(rng.NextDouble() * 2 - 1), (float)(rng.NextDouble() * 2 - 1)));
+        else if (p < 0.015) input.AddScroll(new Vector2(0f, (float)(rng.NextDouble() * 20 - 10)));
+        else if (p < 0.017) input.SetButton(rng.Next(1, 3), rng.NextDouble() < 0.5);
+        else if (p < 0.019) input.PressButton(0);
+        else if (p < 0.020) input.ReleaseAll(rng.NextDouble() < 0.5);
     }
 
     /// <summary>The game's rules on what it holds, as numbers.</summary>
