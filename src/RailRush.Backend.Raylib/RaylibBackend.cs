@@ -10,8 +10,8 @@ using Texture2D = RailRush.Engine.Texture2D;
 namespace RailRush.Backend.Raylib;
 
 /// <summary>
-/// The desktop backend: a resizable window drawn through raylib. Each frame is drawn into an
-/// off-screen picture of the window's size and then shown, so the last frame can always be saved.
+/// The desktop backend: a resizable window drawn through raylib, each frame straight into the
+/// window's back buffer. Pixels are read back only when a screenshot or a capture asks for them.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -41,8 +41,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private SceneRenderer? _scene;
     private RenderTargetCache? _targets;
     private UiRenderer? _ui;
-    private RenderTexture2D _frame;
-    private bool _open, _frameDrawn, _inFramePass;
+    private GameHost? _host;
+    private bool _open, _frameDrawn, _inDrawing;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
 
     public RaylibBackend(int width = 540, int height = 960)
@@ -65,6 +65,7 @@ public sealed unsafe class RaylibBackend : IBackend
         InitWindow(_width, _height, Title);
         if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
         _open = true;
+        _host = host;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         SetWindowMinSize(180, 320);
 
@@ -121,25 +122,10 @@ public sealed unsafe class RaylibBackend : IBackend
             if (c.TargetTexture is not null) c.Render();
         }
 
-        int w = host.App.ScreenWidth, h = host.App.ScreenHeight;
-        EnsureFrame(w, h);
-        BeginTextureMode(_frame);
-        _inFramePass = true;
-        ClearBackground(Raylib_cs.Color.Black);
-        foreach (Camera c in _cameras)
-        {
-            if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
-        }
-        // The UI after the 3D pass, canvases in their sorting order.
-        _ui!.BeginScreen(w, h);
-        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
-        }
-        Rlgl.Viewport(0, 0, w, h);
-        _inFramePass = false;
-        EndTextureMode();
+        // Straight into the window's back buffer: no off-screen copy of every frame.
+        BeginDrawing();
+        _inDrawing = true;
+        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight);
         _frameDrawn = true;
         _cameras.Clear();
 
@@ -148,14 +134,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void EndFrame(GameHost host)
     {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        if (_frameDrawn)
-        {
-            // Render textures are stored bottom row first: a negative height shows them upright.
-            var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            DrawTextureRec(_frame.Texture, src, Vector2.Zero, Raylib_cs.Color.White);
-        }
+        // Render leaves the frame open for the swap; a frame that drew nothing still swaps and paces.
+        if (!_inDrawing) BeginDrawing();
+        _inDrawing = false;
         EndDrawing();
         ApplyPacing(host.App);
     }
@@ -164,11 +145,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (camera.TargetTexture is not { } target || _scene is null) return;
         RenderTexture2D rt = _targets!.Get(target);
-        if (_inFramePass) EndTextureMode();
         BeginTextureMode(rt);
         _scene.DrawCamera(host, camera, target.Width, target.Height);
-        EndTextureMode();
-        if (_inFramePass) BeginTextureMode(_frame);
+        EndTextureMode(); // back to the window's back buffer
     }
 
     public void ReadPixels(RenderTexture source, RectInt rect, Texture2D destination, int destX, int destY)
@@ -198,13 +177,57 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>
+    /// The back buffer is gone once shown, so the last frame's scene is drawn once more into a picture
+    /// of the window's size and read back: the only read-back the window pays for.
+    /// </summary>
     public bool SaveScreenshot(string path)
     {
-        if (!_frameDrawn) return false;
-        Image image = LoadImageFromTexture(_frame.Texture);
+        if (!_frameDrawn || _host is null) return false;
+        int w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+        RenderTexture2D shot = LoadRenderTexture(w, h);
         try
         {
-            ImageFlipVertical(ref image);
+            CollectCameras(_host);
+            BeginTextureMode(shot);
+            DrawScreen(_host, w, h);
+            EndTextureMode();
+            _cameras.Clear();
+            return WritePng(shot, path);
+        }
+        finally
+        {
+            UnloadRenderTexture(shot);
+        }
+    }
+
+    /// <summary>The screen cameras in depth order, then the screen-space canvases, into the bound target.</summary>
+    private void DrawScreen(GameHost host, int w, int h)
+    {
+        ClearBackground(Raylib_cs.Color.Black);
+        foreach (Camera c in _cameras)
+        {
+            if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
+        }
+        // The UI after the 3D pass, canvases in their sorting order.
+        _ui!.BeginScreen(w, h);
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
+        }
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Viewport(0, 0, w, h);
+    }
+
+    private static bool WritePng(RenderTexture2D target, string path)
+    {
+        Image image = LoadImageFromTexture(target.Texture);
+        try
+        {
+            ImageFlipVertical(ref image); // render targets are stored bottom row first
+            // The window shows no alpha: half-transparent UI over the scene must not leave holes in the picture.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             using var type = new Utf8Buffer(".png");
             byte* png = ExportImageToMemory(image, type.AsPointer(), &size);
@@ -250,14 +273,6 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private void EnsureFrame(int w, int h)
-    {
-        if (_frame.Id != 0 && _frame.Texture.Width == w && _frame.Texture.Height == h) return;
-        if (_frame.Id != 0) UnloadRenderTexture(_frame);
-        _frame = LoadRenderTexture(w, h);
-        _frameDrawn = false;
-    }
-
     private static void ReadScreenSize(GameHost host)
     {
         host.App.ScreenWidth = Math.Max(1, GetScreenWidth());
@@ -295,7 +310,6 @@ public sealed unsafe class RaylibBackend : IBackend
         _scene?.Dispose();
         _textures?.Dispose();
         _targets?.Dispose();
-        if (_frame.Id != 0) UnloadRenderTexture(_frame);
         CloseWindow();
     }
 }

@@ -45,6 +45,7 @@ public static class AppRunner
 
         int exitCode = 0;
         var recorder = new RunRecorder();
+        var startup = new StartupClock();
         try
         {
             GameContent.Register(host);
@@ -59,6 +60,7 @@ public static class AppRunner
                 else player?.Step();
                 host.RunFrame();
                 recorder.Observe(host);
+                startup.Observe();
             }
         }
         catch (Exception ex)
@@ -70,7 +72,7 @@ public static class AppRunner
         try
         {
             if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
-            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs), report, stdout);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs, startup), report, stdout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
