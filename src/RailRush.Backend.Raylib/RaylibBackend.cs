@@ -67,6 +67,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _open = true;
         _host = host;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        ShowBootPicture();
         SetWindowMinSize(180, 320);
 
         _textures = new TextureCache();
@@ -82,6 +83,17 @@ public sealed unsafe class RaylibBackend : IBackend
         host.App.ReachabilityProbe = DesktopServices.ProbeReachability;
         ReadScreenSize(host);
         ApplyPacing(host.App);
+    }
+
+    /// <summary>
+    /// The game starts on a screen covered in white (the boot scene's fade): show it the moment the
+    /// window is up, rather than an empty window while the first scene loads.
+    /// </summary>
+    private static void ShowBootPicture()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.White);
+        EndDrawing();
     }
 
     public float BeginFrame(GameHost host)

@@ -46,6 +46,7 @@ public static class AppRunner
         int exitCode = 0;
         var recorder = new RunRecorder();
         var startup = new StartupClock();
+        if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
         try
         {
             GameContent.Register(host);

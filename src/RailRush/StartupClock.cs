@@ -30,6 +30,9 @@ public sealed class StartupClock
     /// <summary>Milliseconds from the process start to the first frame the title page accepts a drag on; null before it.</summary>
     public double? InteractiveMs { get; private set; }
 
+    /// <summary>Called when the window shows its boot picture, before the first frame of the game.</summary>
+    public void PictureShown() => FirstFrameMs ??= Elapsed();
+
     /// <summary>Called after every frame.</summary>
     public void Observe()
     {
