@@ -78,13 +78,13 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
 
-        List<Renderer> renderers = host.Rendering.Renderers;
+        IReadOnlyList<Renderer> renderers = host.Rendering.Visible;
         var view = new Camera.ViewVolume(camera);
         _blended.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if (!r.IsVisible || !Sees(camera, r)) continue;
+            if (!Sees(camera, r)) continue;
             if (r is MeshRenderer mr && mr.DrawMaterial is { } material)
             {
                 if (!InView(view, mr)) continue;
@@ -126,14 +126,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     }
 
     /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>
-    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer)
-    {
-        if (renderer.Filter?.Mesh is not { } mesh) return true;
-        Bounds b = mesh.Bounds;
-        RailRush.Engine.Transform t = renderer.Transform;
-        float radius = (b.Extents * Vector3.Abs(t.LossyScale)).Length();
-        return view.Reaches(t.TransformPoint(b.Center), radius);
-    }
+    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer) =>
+        !renderer.TryGetWorldSphere(out Vector3 center, out float radius) || view.Reaches(center, radius);
 
     private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
 

@@ -23,6 +23,9 @@ public class Transform : Component
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
+    /// <summary>Moves on each recomputation of the world pose, so what is derived from it can be kept until it moves.</summary>
+    internal int WorldVersion;
+
     public Transform? Parent
     {
         get => _parent;
@@ -108,6 +111,7 @@ public class Transform : Component
             _lossyScale = _localScale * _parent._lossyScale;
         }
         _worldStale = false;
+        WorldVersion++;
     }
 
     public Vector3 LocalEulerAngles
