@@ -35,6 +35,15 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>Forgets what was recorded, so a measurement can start after a set-up; no warm-up is skipped after it.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        AllocatedAfterWarmup = 0;
+        FramesAfterWarmup = 0;
+        WarmupFrames = 0;
+    }
+
     public double AllocBytesPerFrame => FramesAfterWarmup == 0 ? 0 : (double)AllocatedAfterWarmup / FramesAfterWarmup;
 
     public (double Mean, double P50, double P99) Update => Summarise(_update);
