@@ -31,6 +31,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<(Component Item, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Raylib_cs.Texture2D _dot;
     private RlMaterial _material;
+    private FrameStats? _stats;
+    private float _drawnWithin = float.PositiveInfinity;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -77,6 +79,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
+        _stats = host.Stats;
 
         IReadOnlyList<Renderer> renderers = host.Rendering.Visible;
         var view = new Camera.ViewVolume(camera);
@@ -89,7 +92,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             {
                 if (!InView(view, mr)) continue;
                 if (material.Transparent) _blended.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
-                else Draw(mr, material);
+                else Draw(mr, material, eye);
             }
             else if (r is SpriteRenderer sr && sr.Sprite is not null)
             {
@@ -148,7 +151,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (batching) Rlgl.DrawRenderBatchActive();
                 batching = false;
                 Rlgl.EnableBackfaceCulling();
-                Draw(mr, mr.DrawMaterial!);
+                Draw(mr, mr.DrawMaterial!, camera.Transform.Position);
                 continue;
             }
             if (!batching) Rlgl.DisableBackfaceCulling();
@@ -179,6 +182,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Corner(tl, u0, v1);
         Rlgl.End();
         Rlgl.SetTexture(0);
+        _stats!.TrianglesThisFrame += 2;
     }
 
     /// <summary>Each particle is a square facing the camera, turned by its rotation about the view axis.</summary>
@@ -187,6 +191,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Raylib_cs.Texture2D texture = system.Texture is { } t ? _textures.Get(t) : _dot;
         Rlgl.SetTexture(texture.Id);
         Rlgl.Begin(DrawMode.Quads);
+        _stats!.TrianglesThisFrame += 2 * system.ParticleCount;
         foreach (ref readonly Particle p in system.Particles)
         {
             Rlgl.CheckRenderBatchLimit(4);
@@ -234,6 +239,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetScene(RenderWorld world, Vector3 eye)
     {
+        // Past the fog's end everything is fog colour, whether drawn or not.
+        _drawnWithin = world.Fog && world.FogEndDistance > 0f ? world.FogEndDistance : float.PositiveInfinity;
         Vector3 lightDir = -Vector3.UnitY, lightColor = Vector3.Zero;
         for (int i = 0; i < world.Lights.Count; i++)
         {
@@ -246,15 +253,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, lightColor, Rgb(world.AmbientLight), eye, world.Fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
     }
 
-    private void Draw(MeshRenderer renderer, Material material)
+    private void Draw(MeshRenderer renderer, Material material, Vector3 eye)
     {
-        MeshFilter? filter = renderer.Filter;
-        if (filter?.Mesh is not { } mesh || mesh.IsDestroyed) return;
+        if (renderer.MeshSeenFrom(eye, _drawnWithin) is not { } mesh || mesh.IsDestroyed) return;
         if (!_meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         _shader.SetMaterial(Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
         DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        _stats!.TrianglesThisFrame += gpu.TriangleCount;
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

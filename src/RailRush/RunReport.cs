@@ -32,6 +32,7 @@ public static class RunReport
             ["scene"] = host.Scenes.ActiveScene.Name,
             ["update_ms"] = Summary(stats.Update),
             ["render_ms"] = Summary(stats.Render),
+            ["triangles"] = Summary(stats.Triangles),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             // Null when the run ended before that point.
             ["first_frame_ms"] = startup?.FirstFrameMs,

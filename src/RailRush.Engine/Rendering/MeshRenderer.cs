@@ -50,6 +50,18 @@ public sealed class MeshRenderer : Renderer
     }
 
     /// <summary>
+    /// What to draw for a camera at <paramref name="eye"/>: the filter's mesh or the level of detail for
+    /// the distance to the object's bounds; nothing when the bounds lie wholly beyond
+    /// <paramref name="drawnWithin"/> (the fog's end, past which everything is fog colour).
+    /// </summary>
+    public Mesh? MeshSeenFrom(Vector3 eye, float drawnWithin = float.PositiveInfinity)
+    {
+        if (!TryGetWorldSphere(out Vector3 center, out float radius)) return null;
+        float distance = MathF.Max(0f, Vector3.Distance(center, eye) - radius);
+        return distance > drawnWithin ? null : _filter!.MeshAt(distance);
+    }
+
+    /// <summary>
     /// A sphere around the drawn mesh in world space, kept until the transform or the mesh's bounds
     /// change; false without a mesh.
     /// </summary>
