@@ -153,6 +153,26 @@ public sealed unsafe class RaylibBackend : IBackend
         ApplyPacing(host.App);
     }
 
+    /// <summary>
+    /// Draws and shows one frame of the scene as it stands, writing down every raylib call it makes
+    /// (the render benchmark replays them; cameras with targets of their own are not included).
+    /// </summary>
+    public DrawStream RecordFrame(GameHost host)
+    {
+        var stream = new DrawStream();
+        Gl.Recording = stream;
+        try
+        {
+            Render(host);
+        }
+        finally
+        {
+            Gl.Recording = null;
+        }
+        EndFrame(host);
+        return stream;
+    }
+
     public void RenderToTexture(GameHost host, Camera camera)
     {
         if (camera.TargetTexture is not { } target || _scene is null) return;
@@ -216,7 +236,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>The screen cameras in depth order, then the screen-space canvases, into the bound target.</summary>
     private void DrawScreen(GameHost host, int w, int h)
     {
-        ClearBackground(Raylib_cs.Color.Black);
+        Gl.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera c in _cameras)
         {
             if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
@@ -228,8 +248,8 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, w, h);
+        Gl.DrawRenderBatchActive();
+        Gl.Viewport(0, 0, w, h);
     }
 
     private static bool WritePng(RenderTexture2D target, string path)

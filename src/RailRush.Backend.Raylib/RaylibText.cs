@@ -113,12 +113,12 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
             }
             if (c != ' ' && c != '\t')
             {
-                if (!UsesTrueType) DrawTextCodepoint(_fallback, c, pen, fontSize, color);
+                if (!UsesTrueType) Gl.DrawTextCodepoint(_fallback, c, pen, fontSize, color);
                 else if (Find(c) is { } g)
                 {
                     Vector2 at = pen + g.Offset * scale;
                     var dest = new Rectangle(at.X, at.Y, g.Source.Width * scale, g.Source.Height * scale);
-                    DrawTexturePro(_atlas, g.Source, dest, Vector2.Zero, 0f, color);
+                    Gl.DrawTexturePro(_atlas, g.Source, dest, color);
                 }
             }
             pen.X += Advance(c) * scale + spacing;

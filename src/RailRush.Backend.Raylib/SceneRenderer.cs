@@ -61,8 +61,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int h = (int)MathF.Round(Math.Clamp(vp.YMax, 0f, 1f) * targetHeight) - y;
         if (w <= 0 || h <= 0) return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
+        Gl.DrawRenderBatchActive();
+        Gl.Viewport(x, y, w, h);
         Clear(camera, x, y, w, h);
 
         float aspect = (float)w / h;
@@ -71,11 +71,11 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
             : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, near, far);
-        Rlgl.SetMatrixProjection(projection);
+        Gl.SetMatrixProjection(projection);
         // raylib keeps matrices transposed relative to System.Numerics' row-vector layout.
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix * s_mirrorZ));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
+        Gl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix * s_mirrorZ));
+        Gl.EnableDepthTest();
+        Gl.SetCullFace(CullFront);
 
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
@@ -109,9 +109,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_blended.Count > 0) DrawBlended(camera);
         if (Ui is not null) DrawWorldCanvases(host, camera);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
+        Gl.DrawRenderBatchActive();
+        Gl.SetCullFace(CullBack);
+        Gl.DisableDepthTest();
     }
 
     /// <summary>World-space canvases over the scene, tested against depth but not writing it.</summary>
@@ -122,9 +122,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         {
             Canvas c = canvases[i];
             if (c.RenderMode != RenderMode.WorldSpace || !Sees(camera, c)) continue;
-            Rlgl.DisableDepthMask();
+            Gl.DisableDepthMask();
             Ui!.DrawCanvas(c, screen: false);
-            Rlgl.EnableDepthMask();
+            Gl.EnableDepthMask();
         }
     }
 
@@ -141,27 +141,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBlended(Camera camera)
     {
         _blended.Sort(_farFirst);
-        Rlgl.DisableDepthMask();
+        Gl.DisableDepthMask();
         bool batching = false;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         foreach (var (item, _) in _blended)
         {
             if (item is MeshRenderer mr)
             {
-                if (batching) Rlgl.DrawRenderBatchActive();
+                if (batching) Gl.DrawRenderBatchActive();
                 batching = false;
-                Rlgl.EnableBackfaceCulling();
+                Gl.EnableBackfaceCulling();
                 Draw(mr, mr.DrawMaterial!, camera.Transform.Position);
                 continue;
             }
-            if (!batching) Rlgl.DisableBackfaceCulling();
+            if (!batching) Gl.DisableBackfaceCulling();
             batching = true;
             if (item is SpriteRenderer sr) DrawSprite(sr);
             else DrawParticles((ParticleSystem)item, right, up);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableBackfaceCulling();
+        Gl.EnableDepthMask();
         _blended.Clear();
     }
 
@@ -172,16 +172,16 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
         float v0 = sprite.Rect.Y / th, v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
-        Rlgl.SetTexture(_textures.Get(sprite.Texture).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(_textures.Get(sprite.Texture).Id);
+        Gl.Begin(DrawMode.Quads);
         Color32 c = sr.Color.ToColor32();
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Gl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(bl, u0, v0);
         Corner(br, u1, v0);
         Corner(tr, u1, v1);
         Corner(tl, u0, v1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
         _stats!.TrianglesThisFrame += 2;
     }
 
@@ -189,52 +189,52 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
         Raylib_cs.Texture2D texture = system.Texture is { } t ? _textures.Get(t) : _dot;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(texture.Id);
+        Gl.Begin(DrawMode.Quads);
         _stats!.TrianglesThisFrame += 2 * system.ParticleCount;
         foreach (ref readonly Particle p in system.Particles)
         {
-            Rlgl.CheckRenderBatchLimit(4);
+            Gl.CheckRenderBatchLimit(4);
             float half = p.Size * 0.5f;
             float a = p.Rotation * MathUtil.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
             Vector3 r = (right * cos + up * sin) * half;
             Vector3 u = (up * cos - right * sin) * half;
             Color32 c = p.Color.ToColor32();
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Gl.Color4ub(c.R, c.G, c.B, c.A);
             Corner(p.Position - r - u, 0f, 0f);
             Corner(p.Position + r - u, 1f, 0f);
             Corner(p.Position + r + u, 1f, 1f);
             Corner(p.Position - r + u, 0f, 1f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
     }
 
     private static void Corner(Vector3 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Gl.TexCoord2f(u, v);
+        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Clear(Camera camera, int x, int y, int w, int h)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Gl.EnableScissorTest();
+        Gl.Scissor(x, y, w, h);
         if (camera.ClearFlags == CameraClearFlags.SolidColor)
         {
             Color32 c = camera.BackgroundColor.ToColor32();
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            Rlgl.ClearScreenBuffers();
+            Gl.ClearColor(c.R, c.G, c.B, c.A);
+            Gl.ClearScreenBuffers();
         }
         else
         {
             // Depth only: the colour mask keeps the picture underneath.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            Gl.ColorMask(false);
+            Gl.ClearScreenBuffers();
+            Gl.ColorMask(true);
         }
-        Rlgl.DisableScissorTest();
+        Gl.DisableScissorTest();
     }
 
     private void SetScene(RenderWorld world, Vector3 eye)
@@ -260,7 +260,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetMaterial(Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-        DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        Gl.DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
         _stats!.TrianglesThisFrame += gpu.TriangleCount;
     }
 
