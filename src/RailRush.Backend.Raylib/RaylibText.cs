@@ -142,7 +142,9 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     {
         if (codepoint < 0x20) return null;
         if (_glyphs.TryGetValue(codepoint, out Glyph g) || TryAdd(codepoint) && _glyphs.TryGetValue(codepoint, out g)) return g;
-        return _glyphs.TryGetValue('?', out g) ? g : null;
+        if (!_glyphs.TryGetValue('?', out g)) return null;
+        _glyphs[codepoint] = g; // asked once: a character the face cannot give is not tried again every frame
+        return g;
     }
 
     /// <summary>Rasterises one character into the atlas; false when the face gives nothing for it.</summary>
