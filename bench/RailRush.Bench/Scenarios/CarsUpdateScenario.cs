@@ -59,9 +59,6 @@ public sealed class CarsUpdateScenario : ILongRunScenario
             for (int i = 0; i < WarmupFrames; i++) host.RunFrame();
             host.Stats.Clear();
             for (int i = 0; i < MeasuredFrames; i++) host.RunFrame();
-           
-           
-           
             int cars = course.Player.trains.Count;
             if (cars < Cars) throw new InvalidOperationException($"the train ran with {cars} cars, not {Cars}");
             if (!course.Player.CanMove) throw new InvalidOperationException("the run ended while it was measured");
