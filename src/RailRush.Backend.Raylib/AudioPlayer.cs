@@ -49,7 +49,11 @@ internal sealed unsafe class AudioPlayer : IDisposable
 
     public void Open()
     {
+        AlsaSilencer.Silence();
+        // raylib's own warning about the device would be a second line for the same fact.
+        SetTraceLogLevel(TraceLogLevel.Error);
         InitAudioDevice();
+        SetTraceLogLevel(TraceLogLevel.Warning);
         Ready = IsAudioDeviceReady();
         if (!Ready) Log.Warning("No audio device: the game plays silently.");
     }

@@ -20,21 +20,11 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
-    private static readonly (KeyCode Key, KeyboardKey Raylib)[] s_keys =
-    {
-        (KeyCode.Escape, KeyboardKey.Escape),
-        (KeyCode.Space, KeyboardKey.Space),
-        (KeyCode.Return, KeyboardKey.Enter),
-        (KeyCode.Left, KeyboardKey.Left),
-        (KeyCode.Right, KeyboardKey.Right),
-        (KeyCode.Up, KeyboardKey.Up),
-        (KeyCode.Down, KeyboardKey.Down),
-        (KeyCode.F12, KeyboardKey.F12),
-    };
-
     private readonly int _width, _height;
     private readonly RaylibText _text = new();
     private readonly AudioPlayer _audio = new();
+    private readonly RaylibInput _input = new();
+    private readonly RaylibWindow _window;
     private readonly List<Camera> _cameras = new();
     private readonly Comparison<Camera> _byDepth = static (a, b) => a.Depth.CompareTo(b.Depth);
     private TextureCache? _textures;
@@ -44,11 +34,17 @@ public sealed unsafe class RaylibBackend : IBackend
     private GameHost? _host;
     private bool _open, _frameDrawn, _inDrawing;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
+    private bool _pacedIdle;
 
-    public RaylibBackend(int width = 540, int height = 960)
+    /// <param name="width">Width to open with, until the window's own kept size takes over.</param>
+    /// <param name="height">Height to open with.</param>
+    /// <param name="prefsName">Names the preferences that keep this window's size and place (the editor keeps its own).</param>
+    public RaylibBackend(int width = 540, int height = 960, string prefsName = "Window")
     {
         _width = width;
         _height = height;
+        // A window opened upright is the game's portrait screen, and keeps that shape inside wider windows.
+        _window = new RaylibWindow(prefsName, portrait: height > width);
     }
 
     public bool IsHeadless => false;
@@ -60,15 +56,23 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Open(GameHost host)
     {
+        if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        InitWindow(_width, _height, Title);
-        if (!IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display?).");
+        var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
+        InitWindow(width, height, Title);
+        if (!IsWindowReady())
+        {
+            throw new InvalidOperationException("the window could not be opened: OpenGL 3.3 is needed "
+                + "(on Debian/Ubuntu: apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri), or run with --headless");
+        }
         _open = true;
         _host = host;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         ShowBootPicture();
-        SetWindowMinSize(180, 320);
+        _window.Restore(host.Prefs);
+        // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
+        SetAudioStreamBufferSizeDefault(8192);
 
         _textures = new TextureCache();
         _scene = new SceneRenderer(_textures);
@@ -81,6 +85,7 @@ public sealed unsafe class RaylibBackend : IBackend
 
         host.App.UrlOpener = DesktopServices.OpenUrl;
         host.App.ReachabilityProbe = DesktopServices.ProbeReachability;
+        host.App.ClipboardWriter = SetClipboardText;
         ReadScreenSize(host);
         ApplyPacing(host.App);
     }
@@ -99,25 +104,12 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        InputState input = host.Input;
-        if (!input.PointerDrivenByProgram)
-        {
-            Vector2 mouse = GetMousePosition();
-            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
-            input.SetButton(0, IsMouseButtonDown(MouseButton.Left));
-            input.SetButton(1, IsMouseButtonDown(MouseButton.Right));
-            input.SetButton(2, IsMouseButtonDown(MouseButton.Middle));
-        }
-        foreach (var (key, rl) in s_keys)
-        {
-            bool down = IsKeyDown(rl);
-            // A tap shorter than a frame still counts as one press.
-            if (IsKeyPressed(rl) && !down) input.PressKey(key);
-            else input.SetKey(key, down);
-        }
         // Only on a change: the host builds a callback closure on every call.
         bool focused = IsWindowFocused();
+        bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
+        _input.Read(host, focusLost, _window.OffsetX);
+        _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
         return dt > 0f ? dt : 1f / 60f;
@@ -125,6 +117,12 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void Render(GameHost host)
     {
+        if (IsWindowMinimized())
+        {
+            // Nothing of it can be seen.
+            _audio.Sync(host);
+            return;
+        }
         if (++_frames % SweepInterval == 0) Sweep();
 
         CollectCameras(host);
@@ -137,7 +135,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // Straight into the window's back buffer: no off-screen copy of every frame.
         BeginDrawing();
         _inDrawing = true;
-        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight);
+        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight, _window.OffsetX);
         _frameDrawn = true;
         _cameras.Clear();
 
@@ -179,6 +177,7 @@ public sealed unsafe class RaylibBackend : IBackend
         RenderTexture2D rt = _targets!.Get(target);
         BeginTextureMode(rt);
         _scene.DrawCamera(host, camera, target.Width, target.Height);
+        DrawCameraCanvases(host, camera, target.Width, target.Height);
         EndTextureMode(); // back to the window's back buffer
     }
 
@@ -186,10 +185,19 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (_targets is null) return;
         RenderTexture2D rt = _targets.Get(source);
-        Image image = LoadImageFromTexture(rt.Texture);
+        CopyBlock(rt.Texture, rect, destination, destX, destY);
+    }
+
+    /// <summary>A capture of the screen: the last frame drawn again into a picture, and the block read back from it.</summary>
+    public bool ReadScreen(RectInt rect, Texture2D destination) =>
+        DrawIntoPicture(shot => CopyBlock(shot.Texture, rect, destination, 0, 0));
+
+    /// <summary>Reads a GPU picture back and copies a block of it; both keep the bottom row first, so no flip.</summary>
+    private static void CopyBlock(Raylib_cs.Texture2D source, RectInt rect, Texture2D destination, int destX, int destY)
+    {
+        Image image = LoadImageFromTexture(source);
         try
         {
-            // Read back bottom row first, as the engine stores pixels: no flip needed.
             var px = (Color32*)image.Data;
             for (int y = 0; y < rect.Height; y++)
             {
@@ -209,11 +217,18 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>
-    /// The back buffer is gone once shown, so the last frame's scene is drawn once more into a picture
-    /// of the window's size and read back: the only read-back the window pays for.
-    /// </summary>
+    /// <summary>The last frame drawn again into a picture of the game's size and written as a PNG.</summary>
     public bool SaveScreenshot(string path)
+    {
+        bool written = false;
+        return DrawIntoPicture(shot => written = WritePng(shot, path)) && written;
+    }
+
+    /// <summary>
+    /// The back buffer is shown and gone, so a picture of the frame is had by drawing the scene as it
+    /// stands once more into a target and reading that back: the only read-back the window pays for.
+    /// </summary>
+    private bool DrawIntoPicture(Action<RenderTexture2D> read)
     {
         if (!_frameDrawn || _host is null) return false;
         int w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
@@ -222,10 +237,11 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             CollectCameras(_host);
             BeginTextureMode(shot);
-            DrawScreen(_host, w, h);
+            DrawScreen(_host, w, h, 0);
             EndTextureMode();
             _cameras.Clear();
-            return WritePng(shot, path);
+            read(shot);
+            return true;
         }
         finally
         {
@@ -233,23 +249,31 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>The screen cameras in depth order, then the screen-space canvases, into the bound target.</summary>
-    private void DrawScreen(GameHost host, int w, int h)
+    /// <summary>
+    /// The screen cameras in depth order, then the on-screen canvases, into the bound target, the game's
+    /// area starting <paramref name="left"/> pixels in (a wide window keeps the portrait game in its middle).
+    /// </summary>
+    private void DrawScreen(GameHost host, int w, int h, int left)
     {
+        _scene!.Left = left;
+        _ui!.Left = left;
         Gl.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera c in _cameras)
         {
-            if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
+            if (c.TargetTexture is null) _scene.DrawCamera(host, c, w, h);
         }
         // The UI after the 3D pass, canvases in their sorting order.
-        _ui!.BeginScreen(w, h);
+        _ui.BeginScreen(w, h);
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
-            if (canvases[i].IsScreenSpace) _ui.DrawCanvas(canvases[i], screen: true);
+            if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
         }
         Gl.DrawRenderBatchActive();
-        Gl.Viewport(0, 0, w, h);
+        Gl.Viewport(left, 0, w, h);
+        // Targets drawn later (captures, previews) start at their own corner.
+        _scene.Left = 0;
+        _ui.Left = 0;
     }
 
     private static bool WritePng(RenderTexture2D target, string path)
@@ -283,6 +307,20 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The screen-space canvases a camera draws into its own target (the framed screenshot's overlay), over its 3D pass.</summary>
+    private void DrawCameraCanvases(GameHost host, Camera camera, int width, int height)
+    {
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        bool begun = false;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (!canvases[i].IsDrawnInto(camera)) continue;
+            if (!begun) _ui!.BeginScreen(width, height);
+            begun = true;
+            _ui!.DrawCanvas(canvases[i], screen: true);
+        }
+    }
+
     private void CollectCameras(GameHost host)
     {
         _cameras.Clear();
@@ -305,23 +343,28 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private static void ReadScreenSize(GameHost host)
+    private void ReadScreenSize(GameHost host)
     {
-        host.App.ScreenWidth = Math.Max(1, GetScreenWidth());
-        host.App.ScreenHeight = Math.Max(1, GetScreenHeight());
+        _window.Measure();
+        host.App.ScreenWidth = _window.GameWidth;
+        host.App.ScreenHeight = _window.GameHeight;
     }
 
     /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
     private void ApplyPacing(ApplicationState app)
     {
-        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync) return;
+        bool idle = RaylibWindow.IsIdle(app);
+        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync && idle == _pacedIdle) return;
         _pacedFps = app.TargetFrameRate;
         _pacedVSync = app.VSyncCount;
+        _pacedIdle = idle;
         bool vsync = app.VSyncCount > 0 || app.TargetFrameRate <= 0;
         if (vsync) SetWindowState(ConfigFlags.VSyncHint);
         else ClearWindowState(ConfigFlags.VSyncHint);
         int fps = app.TargetFrameRate > 0 ? app.TargetFrameRate : 60;
         if (app.VSyncCount > 1) fps = Math.Max(1, fps / app.VSyncCount);
+        // Nobody is looking: a few frames a second keep music and the picture alive for a fraction of the work.
+        if (idle) fps = Math.Min(fps, RaylibWindow.IdleFrameRate);
         SetTargetFPS(fps);
     }
 
@@ -338,6 +381,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!_open) return;
         _open = false;
         _audio.Dispose();
+        _input.Dispose();
         _text.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();

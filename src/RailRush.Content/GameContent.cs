@@ -8,10 +8,15 @@ public static class GameContent
     /// <summary>The scene the app opens first.</summary>
     public const string FirstScene = BootScene.Name;
 
+    /// <summary>The scene the app opens first with the course editor asked for.</summary>
+    public const string EditorFirstScene = BootScene.EditorName;
+
     public static void Register(GameHost host)
     {
         host.Scenes.Register(BootScene.Name, BootScene.Build);
         host.Scenes.Register(EmptyScene.Name, EmptyScene.Build);
+        host.Scenes.Register(BootScene.EditorName, BootScene.BuildForEditor);
+        host.Scenes.Register(CourseEditorScene.Name, CourseEditorScene.Build);
         host.Catalog.Register(MainSceneTree.Path, MainSceneTree.Create());
         UiContent.Register(host);
         PagesContent.Register(host);

@@ -10,7 +10,7 @@ public sealed class AppOptions
         Usage: RailRush [options]
           --headless          run without a window (fixed 1/60 s frames, no drawing or sound)
           --frames N          stop after N frames (default: until the window closes; 600 when headless)
-          --seed N            seed of the game's random numbers (default 1)
+          --seed N            seed of the game's random numbers, to replay a world (default: a new one each start, logged with --verbose and in the report)
           --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
           --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
           --screenshot FILE   save the last frame as a PNG (not when headless)
@@ -19,6 +19,9 @@ public sealed class AppOptions
           --autoplay          the built-in player plays run after run through the pointer
           --level N           start at displayed level N (1-999) on a course drawn for it, overwriting the saved level
           --mode stage|endless start in the given mode (default: stage)
+          --share-dir DIR     where shared pictures go (default: the pictures folder's RailRush folder)
+          --editor            open the course editor (a wider window) instead of the game
+          --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
         """;
@@ -28,7 +31,8 @@ public sealed class AppOptions
     /// <summary>Frames to run, or null for the default.</summary>
     public int? Frames { get; private set; }
 
-    public int Seed { get; private set; } = 1;
+    /// <summary>The asked seed, or null for a new one from the system's entropy (<see cref="NewSeed"/>).</summary>
+    public int? Seed { get; private set; }
 
     public string DataDirectory { get; private set; } = "";
 
@@ -43,10 +47,19 @@ public sealed class AppOptions
 
     public bool AutoPlay { get; private set; }
 
+    /// <summary>Start in the course editor.</summary>
+    public bool Editor { get; private set; }
+
+    /// <summary>The log also shows its informational lines, not only warnings and errors.</summary>
+    public bool Verbose { get; private set; }
+
     /// <summary>Displayed level to start at, or null to keep the saved one.</summary>
     public int? Level { get; private set; }
 
     public bool Endless { get; private set; }
+
+    /// <summary>Folder for shared pictures instead of the user's pictures folder, or null.</summary>
+    public string? ShareDirectory { get; private set; }
 
     /// <summary>Folder to write the game's sounds into instead of playing, or null.</summary>
     public string? ExportSoundsDirectory { get; private set; }
@@ -54,9 +67,19 @@ public sealed class AppOptions
     /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
     public int FrameLimit => Frames ?? (Headless ? 600 : 0);
 
-    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message.</summary>
+    // An argument may be any length; a message echoes only its start.
+    private const int MaxErrorLength = 160;
+
+    /// <summary>Parses the arguments; on failure <paramref name="error"/> is a one-line message of a bounded length.</summary>
     /// <param name="environment">Reads an environment variable (null when unset).</param>
     public static bool TryParse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
+    {
+        bool ok = Parse(args, environment, out options, out error);
+        if (!ok) error = Log.OneLine(error, MaxErrorLength);
+        return ok;
+    }
+
+    private static bool Parse(IReadOnlyList<string> args, Func<string, string?> environment, out AppOptions options, out string error)
     {
         options = new AppOptions
         {
@@ -75,10 +98,16 @@ public sealed class AppOptions
                 case "--autoplay":
                     options.AutoPlay = true;
                     break;
+                case "--editor":
+                    options.Editor = true;
+                    break;
+                case "--verbose":
+                    options.Verbose = true;
+                    break;
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode":
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode" or "--share-dir":
                     bool noValue = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
                     // A report without a destination goes to standard output.
                     if (noValue && arg == "--report")
@@ -164,6 +193,14 @@ public sealed class AppOptions
                         error = $"--mode takes stage or endless, not '{value}'";
                         return false;
                 }
+            case "--share-dir":
+                if (value.Length == 0)
+                {
+                    error = "--share-dir needs a folder";
+                    return false;
+                }
+                o.ShareDirectory = Path.GetFullPath(value);
+                return true;
             case "--export-sounds":
                 if (value.Length == 0)
                 {
@@ -182,6 +219,9 @@ public sealed class AppOptions
                 return true;
         }
     }
+
+    /// <summary>A seed nobody chose: every start without --seed plays a different world.</summary>
+    public static int NewSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
     /// <summary>Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.</summary>
     public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment)

@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using RailRush.Backend.Raylib;
 using RailRush.Content;
 using RailRush.Engine;
@@ -21,28 +22,77 @@ public static class AppRunner
         }
     }
 
-    /// <summary>Runs the game; answers the process exit code (0, or 1 after an error in the loop).</summary>
+    /// <summary>Window size of the course editor.</summary>
+    public const int EditorWidth = 1280, EditorHeight = 960;
+
+    // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
+    private static int s_signals;
+
+    /// <summary>
+    /// Runs the game; answers the process exit code: 0, 1 after an error in the loop, 2 when it cannot
+    /// start (no display, a data folder that cannot be used or is in use, no window).
+    /// </summary>
     public static int Run(AppOptions options, TextWriter stdout, TextWriter stderr)
     {
+        Log.ConsoleLevel = options.Verbose ? LogLevel.Info : LogLevel.Warning;
+        Log.ResetRepeats();
+        // Without a display the window library crashes inside its start-up instead of failing.
+        if (!options.Headless && !HasDisplay())
+        {
+            stderr.WriteLine("railrush: no display: set DISPLAY or run with --headless");
+            return 2;
+        }
+        DataFolderLock folder;
+        try
+        {
+            folder = DataFolderLock.Acquire(options.DataDirectory);
+        }
+        catch (DataFolderException ex)
+        {
+            stderr.WriteLine(ex.InUse ? $"railrush: {ex.Message}; close it first" : $"railrush: {ex.Message}; choose another with --data-dir");
+            return 2;
+        }
+        using (folder)
+        {
+            int removed = DataFolderLock.RemoveLeftovers(options.DataDirectory);
+            if (removed > 0) Log.Info($"Removed {removed} temporary files left by writes that were cut off");
+            Interlocked.Exchange(ref s_signals, 0);
+            using PosixSignalRegistration sigint = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+            using PosixSignalRegistration sigterm = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+            using PosixSignalRegistration sighup = PosixSignalRegistration.Create(PosixSignal.SIGHUP, OnStopSignal);
+            return RunOnFolder(options, stdout, stderr);
+        }
+    }
+
+    private static int RunOnFolder(AppOptions options, TextWriter stdout, TextWriter stderr)
+    {
+        int seed = options.Seed ?? AppOptions.NewSeed();
+        // Findable, so a world worth seeing again can be replayed with --seed.
+        Log.Info($"Seed {seed} (replay with --seed {seed})");
         var hostOptions = new HostOptions
         {
             DataDirectory = options.DataDirectory,
-            Seed = options.Seed,
+            Seed = seed,
             Language = options.Language,
             Version = Version,
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
+            ShareDirectory = options.ShareDirectory,
         };
         GameHost host;
         try
         {
-            host = new GameHost(options.Headless ? new NullBackend() : new RaylibBackend(), hostOptions);
+            // The editor is a desktop tool: its grid and palette want a wide window.
+            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") : new RaylibBackend();
+            host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "Start-up failed");
-            return 1;
+            stderr.WriteLine($"railrush: could not start: {Log.OneLine(ex.Message, 300)}");
+            return 2;
         }
 
+        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
         var startup = new StartupClock();
@@ -51,12 +101,19 @@ public static class AppRunner
         {
             GameContent.Register(host);
             StartAt(host, options);
-            host.Scenes.LoadSceneNow(GameContent.FirstScene);
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) : null;
+            host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
+            // Pictures of a demo run only go to a folder asked for, never into the player's own.
+            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
             {
+                if (Volatile.Read(ref s_signals) > 0)
+                {
+                    Log.Info("Stop signal: saving and quitting");
+                    host.NotifyQuit(); // the game saves in its quit callbacks
+                    break;
+                }
                 if (drawCourse) drawCourse = !DrawCourseForLevel();
                 else player?.Step();
                 host.RunFrame();
@@ -77,7 +134,7 @@ public static class AppRunner
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            stderr.WriteLine($"railrush: {ex.Message}");
+            stderr.WriteLine($"railrush: {Log.OneLine(ex.Message, 300)}");
             exitCode = exitCode == 0 ? 1 : exitCode;
         }
         finally
@@ -86,6 +143,19 @@ public static class AppRunner
         }
         return exitCode;
     }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // The first signal is handled by the loop; a second one (a stuck game) takes the default way out.
+        if (Interlocked.Increment(ref s_signals) == 1) context.Cancel = true;
+    }
+
+    /// <summary>
+    /// Whether a window can be opened: on Linux and the BSDs an X display must be named (the window
+    /// library speaks X11; a Wayland desktop offers one through XWayland).
+    /// </summary>
+    private static bool HasDisplay() =>
+        (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 
     /// <summary>Level and mode asked on the command line, in place before the game reads its saved values.</summary>
     private static void StartAt(GameHost host, AppOptions options)
@@ -114,11 +184,12 @@ public static class AppRunner
 
     private static void SaveScreenshot(GameHost host, string path, bool headless, TextWriter stderr)
     {
+        string shown = Log.OneLine(path, 120);
         if (headless)
         {
-            stderr.WriteLine($"railrush: no screenshot written ({path}): nothing is drawn when headless");
+            stderr.WriteLine($"railrush: no screenshot written ({shown}): nothing is drawn when headless");
             return;
         }
-        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({path}): no frame was drawn");
+        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({shown}): no frame was drawn");
     }
 }

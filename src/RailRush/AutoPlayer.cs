@@ -56,6 +56,11 @@ public sealed class AutoPlayer
 
     private enum Kind : byte { Thing, Wall, Fence }
 
+    /// <summary>Presses a result page's share button once before going on.</summary>
+    public bool PressShare { get; init; }
+
+    private GS_PageBase? _sharedPage;
+
     public AutoPlayer(GameHost host)
     {
         _input = host.Input;
@@ -103,6 +108,12 @@ public sealed class AutoPlayer
             case Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E:
                 _dragStep = 0;
                 _lift();
+                if (PressShare && _sharedPage != page && _find(page.Transform, "Btn_Share") is { } share)
+                {
+                    _sharedPage = page;
+                    _startClick(share);
+                    break;
+                }
                 if ((_find(page.Transform, "Btn_Next") ?? _find(page.Transform, "Btn_Retry")) is { } button) _startClick(button);
                 break;
         }

@@ -28,7 +28,7 @@ public static class Program
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"railrush: could not write the sounds to {directory}: {ex.Message}");
+            Console.Error.WriteLine($"railrush: could not write the sounds to {Engine.Log.OneLine(directory, 120)}: {Engine.Log.OneLine(ex.Message, 200)}");
             return 1;
         }
     }

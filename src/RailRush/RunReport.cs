@@ -27,6 +27,7 @@ public static class RunReport
         }
         return new JsonObject
         {
+            ["seed"] = host.Seed,
             ["frames"] = host.Clock.FrameCount,
             ["seconds"] = Math.Round(host.Clock.Time, 3),
             ["scene"] = host.Scenes.ActiveScene.Name,
@@ -38,7 +39,19 @@ public static class RunReport
             ["first_frame_ms"] = startup?.FirstFrameMs,
             ["interactive_ms"] = startup?.InteractiveMs,
             ["runs"] = list,
+            ["blocks"] = Blocks(),
         };
+    }
+
+    /// <summary>The block files of the course on the stage at exit, in order: with the seed, what a replay must match.</summary>
+    private static JsonArray Blocks()
+    {
+        var blocks = new JsonArray();
+        if (RailRush.Game.PT_StageMng.getInstance?.currentCourse is { } course)
+        {
+            foreach (RailRush.Game.U_COURSE block in course.Courses) blocks.Add(block.DATA_NAME);
+        }
+        return blocks;
     }
 
     /// <summary>Writes the report to a file, or to <paramref name="stdout"/> when the target is "-".</summary>

@@ -17,6 +17,7 @@ public sealed class TestHost : IDisposable
             Seed = seed,
             Language = language,
             FixedFrameSeconds = NullBackend.FrameSeconds,
+            ShareDirectory = Path.Combine(DataDirectory, "Pictures"),
         });
     }
 
@@ -25,6 +26,9 @@ public sealed class TestHost : IDisposable
     public NullBackend Backend { get; }
 
     public string DataDirectory { get; }
+
+    /// <summary>Where the game writes shared pictures: inside the data folder, so it goes with it.</summary>
+    public string ShareDirectory => Host.App.ShareDirectory!;
 
     private bool OwnsDirectory { get; }
 

@@ -4,8 +4,9 @@ using RailRush.Game;
 namespace RailRush.Bench;
 
 /// <summary>
-/// One save of a first start's game data: the preferences set and the vehicle, character and course
-/// tables enciphered and written. It runs inside a frame at every stage clear.
+/// One save of a first start's game data, as at a stage clear: the vehicle, character and course
+/// tables enciphered and written, then the changed preferences committed, each file flushed, renamed
+/// and its folder synced. It runs inside a frame at every stage clear.
 /// </summary>
 public sealed class SaveDataScenario : IBenchScenario
 {
@@ -26,8 +27,11 @@ public sealed class SaveDataScenario : IBenchScenario
 
     public void RunOnce()
     {
+        // A clear always changes the coins, so the preference file is written every time, as in play.
+        GameData data = GameData.getInstance;
+        data.Coin = (data.Coin + 1) % 1000;
         // A save that failed skipped its writes and would time nothing.
-        if (!GameData.getInstance.saveData()) throw new InvalidOperationException("the game data could not be saved");
+        if (!data.saveData()) throw new InvalidOperationException("the game data could not be saved");
     }
 
     public void Teardown()

@@ -33,5 +33,7 @@ public static class EndlessResultPage
         PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
 
         PageKit.Button(panel, "Btn_Next", 0.5f, 0.5f, 0f, -300f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
+        ShareCard.Button(panel, ja, 0f, -425f, page.onClick);
+        ShareCard.Toast(uis);
     }
 }

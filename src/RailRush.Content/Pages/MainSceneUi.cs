@@ -38,6 +38,8 @@ public static class MainSceneUi
         CoinCounter(frontLayout);
         CountAnim(frontLayout);
 
+        ShareCard.Build(root);
+
         root.AddComponent<GS_Scheme>();
         root.AddComponent<Main>();
     }

@@ -50,6 +50,8 @@ public static class ResultPage
         PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
 
         PageKit.Button(clear, "Btn_Next", 0.5f, 0.5f, 0f, -390f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
+        // Under "Next": only a clear has a picture worth sharing.
+        ShareCard.Button(clear, ja, 0f, -508f, page.onClick);
 
         GameObject over = UiParts.Stretch(uis, "GameOver_UIs");
         PageKit.Pop(over);
@@ -72,5 +74,7 @@ public static class ResultPage
         PageKit.Icon(banner, "Coin", PageArt.Coin, 100f, 0f, 60f);
         PageKit.Number(banner, "Number", 190f, 0f, 52f);
         banner.SetActive(false);
+
+        ShareCard.Toast(uis);
     }
 }

@@ -6,11 +6,20 @@ namespace RailRush.Content;
 
 /// <summary>
 /// The boot scene: the "Boot" object with the shared canvas (log, window root with its filter, fade
-/// overlay), the audio host "Sound", the resource registry, and the camera "3D_Camera" it fits.
+/// overlay, the notice of a failed save), the audio host "Sound", the resource registry, and the camera "3D_Camera" it fits.
 /// </summary>
 public static class BootScene
 {
     public const string Name = "Boot";
+
+    /// <summary>The same start-up, ending in the course editor instead of the game.</summary>
+    public const string EditorName = "Boot_CourseEditor";
+
+    public static void BuildForEditor(Scene scene)
+    {
+        Build(scene);
+        GameObject.Find("Boot")!.GetComponent<Boot>()!.eBootScene = GameMain.E_SCENE.EDITOR;
+    }
 
     public static void Build(Scene scene)
     {
@@ -27,6 +36,8 @@ public static class BootScene
         GameObject window = Ui.Child(canvas, "Window");
         BootCanvas.DressWindowRoot(window);
         BootCanvas.DressFilter(Ui.Child(window, "WindowFilter"));
+        // Over the windows; only a fade covers it.
+        BootCanvas.DressSaveNotice(Ui.Child(canvas, "SaveNotice"));
         BootCanvas.DressFade(Ui.Child(canvas, "Fade"));
 
         var sound = new GameObject("Sound");

@@ -229,7 +229,11 @@ public static class StagePrefabs
         canvas.Transform.LocalScale = new Vector3(0.01f);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         Text count = Ui.Child(canvas, "Txt_Count").AddComponent<Text>();
-        count.FontSize = 60f;
+        // A block name reads on one line, dark over the pale track and the sky.
+        ((RectTransform)count.Transform).SizeDelta = new Vector2(800f, 120f);
+        count.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        count.FontSize = 90f;
+        count.Color = Ink;
         count.Alignment = TextAnchor.MiddleCenter;
     }
 

@@ -38,6 +38,7 @@ public static class StageTree
         cam.BackgroundColor = Palette.Sky;
         cam.FieldOfView = 60f;
         camera.AddComponent<PT_Camera>();
+        ShareCard.AddCamera(camera);
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);
@@ -71,6 +72,7 @@ public static class StageTree
         col.Center = new Vector3(0f, 0.5f, 0f);
         var chase = new GameObject("ChaseTarget");
         chase.Transform.SetParent(player.Transform, false);
+        ShareCard.AddPicturePose(player);
         PT_Player behaviour = player.AddComponent<PT_Player>();
         behaviour.chaseTarget = chase.Transform;
         TrainContent.AddPlayerParts(player, behaviour);

@@ -48,7 +48,7 @@ public static class TrainContent
         marks.SetActive(false);
     }
 
-    /// <summary>Shake on the rig, confetti on the camera, and the pose of the endless picture.</summary>
+    /// <summary>Shake on the rig and confetti on the camera.</summary>
     public static void AddCameraParts(GameObject stage, GameObject rig, GameObject camera)
     {
         CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
@@ -62,9 +62,6 @@ public static class TrainContent
         confetti.RateOverTime = 40f;
         confetti.StartSize = 0.25f;
         confetti.GameObject.SetActive(false);
-        GameObject ss = Child(stage, "SS_Pos");
-        ss.Transform.Position = new Vector3(0f, 14f, -16f);
-        ss.Transform.Rotation = MathUtil.Euler(35f, 0f, 0f);
     }
 
     /// <summary>Three ink splats of the "Paint" item, drawn in front of the stage.</summary>

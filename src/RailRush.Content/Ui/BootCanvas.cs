@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>The shared canvas of the boot object: window root with its dimming filter, and the fade overlay with its loading bar.</summary>
+/// <summary>The shared canvas of the boot object: window root with its dimming filter, the fade overlay with its loading bar, and the save notice.</summary>
 public static class BootCanvas
 {
     private static readonly Color Filter = new(0.05f, 0.06f, 0.12f, 0.6f);
@@ -64,6 +64,24 @@ public static class BootCanvas
         manager.goProgressGauge = gauge;
         manager.goProgressText = label;
         manager.reset();
+    }
+
+    /// <summary>A small dark strip near the top that says a save failed; hidden until then.</summary>
+    public static void DressSaveNotice(GameObject notice)
+    {
+        Fill(notice);
+        // Below the top bar, so the buttons there stay in sight.
+        GameObject panel = UiParts.Child(notice, "Panel", new Vector2(0.5f, 1f), new Vector2(0f, -150f), new Vector2(560f, 64f));
+        Image back = panel.AddComponent<Image>();
+        back.Color = new Color(0.10f, 0.08f, 0.10f, 0.85f);
+        back.RaycastTarget = false;
+        GameObject label = UiParts.Stretch(panel, "Text", 12f, 0f, 12f, 0f);
+        Text text = UiParts.Label(label, GS_SaveNotice.TEXT_EN, 28f, new Color(1f, 0.86f, 0.55f, 1f));
+        panel.SetActive(false);
+
+        GS_SaveNotice manager = notice.AddComponent<GS_SaveNotice>();
+        manager.goPanel = panel;
+        manager.txtMessage = text;
     }
 
     private static void Fill(GameObject go)

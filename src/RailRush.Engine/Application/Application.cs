@@ -31,4 +31,14 @@ public static class Application
     public static void Quit() => State.QuitRequested = true;
 
     public static void OpenURL(string url) => State.UrlOpener(url);
+
+    /// <summary>Puts text on the desktop's clipboard.</summary>
+    public static void CopyToClipboard(string text)
+    {
+        State.ClipboardText = text;
+        State.ClipboardWriter(text);
+    }
+
+    /// <summary>The folder shared pictures are written to, found on first use and kept.</summary>
+    public static string SharePath => State.ShareDirectory ??= State.PicturesFolder();
 }

@@ -21,4 +21,16 @@ public sealed class ApplicationState
     public Action<string> UrlOpener { get; set; } = url => Log.Info($"Open URL (no handler): {url}");
 
     public Func<NetworkReachability> ReachabilityProbe { get; set; } = () => NetworkReachability.NotReachable;
+
+    /// <summary>Puts text on the desktop's clipboard; the backend installs it, headless runs only keep <see cref="ClipboardText"/>.</summary>
+    public Action<string> ClipboardWriter { get; set; } = _ => { };
+
+    /// <summary>The text last put on the clipboard by the game.</summary>
+    public string ClipboardText { get; internal set; } = "";
+
+    /// <summary>Where shared pictures go when set (a folder given on the command line); else <see cref="PicturesFolder"/> is asked.</summary>
+    public string? ShareDirectory { get; set; }
+
+    /// <summary>Finds the user's folder for shared pictures; asked at the first share only, as it may run a desktop helper.</summary>
+    public Func<string> PicturesFolder { get; set; } = () => Path.Combine(Path.GetTempPath(), "RailRush", "Pictures");
 }

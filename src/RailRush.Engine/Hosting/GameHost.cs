@@ -38,6 +38,7 @@ public sealed class GameHost : IDisposable
             Version = _options.Version,
             PersistentDataPath = _options.DataDirectory,
             IsHeadless = backend.IsHeadless,
+            ShareDirectory = _options.ShareDirectory,
         };
         Directory.CreateDirectory(_options.DataDirectory);
         Prefs = new PreferenceStore(_options.DataDirectory);
@@ -58,6 +59,9 @@ public sealed class GameHost : IDisposable
     public static bool HasCurrent => s_current is not null;
 
     public IBackend Backend { get; }
+
+    /// <summary>The seed the engine's generator started from.</summary>
+    public int Seed => _options.Seed;
     public GameClock Clock { get; }
     public InputState Input { get; }
     public ApplicationState App { get; }

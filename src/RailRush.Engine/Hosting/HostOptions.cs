@@ -11,6 +11,9 @@ public sealed class HostOptions
 
     public string Version { get; set; } = "1.0.0";
 
+    /// <summary>Where shared pictures go, or null for the user's pictures folder.</summary>
+    public string? ShareDirectory { get; set; }
+
     /// <summary>Fixed seconds per frame, or 0 to take the backend's real frame time.</summary>
     public float FixedFrameSeconds { get; set; }
 }

@@ -29,6 +29,9 @@ public interface IBackend : IDisposable
     /// <summary>Copies a rectangle of a render texture into a texture's pixels.</summary>
     void ReadPixels(RenderTexture source, RectInt rect, Texture2D destination, int destX, int destY);
 
+    /// <summary>Copies a block of the frame drawn last (origin bottom left) into a texture; false when none was drawn.</summary>
+    bool ReadScreen(RectInt rect, Texture2D destination);
+
     /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to write.</summary>
     bool SaveScreenshot(string path);
 }

@@ -2,12 +2,14 @@ using System.Numerics;
 
 namespace RailRush.Engine;
 
-/// <summary>The pointer, touches and keys of the current frame.</summary>
+/// <summary>The pointer, touches, keys and gamepad of the current frame.</summary>
 public static class Input
 {
     private static InputState State => GameHost.Current.Input;
 
     public static Vector2 MousePosition => State.MousePosition;
+
+    public static Vector2 MouseScrollDelta => State.MouseScrollDelta;
 
     public static int TouchCount => State.TouchCount;
 
@@ -24,4 +26,7 @@ public static class Input
     public static bool GetKeyDown(KeyCode key) => State.GetKeyDown(key);
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
+
+    /// <summary>The gamepad's left stick, each axis −1 to 1.</summary>
+    public static Vector2 GamepadStick => State.GamepadStick;
 }

@@ -3,32 +3,48 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// What the pointer and keys did this frame. The backend (or a test, or the built-in player) feeds
-/// it before the frame runs; positions are screen pixels with the origin at the bottom left.
+/// What the pointer, the keys and the gamepad did this frame. The backend (or a test, or the built-in
+/// player) feeds presses and releases as they arrive; they are queued and each frame takes them in
+/// order, one change per button or key, so a press and release between two frames still make a down
+/// in one frame and an up (and a click) in the next. Positions are screen pixels, origin bottom left.
 /// </summary>
 public sealed class InputState
 {
     private const int ButtonCount = 3;
+    private static readonly int KeyCount = Enum.GetValues<KeyCode>().Length;
+
     private readonly bool[] _held = new bool[ButtonCount];
     private readonly bool[] _down = new bool[ButtonCount];
     private readonly bool[] _up = new bool[ButtonCount];
-    private readonly bool[] _wantHeld = new bool[ButtonCount];
-    private readonly HashSet<KeyCode> _keysHeld = new();
-    private readonly HashSet<KeyCode> _keysDown = new();
-    private readonly HashSet<KeyCode> _keysUp = new();
-    private readonly HashSet<KeyCode> _keysWant = new();
-    private readonly HashSet<KeyCode> _pendingRelease = new();
-    private readonly List<KeyCode> _scratch = new();
+    private readonly bool[] _fedButton = new bool[ButtonCount];
+    private readonly bool[] _buttonChanged = new bool[ButtonCount];
+    private readonly bool[] _keyHeld = new bool[KeyCount];
+    private readonly bool[] _keyDown = new bool[KeyCount];
+    private readonly bool[] _keyUp = new bool[KeyCount];
+    private readonly bool[] _fedKey = new bool[KeyCount];
+    private readonly bool[] _keyChanged = new bool[KeyCount];
+    private readonly List<InputEvent> _queue = new(64);
+    private Vector2 _live;
     private Vector2 _pointer;
+    private Vector2 _scroll;
+    private Vector2 _scrollWant;
     private Vector2 _previousPointer;
+    private Vector2 _liveStick;
     private Touch _touch;
 
+    /// <summary>The pointer as this frame sees it.</summary>
     public Vector2 MousePosition => _pointer;
 
     /// <summary>A program (the built-in player) moves the pointer: the backend then leaves it alone.</summary>
     public bool PointerDrivenByProgram { get; set; }
 
     public Vector2 MouseDelta => _pointer - _previousPointer;
+
+    /// <summary>Wheel turns this frame (y up is away from the user), summed over what arrived since the last frame.</summary>
+    public Vector2 MouseScrollDelta => _scroll;
+
+    /// <summary>The gamepad's left stick this frame, each axis −1 to 1 (right and up positive).</summary>
+    public Vector2 GamepadStick { get; private set; }
 
     public int TouchCount => _held[0] || _up[0] ? 1 : 0;
 
@@ -40,59 +56,99 @@ public sealed class InputState
 
     public bool GetMouseButtonUp(int button) => (uint)button < ButtonCount && _up[button];
 
-    public bool GetKey(KeyCode key) => _keysHeld.Contains(key);
+    public bool GetKey(KeyCode key) => _keyHeld[(int)key];
 
-    public bool GetKeyDown(KeyCode key) => _keysDown.Contains(key);
+    public bool GetKeyDown(KeyCode key) => _keyDown[(int)key];
 
-    public bool GetKeyUp(KeyCode key) => _keysUp.Contains(key);
+    public bool GetKeyUp(KeyCode key) => _keyUp[(int)key];
 
-    /// <summary>Moves the pointer (screen pixels, origin bottom left).</summary>
-    public void SetPointerPosition(Vector2 position) => _pointer = position;
+    /// <summary>Presses and releases not yet taken by a frame.</summary>
+    public int PendingEvents => _queue.Count;
 
+    /// <summary>Moves the pointer (screen pixels, origin bottom left); presses and releases fed after this happen here.</summary>
+    public void SetPointerPosition(Vector2 position) => _live = position;
+
+    /// <summary>The button is now held or not; a change is queued as a press or a release.</summary>
     public void SetButton(int button, bool held)
     {
-        if ((uint)button < ButtonCount) _wantHeld[button] = held;
+        if ((uint)button >= ButtonCount || _fedButton[button] == held) return;
+        _fedButton[button] = held;
+        _queue.Add(new InputEvent(false, button, held, _live));
+    }
+
+    /// <summary>A press and a release that both arrived before the next frame (a tap or a quick click).</summary>
+    public void PressButton(int button)
+    {
+        SetButton(button, true);
+        SetButton(button, false);
     }
 
     public void SetKey(KeyCode key, bool held)
     {
-        if (held) _keysWant.Add(key);
-        else _keysWant.Remove(key);
+        int k = (int)key;
+        if (key == KeyCode.None || _fedKey[k] == held) return;
+        _fedKey[k] = held;
+        _queue.Add(new InputEvent(true, k, held, _live));
     }
 
-    /// <summary>A key press and release within one frame (the backend's key-pressed event).</summary>
+    /// <summary>Adds wheel movement; several turns between two frames add up.</summary>
+    public void AddScroll(Vector2 delta) => _scrollWant += delta;
+
+    /// <summary>A key press and release that both arrived before the next frame.</summary>
     public void PressKey(KeyCode key)
     {
-        _keysWant.Add(key);
-        _pendingRelease.Add(key);
+        SetKey(key, true);
+        SetKey(key, false);
     }
 
-    /// <summary>Turns what was fed since the last frame into this frame's edges.</summary>
+    public void SetGamepadStick(Vector2 stick) => _liveStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+
+    /// <summary>Lets go of every held key, the stick and (unless told not to) the buttons: the window lost focus, their releases will not come.</summary>
+    public void ReleaseAll(bool buttons = true)
+    {
+        for (int i = 0; buttons && i < ButtonCount; i++) SetButton(i, false);
+        for (int k = 1; k < KeyCount; k++) SetKey((KeyCode)k, false);
+        _liveStick = Vector2.Zero;
+    }
+
+    /// <summary>Takes this frame's share of the queue: events in order, until a button or key would change twice.</summary>
     internal void Commit(Vector2 previousPointer)
     {
         _previousPointer = previousPointer;
-        for (int i = 0; i < ButtonCount; i++)
+        _scroll = _scrollWant;
+        _scrollWant = Vector2.Zero;
+        Array.Clear(_down);
+        Array.Clear(_up);
+        Array.Clear(_keyDown);
+        Array.Clear(_keyUp);
+        Array.Clear(_buttonChanged);
+        Array.Clear(_keyChanged);
+
+        int used = 0;
+        bool pointerFromEvent = false;
+        for (; used < _queue.Count; used++)
         {
-            _down[i] = _wantHeld[i] && !_held[i];
-            _up[i] = !_wantHeld[i] && _held[i];
-            _held[i] = _wantHeld[i];
+            InputEvent e = _queue[used];
+            bool[] changed = e.IsKey ? _keyChanged : _buttonChanged;
+            if (changed[e.Code]) break; // its next change belongs to the next frame, and so does all after it
+            changed[e.Code] = true;
+            if (e.IsKey)
+            {
+                _keyHeld[e.Code] = e.Down;
+                (e.Down ? _keyDown : _keyUp)[e.Code] = true;
+            }
+            else
+            {
+                _held[e.Code] = e.Down;
+                (e.Down ? _down : _up)[e.Code] = true;
+                _pointer = e.Position;
+                pointerFromEvent = true;
+            }
         }
-        _keysDown.Clear();
-        _keysUp.Clear();
-        foreach (KeyCode k in _keysWant)
-        {
-            if (!_keysHeld.Contains(k)) _keysDown.Add(k);
-        }
-        _scratch.Clear();
-        foreach (KeyCode k in _keysHeld)
-        {
-            if (!_keysWant.Contains(k)) _scratch.Add(k);
-        }
-        foreach (KeyCode k in _scratch) _keysUp.Add(k);
-        _keysHeld.Clear();
-        foreach (KeyCode k in _keysWant) _keysHeld.Add(k);
-        foreach (KeyCode k in _pendingRelease) _keysWant.Remove(k);
-        _pendingRelease.Clear();
+        _queue.RemoveRange(0, used);
+        // A press or release is seen where it happened; the pointer catches up once the buttons have.
+        if (!pointerFromEvent) _pointer = FirstPendingButton(out Vector2 next) ? next : _live;
+        GamepadStick = _liveStick;
 
         _touch.FingerId = 0;
         _touch.DeltaPosition = _pointer - _previousPointer;
@@ -100,5 +156,17 @@ public sealed class InputState
         _touch.Phase = _down[0] ? TouchPhase.Began
             : _up[0] ? TouchPhase.Ended
             : _touch.DeltaPosition.LengthSquared() > 0f ? TouchPhase.Moved : TouchPhase.Stationary;
+    }
+
+    private bool FirstPendingButton(out Vector2 position)
+    {
+        for (int i = 0; i < _queue.Count; i++)
+        {
+            if (_queue[i].IsKey) continue;
+            position = _queue[i].Position;
+            return true;
+        }
+        position = default;
+        return false;
     }
 }

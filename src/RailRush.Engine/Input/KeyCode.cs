@@ -1,6 +1,6 @@
 namespace RailRush.Engine;
 
-/// <summary>The keys the game reads.</summary>
+/// <summary>The keys the game reads, and the gamepad's buttons beside them.</summary>
 public enum KeyCode
 {
     None,
@@ -11,5 +11,17 @@ public enum KeyCode
     Right,
     Up,
     Down,
+    A,
+    D,
+    P,
     F12,
+    GamepadA,
+    GamepadB,
+    GamepadStart,
+    GamepadLeft,
+    GamepadRight,
+    LeftControl,
+    RightControl,
+    S,
+    L,
 }

@@ -27,4 +27,8 @@ public class Texture2D : EngineObject
     public void SetPixel(int x, int y, Color32 c) => Pixels[y * Width + x] = c;
 
     public void Apply() => Version++;
+
+    /// <summary>Copies a block of a render texture's pixels (origin bottom left) into this picture at (destX, destY).</summary>
+    public void ReadPixels(RenderTexture source, RectInt rect, int destX, int destY) =>
+        GameHost.Current.Backend.ReadPixels(source, rect, this, destX, destY);
 }

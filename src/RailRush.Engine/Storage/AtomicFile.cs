@@ -4,13 +4,55 @@ namespace RailRush.Engine;
 
 /// <summary>
 /// Writes that never tear: the bytes go to a temporary file in the same folder, are flushed to
-/// disk, and the temporary file is renamed over the target. A crash leaves the old or the new file.
+/// disk, the temporary file is renamed over the target and the folder is synced, so the rename
+/// itself survives a power cut. A crash leaves the old or the new file.
 /// </summary>
 public static class AtomicFile
 {
+    private const string TempSuffix = ".tmp";
+    // Enough for years of damaged copies; past it the file stays where it is.
+    private const int MaxCorruptCopies = 1000;
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
+        string dir = Path.GetDirectoryName(full) ?? ".";
+        Directory.CreateDirectory(dir);
+        string temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
+        try
+        {
+            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            File.Move(temp, full, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(temp);
+            // Told about the file the caller asked for: a temporary name differs at every try, so the
+            // same failure would be a new log line at every save.
+            string message = ex.Message.Replace(temp, full, StringComparison.Ordinal);
+            if (ex is UnauthorizedAccessException) throw new UnauthorizedAccessException(message, ex);
+            throw new IOException(message, ex);
+        }
+        catch
+        {
+            TryDelete(temp);
+            throw;
+        }
+        DirectorySync.Sync(dir);
+    }
+
+    /// <summary>
+    /// Writes a file that must not replace another: false, with nothing written, when one of that name
+    /// exists already (also one that appears while the bytes are written).
+    /// </summary>
+    public static bool WriteNewFile(string path, ReadOnlySpan<byte> bytes)
+    {
+        string full = Path.GetFullPath(path);
+        if (File.Exists(full)) return false;
         string dir = Path.GetDirectoryName(full) ?? ".";
         Directory.CreateDirectory(dir);
         string temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
@@ -21,7 +63,13 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            File.Move(temp, full, overwrite: false);
+            return true;
+        }
+        catch (IOException) when (File.Exists(full))
+        {
+            TryDelete(temp);
+            return false;
         }
         catch
         {
@@ -32,24 +80,75 @@ public static class AtomicFile
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
 
-    /// <summary>Moves a damaged file aside as "&lt;name&gt;.corrupt" (replacing an older one) so it can be recovered by hand.</summary>
+    /// <summary>
+    /// Moves a damaged file aside so it can be recovered by hand: "&lt;name&gt;.corrupt", or
+    /// "&lt;name&gt;.corrupt.1", ".2" … when earlier copies are there, never over one of them.
+    /// Answers the new path, or null (and a warning) when it could not be moved.
+    /// </summary>
     public static string? MoveAside(string path)
     {
         try
         {
-            string target = path + ".corrupt";
-            File.Move(path, target, overwrite: true);
-            return target;
+            for (int n = 0; n < MaxCorruptCopies; n++)
+            {
+                string target = n == 0 ? path + ".corrupt" : $"{path}.corrupt.{n}";
+                if (File.Exists(target) || Directory.Exists(target)) continue;
+                try
+                {
+                    File.Move(path, target, overwrite: false);
+                }
+                catch (IOException) when (File.Exists(target))
+                {
+                    continue; // taken between the look and the move
+                }
+                DirectorySync.Sync(Path.GetDirectoryName(Path.GetFullPath(target)) ?? ".");
+                return target;
+            }
+            Log.Warning($"Could not move '{path}' aside: {MaxCorruptCopies} damaged copies are already kept.");
+            return null;
         }
-        catch (Exception ex)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             Log.Warning($"Could not move '{path}' aside: {ex.Message}");
             return null;
         }
     }
 
-    private static void TryDelete(string path)
+    /// <summary>Whether a file name is one of the temporary files a write makes before its rename.</summary>
+    public static bool IsTemporaryName(string fileName) =>
+        fileName.Length > 1 && fileName[0] == '.' && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+
+    /// <summary>
+    /// Deletes the temporary files that writes cut off by a kill left in a folder; answers how many.
+    /// Only safe while no other process writes there (the data folder's lock is held).
+    /// </summary>
+    public static int RemoveTemporaryFiles(string directory)
     {
-        try { File.Delete(path); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        if (!Directory.Exists(directory)) return 0;
+        int removed = 0;
+        try
+        {
+            foreach (string file in Directory.EnumerateFiles(directory))
+            {
+                if (!IsTemporaryName(Path.GetFileName(file))) continue;
+                if (TryDelete(file)) removed++;
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"Could not clear the temporary files of '{directory}': {ex.Message}");
+        }
+        return removed;
+    }
+
+    private static bool TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+            return true;
+        }
+        catch (IOException) { return false; }
+        catch (UnauthorizedAccessException) { return false; }
     }
 }

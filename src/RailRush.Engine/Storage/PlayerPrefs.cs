@@ -6,6 +6,7 @@ public static class PlayerPrefs
     private static PreferenceStore Store => GameHost.Current.Prefs;
 
     public static bool HasKey(string key) => Store.HasKey(key);
+    public static Type? GetValueType(string key) => Store.GetValueType(key);
     public static int GetInt(string key, int defaultValue = 0) => Store.GetInt(key, defaultValue);
     public static float GetFloat(string key, float defaultValue = 0f) => Store.GetFloat(key, defaultValue);
     public static string GetString(string key, string defaultValue = "") => Store.GetString(key, defaultValue);

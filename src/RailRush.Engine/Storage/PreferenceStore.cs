@@ -5,11 +5,15 @@ namespace RailRush.Engine;
 
 /// <summary>
 /// Typed key-value preferences (int, float, string) kept as one JSON file in the data directory.
-/// A file that cannot be read or parsed is moved aside as "&lt;name&gt;.corrupt" and the store starts empty.
+/// A file that cannot be read or parsed, or that is far larger than any real one, is moved aside as
+/// "&lt;name&gt;.corrupt" (or ".corrupt.1" …) and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
     public const string FileName = "prefs.json";
+
+    /// <summary>A few dozen keys take a few kilobytes: a file past this is damaged, not read into memory.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
     private bool _dirty;
@@ -29,6 +33,14 @@ public sealed class PreferenceStore
     public int Count => _values.Count;
 
     public bool HasKey(string key) => _values.ContainsKey(key);
+
+    /// <summary>The type a key holds (int, float or string), or null when it is absent.</summary>
+    public Type? GetValueType(string key) => !_values.TryGetValue(key, out Entry e) ? null : e.Kind switch
+    {
+        Kind.Int => typeof(int),
+        Kind.Float => typeof(float),
+        _ => typeof(string),
+    };
 
     public int GetInt(string key, int defaultValue = 0) =>
         _values.TryGetValue(key, out Entry e) && e.Kind == Kind.Int ? e.I : defaultValue;
@@ -100,6 +112,8 @@ public sealed class PreferenceStore
         if (!File.Exists(FilePath)) return;
         try
         {
+            long length = new FileInfo(FilePath).Length;
+            if (length > MaxFileBytes) throw new InvalidDataException($"too large: {length} bytes, over {MaxFileBytes}");
             using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
@@ -107,11 +121,11 @@ public sealed class PreferenceStore
                 _values[p.Name] = ReadEntry(p.Value);
             }
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or InvalidDataException)
         {
             _values.Clear();
             string? moved = AtomicFile.MoveAside(FilePath);
-            Log.Warning($"Preference file '{FilePath}' is unreadable ({ex.Message}); moved to '{moved}', starting empty.");
+            Log.Warning($"Preference file '{FilePath}' is unreadable ({ex.Message}); {(moved is null ? "left in place" : $"kept as '{moved}'")}, starting empty.");
         }
     }
 

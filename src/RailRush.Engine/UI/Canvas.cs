@@ -3,9 +3,9 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// The root of a UI tree. Screen-space canvases cover the window (their rect is the screen divided
-/// by the scale factor and they draw in screen pixels); world-space canvases draw their rect in
-/// world units under a 3D object. A canvas under another canvas is part of that one.
+/// The root of a UI tree. Screen-space canvases cover the window, or their camera's viewport (their
+/// rect is that area divided by the scale factor and they draw in pixels); world-space canvases draw
+/// their rect in world units under a 3D object. A canvas under another canvas is part of that one.
 /// </summary>
 public sealed class Canvas : Behaviour
 {
@@ -54,9 +54,44 @@ public sealed class Canvas : Behaviour
     internal Matrix4x4 RootDrawMatrix()
     {
         if (RenderMode == RenderMode.WorldSpace) return Transform.LocalToWorldMatrix;
-        ApplicationState app = GameHost.Current.App;
-        return Matrix4x4.CreateScale(ScaleFactor, ScaleFactor, 1f) * Matrix4x4.CreateTranslation(app.ScreenWidth * 0.5f, app.ScreenHeight * 0.5f, 0f);
+        Rect area = PixelArea;
+        return Matrix4x4.CreateScale(ScaleFactor, ScaleFactor, 1f) * Matrix4x4.CreateTranslation(area.X + area.Width * 0.5f, area.Y + area.Height * 0.5f, 0f);
     }
+
+    /// <summary>
+    /// The pixels a screen-space canvas covers: its camera's viewport for a screen-space camera canvas
+    /// (on that camera's target when it has one), else the whole screen.
+    /// </summary>
+    public Rect PixelArea
+    {
+        get
+        {
+            if (RenderMode == RenderMode.ScreenSpaceCamera && WorldCamera is { } cam && cam) return cam.PixelRect;
+            ApplicationState app = GameHost.Current.App;
+            return new Rect(0f, 0f, app.ScreenWidth, app.ScreenHeight);
+        }
+    }
+
+    /// <summary>
+    /// Whether the canvas is drawn on the screen (and takes the pointer). A screen-space camera canvas is
+    /// drawn by its camera: not at all while that camera is off, into its texture while it has one.
+    /// </summary>
+    public bool IsOnScreen
+    {
+        get
+        {
+            if (RenderMode == RenderMode.WorldSpace) return false;
+            if (RenderMode == RenderMode.ScreenSpaceOverlay || WorldCamera is not { } cam || !cam) return true;
+            return cam.IsActiveAndEnabled && cam.TargetTexture is null;
+        }
+    }
+
+    /// <summary>Lays every canvas out now, so a camera drawn before the frame's own layout shows this frame's changes.</summary>
+    public static void ForceUpdateCanvases() => GameHost.Current.Ui.Layout();
+
+    /// <summary>Whether <paramref name="camera"/> draws this canvas into its own target.</summary>
+    public bool IsDrawnInto(Camera camera) =>
+        RenderMode == RenderMode.ScreenSpaceCamera && ReferenceEquals(WorldCamera, camera) && camera.TargetTexture is not null;
 
     internal override void OnAttached()
     {

@@ -21,8 +21,10 @@ namespace RailRush.Engine;
 ///                   (the top-left of its line box), glyph height run.FontSize × DrawScale, along the quad's
 ///                   axes, in run.Color × graphic.DrawMultiplier
 /// </code>
-/// Screen-space camera canvases are placed like overlays (the whole window); their camera and plane
-/// distance only order them. Events reach screen-space canvases only.
+/// Screen-space camera canvases fill their camera's viewport (for a full-window camera, the whole
+/// window) and are drawn with it: on screen (<c>IsOnScreen</c>), or into that camera's target after its
+/// 3D pass (<c>IsDrawnInto</c>), or not at all while it is off. Their plane distance orders them.
+/// Events reach the canvases on screen only.
 /// </summary>
 public sealed class UISystem
 {
@@ -93,6 +95,8 @@ public sealed class UISystem
             c.DrawList.Clear();
             // Culling first: most world canvases are out of view, and the root check walks up the hierarchy.
             if (!c.IsActiveAndEnabled || (!c.IsScreenSpace && !AnyCameraSees(c)) || !c.IsRootCanvas) continue;
+            // Nothing draws the canvas of a camera that is off (the screenshot overlay between pictures).
+            if (c.RenderMode == RenderMode.ScreenSpaceCamera && c.WorldCamera is { } cam && cam && !cam.IsActiveAndEnabled) continue;
             c.SortingLayerIndex = Math.Max(0, SortingLayers.IndexOf(c.SortingLayerName));
             LayoutCanvas(c);
             _sorted.Add(c);
@@ -160,12 +164,14 @@ public sealed class UISystem
         Rect rect;
         if (canvas.IsScreenSpace)
         {
-            float w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+            // A camera's canvas fills that camera's view; the others fill the screen.
+            Rect area = canvas.PixelArea;
+            float w = area.Width, h = area.Height;
             CanvasScaler? scaler = canvas.GetComponent<CanvasScaler>();
             float s = scaler is not null && scaler.Enabled ? scaler.ComputeScale(w, h) : 1f;
             if (s <= 0f) s = 1f;
             canvas.ScaleFactor = s;
-            rt.LocalPosition = new Vector3(w * 0.5f, h * 0.5f, 0f);
+            rt.LocalPosition = new Vector3(area.X + w * 0.5f, area.Y + h * 0.5f, 0f);
             rt.LocalRotation = Quaternion.Identity;
             rt.LocalScale = new Vector3(s, s, s);
             rt.DriveAsCanvas(new Vector2(w / s, h / s));
@@ -257,9 +263,8 @@ public sealed class UISystem
         for (int ci = _sorted.Count - 1; ci >= 0; ci--)
         {
             Canvas canvas = _sorted[ci];
-            if (!canvas.IsScreenSpace) continue;
-            // A canvas drawn by a camera into a texture (the screenshot overlay) is not on screen.
-            if (canvas.RenderMode == RenderMode.ScreenSpaceCamera && canvas.WorldCamera is { } cam && cam && cam.TargetTexture is not null) continue;
+            // Canvases drawn by a camera into a texture (the screenshot overlay), or by one that is off, are not on screen.
+            if (!canvas.IsOnScreen) continue;
             List<Graphic> list = canvas.DrawList;
             for (int i = list.Count - 1; i >= 0; i--)
             {

@@ -23,7 +23,7 @@ public class AppOptionsTests
         Assert.False(o.Headless);
         Assert.Null(o.Frames);
         Assert.Equal(0, o.FrameLimit); // until the window closes
-        Assert.Equal(1, o.Seed);
+        Assert.Null(o.Seed); // a new world each start
         Assert.Equal(SystemLanguage.English, o.Language);
         Assert.Equal("/home/player/.local/share/RailRush", o.DataDirectory);
         Assert.Null(o.ScreenshotPath);
@@ -32,6 +32,7 @@ public class AppOptionsTests
         Assert.False(o.AutoPlay);
         Assert.Null(o.Level);
         Assert.False(o.Endless);
+        Assert.False(o.Verbose);
     }
 
     [Fact]
@@ -39,7 +40,7 @@ public class AppOptionsTests
     {
         AppOptions o = Parse("--headless", "--frames", "42", "--seed", "-7", "--data-dir", "/tmp/rr-data", "--lang", "ja",
             "--screenshot", "/tmp/shot.png", "--report", "-", "--export-sounds", "/tmp/sounds", "--help",
-            "--autoplay", "--level", "137", "--mode", "endless");
+            "--autoplay", "--level", "137", "--mode", "endless", "--verbose");
         Assert.True(o.Headless);
         Assert.Equal(42, o.Frames);
         Assert.Equal(42, o.FrameLimit);
@@ -53,6 +54,7 @@ public class AppOptionsTests
         Assert.True(o.AutoPlay);
         Assert.Equal(137, o.Level);
         Assert.True(o.Endless);
+        Assert.True(o.Verbose);
     }
 
     [Fact]
@@ -103,6 +105,20 @@ public class AppOptionsTests
         Assert.False(ok);
         Assert.Equal(expected, error);
         Assert.DoesNotContain('\n', error);
+    }
+
+    [Theory]
+    [InlineData("--", "unknown option --")]
+    [InlineData("--frames ", "--frames needs a whole number of at least 1, not '")]
+    [InlineData("", "unexpected argument '")]
+    public void AHugeArgumentIsCutInItsMessage(string prefix, string expectedStart)
+    {
+        string huge = prefix + new string('x', 100_000);
+        bool ok = AppOptions.TryParse(huge.Split(' ', 2), s_env.GetValueOrDefault, out _, out string error);
+        Assert.False(ok);
+        Assert.StartsWith(expectedStart + "xxxx", error);
+        Assert.InRange(error.Length, 60, 200);
+        Assert.EndsWith("…", error);
     }
 
     [Theory]

@@ -9,9 +9,11 @@ public sealed class AppRunTests : IDisposable
 
     public AppRunTests() => RailRush.Game.SingletonRegistry.ResetAll();
 
-    private (int Exit, string Stdout, string Stderr) Run(params string[] args)
+    private (int Exit, string Stdout, string Stderr) Run(params string[] args) => RunOn(Path.Combine(_dir, "data"), args);
+
+    private (int Exit, string Stdout, string Stderr) RunOn(string dataDirectory, params string[] args)
     {
-        var all = new List<string> { "--headless", "--data-dir", Path.Combine(_dir, "data") };
+        var all = new List<string> { "--headless", "--data-dir", dataDirectory };
         all.AddRange(args);
         Assert.True(AppOptions.TryParse(all, _ => null, out AppOptions options, out string error), error);
         var stdout = new StringWriter();
@@ -48,6 +50,14 @@ public sealed class AppRunTests : IDisposable
     }
 
     [Fact]
+    public void EditorOptionOpensTheCourseEditor()
+    {
+        var (exit, stdout, _) = Run("--editor", "--frames", "20", "--report", "-");
+        Assert.Equal(0, exit);
+        Assert.Equal("CourseEditor", (string?)JsonNode.Parse(stdout)!["scene"]);
+    }
+
+    [Fact]
     public void ReportToStandardOutputIsOneJsonObject()
     {
         var (exit, stdout, _) = Run("--frames", "3", "--report", "-");
@@ -80,6 +90,80 @@ public sealed class AppRunTests : IDisposable
         float c = RailRush.Engine.Random.Value;
         Assert.Equal(a, b);
         Assert.NotEqual(a, c);
+    }
+
+    [Theory]
+    [InlineData("a file", "is a file")]
+    [InlineData("below a file", "a part of its path is a file")]
+    [InlineData("too long", "too long")]
+    public void ADataFolderThatCannotBeUsedIsOneLineAndExitCodeTwo(string sCase, string sReason)
+    {
+        Directory.CreateDirectory(_dir);
+        string file = Path.Combine(_dir, "plain");
+        File.WriteAllText(file, "not a folder");
+        string folder = sCase switch
+        {
+            "a file" => file,
+            "below a file" => Path.Combine(file, "saves"),
+            _ => Path.Combine(_dir, new string('d', 5000)),
+        };
+
+        var (exit, _, stderr) = RunOn(folder, "--frames", "2");
+
+        Assert.Equal(2, exit);
+        string line = Assert.Single(stderr.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.Contains(sReason, line);
+        Assert.Contains("--data-dir", line);
+        Assert.InRange(line.Length, 40, 300); // the path is cut, not echoed whole
+    }
+
+    [Fact]
+    public void TemporaryFilesOfCutOffWritesAreRemovedAtStart()
+    {
+        string data = Path.Combine(_dir, "data");
+        Directory.CreateDirectory(Path.Combine(data, "LocalData"));
+        string[] leftovers =
+        {
+            Path.Combine(data, ".prefs.json.4242.0123456789abcdef0123456789abcdef.tmp"),
+            Path.Combine(data, "LocalData", ".VV9DSEFSQQ==.4242.0123456789abcdef0123456789abcdef.tmp"),
+        };
+        foreach (string f in leftovers) File.WriteAllText(f, "half a save");
+        string kept = Path.Combine(data, "notes.tmp");
+        File.WriteAllText(kept, "the player's own file");
+
+        Assert.Equal(0, Run("--frames", "1").Exit);
+
+        Assert.All(leftovers, f => Assert.False(File.Exists(f), f));
+        Assert.True(File.Exists(kept));
+    }
+
+    /// <summary>A start at a lottery level; answers the seed and the drawn blocks from its report.</summary>
+    private (int Seed, string Blocks) StartAtLevel45(params string[] seed)
+    {
+        RailRush.Game.SingletonRegistry.ResetAll();
+        string run = Guid.NewGuid().ToString("N");
+        string report = Path.Combine(_dir, run + ".json");
+        var args = new List<string> { "--data-dir", Path.Combine(_dir, run), "--level", "45", "--frames", "200", "--report", report };
+        args.AddRange(seed);
+        Assert.Equal(0, Run(args.ToArray()).Exit);
+        JsonObject o = JsonNode.Parse(File.ReadAllText(report))!.AsObject();
+        string blocks = string.Join(" ", o["blocks"]!.AsArray().Select(b => (string)b!));
+        Assert.NotEmpty(blocks);
+        return ((int)o["seed"]!, blocks);
+    }
+
+    [Fact]
+    public void WithoutASeedEachStartDrawsANewWorldAndItsSeedReplaysIt()
+    {
+        var starts = new[] { StartAtLevel45(), StartAtLevel45(), StartAtLevel45() };
+        Assert.Equal(3, starts.Select(s => s.Seed).Distinct().Count());
+        // Five blocks drawn from the level's table: three starts all alike would mean the seed changed nothing.
+        Assert.True(starts.Select(s => s.Blocks).Distinct().Count() > 1, string.Join(" | ", starts.Select(s => s.Blocks)));
+
+        var replay = StartAtLevel45("--seed", starts[1].Seed.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(starts[1], replay);
+        Assert.Equal(StartAtLevel45("--seed", "7"), StartAtLevel45("--seed", "7"));
+        Assert.Equal(7, StartAtLevel45("--seed", "7").Seed);
     }
 
     [Fact]

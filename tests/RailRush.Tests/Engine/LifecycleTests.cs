@@ -176,7 +176,7 @@ public class LifecycleTests
         }
         finally
         {
-            Log.ConsoleLevel = LogLevel.Info;
+            Log.ConsoleLevel = LogLevel.Warning;
         }
     }
 

@@ -65,7 +65,60 @@ public class PreferenceStoreTests
         finally
         {
             Log.MessageLogged -= Sink;
-            Log.ConsoleLevel = LogLevel.Info;
+            Log.ConsoleLevel = LogLevel.Warning;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AFileOfMoreThanAMegabyteCountsAsDamagedAndIsKeptAside()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rr-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, PreferenceStore.FileName);
+        // Well-formed, but tens of thousands of keys: nothing the game writes, and not to be read into memory.
+        var sb = new System.Text.StringBuilder("{");
+        for (int i = 0; i < 40_000; i++) sb.Append(i == 0 ? "" : ",").Append($"\"KEY_{i:D6}\": {{\"int\": {i}}}");
+        string content = sb.Append('}').ToString();
+        File.WriteAllText(file, content);
+        var warnings = new List<string>();
+        void Sink(LogLevel l, string m)
+        {
+            if (l == LogLevel.Warning) warnings.Add(m);
+        }
+        Log.MessageLogged += Sink;
+        try
+        {
+            var store = new PreferenceStore(dir);
+            Assert.Equal(0, store.Count);
+            Assert.Equal(content, File.ReadAllText(file + ".corrupt"));
+            Assert.Contains(file, Assert.Single(warnings));
+        }
+        finally
+        {
+            Log.MessageLogged -= Sink;
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ADamagedFileNeverReplacesAnEarlierDamagedCopy()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rr-prefs-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        string file = Path.Combine(dir, PreferenceStore.FileName);
+        try
+        {
+            string[] damages = { "{ torn", "[\"not\", \"prefs\"]", "\u0000" };
+            foreach (string damage in damages)
+            {
+                File.WriteAllText(file, damage);
+                _ = new PreferenceStore(dir);
+            }
+            Assert.Equal(damages, new[] { ".corrupt", ".corrupt.1", ".corrupt.2" }.Select(suffix => File.ReadAllText(file + suffix)));
+        }
+        finally
+        {
             Directory.Delete(dir, true);
         }
     }

@@ -24,6 +24,39 @@ public class GS_FileMngTests
     }
 
     [Theory]
+    [InlineData("nothing changed", false)]
+    [InlineData("a record changed", true)]
+    [InlineData("the file was deleted", true)]
+    [InlineData("the file was touched on disk", true)]
+    public void ATableIsWrittenAgainOnlyWhenItOrItsFileChanged(string sCase, bool bWritten)
+    {
+        using var t = new TestHost();
+        Dictionary<string, U_COURSE> dic = Courses("1-1", "1-2");
+        Assert.True(GS_FileMng.saveData(dic));
+        string sPath = GS_FileMng._getLocalFilePath<U_COURSE>();
+        // Every write renames a new file into place, with a new time stamp.
+        DateTime stamp = File.GetLastWriteTimeUtc(sPath);
+        switch (sCase)
+        {
+            case "a record changed":
+                dic["1"].DATA_NAME = "2-5";
+                break;
+            case "the file was deleted":
+                File.Delete(sPath);
+                break;
+            case "the file was touched on disk":
+                stamp = new DateTime(2001, 1, 1, 0, 0, 0, DateTimeKind.Utc);
+                File.SetLastWriteTimeUtc(sPath, stamp);
+                break;
+        }
+
+        Assert.True(GS_FileMng.saveData(dic));
+
+        Assert.Equal(bWritten, File.GetLastWriteTimeUtc(sPath) != stamp);
+        Assert.Equal(dic["1"].DATA_NAME, GS_FileMng.loadData_dic<U_COURSE>("BLOCK_ID")!["1"].DATA_NAME);
+    }
+
+    [Theory]
     [InlineData("U_VEHICLE", "VV9WRUhJQ0xF")]
     [InlineData("U_CHARA", "VV9DSEFSQQ==")]
     [InlineData("U_COURSE", "VV9DT1VSU0U=")]

@@ -18,6 +18,22 @@ public class GameDataTests
 
     private static string TablePath(string sFile) => Path.Combine(GS_Def.LOCAL_SAVEPOINT_DIR, sFile);
 
+    /// <summary>Collects the log lines of one level until disposed.</summary>
+    private static IDisposable Listen(LogLevel level, List<string> lines)
+    {
+        void listen(LogLevel l, string message)
+        {
+            if (l == level) lines.Add(message);
+        }
+        Log.MessageLogged += listen;
+        return new Unsubscribe(() => Log.MessageLogged -= listen);
+    }
+
+    private sealed class Unsubscribe(Action undo) : IDisposable
+    {
+        public void Dispose() => undo();
+    }
+
     private static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "railrush-save-" + Guid.NewGuid().ToString("N"));
 
     private static void WithRestart(Action first, Action second)
@@ -73,6 +89,7 @@ public class GameDataTests
                 d.Coin = 1234;
                 d.StageLevel = 42;
                 d.StageLoopCount = 3;
+                d.dicVehicle["7"].IS_HAVE = 1; // only an owned vehicle can be chosen
                 d.SelectedVehicle = 7;
                 d.SelectedChara = 4;
                 d.PrevSelectChara = 2;
@@ -81,7 +98,7 @@ public class GameDataTests
                 d.firstPlay = 0;
                 d.dicChara["20"].IS_HAVE = 1;
                 d.dicCourse.Clear();
-                d.dicCourse["0"] = new U_COURSE(0, "3-7");
+                for (int i = 0; i < 5; i++) d.dicCourse[i.ToString()] = new U_COURSE(i, $"3-{7 + i}");
                 Assert.True(d.saveData());
             },
             () =>
@@ -91,7 +108,7 @@ public class GameDataTests
                 Assert.Equal((7, 4, 2, 1), (d.SelectedVehicle, d.SelectedChara, d.PrevSelectChara, d.StartPosIdx));
                 Assert.Equal((0, 0), (d.PrivacySettings, d.firstPlay));
                 Assert.True(d.isHaveChara(20));
-                Assert.Equal("3-7", Assert.Single(d.dicCourse).Value.DATA_NAME);
+                Assert.Equal(new[] { "3-7", "3-8", "3-9", "3-10", "3-11" }, d.dicCourse.Values.Select(c => c.DATA_NAME));
             });
     }
 
@@ -116,15 +133,135 @@ public class GameDataTests
     }
 
     [Fact]
-    public void InitTakesStoredValuesAsTheyAre()
+    public void InitTakesStoredValuesInTheirRangesAsTheyAre()
     {
         using var t = new TestHost();
-        PlayerPrefs.SetInt("COIN", 123456);
-        PlayerPrefs.SetInt("STAGE_LOOP_COUNT", 12);
+        var warnings = new List<string>();
+        using var _ = Listen(LogLevel.Warning, warnings);
+        PlayerPrefs.SetInt("COIN", 99999);
+        PlayerPrefs.SetInt("STAGE_LOOP_COUNT", 10);
+        PlayerPrefs.SetInt("STAGE_LEVEL", 0);
         PlayerPrefs.SetFloat("BGM_VOLUME", 0.25f);
+        PlayerPrefs.SetFloat("SE_VOLUME", 0f);
         PlayerPrefs.SetInt("SELECTED_CHARA", 0);
+        PlayerPrefs.SetInt("START_POS_IDX", 1);
         Data.init();
-        Assert.Equal((123456, 12, 0.25f, 0), (Data.Coin, Data.StageLoopCount, Data.BgmVolume, Data.SelectedChara));
+        Assert.Equal((99999, 10, 0, 0.25f, 0f), (Data.Coin, Data.StageLoopCount, Data.StageLevel, Data.BgmVolume, Data.SeVolume));
+        Assert.Equal((0, 1), (Data.SelectedChara, Data.StartPosIdx));
+        Assert.Empty(warnings);
+    }
+
+    /// <summary>Each key with a value it can never hold, and the field as the game then reads it.</summary>
+    public static TheoryData<string, object, string, object> BadValues => new()
+    {
+        { "COIN", int.MaxValue, "Coin", 0 },
+        { "COIN", -1, "Coin", 0 },
+        { "COIN", 100000, "Coin", 0 },
+        { "COIN", "12", "Coin", 0 }, // another type
+        { "HIGH_SCORE", -7, "HighScore", 0 },
+        { "HIGH_SCORE", 100000, "HighScore", 0 },
+        { "STAGE_LOOP_COUNT", -1, "StageLoopCount", 0 },
+        { "STAGE_LOOP_COUNT", 50, "StageLoopCount", 0 },
+        { "STAGE_LEVEL", 0, "StageLevel", 1 }, // no level 0 before the first loop
+        { "STAGE_LEVEL", -5, "StageLevel", 1 },
+        { "STAGE_LEVEL", 100, "StageLevel", 1 },
+        { "STAGE_LEVEL", 100000, "StageLevel", 1 },
+        { "START_POS_IDX", -1, "StartPosIdx", 0 },
+        { "START_POS_IDX", 2, "StartPosIdx", 0 },
+        { "START_POS_IDX", 99, "StartPosIdx", 0 },
+        { "SELECTED_VEHICLE", 36, "SelectedVehicle", 0 },
+        { "SELECTED_VEHICLE", -1, "SelectedVehicle", 0 },
+        { "SELECTED_VEHICLE", 5, "SelectedVehicle", 0 }, // not owned at a first start
+        { "SELECTED_CHARA", 28, "SelectedChara", 27 },
+        { "SELECTED_CHARA", 10, "SelectedChara", 27 }, // not owned
+        { "PREV_SELECTED_CHARA", 27, "PrevSelectChara", 0 },
+        { "PREV_SELECTED_CHARA", 20, "PrevSelectChara", 0 }, // not owned
+        { "BGM_VOLUME", 1.5f, "BgmVolume", 0.5f },
+        { "BGM_VOLUME", float.NaN, "BgmVolume", 0.5f },
+        { "SE_VOLUME", -0.1f, "SeVolume", 0.5f },
+        { "SE_VOLUME", 3, "SeVolume", 0.5f }, // an int where a float belongs
+        { "PRIVACY_SETTINGS", 2, "PrivacySettings", 1 },
+        { "FIRST_PLAY", -3, "firstPlay", 1 },
+        { "SENT_NORMAL", 7, "IsSentNormal", 1 },
+        { "SENT_ENDLESS", -1, "IsSentEndless", 1 },
+        { "ATT_DRAW_WINDOW", 9, "AttDraw", 0 },
+    };
+
+    // Boxed arm by arm: a switch over int and float arms would turn every int into a float.
+    private static object Field(GameData d, string sField) => sField switch
+    {
+        "Coin" => (object)d.Coin,
+        "HighScore" => d.HighScore,
+        "StageLoopCount" => d.StageLoopCount,
+        "StageLevel" => d.StageLevel,
+        "StartPosIdx" => d.StartPosIdx,
+        "SelectedVehicle" => d.SelectedVehicle,
+        "SelectedChara" => d.SelectedChara,
+        "PrevSelectChara" => d.PrevSelectChara,
+        "BgmVolume" => d.BgmVolume,
+        "SeVolume" => d.SeVolume,
+        "PrivacySettings" => d.PrivacySettings,
+        "firstPlay" => d.firstPlay,
+        "IsSentNormal" => d.IsSentNormal,
+        "IsSentEndless" => d.IsSentEndless,
+        "AttDraw" => d.AttDraw,
+        _ => throw new ArgumentException(sField),
+    };
+
+    private static void Store(string sKey, object value)
+    {
+        switch (value)
+        {
+            case int n: PlayerPrefs.SetInt(sKey, n); break;
+            case float f: PlayerPrefs.SetFloat(sKey, f); break;
+            default: PlayerPrefs.SetString(sKey, (string)value); break;
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(BadValues))]
+    public void ABadSavedValueStartsAtItsDefaultWithOneWarningNamingTheKey(string sKey, object stored, string sField, object expected)
+    {
+        WithRestart(
+            () =>
+            {
+                Start();
+                Store(sKey, stored);
+                Assert.True(PlayerPrefs.Save());
+            },
+            () =>
+            {
+                var warnings = new List<string>();
+                using (Listen(LogLevel.Warning, warnings)) Start();
+                Assert.Equal(expected, Field(Data, sField));
+                Assert.Contains(sKey, Assert.Single(warnings));
+
+                // The default is what the next save keeps, so the warning is not for every start.
+                Assert.True(Data.saveData());
+                Assert.Equal(expected, Field(ReadBack(), sField));
+            });
+    }
+
+    // A fresh read of what is on disk, as the next start of the game would see it.
+    private static GameData ReadBack()
+    {
+        using var t = new TestHost(dataDirectory: Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(GS_Def.LOCAL_SAVEPOINT_DIR))!);
+        return Start();
+    }
+
+    [Theory]
+    [InlineData(99990, 20, 99999)]
+    [InlineData(99990, int.MaxValue, 99999)] // the sum would wrap below zero in int
+    [InlineData(100, int.MinValue, 0)]
+    [InlineData(300, -300, 0)]
+    public void CoinsAndTheEndlessScoreAddWithoutOverflow(int nHeld, int nAdd, int nAfter)
+    {
+        using var t = new TestHost();
+        Data.Coin = nHeld;
+        Data.TotalConnect = nHeld;
+        Data.addCoin(nAdd);
+        Data.addTotalConnect(nAdd);
+        Assert.Equal((nAfter, nAfter), (Data.Coin, Data.TotalConnect));
     }
 
     [Theory]
@@ -187,19 +324,56 @@ public class GameDataTests
         Assert.True(d.isHaveChara(4));
     }
 
-    [Fact]
-    public void AHeaderOnlyTableLoadsAsAnEmptyCollection()
+    /// <summary>Vehicle and character tables missing rows, as files could hold them; what the player owns after.</summary>
+    public static TheoryData<string, string, string, int[]> IncompleteTables => new()
+    {
+        // Only the header: the player would have no vehicle at all.
+        { "VV9WRUhJQ0xF", "VEHICLE_ID\tIS_HAVE", "U_VEHICLE", new[] { 0 } },
+        // A vehicle bought later survives; unknown keys and flags go.
+        { "VV9WRUhJQ0xF", "VEHICLE_ID\tIS_HAVE\n0\t1\n9\t1\n99\t1\n07\t1\n12\t2", "U_VEHICLE", new[] { 0, 9 } },
+        // The first characters are owned from the start and cannot have been lost.
+        { "VV9DSEFSQQ==", "CHARA_ID\tIS_HAVE\n20\t1\n3\t0", "U_CHARA", new[] { 0, 1, 2, 3, 4, 5, 20 } },
+    };
+
+    [Theory]
+    [MemberData(nameof(IncompleteTables))]
+    public void ATableLackingRowsGetsThemAsAtAFirstStart(string sFile, string sPlain, string sTable, int[] owned)
     {
         using var t = new TestHost();
         Directory.CreateDirectory(GS_Def.LOCAL_SAVEPOINT_DIR);
-        File.WriteAllText(TablePath("VV9WRUhJQ0xF"), new EncryptDecrypt256().EncryptRJ256("VEHICLE_ID\tIS_HAVE"));
+        File.WriteAllText(TablePath(sFile), new EncryptDecrypt256().EncryptRJ256(sPlain));
+        var warnings = new List<string>();
 
-        GameData d = Start();
+        using (Listen(LogLevel.Warning, warnings)) Start();
 
-        Assert.Empty(d.dicVehicle);
-        Assert.True(d.hasAllVehicles());
-        Assert.False(d.isHaveVehicle(0));
-        Assert.Equal(27, d.dicChara.Count);
+        Assert.Contains(sTable, Assert.Single(warnings));
+        if (sTable == "U_VEHICLE")
+        {
+            Assert.Equal(Enumerable.Range(0, 36).Select(i => i.ToString()), Data.dicVehicle.Keys);
+            Assert.Equal(owned, Enumerable.Range(0, 36).Where(Data.isHaveVehicle));
+            Assert.False(Data.hasAllVehicles());
+        }
+        else
+        {
+            Assert.Equal(Enumerable.Range(0, 27).Select(i => i.ToString()), Data.dicChara.Keys);
+            Assert.Equal(owned, Enumerable.Range(0, 27).Where(Data.isHaveChara));
+        }
+        // The whole table is written back, so the next start reads it without a word.
+        warnings.Clear();
+        using (Listen(LogLevel.Warning, warnings)) ReadBack();
+        Assert.Empty(warnings);
+    }
+
+    [Fact]
+    public void ACourseLackingBlocksGetsTheFirstStartBlockForEach()
+    {
+        using var t = new TestHost();
+        Directory.CreateDirectory(GS_Def.LOCAL_SAVEPOINT_DIR);
+        File.WriteAllText(TablePath("VV9DT1VSU0U="), new EncryptDecrypt256().EncryptRJ256("BLOCK_ID\tDATA_NAME\n0\t3-7\n3\t"));
+
+        Start();
+
+        Assert.Equal(new[] { "3-7", "1-1", "1-1", "1-1", "1-1" }, Enumerable.Range(0, 5).Select(i => Data.dicCourse[i.ToString()].DATA_NAME));
     }
 
     [Fact]
@@ -281,6 +455,46 @@ public class GameDataTests
                     Log.MessageLogged -= listen;
                 }
             });
+    }
+
+    [Fact]
+    public void EveryDamagedCopyIsKept()
+    {
+        string dir = NewDataDirectory();
+        try
+        {
+            using (new TestHost(dataDirectory: dir)) Start();
+            string sPath = Path.Combine(dir, "LocalData", "VV9WRUhJQ0xF");
+            // Damaged twice, say under another save key and again: neither copy may replace the other.
+            foreach (string sDamage in new[] { "first damage", "second damage" })
+            {
+                File.WriteAllText(sPath, sDamage);
+                using (new TestHost(dataDirectory: dir)) Start();
+            }
+            Assert.Equal("first damage", File.ReadAllText(sPath + ".corrupt"));
+            Assert.Equal("second damage", File.ReadAllText(sPath + ".corrupt.1"));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void ASaveCommitsThePreferencesWithTheTables()
+    {
+        WithRestart(
+            () =>
+            {
+                GameData d = Start();
+                d.Coin = 4321;
+                d.StageLevel = 17;
+                Assert.True(d.saveData());
+                // What is on disk now, as a kill right here would leave it.
+                var onDisk = new PreferenceStore(Path.GetDirectoryName(Path.TrimEndingDirectorySeparator(GS_Def.LOCAL_SAVEPOINT_DIR))!);
+                Assert.Equal((4321, 17), (onDisk.GetInt("COIN"), onDisk.GetInt("STAGE_LEVEL")));
+            },
+            () => Assert.Equal((4321, 17), (Start().Coin, Data.StageLevel)));
     }
 
     [Fact]

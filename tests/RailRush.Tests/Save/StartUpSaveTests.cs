@@ -51,4 +51,29 @@ public class StartUpSaveTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Fact]
+    public void ABadStartPositionAndLevelInThePreferencesStillStartTheStage()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "railrush-save-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(dir);
+            File.WriteAllText(Path.Combine(dir, PreferenceStore.FileName),
+                "{\"START_POS_IDX\": {\"int\": 5}, \"STAGE_LEVEL\": {\"int\": 100000}, \"COIN\": {\"int\": 2147483647}}");
+            using var t = new TestHost(dataDirectory: dir);
+            BootToMain(t);
+            t.FramesUntil(() => GS_PageMng.getInstance.goPage?.GetComponent<Title>() is not null, 300);
+
+            GameData data = GameData.getInstance;
+            Assert.Equal((0, 1, 0), (data.StartPosIdx, data.getCurrentDispLevel(), data.Coin));
+            // The course of level 1 is built at the first start point: the run can start.
+            Assert.IsType<PT_Course>(PT_StageMng.getInstance!.currentCourse);
+            Assert.Equal(GameDef.START_POS[0], PT_StageMng.getInstance.currentCourse!.start);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
 }

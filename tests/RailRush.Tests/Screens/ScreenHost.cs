@@ -8,9 +8,9 @@ namespace RailRush.Tests.Screens;
 /// <summary>Boots the real game headless to its title page and presses its controls with the real pointer.</summary>
 internal static class ScreenHost
 {
-    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English)
+    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English, int width = 540, int height = 960)
     {
-        var t = new TestHost(language: language);
+        var t = new TestHost(language: language, width: width, height: height);
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         WaitPage<Title>(t);

@@ -49,6 +49,7 @@ public class StageLoopTests
     [Theory]
     [InlineData(0, 4, 4, 8)]
     [InlineData(99990, 20, 99999, 99999)]
+    [InlineData(99999, int.MaxValue, 99999, 99999)] // a payment that would overflow the sum
     public void AClearPaysOneCoinPerCarAndTheRewardPaysTheSameOnce(int coins, int cars, int afterClear, int afterReward)
     {
         using TestHost t = Boot(d => { d.Coin = coins; d.StageLevel = 3; });

@@ -108,33 +108,37 @@ public class GameData : Singleton<GameData>
     public Dictionary<string, U_CHARA> dicChara = new();
     public Dictionary<string, U_COURSE> dicCourse = new();
 
-    /// <summary>Reads the saved values (unclamped) and starts with three empty tables.</summary>
+    /// <summary>
+    /// Reads the saved values and starts with three empty tables. A value outside its range (a damaged
+    /// or edited file) is replaced by its default, with one warning naming the key.
+    /// </summary>
     public void init()
     {
-        BgmVolume = (float)getPlayerPrefs(E_PREFS.BGM_VOLUME, GameDef.BGM_VOL);
-        SeVolume = (float)getPlayerPrefs(E_PREFS.SE_VOLUME, GameDef.SE_VOL);
-        coin = (int)getPlayerPrefs(E_PREFS.COIN, 0);
-        HighScore = (int)getPlayerPrefs(E_PREFS.HIGH_SCORE, 0);
-        stageLoopCount = (int)getPlayerPrefs(E_PREFS.STAGE_LOOP_COUNT, 0);
-        StageLevel = (int)getPlayerPrefs(E_PREFS.STAGE_LEVEL, 1);
-        SelectedVehicle = (int)getPlayerPrefs(E_PREFS.SELECTED_VEHICLE, 0);
-        SelectedChara = (int)getPlayerPrefs(E_PREFS.SELECTED_CHARA, GameDef.MAX_CHARACTERS);
-        PrevSelectChara = (int)getPlayerPrefs(E_PREFS.PREV_SELECTED_CHARA, 0);
-        StartPosIdx = (int)getPlayerPrefs(E_PREFS.START_POS_IDX, 0);
+        BgmVolume = _readVolume(E_PREFS.BGM_VOLUME, GameDef.BGM_VOL);
+        SeVolume = _readVolume(E_PREFS.SE_VOLUME, GameDef.SE_VOL);
+        coin = _readInt(E_PREFS.COIN, 0, 0, GameDef.COIN_MAX);
+        HighScore = _readInt(E_PREFS.HIGH_SCORE, 0, 0, GameDef.MAX_SCORE);
+        stageLoopCount = _readInt(E_PREFS.STAGE_LOOP_COUNT, 0, 0, STAGE_LOOP_MAX);
+        // Level 0 of the first hundred does not exist: the count starts at 1 and wraps to 0 only later.
+        StageLevel = _readInt(E_PREFS.STAGE_LEVEL, 1, stageLoopCount == 0 ? 1 : 0, GameDef.LEVEL_LOOP_MAX - 1);
+        SelectedVehicle = _readInt(E_PREFS.SELECTED_VEHICLE, 0, 0, GameDef.VEHICLE_TYPE - 1);
+        SelectedChara = _readInt(E_PREFS.SELECTED_CHARA, GameDef.MAX_CHARACTERS, 0, GameDef.MAX_CHARACTERS);
+        PrevSelectChara = _readInt(E_PREFS.PREV_SELECTED_CHARA, 0, 0, GameDef.MAX_CHARACTERS - 1);
+        StartPosIdx = _readInt(E_PREFS.START_POS_IDX, 0, 0, GameDef.START_POS.Length - 1);
         dicVehicle = new Dictionary<string, U_VEHICLE>();
         dicChara = new Dictionary<string, U_CHARA>();
         dicCourse = new Dictionary<string, U_COURSE>();
-        PrivacySettings = (int)getPlayerPrefs(E_PREFS.PRIVACY_SETTINGS, 1);
-        firstPlay = (int)getPlayerPrefs(E_PREFS.FIRST_PLAY, 1);
-        IsSentNormal = (int)getPlayerPrefs(E_PREFS.SENT_NORMAL, 1);
-        IsSentEndless = (int)getPlayerPrefs(E_PREFS.SENT_ENDLESS, 1);
-        AttDraw = (int)getPlayerPrefs(E_PREFS.ATT_WINDOW, 0);
+        PrivacySettings = _readInt(E_PREFS.PRIVACY_SETTINGS, 1, 0, 1);
+        firstPlay = _readInt(E_PREFS.FIRST_PLAY, 1, 0, 1);
+        IsSentNormal = _readInt(E_PREFS.SENT_NORMAL, 1, 0, 1);
+        IsSentEndless = _readInt(E_PREFS.SENT_ENDLESS, 1, 0, 1);
+        AttDraw = _readInt(E_PREFS.ATT_WINDOW, 0, 0, 1);
     }
 
     /// <summary>
     /// Loads the three tables; a missing table starts from its defaults and is written. A table that is
     /// there but damaged is set aside as "&lt;file&gt;.corrupt" and also starts from its defaults, so one bad
-    /// file never costs the others.
+    /// file never costs the others. A table that lacks rows gets them as at a first start.
     /// </summary>
     public void loadAll()
     {
@@ -142,39 +146,48 @@ public class GameData : Singleton<GameData>
         if (vehicles is not null)
         {
             dicVehicle = vehicles;
+            if (_repairOwnership(dicVehicle, GameDef.VEHICLE_TYPE, 1, static (id, have) => new U_VEHICLE(id, have),
+                    static v => v.IS_HAVE, static (v, have) => v.IS_HAVE = have)) _saveTable(dicVehicle);
         }
         else
         {
             dicVehicle = _newVehicles(1);
-            GS_FileMng.saveData(dicVehicle);
+            _saveTable(dicVehicle);
         }
 
         Dictionary<string, U_CHARA>? charas = _loadTable<U_CHARA>("CHARA_ID");
         if (charas is not null)
         {
             dicChara = charas;
+            if (_repairOwnership(dicChara, GameDef.MAX_CHARACTERS, FIRST_OWNED_CHARACTERS, static (id, have) => new U_CHARA(id, have),
+                    static c => c.IS_HAVE, static (c, have) => c.IS_HAVE = have)) _saveTable(dicChara);
         }
         else
         {
             dicChara = _newCharas(FIRST_OWNED_CHARACTERS);
-            GS_FileMng.saveData(dicChara);
+            _saveTable(dicChara);
         }
 
         Dictionary<string, U_COURSE>? courses = _loadTable<U_COURSE>("BLOCK_ID");
         if (courses is not null)
         {
             dicCourse = courses;
+            if (_repairCourse(dicCourse)) _saveTable(dicCourse);
         }
         else
         {
             dicCourse = _newCourses(FIRST_COURSE_BLOCKS);
-            GS_FileMng.saveData(dicCourse);
+            _saveTable(dicCourse);
         }
 
+        _checkSelections();
         setPlayerPrefs(E_PREFS.VERSION, GameMaster.VERSION);
     }
 
-    /// <summary>Stores progress and the three tables; false when a table could not be written (its old file stays).</summary>
+    /// <summary>
+    /// Stores progress and the three tables, then commits the preferences, so one save point holds
+    /// both together; false when anything could not be written (the old files stay whole).
+    /// </summary>
     public bool saveData()
     {
         setPlayerPrefs(E_PREFS.COIN, Coin);
@@ -196,8 +209,18 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.FIRST_PLAY, firstPlay);
         setPlayerPrefs(E_PREFS.SENT_NORMAL, IsSentNormal);
         setPlayerPrefs(E_PREFS.SENT_ENDLESS, IsSentEndless);
-        return bChara && bVehicle && bCourse;
+        bool bPrefs = PlayerPrefs.Save();
+        bool bSaved = bChara && bVehicle && bCourse && bPrefs;
+        if (bSaved) GS_SaveNotice.onSaved();
+        else GS_SaveNotice.onSaveFailed();
+        return bSaved;
     }
+
+    /// <summary>Adds coins (a negative amount takes them) without overflow; the total stays 0..99999.</summary>
+    public void addCoin(int nAdd) => coin = (int)Math.Clamp((long)coin + nAdd, 0, GameDef.COIN_MAX);
+
+    /// <summary>Adds to the endless score without overflow; it stays 0..99999.</summary>
+    public void addTotalConnect(int nAdd) => totalConnect = (int)Math.Clamp((long)totalConnect + nAdd, 0, GameDef.MAX_SCORE);
 
     /// <summary>Stores an int, float or text by the entry's type.</summary>
     public void setPlayerPrefs(E_PREFS ePrefs, object value)
@@ -270,6 +293,128 @@ public class GameData : Singleton<GameData>
     }
 
     private static string _key(int id) => id.ToString(CultureInfo.InvariantCulture);
+
+    private int _readInt(E_PREFS ePrefs, int nDefault, int nMin, int nMax)
+    {
+        GS_PlayerPrefs.KEY_DATA data = PREFS_KEY[(int)ePrefs];
+        if (!_isStoredAs(ePrefs, nDefault)) return nDefault;
+        int n = (int)getPlayerPrefs(ePrefs, nDefault);
+        if (n >= nMin && n <= nMax) return n;
+        _replaceBad(ePrefs, $"{data.sKey} = {n} is outside {nMin}..{nMax}", nDefault);
+        return nDefault;
+    }
+
+    private float _readVolume(E_PREFS ePrefs, float fDefault)
+    {
+        GS_PlayerPrefs.KEY_DATA data = PREFS_KEY[(int)ePrefs];
+        if (!_isStoredAs(ePrefs, fDefault)) return fDefault;
+        float f = (float)getPlayerPrefs(ePrefs, fDefault);
+        if (f >= 0f && f <= 1f) return f; // false for NaN too
+        _replaceBad(ePrefs, $"{data.sKey} = {f.ToString(CultureInfo.InvariantCulture)} is outside 0..1", fDefault);
+        return fDefault;
+    }
+
+    // False for an absent key, and for a key holding another type (which also gets its default).
+    private bool _isStoredAs(E_PREFS ePrefs, object defaultValue)
+    {
+        GS_PlayerPrefs.KEY_DATA data = PREFS_KEY[(int)ePrefs];
+        Type? stored = GS_PlayerPrefs.getType(data);
+        if (stored is null) return false;
+        if (stored == data.type) return true;
+        _replaceBad(ePrefs, $"{data.sKey} holds a {stored.Name} instead of a {data.type.Name}", defaultValue);
+        return false;
+    }
+
+    // The default goes back into the store too, so the warning is not repeated at every start.
+    private void _replaceBad(E_PREFS ePrefs, string sWhat, object defaultValue)
+    {
+        Log.Warning($"Saved value {sWhat}; the default {Convert.ToString(defaultValue, CultureInfo.InvariantCulture)} is used.");
+        setPlayerPrefs(ePrefs, defaultValue);
+    }
+
+    /// <summary>Selections must name something the player owns; a flipped bit could pick anything.</summary>
+    private void _checkSelections()
+    {
+        if (!isHaveVehicle(SelectedVehicle))
+        {
+            _replaceBad(E_PREFS.SELECTED_VEHICLE, $"SELECTED_VEHICLE = {SelectedVehicle} names a vehicle that is not owned", 0);
+            SelectedVehicle = 0;
+        }
+        if (SelectedChara != GameDef.MAX_CHARACTERS && !isHaveChara(SelectedChara))
+        {
+            _replaceBad(E_PREFS.SELECTED_CHARA, $"SELECTED_CHARA = {SelectedChara} names a character that is not owned", GameDef.MAX_CHARACTERS);
+            SelectedChara = GameDef.MAX_CHARACTERS;
+        }
+        if (!isHaveChara(PrevSelectChara))
+        {
+            _replaceBad(E_PREFS.PREV_SELECTED_CHARA, $"PREV_SELECTED_CHARA = {PrevSelectChara} names a character that is not owned", 0);
+            PrevSelectChara = 0;
+        }
+    }
+
+    /// <summary>
+    /// An ownership table of ids 0..nCount-1 made whole: rows of unknown keys dropped, missing ids added and
+    /// flags other than 0 and 1 reset as at a first start, the first nFirstOwned ids always owned.
+    /// Answers whether anything changed (one warning then says what).
+    /// </summary>
+    private static bool _repairOwnership<T>(Dictionary<string, T> dic, int nCount, int nFirstOwned, Func<int, int, T> create,
+        Func<T, int> getHave, Action<T, int> setHave) where T : class
+    {
+        int nDropped = 0, nAdded = 0, nReset = 0;
+        foreach (string sKey in new List<string>(dic.Keys))
+        {
+            if (_isId(sKey, nCount)) continue;
+            dic.Remove(sKey);
+            nDropped++;
+        }
+        var whole = new Dictionary<string, T>(nCount);
+        for (int i = 0; i < nCount; i++)
+        {
+            int nFirst = i < nFirstOwned ? 1 : 0;
+            if (!dic.TryGetValue(_key(i), out T? record))
+            {
+                record = create(i, nFirst);
+                nAdded++;
+            }
+            else if (getHave(record) is not (0 or 1) || getHave(record) < nFirst)
+            {
+                setHave(record, nFirst);
+                nReset++;
+            }
+            whole[_key(i)] = record;
+        }
+        if (nDropped + nAdded + nReset == 0) return false;
+        // In id order again, as a first start writes it.
+        dic.Clear();
+        foreach (var (sKey, record) in whole) dic[sKey] = record;
+        Log.Warning($"Saved table {typeof(T).Name} was not whole: {nAdded} missing rows added, {nDropped} unknown rows dropped, "
+            + $"{nReset} ownership flags reset, as at a first start.");
+        return true;
+    }
+
+    /// <summary>A course lacking some of its first five blocks gets the first start's block for each.</summary>
+    private static bool _repairCourse(Dictionary<string, U_COURSE> dic)
+    {
+        int nAdded = 0;
+        for (int i = 0; i < FIRST_COURSE_BLOCKS; i++)
+        {
+            if (dic.TryGetValue(_key(i), out U_COURSE? course) && !string.IsNullOrEmpty(course.DATA_NAME)) continue;
+            dic[_key(i)] = new U_COURSE(i, FIRST_BLOCK_NAME);
+            nAdded++;
+        }
+        if (nAdded == 0) return false;
+        Log.Warning($"Saved table U_COURSE lacked {nAdded} of its {FIRST_COURSE_BLOCKS} blocks; they start as block {FIRST_BLOCK_NAME}.");
+        return true;
+    }
+
+    // Only the plain decimal text of an id in range: "07" or " 7" would give one id two rows.
+    private static bool _isId(string sKey, int nCount) =>
+        int.TryParse(sKey, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < nCount && _key(n) == sKey;
+
+    private static void _saveTable<T>(Dictionary<string, T> dic) where T : class, new()
+    {
+        if (!GS_FileMng.saveData(dic)) GS_SaveNotice.onSaveFailed();
+    }
 
     private static Dictionary<string, T>? _loadTable<T>(string sKeyParam) where T : class, new()
     {

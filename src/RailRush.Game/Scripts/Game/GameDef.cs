@@ -158,6 +158,14 @@ public static class GameDef
     public static readonly string SHARE_MESS_JP2 = "{0}スコア達成！\n#レールラッシュ #数字の壁\niOS:{1}\nAndroid:{2}";
     public static readonly string SHARE_MESS_EN2 = "I achieved a score of {0}!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
 
+    // What the share toast says: {0} the picture's file name
+    public static readonly string SHARE_SAVED_JP = "画像を保存しました\n{0}\nメッセージをコピーしました";
+    public static readonly string SHARE_SAVED_EN = "Saved {0}\nMessage copied";
+    public static readonly string SHARE_FAILED_JP = "画像を保存できませんでした\nメッセージをコピーしました";
+    public static readonly string SHARE_FAILED_EN = "The picture could not be saved\nMessage copied";
+    public static readonly string SHARE_NO_PICTURE_JP = "まだ画像がありません\nメッセージをコピーしました";
+    public static readonly string SHARE_NO_PICTURE_EN = "No picture yet\nMessage copied";
+
     // Service error texts
     public const string SERVICE_ERROR_TITLE_JP = "エラー";
     public const string SERVICE_ERROR_TITLE_EN = "error";

@@ -3,9 +3,9 @@ namespace RailRush.Game;
 /// <summary>Start-up, the per-frame manager step, the back key and scene changes.</summary>
 public class GameMain : Singleton<GameMain>
 {
-    public enum E_SCENE { BOOT = 0, SPLASH = 1, MAIN = 2 }
+    public enum E_SCENE { BOOT = 0, SPLASH = 1, MAIN = 2, EDITOR = 3 }
 
-    public static readonly string[] sSceneName = { "Boot", "Splash", "Scene/Main" };
+    public static readonly string[] sSceneName = { "Boot", "Splash", "Scene/Main", EditorMng.SCENE_NAME };
 
     private static readonly string[] SOUND_SE_KEYS =
     {
@@ -18,7 +18,7 @@ public class GameMain : Singleton<GameMain>
     private static readonly string[] ATLAS_KEYS = { GameDef.TEX_VEHICLE, GameDef.TEX_CHARACTER, GameDef.TEX_SHARE_CHARA, GameDef.TEX_COMMON };
 
     /// <summary>Gimmick codes and the other stage resources, in start-up order.</summary>
-    private static readonly (string Key, string Path)[] STAGE_RESOURCES =
+    public static readonly (string Key, string Path)[] STAGE_RESOURCES =
     {
         ("1", "Graphics/Stage/Gimmick/NumWall_B"),
         ("2", "Graphics/Stage/Gimmick/NumWall_G"),
@@ -57,6 +57,8 @@ public class GameMain : Singleton<GameMain>
     public int nSceneNum;
     public int nSceneNumPrev;
     public Action? onClickEscape;
+    public Action? onClickDefault;
+    public Action? onClickPause;
 
     /// <summary>The start-up sequence, in its fixed order.</summary>
     public void init()
@@ -79,20 +81,36 @@ public class GameMain : Singleton<GameMain>
         GS_AudioMng.getInstance.setVolumeSe(GameData.getInstance.SeVolume);
     }
 
-    /// <summary>Every frame: music, windows, pages, then the back key.</summary>
+    /// <summary>Every frame: music, windows, pages, then the back, confirm, pause and arrow keys: to the top window, else to the scene.</summary>
     public void update()
     {
         GS_AudioMng.getInstance.update();
         GS_WindowMng.getInstance.update();
         GS_PageMng.getInstance.update();
-        if (!Input.GetKeyDown(KeyCode.Escape)) return;
-        if (GS_WindowMng.getInstance.isDrawWindow()) GS_WindowMng.getInstance.onClickEscape();
-        else onClickEscape?.Invoke();
+        GS_WindowMng windows = GS_WindowMng.getInstance;
+        if (GS_Keys.isBackDown())
+        {
+            if (windows.isDrawWindow()) windows.onClickEscape();
+            else onClickEscape?.Invoke();
+        }
+        else if (GS_Keys.isDecideDown())
+        {
+            if (windows.isDrawWindow()) windows.onClickDefault();
+            else onClickDefault?.Invoke();
+        }
+        else if (GS_Keys.isPauseDown() && !windows.isDrawWindow())
+        {
+            onClickPause?.Invoke();
+        }
+        else if (GS_Keys.arrowDown() is int nDir and not 0 && windows.isDrawWindow())
+        {
+            windows.onClickArrow(nDir);
+        }
     }
 
     public void changeScene(E_SCENE eScene)
     {
-        Debug.Log(" シーン切り替え : " + ((E_SCENE)nSceneNum) + " → " + eScene);
+        Debug.Log("Scene change: " + ((E_SCENE)nSceneNum) + " → " + eScene);
         nSceneNumPrev = nSceneNum;
         nSceneNum = (int)eScene;
         GS_PageMng.getInstance.release();
@@ -113,6 +131,12 @@ public class GameMain : Singleton<GameMain>
     }
 
     public void setOnClickEscape(Action? action) => onClickEscape = action;
+
+    public void setOnClickKeys(Action? actDefault, Action? actPause)
+    {
+        onClickDefault = actDefault;
+        onClickPause = actPause;
+    }
 
     public void remove() { }
 

@@ -41,6 +41,7 @@ public class SceneBase : Behaviour
             goCanvasUI.Transform.LocalPosition = Vector3.Zero;
         }
         GameMain.getInstance.setOnClickEscape(onClickEscape);
+        GameMain.getInstance.setOnClickKeys(onClickDefault, onClickPause);
     }
 
     /// <summary>Widens the background to the screen's height ratio and boxes the UI layout into the supported ratios.</summary>
@@ -55,6 +56,12 @@ public class SceneBase : Behaviour
     }
 
     public virtual void onClickEscape() { }
+
+    /// <summary>Enter, Space or the gamepad's A with no window open.</summary>
+    public virtual void onClickDefault() { }
+
+    /// <summary>P or the gamepad's Start with no window open.</summary>
+    public virtual void onClickPause() { }
 
     public virtual void release() { }
 }

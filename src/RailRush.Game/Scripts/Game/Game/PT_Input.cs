@@ -1,6 +1,6 @@
 namespace RailRush.Game;
 
-/// <summary>Turns the engine's pointer state into begin, drag and end calls on its receiver.</summary>
+/// <summary>Turns the engine's pointer state into begin, drag and end calls on its receiver, and held steering keys into steering.</summary>
 public class PT_Input
 {
     public ITouchInput? target;
@@ -8,7 +8,11 @@ public class PT_Input
 
     public void init(ITouchInput target) => this.target = target;
 
-    public void update() => updateMouse();
+    public void update()
+    {
+        updateMouse();
+        updateKeys();
+    }
 
     public void updateMouse()
     {
@@ -18,5 +22,11 @@ public class PT_Input
         else if (Input.GetMouseButton(0)) target?.onDuringDrag(pos);
         else if (Input.GetMouseButtonUp(0)) target?.onEndDrag(pos);
         prevTapCount = n;
+    }
+
+    public void updateKeys()
+    {
+        float fAxis = GS_Keys.steerAxis();
+        if (fAxis != 0f && target is ISteerInput steer) steer.onSteer(fAxis);
     }
 }

@@ -7,7 +7,7 @@ namespace RailRush.Game;
 /// The carrier of the train: the course moves it along the track, and it owns the cars, the forward check
 /// against number walls and the triggers of the track objects.
 /// </summary>
-public class PT_Player : Behaviour, ITouchInput
+public class PT_Player : Behaviour, ITouchInput, ISteerInput
 {
     public const float RAY_POS_Y = 0.1f;
     public const float RAY_POS_Z = 0.5f;
@@ -35,6 +35,8 @@ public class PT_Player : Behaviour, ITouchInput
     private const float START_MARGIN = 1.5f;
     private const int ANIMATED_CARS = 5;
     private const float COUNT_TIME = 0.3f;
+    // Held keys move the train across one lane in about a sixth of a second.
+    public const float KEY_STEER_SPEED = 9f;
 
     /// <summary>The point the first car follows; set in the scene.</summary>
     public Transform? chaseTarget;
@@ -350,7 +352,24 @@ public class PT_Player : Behaviour, ITouchInput
     {
         float d = (pos.X - fingerStartPosX) / Screen.Width;
         if (IsConfused) d = -d;
-        float x = d * GameDef.DRAG_SENSITIVITY + tapStartPlayerPosX;
+        // At an outer lane the drag starts again from there (after the move, so a fast finger does not
+        // leave the start behind), and reversing the finger moves the train at once.
+        if (_steerTo(d * GameDef.DRAG_SENSITIVITY + tapStartPlayerPosX)) _resetDrag();
+    }
+
+    /// <summary>Held keys, the d-pad or the stick move the train at a fixed speed, with the drag's lanes and walls.</summary>
+    public void onSteer(float fAxis)
+    {
+        float dx = fAxis * KEY_STEER_SPEED * Time.DeltaTime;
+        if (IsConfused) dx = -dx;
+        _steerTo(Transform.LocalPosition.X + dx);
+        // A finger that joins in continues from where the keys left the train.
+        _resetDrag();
+    }
+
+    /// <summary>Moves the train sideways to x within the outer lanes, short of walls beside it; answers whether x was at or past a lane's end.</summary>
+    private bool _steerTo(float x)
+    {
         float min = GameDef.GIMMICK_POS_X[0];
         float max = GameDef.GIMMICK_POS_X[^1];
         bool atEdge = x >= max || x <= min;
@@ -372,9 +391,7 @@ public class PT_Player : Behaviour, ITouchInput
             x = Math.Clamp(x, from, max);
         }
         t.LocalPosition = new Vector3(x, local.Y, local.Z);
-        // At an outer lane the drag starts again from there (after the move, so a fast finger does not
-        // leave the start behind), and reversing the finger moves the train at once.
-        if (atEdge) _resetDrag();
+        return atEdge;
     }
 
     public void onEndDrag(Vector2 pos)

@@ -129,13 +129,18 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
             }
             Camera.startRotate();
         }
-        if (isEditorMode) return;
+        if (isEditorMode)
+        {
+            SceneManager.LoadScene(EditorMng.SCENE_NAME);
+            return;
+        }
         GameData data = GameData.getInstance;
         ResultDispLevel = data.getCurrentDispLevel();
         data.StageLevel++;
         if (data.StageLevel == GameDef.LEVEL_LOOP_MAX) data.StageLoopCount++;
         data.StageLevel %= GameDef.LEVEL_LOOP_MAX;
         data.saveData();
+        Debug.Log($"Stage cleared: level {ResultDispLevel}");
         // The game page draws the next level and shows the result.
         Game?.stageClear();
         Game = null;
@@ -146,6 +151,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         currentCourse?.stopMove();
         Camera?.cameraShake?.stop();
         Game?.gameover();
+        if (isEditorMode) SceneManager.LoadScene(EditorMng.SCENE_NAME);
     }
 
     /// <summary>The camera takes the picture pose of an endless run, then the main scene takes the picture.</summary>

@@ -71,7 +71,8 @@ public class EncryptDecrypt256
         }
         catch (Exception ex)
         {
-            throw new Exception(ex.ToString(), ex);
+            // The cause on one line, no stack: it goes into the log line about the file.
+            throw new Exception($"{ex.GetType().Name}: {ex.Message}", ex);
         }
     }
 
@@ -98,8 +99,8 @@ public class EncryptDecrypt256
         const string sSample = "暗号化するテキスト!!!";
         string sEncrypted = EncryptRJ256(sSample);
         string sDecrypted = DecryptRJ256(sEncrypted);
-        Debug.Log("元のテキスト=" + sSample + "\n");
-        Debug.Log("暗号化=" + sEncrypted + "\n");
-        Debug.Log("復号化=" + sDecrypted + "\n");
+        Debug.Log("Cipher sample: " + sSample);
+        Debug.Log("Enciphered: " + sEncrypted);
+        Debug.Log("Deciphered: " + sDecrypted);
     }
 }

@@ -64,7 +64,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ディレクトリ生成エラー : " + ex.Message);
+            Debug.LogError($"Save folder '{GS_Def.LOCAL_SAVEPOINT_DIR}' could not be made: {ex.Message}");
         }
         return _writeFile(_getLocalFilePath(sPath, sName, prefix), _buildTable(records));
     }
@@ -90,20 +90,46 @@ public static class GS_FileMng
         return sb.ToString();
     }
 
+    // What each file was last written with, and how it looked on disk after: a table that has not
+    // changed since is not written again (each write costs two flushes to disk).
+    private static readonly Dictionary<string, (string sText, long nLength, DateTime modified)> s_dicWritten = new(StringComparer.Ordinal);
+
+    static GS_FileMng() => SingletonRegistry.Track(() =>
+    {
+        lock (s_dicWritten) s_dicWritten.Clear();
+    });
+
     // A failed write keeps the old file whole and says so; the caller's values in memory are untouched.
     private static bool _writeFile(string sFilePath, string sText)
     {
         try
         {
+            if (_isOnDisk(sFilePath, sText)) return true;
             string sContent = ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().EncryptRJ256(sText) : sText;
             AtomicFile.WriteAllBytes(sFilePath, FILE_ENCODE.GetBytes(sContent));
+            var written = new FileInfo(sFilePath);
+            lock (s_dicWritten) s_dicWritten[sFilePath] = (sText, written.Length, written.LastWriteTimeUtc);
             return true;
         }
         catch (Exception ex)
         {
-            Debug.LogError("ローカルデータ保存エラー : " + ex.Message);
+            lock (s_dicWritten) s_dicWritten.Remove(sFilePath);
+            Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
             return false;
         }
+    }
+
+    // The same text was written here and the file is still the one written: gone, resized or touched means write again.
+    private static bool _isOnDisk(string sFilePath, string sText)
+    {
+        (string sText, long nLength, DateTime modified) last;
+        lock (s_dicWritten)
+        {
+            if (!s_dicWritten.TryGetValue(sFilePath, out last)) return false;
+        }
+        if (!string.Equals(last.sText, sText, StringComparison.Ordinal)) return false;
+        var info = new FileInfo(sFilePath);
+        return info.Exists && info.Length == last.nLength && info.LastWriteTimeUtc == last.modified;
     }
 
     // ---- reading tables ----
@@ -163,7 +189,7 @@ public static class GS_FileMng
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
             throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
         }
 
@@ -233,7 +259,7 @@ public static class GS_FileMng
         }
         catch (Exception ex)
         {
-            Debug.LogError("ローカルデータ読込エラー : " + ex.Message);
+            Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
             throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
         }
     }

@@ -53,7 +53,16 @@ public static class GS_PlayerPrefs
 
     public static void deleteAll() => PlayerPrefs.DeleteAll();
 
-    public static bool save() => PlayerPrefs.Save();
+    /// <summary>The type the key of an entry holds in the store (int, float or string), or null when absent.</summary>
+    public static Type? getType(KEY_DATA data) => PlayerPrefs.GetValueType(data.sKey);
+
+    /// <summary>Commits the store; a failure also tells the player (once, see <see cref="GS_SaveNotice"/>).</summary>
+    public static bool save()
+    {
+        bool bSaved = PlayerPrefs.Save();
+        if (!bSaved) GS_SaveNotice.onSaveFailed();
+        return bSaved;
+    }
 
     /// <summary>Debug line: "key : value" per entry, joined by ", ".</summary>
     public static string toString(KEY_DATA[] datas)

@@ -48,5 +48,21 @@ public class Boot : Behaviour
 
     protected override void OnDestroy() => Resources.UnloadUnusedAssets();
 
-    protected override void OnApplicationQuit() => Resources.UnloadUnusedAssets();
+    // Leaving the window may be the last the game sees of the player: a kill or a shutdown can follow.
+    protected override void OnApplicationFocus(bool hasFocus)
+    {
+        if (!hasFocus) _saveProgress();
+    }
+
+    protected override void OnApplicationQuit()
+    {
+        _saveProgress();
+        Resources.UnloadUnusedAssets();
+    }
+
+    // Only once start-up has read the saves: before that there is nothing to keep, and writing would overwrite them.
+    private void _saveProgress()
+    {
+        if (gameMain is not null) GameData.getInstance.saveData();
+    }
 }

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 
 namespace RailRush.Game;
@@ -40,6 +41,13 @@ public class Main : SceneBase
     public E_PAGE ePage = E_PAGE.NONE;
     public GameObject? goFront;
     public CP_Number? endlessScore;
+    public PT_SsFrameMng? ss;
+
+    /// <summary>Seconds between the end of a run and its picture: the stage settles into its last pose first.</summary>
+    public const float SCREENSHOT_DELAY = 0.1f;
+
+    /// <summary>Where the result pages keep the short note that a share was saved.</summary>
+    public const string SHARE_TOAST = "UIs/Toast";
 
     public bool isPlayPhase => ePhase == E_PHASE.PLAY;
 
@@ -78,6 +86,8 @@ public class Main : SceneBase
         ePhase = E_PHASE.SETUP;
         eNextScene = GameMain.E_SCENE.MAIN;
         setup();
+        ss = new PT_SsFrameMng();
+        ss.init();
         goFront = Transform.Find("Front_Canvas")?.GameObject;
         if (goFront is not null)
         {
@@ -99,6 +109,8 @@ public class Main : SceneBase
     protected override void Start()
     {
         resizeScreen();
+        ss?.setUp();
+        ss?.scoreUpdate();
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
         _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
         if (goFront?.GetComponent<Canvas>() is { } front) GameMaster.resizeCanvas(front);
@@ -156,6 +168,7 @@ public class Main : SceneBase
         {
             case E_PAGE.GAME:
                 setActiveCoin(false);
+                ss?.setUp();
                 break;
             case E_PAGE.RESULT_E:
                 setActiveEndlessScore(false);
@@ -181,6 +194,18 @@ public class Main : SceneBase
     {
         if (ePhase != E_PHASE.PLAY) return;
         GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickEscape();
+    }
+
+    public override void onClickDefault()
+    {
+        if (ePhase != E_PHASE.PLAY) return;
+        GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickDefault();
+    }
+
+    public override void onClickPause()
+    {
+        if (ePhase != E_PHASE.PLAY) return;
+        GS_PageMng.getInstance.goPage?.GetComponent<GS_PageBase>()?.onClickPause();
     }
 
     // ---- coins ----
@@ -238,12 +263,59 @@ public class Main : SceneBase
 
     // ---- screenshot and preview ----
 
-    /// <summary>Entry points of the framed result picture; the page calls them at a clear and in endless mode.</summary>
-    public void setPhotoFrame() { }
+    /// <summary>The riders of the result picture, chosen while the title hides.</summary>
+    public void setPhotoFrame() => ss?.setFrame(GameData.getInstance.IsEndless);
 
-    public void screenShot() { }
+    /// <summary>Takes the result picture a moment after the run ended; in endless mode with the run's score.</summary>
+    public void screenShot()
+    {
+        if (GameData.getInstance.IsEndless) ss?.scoreUpdate();
+        StartCoroutine(_toScreenShot());
+    }
 
-    public void share(string sMessage, Action? onClick) { }
+    private IEnumerator _toScreenShot()
+    {
+        yield return new WaitForSeconds(SCREENSHOT_DELAY);
+        // The window may have changed size during the run.
+        ss?.fitCapture();
+        GX_ScreenShot.getInstance?.requestCapture();
+    }
+
+    /// <summary>
+    /// Shares on the desktop: the result picture goes into the share folder as a PNG, the message onto
+    /// the clipboard, and the page's toast says what happened. A picture that cannot be written costs
+    /// one log line and the toast; the game goes on. <paramref name="onClick"/> runs when it is done.
+    /// </summary>
+    public void share(string sMessage, Action? onClick)
+    {
+        Application.CopyToClipboard(sMessage);
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        string sToast;
+        string sDir = "";
+        try
+        {
+            sDir = Application.SharePath;
+            string? sPath = GX_ScreenShot.getInstance?.saveShare(sDir, _shareLabel(), DateTime.Now);
+            sToast = sPath is null
+                ? (bJapanese ? GameDef.SHARE_NO_PICTURE_JP : GameDef.SHARE_NO_PICTURE_EN)
+                : string.Format(CultureInfo.InvariantCulture, bJapanese ? GameDef.SHARE_SAVED_JP : GameDef.SHARE_SAVED_EN, Path.GetFileName(sPath));
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Log.Warning($"The share picture could not be saved in '{sDir}': {ex.Message}");
+            sToast = bJapanese ? GameDef.SHARE_FAILED_JP : GameDef.SHARE_FAILED_EN;
+        }
+        GS_PageMng.getInstance.goPage?.Transform.Find(SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
+        onClick?.Invoke();
+    }
+
+    /// <summary>What the picture shows, for its file name: the endless score, or the level just cleared.</summary>
+    private static string _shareLabel()
+    {
+        GameData data = GameData.getInstance;
+        int n = data.IsEndless ? data.TotalConnect : PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel();
+        return n.ToString(CultureInfo.InvariantCulture);
+    }
 
     public void setActivePreviewCamera(bool isActive)
     {

@@ -42,6 +42,12 @@ public class GS_PageBase : Behaviour
 
     public virtual void onClickEscape() { }
 
+    /// <summary>The confirm key: what the page's main button does.</summary>
+    public virtual void onClickDefault() { }
+
+    /// <summary>The pause key.</summary>
+    public virtual void onClickPause() { }
+
     public virtual void setParam(Dictionary<string, object?>? dicParam) { }
 
     public void addParts(GameObject go) => listUiParts.Add(go);

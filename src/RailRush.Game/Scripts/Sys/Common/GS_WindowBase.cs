@@ -23,6 +23,51 @@ public class GS_WindowBase : Behaviour
 
     public virtual void onClickEscape() { }
 
+    private readonly List<Button> _listButton = new();
+
+    /// <summary>Left or right (−1 or 1) while the window is on top: windows with pages turn them.</summary>
+    public virtual void onClickArrow(int nDir) { }
+
+    /// <summary>The confirm key presses the default button: the right-hand one of the bottom row, or the only one.</summary>
+    public virtual void onClickDefault()
+    {
+        if (_defaultButton() is { } button) button.OnClick.Invoke();
+    }
+
+    private Button? _defaultButton()
+    {
+        _listButton.Clear();
+        GetComponentsInChildren(false, _listButton);
+        Button? best = null;
+        Vector2 vecBest = default;
+        float fBestHeight = 0f;
+        for (int i = 0; i < _listButton.Count; i++)
+        {
+            Button b = _listButton[i];
+            if (!b.IsActiveAndEnabled || !b.IsInteractable() || b.GameObject.RectTransform is not { } rt) continue;
+            Vector2 vec = _centre(rt);
+            float fHeight = rt.Rect.Height;
+            // Buttons whose centres are closer than half a button's height share a row.
+            float fRow = MathF.Min(fHeight, fBestHeight) * 0.5f;
+            if (best is null || vec.Y < vecBest.Y - fRow || (MathF.Abs(vec.Y - vecBest.Y) <= fRow && vec.X > vecBest.X))
+            {
+                best = b;
+                vecBest = vec;
+                fBestHeight = fHeight;
+            }
+        }
+        _listButton.Clear();
+        return best;
+    }
+
+    private static Vector2 _centre(RectTransform rt)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        rt.GetWorldCorners(corners);
+        Vector3 c = (corners[0] + corners[2]) * 0.5f;
+        return new Vector2(c.X, c.Y);
+    }
+
     /// <summary>Buttons answer only once the window is fully shown, never while it pops in or out.</summary>
     protected bool isShown() => GetComponent<CP_DrawStyle>() is not { } style || style.getState() == CP_DrawStyle.E_ACT_STATE.PLAY;
 

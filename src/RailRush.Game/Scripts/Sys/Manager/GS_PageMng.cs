@@ -48,7 +48,7 @@ public class GS_PageMng : Singleton<GS_PageMng>
         }
         listPage.Add(page);
         nPageIdx = listPage.Count - 1;
-        Debug.Log(string.Join(" > ", listPage.ConvertAll(p => string.Format("{0}({1})", p.sName, p.nOrderId))));
+        Debug.Log("Page trail: " + string.Join(" > ", listPage.ConvertAll(p => string.Format("{0}({1})", p.sName, p.nOrderId))));
         if (goPage)
         {
             goPage!.GetComponent<GS_PageBase>()?.hideParts();

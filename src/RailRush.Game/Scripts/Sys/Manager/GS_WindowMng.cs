@@ -197,6 +197,12 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
 
     public void onClickEscape() => getCurrentWindow()?.onClickEscape();
 
+    /// <summary>The confirm key presses the top window's default button.</summary>
+    public void onClickDefault() => getCurrentWindow()?.onClickDefault();
+
+    /// <summary>Left or right on the top window (−1 or 1).</summary>
+    public void onClickArrow(int nDir) => getCurrentWindow()?.onClickArrow(nDir);
+
     public GS_WindowBase? getCurrentWindow() =>
         dicWindow.TryGetValue(nCurrentWindow, out GameObject? go) && go ? go.GetComponent<GS_WindowBase>() : null;
 

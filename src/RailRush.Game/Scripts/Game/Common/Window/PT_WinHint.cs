@@ -81,6 +81,16 @@ public class PT_WinHint : GS_WindowBase
         scrollContent?.movePageW(-1);
     }
 
+    /// <summary>Left and right turn the pages as the arrow buttons do, and go no further than they can.</summary>
+    public override void onClickArrow(int nDir)
+    {
+        if (Transform.Find(nDir < 0 ? "Button/Btn_Left" : "Button/Btn_Right")?.GameObject.GetComponent<Button>() is { } arrow
+            && arrow.IsActiveAndEnabled && arrow.IsInteractable())
+        {
+            arrow.OnClick.Invoke();
+        }
+    }
+
     /// <summary>The back key turns back a page first; on the first page it leaves.</summary>
     public override void onClickEscape()
     {

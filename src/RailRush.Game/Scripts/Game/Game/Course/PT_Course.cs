@@ -23,7 +23,13 @@ public class PT_Course : PT_CourseBase
 
         GameData data = GameData.getInstance;
         courses.Clear();
-        if (data.StageLoopCount != 0 || data.StageLevel != 1)
+        if (PT_StageMng.getInstance?.IsEditorMode == true)
+        {
+            // The editor's test course; it holds one name more than a stage builds.
+            string[] names = EditorMng.getInstance?.Blocks ?? Array.Empty<string>();
+            for (int i = 0; i < names.Length; i++) courses.Add(new U_COURSE(i, names[i]));
+        }
+        else if (data.StageLoopCount != 0 || data.StageLevel != 1)
         {
             for (int k = 0; data.dicCourse.TryGetValue(_key(k), out U_COURSE? course); k++) courses.Add(course);
         }
@@ -70,7 +76,7 @@ public class PT_Course : PT_CourseBase
             _setTutorialStage();
         }
         for (int k = 0; k < courses.Count; k++) data.dicCourse[_key(k)] = courses[k];
-        GS_FileMng.saveData(data.dicCourse);
+        if (!GS_FileMng.saveData(data.dicCourse)) GS_SaveNotice.onSaveFailed();
     }
 
     /// <summary>The first five levels teach the game with fixed blocks, in order.</summary>

@@ -58,19 +58,51 @@ public class PT_CourseBase : Behaviour
     public static string[,]? parseBlock(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        string[] lines = text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
-        if (lines.Length < GameDef.GIMMICK_Y_COUNT) return null;
-        var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
-        for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
+        var skipped = new List<BlockSkip>();
+        string[,] grid = readBlock(text, skipped);
+        foreach (BlockSkip skip in skipped)
         {
-            string[] cells = lines[line].Split(',');
-            if (cells.Length < CELL_COUNT) return null;
-            for (int cell = 0; cell < CELL_COUNT; cell++) grid[line, cell] = cells[cell];
+            if (skip.isMissing) return null;
         }
         return grid;
     }
 
-    public string[,]? _loadOneBlock(int block) => parseBlock(Resources.Load<TextAsset>("GimmickData/" + _getStageName(block))?.Text);
+    /// <summary>
+    /// Reads as much of a block file as there is: every cell that is there is taken as it stands, a
+    /// missing one reads "0". <paramref name="skipped"/> gets every missing line or cell, and every
+    /// line or cell past the 100 × 9 that the format uses and would drop.
+    /// </summary>
+    public static string[,] readBlock(string? text, List<BlockSkip> skipped)
+    {
+        var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
+        string[] lines = string.IsNullOrEmpty(text) ? Array.Empty<string>() : text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
+        for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
+        {
+            string[]? cells = line < lines.Length ? lines[line].Split(',') : null;
+            if (cells is null) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, null));
+            for (int cell = 0; cell < CELL_COUNT; cell++)
+            {
+                bool there = cells is not null && cell < cells.Length;
+                grid[line, cell] = there ? cells![cell] : "0";
+                if (!there && cells is not null) skipped.Add(new BlockSkip(line, cell, null));
+            }
+            for (int cell = CELL_COUNT; cells is not null && cell < cells.Length; cell++) skipped.Add(new BlockSkip(line, cell, cells[cell]));
+        }
+        for (int line = GameDef.GIMMICK_Y_COUNT; line < lines.Length; line++)
+        {
+            // A final line feed leaves one empty line behind; that is not data.
+            if (lines[line].Length > 0) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, lines[line]));
+        }
+        return grid;
+    }
+
+    /// <summary>In the editor a block the designer saved is read before the built-in one of that name.</summary>
+    public string[,]? _loadOneBlock(int block)
+    {
+        string name = _getStageName(block);
+        string? text = PT_StageMng.getInstance?.IsEditorMode == true ? EditorMng.readUserBlock(name) : null;
+        return parseBlock(text ?? Resources.Load<TextAsset>("GimmickData/" + name)?.Text);
+    }
 
     public void _generateBlock(int block)
     {
@@ -262,11 +294,24 @@ public class PT_CourseBase : Behaviour
     protected void _placeLandmark(GameObject go, int block)
     {
         _setGimmickTransform(go, 4, blocks[block].Transform);
-        go.Transform.Find("Canvas/Txt_Count")?.GameObject.SetActive(false);
+        GameObject? count = go.Transform.Find("Canvas/Txt_Count")?.GameObject;
+        if (PT_StageMng.getInstance?.IsEditorMode != true || EditorMng.getInstance is not { } editor)
+        {
+            count?.SetActive(false);
+            return;
+        }
+        string name = editor.Blocks[block];
+        go.Name = name;
+        count?.SetActive(true);
+        if (count?.GetComponent<Text>() is { } text) text.Value = name;
     }
 
     public virtual string _getStageName(int block)
     {
+        if (PT_StageMng.getInstance?.IsEditorMode == true && EditorMng.getInstance is { } editor)
+        {
+            return block >= 0 && block < editor.Blocks.Length ? editor.Blocks[block] : "";
+        }
         if (GameMaster.isTestStage) return "0-0";
         return block >= 0 && block < courses.Count ? courses[block].DATA_NAME : "";
     }

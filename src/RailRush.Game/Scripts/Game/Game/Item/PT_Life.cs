@@ -45,7 +45,7 @@ public class PT_Life : Behaviour
         GS_AudioMng.getInstance.playSE(GameDef.SE_CONNECT);
         PT_StageMng.getInstance?.currentCourse?.Player?.addTrain(Life);
         GameData data = GameData.getInstance;
-        if (data.IsEndless) data.TotalConnect = Math.Min(data.TotalConnect + Life, GameDef.MAX_SCORE);
+        if (data.IsEndless) data.addTotalConnect(Life);
         GS_ObjectPool.getInstance?.releaseObject(GameObject);
     }
 

@@ -59,9 +59,33 @@ public class EndlessResult : GS_PageBase
 
     public void onClick(GameObject go)
     {
-        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete() || go.Name != "Btn_Next") return;
-        GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
-        ePhase = E_PHASE.ADS;
+        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete()) return;
+        switch (go.Name)
+        {
+            case "Btn_Next":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                ePhase = E_PHASE.ADS;
+                break;
+            case "Btn_Share":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                share();
+                break;
+        }
+    }
+
+    /// <summary>Shares the run's score with the result picture.</summary>
+    public void share()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        string sMessage = PT_SsFrameMng.shareMessage(bJapanese ? GameDef.SHARE_MESS_JP2 : GameDef.SHARE_MESS_EN2, GameData.getInstance.TotalConnect,
+            GameDef.SHARE_URL_IOS, GameDef.SHARE_URL_ANDROID);
+        main?.share(sMessage, null);
+    }
+
+    /// <summary>The confirm key is the next button.</summary>
+    public override void onClickDefault()
+    {
+        if (Transform.Find("UIs/Endless_UIs/Btn_Next")?.GameObject is { } next) onClick(next);
     }
 
     public override void onClickEscape()

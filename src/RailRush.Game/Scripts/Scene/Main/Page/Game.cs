@@ -125,11 +125,34 @@ public class Game : GS_PageBase
     protected override void OnApplicationFocus(bool hasFocus)
     {
         if (hasFocus || GS_WindowMng.getInstance.isDrawWindow()) return;
+        _showPause();
+    }
+
+    private void _showPause()
+    {
         if (Stage?.IsPause == true) _stopCountdown();
         Main?.pause();
         _find(PAUSE)?.SetActive(true);
         Stage?.Camera?.stopInkEffect();
         Stage?.pause(false);
+    }
+
+    private bool _isPauseShown() => _find(PAUSE)?.ActiveSelf == true;
+
+    /// <summary>The pause key opens the pause screen during a run, and on the pause screen resumes as its "start" does.</summary>
+    public override void onClickPause()
+    {
+        if (ePhase != E_PHASE.DRAW || Stage?.IsStart != true) return;
+        if (_isPauseShown()) onClickDefault();
+        // Only a run in progress (or counting down to go on): not past the goal or the last car.
+        else if (Stage.currentCourse?.Player?.CanMove == true || _countdown is not null) _showPause();
+    }
+
+    /// <summary>The confirm key on the pause screen is its "start".</summary>
+    public override void onClickDefault()
+    {
+        if (ePhase != E_PHASE.DRAW || !_isPauseShown() || _find(PAUSE + "/Card/Btn_Start") is not { } start) return;
+        onClick(start);
     }
 
     public override void onClickEscape()

@@ -43,8 +43,9 @@ public class Result : GS_PageBase
                 level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             }
             // Paid and stored before any animation: leaving early loses nothing.
-            data.Coin += currentScore;
+            data.addCoin(currentScore);
             data.saveData();
+            Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         }
         base.Start();
     }
@@ -85,8 +86,9 @@ public class Result : GS_PageBase
         canGetReard = false;
         GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN2);
         GameData data = GameData.getInstance;
-        data.Coin += currentScore;
+        data.addCoin(currentScore);
         data.saveData();
+        Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
@@ -127,7 +129,28 @@ public class Result : GS_PageBase
                 isClosed = true;
                 GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
                 break;
+            case "Btn_Share":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                share();
+                break;
         }
+    }
+
+    /// <summary>The confirm key presses whichever of next and retry the page shows.</summary>
+    public override void onClickDefault()
+    {
+        Button? button = _find("UIs/Clear_UIs/Btn_Next")?.GetComponent<Button>();
+        if (button?.IsActiveAndEnabled != true) button = _find("UIs/GameOver_UIs/Btn_Retry")?.GetComponent<Button>();
+        if (button?.IsActiveAndEnabled == true) onClick(button.GameObject);
+    }
+
+    /// <summary>Shares the cleared level with the result picture.</summary>
+    public void share()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        int nLevel = PT_StageMng.getInstance?.ResultDispLevel ?? GameData.getInstance.getCurrentDispLevel();
+        string sMessage = PT_SsFrameMng.shareMessage(bJapanese ? GameDef.SHARE_MESS_JP : GameDef.SHARE_MESS_EN, nLevel, GameDef.SHARE_URL_IOS, GameDef.SHARE_URL_ANDROID);
+        main?.share(sMessage, null);
     }
 
     public override void onClickEscape()

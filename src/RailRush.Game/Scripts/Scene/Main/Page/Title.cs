@@ -16,6 +16,9 @@ public class Title : GS_PageBase
 
     private const string BTN_REWARD = "UIs/Btn_Reward";
 
+    // A key still held from the last run must be let go before it can start the next one.
+    private bool _bSteerHeld = true;
+
     protected override void Awake()
     {
         main = GameObject.Find("Main")?.GetComponent<Main>();
@@ -70,6 +73,7 @@ public class Title : GS_PageBase
                 break;
             case E_PHASE.DRAW:
                 isClosed = false;
+                _checkSteerStart();
                 if (!canGetReward) break;
                 GS_AudioMng.getInstance.playSE(GameDef.SE_GET_BOOST);
                 canGetReward = false;
@@ -194,6 +198,23 @@ public class Title : GS_PageBase
                 break;
         }
     }
+
+    /// <summary>The confirm key starts the run as a drag on the course does; with the menu open it does nothing.</summary>
+    public override void onClickDefault()
+    {
+        if (_isMenuClosed()) changePageGame();
+    }
+
+    /// <summary>The first push of a steering key (or the stick) starts the run, and the same key goes on steering.</summary>
+    private void _checkSteerStart()
+    {
+        bool bSteer = GS_Keys.steerAxis() != 0f;
+        bool bStart = bSteer && !_bSteerHeld;
+        _bSteerHeld = bSteer;
+        if (bStart && _isMenuClosed()) changePageGame();
+    }
+
+    private bool _isMenuClosed() => goMenu?.GetComponent<CP_DrawStyle>() is not { } menu || menu.getState() == CP_DrawStyle.E_ACT_STATE.WAIT;
 
     /// <summary>Starts the run from a drag on the course: the touch that began it goes on steering the train.</summary>
     public void changePageGame()

@@ -1,0 +1,104 @@
+using System.Numerics;
+using RailRush.Engine;
+using static Raylib_cs.Raylib;
+
+namespace RailRush.Backend.Raylib;
+
+/// <summary>
+/// The window's desktop habits: its size and place are kept in the preferences from one start to the
+/// next, F11 and Alt+Enter switch to a borderless full screen and back, and a window nobody looks at
+/// (unfocused or minimised) is drawn at a few frames a second.
+/// </summary>
+internal sealed class RaylibWindow
+{
+    /// <summary>Frames a second while the window is unfocused or minimised: enough for music and a glance.</summary>
+    public const int IdleFrameRate = 10;
+
+    public const int MinWidth = 180;
+    public const int MinHeight = 320;
+
+    // The screens and windows are laid out for a 9:16 portrait screen; a wider window (a landscape
+    // monitor in full screen) shows that in its middle rather than stretching the layout.
+    private const float WidestShare = 540f / 960f;
+
+    private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
+    private readonly bool _portrait;
+    private int _x = int.MinValue, _y = int.MinValue, _w, _h;
+
+    /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
+    /// <param name="portrait">The game's area keeps the portrait shape in a wider window.</param>
+    public RaylibWindow(string prefsName, bool portrait)
+    {
+        _keyX = prefsName + "_X";
+        _keyY = prefsName + "_Y";
+        _keyWidth = prefsName + "_Width";
+        _keyHeight = prefsName + "_Height";
+        _portrait = portrait;
+    }
+
+    /// <summary>The part of the window the game draws in, in pixels: all of it, or for a portrait screen at most 9:16 of it, centred.</summary>
+    public int GameWidth { get; private set; } = 1;
+
+    public int GameHeight { get; private set; } = 1;
+
+    /// <summary>How far the game's area starts from the window's left edge.</summary>
+    public int OffsetX { get; private set; }
+
+    /// <summary>Reads the window's size and places the game's area in it.</summary>
+    public void Measure()
+    {
+        int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
+        GameHeight = h;
+        GameWidth = _portrait ? Math.Min(w, Math.Max(1, (int)(h * WidestShare))) : w;
+        OffsetX = (w - GameWidth) / 2;
+    }
+
+    /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>
+    public (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
+    {
+        int w = prefs.GetInt(_keyWidth, width), h = prefs.GetInt(_keyHeight, height);
+        // A damaged or absurd value is not worth a window nobody can use.
+        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (width, height);
+        return (w, h);
+    }
+
+    /// <summary>After the window opened: back to its kept place, if that place is still on a monitor.</summary>
+    public void Restore(PreferenceStore prefs)
+    {
+        SetWindowMinSize(MinWidth, MinHeight);
+        if (!prefs.HasKey(_keyX) || !prefs.HasKey(_keyY)) return;
+        int x = prefs.GetInt(_keyX), y = prefs.GetInt(_keyY);
+        // The title bar's corner must land on some monitor, or the window could open out of reach.
+        for (int m = 0; m < GetMonitorCount(); m++)
+        {
+            Vector2 at = GetMonitorPosition(m);
+            if (x >= at.X && y >= at.Y && x < at.X + GetMonitorWidth(m) - 40 && y < at.Y + GetMonitorHeight(m) - 40)
+            {
+                SetWindowPosition(x, y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
+    public static bool IsIdle(ApplicationState app) => !app.HasFocus || IsWindowMinimized();
+
+    /// <summary>Once a frame: a toggle asked for, and the windowed size and place written to the preferences when they change.</summary>
+    public void Update(GameHost host, bool toggleFullscreen)
+    {
+        if (toggleFullscreen) ToggleBorderlessWindowed();
+        if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
+        Vector2 at = GetWindowPosition();
+        int x = (int)at.X, y = (int)at.Y, w = GetScreenWidth(), h = GetScreenHeight();
+        if (x == _x && y == _y && w == _w && h == _h) return;
+        _x = x;
+        _y = y;
+        _w = w;
+        _h = h;
+        PreferenceStore prefs = host.Prefs;
+        prefs.SetInt(_keyX, x);
+        prefs.SetInt(_keyY, y);
+        prefs.SetInt(_keyWidth, w);
+        prefs.SetInt(_keyHeight, h);
+    }
+}

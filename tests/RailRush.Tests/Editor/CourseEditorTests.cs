@@ -1,0 +1,384 @@
+using System.Numerics;
+using System.Text;
+using RailRush.Engine;
+using RailRush.Game;
+using RailRush.Tests.Screens;
+using static RailRush.Tests.EditorScene.EditorHost;
+using E_TYPE = RailRush.Game.EditorMng.E_TYPE;
+
+namespace RailRush.Tests.EditorScene;
+
+public class CourseEditorTests
+{
+    /// <summary>An empty block text with some cells set: (file line, cell, text).</summary>
+    private static string Block(params (int Line, int Cell, string Text)[] cells)
+    {
+        var g = new string[100, 9];
+        for (int l = 0; l < 100; l++)
+        {
+            for (int c = 0; c < 9; c++) g[l, c] = "0";
+        }
+        foreach (var (line, cell, text) in cells) g[line, cell] = text;
+        var sb = new StringBuilder();
+        for (int l = 0; l < 100; l++)
+        {
+            if (l > 0) sb.Append('\n');
+            for (int c = 0; c < 9; c++) sb.Append(c == 0 ? "" : ",").Append(g[l, c]);
+        }
+        return sb.ToString();
+    }
+
+    private static string TearLine(string text, int line, string torn)
+    {
+        string[] lines = text.Split('\n');
+        lines[line] = torn;
+        return string.Join("\n", lines);
+    }
+
+    private static TestHost OpenEditor()
+    {
+        TestHost t = Boot();
+        Press(t, "Btn_OpenEditor");
+        Assert.True(Find("EditorUIs").ActiveSelf);
+        return t;
+    }
+
+    /// <summary>Paints with the real pointer: (row from the bottom, lane, code) cells and (row, switch) walls.</summary>
+    private static void Paint(TestHost t, (int Row, int Lane, E_TYPE Code)[] cells, (int Row, int Wall)[] walls)
+    {
+        foreach (var (row, lane, code) in cells)
+        {
+            Pick(t, code);
+            ClickCell(t, row, lane);
+        }
+        foreach (var (row, wall) in walls) ClickWall(t, row, wall);
+    }
+
+    public static TheoryData<(int, int, E_TYPE)[], (int, int)[], (int, int, string)[]> Grids => new()
+    {
+        // Rows far apart, so the wheel has to bring them into view; file line = 99 - row.
+        {
+            new[] { (0, 2, E_TYPE.NUM_B), (3, 0, E_TYPE.CONNECT), (40, 4, E_TYPE.MOVE), (99, 1, E_TYPE.TUTORIAL_5), (99, 3, E_TYPE.GIMMICK_RELEASE) },
+            new[] { (0, 0), (60, 3) },
+            new[] { (99, 4, "1"), (96, 0, "5"), (59, 8, "8"), (0, 2, "23"), (0, 6, "18"), (99, 1, "1"), (39, 7, "1") }
+        },
+        // Inner walls only.
+        {
+            Array.Empty<(int, int, E_TYPE)>(),
+            new[] { (0, 0), (0, 1), (0, 2), (0, 3), (50, 1), (99, 2) },
+            new[] { (99, 1, "1"), (99, 3, "1"), (99, 5, "1"), (99, 7, "1"), (49, 3, "1"), (0, 5, "1") }
+        },
+    };
+
+    [Theory]
+    [MemberData(nameof(Grids))]
+    public void SavedGridIsTheBlockFormatAndLoadsBackUnchanged((int, int, E_TYPE)[] cells, (int, int)[] walls, (int, int, string)[] expected)
+    {
+        using TestHost t = OpenEditor();
+        Paint(t, cells, walls);
+        string painted = GridText();
+        Assert.Equal(Block(expected), painted);
+
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        // The lists start on their first option: block "0-0".
+        byte[] bytes = File.ReadAllBytes(BlockFile(t, "0-0"));
+        Assert.Equal(Encoding.UTF8.GetBytes(Block(expected)), bytes);
+        string text = Encoding.UTF8.GetString(bytes);
+        Assert.Equal(100, text.Split('\n').Length);
+        Assert.All(text.Split('\n'), line => Assert.Equal(9, line.Split(',').Length));
+        Assert.NotEqual((byte)'\n', bytes[^1]);
+        // Warnings of the block check stand above it; the tutorial trigger outside the first stage earns one.
+        Assert.Equal((EditorMng.COLOR_WHITE, "Save Success"), Messages().First(m => !m.Text.StartsWith("Check: ", StringComparison.Ordinal)));
+
+        Press(t, "EditorUIs/Btn_ResetGimmick");
+        Assert.Equal(Block(), GridText());
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        Assert.Equal(painted, GridText());
+        Assert.Equal("Load Success", Messages()[0].Text);
+    }
+
+    [Fact]
+    public void CellsPaintAndEmptyByClickAndDrag()
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.NUM_R);
+        ClickCell(t, 5, 1);
+        Assert.Equal(E_TYPE.NUM_R, Editor.gimmickBtns[5, 1]!.type);
+        ClickCell(t, 5, 1);
+        Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[5, 1]!.type);
+
+        // Held down and dragged up the lane: every cell passed over takes the code.
+        Vector2 from = ScreenHost.CentreOf(Editor.gimmickBtns[2, 3]!.GameObject);
+        Vector2 to = ScreenHost.CentreOf(Editor.gimmickBtns[8, 3]!.GameObject);
+        ScreenHost.DragHeld(t, from, to, steps: 12);
+        ScreenHost.Release(t);
+        for (int row = 2; row <= 8; row++) Assert.Equal(E_TYPE.NUM_R, Editor.gimmickBtns[row, 3]!.type);
+        Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[9, 3]!.type);
+
+        // A stroke that starts on a cell with the code empties the cells it passes.
+        ScreenHost.DragHeld(t, ScreenHost.CentreOf(Editor.gimmickBtns[8, 3]!.GameObject), ScreenHost.CentreOf(Editor.gimmickBtns[5, 3]!.GameObject), steps: 8);
+        ScreenHost.Release(t);
+        for (int row = 5; row <= 8; row++) Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[row, 3]!.type);
+        Assert.Equal(E_TYPE.NUM_R, Editor.gimmickBtns[4, 3]!.type);
+
+        // A quick drag passes cells between two frames: they are painted all the same, also across lanes.
+        Pick(t, E_TYPE.SMOKE);
+        ScreenHost.DragHeld(t, ScreenHost.CentreOf(Editor.gimmickBtns[10, 0]!.GameObject), ScreenHost.CentreOf(Editor.gimmickBtns[22, 0]!.GameObject), steps: 2);
+        t.Host.Input.SetPointerPosition(ScreenHost.CentreOf(Editor.gimmickBtns[22, 4]!.GameObject));
+        t.Frames(1);
+        ScreenHost.Release(t);
+        for (int row = 10; row <= 22; row++) Assert.Equal(E_TYPE.SMOKE, Editor.gimmickBtns[row, 0]!.type);
+        for (int lane = 1; lane <= 4; lane++) Assert.Equal(E_TYPE.SMOKE, Editor.gimmickBtns[22, lane]!.type);
+        Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[21, 1]!.type);
+
+        // The palette's cycling cell steps to the next code and paints with it.
+        ScreenHost.Click(t, Editor.palletGrid!.Transform.Find("Pallet_Cycle")!.GameObject);
+        Assert.Equal(E_TYPE.NUM_B, Editor.pallet);
+        Assert.Same(Editor.palletOf(E_TYPE.NUM_B), Editor.selected);
+    }
+
+    [Fact]
+    public void ANameWithDifficultyZeroSavesAndLoads()
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "0");
+        Choose(t, "EditorUIs/Img_Menu/Num", "12");
+        Pick(t, E_TYPE.SPEED_UP);
+        ClickCell(t, 10, 4);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal(Block((89, 8, "11")), File.ReadAllText(BlockFile(t, "0-12")));
+        Assert.Equal(new[] { "Save Success", Path.Combine(t.DataDirectory, "GimmickData"), "12", "0" }, Messages().Take(4).Select(m => m.Text));
+
+        Press(t, "EditorUIs/Btn_ResetGimmick");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        Assert.Equal(E_TYPE.SPEED_UP, Editor.gimmickBtns[10, 4]!.type);
+    }
+
+    [Fact]
+    public void LoadingAMissingBlockLeavesTheGridAndSaysSo()
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.CONNECT);
+        ClickCell(t, 0, 0);
+        string before = GridText();
+        Press(t, "EditorUIs/Btn_Menu");
+        // "5-99" is neither the designer's nor built in.
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "5");
+        Choose(t, "EditorUIs/Img_Menu/Num", "99");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        Assert.Equal(("ff0000", "Data Not Found"), Messages()[0]);
+        Assert.Equal(before, GridText());
+    }
+
+    [Fact]
+    public void ABuiltInBlockOpensAndSavesAsTheDesignersCopy()
+    {
+        using TestHost t = OpenEditor();
+        string builtIn = File.ReadAllText(Path.Combine(RailRush.Content.BlockFiles.Folder, "1-1.csv"));
+        Press(t, "EditorUIs/Btn_Menu");
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "1");
+        Choose(t, "EditorUIs/Img_Menu/Num", "1");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        Assert.Equal(builtIn, GridText());
+        Pick(t, E_TYPE.MAGNET);
+        ClickCell(t, 0, 0);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal(GridText(), File.ReadAllText(BlockFile(t, "1-1")));
+        Assert.NotEqual(builtIn, GridText());
+        Assert.Equal(builtIn, File.ReadAllText(Path.Combine(RailRush.Content.BlockFiles.Folder, "1-1.csv")));
+    }
+
+    public static TheoryData<string, string, (int Row, int Lane, E_TYPE Code)[], string[]> Damaged => new()
+    {
+        // What the file holds; what the designer is told (first lines, in file order); cells that still loaded.
+        { "short", string.Join("\n", Block((0, 0, "1"), (1, 2, "5")).Split('\n').Take(98)), new[] { (99, 0, E_TYPE.NUM_B), (98, 1, E_TYPE.CONNECT) },
+            new[] { "Line 2 (file line 99): missing", "Line 1 (file line 100): missing" } },
+        { "torn line", TearLine(Block((3, 0, "4")), 1, "0,0,0,0"), new[] { (96, 0, E_TYPE.NUM_R) },
+            new[] { "Line 99 (file line 2) lane 3: missing", "Line 99 (file line 2) wall 3|4: missing", "Line 99 (file line 2) lane 4: missing" } },
+        { "unknown codes", Block((10, 0, "24"), (10, 2, "x"), (10, 4, "00"), (10, 6, " 1"), (10, 8, "7")), new[] { (89, 4, E_TYPE.SLOPE) },
+            new[] { "Line 90 (file line 11) lane 1: '24' skipped", "Line 90 (file line 11) lane 2: 'x' skipped", "Line 90 (file line 11) lane 3: '00' skipped", "Line 90 (file line 11) lane 4: ' 1' skipped" } },
+        { "odd walls", Block((20, 1, "2"), (20, 3, "on"), (20, 0, "16")), new[] { (79, 0, E_TYPE.NUM_ONE) },
+            new[] { "Line 80 (file line 21) wall 1|2: '2' skipped", "Line 80 (file line 21) wall 2|3: 'on' skipped" } },
+        { "long", Block((99, 4, "9")) + "\n1,0,1,0,1,0,1,0,1\n\n", new[] { (0, 2, E_TYPE.SMOKE) },
+            new[] { "File line 101: extra line ignored" } },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileLoadsWhatItCanAndNamesTheSkippedCells(string what, string text, (int Row, int Lane, E_TYPE Code)[] loaded, string[] told)
+    {
+        using TestHost t = OpenEditor();
+        Directory.CreateDirectory(Path.GetDirectoryName(BlockFile(t, "0-0"))!);
+        File.WriteAllText(BlockFile(t, "0-0"), text);
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+
+        List<(string Color, string Text)> messages = Messages();
+        Assert.Equal("Load Success", messages[0].Text);
+        Assert.Equal(told, messages.Skip(1).Take(told.Length).Select(m => m.Text));
+        Assert.All(messages.Skip(1).Take(told.Length), m => Assert.Equal("ff0000", m.Color));
+        foreach (var (row, lane, code) in loaded) Assert.True(Editor.gimmickBtns[row, lane]!.type == code, $"{what}: row {row} lane {lane}");
+        Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[50, 2]!.type);
+    }
+
+    [Fact]
+    public void AnEmptyFileListsTheFirstSkipsAndCountsTheRest()
+    {
+        using TestHost t = OpenEditor();
+        Directory.CreateDirectory(Path.GetDirectoryName(BlockFile(t, "0-0"))!);
+        File.WriteAllText(BlockFile(t, "0-0"), "");
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        List<(string Color, string Text)> messages = Messages();
+        Assert.Equal("Line 100 (file line 1): missing", messages[1].Text);
+        Assert.Equal("Line 81 (file line 20): missing", messages[20].Text);
+        Assert.Equal("... and 80 more (see the log)", messages[21].Text);
+        Assert.Equal(Block(), GridText());
+    }
+
+    [Fact]
+    public void AFailedSaveSaysSoAndWritesNothing()
+    {
+        using TestHost t = OpenEditor();
+        // The folder cannot be made: a file holds its name.
+        File.WriteAllText(Path.Combine(t.DataDirectory, "GimmickData"), "in the way");
+        Pick(t, E_TYPE.NUM_G);
+        ClickCell(t, 0, 0);
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal(("ff0000", "Save Failed"), Messages()[0]);
+        Assert.DoesNotContain(Messages(), m => m.Text == "Save Success");
+        Assert.Equal("in the way", File.ReadAllText(Path.Combine(t.DataDirectory, "GimmickData")));
+    }
+
+    [Fact]
+    public void TheBlockCheckWarnsOnSaveButSavesAnyway()
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal("Save Success", Messages()[0].Text);
+
+        // A tutorial trigger outside the first stage's blocks, and a slope that never starts.
+        Pick(t, E_TYPE.TUTORIAL_2);
+        ClickCell(t, 0, 1);
+        Pick(t, E_TYPE.SLOPE);
+        ClickCell(t, 1, 3);
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "2");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        List<(string Color, string Text)> messages = Messages();
+        Assert.Equal((EditorMng.COLOR_WARNING, "Check: Line 1 (file line 100) lane 2: code 20 not allowed here"), messages[0]);
+        Assert.Equal((EditorMng.COLOR_WARNING, "Check: Line 2 (file line 99) lane 4: slope without a start"), messages[1]);
+        Assert.Equal("Save Success", messages[2].Text);
+        Assert.True(File.Exists(BlockFile(t, "2-0")));
+    }
+
+    [Fact]
+    public void ReturnStoresTheListsAsShownAndTheSceneStartsOver()
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.NUM_B);
+        ClickCell(t, 0, 0);
+        Press(t, "Btn_CourseSetting");
+        Choose(t, "CourseSettingUIs/Img_Settings/Gimmicks/Difficulty_2", "3");
+        Choose(t, "CourseSettingUIs/Img_Settings/Gimmicks/Num_2", "7");
+        EditorMng old = Editor;
+        Press(t, "CourseSettingUIs/Img_Settings/Btn_Return");
+        EditorMng editor = WaitEditor(t, old);
+
+        // Untouched lists store their first options.
+        Assert.Equal(new[] { "0-0", "3-7", "0-0", "0-0", "0-0" }, editor.Blocks.Take(5));
+        Assert.Equal("3-7", PlayerPrefs.GetString("Block_2"));
+        Assert.Equal("0-0", PlayerPrefs.GetString("Block_5"));
+        Assert.Equal(E_TYPE.NONE, editor.gimmickBtns[0, 0]!.type);
+        Assert.False(Find("EditorUIs").ActiveSelf);
+        Assert.Equal("now 3-7", Find("CourseSettingUIs/Img_Settings/Gimmicks/Txt_Now_2").GetComponent<Text>()!.Value);
+    }
+
+    [Fact]
+    public void AStoredCourseNameThatIsNoBlockNameIsNotUsed()
+    {
+        using TestHost t = Boot();
+        PlayerPrefs.SetString("Block_3", "../../prefs");
+        PlayerPrefs.SetString("Block_4", "2-17");
+        EditorMng old = Editor;
+        Press(t, "Btn_CourseSetting");
+        Press(t, "CourseSettingUIs/Img_Settings/Btn_Reset");
+        EditorMng editor = WaitEditor(t, old);
+        Assert.Equal(new[] { "1-1", "1-1", "1-1", "2-17", "1-1" }, editor.Blocks.Take(5));
+    }
+
+    [Fact]
+    public void EscapeClosesTheOpenListThenTheMenu()
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        Dropdown num = Find("EditorUIs/Img_Menu/Num").GetComponent<Dropdown>()!;
+        ScreenHost.Click(t, num.GameObject);
+        Assert.True(num.IsExpanded);
+        t.Host.Input.PressKey(KeyCode.Escape);
+        t.Frames(2);
+        Assert.False(num.IsExpanded);
+        Assert.True(Find("EditorUIs/Img_Menu").ActiveSelf);
+        t.Host.Input.PressKey(KeyCode.Escape);
+        t.Frames(2);
+        Assert.False(Find("EditorUIs/Img_Menu").ActiveSelf);
+    }
+
+    [Fact]
+    public void CtrlSSavesAndCtrlLLoads()
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.PAINT);
+        ClickCell(t, 0, 2);
+        t.Host.Input.SetKey(KeyCode.LeftControl, true);
+        t.Host.Input.PressKey(KeyCode.S);
+        t.Frames(2);
+        t.Host.Input.SetKey(KeyCode.LeftControl, false);
+        t.Frames(1);
+        Assert.Equal(Block((99, 4, "10")), File.ReadAllText(BlockFile(t, "0-0")));
+        Assert.True(Find("EditorUIs/Img_Menu").ActiveSelf);
+
+        Press(t, "EditorUIs/Btn_ResetGimmick");
+        // An S without Ctrl is no save.
+        t.Host.Input.PressKey(KeyCode.S);
+        t.Frames(2);
+        Assert.Equal(Block((99, 4, "10")), File.ReadAllText(BlockFile(t, "0-0")));
+        t.Host.Input.SetKey(KeyCode.RightControl, true);
+        t.Host.Input.PressKey(KeyCode.L);
+        t.Frames(2);
+        Assert.Equal(E_TYPE.PAINT, Editor.gimmickBtns[0, 2]!.type);
+    }
+
+    [Theory]
+    [InlineData(1280, 960)]
+    [InlineData(800, 560)]
+    [InlineData(1920, 600)]
+    [InlineData(400, 700)]
+    public void TheEditorFitsTheWindowAndKeepsTheFirstLinesInViewWhenResized(int width, int height)
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        t.Backend.Width = width;
+        t.Backend.Height = height;
+        t.Frames(2);
+        Span<Vector3> c = stackalloc Vector3[4];
+        foreach (string path in new[] { "EditorUIs/Img_Pallet", "EditorUIs/Btn_Exit", "EditorUIs/Img_Menu/Btn_Save", "EditorUIs/Img_Menu/Img_Message", "Btn_Play" })
+        {
+            ((RectTransform)Find(path).Transform).GetWorldCorners(c);
+            Assert.True(c[0].X >= 0f && c[0].Y >= 0f && c[2].X <= width && c[2].Y <= height, $"{path} outside a {width} x {height} window");
+        }
+        // Line 1, where the train comes in, stays at the bottom of the grid's view.
+        Span<Vector3> view = stackalloc Vector3[4];
+        Span<Vector3> cell = stackalloc Vector3[4];
+        ((RectTransform)Editor.gimmickGrid!.Transform.Parent!).GetWorldCorners(view);
+        ((RectTransform)Editor.gimmickBtns[0, 0]!.Transform).GetWorldCorners(cell);
+        Assert.InRange(cell[0].Y - view[0].Y, 0f, 12f);
+        Pick(t, E_TYPE.NUM_Y);
+        ClickCell(t, 0, 4);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal(Block((99, 8, "3")), File.ReadAllText(BlockFile(t, "0-0")));
+    }
+}
