@@ -29,10 +29,6 @@ public class Transform : Component
     /// <summary>The parent's <see cref="WorldVersion"/> this pose was last computed from.</summary>
     private int _seenParentVersion = -1;
 
-    private Matrix4x4 _worldInverse;
-    private int _inverseVersion = -1;
-    private bool _hasInverse;
-
     public Transform? Parent
     {
         get => _parent;
@@ -220,20 +216,7 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
-        // Kept with the pose: moving many children of one parent (a train's cars) inverts it once.
-        RefreshWorld();
-        if (_inverseVersion != WorldVersion)
-        {
-            _hasInverse = Matrix4x4.Invert(_worldMatrix, out _worldInverse);
-            _inverseVersion = WorldVersion;
-        }
-        return _hasInverse ? Vector3.Transform(world, _worldInverse) : InverseByParts(world);
-    }
-
-    /// <summary>Step by step down from the root, for a scale of zero somewhere above (no inverse matrix).</summary>
-    private Vector3 InverseByParts(Vector3 world)
-    {
-        Vector3 p = _parent is null ? world : _parent.InverseByParts(world);
+        Vector3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
     }
