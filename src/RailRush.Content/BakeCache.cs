@@ -104,12 +104,12 @@ public sealed class BakeCache
         return ms.ToArray();
     }
 
-    private static bool TryDecodeAtlas(byte[] payload, out SpriteAtlas atlas)
+    private static bool TryDecodeAtlas(ArraySegment<byte> payload, out SpriteAtlas atlas)
     {
         atlas = null!;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
+            using var r = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false), Encoding.UTF8);
             string name = r.ReadString();
             var textures = new Texture2D[r.ReadInt32()];
             for (int i = 0; i < textures.Length; i++) textures[i] = ReadTexture(r);
@@ -124,7 +124,7 @@ public sealed class BakeCache
                 var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 sprites[i] = new Sprite(sprite, texture, rect, pivot, ppu, border);
             }
-            if (r.BaseStream.Position != payload.Length) return false;
+            if (r.BaseStream.Position != payload.Count) return false;
             foreach (Texture2D t in textures) t.Apply();
             atlas = new SpriteAtlas(name, sprites);
             return true;
@@ -163,23 +163,23 @@ public sealed class BakeCache
         return ms.ToArray();
     }
 
-    private static bool TryDecodeSounds(byte[] payload, out AudioClip[] clips)
+    private static bool TryDecodeSounds(ArraySegment<byte> payload, out AudioClip[] clips)
     {
         clips = null!;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(payload), Encoding.UTF8);
+            using var r = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false), Encoding.UTF8);
             var list = new AudioClip[r.ReadInt32()];
             for (int i = 0; i < list.Length; i++)
             {
                 string name = r.ReadString();
                 int channels = r.ReadInt32(), frequency = r.ReadInt32(), count = r.ReadInt32();
-                if (count < 0 || count > payload.Length / 2) return false;
+                if (count < 0 || count > payload.Count / 2) return false;
                 var samples = new short[count];
                 r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
                 list[i] = new AudioClip(name, samples, channels, frequency);
             }
-            if (r.BaseStream.Position != payload.Length) return false;
+            if (r.BaseStream.Position != payload.Count) return false;
             clips = list;
             return true;
         }
@@ -189,8 +189,8 @@ public sealed class BakeCache
         }
     }
 
-    /// <summary>The payload of a cache file of that kind, or null when it is missing, of another format, or damaged.</summary>
-    private static byte[]? Read(string file, byte kind)
+    /// <summary>The payload of a cache file of that kind (read in place), or null when it is missing, of another format, or damaged.</summary>
+    private static ArraySegment<byte>? Read(string file, byte kind)
     {
         byte[] data;
         try
@@ -211,7 +211,7 @@ public sealed class BakeCache
             Log.Info($"Cache file '{file}' is damaged or of another format; baking again.");
             return null;
         }
-        return data[header..];
+        return new ArraySegment<byte>(data, header, data.Length - header);
     }
 
     /// <summary>Writes through a temporary file renamed into place, so a reader never sees half a file.</summary>
