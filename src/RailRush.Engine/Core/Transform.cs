@@ -29,6 +29,14 @@ public class Transform : Component
     /// <summary>The parent's <see cref="WorldVersion"/> this pose was last computed from.</summary>
     private int _seenParentVersion = -1;
 
+    /// <summary>
+    /// Moves on every change of any pose or parent: a pose checked since it last moved needs no walk
+    /// up its parents, so a pass that only reads (drawing, physics) checks each transform once.
+    /// </summary>
+    private static int s_changes;
+
+    private int _checkedAt = -1;
+
     public Transform? Parent
     {
         get => _parent;
@@ -86,7 +94,13 @@ public class Transform : Component
     private void LocalChanged()
     {
         _localMatrixStale = true;
+        MarkStale();
+    }
+
+    private void MarkStale()
+    {
         _worldStale = true;
+        Interlocked.Increment(ref s_changes);
     }
 
     /// <summary>
@@ -97,13 +111,19 @@ public class Transform : Component
     /// </summary>
     private void RefreshWorld()
     {
+        int changes = Volatile.Read(ref s_changes);
+        if (_checkedAt == changes) return;
         int parentVersion = 0;
         if (_parent is not null)
         {
             _parent.RefreshWorld();
             parentVersion = _parent.WorldVersion;
         }
-        if (!_worldStale && parentVersion == _seenParentVersion) return;
+        if (!_worldStale && parentVersion == _seenParentVersion)
+        {
+            _checkedAt = changes;
+            return;
+        }
         Matrix4x4 local = LocalMatrix;
         if (_parent is null)
         {
@@ -120,6 +140,7 @@ public class Transform : Component
         _seenParentVersion = parentVersion;
         _worldStale = false;
         WorldVersion++;
+        _checkedAt = changes;
     }
 
     public Vector3 LocalEulerAngles
@@ -282,7 +303,7 @@ public class Transform : Component
             Vector3 ps = parent is null ? Vector3.One : parent.LossyScale;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        _worldStale = true;
+        MarkStale();
         OnParentChanged();
         GameHost.Current.RefreshActivation(GameObject);
     }
@@ -293,7 +314,7 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
-        _worldStale = true;
+        MarkStale();
     }
 
     /// <summary>Finds a descendant by name or by a path "a/b/c" below this transform.</summary>
@@ -365,7 +386,7 @@ public class Transform : Component
         other._parent = null;
         // This copy starts stale; the children it takes over may not be, and must follow it.
         _localMatrixStale = true;
-        _worldStale = true;
-        foreach (Transform c in _children) c._worldStale = true;
+        MarkStale();
+        foreach (Transform c in _children) c.MarkStale();
     }
 }
