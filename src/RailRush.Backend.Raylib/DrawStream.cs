@@ -18,7 +18,7 @@ public sealed unsafe class DrawStream
     {
         Flush, Viewport, Projection, ModelView, DepthTest, DepthMask, Culling, CullFace, ScissorTest, Scissor,
         ClearColor, Clear, ColorMask, ClearBackground, SetTexture, Begin, End, BatchLimit, Color, TexCoord, Vertex,
-        Push, Pop, Mult, TexturePro, TextCodepoint, ShaderVec3, ShaderInt, Mesh,
+        Vertex2, ColorBlend, Push, Pop, Mult, TexturePro, TextCodepoint, ShaderVec3, ShaderInt, Mesh,
     }
 
     private struct Op
@@ -73,6 +73,8 @@ public sealed unsafe class DrawStream
                 case Code.Color: Rlgl.Color4ub((byte)o.A, (byte)o.B, (byte)o.C, (byte)o.D); break;
                 case Code.TexCoord: Rlgl.TexCoord2f(o.X, o.Y); break;
                 case Code.Vertex: Rlgl.Vertex3f(o.X, o.Y, o.Z); break;
+                case Code.Vertex2: Rlgl.Vertex2f(o.X, o.Y); break;
+                case Code.ColorBlend: if (o.A != 0) Rlgl.EnableColorBlend(); else Rlgl.DisableColorBlend(); break;
                 case Code.Push: Rlgl.PushMatrix(); break;
                 case Code.Pop: Rlgl.PopMatrix(); break;
                 case Code.Mult: Rlgl.MultMatrixf(o.M); break;

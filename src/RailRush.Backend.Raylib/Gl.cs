@@ -67,6 +67,12 @@ internal static unsafe class Gl
 
     public static void Vertex3f(float x, float y, float z) { Rlgl.Vertex3f(x, y, z); Recording?.Add(DrawStream.Code.Vertex, x, y, z); }
 
+    public static void Vertex2f(float x, float y) { Rlgl.Vertex2f(x, y); Recording?.Add(DrawStream.Code.Vertex2, x, y); }
+
+    public static void EnableColorBlend() { Rlgl.EnableColorBlend(); Recording?.Add(DrawStream.Code.ColorBlend, 1); }
+
+    public static void DisableColorBlend() { Rlgl.DisableColorBlend(); Recording?.Add(DrawStream.Code.ColorBlend, 0); }
+
     public static void PushMatrix() { Rlgl.PushMatrix(); Recording?.Add(DrawStream.Code.Push); }
 
     public static void PopMatrix() { Rlgl.PopMatrix(); Recording?.Add(DrawStream.Code.Pop); }

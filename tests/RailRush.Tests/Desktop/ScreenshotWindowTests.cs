@@ -1,4 +1,4 @@
-namespace RailRush.Tests.Window;
+namespace RailRush.Tests.Desktop;
 
 /// <summary>The window draws into its back buffer; a screenshot must still hold the frame it showed.</summary>
 public sealed class ScreenshotWindowTests : IDisposable
@@ -32,8 +32,11 @@ public sealed class ScreenshotWindowTests : IDisposable
         // a lit track under a sky with buttons over it.
         Assert.True(dark < samples / 10, $"{dark} of {samples} samples are black");
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+        // Upright, as the window showed it: sky above, the orange boost button at the bottom.
         var sky = png[png.Width / 2, 4];
-        Assert.True(sky.B > sky.R && sky.B > 150, $"the top of the picture is {sky}, not sky");
+        var button = png[png.Width / 2, png.Height - 70];
+        Assert.True(sky.B > sky.R + 20, $"the top of the picture is {sky}, not sky");
+        Assert.True(button.R > button.B + 60, $"the bottom of the picture is {button}, not the boost button");
     }
 
     public void Dispose()

@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 
-namespace RailRush.Tests.Window;
+namespace RailRush.Tests.Desktop;
 
 /// <summary>The pixels of an 8-bit RGB or RGBA PNG, top row first, as the game writes its screenshots.</summary>
 public sealed class PngPicture

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace RailRush.Tests.Window;
+namespace RailRush.Tests.Desktop;
 
 /// <summary>Runs the built game as its own process in a window under xvfb-run.</summary>
 public static class WindowRun

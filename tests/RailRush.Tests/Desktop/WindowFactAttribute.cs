@@ -1,4 +1,4 @@
-namespace RailRush.Tests.Window;
+namespace RailRush.Tests.Desktop;
 
 /// <summary>A test of the real window: run under a virtual X server, skipped where none can be started.</summary>
 public sealed class WindowFactAttribute : FactAttribute
