@@ -43,8 +43,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         _width = width;
         _height = height;
-        // A window opened upright is the game's portrait screen, and keeps that shape inside wider windows.
-        _window = new RaylibWindow(prefsName, portrait: height > width);
+        _window = new RaylibWindow(prefsName);
     }
 
     public bool IsHeadless => false;
@@ -108,7 +107,7 @@ public sealed unsafe class RaylibBackend : IBackend
         bool focused = IsWindowFocused();
         bool focusLost = !focused && host.App.HasFocus;
         if (focused != host.App.HasFocus) host.SetFocus(focused);
-        _input.Read(host, focusLost, _window.OffsetX);
+        _input.Read(host, focusLost);
         _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
         float dt = GetFrameTime();
@@ -135,7 +134,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // Straight into the window's back buffer: no off-screen copy of every frame.
         BeginDrawing();
         _inDrawing = true;
-        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight, _window.OffsetX);
+        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight);
         _frameDrawn = true;
         _cameras.Clear();
 
@@ -237,7 +236,7 @@ public sealed unsafe class RaylibBackend : IBackend
         {
             CollectCameras(_host);
             BeginTextureMode(shot);
-            DrawScreen(_host, w, h, 0);
+            DrawScreen(_host, w, h);
             EndTextureMode();
             _cameras.Clear();
             read(shot);
@@ -250,30 +249,24 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     /// <summary>
-    /// The screen cameras in depth order, then the on-screen canvases, into the bound target, the game's
-    /// area starting <paramref name="left"/> pixels in (a wide window keeps the portrait game in its middle).
+    /// The screen cameras in depth order, then the on-screen canvases, into the bound target.
     /// </summary>
-    private void DrawScreen(GameHost host, int w, int h, int left)
+    private void DrawScreen(GameHost host, int w, int h)
     {
-        _scene!.Left = left;
-        _ui!.Left = left;
         Gl.ClearBackground(Raylib_cs.Color.Black);
         foreach (Camera c in _cameras)
         {
-            if (c.TargetTexture is null) _scene.DrawCamera(host, c, w, h);
+            if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
         }
         // The UI after the 3D pass, canvases in their sorting order.
-        _ui.BeginScreen(w, h);
+        _ui!.BeginScreen(w, h);
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
         }
         Gl.DrawRenderBatchActive();
-        Gl.Viewport(left, 0, w, h);
-        // Targets drawn later (captures, previews) start at their own corner.
-        _scene.Left = 0;
-        _ui.Left = 0;
+        Gl.Viewport(0, 0, w, h);
     }
 
     private static bool WritePng(RenderTexture2D target, string path)

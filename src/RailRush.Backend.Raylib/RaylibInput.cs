@@ -57,8 +57,8 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenAsked { get; private set; }
 
-    /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held; the game's area starts <paramref name="offsetX"/> pixels into the window.</summary>
-    public void Read(GameHost host, bool focusLost, int offsetX)
+    /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held.</summary>
+    public void Read(GameHost host, bool focusLost)
     {
         InputState input = host.Input;
         FullscreenAsked = false;
@@ -71,7 +71,7 @@ internal sealed class RaylibInput : IDisposable
         if (!input.PointerDrivenByProgram)
         {
             Vector2 mouse = GetMousePosition();
-            input.SetPointerPosition(new Vector2(mouse.X - offsetX, host.App.ScreenHeight - mouse.Y));
+            input.SetPointerPosition(new Vector2(mouse.X, host.App.ScreenHeight - mouse.Y));
             input.AddScroll(GetMouseWheelMoveV());
             if (_x11 is not null) ReadX11Buttons(input);
             else

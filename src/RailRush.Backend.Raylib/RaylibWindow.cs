@@ -17,40 +17,31 @@ internal sealed class RaylibWindow
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
-    // The screens and windows are laid out for a 9:16 portrait screen; a wider window (a landscape
-    // monitor in full screen) shows that in its middle rather than stretching the layout.
-    private const float WidestShare = 540f / 960f;
-
     private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
-    private readonly bool _portrait;
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
 
     /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
-    /// <param name="portrait">The game's area keeps the portrait shape in a wider window.</param>
-    public RaylibWindow(string prefsName, bool portrait)
+    public RaylibWindow(string prefsName)
     {
         _keyX = prefsName + "_X";
         _keyY = prefsName + "_Y";
         _keyWidth = prefsName + "_Width";
         _keyHeight = prefsName + "_Height";
-        _portrait = portrait;
     }
 
-    /// <summary>The part of the window the game draws in, in pixels: all of it, or for a portrait screen at most 9:16 of it, centred.</summary>
+    /// <summary>
+    /// The game draws in the whole window: the pages keep their portrait layout in the middle of a wider
+    /// one and the stage camera widens its view, so the world goes on at the sides.
+    /// </summary>
     public int GameWidth { get; private set; } = 1;
 
     public int GameHeight { get; private set; } = 1;
 
-    /// <summary>How far the game's area starts from the window's left edge.</summary>
-    public int OffsetX { get; private set; }
-
-    /// <summary>Reads the window's size and places the game's area in it.</summary>
+    /// <summary>Reads the window's size.</summary>
     public void Measure()
     {
-        int w = Math.Max(1, GetScreenWidth()), h = Math.Max(1, GetScreenHeight());
-        GameHeight = h;
-        GameWidth = _portrait ? Math.Min(w, Math.Max(1, (int)(h * WidestShare))) : w;
-        OffsetX = (w - GameWidth) / 2;
+        GameWidth = Math.Max(1, GetScreenWidth());
+        GameHeight = Math.Max(1, GetScreenHeight());
     }
 
     /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>

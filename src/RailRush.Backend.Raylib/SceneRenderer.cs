@@ -53,9 +53,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws world-space canvases inside the 3D pass.</summary>
     public UiRenderer? Ui { get; set; }
 
-    /// <summary>Where the game's area starts in the bound target, in pixels from its left edge.</summary>
-    public int Left { get; set; }
-
     /// <summary>Draws <paramref name="camera"/> into the bound target of the given pixel size.</summary>
     public void DrawCamera(GameHost host, Camera camera, int targetWidth, int targetHeight)
     {
@@ -65,7 +62,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int w = (int)MathF.Round(Math.Clamp(vp.XMax, 0f, 1f) * targetWidth) - x;
         int h = (int)MathF.Round(Math.Clamp(vp.YMax, 0f, 1f) * targetHeight) - y;
         if (w <= 0 || h <= 0) return;
-        x += Left;
 
         Gl.DrawRenderBatchActive();
         Gl.Viewport(x, y, w, h);

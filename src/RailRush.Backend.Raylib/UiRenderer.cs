@@ -27,14 +27,11 @@ internal sealed class UiRenderer
         _text = text;
     }
 
-    /// <summary>Where the game's area starts in the bound target, in pixels from its left edge.</summary>
-    public int Left { get; set; }
-
     /// <summary>Screen-space canvases: draw space is the target's pixels, y up.</summary>
     public void BeginScreen(int width, int height)
     {
         Gl.DrawRenderBatchActive();
-        Gl.Viewport(Left, 0, width, height);
+        Gl.Viewport(0, 0, width, height);
         Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -10000, 10000));
         Gl.SetMatrixModelView(Matrix4x4.Identity);
         Gl.DisableDepthTest();
@@ -71,7 +68,7 @@ internal sealed class UiRenderer
         {
             Rect r = g!.ClipRect;
             Gl.EnableScissorTest();
-            Gl.Scissor(Left + (int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            Gl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
         else Gl.DisableScissorTest();
         _scissor = want;
