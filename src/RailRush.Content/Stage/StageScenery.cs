@@ -37,29 +37,44 @@ public static class StageScenery
     private static readonly Mesh s_ball = PrimitiveMeshes.Sphere(1f, 4, 6);
     private static readonly Mesh s_box = PrimitiveMeshes.Box(Vector3.One);
     private static readonly Mesh s_disc = PrimitiveMeshes.Cylinder(1f, 1f, 14);
+    // Thin boxes whose sides only show up close: doors, windows, field rows.
+    private static readonly Mesh s_pane = PrimitiveMeshes.Box(Vector3.One);
+    private static readonly Mesh s_slab = PrimitiveMeshes.Box(Vector3.One);
 
-    private static readonly Lazy<(Mesh Ground, Mesh[] Chunks)> s_world = new(Build);
+    // The same pieces from a distance, where the chunk is a few pixels per piece and under fog.
+    private static readonly Mesh s_trunkFar = PrimitiveMeshes.Cylinder(1f, 1f, 3);
+    private static readonly Mesh s_ballFar = PrimitiveMeshes.Sphere(1f, 3, 5);
+    private static readonly Mesh s_discFar = PrimitiveMeshes.Cylinder(1f, 1f, 7);
+    private static readonly Mesh s_paneFar = PrimitiveMeshes.Combine("Pane", new PrimitivePart(PrimitiveMeshes.Quad(1f, 1f), Color.White, new Vector3(0f, 0f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
+    private static readonly Mesh s_slabFar = PrimitiveMeshes.Combine("Slab", new PrimitivePart(PrimitiveMeshes.Plane(1f, 1f), Color.White, new Vector3(0f, 0.5f, 0f)));
+
+    /// <summary>From this far (to a chunk's bounds) on, a chunk draws its simpler copy.</summary>
+    public const float FarDistance = 45f;
+
+    private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh[] FarChunks)> s_world = new(Build);
 
     /// <summary>Adds the ground and the scenery chunks under <paramref name="stage"/>.</summary>
     public static void Add(GameObject stage)
     {
         var root = new GameObject("Scenery");
         root.Transform.SetParent(stage.Transform, false);
-        (Mesh ground, Mesh[] chunks) = s_world.Value;
+        (Mesh ground, Mesh[] chunks, Mesh[] farChunks) = s_world.Value;
         Material material = new("Scenery") { Color = Color.White };
-        Part(root, "Ground", ground, material);
-        for (int i = 0; i < chunks.Length; i++) Part(root, "Scenery_" + i, chunks[i], material);
+        Part(root, "Ground", ground, null, material);
+        for (int i = 0; i < chunks.Length; i++) Part(root, "Scenery_" + i, chunks[i], farChunks[i], material);
     }
 
-    private static void Part(GameObject root, string name, Mesh mesh, Material material)
+    private static void Part(GameObject root, string name, Mesh mesh, Mesh? far, Material material)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, false);
-        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var filter = go.AddComponent<MeshFilter>();
+        filter.Mesh = mesh;
+        if (far is not null) filter.SetLods((far, FarDistance));
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    private static (Mesh, Mesh[]) Build()
+    private static (Mesh, Mesh[], Mesh[]) Build()
     {
         var rng = new System.Random(Seed);
         // A coarse copy of the line to keep everything clear of the track, wherever the lap passes.
@@ -78,6 +93,8 @@ public static class StageScenery
         Mesh ground = PrimitiveMeshes.Combine("Ground", new PrimitivePart(PrimitiveMeshes.Plane(span, span), Grass, new Vector3(centre.X, GroundY, centre.Y)));
 
         var chunks = new Mesh[Chunks * 2];
+        var farChunks = new Mesh[Chunks * 2];
+        var simple = new List<PrimitivePart>(1024);
         var parts = new List<PrimitivePart>(1024);
         var far = new List<PrimitivePart>(64);
         const int stepsPerChunk = 13;
@@ -101,8 +118,24 @@ public static class StageScenery
             // Near things and far hills apart: the near ones' small bounds let the view test drop them.
             chunks[c * 2] = PrimitiveMeshes.Combine("Scenery_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
             chunks[c * 2 + 1] = PrimitiveMeshes.Combine("Hills_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(far));
+            Simplify(parts, simple);
+            farChunks[c * 2] = PrimitiveMeshes.Combine("SceneryFar_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
+            Simplify(far, simple);
+            farChunks[c * 2 + 1] = PrimitiveMeshes.Combine("HillsFar_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
         }
-        return (ground, chunks);
+        return (ground, chunks, farChunks);
+    }
+
+    /// <summary>The same placements with fewer sides: what changes is only what a distant eye cannot resolve.</summary>
+    private static void Simplify(List<PrimitivePart> parts, List<PrimitivePart> simple)
+    {
+        simple.Clear();
+        foreach (PrimitivePart p in parts)
+        {
+            Mesh m = p.Mesh == s_trunk ? s_trunkFar : p.Mesh == s_ball ? s_ballFar : p.Mesh == s_disc ? s_discFar
+                : p.Mesh == s_pane ? s_paneFar : p.Mesh == s_slab ? s_slabFar : p.Mesh;
+            simple.Add(new PrimitivePart(m, p.Color, p.Position, p.Rotation, p.Scale));
+        }
     }
 
     /// <summary>One thing on one side of one step of the track: what it is depends on how far out it lands.</summary>
@@ -184,9 +217,9 @@ public static class StageScenery
         parts.Add(new PrimitivePart(s_roof, Pick(rng, Roofs), p + new Vector3(0f, h * 1.3f, 0f), roofTurn, new Vector3(w * 0.78f, h * 0.6f, d * 0.78f)));
         Vector3 front = Vector3.Transform(new Vector3(0f, 0f, d * 0.5f + 0.02f), facing);
         Vector3 right = Vector3.Transform(Vector3.UnitX, facing);
-        parts.Add(new PrimitivePart(s_box, Door, p + front + new Vector3(0f, 0.65f, 0f), facing, new Vector3(0.7f, 1.3f, 0.06f)));
-        parts.Add(new PrimitivePart(s_box, Glass, p + front + right * (w * 0.3f) + new Vector3(0f, h * 0.6f, 0f), facing, new Vector3(0.7f, 0.6f, 0.06f)));
-        parts.Add(new PrimitivePart(s_box, Glass, p + front - right * (w * 0.3f) + new Vector3(0f, h * 0.6f, 0f), facing, new Vector3(0.7f, 0.6f, 0.06f)));
+        parts.Add(new PrimitivePart(s_pane, Door, p + front + new Vector3(0f, 0.65f, 0f), facing, new Vector3(0.7f, 1.3f, 0.06f)));
+        parts.Add(new PrimitivePart(s_pane, Glass, p + front + right * (w * 0.3f) + new Vector3(0f, h * 0.6f, 0f), facing, new Vector3(0.7f, 0.6f, 0.06f)));
+        parts.Add(new PrimitivePart(s_pane, Glass, p + front - right * (w * 0.3f) + new Vector3(0f, h * 0.6f, 0f), facing, new Vector3(0.7f, 0.6f, 0.06f)));
     }
 
     private static void Rocks(System.Random rng, List<PrimitivePart> parts, Vector3 p)
@@ -208,7 +241,7 @@ public static class StageScenery
         for (int i = 0; i < rows; i++)
         {
             Vector3 offset = Vector3.Transform(new Vector3((i - (rows - 1) * 0.5f) * (w / rows), 0f, 0f), facing);
-            parts.Add(new PrimitivePart(s_box, i % 2 == 0 ? a : b, p + offset + new Vector3(0f, 0.06f, 0f), facing, new Vector3(w / rows, 0.1f, d)));
+            parts.Add(new PrimitivePart(s_slab, i % 2 == 0 ? a : b, p + offset + new Vector3(0f, 0.06f, 0f), facing, new Vector3(w / rows, 0.1f, d)));
         }
     }
 

@@ -45,7 +45,10 @@ public static class StageTrack
     private static AnimatorController? s_controller;
 
     // The lap's meshes are the same for every main scene: built once per process.
-    private static readonly Lazy<Mesh[]> s_chunks = new(BuildChunks);
+    private static readonly Lazy<(Mesh[] Near, Mesh[] Far)> s_chunks = new(BuildChunks);
+
+    /// <summary>From this far (to a chunk's bounds) on, a chunk draws its simpler copy.</summary>
+    public const float FarDistance = 40f;
 
     /// <summary>One controller for all three locators: the path state (one lap per unit of time) and the start trigger.</summary>
     public static AnimatorController Controller()
@@ -95,31 +98,45 @@ public static class StageTrack
     {
         var track = new GameObject("Track");
         track.Transform.SetParent(course.Transform, false);
-        Mesh[] chunks = s_chunks.Value;
+        (Mesh[] chunks, Mesh[] far) = s_chunks.Value;
         for (int i = 0; i < chunks.Length; i++)
         {
             var part = new GameObject("Track_" + i);
             part.Transform.SetParent(track.Transform, false);
-            part.AddComponent<MeshFilter>().Mesh = chunks[i];
+            var filter = part.AddComponent<MeshFilter>();
+            filter.Mesh = chunks[i];
+            filter.SetLods((far[i], FarDistance));
             part.AddComponent<MeshRenderer>().SharedMaterial = new Material("Track") { Color = Color.White };
         }
     }
 
-    private static Mesh[] BuildChunks()
+    private static (Mesh[], Mesh[]) BuildChunks()
     {
         int sections = (int)MathF.Round(TrackPath.LapLength / SectionLength);
-        var chunks = new List<Mesh>();
-        for (int first = 0; first < sections; first += SectionsPerChunk) chunks.Add(BuildChunk(first, Math.Min(first + SectionsPerChunk, sections), sections));
-        return chunks.ToArray();
+        var near = new List<Mesh>();
+        var far = new List<Mesh>();
+        for (int first = 0; first < sections; first += SectionsPerChunk)
+        {
+            int last = Math.Min(first + SectionsPerChunk, sections);
+            near.Add(BuildChunk(first, last, sections, far: false));
+            far.Add(BuildChunk(first, last, sections, far: true));
+        }
+        return (near.ToArray(), far.ToArray());
     }
 
-    private static Mesh BuildChunk(int first, int last, int sections)
+    /// <summary>
+    /// One stretch of the lap. The far copy takes sections twice as long (the curves are gentle enough
+    /// that the chords cannot be told apart there) and gives rails and sleepers only their tops, whose
+    /// sides are thinner than a pixel from that far; both copies meet the next chunk at the same points.
+    /// </summary>
+    private static Mesh BuildChunk(int first, int last, int sections, bool far)
     {
         var b = new StripBuilder();
-        for (int s = first; s < last; s++)
+        int step = far ? 2 : 1;
+        for (int s = first; s < last; s += step)
         {
             At(s / (float)sections, out Section a);
-            At((s + 1) / (float)sections, out Section c);
+            At(Math.Min(s + step, last) / (float)sections, out Section c);
             b.Band(a, c, -GroundHalf, -CurbHalf, -0.06f, Grass);
             b.Band(a, c, CurbHalf, GroundHalf, -0.06f, Grass);
             b.Skirt(a, c, -GroundHalf, -1f, Skirt);
@@ -130,6 +147,12 @@ public static class StageTrack
             for (int lane = -2; lane <= 2; lane++)
             {
                 float x = lane * 1.5f;
+                if (far)
+                {
+                    b.Band(a, c, x - RailGauge - 0.05f, x - RailGauge + 0.05f, 0.14f, Steel);
+                    b.Band(a, c, x + RailGauge - 0.05f, x + RailGauge + 0.05f, 0.14f, Steel);
+                    continue;
+                }
                 b.Bar(a, c, x - RailGauge - 0.05f, x - RailGauge + 0.05f, 0.14f, Steel);
                 b.Bar(a, c, x + RailGauge - 0.05f, x + RailGauge + 0.05f, 0.14f, Steel);
             }
@@ -139,7 +162,8 @@ public static class StageTrack
         {
             At(d / TrackPath.LapLength, out Section a);
             At((d + 0.35f) / TrackPath.LapLength, out Section c);
-            b.Bar(a, c, -BedHalf + 0.2f, BedHalf - 0.2f, 0.07f, Sleeper);
+            if (far) b.Band(a, c, -BedHalf + 0.2f, BedHalf - 0.2f, 0.07f, Sleeper);
+            else b.Bar(a, c, -BedHalf + 0.2f, BedHalf - 0.2f, 0.07f, Sleeper);
         }
         return b.ToMesh("Track");
     }
