@@ -31,25 +31,28 @@ public static class StageScenery
     private static readonly Color[] Hills = { new(0.36f, 0.62f, 0.30f, 1f), new(0.30f, 0.56f, 0.34f, 1f), new(0.44f, 0.66f, 0.32f, 1f) };
 
     // Low-poly pieces, shared by every placement.
-    private static readonly Mesh s_cone = PrimitiveMeshes.Cone(1f, 1f, 5);
+    // Firs and trunks lose the caps nobody sees: a fir's base faces the ground a hand above it, a
+    // trunk's ends are in the ground and in the leaves.
+    private static readonly Mesh s_cone = SidesOnly(PrimitiveMeshes.Cone(1f, 1f, 5), 5);
     private static readonly Mesh s_roof = PrimitiveMeshes.Cone(1f, 1f, 4);
-    private static readonly Mesh s_trunk = PrimitiveMeshes.Cylinder(1f, 1f, 4);
+    private static readonly Mesh s_trunk = SidesOnly(PrimitiveMeshes.Cylinder(1f, 1f, 4), 8);
     private static readonly Mesh s_ball = PrimitiveMeshes.Sphere(1f, 4, 6);
     private static readonly Mesh s_box = PrimitiveMeshes.Box(Vector3.One);
-    private static readonly Mesh s_disc = PrimitiveMeshes.Cylinder(1f, 1f, 14);
+    // A pond's disc lies on the ground: its sides and top, no bottom.
+    private static readonly Mesh s_disc = SidesOnly(PrimitiveMeshes.Cylinder(1f, 1f, 14), 42);
     // Thin boxes whose sides only show up close: doors, windows, field rows.
     private static readonly Mesh s_pane = PrimitiveMeshes.Box(Vector3.One);
     private static readonly Mesh s_slab = PrimitiveMeshes.Box(Vector3.One);
 
     // The same pieces from a distance, where the chunk is a few pixels per piece and under fog.
-    private static readonly Mesh s_trunkFar = PrimitiveMeshes.Cylinder(1f, 1f, 3);
+    private static readonly Mesh s_trunkFar = SidesOnly(PrimitiveMeshes.Cylinder(1f, 1f, 3), 6);
     private static readonly Mesh s_ballFar = PrimitiveMeshes.Sphere(1f, 3, 5);
-    private static readonly Mesh s_discFar = PrimitiveMeshes.Cylinder(1f, 1f, 7);
+    private static readonly Mesh s_discFar = SidesOnly(PrimitiveMeshes.Cylinder(1f, 1f, 7), 21);
     private static readonly Mesh s_paneFar = PrimitiveMeshes.Combine("Pane", new PrimitivePart(PrimitiveMeshes.Quad(1f, 1f), Color.White, new Vector3(0f, 0f, 0.5f), Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI)));
     private static readonly Mesh s_slabFar = PrimitiveMeshes.Combine("Slab", new PrimitivePart(PrimitiveMeshes.Plane(1f, 1f), Color.White, new Vector3(0f, 0.5f, 0f)));
 
     /// <summary>From this far (to a chunk's bounds) on, a chunk draws its simpler copy.</summary>
-    public const float FarDistance = 45f;
+    public const float FarDistance = 40f;
 
     private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh[] FarChunks)> s_world = new(Build);
 
@@ -92,15 +95,18 @@ public static class StageScenery
         float span = Math.Max(max.X - min.X, max.Y - min.Y) + 900f;
         Mesh ground = PrimitiveMeshes.Combine("Ground", new PrimitivePart(PrimitiveMeshes.Plane(span, span), Grass, new Vector3(centre.X, GroundY, centre.Y)));
 
-        var chunks = new Mesh[Chunks * 2];
-        var farChunks = new Mesh[Chunks * 2];
+        // Per stretch: each side's near things, then the far hills. Apart, each has bounds small enough
+        // for the view test to drop it and for the distance to pick its simpler copy soon.
+        var chunks = new Mesh[Chunks * 3];
+        var farChunks = new Mesh[Chunks * 3];
         var simple = new List<PrimitivePart>(1024);
-        var parts = new List<PrimitivePart>(1024);
+        var sides = new[] { new List<PrimitivePart>(512), new List<PrimitivePart>(512) };
         var far = new List<PrimitivePart>(64);
         const int stepsPerChunk = 13;
         for (int c = 0; c < Chunks; c++)
         {
-            parts.Clear();
+            sides[0].Clear();
+            sides[1].Clear();
             far.Clear();
             for (int s = 0; s < stepsPerChunk; s++)
             {
@@ -112,16 +118,17 @@ public static class StageScenery
                 for (int k = 0; k < 2; k++)
                 {
                     float sign = k == 0 ? -1f : 1f;
-                    PlaceOne(rng, parts, far, line, new Vector3(at.X, 0f, at.Z), side * sign, along);
+                    PlaceOne(rng, sides[k], far, line, new Vector3(at.X, 0f, at.Z), side * sign, along);
                 }
             }
-            // Near things and far hills apart: the near ones' small bounds let the view test drop them.
-            chunks[c * 2] = PrimitiveMeshes.Combine("Scenery_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
-            chunks[c * 2 + 1] = PrimitiveMeshes.Combine("Hills_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(far));
-            Simplify(parts, simple);
-            farChunks[c * 2] = PrimitiveMeshes.Combine("SceneryFar_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
-            Simplify(far, simple);
-            farChunks[c * 2 + 1] = PrimitiveMeshes.Combine("HillsFar_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
+            for (int k = 0; k < 3; k++)
+            {
+                List<PrimitivePart> parts = k < 2 ? sides[k] : far;
+                string name = (k < 2 ? "Scenery_" : "Hills_") + (k < 2 ? c * 2 + k : c);
+                chunks[c * 3 + k] = PrimitiveMeshes.Combine(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
+                Simplify(parts, simple);
+                farChunks[c * 3 + k] = PrimitiveMeshes.Combine(name + "_Far", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
+            }
         }
         return (ground, chunks, farChunks);
     }
@@ -173,6 +180,14 @@ public static class StageScenery
             else if (kind < 0.92f) House(rng, parts, p, facing);
             else Rocks(rng, parts, p);
         }
+    }
+
+    /// <summary>The mesh with only its first <paramref name="triangles"/> triangles: the round sides, built before the caps (top, then bottom).</summary>
+    private static Mesh SidesOnly(Mesh mesh, int triangles)
+    {
+        var open = new Mesh(mesh.Name) { Vertices = mesh.Vertices, Normals = mesh.Normals, UV = mesh.UV, Triangles = mesh.Triangles[..(triangles * 3)] };
+        open.Apply();
+        return open;
     }
 
     private static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);

@@ -33,7 +33,7 @@ public static class StageTrack
     private const float CurbHalf = 4.4f;
     private const float RailGauge = 0.42f;
     private const float SleeperStep = 1.2f;
-    private const int SectionsPerChunk = 48;
+    private const int SectionsPerChunk = 24;
     private const float SectionLength = 1.5f;
 
     private static readonly Color Grass = new(0.40f, 0.70f, 0.30f, 1f);
@@ -45,10 +45,10 @@ public static class StageTrack
     private static AnimatorController? s_controller;
 
     // The lap's meshes are the same for every main scene: built once per process.
-    private static readonly Lazy<(Mesh[] Near, Mesh[] Far)> s_chunks = new(BuildChunks);
+    private static readonly Lazy<(Mesh[] Near, Mesh[] Far, Mesh[] Farther)> s_chunks = new(BuildChunks);
 
-    /// <summary>From this far (to a chunk's bounds) on, a chunk draws its simpler copy.</summary>
-    public const float FarDistance = 40f;
+    /// <summary>From these distances (to a chunk's bounds) on, a chunk draws its simpler copies.</summary>
+    public const float FarDistance = 30f, FartherDistance = 80f;
 
     /// <summary>One controller for all three locators: the path state (one lap per unit of time) and the start trigger.</summary>
     public static AnimatorController Controller()
@@ -98,41 +98,45 @@ public static class StageTrack
     {
         var track = new GameObject("Track");
         track.Transform.SetParent(course.Transform, false);
-        (Mesh[] chunks, Mesh[] far) = s_chunks.Value;
+        (Mesh[] chunks, Mesh[] far, Mesh[] farther) = s_chunks.Value;
         for (int i = 0; i < chunks.Length; i++)
         {
             var part = new GameObject("Track_" + i);
             part.Transform.SetParent(track.Transform, false);
             var filter = part.AddComponent<MeshFilter>();
             filter.Mesh = chunks[i];
-            filter.SetLods((far[i], FarDistance));
+            filter.SetLods((far[i], FarDistance), (farther[i], FartherDistance));
             part.AddComponent<MeshRenderer>().SharedMaterial = new Material("Track") { Color = Color.White };
         }
     }
 
-    private static (Mesh[], Mesh[]) BuildChunks()
+    private static (Mesh[], Mesh[], Mesh[]) BuildChunks()
     {
         int sections = (int)MathF.Round(TrackPath.LapLength / SectionLength);
         var near = new List<Mesh>();
         var far = new List<Mesh>();
+        var farther = new List<Mesh>();
         for (int first = 0; first < sections; first += SectionsPerChunk)
         {
             int last = Math.Min(first + SectionsPerChunk, sections);
-            near.Add(BuildChunk(first, last, sections, far: false));
-            far.Add(BuildChunk(first, last, sections, far: true));
+            near.Add(BuildChunk(first, last, sections, 0));
+            far.Add(BuildChunk(first, last, sections, 1));
+            farther.Add(BuildChunk(first, last, sections, 2));
         }
-        return (near.ToArray(), far.ToArray());
+        return (near.ToArray(), far.ToArray(), farther.ToArray());
     }
 
     /// <summary>
-    /// One stretch of the lap. The far copy takes sections twice as long (the curves are gentle enough
-    /// that the chords cannot be told apart there) and gives rails and sleepers only their tops, whose
-    /// sides are thinner than a pixel from that far; both copies meet the next chunk at the same points.
+    /// One stretch of the lap at a level of detail. Farther copies take sections two and four times as
+    /// long (the curves are gentle enough that the chords cannot be told apart there); the farthest gives
+    /// rails and sleepers only their tops, their sides being under a pixel and in fog from there. Every
+    /// copy meets the next chunk at the same points.
     /// </summary>
-    private static Mesh BuildChunk(int first, int last, int sections, bool far)
+    private static Mesh BuildChunk(int first, int last, int sections, int detail)
     {
         var b = new StripBuilder();
-        int step = far ? 2 : 1;
+        int step = 1 << detail;
+        bool far = detail == 2;
         for (int s = first; s < last; s += step)
         {
             At(s / (float)sections, out Section a);
