@@ -56,13 +56,12 @@ public static class StageScenery
 
     private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh[] FarChunks)> s_world = new(Build);
 
-    /// <summary>Adds the ground and the scenery chunks under <paramref name="stage"/>.</summary>
-    public static void Add(GameObject stage)
+    /// <summary>Adds the ground and the scenery chunks under <paramref name="stage"/>, all drawn with <paramref name="material"/>.</summary>
+    public static void Add(GameObject stage, Material material)
     {
         var root = new GameObject("Scenery");
         root.Transform.SetParent(stage.Transform, false);
         (Mesh ground, Mesh[] chunks, Mesh[] farChunks) = s_world.Value;
-        Material material = new("Scenery") { Color = Color.White };
         Part(root, "Ground", ground, null, material);
         for (int i = 0; i < chunks.Length; i++) Part(root, "Scenery_" + i, chunks[i], farChunks[i], material);
     }

@@ -93,8 +93,8 @@ public static class StageTrack
         return locator;
     }
 
-    /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices.</summary>
-    public static void AddTrackMeshes(GameObject course)
+    /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices, all drawn with <paramref name="material"/>.</summary>
+    public static void AddTrackMeshes(GameObject course, Material material)
     {
         var track = new GameObject("Track");
         track.Transform.SetParent(course.Transform, false);
@@ -106,7 +106,7 @@ public static class StageTrack
             var filter = part.AddComponent<MeshFilter>();
             filter.Mesh = chunks[i];
             filter.SetLods((far[i], FarDistance), (farther[i], FartherDistance));
-            part.AddComponent<MeshRenderer>().SharedMaterial = new Material("Track") { Color = Color.White };
+            part.AddComponent<MeshRenderer>().SharedMaterial = material;
         }
     }
 

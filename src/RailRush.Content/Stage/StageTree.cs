@@ -30,7 +30,8 @@ public static class StageTree
         Light sun = light.AddComponent<Light>();
         sun.Intensity = 1.1f;
         light.Transform.Rotation = MathUtil.Euler(50f, -35f, 0f);
-        root.AddComponent<StageLook>().sun = sun;
+        StageLook look = root.AddComponent<StageLook>();
+        look.sun = sun;
 
         var pool = new GameObject("ObjectPool");
         pool.Transform.SetParent(root.Transform, false);
@@ -57,8 +58,11 @@ public static class StageTree
         course.Transform.SetParent(stage.Transform, false);
         course.AddComponent<PT_Course>();
         course.AddComponent<PT_EndlessCourse>();
-        StageTrack.AddTrackMeshes(course);
-        StageScenery.Add(stage);
+        // Ground, track bed and scenery share one material, so the time of day tints them as one.
+        look.land = new Material("Land") { Color = Color.White };
+        StageTrack.AddTrackMeshes(course, look.land);
+        StageScenery.Add(stage, look.land);
+        look.clouds = StageClouds.Add(stage);
         GameObject path = StageTrack.AddLocator(course, "Locator", withPoint: false);
         AddPlayer(path.Transform.Find("Joint")!.GameObject);
         StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);

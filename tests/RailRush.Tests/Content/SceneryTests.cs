@@ -11,7 +11,7 @@ public class SceneryTests
     {
         using var t = new TestHost();
         var stage = new GameObject("Stage");
-        StageScenery.Add(stage);
+        StageScenery.Add(stage, new Material("Land"));
         var line = new Vector2[2048];
         for (int i = 0; i < line.Length; i++)
         {
