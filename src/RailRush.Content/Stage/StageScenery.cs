@@ -54,14 +54,14 @@ public static class StageScenery
     /// <summary>From this far (to a chunk's bounds) on, a chunk draws its simpler copy.</summary>
     public const float FarDistance = 40f;
 
-    private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh[] FarChunks)> s_world = new(Build);
+    private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh?[] FarChunks)> s_world = new(Build);
 
     /// <summary>Adds the ground and the scenery chunks under <paramref name="stage"/>, all drawn with <paramref name="material"/>.</summary>
     public static void Add(GameObject stage, Material material)
     {
         var root = new GameObject("Scenery");
         root.Transform.SetParent(stage.Transform, false);
-        (Mesh ground, Mesh[] chunks, Mesh[] farChunks) = s_world.Value;
+        (Mesh ground, Mesh[] chunks, Mesh?[] farChunks) = s_world.Value;
         Part(root, "Ground", ground, null, material);
         for (int i = 0; i < chunks.Length; i++) Part(root, "Scenery_" + i, chunks[i], farChunks[i], material);
     }
@@ -76,7 +76,7 @@ public static class StageScenery
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 
-    private static (Mesh, Mesh[], Mesh[]) Build()
+    private static (Mesh, Mesh[], Mesh?[]) Build()
     {
         var rng = new System.Random(Seed);
         // A coarse copy of the line to keep everything clear of the track, wherever the lap passes.
@@ -97,7 +97,7 @@ public static class StageScenery
         // Per stretch: each side's near things, then the far hills. Apart, each has bounds small enough
         // for the view test to drop it and for the distance to pick its simpler copy soon.
         var chunks = new Mesh[Chunks * 3];
-        var farChunks = new Mesh[Chunks * 3];
+        var farChunks = new Mesh?[Chunks * 3];
         var simple = new List<PrimitivePart>(1024);
         var sides = new[] { new List<PrimitivePart>(512), new List<PrimitivePart>(512) };
         var far = new List<PrimitivePart>(64);
@@ -120,14 +120,15 @@ public static class StageScenery
                     PlaceOne(rng, sides[k], far, line, new Vector3(at.X, 0f, at.Z), side * sign, along);
                 }
             }
-            for (int k = 0; k < 3; k++)
+            for (int k = 0; k < 2; k++)
             {
-                List<PrimitivePart> parts = k < 2 ? sides[k] : far;
-                string name = (k < 2 ? "Scenery_" : "Hills_") + (k < 2 ? c * 2 + k : c);
-                chunks[c * 3 + k] = PrimitiveMeshes.Combine(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(parts));
-                Simplify(parts, simple);
+                string name = "Scenery_" + (c * 2 + k);
+                chunks[c * 3 + k] = PrimitiveMeshes.Combine(name, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(sides[k]));
+                Simplify(sides[k], simple);
                 farChunks[c * 3 + k] = PrimitiveMeshes.Combine(name + "_Far", System.Runtime.InteropServices.CollectionsMarshal.AsSpan(simple));
             }
+            // Hills are few and big: a coarser ball would show as a hill shrinking.
+            chunks[c * 3 + 2] = PrimitiveMeshes.Combine("Hills_" + c, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(far));
         }
         return (ground, chunks, farChunks);
     }

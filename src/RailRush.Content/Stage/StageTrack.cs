@@ -116,9 +116,11 @@ public static class StageTrack
         var near = new List<Mesh>();
         var far = new List<Mesh>();
         var farther = new List<Mesh>();
-        for (int first = 0; first < sections; first += SectionsPerChunk)
+        for (int first = 0, last; first < sections; first = last)
         {
-            int last = Math.Min(first + SectionsPerChunk, sections);
+            // A short tail joins the last chunk rather than standing as a sliver of its own.
+            last = first + SectionsPerChunk;
+            if (sections - last < SectionsPerChunk / 2) last = sections;
             near.Add(BuildChunk(first, last, sections, 0));
             far.Add(BuildChunk(first, last, sections, 1));
             farther.Add(BuildChunk(first, last, sections, 2));
