@@ -290,6 +290,21 @@ public class GS_FileMngTests
     }
 
     [Fact]
+    public void AWriteWhoseRenameFailsRemovesItsTemporaryFile()
+    {
+        using var t = new TestHost();
+        // A folder where the table should be: the temporary file is written whole, then cannot replace it.
+        string sPath = GS_FileMng._getLocalFilePath<U_COURSE>();
+        Directory.CreateDirectory(Path.Combine(sPath, "in the way"));
+
+        Assert.False(GS_FileMng.saveData(Courses("1-1")));
+        Assert.False(GS_FileMng.saveData(Courses("1-2")));
+
+        Assert.Empty(Directory.GetFiles(Dir));
+        Assert.True(Directory.Exists(Path.Combine(sPath, "in the way")));
+    }
+
+    [Fact]
     public void AWriteIntoAFolderThatCannotExistReturnsFalse()
     {
         using var t = new TestHost();

@@ -101,6 +101,31 @@ public class StageCourseTests
         Assert.Null(block.Transform.Find((99 - 30).ToString())!.Find("MoveParent"));
     }
 
+    // A lone sliding wall turns 0.1 past the outer lanes (±3.1); a group of lanes 1 and 2 turns where
+    // its left wall is past −3 and its right wall past 3: offsets −1.5 and 2.9.
+    [Theory]
+    [InlineData(new[] { 3 }, -3.1f, 3.1f)]
+    [InlineData(new[] { 1, 2 }, -1.5f, 2.9f)]
+    public void SlidingWallsTurnBackAtTheirEdges(int[] lanes, float low, float high)
+    {
+        using TestHost t = WithBlocks(Block(lanes.Select(k => (60, k * 2, "8")).ToArray()));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        Transform moving = lanes.Length == 1 ? Wall(block, 60, lanes[0]).Transform : block.Transform.Find((99 - 60).ToString())!.Find("MoveParent")!;
+        float min = float.MaxValue, max = float.MinValue, last = 0f;
+        // About 18 s: out to one edge, across to the other and on its way back.
+        for (int i = 0; i < 1100; i++)
+        {
+            t.Frames(1);
+            last = moving.LocalPosition.X;
+            min = Math.Min(min, last);
+            max = Math.Max(max, last);
+        }
+        Assert.InRange(max, high, high + 0.011f);
+        Assert.InRange(min, low - 0.011f, low);
+        Assert.True(last > min + 0.5f, "it turned back from the far edge");
+    }
+
     [Fact]
     public void ARowWithNothingLeavesNoObjectAndFallWallsHangTwentyRowsOn()
     {
