@@ -74,7 +74,9 @@ public class EndlessCourseTests
         Assert.Equal(expected, taken);
         // Rows and groups stay until one more frame has passed, then go with the block.
         Assert.True(go);
-        t.Frames(2);
+        t.Frames(1);
+        Assert.True(go);
+        t.Frames(1);
         Assert.False(go);
     }
 
