@@ -290,7 +290,7 @@ public class GS_FileMngTests
     }
 
     [Fact]
-    public void AWriteWhoseRenameFailsRemovesItsTemporaryFile()
+    public void AWriteWhoseRenameFailsRemovesItsTemporaryFileAndIsTriedAgainAtTheNextSave()
     {
         using var t = new TestHost();
         // A folder where the table should be: the temporary file is written whole, then cannot replace it.
@@ -302,6 +302,11 @@ public class GS_FileMngTests
 
         Assert.Empty(Directory.GetFiles(Dir));
         Assert.True(Directory.Exists(Path.Combine(sPath, "in the way")));
+
+        // Once the way is clear, the same unchanged table is written: a failed write is not taken as done.
+        Directory.Delete(sPath, true);
+        Assert.True(GS_FileMng.saveData(Courses("1-2")));
+        Assert.Equal("1-2", GS_FileMng.loadData_dic<U_COURSE>("BLOCK_ID")!["0"].DATA_NAME);
     }
 
     [Fact]

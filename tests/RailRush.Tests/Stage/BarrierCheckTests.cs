@@ -99,6 +99,42 @@ public class BarrierCheckTests
         Assert.InRange(Wall(block, 49, 3).Life, 1, 3);
     }
 
+    // Staggered over two lines either way; the weakest wall in any of the five cells is the one lowered.
+    [Theory]
+    [InlineData(49, 0, 1)]
+    [InlineData(49, 2, 1)]
+    [InlineData(49, 2, 2)]
+    [InlineData(49, 2, 4)]
+    [InlineData(51, 2, 2)]
+    [InlineData(51, 2, 3)]
+    [InlineData(51, 2, 4)]
+    public void AStaggeredBarrierLowersItsWeakestWallOnEitherLine(int otherLine, int firstOnOther, int weakest)
+    {
+        // Lanes before firstOnOther on line 50, the rest on the other line.
+        (int Line, int Lane)[] cells = Enumerable.Range(0, 5).Select(k => (k < firstOnOther ? 50 : otherLine, k)).ToArray();
+        using TestHost t = WithBlocks(Block(cells.Select(c => (c.Line, c.Lane * 2, "4")).ToArray()));
+        PT_Block block = Built(t);
+        foreach (var (line, lane) in cells) Wall(block, line, lane).Life = lane == weakest ? 32 : 40 + lane;
+        block.checkBlock(5);
+        foreach (var (line, lane) in cells)
+        {
+            if (lane == weakest) Assert.InRange(Wall(block, line, lane).Life, 1, 3);
+            else Assert.Equal(40 + lane, Wall(block, line, lane).Life);
+        }
+    }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(99)]
+    public void AFullLineAtEitherEndOfTheBlockIsABarrier(int line)
+    {
+        using TestHost t = WithBlocks(Block(Line(line, "4")));
+        PT_Block block = Built(t);
+        Number(block, (line, 0, 40), (line, 1, 41), (line, 2, 33), (line, 3, 43), (line, 4, 44));
+        block.checkBlock(5);
+        Assert.InRange(Wall(block, line, 2).Life, 1, 3);
+    }
+
     [Fact]
     public void ABarrierThatDoesNotStartInLaneZeroIsLeftAlone()
     {

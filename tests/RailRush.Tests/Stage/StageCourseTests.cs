@@ -127,6 +127,23 @@ public class StageCourseTests
     }
 
     [Fact]
+    public void SlopePiecesAlternateTheirTwoLooksByLineAndConnectItemsGetANumber()
+    {
+        using TestHost t = WithBlocks(Block((61, 4, "7"), (60, 4, "7"), (59, 4, "7"), (50, 4, "5"), (40, 4, "14")));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        foreach (int line in new[] { 61, 60, 59 })
+        {
+            Transform slope = block.gimmicks[line, 2]!.Transform;
+            Assert.Equal((line % 2 == 0, line % 2 == 1), (slope.Find("SlopeA")!.GameObject.ActiveSelf, slope.Find("SlopeB")!.GameObject.ActiveSelf));
+        }
+        // Past the first stage a connect item carries 1 to 9 cars; the random kind knows it is one.
+        PT_Life plain = block.gimmicks[50, 2]!.GetComponent<PT_Life>()!, random = block.gimmicks[40, 2]!.GetComponent<PT_Life>()!;
+        Assert.All(new[] { plain, random }, c => Assert.InRange(c.Life, 1, 9));
+        Assert.Equal((false, true), (plain.isRandom, random.isRandom));
+    }
+
+    [Fact]
     public void ARowWithNothingLeavesNoObjectAndFallWallsHangTwentyRowsOn()
     {
         using TestHost t = WithBlocks(Block((70, 4, "12")));
