@@ -46,7 +46,7 @@ public class EncryptDecrypt256Tests
     }
 
     [Fact]
-    public void UsesChainedBlocksUnderTheKeyAndIv()
+    public void EqualBlocksEncipherDifferentlyAndAnotherIvGivesAnotherText()
     {
         string sTwoEqualBlocks = new string('x', 64);
         byte[] raw = Convert.FromBase64String(new EncryptDecrypt256().EncryptRJ256(sTwoEqualBlocks));

@@ -83,7 +83,7 @@ public class StageCourseTests
     }
 
     [Fact]
-    public void MoveWallsOfLanesZeroOneAndFourSlideAsOneGroupAndLaneThreeAlone()
+    public void MoveWallsOfLanesZeroOneAndFourJoinOneGroupAndLaneThreeStaysASingleSlider()
     {
         using TestHost t = WithBlocks(Block((60, 0, "8"), (60, 2, "8"), (60, 6, "8"), (60, 8, "8"), (30, 4, "8")));
         WaitBuilt(t);
