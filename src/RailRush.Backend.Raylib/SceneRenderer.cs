@@ -25,6 +25,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private static readonly Matrix4x4 s_mirrorZ = Matrix4x4.CreateScale(1f, 1f, -1f);
 
     private readonly LitShader _shader = new();
+    private readonly ShadowRenderer _shadows = new();
+    private Vector3 _lightDir = -Vector3.UnitY;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
     private readonly List<(Component Item, float Distance)> _blended = new();
@@ -61,9 +63,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.Viewport(x, y, w, h);
-        Clear(camera, x, y, w, h);
+        Clear(camera, host.Rendering, x, y, w, h);
 
         float aspect = (float)w / h;
+        if (camera.ClearFlags == CameraClearFlags.Skybox && !camera.Orthographic) SkyRenderer.Draw(camera, host.Rendering);
         float near = Math.Max(camera.NearClipPlane, 0.001f);
         float far = Math.Max(camera.FarClipPlane, near + 0.01f);
         Matrix4x4 projection = camera.Orthographic
@@ -103,6 +106,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
                 _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
         }
+        _shadows.Draw(host.Rendering, view, camera, _lightDir);
         if (_blended.Count > 0) DrawBlended(camera);
         if (Ui is not null) DrawWorldCanvases(host, camera);
 
@@ -111,18 +115,29 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    /// <summary>World-space canvases over the scene, tested against depth but not writing it.</summary>
+    private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new();
+    private readonly Comparison<(Canvas Canvas, float Distance)> _farCanvasFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
+
+    /// <summary>
+    /// World-space canvases over the scene, tested against depth but not writing it, far to near: the
+    /// number of a wall further down the track never draws over the number of a nearer one.
+    /// </summary>
     private void DrawWorldCanvases(GameHost host, Camera camera)
     {
         IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        Vector3 eye = camera.Transform.Position;
+        _worldCanvases.Clear();
         for (int i = 0; i < canvases.Count; i++)
         {
             Canvas c = canvases[i];
             if (c.RenderMode != RenderMode.WorldSpace || !Sees(camera, c)) continue;
-            Rlgl.DisableDepthMask();
-            Ui!.DrawCanvas(c, screen: false);
-            Rlgl.EnableDepthMask();
+            _worldCanvases.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
         }
+        _worldCanvases.Sort(_farCanvasFirst);
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _worldCanvases.Count; i++) Ui!.DrawCanvas(_worldCanvases[i].Canvas, screen: false);
+        Rlgl.EnableDepthMask();
+        _worldCanvases.Clear();
     }
 
     /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>
@@ -217,14 +232,14 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }
 
-    private void Clear(Camera camera, int x, int y, int w, int h)
+    private void Clear(Camera camera, RenderWorld world, int x, int y, int w, int h)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
         Rlgl.EnableScissorTest();
         Rlgl.Scissor(x, y, w, h);
-        if (camera.ClearFlags == CameraClearFlags.SolidColor)
+        if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
-            Color32 c = camera.BackgroundColor.ToColor32();
+            Color32 c = (camera.ClearFlags == CameraClearFlags.Skybox ? SkyRenderer.Horizon(camera, world) : camera.BackgroundColor).ToColor32();
             Rlgl.ClearColor(c.R, c.G, c.B, c.A);
             Rlgl.ClearScreenBuffers();
         }
@@ -249,6 +264,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             lightColor = Rgb(l.Color) * l.Intensity;
             break;
         }
+        _lightDir = lightDir;
         _shader.SetScene(lightDir, lightColor, Rgb(world.AmbientLight), eye, world.Fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
     }
 
@@ -277,6 +293,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The maps are the material's only allocation; the textures and shader belong to their caches.
         MemFree(_material.Maps);
         UnloadTexture(_dot);
+        _shadows.Dispose();
         _shader.Dispose();
     }
 }

@@ -95,13 +95,14 @@ public static class AppRunner
         host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
+        AutoPlayer? player = null;
         try
         {
             GameContent.Register(host);
             StartAt(host, options);
             host.Scenes.LoadSceneNow(options.Editor ? GameContent.EditorFirstScene : GameContent.FirstScene);
             // Pictures of a demo run only go to a folder asked for, never into the player's own.
-            AutoPlayer? player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
+            player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
@@ -127,7 +128,7 @@ public static class AppRunner
         try
         {
             if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
-            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs), report, stdout);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs, player?.Draws), report, stdout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

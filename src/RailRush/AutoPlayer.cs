@@ -56,6 +56,15 @@ public sealed class AutoPlayer
 
     private enum Kind : byte { Thing, Wall, Fence }
 
+    private readonly List<DrawRecord> _draws = new();
+    private bool _drawn;
+    private int _coinsBeforeDraw = -1;
+    private int _collectionTries;
+    private const int MaxCollectionTries = 3;
+
+    /// <summary>The draws bought so far, in order.</summary>
+    public IReadOnlyList<DrawRecord> Draws => _draws;
+
     /// <summary>Presses a result page's share button once before going on.</summary>
     public bool PressShare { get; init; }
 
@@ -99,10 +108,22 @@ public sealed class AutoPlayer
         switch (_main.ePage)
         {
             case Main.E_PAGE.TITLE:
+                // Between two drags, coins for a draw go to the collection first.
+                // A button that opens nothing is not pressed for ever: after a few tries the run goes first.
+                if (_dragStep == 0 && _collectionTries < MaxCollectionTries && _canDraw() && _find(page.Transform, "Btn_SkinSelect") is { } collection)
+                {
+                    _lift();
+                    _drawn = false;
+                    _coinsBeforeDraw = -1;
+                    _collectionTries++;
+                    _startClick(collection);
+                    break;
+                }
                 _dragTitle();
                 break;
             case Main.E_PAGE.GAME:
                 _dragStep = 0;
+                _collectionTries = 0;
                 _steer();
                 break;
             case Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E:
@@ -136,11 +157,52 @@ public sealed class AutoPlayer
     {
         _lift();
         if (window is null || window.GameObject.GetComponent<CP_DrawStyle>()?.getState() != CP_DrawStyle.E_ACT_STATE.PLAY) return;
+        if (window is PT_WinSkinSelect skin)
+        {
+            _answerCollection(skin);
+            return;
+        }
         // The continue window's right button continues; other windows are closed.
         GameObject? button = window is PT_WinContinue
             ? _find(window.Transform, "RightButton")
             : _find(window.Transform, "CloseButton") ?? _find(window.Transform, "RightButton");
         if (button is not null) _startClick(_find(button.Transform, "Button") ?? button);
+    }
+
+    private static bool _canDraw()
+    {
+        GameData data = GameData.getInstance;
+        return data.Coin >= GameDef.GACHA_PRICE && !(data.hasAllVehicles() && data.hasAllCharacters());
+    }
+
+    /// <summary>One draw per visit: press the draw, wait until the box has played out (the item is in its tab by then), close.</summary>
+    private void _answerCollection(PT_WinSkinSelect skin)
+    {
+        _collectionTries = 0;
+        if (_find(skin.Transform, "Img_GachaBg") is not null) return;
+        if (!_drawn && _canDraw() && _find(skin.Transform, "Btn_Gacha") is { } gacha)
+        {
+            _drawn = true;
+            _coinsBeforeDraw = GameData.getInstance.Coin;
+            _startClick(gacha);
+            return;
+        }
+        if (_coinsBeforeDraw >= 0)
+        {
+            if (GameData.getInstance.Coin < _coinsBeforeDraw) _recordDraw(skin);
+            _coinsBeforeDraw = -1;
+        }
+        if (_find(skin.Transform, "CloseButton") is { } close) _startClick(close);
+    }
+
+    private void _recordDraw(PT_WinSkinSelect skin)
+    {
+        GameData data = GameData.getInstance;
+        int vehicles = 0, charas = 0;
+        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++) vehicles += data.isHaveVehicle(i) ? 1 : 0;
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) charas += data.isHaveChara(i) ? 1 : 0;
+        string item = skin.goPresent?.GetComponent<PT_TitlePresent>()?.GachaItemName ?? "";
+        _draws.Add(new DrawRecord(item, data.Coin, vehicles, charas));
     }
 
     private void _startClick(GameObject button)

@@ -41,7 +41,10 @@ public sealed class RunRecorder
         else if (_running && page is Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E)
         {
             _running = false;
-            _runs.Add(new RunRecord(_endless, _level, data.IsStageClear, data.RemainingTrain, host.Clock.Time - _startTime));
+            var run = new RunRecord(_endless, _level, data.IsStageClear, data.RemainingTrain, host.Clock.Time - _startTime);
+            _runs.Add(run);
+            // One line per run as it ends, so a watcher of a killed game knows what it had done.
+            Log.Info($"Run finished: {(run.Endless ? "endless" : "stage")} level {run.Level}, {(run.Clear ? "clear" : "game over")}, {run.Cars} cars");
         }
     }
 }

@@ -1,13 +1,14 @@
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using RailRush.Engine;
+using RailRush.Game;
 
 namespace RailRush;
 
 /// <summary>The JSON object written at exit by --report. New facts about a run are added in <see cref="Build"/>.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null)
+    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null, IReadOnlyList<DrawRecord>? draws = null)
     {
         FrameStats stats = host.Stats;
         var list = new JsonArray();
@@ -25,6 +26,23 @@ public static class RunReport
                 });
             }
         }
+        var drawList = new JsonArray();
+        if (draws is not null)
+        {
+            foreach (DrawRecord d in draws)
+            {
+                drawList.Add(new JsonObject
+                {
+                    ["item"] = d.Item,
+                    ["coins"] = d.Coins,
+                    ["owned"] = Owned(d.OwnedVehicles, d.OwnedCharacters),
+                });
+            }
+        }
+        GameData data = GameData.getInstance;
+        int vehicles = 0, characters = 0;
+        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++) vehicles += data.isHaveVehicle(i) ? 1 : 0;
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) characters += data.isHaveChara(i) ? 1 : 0;
         return new JsonObject
         {
             ["seed"] = host.Seed,
@@ -36,16 +54,25 @@ public static class RunReport
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             ["runs"] = list,
             ["blocks"] = Blocks(),
+            ["owned"] = Owned(vehicles, characters),
+            ["coins"] = data.Coin,
+            ["draws"] = drawList,
         };
     }
+
+    private static JsonObject Owned(int vehicles, int characters) => new()
+    {
+        ["vehicles"] = vehicles,
+        ["characters"] = characters,
+    };
 
     /// <summary>The block files of the course on the stage at exit, in order: with the seed, what a replay must match.</summary>
     private static JsonArray Blocks()
     {
         var blocks = new JsonArray();
-        if (RailRush.Game.PT_StageMng.getInstance?.currentCourse is { } course)
+        if (PT_StageMng.getInstance?.currentCourse is { } course)
         {
-            foreach (RailRush.Game.U_COURSE block in course.Courses) blocks.Add(block.DATA_NAME);
+            foreach (U_COURSE block in course.Courses) blocks.Add(block.DATA_NAME);
         }
         return blocks;
     }

@@ -128,17 +128,21 @@ public static class CharacterAnimation
     {
         float x = side * 1.5f * t;
         float y = 0.8f * t - 3.2f * t * t;
-        Pose(root, new Vector3(x, y, 0f), new Vector3(40f * MathF.Sin(t * MathF.PI * 2f), side * 60f * t, -side * 400f * t), 160f, 150f);
+        Pose(root, new Vector3(x, y, 0f), new Vector3(40f * MathF.Sin(t * MathF.PI * 2f), side * 60f * t, -side * 400f * t), 160f, 150f, Vanish(t));
     }
+
+    /// <summary>A dropped car and its rider shrink away as they fly off: a wall that takes many cars gets a burst, not a heap.</summary>
+    internal static float Vanish(float t) => 1f - Smooth(Ramp(t, 0.15f, 0.75f));
 
     private static float Ramp(float t, float from, float to) => Math.Clamp((t - from) / (to - from), 0f, 1f);
 
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>Body moved by <paramref name="offset"/> and turned about its middle; arms raised outwards by degrees.</summary>
-    private static void Pose(Transform root, Vector3 offset, Vector3 euler, float armL, float armR)
+    private static void Pose(Transform root, Vector3 offset, Vector3 euler, float armL, float armR, float scale = 1f)
     {
         Transform body = root.GetChild(0);
+        body.LocalScale = new Vector3(scale);
         Quaternion r = MathUtil.Euler(euler);
         body.LocalRotation = r;
         body.LocalPosition = Pivot + offset - Vector3.Transform(Pivot, r);

@@ -71,6 +71,10 @@ public static class GameModels
         return new Prefab(VehicleName(id), root =>
         {
             PT_Train train = root.AddComponent<PT_Train>();
+            // Cars follow close behind each other: light patches, so a long train does not lay a dark smear.
+            BlobShadow shadow = root.AddComponent<BlobShadow>();
+            shadow.Size = new Vector2(1.6f, 2.1f);
+            shadow.Opacity = 0.3f;
             GameObject model = Child(root, "Model", VehicleAnimation.Rest);
             model.AddComponent<Animator>().Controller = VehicleAnimation.Controller;
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);

@@ -62,12 +62,13 @@ public static class VehicleAnimation
     {
         float x = side * 1.7f * (1f - (1f - t) * (1f - t));
         float y = 0.9f * t - 3.6f * t * t;
-        Pose(model, new Vector3(x, y, 0f), new Vector3(0f, side * 30f * t, -side * 220f * t));
+        Pose(model, new Vector3(x, y, 0f), new Vector3(0f, side * 30f * t, -side * 220f * t), CharacterAnimation.Vanish(t));
     }
 
     /// <summary>The model moved by <paramref name="offset"/> and turned about its body's middle.</summary>
-    private static void Pose(Transform model, Vector3 offset, Vector3 euler)
+    private static void Pose(Transform model, Vector3 offset, Vector3 euler, float scale = 1f)
     {
+        model.LocalScale = new Vector3(scale);
         Quaternion r = MathUtil.Euler(euler);
         model.LocalRotation = r;
         model.LocalPosition = Rest + offset + Centre - Vector3.Transform(Centre, r);

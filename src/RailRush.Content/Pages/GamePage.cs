@@ -16,6 +16,7 @@ public static class GamePage
         GameObject uis = UiParts.Stretch(root, "UIs");
 
         GameObject frame = UiParts.Stretch(uis, "EffectFrame");
+        Overlay(frame);
         GameObject up = UiParts.Stretch(frame, "SpeedUp_Frame");
         Edge(up, new Color(1f, 0.72f, 0.15f, 0.35f));
         GameObject upFx = PageKit.At(frame, "SpeedUp_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
@@ -23,6 +24,16 @@ public static class GamePage
         GameObject down = PageKit.At(frame, "SpeedDown_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
         PageKit.Picture(down, PageArt.Snail);
         foreach (GameObject go in new[] { up, upFx, down }) go.SetActive(false);
+
+        // Under the level in the top strip, clear of the track.
+        GameObject progress = PageKit.Card(uis, "Progress", 0.5f, 1f, 0f, -70f, 300f, 18f, PageArt.Pill);
+        GameObject fill = PageKit.At(progress, "Fill", 0.5f, 0.5f, 0f, 0f, 288f, 8f);
+        Image bar = PageKit.Picture(fill, PageArt.White);
+        bar.Color = new Color(0.45f, 0.95f, 0.45f, 1f);
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 0f;
+        PageKit.Icon(progress, "Goal", PageArt.Star, 166f, 0f, 34f);
 
         GameObject block = PageKit.At(uis, "Txt_BlockNum", 0f, 0f, 16f, 16f, 300f, 200f);
         UiParts.Label(block, "", 24f, new Color(1f, 1f, 1f, 0.7f)).Alignment = TextAnchor.LowerLeft;
@@ -60,6 +71,41 @@ public static class GamePage
         count.SetActive(false);
 
         page.listResize.Add(frame);
+    }
+
+    private static readonly Lazy<Sprite> s_glow = new(EdgeGlow);
+
+    /// <summary>The tint of the item effects: warm for speed up, cold for speed down, gold for the gimmick release.</summary>
+    private static void Overlay(GameObject frame)
+    {
+        Image image = frame.AddComponent<Image>();
+        image.Color = new Color(1f, 1f, 1f, 0f);
+        image.RaycastTarget = false;
+        PT_ItemEffect effect = frame.AddComponent<PT_ItemEffect>();
+        effect.material = new Material("EffectFrame");
+        Sprite glow = s_glow.Value;
+        effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.NONE, max = 0f, speed = 0f });
+        effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.SPEED_UP, maskImage = glow, maskColor = new Color(1f, 0.55f, 0.12f, 1f), min = 0.35f, max = 0.85f, speed = 1.6f });
+        effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.SPEED_DOWN, maskImage = glow, maskColor = new Color(0.25f, 0.55f, 1f, 1f), min = 0.3f, max = 0.7f, speed = 0.6f });
+        effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.GIMMICK_RELEASE, maskImage = glow, maskColor = new Color(1f, 0.9f, 0.3f, 1f), min = 0.25f, max = 0.75f, speed = 1f });
+    }
+
+    /// <summary>White at the screen's edges, clear in the middle: the tint frames the track without hiding it.</summary>
+    private static Sprite EdgeGlow()
+    {
+        const int w = 90, h = 160;
+        var texture = new Texture2D(w, h, "EdgeGlow");
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float edge = Math.Min(Math.Min(x + 0.5f, w - x - 0.5f) / (w * 0.22f), Math.Min(y + 0.5f, h - y - 0.5f) / (h * 0.14f));
+                float a = 1f - Math.Clamp(edge, 0f, 1f);
+                texture.SetPixel(x, y, new Color32(255, 255, 255, (byte)MathF.Round(a * a * 255f)));
+            }
+        }
+        texture.Apply();
+        return Sprite.Create("EdgeGlow", texture);
     }
 
     /// <summary>A glowing band along the four edges of the screen.</summary>

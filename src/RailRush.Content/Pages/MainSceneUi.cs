@@ -31,7 +31,11 @@ public static class MainSceneUi
         GameObject ui = Canvas(root, "UI_Canvas", 1);
         GameObject layout = UiParts.Stretch(ui, "Layout");
         RunDisplay(layout, "Level", "ステージ", "LEVEL", active: true);
-        RunDisplay(layout, "EndlessScore", "スコア", "SCORE", active: false);
+        GameObject score = RunDisplay(layout, "EndlessScore", "スコア", "SCORE", active: false);
+        // Shown on the endless title, where the number is the score to beat.
+        GameObject best = PageKit.Card(score, "Best", 0f, 1f, -6f, 22f, 120f, 44f, PageArt.BtnPink);
+        UiParts.Label(best, "BEST", 26f, Color.White);
+        best.SetActive(false);
 
         GameObject front = Canvas(root, "Front_Canvas", 2);
         GameObject frontLayout = UiParts.Stretch(front, "Layout");
@@ -50,13 +54,13 @@ public static class MainSceneUi
         go.Transform.SetParent(root.Transform, false);
         Canvas c = go.AddComponent<Canvas>();
         c.SortingOrder = order;
-        go.AddComponent<CanvasScaler>();
+        go.AddComponent<CanvasScaler>().Expand = true;
         ((RectTransform)go.Transform).SizeDelta = new Vector2(640f, 1136f);
         return go;
     }
 
     /// <summary>A dark pill at the top with a caption in each language left of the digits.</summary>
-    private static void RunDisplay(GameObject layout, string name, string japanese, string english, bool active)
+    private static GameObject RunDisplay(GameObject layout, string name, string japanese, string english, bool active)
     {
         // Below the title logo, which ends 334 from the top.
         GameObject display = PageKit.Card(layout, name, 0.5f, 1f, 0f, -342f, 320f, 80f, PageArt.Pill);
@@ -70,6 +74,7 @@ public static class MainSceneUi
             Text text = PageKit.Label(icon, "Text", caption, 34f * s, new Color(1f, 0.93f, 0.55f, 1f), shadow: true);
             text.Alignment = TextAnchor.MiddleRight;
         }
+        return display;
     }
 
     private static void CoinCounter(GameObject layout)

@@ -94,11 +94,12 @@ public static class PageKit
         return go.AddComponent<CP_Number>();
     }
 
-    /// <summary>Makes the object a part that pops in (zoom with overshoot) and shrinks away.</summary>
+    /// <summary>Makes the object a part that pops in (zoom with a slight overshoot) and shrinks away.</summary>
     public static void Pop(GameObject go, float delay = 0f)
     {
         go.AddComponent<CanvasGroup>();
-        go.AddComponent<CP_DrawStyle>().setup(0.3f, CP_DrawStyle.E_ANIM_TYPE.ZOOM_FADE, CP_DrawStyle.E_ANIM_MOVE_DIR.UP, CP_DrawStyle.E_INTER_TYPE.BEZIERS, delay, 1.4f,
+        // Control 1.2 overshoots by 3 %: a card nearly as wide as the screen stays inside it.
+        go.AddComponent<CP_DrawStyle>().setup(0.3f, CP_DrawStyle.E_ANIM_TYPE.ZOOM_FADE, CP_DrawStyle.E_ANIM_MOVE_DIR.UP, CP_DrawStyle.E_INTER_TYPE.BEZIERS, delay, 1.2f,
             CP_DrawStyle.E_ANIM_TYPE.ZOOM_FADE, CP_DrawStyle.E_ANIM_MOVE_DIR.UP, CP_DrawStyle.E_INTER_TYPE.LINEAR, 0f, 0f);
     }
 

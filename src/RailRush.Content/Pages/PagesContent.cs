@@ -10,6 +10,7 @@ public static class PagesContent
     {
         BakedAssets.Register(host.Catalog, PageArt.Path, PageArt.Build);
         InfoWindows.Register(host);
+        SkinSelectWindow.Register(host);
         foreach (bool ja in new[] { true, false })
         {
             foreach (Prefab page in new[] { TitlePage.Create(ja), GamePage.Create(ja), ResultPage.Create(ja), EndlessResultPage.Create(ja) })

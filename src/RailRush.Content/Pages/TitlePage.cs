@@ -54,10 +54,9 @@ public static class TitlePage
         // Help and the mode switch are hidden by the page in some states, so they are not animated parts.
         PageKit.Picture(PageKit.At(help, "Icon", 0.5f, 0.5f, 0f, 3f, 60f, 60f), PageArt.Help);
 
-        // The collection window arrives later; until then its button stays hidden.
-        GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -130f, PageArt.Car, page.onClick);
+        // The collection, beside the level, clear of the mode switch and the logo; its star asks for a draw when one can be paid.
+        GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -332f, PageArt.Car, page.onClick);
         PageKit.Icon(skin, "Img_action_icon", PageArt.Star, 38f, 38f, 40f);
-        skin.SetActive(false);
 
         // At the foot of the screen, below the tail of the waiting train.
         GameObject reward = PageKit.Button(uis, "Btn_Reward", 0.5f, 0f, 0f, 22f, 500f, 106f, PageArt.BtnOrange, "", 0f, page.onClick);

@@ -19,11 +19,12 @@ public static class StagePrefabs
     private static readonly Color Ink = new(0.10f, 0.12f, 0.22f, 1f);
     private static readonly Color Connect = new(0.25f, 0.62f, 1f, 1f);
     private static readonly Color Paint = new(1f, 0.35f, 0.75f, 1f);
-    private static readonly Color SpeedUp = new(1f, 0.30f, 0.15f, 1f);
-    private static readonly Color SpeedDown = new(0.25f, 0.45f, 0.95f, 1f);
+    private static readonly Color SpeedUp = new(1f, 0.58f, 0.10f, 1f);
+    private static readonly Color SpeedDown = new(0.30f, 0.72f, 0.30f, 1f);
     private static readonly Color Confusion = new(0.62f, 0.30f, 0.90f, 1f);
     private static readonly Color Magnet = new(0.90f, 0.15f, 0.20f, 1f);
-    private static readonly Color Release = new(1f, 0.85f, 0.25f, 1f);
+    private static readonly Color Release = new(0.25f, 0.55f, 0.95f, 1f);
+    private static readonly Color BoostGold = new(1f, 0.85f, 0.25f, 1f);
     private static readonly Color Slope = new(0.95f, 0.62f, 0.25f, 1f);
     private static readonly Color SlopeAlt = new(0.98f, 0.78f, 0.40f, 1f);
     private static readonly Color Fence = new(0.92f, 0.92f, 0.96f, 1f);
@@ -33,11 +34,15 @@ public static class StagePrefabs
     // Drawn once per process: the pictures never change, and every host (and test) shares them.
     private static readonly Lazy<SpriteAtlas> s_number = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER, White, Ink));
     private static readonly Lazy<SpriteAtlas> s_numberY = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_Y, new Color(1f, 0.92f, 0.2f, 1f), Ink));
+    private static readonly Lazy<SpriteAtlas> s_numberG = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_G, new Color(0.45f, 1f, 0.35f, 1f), new Color(0.05f, 0.25f, 0.08f, 1f)));
+    private static readonly Lazy<SpriteAtlas> s_numberR = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_R, new Color(1f, 0.32f, 0.28f, 1f), new Color(0.30f, 0.04f, 0.04f, 1f)));
 
     public static void Register(ResourceCatalog catalog)
     {
         catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER, () => s_number.Value);
         catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_Y, () => s_numberY.Value);
+        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_G, () => s_numberG.Value);
+        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_R, () => s_numberR.Value);
 
         Wall(catalog, "NumWall_B", PT_NumWall.E_TYPE.BLUE);
         Wall(catalog, "NumWall_G", PT_NumWall.E_TYPE.GREEN);
@@ -50,12 +55,13 @@ public static class StagePrefabs
 
         Gimmick(catalog, "ConnectItem", root => ConnectItem(root, Connect));
         Gimmick(catalog, "ConnectItemRandom", root => ConnectItem(root, Confusion));
-        Gimmick(catalog, "PaintItem", root => Item(root, "Paint", PrimitiveMeshes.Sphere(0.45f), Paint, new Vector3(1f, 0.6f, 1f)));
-        Gimmick(catalog, "SpeedUp", root => Arrow(root, "SpeedUp", SpeedUp, up: true));
-        Gimmick(catalog, "SpeedDown", root => Arrow(root, "SpeedDown", SpeedDown, up: false));
-        Gimmick(catalog, "Confusion", root => Item(root, "Confusion", PrimitiveMeshes.Cone(0.4f, 0.8f, 5), Confusion, Vector3.One));
-        Gimmick(catalog, "Magnet", MagnetItem);
-        Gimmick(catalog, "GimmickRelease", root => Item(root, "GimmickRelease", PrimitiveMeshes.Cylinder(0.45f, 0.25f, 20), Release, Vector3.One, upright: true));
+        // Each item a token in its own colour with the picture the hint page shows for it.
+        Gimmick(catalog, "PaintItem", root => Token(root, "Paint", Paint, PageArt.Ink));
+        Gimmick(catalog, "SpeedUp", root => Token(root, "SpeedUp", SpeedUp, PageArt.Bolt));
+        Gimmick(catalog, "SpeedDown", root => Token(root, "SpeedDown", SpeedDown, PageArt.Snail));
+        Gimmick(catalog, "Confusion", root => Token(root, "Confusion", Confusion, PageArt.Swirl));
+        Gimmick(catalog, "Magnet", root => Token(root, "Magnet", Magnet, PageArt.Magnet));
+        Gimmick(catalog, "GimmickRelease", root => Token(root, "GimmickRelease", Release, PageArt.Barrier));
         Gimmick(catalog, "Slope_Start", SlopeStart);
         Gimmick(catalog, "Slope", SlopePiece);
         Gimmick(catalog, "FallCol", FallCol);
@@ -68,7 +74,7 @@ public static class StagePrefabs
         catalog.Register("Graphics/Stage/Goal", new Prefab("Goal", Goal));
         catalog.Register("Graphics/Stage/Goal_Line", new Prefab("Goal_Line", GoalLine));
         catalog.Register("Graphics/Stage/Effect/Destruction_effect", new Prefab("Destruction", root => Burst(root, White, 18)));
-        catalog.Register("Graphics/Stage/Effect/Destruction_effect_Rewards", new Prefab("Destruction2", root => Burst(root, Release, 30)));
+        catalog.Register("Graphics/Stage/Effect/Destruction_effect_Rewards", new Prefab("Destruction2", root => Burst(root, BoostGold, 30)));
     }
 
     private static void Gimmick(ResourceCatalog catalog, string name, Action<GameObject> build) =>
@@ -81,6 +87,8 @@ public static class StagePrefabs
     private static void Wall(ResourceCatalog catalog, string name, PT_NumWall.E_TYPE type) => Gimmick(catalog, name, root =>
     {
         if (type != PT_NumWall.E_TYPE.FALL) root.Tag = "Close";
+        // A fall wall starts high in the sky: its patch would hang in the air.
+        if (type != PT_NumWall.E_TYPE.FALL) Shadow(root, new Vector2(WallSize.X + 0.9f, WallSize.Z + 1.1f));
         root.AddComponent<PT_NumWall>().type = type;
         BoxCollider col = root.AddComponent<BoxCollider>();
         col.Size = WallSize;
@@ -126,53 +134,69 @@ public static class StagePrefabs
         ps.MaxParticles = 40;
     }
 
+    private static void Shadow(GameObject root, Vector2 size)
+    {
+        BlobShadow shadow = root.AddComponent<BlobShadow>();
+        shadow.Size = size;
+        shadow.Opacity = 0.45f;
+    }
+
     private static void ConnectItem(GameObject root, Color ring)
     {
+        Shadow(root, new Vector2(1.4f, 1.1f));
         root.Tag = "Life";
         root.Layer = MagnetLayer;
         root.AddComponent<PT_Life>();
         Trigger(root, null, new Vector3(1.2f, 1.4f, 0.8f));
+        // A bright ring around a deep face, so the yellow "+n" stands out from afar.
         GameObject sign = Part(root, "Billboard", PrimitiveMeshes.Combine("Connect",
-            new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.12f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Cylinder(0.42f, 0.14f, 24), Ink, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))), White);
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.6f, 0.14f, 24), White, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.5f, 0.16f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))), White);
+        if (sign.GetComponent<MeshRenderer>()?.SharedMaterial is { } material) material.Emission = ring * 0.3f;
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         NumberCanvas(root, new Vector3(0f, 0.9f, -0.1f), 0.6f);
     }
 
-    private static void Item(GameObject root, string tag, Mesh mesh, Color color, Vector3 scale, bool upright = false)
+    private static readonly Mesh s_post = PrimitiveMeshes.Cylinder(0.07f, 0.5f, 6);
+    // One mesh per kind of token, shared by all its pooled copies.
+    private static readonly Dictionary<string, Mesh> s_tokens = new();
+
+    /// <summary>
+    /// An item: an upright token in the item's colour on a short post, its face turned to the train with
+    /// the hint page's picture on it. The token is the sign the gimmick release switches off.
+    /// </summary>
+    private static void Token(GameObject root, string tag, Color color, string icon)
     {
         root.Tag = tag;
+        Shadow(root, new Vector2(1.3f, 1.0f));
         SphereCollider col = root.AddComponent<SphereCollider>();
         col.IsTrigger = true;
         col.Radius = 0.6f;
         col.Center = new Vector3(0f, 0.7f, 0f);
-        GameObject sign = Part(root, "Billboard", mesh, color);
-        sign.Transform.LocalPosition = new Vector3(0f, 0.7f, 0f);
-        sign.Transform.LocalScale = scale;
-        if (upright) sign.Transform.LocalRotation = MathUtil.Euler(90f, 0f, 0f);
+        Part(root, "Post", s_post, color * 0.7f).Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
+        if (!s_tokens.TryGetValue(tag, out Mesh? token))
+        {
+            token = PrimitiveMeshes.Combine(tag,
+                new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.22f, 24), color, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
+                new PrimitivePart(PrimitiveMeshes.Cylinder(0.45f, 0.26f, 24), Color.Lerp(color, White, 0.82f), Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)));
+            s_tokens[tag] = token;
+        }
+        GameObject sign = Part(root, "Billboard", token, White);
+        sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
+        // A little light of its own keeps the colour readable in every time of day.
+        if (sign.GetComponent<MeshRenderer>()?.SharedMaterial is { } material) material.Emission = color * 0.25f;
+        GameObject canvas = Ui.Child(sign, "Canvas");
+        canvas.Transform.LocalPosition = new Vector3(0f, 0f, -0.14f);
+        canvas.Transform.LocalScale = new Vector3(0.72f / 100f);
+        canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        GameObject picture = Ui.Child(canvas, "Icon");
+        ((RectTransform)picture.Transform).SizeDelta = new Vector2(100f, 100f);
+        Image image = picture.AddComponent<Image>();
+        image.Sprite = PageKit.Sprite(icon);
+        image.Color = new Color(color.R * 0.85f, color.G * 0.85f, color.B * 0.85f, 1f);
+        image.RaycastTarget = false;
         // The gimmick release switches off the items the train would ignore during it anyway.
         if (tag is "Paint" or "Confusion" or "SpeedUp" or "SpeedDown") root.AddComponent<PT_GimmickBillboard>().billboard = sign;
-    }
-
-    private static void Arrow(GameObject root, string tag, Color color, bool up)
-    {
-        Mesh arrow = PrimitiveMeshes.Combine("Arrow",
-            new PrimitivePart(PrimitiveMeshes.Cone(0.45f, 0.5f, 4), color, new Vector3(0f, 0.2f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.3f, 0.45f, 0.3f)), color, new Vector3(0f, -0.2f, 0f)));
-        Item(root, tag, arrow, White, Vector3.One);
-        // The arrow points along the track for speed up, back towards the train for speed down.
-        root.Transform.Find("Billboard")!.LocalRotation = MathUtil.Euler(up ? 90f : -90f, 0f, 0f);
-    }
-
-    private static void MagnetItem(GameObject root)
-    {
-        Mesh magnet = PrimitiveMeshes.Combine("Magnet",
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.8f, 0.2f, 0.2f)), Magnet, new Vector3(0f, -0.3f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.2f, 0.6f, 0.2f)), Magnet, new Vector3(-0.3f, 0.05f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.2f, 0.6f, 0.2f)), Magnet, new Vector3(0.3f, 0.05f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.22f, 0.18f, 0.22f)), White, new Vector3(-0.3f, 0.42f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.22f, 0.18f, 0.22f)), White, new Vector3(0.3f, 0.42f, 0f)));
-        Item(root, "Magnet", magnet, White, Vector3.One);
     }
 
     private static void SlopeStart(GameObject root)

@@ -21,6 +21,14 @@ public static class StageTrack
 
     // Half widths of the bands across the track, in world units from the centre line.
     private const float GroundHalf = 16f;
+
+    /// <summary>The height of the open country; the track's embankments slope down to it.</summary>
+    public const float CountryY = -4f;
+
+    /// <summary>Run of an embankment per unit of height, plus a foot that always shows.</summary>
+    public const float SkirtSlope = 3.5f;
+    public const float SkirtFoot = 1f;
+    private static readonly Color Skirt = new(0.38f, 0.66f, 0.29f, 1f);
     private const float BedHalf = 4.1f;
     private const float CurbHalf = 4.4f;
     private const float RailGauge = 0.42f;
@@ -114,6 +122,8 @@ public static class StageTrack
             At((s + 1) / (float)sections, out Section c);
             b.Band(a, c, -GroundHalf, -CurbHalf, -0.06f, Grass);
             b.Band(a, c, CurbHalf, GroundHalf, -0.06f, Grass);
+            b.Skirt(a, c, -GroundHalf, -1f, Skirt);
+            b.Skirt(a, c, GroundHalf, 1f, Skirt);
             b.Band(a, c, -BedHalf, BedHalf, 0f, Bed);
             b.Bar(a, c, -CurbHalf, -BedHalf, 0.12f, Curb);
             b.Bar(a, c, BedHalf, CurbHalf, 0.12f, Curb);
@@ -147,6 +157,9 @@ public static class StageTrack
         frame = new Section(p, Vector3.Transform(Vector3.UnitX, r), Vector3.Transform(Vector3.UnitY, r));
     }
 
+    /// <summary>How far out an embankment reaches from a band edge at this height.</summary>
+    public static float SkirtWidth(float edgeY) => SkirtSlope * MathF.Abs(edgeY - CountryY) + SkirtFoot;
+
     /// <summary>Flat bands and low bars between two cross sections, with vertex colours.</summary>
     private sealed class StripBuilder
     {
@@ -165,6 +178,25 @@ public static class StageTrack
             Color side = color * 0.85f;
             Quad(Point(a, x0, 0f), Point(a, x0, height), Point(c, x0, height), Point(c, x0, 0f), -a.Right, side);
             Quad(Point(a, x1, height), Point(a, x1, 0f), Point(c, x1, 0f), Point(c, x1, height), a.Right, side);
+        }
+
+        /// <summary>The slope from the grass band's edge down (or up) to the open country.</summary>
+        public void Skirt(in Section a, in Section c, float edge, float side, Color color)
+        {
+            Vector3 a0 = Point(a, edge, -0.06f), c0 = Point(c, edge, -0.06f);
+            Vector3 a1 = Foot(a, a0, side), c1 = Foot(c, c0, side);
+            Vector3 n = Vector3.Normalize(Vector3.Cross(c0 - a0, a1 - a0) * side);
+            if (n.Y < 0f) n = -n;
+            if (side > 0f) Quad(a0, a1, c1, c0, n, color);
+            else Quad(a1, a0, c0, c1, n, color);
+        }
+
+        private static Vector3 Foot(in Section f, Vector3 top, float side)
+        {
+            float w = SkirtWidth(top.Y);
+            Vector3 flat = Vector3.Normalize(new Vector3(f.Right.X, 0f, f.Right.Z));
+            Vector3 p = top + flat * (side * w);
+            return new Vector3(p.X, CountryY, p.Z);
         }
 
         private static Vector3 Point(in Section f, float x, float y) => f.Position + f.Right * x + f.Up * y;

@@ -24,12 +24,24 @@ public static class TrainContent
     public static void AddPlayerParts(GameObject player, PT_Player behaviour)
     {
         GameObject canvas = Ui.Child(player, "Canvas");
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.6f, 0f);
+        // Over the first cars rather than the head: from the camera it stays below the wall being pressed.
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -1.8f);
         canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
-        bg.AddComponent<Image>().Color = new Color(0.1f, 0.12f, 0.22f, 0.6f);
-        Ui.Child(bg, "Number").AddComponent<CP_Number>();
+        GameObject number = Ui.Child(bg, "Number");
+        number.AddComponent<CP_Number>();
+        // The plate spans the number's digits with a margin, drawn before the digits that follow it.
+        GameObject plate = Ui.Child(number, "Plate");
+        var rt = (RectTransform)plate.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = new Vector2(40f, 8f);
+        Image image = plate.AddComponent<Image>();
+        image.Sprite = PageKit.Sprite(PageArt.Pill);
+        image.Type = ImageType.Sliced;
+        image.Color = new Color(1f, 1f, 1f, 0.9f);
+        image.RaycastTarget = false;
         GameObject count = Ui.Child(canvas, "CountAnim");
         count.AddComponent<Animator>().Controller = CountController;
         Ui.Child(Ui.Child(count, "Plus"), "Number").AddComponent<CP_Number>();
@@ -105,7 +117,10 @@ public static class TrainContent
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            child.LocalPosition = new Vector3(60f, 40f + 60f * t, 0f);
+            // Gains to the right, losses to the left, clear of the counter's widest plate and of the
+            // pressed wall's number straight ahead.
+            float side = child.GameObject.Name == "Minus" ? -1f : 1f;
+            child.LocalPosition = new Vector3(side * (215f + 30f * t), 20f + 40f * t, 0f);
         }
     }
 
@@ -148,13 +163,13 @@ public static class TrainContent
         return ps;
     }
 
+    /// <summary>A one-shot puff on the pooled object itself, which switches off when it has played out so the pool hands it out again.</summary>
     private static void Puff(GameObject root, Color color, int count, float lifetime)
     {
-        var go = new GameObject("Puff");
-        go.Transform.SetParent(root.Transform, false);
-        go.Transform.LocalPosition = new Vector3(0f, 0.8f, 0f);
-        ParticleSystem ps = go.AddComponent<ParticleSystem>();
+        ParticleSystem ps = root.AddComponent<ParticleSystem>();
         ps.Loop = false;
+        ps.Duration = 0.1f;
+        ps.StopAction = ParticleSystemStopAction.Disable;
         ps.RateOverTime = 0f;
         ps.AddBurst(0f, count);
         ps.StartLifetime = lifetime;

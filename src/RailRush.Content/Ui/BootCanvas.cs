@@ -15,7 +15,7 @@ public static class BootCanvas
         Canvas c = canvas.AddComponent<Canvas>();
         c.SortingLayerName = "UI";
         c.SortingOrder = 100;
-        canvas.AddComponent<CanvasScaler>();
+        canvas.AddComponent<CanvasScaler>().Expand = true;
         // The reference size until the first layout drives it from the screen.
         ((RectTransform)canvas.Transform).SizeDelta = new Vector2(640f, 1136f);
     }

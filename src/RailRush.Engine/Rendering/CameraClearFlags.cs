@@ -1,3 +1,4 @@
 namespace RailRush.Engine;
 
-public enum CameraClearFlags { SolidColor, Depth, Nothing }
+/// <summary>What a camera clears to: a colour, depth only, nothing, or the sky (a gradient from the zenith to the horizon).</summary>
+public enum CameraClearFlags { SolidColor, Depth, Nothing, Skybox }

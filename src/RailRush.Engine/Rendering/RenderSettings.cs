@@ -9,5 +9,6 @@ public static class RenderSettings
     public static Color FogColor { get => World.FogColor; set => World.FogColor = value; }
     public static float FogStartDistance { get => World.FogStartDistance; set => World.FogStartDistance = value; }
     public static float FogEndDistance { get => World.FogEndDistance; set => World.FogEndDistance = value; }
+    public static Color SkyColor { get => World.SkyColor; set => World.SkyColor = value; }
     public static Color AmbientLight { get => World.AmbientLight; set => World.AmbientLight = value; }
 }

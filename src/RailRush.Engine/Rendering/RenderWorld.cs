@@ -8,12 +8,16 @@ public sealed class RenderWorld
     public readonly List<Renderer> Renderers = new();
     public readonly List<ParticleSystem> ParticleSystems = new();
     public readonly List<Animator> Animators = new();
+    public readonly List<BlobShadow> BlobShadows = new();
 
     public bool Fog { get; set; }
     public Color FogColor { get; set; } = Color.Gray;
     public float FogStartDistance { get; set; }
     public float FogEndDistance { get; set; } = 300f;
     public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
+
+    /// <summary>The sky straight up; at the horizon a sky camera shows the fog colour, so the far world melts into it.</summary>
+    public Color SkyColor { get; set; } = new(0.35f, 0.6f, 0.95f, 1f);
 
     internal void EvaluateAnimators(float dt)
     {

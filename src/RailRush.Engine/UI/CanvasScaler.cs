@@ -12,6 +12,12 @@ public sealed class CanvasScaler : Behaviour
     /// <summary>0 fits the width, 1 the height; between, the scales blend logarithmically.</summary>
     public float MatchWidthOrHeight { get; set; }
 
+    /// <summary>
+    /// Fit the whole reference rect inside the screen instead of blending: a screen of another shape
+    /// gets a canvas larger than the reference in one direction, never a squeezed one.
+    /// </summary>
+    public bool Expand { get; set; }
+
     /// <summary>The scale in <see cref="CanvasScaleMode.ConstantPixelSize"/> mode.</summary>
     public float ScaleFactor { get; set; } = 1f;
 
@@ -19,6 +25,7 @@ public sealed class CanvasScaler : Behaviour
     public float ComputeScale(float screenWidth, float screenHeight)
     {
         if (ScaleMode == CanvasScaleMode.ConstantPixelSize || ReferenceResolution.X <= 0f || ReferenceResolution.Y <= 0f) return ScaleFactor;
+        if (Expand) return Math.Min(screenWidth / ReferenceResolution.X, screenHeight / ReferenceResolution.Y);
         // A log-space blend keeps the result symmetric: half-way between ×2 and ×½ is ×1.
         float lw = MathF.Log2(screenWidth / ReferenceResolution.X);
         float lh = MathF.Log2(screenHeight / ReferenceResolution.Y);

@@ -18,7 +18,8 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
-    protected bool IsPointerInside { get; private set; }
+    /// <summary>The pointer is over the control (a hover caption reads it).</summary>
+    public bool IsPointerInside { get; private set; }
 
     protected bool IsPointerDown { get; private set; }
 

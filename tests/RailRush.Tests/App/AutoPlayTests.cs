@@ -135,6 +135,32 @@ public sealed class AutoPlayTests : IDisposable
         Assert.NotNull(ScreenHost.Page<RailRush.Game.Game>());
     }
 
+    [Theory]
+    [InlineData(900, 3)]
+    [InlineData(299, 0)]
+    public void OnTheTitleEveryThreeHundredCoinsBuyOneDrawAndTheReportCountsTheCollection(int coins, int draws)
+    {
+        Directory.CreateDirectory(Path.Combine(_dir, "data"));
+        File.WriteAllText(Path.Combine(_dir, "data", PreferenceStore.FileName), $"{{\"COIN\":{{\"int\":{coins}}}}}");
+        // Each draw: open, the box, close; no run ends within these frames.
+        JsonObject report = RunReport("--autoplay", "--frames", "2400");
+
+        JsonArray list = report["draws"]!.AsArray();
+        Assert.Equal(draws, list.Count);
+        // A first game owns one vehicle and six characters.
+        int owned = 7;
+        for (int i = 0; i < draws; i++)
+        {
+            JsonObject d = list[i]!.AsObject();
+            Assert.Equal(coins - 300 * (i + 1), (int)d["coins"]!);
+            Assert.Equal(++owned, (int)d["owned"]!["vehicles"]! + (int)d["owned"]!["characters"]!);
+            Assert.Matches("^(Vehicle|Chara)_[0-9]+$", (string?)d["item"]);
+        }
+        Assert.Equal(coins - 300 * draws, (int)report["coins"]!);
+        Assert.Equal(owned, (int)report["owned"]!["vehicles"]! + (int)report["owned"]!["characters"]!);
+        Assert.Equal(owned, GameData.getInstance.dicVehicle.Values.Count(v => v.IS_HAVE == 1) + GameData.getInstance.dicChara.Values.Count(c => c.IS_HAVE == 1));
+    }
+
     public void Dispose()
     {
         SingletonRegistry.ResetAll();

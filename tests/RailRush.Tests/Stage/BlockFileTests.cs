@@ -125,6 +125,55 @@ public class BlockFileTests
         Assert.Contains(BlockCheck.Problems(name, text), p => p.Contains(problem, StringComparison.Ordinal));
     }
 
+    private static string Lines(string text, int from, int count) => string.Join("\n", text.Split('\n').Skip(from).Take(count));
+
+    // A wall in lane 1 of line 10 and a connect item in lane 4 of line 80: what a damaged file may keep.
+    private static readonly string Walled = Grid(g => { g[10, 2] = "1"; g[80, 8] = "5"; });
+
+    /// <summary>Damaged texts: what each keeps at line 10 lane 1 and line 80 lane 4, the first cell skipped and how many.</summary>
+    public static TheoryData<string, string, string, string, string, int> Damaged => new()
+    {
+        { "short", Lines(Walled, 0, 60), "1", "0", "line 60: missing", 40 },
+        { "torn line", Walled.Replace("0,0,1,0,0,0,0,0,0\n", "0,0,1,0\n", StringComparison.Ordinal), "1", "5", "line 10 lane 2: missing", 5 },
+        { "torn last line", Walled[..^4], "1", "5", "line 99 wall 3/4: missing", 2 },
+        { "long line", Walled.Replace("0,0,1,0,0,0,0,0,0\n", "0,0,1,0,0,0,0,0,0,9,9\n", StringComparison.Ordinal), "1", "5", "line 10 cell 9: '9' ignored", 2 },
+        { "long file", Walled + "\n" + Lines(Walled, 0, 30), "1", "5", "line 100: '0,0,0,0,0,0,0,0,0' ignored", 30 },
+        { "lines out of step", "\n" + Walled, "0", "0", "line 0 wall 0/1: missing", 8 + 1 },
+        { "junk without line feeds", "\u0001\u00ff\u001b[2Jx,1,y", "0", "0", "line 0 wall 1/2: missing", 6 + 99 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Damaged))]
+    public void ADamagedFileReadsWhatIsReadableAndListsTheRest(string damage, string text, string line10Lane1, string line80Lane4, string firstSkipped, int skippedCount)
+    {
+        var skipped = new List<BlockSkip>();
+        string[,] grid = PT_CourseBase.readBlock(text, skipped);
+
+        Assert.Equal((line10Lane1, line80Lane4), (grid[10, 2], grid[80, 8]));
+        foreach (string cell in grid) Assert.NotNull(cell);
+        Assert.True(skippedCount == skipped.Count, $"{damage}: {skipped.Count} skipped, not {skippedCount}");
+        Assert.StartsWith($"Block file 'GimmickData/1-1': {firstSkipped}", PT_CourseBase._describeSkipped("1-1", skipped), StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("ends with a line feed", "\n")]
+    [InlineData("written on Windows", "\r\n")]
+    public void AWellFormedFileSkipsNothing(string how, string ending)
+    {
+        string text = Walled.Replace("\n", ending, StringComparison.Ordinal) + (how == "ends with a line feed" ? ending : "");
+        var skipped = new List<BlockSkip>();
+        string[,] grid = PT_CourseBase.readBlock(text, skipped);
+        Assert.Empty(skipped);
+        Assert.Equal(("1", "5"), (grid[10, 2], grid[80, 8]));
+    }
+
+    [Fact]
+    public void AWarningQuotesOnlyTheStartOfAJunkCellAndNoControlCharacters()
+    {
+        var cell = new BlockSkip(3, 4, "\u001b[31m" + new string('x', 5000));
+        Assert.Equal("line 3 lane 2: no gimmick '?[31mxxxxxxxxxxxxxxxxxxx…'", PT_CourseBase._describeSkip(cell));
+    }
+
     [Fact]
     public void BarriersTheCourseLowersLeaveAWayThrough()
     {

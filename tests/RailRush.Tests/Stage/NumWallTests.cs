@@ -104,4 +104,36 @@ public class NumWallTests
             }
         }
     }
+
+    [Fact]
+    public void AGroupedSlidingWallTakenAgainFromThePoolSlidesOnItsOwnWithItsWholeRange()
+    {
+        using TestHost t = WithData(d => d.IsEndless = true);
+        PT_NumWall left = Take("8"), right = Take("8");
+        left.init();
+        right.init();
+        var group = new GameObject("MoveParent").AddComponent<PT_MoveWallParent>();
+        group.addNumPanel(1, left);
+        group.addNumPanel(2, right);
+        Assert.Equal(PT_NumWall.E_TYPE.BLUE, left.type);
+        // The block passes and gives its walls back; a later block takes one of them again.
+        GS_ObjectPool.getInstance!.releaseObject(left.GameObject);
+        GS_ObjectPool.getInstance!.releaseObject(right.GameObject);
+        EngineObject.Destroy(group.GameObject);
+        PT_NumWall again = Take("8");
+        Assert.True(again == left || again == right);
+
+        var seen = new HashSet<int>();
+        for (int i = 0; i < 300; i++)
+        {
+            again.init();
+            seen.Add(again.Life);
+        }
+        Assert.Equal(PT_NumWall.E_TYPE.MOVE, again.type);
+        Assert.False(again.hasParent);
+        Assert.Contains(50, seen);
+        float x = again.Transform.LocalPosition.X;
+        t.Frames(10);
+        Assert.True(again.Transform.LocalPosition.X > x, "the wall slides again");
+    }
 }

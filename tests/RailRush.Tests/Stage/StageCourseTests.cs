@@ -53,13 +53,29 @@ public class StageCourseTests
 
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 
-    [Fact]
-    public void AMissingFileGivesAnEmptyBlockAndAnUnknownKeyAnEmptyLaneWithOneLogLine()
+    private static List<string> Warnings(Action run)
     {
         var logged = new List<string>();
-        void Listen(LogLevel level, string message) => logged.Add(message);
+        void Listen(LogLevel level, string message)
+        {
+            if (level == LogLevel.Warning) logged.Add(message);
+        }
         Log.MessageLogged += Listen;
         try
+        {
+            run();
+        }
+        finally
+        {
+            Log.MessageLogged -= Listen;
+        }
+        return logged;
+    }
+
+    [Fact]
+    public void AMissingFileGivesAnEmptyBlockAndUnknownKeysEmptyLanesWithOneWarningPerFile()
+    {
+        List<string> warnings = Warnings(() =>
         {
             using TestHost t = WithBlocks(Block((50, 0, "00"), (50, 2, "1"), (50, 4, "77")));
             WaitBuilt(t);
@@ -69,17 +85,39 @@ public class StageCourseTests
             Assert.Null(first.gimmicks[50, 0]);
             Assert.NotNull(first.gimmicks[50, 1]);
             Assert.Null(first.gimmicks[50, 2]);
-            Assert.Single(logged, m => m.Contains("'T-0' line 50 lane 0", StringComparison.Ordinal));
-            Assert.Single(logged, m => m.Contains("'T-0' line 50 lane 2", StringComparison.Ordinal));
             // Blocks 1 to 4 name no file: they exist, hold nothing and have no landmark.
             Assert.All(course.blocks.Skip(1), b => Assert.Equal(0, b.Transform.ChildCount));
             Assert.NotNull(first.Transform.Find("Block"));
             Assert.NotNull(GameObject.FindWithTag("Goal"));
-        }
-        finally
+        });
+        Assert.Single(warnings, m => m.Contains("'GimmickData/T-0': line 50 lane 0: no gimmick '00' (and 1 more)", StringComparison.Ordinal));
+        // The saved course names only block 0: the other four have no file to read.
+        Assert.Equal(4, warnings.Count(m => m.StartsWith(PT_CourseBase.LOAD_FAILED, StringComparison.Ordinal) && m.Contains("is missing or empty", StringComparison.Ordinal)));
+        Assert.Equal(5, warnings.Count);
+    }
+
+    [Fact]
+    public void AJunkFileIsBuiltFromItsReadableCellsWithOneWarningNamingItsFirstFault()
+    {
+        // Line 99 (met first) is whole, line 98 torn after lane 1, the rest junk without commas (and a bell).
+        string whole = "1,0,0,0,0,0,0,0,1";
+        string text = string.Join("\n", Enumerable.Range(0, 98).Select(i => "\u0007junk " + i)) + "\n5,1,5\n" + whole;
+        List<string> warnings = Warnings(() =>
         {
-            Log.MessageLogged -= Listen;
-        }
+            using TestHost t = WithBlocks(text);
+            WaitBuilt(t);
+            PT_Block block = Course()!.blocks[0];
+            Assert.NotNull(block.gimmicks[99, 0]?.GetComponent<PT_NumWall>());
+            Assert.NotNull(block.gimmicks[99, 4]?.GetComponent<PT_NumWall>());
+            Assert.NotNull(block.gimmicks[98, 0]);
+            Assert.NotNull(block.gimmicks[98, 1]);
+            Assert.Equal(4, block.gimmicks.Cast<GameObject?>().Count(g => g is not null));
+            // The inner wall between lanes 0 and 1 of line 98 stands too.
+            Assert.Single(block.Transform.Find((99 - 98).ToString())!.GetComponentsInChildren<Transform>(), c => c.GameObject.CompareTag("InnerWall"));
+        });
+        string warning = Assert.Single(warnings, m => m.Contains("T-0", StringComparison.Ordinal));
+        Assert.StartsWith("Block file 'GimmickData/T-0': line 0 lane 0: no gimmick '?junk 0' (and ", warning);
+        Assert.DoesNotContain('\u0007', warning);
     }
 
     [Fact]

@@ -29,6 +29,9 @@ public static class GameDef
     public const string TEX_SHARE_CHARA = "Share_Chara";
     public const string TEX_NUMBER = "Atlas_Number";
     public const string TEX_NUMBER_Y = "Atlas_NumberY";
+    // Ours: the train's gains and losses read at a glance, green and red.
+    public const string TEX_NUMBER_G = "Atlas_NumberG";
+    public const string TEX_NUMBER_R = "Atlas_NumberR";
     public const string BGM_MAIN = "BGM_Main";
     public const string SE_WALL_BREAK = "SE_WALL_BREAK";
     public const string SE_BUTTON_ON = "SE_Button_On";

@@ -58,7 +58,7 @@ public static partial class GameMaster
         RectTransform? rtCanvas = canvas.GameObject.RectTransform;
         RectTransform? rtLayout = canvas.Transform.Find("Layout") as RectTransform;
         if (rtCanvas is null || rtLayout is null) return;
-        Vector2 size = rtCanvas.SizeDelta;
+        Vector2 size = _canvasSize(canvas, rtCanvas);
         float r = screenRatio;
         if (r < GameDef.SCREEN_SIZE_ASPECT_MIN)
         {
@@ -68,6 +68,17 @@ public static partial class GameMaster
         {
             rtLayout.SizeDelta = new Vector2(rtLayout.SizeDelta.X, size.Y * (fMax / r) - size.Y);
         }
+    }
+
+    /// <summary>
+    /// The size the canvas has for the current screen: a scaled screen canvas is laid out after the
+    /// frame's behaviours, so right after a resize its rect still holds the old size.
+    /// </summary>
+    private static Vector2 _canvasSize(Canvas canvas, RectTransform rtCanvas)
+    {
+        if (!canvas.IsScreenSpace || canvas.GetComponent<CanvasScaler>() is not { Enabled: true } scaler) return rtCanvas.SizeDelta;
+        float s = scaler.ComputeScale(Screen.Width, Screen.Height);
+        return s > 0f ? new Vector2(Screen.Width / s, Screen.Height / s) : rtCanvas.SizeDelta;
     }
 
     /// <summary>Pillar-boxes the camera on screens wider than 3:4.</summary>

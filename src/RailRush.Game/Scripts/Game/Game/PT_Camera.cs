@@ -27,6 +27,34 @@ public class PT_Camera : Behaviour
 
     private Transform? Rig => Transform.Parent;
 
+    private Camera? _camera;
+    private float _designFieldOfView;
+    private int _fitWidth, _fitHeight;
+
+    protected override void Awake()
+    {
+        _camera = GetComponent<Camera>();
+        _designFieldOfView = _camera?.FieldOfView ?? 0f;
+        _fitToScreen();
+    }
+
+    /// <summary>
+    /// The boot camera's fit, on the camera that draws the stage, again after every resize: a taller
+    /// window keeps the width of the design screen, so no lane is cut off. Windows wider than 3:4 keep
+    /// the 3:4 view, so a landscape window shows the track in the middle and the world at the sides.
+    /// </summary>
+    private void _fitToScreen()
+    {
+        _fitWidth = Screen.Width;
+        _fitHeight = Screen.Height;
+        if (_camera is null || _fitWidth <= 0) return;
+        float height = Math.Max(_fitHeight, _fitWidth * GameDef.SCREEN_SIZE_ASPECT_MIN);
+        _camera.FieldOfView = Boot.fitFieldOfView(_designFieldOfView, _fitWidth, height, BASE_WIDTH, BASE_HEIGHT);
+    }
+
+    private const float BASE_WIDTH = 9f;
+    private const float BASE_HEIGHT = 16f;
+
     public void init(Transform? target)
     {
         this.target = target;
@@ -142,6 +170,7 @@ public class PT_Camera : Behaviour
     // After the animators, so the camera looks at where the point is this frame.
     protected override void LateUpdate()
     {
+        if (Screen.Width != _fitWidth || Screen.Height != _fitHeight) _fitToScreen();
         if (isRotate && Rig is { } rig)
         {
             rotateTime += Time.DeltaTime;

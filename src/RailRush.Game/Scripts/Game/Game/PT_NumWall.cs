@@ -28,6 +28,8 @@ public class PT_NumWall : Behaviour
     public bool hasParent;
     public float time = GameDef.BLOCK_BREAK_INTERVAL;
     private GameObject? _pointer;
+    // The kind of the resource: joining a sliding group turns a wall blue, and the pool hands it out again.
+    private E_TYPE _resourceType = E_TYPE.NONE;
 
     public int Life { get; set; }
 
@@ -35,6 +37,9 @@ public class PT_NumWall : Behaviour
     public void init(int randomRangeMax = -1)
     {
         _bind();
+        if (_resourceType == E_TYPE.NONE) _resourceType = type;
+        type = _resourceType;
+        hasParent = false;
         int min, max;
         switch (type)
         {
@@ -177,7 +182,19 @@ public class PT_NumWall : Behaviour
         _showLife();
     }
 
-    private void _showLife() => lifeNum?.setNum(PT_NumberTexts.of(Life));
+    // World width the number may take on the wall's face (the wall is 1.2 wide): neighbours never touch.
+    private const float NUMBER_FIT_WIDTH = 1.0f;
+
+    /// <summary>Two digits shrink to stay inside the wall's face; one digit keeps the full height.</summary>
+    private void _showLife()
+    {
+        if (lifeNum is null) return;
+        lifeNum.setNum(PT_NumberTexts.of(Life));
+        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
+        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
+        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
+        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
 
     protected override void FixedUpdate()
     {

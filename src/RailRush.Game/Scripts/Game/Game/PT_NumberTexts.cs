@@ -8,12 +8,20 @@ public static class PT_NumberTexts
     private const int CACHED = 1000;
     private static readonly string[] TEXTS = _make();
 
+    private static readonly string[] GAINS = _make("+");
+
     public static string of(int n) => n >= 0 && n < CACHED ? TEXTS[n] : n.ToString(CultureInfo.InvariantCulture);
 
-    private static string[] _make()
+    /// <summary>A gain as the pop-up shows it: "+9".</summary>
+    public static string gain(int n) => n >= 0 && n < CACHED ? GAINS[n] : "+" + n.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The loss of one car per point of a wall.</summary>
+    public const string LOSS_ONE = "-1";
+
+    private static string[] _make(string sign = "")
     {
         var texts = new string[CACHED];
-        for (int i = 0; i < CACHED; i++) texts[i] = i.ToString(CultureInfo.InvariantCulture);
+        for (int i = 0; i < CACHED; i++) texts[i] = sign + i.ToString(CultureInfo.InvariantCulture);
         return texts;
     }
 }

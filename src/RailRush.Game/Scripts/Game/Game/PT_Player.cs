@@ -20,7 +20,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     public const string ANIM_APPEAL = "IsAppeal_";
     public const string COUNT_ANIM_PATH = "Canvas/CountAnim";
     public const string LIFE_NUM_PATH = "Canvas/Img_Bg/Number";
-    private const float PRESSED_COUNTER_SCALE = 2f;
+    // Grown enough to notice, small enough to stay below the pressed wall's number.
+    private const float PRESSED_COUNTER_SCALE = 1.35f;
 
     // Made once: appeals play every two seconds. Index 0 is the fourth kind, then 1 L, 1 R, 2 L, 2 R, 3 L, 3 R.
     private static readonly string[] APPEAL_TRIGGERS =
@@ -79,8 +80,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         input.init(this);
         countAnim = Transform.Find(COUNT_ANIM_PATH)?.GameObject.GetComponent<Animator>();
         countAnim?.GameObject.SetActive(true);
-        plusNum = _number(countAnim?.Transform, "Plus/Number");
-        _number(countAnim?.Transform, "Minus/Number")?.setNum(PT_NumberTexts.of(1));
+        plusNum = _number(countAnim?.Transform, "Plus/Number", GameDef.TEX_NUMBER_G);
+        _number(countAnim?.Transform, "Minus/Number", GameDef.TEX_NUMBER_R)?.setNum(PT_NumberTexts.LOSS_ONE);
         lifeNum = _number(Transform, LIFE_NUM_PATH);
         lifeNum?.setNum(PT_NumberTexts.of(GameDef.INIT_TRAIN_COUNT));
         GameData data = GameData.getInstance;
@@ -129,10 +130,10 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private ParticleSystem? _effect(string path) => Transform.Find(path)?.GameObject.GetComponent<ParticleSystem>();
 
-    private static CP_Number? _number(Transform? parent, string path)
+    private static CP_Number? _number(Transform? parent, string path, string atlas = GameDef.TEX_NUMBER_Y)
     {
         CP_Number? n = parent?.Find(path)?.GameObject.GetComponent<CP_Number>();
-        n?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        n?.setup_resource_atlas("text_numbers", atlas, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
         return n;
     }
 
@@ -250,7 +251,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (Stage?.IsStart != true) return;
         if (isPlus)
         {
-            plusNum?.setNum(PT_NumberTexts.of(count));
+            plusNum?.setNum(PT_NumberTexts.gain(count));
             countAnim?.SetTrigger("Plus");
         }
         else

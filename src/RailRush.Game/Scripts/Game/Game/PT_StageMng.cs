@@ -141,6 +141,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         data.StageLevel %= GameDef.LEVEL_LOOP_MAX;
         data.saveData();
         Debug.Log($"Stage cleared: level {ResultDispLevel}");
+        Camera?.startKamihubuki();
         // The game page draws the next level and shows the result.
         Game?.stageClear();
         Game = null;

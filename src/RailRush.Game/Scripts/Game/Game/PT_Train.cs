@@ -90,6 +90,12 @@ public class PT_Train : Behaviour
             rider?.Transform.SetParent(null, true);
             fDestroyTime = Time.GameTime + DROP_OUT_TIME;
             trainAnim?.SetTrigger(trigger);
+            // A puff where the car leaves, so a hit reads as a burst.
+            if (GS_ObjectPool.getInstance is { } pool && pool.getObject(GS_ResourceMng.getInstance?.getResource("ConnectSmoke")) is { } puff)
+            {
+                puff.Transform.SetParent(pool.Transform, false);
+                puff.Transform.Position = Transform.Position + Vector3.UnitY * 0.8f;
+            }
         }
         if (isTap && GS_ObjectPool.getInstance?.getObject(GS_ResourceMng.getInstance?.getResource("AppealEffect")) is { } heart)
         {

@@ -108,16 +108,33 @@ public class Main : SceneBase
 
     protected override void Start()
     {
-        resizeScreen();
+        _fitScreen();
         ss?.setUp();
         ss?.scoreUpdate();
+        // The first frame is drawn before the fade-in step: the coin counter and the level show their numbers from it on.
+        _setupDisplays();
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
         _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
-        if (goFront?.GetComponent<Canvas>() is { } front) GameMaster.resizeCanvas(front);
+    }
+
+    private int _fitWidth, _fitHeight;
+
+    /// <summary>Boxes the layouts for the window's shape; again whenever the window is resized.</summary>
+    private void _fitScreen()
+    {
+        _fitWidth = Screen.Width;
+        _fitHeight = Screen.Height;
+        // Each fit starts from the full canvas: a window back in the usual shapes is not boxed at all.
+        if (goLayout?.RectTransform is { } layout) layout.SizeDelta = Vector2.Zero;
+        resizeScreen();
+        if (goFront?.GetComponent<Canvas>() is not { } front) return;
+        if (front.Transform.Find("Layout") is RectTransform frontLayout) frontLayout.SizeDelta = Vector2.Zero;
+        GameMaster.resizeCanvas(front);
     }
 
     protected override void Update()
     {
+        if (Screen.Width != _fitWidth || Screen.Height != _fitHeight) _fitScreen();
         switch (ePhase)
         {
             case E_PHASE.SETUP:
@@ -139,7 +156,9 @@ public class Main : SceneBase
         }
     }
 
-    private void _fadeIn()
+    private void _fadeIn() => _setupDisplays();
+
+    private void _setupDisplays()
     {
         GameData data = GameData.getInstance;
         if (_number(goFront, COIN_NUMBER) is { } coin)
@@ -169,6 +188,10 @@ public class Main : SceneBase
             case E_PAGE.GAME:
                 setActiveCoin(false);
                 ss?.setUp();
+                _toRunStrip(LEVEL);
+                _toRunStrip(ENDLESS_SCORE);
+                // The title showed the best score; the run counts its own from 0.
+                if (GameData.getInstance.IsEndless) _showEndlessScore(GameData.getInstance.TotalConnect, false);
                 break;
             case E_PAGE.RESULT_E:
                 setActiveEndlessScore(false);
@@ -210,6 +233,17 @@ public class Main : SceneBase
 
     // ---- coins ----
 
+    // During a run the level or score sits in a thin strip at the top, above where the next walls come.
+    private const float RUN_STRIP_Y = -10f;
+    private const float RUN_STRIP_SCALE = 0.62f;
+
+    private void _toRunStrip(string path)
+    {
+        if (_find(goCanvasUI, path)?.RectTransform is not { } rt) return;
+        rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, RUN_STRIP_Y);
+        rt.LocalScale = new Vector3(RUN_STRIP_SCALE, RUN_STRIP_SCALE, 1f);
+    }
+
     public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
 
     public void updateCoinText()
@@ -246,6 +280,15 @@ public class Main : SceneBase
         if (endlessScore is null) return;
         _setupNumber(endlessScore, CP_Number.E_ALIGNMENT.C);
         endlessScore.setNum(data.TotalConnect);
+    }
+
+    /// <summary>The endless title shows the score to beat, tagged as the best.</summary>
+    public void showEndlessBest() => _showEndlessScore(GameData.getInstance.HighScore, true);
+
+    private void _showEndlessScore(int score, bool isBest)
+    {
+        endlessScore?.setNum(score);
+        _find(goCanvasUI, ENDLESS_SCORE + "/Best")?.SetActive(isBest);
     }
 
     public void updateEndlessScoreText(int score) => endlessScore?.animNum(score.ToString(CultureInfo.InvariantCulture), 0.5f);

@@ -18,13 +18,22 @@ public class GS_PageBase : Behaviour
     {
         listUiParts = new List<GameObject>();
         GameObject.Name = keyName;
+        // A page made during a frame is drawn once before its first frame hides its parts: it stays
+        // clear until then, so no part flashes in its finished pose.
+        _veil = GetComponent<CanvasGroup>() ?? GameObject.AddComponent<CanvasGroup>();
+        _veilAlpha = _veil.Alpha;
+        _veil.Alpha = 0f;
     }
+
+    private CanvasGroup? _veil;
+    private float _veilAlpha = 1f;
 
     /// <summary>Registers every active part with a show/hide animation and switches it off until the page shows it.</summary>
     protected override void Start()
     {
         GameObject? root = GameObject.Find(keyName);
         if (root is not null) _collectParts(root.Transform);
+        if (_veil is not null) _veil.Alpha = _veilAlpha;
     }
 
     // Parent before children: a part is switched off before its children are seen, so parts inside parts stay out.

@@ -103,6 +103,19 @@ public class PT_Course : PT_CourseBase
         if (generator is not null) Destroy(generator.GameObject);
     }
 
+    /// <summary>How far the train is from the start to the goal, 0 … 1; it drives the progress bar of a run.</summary>
+    public float Progress
+    {
+        get
+        {
+            if (pathAnim is null) return 0f;
+            float run = BLOCKS_LENGTH + GOAL_DIFF;
+            float d = ((pathAnim.GetCurrentAnimatorStateInfo(0).NormalizedTime - start) % 1f + 1f) % 1f;
+            // Just behind the start (the train backs off a wall there) is the start, not the goal.
+            return d > run + (1f - run) * 0.5f ? 0f : Math.Min(d / run, 1f);
+        }
+    }
+
     public void _generateGoal()
     {
         float p = start + BLOCKS_LENGTH + GOAL_DIFF;

@@ -96,14 +96,22 @@ public class PT_CourseBase : Behaviour
         return grid;
     }
 
+    public string[,]? _loadOneBlock(int block) => parseBlock(_blockText(block));
+
     /// <summary>In the editor a block the designer saved is read before the built-in one of that name.</summary>
-    public string[,]? _loadOneBlock(int block)
+    private string? _blockText(int block)
     {
         string name = _getStageName(block);
         string? text = PT_StageMng.getInstance?.IsEditorMode == true ? EditorMng.readUserBlock(name) : null;
-        return parseBlock(text ?? Resources.Load<TextAsset>("GimmickData/" + name)?.Text);
+        return text ?? Resources.Load<TextAsset>("GimmickData/" + name)?.Text;
     }
 
+    // Cells of the block being built that could not be used; reused from block to block.
+    private readonly List<BlockSkip> _skipped = new();
+    /// <summary>
+    /// Builds a block from its file, from whatever of it is readable: a damaged file costs only its
+    /// damaged cells, and gets one warning that names it and its first fault.
+    /// </summary>
     public void _generateBlock(int block)
     {
         var goBlock = new GameObject();
@@ -112,18 +120,55 @@ public class PT_CourseBase : Behaviour
         _setGimmickTransform(goBlock, 4, Transform);
         blocks.Add(ptBlock);
 
-        string[,]? stage = _loadOneBlock(block);
-        if (stage is null)
+        string? text = _blockText(block);
+        if (string.IsNullOrEmpty(text))
         {
-            Debug.Log(LOAD_FAILED + " : " + _getStageName(block));
+            Debug.LogWarning($"{LOAD_FAILED} : block file 'GimmickData/{_getStageName(block)}' is missing or empty; the block is left out");
             return;
         }
+        _skipped.Clear();
+        string[,] stage = readBlock(text, _skipped);
         for (int row = 0; row < GameDef.GIMMICK_Y_COUNT; row++)
         {
             _moveGenerator(_cursorTime() + ONE_BLOCK_DIST);
             _generateBlockRow(block, row, stage);
         }
         _generateBlockLandmark(block);
+        if (_skipped.Count > 0) Debug.LogWarning(_describeSkipped(_getStageName(block), _skipped));
+    }
+
+    /// <summary>One line for a whole block file, however broken: its first fault in file order and how many more.</summary>
+    public static string _describeSkipped(string name, List<BlockSkip> skipped)
+    {
+        BlockSkip first = skipped[0];
+        foreach (BlockSkip skip in skipped)
+        {
+            if (skip.line < first.line || (skip.line == first.line && skip.cell < first.cell)) first = skip;
+        }
+        string more = skipped.Count > 1 ? $" (and {skipped.Count - 1} more)" : "";
+        return $"Block file 'GimmickData/{name}': {_describeSkip(first)}{more}; the block is built from the rest";
+    }
+
+    /// <summary>"line 12 lane 3: no gimmick 'x'": lines and lanes counted from 0 in file order, as the format does.</summary>
+    public static string _describeSkip(BlockSkip skip)
+    {
+        string where = skip.isWholeLine ? $"line {skip.line}"
+            : skip.cell >= CELL_COUNT ? $"line {skip.line} cell {skip.cell}"
+            : skip.cell % 2 == 0 ? $"line {skip.line} lane {skip.cell / 2}"
+            : $"line {skip.line} wall {skip.cell / 2}/{skip.cell / 2 + 1}";
+        if (skip.text is null) return where + ": missing";
+        bool beyond = skip.line >= GameDef.GIMMICK_Y_COUNT || skip.cell >= CELL_COUNT;
+        return beyond ? $"{where}: '{_quote(skip.text)}' ignored" : $"{where}: no gimmick '{_quote(skip.text)}'";
+    }
+
+    // Junk lines can be megabytes long and hold control characters: a log line quotes a clean start.
+    private static string _quote(string text)
+    {
+        const int QUOTE_MAX = 24;
+        int n = Math.Min(text.Length, QUOTE_MAX);
+        var chars = new char[n];
+        for (int i = 0; i < n; i++) chars[i] = char.IsControl(text[i]) ? '?' : text[i];
+        return new string(chars) + (text.Length > QUOTE_MAX ? "…" : "");
     }
 
     public void _generateBlockRow(int block, int row, string[,] stage)
@@ -153,7 +198,7 @@ public class PT_CourseBase : Behaviour
             if (go is null)
             {
                 // A key the registry does not know: the lane stays empty, the block goes on.
-                Debug.LogWarning($"Block '{_getStageName(block)}' line {line} lane {lane}: no gimmick '{text}'");
+                _skipped.Add(new BlockSkip(line, cell, text));
                 continue;
             }
             _setGimmickTransform(go, cell, goRow.Transform);

@@ -27,7 +27,7 @@ public class PT_ItemEffect : Behaviour
     {
         maskImage = GameObject.GetComponent<Image>();
         currentEffect = new EffectParam { max = 0f, speed = 0f };
-        material?.SetFloat(ALPHA, 0f);
+        _setAlpha(0f);
     }
 
     public void changeMaskImage(E_TYPE type)
@@ -38,12 +38,12 @@ public class PT_ItemEffect : Behaviour
         if (material is null) return;
         if (type == E_TYPE.NONE)
         {
-            material.SetFloat(ALPHA, 0f);
+            _setAlpha(0f);
             return;
         }
         if (maskImage is not null) maskImage.Sprite = currentEffect.maskImage;
         material.Color = currentEffect.maskColor;
-        material.SetFloat(ALPHA, currentEffect.speed);
+        _setAlpha(currentEffect.speed);
     }
 
     /// <summary>The alpha runs back and forth between the entry's min and max.</summary>
@@ -52,16 +52,26 @@ public class PT_ItemEffect : Behaviour
         if (material is null) return;
         if (currentEffect.itemType == E_TYPE.NONE)
         {
-            material.SetFloat(ALPHA, 0f);
+            _setAlpha(0f);
             return;
         }
         float l = currentEffect.max - currentEffect.min;
         if (l <= 0f)
         {
-            material.SetFloat(ALPHA, currentEffect.min);
+            _setAlpha(currentEffect.min);
             return;
         }
-        float u = Time.RealtimeSinceStartup * currentEffect.speed % (2f * l);
-        material.SetFloat(ALPHA, currentEffect.min + l - MathF.Abs(u - l));
+        // The application's running time by its frames: the same pulse in a headless run as on screen.
+        float u = Time.UnscaledTime * currentEffect.speed % (2f * l);
+        _setAlpha(currentEffect.min + l - MathF.Abs(u - l));
+    }
+
+    /// <summary>The overlay draws in the material's colour at its "_Alpha".</summary>
+    private void _setAlpha(float alpha)
+    {
+        if (material is null) return;
+        material.SetFloat(ALPHA, alpha);
+        Color c = material.Color;
+        if (maskImage is not null) maskImage.Color = new Color(c.R, c.G, c.B, alpha);
     }
 }

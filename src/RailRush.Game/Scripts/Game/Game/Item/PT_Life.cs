@@ -45,7 +45,11 @@ public class PT_Life : Behaviour
         GS_AudioMng.getInstance.playSE(GameDef.SE_CONNECT);
         PT_StageMng.getInstance?.currentCourse?.Player?.addTrain(Life);
         GameData data = GameData.getInstance;
-        if (data.IsEndless) data.addTotalConnect(Life);
+        if (data.IsEndless)
+        {
+            data.addTotalConnect(Life);
+            PT_StageMng.getInstance?.Game?.Main?.updateEndlessScoreText(data.TotalConnect);
+        }
         GS_ObjectPool.getInstance?.releaseObject(GameObject);
     }
 
@@ -56,5 +60,17 @@ public class PT_Life : Behaviour
         lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
     }
 
-    private void _showLife() => lifeNum?.setNum(PT_NumberTexts.of(Life));
+    // World width the "+n" may take on the item's face (the face is 1.0 across).
+    private const float NUMBER_FIT_WIDTH = 0.84f;
+
+    /// <summary>The cars to gain, with their plus sign, sized to stay inside the item's face.</summary>
+    private void _showLife()
+    {
+        if (lifeNum is null) return;
+        lifeNum.setNum(PT_NumberTexts.gain(Life));
+        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
+        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
+        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
+        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
 }

@@ -24,16 +24,22 @@ public class Game : GS_PageBase
     private const string PAUSE = "UIs/Img_Pause";
     private const string PAUSE_COUNT = "UIs/Img_PauseCount";
 
+    private const string PROGRESS = "UIs/Progress";
+    private Image? _progress;
     private Coroutine? _countdown;
     private CP_Number? _countNumber;
 
     public Main? Main { get; private set; }
+
+    public PT_ItemEffect? ItemEffect { get; private set; }
 
     private static PT_StageMng? Stage => PT_StageMng.getInstance;
 
     protected override void Awake()
     {
         Main = GameObject.Find("Main")?.GetComponent<Main>();
+        ItemEffect = _find("UIs/EffectFrame")?.GetComponent<PT_ItemEffect>();
+        ItemEffect?.init();
         base.Awake();
     }
 
@@ -56,6 +62,9 @@ public class Game : GS_PageBase
             speedUpFrame.Transform.LocalScale = new Vector3(s.X * (overlay.Rect.Width / BASE_WIDTH), s.Y * (overlay.Rect.Height / BASE_HEIGHT), 1f);
         }
         if (GameData.getInstance.IsEndless) levelUp = _find("UIs/Txt_LvUp")?.GetComponent<Animator>();
+        // The way to the goal, in stage mode only: an endless run has none.
+        _progress = _find(PROGRESS + "/Fill")?.GetComponent<Image>();
+        _find(PROGRESS)?.SetActive(!GameData.getInstance.IsEndless);
         base.Start();
     }
 
@@ -76,12 +85,25 @@ public class Game : GS_PageBase
         }
     }
 
+    // The pulse comes after the player's frame, which picks the look: so the pulse is what shows.
+    protected override void LateUpdate()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        if (ePhase != E_PHASE.DRAW) return;
+        ItemEffect?.update();
+        if (_progress is not null && Stage?.currentCourse is PT_Course course) _progress.FillAmount = course.Progress;
+    }
+
     /// <summary>Called by the player every frame: the overlays follow the running speed effects.</summary>
     public void checkFrameEffect(bool isSpeedUp, bool isSpeedDown, bool isGimmickRelease)
     {
         speedUpFrame?.SetActive(isSpeedUp);
         speedUpEffect?.SetActive(isSpeedUp);
         speedDownEffect?.SetActive(isSpeedDown);
+        ItemEffect?.changeMaskImage(isSpeedUp ? PT_ItemEffect.E_TYPE.SPEED_UP
+            : isSpeedDown ? PT_ItemEffect.E_TYPE.SPEED_DOWN
+            : isGimmickRelease ? PT_ItemEffect.E_TYPE.GIMMICK_RELEASE
+            : PT_ItemEffect.E_TYPE.NONE);
     }
 
     public void receivePaint()

@@ -96,16 +96,18 @@ public class Title : GS_PageBase
         _find("UIs/Img_Endless")?.SetActive(true);
         _find("UIs/Btn_Help")?.SetActive(false);
         main?.initEndlessScore();
+        main?.showEndlessBest();
     }
 
-    /// <summary>The badge asks for a draw only when one can be paid and something is left to win.</summary>
+    /// <summary>
+    /// The badge asks for a draw only when one can be paid and something is left to win; coins won in the
+    /// collection (its free coins) bring a hidden badge back when the window closes.
+    /// </summary>
     public void _checkGacha()
     {
         GameData data = GameData.getInstance;
-        if (data.Coin < GameDef.GACHA_PRICE || (data.hasAllVehicles() && data.hasAllCharacters()))
-        {
-            _find("UIs/Btn_SkinSelect/Img_action_icon")?.SetActive(false);
-        }
+        bool bHide = data.Coin < GameDef.GACHA_PRICE || (data.hasAllVehicles() && data.hasAllCharacters());
+        _find("UIs/Btn_SkinSelect/Img_action_icon")?.SetActive(!bHide);
     }
 
     public void onClick(GameObject go)

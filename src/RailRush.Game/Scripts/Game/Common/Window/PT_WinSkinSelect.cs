@@ -1,0 +1,711 @@
+using System.Collections;
+using System.Globalization;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The collection: 36 vehicles and 27 characters in two paged tabs, the choice of vehicle and rider
+/// (or every owned character) with a turning preview, the gacha that sells an unowned item for 300
+/// coins, and 300 free coins once per title visit. Closing saves the choice and rebuilds the title's train.
+/// </summary>
+public class PT_WinSkinSelect : GS_WindowBase
+{
+    public const int PAGE_ITEM_COUNT = 9;
+    public const float REVEAL_DELAY = 3f;
+
+    private const string PAGE = "Page";
+    private const string PAGE_PATH = "Graphics/Window/Parts/Page";
+    private const string PAGE_BUTTON = "PageButton";
+    private const string PAGE_BUTTON_PATH = "Graphics/Window/Parts/Btn_VehicleAndChara";
+    private const string PAGE_ICON = "PageIcon";
+    private const string PAGE_ICON_PATH = "Graphics/Window/Parts/PageIcon";
+    private const string DOT_ON = "dot_green";
+    private const string DOT_OFF = "dot_black";
+    private const string BG_VEHICLE = "BG_Vehicle";
+    private const string BG_CHARA = "BG_Chara";
+    private const string KIND_VEHICLE = "Vehicle";
+    private const string KIND_CHARA = "Chara";
+    private const string LOCKED_NAME = "???";
+
+    public Main? main;
+    public Transform? previewPos;
+    public GameObject? goPresent;
+    public Animator? allButtonAnim;
+    public Animator? previewAnim;
+    public bool canGetReward;
+    public bool isClose;
+    public GameObject? goSelectedVehicle;
+    public GameObject? goSelectedChara;
+    public CP_ScrollRect_stick? scrollRectV;
+    public CP_ScrollRect_stick? scrollRectC;
+    public List<Image> pageIconsV = new();
+    public List<Image> pageIconsC = new();
+    public GameObject? selectedVehicleBtn;
+    public GameObject? selectedCharaBtn;
+    public int currentPageV;
+    public int currentPageC;
+
+    /// <summary>The item names in the window's language, by id (scene data).</summary>
+    public List<string> vehicleNames = new();
+    public List<string> charaNames = new();
+
+    // The item buttons of each tab by id, for the name captions and the reveal.
+    private readonly List<Button> _buttonsV = new();
+    private readonly List<Button> _buttonsC = new();
+    private GameObject? _captionShown;
+    private bool _isDrawing;
+
+    private static GameData Data => GameData.getInstance;
+
+    private static bool _isAllChara => Data.SelectedChara == GameDef.MAX_CHARACTERS;
+
+    // ---- opening ----
+
+    protected override void Awake()
+    {
+        main = GameObject.Find("Main")?.GetComponent<Main>();
+        main?.setActivePreviewCamera(true);
+
+        previewPos = main?.Transform.Find("PreviewPos");
+        goPresent = main?.Transform.Find("PresentBox")?.GameObject;
+        goPresent?.GetComponent<PT_TitlePresent>()?.init(this);
+        allButtonAnim = _find("BG_Chara/Btn_All/Toggle")?.GetComponent<Animator>();
+        previewAnim = _find("Selected")?.GetComponent<Animator>();
+        scrollRectV = _find(BG_VEHICLE + "/Scroll View")?.GetComponent<CP_ScrollRect_stick>();
+        scrollRectC = _find(BG_CHARA + "/Scroll View")?.GetComponent<CP_ScrollRect_stick>();
+        // The window's pictures are what the preview camera draws.
+        if (_find("Selected/Img_SelectVehicle")?.GetComponent<RawImage>() is { } previewPicture) previewPicture.Texture = main?.preview;
+        if (_find("Img_GachaBg/Picture")?.GetComponent<RawImage>() is { } gachaPicture) gachaPicture.Texture = main?.gacha;
+
+        _setupNumber("Btn_Gacha/Price", GameDef.GACHA_PRICE);
+
+        if (Data.showBookCoin)
+        {
+            _setInteractable("Btn_Reward", false);
+            _find("Btn_Reward/Img_Close_On")?.SetActive(false);
+        }
+
+        _checkBuyGacha();
+        _changePreview();
+        _createPage(true);
+        _createPage(false);
+        _find(BG_CHARA)?.SetActive(false);
+    }
+
+    public override void setParam(Dictionary<string, string>? dicParam) => Transform.LocalRotation = Quaternion.Identity;
+
+    /// <summary>Builds one tab, page by page, nine items to a page, then its page dots.</summary>
+    public void _createPage(bool isVehicle)
+    {
+        int count = isVehicle ? GameDef.VEHICLE_TYPE : GameDef.MAX_CHARACTERS;
+        int pages = count / PAGE_ITEM_COUNT;
+        int selected = isVehicle ? Data.SelectedVehicle : Data.SelectedChara;
+        string kind = isVehicle ? KIND_VEHICLE : KIND_CHARA;
+        string tab = isVehicle ? BG_VEHICLE : BG_CHARA;
+        List<Button> buttons = isVehicle ? _buttonsV : _buttonsC;
+        buttons.Clear();
+
+        GS_ResourceMng? res = GS_ResourceMng.getInstance;
+        CP_ScrollRect_stick? view = isVehicle ? scrollRectV : scrollRectC;
+        if (res?.load(PAGE, PAGE_PATH) is not Prefab page || res.load(PAGE_BUTTON, PAGE_BUTTON_PATH) is not Prefab item
+            || view?.Content is not { } content)
+        {
+            Debug.LogWarning("collection parts missing: " + tab);
+            return;
+        }
+        // Pages sit side by side, one view wide each, so the view can snap to them.
+        float w = view.fStickW;
+        content.SizeDelta = new Vector2(w * pages, content.SizeDelta.Y);
+        for (int p = 0; p < pages; p++)
+        {
+            GameObject goPage = Instantiate(page, content);
+            goPage.Name = string.Format(CultureInfo.InvariantCulture, "Page_{0}", p);
+            if (goPage.RectTransform is { } pageRt) pageRt.AnchoredPosition = new Vector2(w * (p + 0.5f), pageRt.AnchoredPosition.Y);
+            for (int j = 0; j < PAGE_ITEM_COUNT; j++)
+            {
+                int id = PAGE_ITEM_COUNT * p + j;
+                if (id >= count) break;
+                GameObject btn = Instantiate(item, goPage.Transform);
+                btn.Name = string.Format(CultureInfo.InvariantCulture, "Btn_{0}{1}", kind, id);
+                if (btn.RectTransform is { } rt)
+                {
+                    // A three by three grid about the page's centre.
+                    Vector2 pitch = rt.SizeDelta * 1.1f;
+                    rt.AnchoredPosition = new Vector2((j % 3 - 1) * pitch.X, (1 - j / 3) * pitch.Y);
+                }
+                Button? button = btn.GetComponent<Button>();
+                if (button is not null)
+                {
+                    button.OnClick.AddListener(() => onClick(btn));
+                    buttons.Add(button);
+                }
+                bool have = _isHaveGachaObject(isVehicle, id);
+                if (button is not null) button.Interactable = have;
+                _setItemPicture(btn, isVehicle, have ? id : count);
+                _setCaption(btn, have ? _itemName(isVehicle, id) : LOCKED_NAME);
+                if (id == selected)
+                {
+                    _setSelectedMark(btn, true);
+                    if (isVehicle) selectedVehicleBtn = btn;
+                    else selectedCharaBtn = btn;
+                }
+            }
+        }
+        if (!isVehicle && selected == GameDef.MAX_CHARACTERS)
+        {
+            selectedCharaBtn = _find(BG_CHARA + "/Btn_All");
+            for (int id = 0; id < count; id++)
+            {
+                if (_isHaveGachaObject(false, id)) _setSelectedMark(_charaButton(id), true);
+            }
+        }
+        _createPageIcon(tab, pages);
+    }
+
+    /// <summary>One dot per page under the tab; the arrows start at the first page.</summary>
+    public void _createPageIcon(string tab, int count)
+    {
+        List<Image> icons = tab == BG_VEHICLE ? pageIconsV : pageIconsC;
+        icons.Clear();
+        Transform? row = _find(tab + "/Pages/Icons")?.Transform;
+        if (GS_ResourceMng.getInstance?.load(PAGE_ICON, PAGE_ICON_PATH) is Prefab dot && row is not null)
+        {
+            for (int i = 0; i < count; i++)
+            {
+                GameObject go = Instantiate(dot, row, false);
+                go.Name = i.ToString(CultureInfo.InvariantCulture);
+                // The row is centred under the pages.
+                if (go.RectTransform is { } rt) rt.AnchoredPosition = new Vector2((i - (count - 1) * 0.5f) * rt.SizeDelta.X, rt.AnchoredPosition.Y);
+                if (go.GetComponent<Image>() is { } image) icons.Add(image);
+            }
+        }
+        if (icons.Count > 0) icons[0].Sprite = _dot(DOT_ON) ?? icons[0].Sprite;
+        _setInteractable(tab + "/Btn_Left", false);
+        if (count <= 1) _setInteractable(tab + "/Btn_Right", false);
+    }
+
+    // ---- per frame ----
+
+    protected override void Update()
+    {
+        if (GameObject.RectTransform is { } rt) rt.SizeDelta = Vector2.Zero;
+        _checkRewardGet();
+        _checkAdsLoad();
+        _updatePreview();
+        _checkPage(scrollRectV, pageIconsV, BG_VEHICLE, ref currentPageV);
+        _checkPage(scrollRectC, pageIconsC, BG_CHARA, ref currentPageC);
+        _checkWheel();
+        _updateCaption();
+    }
+
+    public void _checkPage(CP_ScrollRect_stick? view, List<Image> icons, string tab, ref int current)
+    {
+        if (view is null || view.Idx_StickW == current) return;
+        int page = view.Idx_StickW;
+        for (int i = 0; i < icons.Count; i++) icons[i].Sprite = _dot(i == page ? DOT_ON : DOT_OFF) ?? icons[i].Sprite;
+        if (page == icons.Count - 1)
+        {
+            _setInteractable(tab + "/Btn_Right", false);
+            _setInteractable(tab + "/Btn_Left", true);
+        }
+        else
+        {
+            _setInteractable(tab + "/Btn_Right", true);
+            _setInteractable(tab + "/Btn_Left", page != 0);
+        }
+        current = page;
+    }
+
+    public void _updatePreview()
+    {
+        if (goSelectedVehicle is not null && previewPos is not null) previewPos.Rotate(Vector3.UnitY, 1f);
+    }
+
+    /// <summary>The mouse wheel turns the pages of the tab in view, towards the user to the next page.</summary>
+    public void _checkWheel()
+    {
+        float wheel = Input.MouseScrollDelta.Y;
+        if (wheel != 0f) _movePage(wheel < 0f ? 1 : -1);
+    }
+
+    /// <summary>Left and right (keys, d-pad) turn the pages of the tab in view, as its arrow buttons do.</summary>
+    public override void onClickArrow(int nDir) => _movePage(nDir);
+
+    private void _movePage(int nDir)
+    {
+        if (!isShown() || _isDrawing) return;
+        CP_ScrollRect_stick? view = _isVehicleTabShown() ? scrollRectV : scrollRectC;
+        if (view is null || view.isScroll()) return;
+        int before = view.Idx_StickW;
+        view.movePageW(nDir);
+        if (view.Idx_StickW != before) GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+    }
+
+    /// <summary>The item under the pointer shows its name; without one, the selected item of the tab in view does.</summary>
+    public void _updateCaption()
+    {
+        bool vehicles = _isVehicleTabShown();
+        List<Button> buttons = vehicles ? _buttonsV : _buttonsC;
+        GameObject? show = null;
+        for (int i = 0; i < buttons.Count; i++)
+        {
+            if (buttons[i].IsPointerInside)
+            {
+                show = buttons[i].GameObject;
+                break;
+            }
+        }
+        if (show is null && !_isDrawing)
+        {
+            // "Btn_All" is not an item: it has no caption.
+            GameObject? selected = vehicles ? selectedVehicleBtn : selectedCharaBtn;
+            if (selected?.GetComponent<Button>() is { } button && buttons.Contains(button)) show = selected;
+        }
+        if (show == _captionShown) return;
+        _captionShown?.Transform.Find("Caption")?.GameObject.SetActive(false);
+        show?.Transform.Find("Caption")?.GameObject.SetActive(true);
+        _captionShown = show;
+    }
+
+    // ---- buttons ----
+
+    public void onClick(GameObject go)
+    {
+        if (!isShown()) return;
+        GS_AudioMng audio = GS_AudioMng.getInstance;
+        switch (_withoutDigits(go.Name))
+        {
+            case "Btn_Left":
+            case "Btn_Right":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                CP_ScrollRect_stick? view = go.Transform.Parent?.GameObject.Name.Contains(KIND_VEHICLE, StringComparison.Ordinal) == true ? scrollRectV : scrollRectC;
+                view?.movePageW(go.Name == "Btn_Left" ? -1 : 1);
+                break;
+            case "Btn_TabVehicle":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                _find(BG_VEHICLE)?.SetActive(true);
+                _find(BG_CHARA)?.SetActive(false);
+                break;
+            case "Btn_TabChara":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                _find(BG_CHARA)?.SetActive(true);
+                _find(BG_VEHICLE)?.SetActive(false);
+                if (_isAllChara) allButtonAnim?.Play("Toggle@On", 0, 1f);
+                break;
+            case "Btn_Vehicle":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                _changeSelectedBtn(true, go);
+                _changePreview();
+                break;
+            case "Btn_Chara":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                if (_isAllChara) allButtonAnim?.SetTrigger("IsOff");
+                _clearCharaMarks();
+                _changeSelectedBtn(false, go);
+                _changePreview();
+                break;
+            case "Btn_All":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                _toggleAllChara();
+                break;
+            case "Img_SelectVehicle":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                previewAnim?.SetBool("IsExpansion", !previewAnim.GetBool("IsExpansion"));
+                break;
+            case "Btn_Gacha":
+                _startGacha();
+                break;
+            case "Btn_Reward":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                canGetReward = true;
+                _onClosedReward();
+                break;
+        }
+    }
+
+    /// <summary>Marks the pressed item as the choice; nothing is saved before the window closes.</summary>
+    public void _changeSelectedBtn(bool isVehicle, GameObject button)
+    {
+        int id = _digits(button.Name);
+        if (isVehicle)
+        {
+            Data.SelectedVehicle = id;
+            if (selectedVehicleBtn is not null) _setSelectedMark(selectedVehicleBtn, false);
+            selectedVehicleBtn = button;
+        }
+        else
+        {
+            Data.SelectedChara = id;
+            if (selectedCharaBtn is not null) _setSelectedMark(selectedCharaBtn, false);
+            selectedCharaBtn = button;
+        }
+        _setSelectedMark(button, true);
+    }
+
+    /// <summary>All-characters mode on: every owned character rides. Off: back to the one chosen before.</summary>
+    public void _toggleAllChara()
+    {
+        _clearCharaMarks();
+        GameData data = Data;
+        if (_isAllChara)
+        {
+            allButtonAnim?.SetTrigger("IsOff");
+            if (selectedCharaBtn is null || selectedCharaBtn.Name == "Btn_All") selectedCharaBtn = _charaButton(data.PrevSelectChara);
+            if (selectedCharaBtn is null) return;
+            data.SelectedChara = _digits(selectedCharaBtn.Name);
+            _changeSelectedBtn(false, selectedCharaBtn);
+            _changePreview();
+            return;
+        }
+        data.PrevSelectChara = data.SelectedChara;
+        data.SelectedChara = GameDef.MAX_CHARACTERS;
+        allButtonAnim?.SetTrigger("IsOn");
+        for (int id = 0; id < GameDef.MAX_CHARACTERS; id++)
+        {
+            if (_isHaveGachaObject(false, id)) _setSelectedMark(_charaButton(id), true);
+        }
+    }
+
+    // ---- preview ----
+
+    /// <summary>The chosen vehicle with its rider on the turntable (the first character in all-characters mode).</summary>
+    public void _changePreview()
+    {
+        GS_ObjectPool? pool = GS_ObjectPool.getInstance;
+        _releasePreview(pool);
+        GS_ResourceMng? res = GS_ResourceMng.getInstance;
+        if (pool is null || res is null || previewPos is null) return;
+        GameData data = Data;
+        string vehicle = string.Format(CultureInfo.InvariantCulture, "Train_{0}", data.SelectedVehicle);
+        EngineObject? vehicleRes = res.load(vehicle, "Graphics/Traines/Models/" + vehicle);
+        goSelectedVehicle = pool.getObject(vehicleRes);
+        if (goSelectedVehicle is null) return;
+        goSelectedVehicle.Transform.Position = previewPos.Position;
+        goSelectedVehicle.Transform.Rotation = previewPos.Rotation;
+        goSelectedVehicle.Transform.SetParent(previewPos, true);
+
+        int chara = _isAllChara ? 0 : data.SelectedChara;
+        string charaKey = string.Format(CultureInfo.InvariantCulture, "Chara_{0}", chara);
+        goSelectedChara = pool.getObject(res.getResource(charaKey));
+        Transform? seat = goSelectedVehicle.GetComponent<PT_Train>()?.SeatPos;
+        if (goSelectedChara is null || seat is null) return;
+        goSelectedChara.Transform.SetParent(seat, false);
+        goSelectedChara.Transform.Rotation = goSelectedVehicle.Transform.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
+        goSelectedChara.Transform.Position = seat.Position;
+    }
+
+    private void _releasePreview(GS_ObjectPool? pool)
+    {
+        if (goSelectedVehicle is null) return;
+        goSelectedChara?.Transform.SetParent(null);
+        pool?.releaseObject(goSelectedChara);
+        pool?.releaseObject(goSelectedVehicle);
+        goSelectedChara = null;
+        goSelectedVehicle = null;
+    }
+
+    // ---- gacha ----
+
+    /// <summary>Draw is pressable with the price in hand and something left to win; it is gone once everything is owned.</summary>
+    public void _checkBuyGacha()
+    {
+        GameData data = Data;
+        GameObject? gacha = _find("Btn_Gacha");
+        if (data.hasAllVehicles() && data.hasAllCharacters())
+        {
+            gacha?.SetActive(false);
+            return;
+        }
+        bool canBuy = data.Coin >= GameDef.GACHA_PRICE;
+        _setInteractable("Btn_Gacha", canBuy);
+        _find("Btn_Gacha/On")?.SetActive(canBuy);
+        _find("Btn_Gacha/Off")?.SetActive(!canBuy);
+    }
+
+    private void _startGacha()
+    {
+        GameData data = Data;
+        // Only a button that can really be paid for starts the box.
+        if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
+        _isDrawing = true;
+        main?.changeRenderTex(false);
+        goSelectedVehicle?.SetActive(false);
+        _find("Selected/Img_SelectVehicle")?.SetActive(false);
+        _find("Img_GachaBg")?.SetActive(true);
+        goPresent?.SetActive(true);
+        goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
+        buyGacha();
+        // Without a box to play, the draw is over at once rather than never.
+        if (goPresent is null) finishGacha();
+    }
+
+    /// <summary>One paid draw: the coins go and the item is owned and saved before the box opens.</summary>
+    public void buyGacha()
+    {
+        GameData data = Data;
+        if (!GameMaster.isTestStage)
+        {
+            data.Coin -= GameDef.GACHA_PRICE;
+            main?.updateCoinText();
+            main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
+        }
+        float r = Random.Value;
+        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) _lotteryVehicle();
+        else if (!data.hasAllCharacters()) _lotteryChara();
+        data.saveData();
+    }
+
+    /// <summary>One of the vehicles not owned yet, each as likely; it is owned and its table saved at once.</summary>
+    public void _lotteryVehicle()
+    {
+        GameData data = Data;
+        var missing = new List<U_VEHICLE>();
+        foreach (U_VEHICLE v in data.dicVehicle.Values)
+        {
+            if (v.IS_HAVE == 0) missing.Add(v);
+        }
+        if (missing.Count == 0) return;
+        U_VEHICLE won = missing[Random.Range(0, missing.Count - 1)];
+        won.IS_HAVE = 1;
+        GS_FileMng.saveData(data.dicVehicle);
+        int id = won.VEHICLE_ID;
+        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Vehicle_{0}", id));
+        StartCoroutine(_delayPageScroll(true, id / PAGE_ITEM_COUNT - currentPageV, id));
+    }
+
+    /// <summary>As for vehicles; the new character joins the riders of all-characters mode at once.</summary>
+    public void _lotteryChara()
+    {
+        GameData data = Data;
+        var missing = new List<U_CHARA>();
+        foreach (U_CHARA c in data.dicChara.Values)
+        {
+            if (c.IS_HAVE == 0) missing.Add(c);
+        }
+        if (missing.Count == 0) return;
+        U_CHARA won = missing[Random.Range(0, missing.Count - 1)];
+        won.IS_HAVE = 1;
+        GS_FileMng.saveData(data.dicChara);
+        int id = won.CHARA_ID;
+        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id));
+        PT_StageMng.getInstance?.checkEnabledCharacters();
+        StartCoroutine(_delayPageScroll(false, id / PAGE_ITEM_COUNT - currentPageC, id));
+    }
+
+    private void _setPresentItem(string sName)
+    {
+        if (goPresent?.GetComponent<PT_TitlePresent>() is { } present) present.GachaItemName = sName;
+    }
+
+    /// <summary>Three seconds after the draw the new item appears in its tab, marked new, and its page scrolls into view.</summary>
+    public IEnumerator _delayPageScroll(bool isVehicle, int page, int id)
+    {
+        yield return new WaitForSeconds(REVEAL_DELAY);
+        _find(BG_VEHICLE)?.SetActive(isVehicle);
+        _find(BG_CHARA)?.SetActive(!isVehicle);
+        if (!isVehicle && _isAllChara) allButtonAnim?.Play("Toggle@On", 0, 1f);
+        yield return new WaitForEndOfFrame();
+        GameObject? btn = isVehicle ? _vehicleButton(id) : _charaButton(id);
+        if (btn is not null)
+        {
+            _setInteractable(btn, true);
+            _setItemPicture(btn, isVehicle, id);
+            _setCaption(btn, _itemName(isVehicle, id));
+            btn.Transform.Find("Img_new")?.GameObject.SetActive(true);
+            if (!isVehicle && _isAllChara) _setSelectedMark(btn, true);
+        }
+        (isVehicle ? scrollRectV : scrollRectC)?.movePageW(page);
+    }
+
+    /// <summary>The box has opened: the drawn kind's caption shows over the picture, with the item's name.</summary>
+    public void openPresent(PT_TitlePresent.E_GACHA_ITEM gachaItem)
+    {
+        string sChild = gachaItem switch
+        {
+            PT_TitlePresent.E_GACHA_ITEM.CHARA => "Img_GachaBg/Chara",
+            PT_TitlePresent.E_GACHA_ITEM.TRAIN => "Img_GachaBg/Train",
+            _ => "",
+        };
+        if (sChild.Length == 0) return;
+        GameObject? caption = _find(sChild);
+        caption?.SetActive(true);
+        string sItem = goPresent?.GetComponent<PT_TitlePresent>()?.GachaItemName ?? "";
+        if (caption?.Transform.Find("Name")?.GetComponent<Text>() is { } name)
+        {
+            name.Value = _itemName(gachaItem == PT_TitlePresent.E_GACHA_ITEM.TRAIN, _digits(sItem));
+        }
+    }
+
+    /// <summary>The box has played out: back to the preview of the choice.</summary>
+    public void finishGacha()
+    {
+        main?.changeRenderTex(true);
+        goSelectedVehicle?.SetActive(true);
+        _find("Selected/Img_SelectVehicle")?.SetActive(true);
+        _find("Img_GachaBg")?.SetActive(false);
+        _changePreview();
+        goPresent?.GetComponent<Animator>()?.SetTrigger("End");
+        _checkBuyGacha();
+        _find("Img_GachaBg/Chara")?.SetActive(false);
+        _find("Img_GachaBg/Train")?.SetActive(false);
+        _isDrawing = false;
+    }
+
+    // ---- free coins ----
+
+    public void _checkRewardGet()
+    {
+        isClose = false;
+        if (!canGetReward) return;
+        canGetReward = false;
+        GameData data = Data;
+        GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
+        data.showBookCoin = true;
+        data.Coin += GameDef.REWARD_COIN;
+        main?.updateCoinText();
+        main?.animCoinText(Main.E_NUM_ANIM.PLUS, GameDef.REWARD_COIN);
+        _setupNumber("Img_Reward_Anim/Number", GameDef.REWARD_COIN);
+        _find("Img_Reward_Anim")?.SetActive(true);
+        _checkBuyGacha();
+    }
+
+    /// <summary>Until the free coins are taken on this title visit, their button stays on.</summary>
+    public void _checkAdsLoad()
+    {
+        if (Data.showBookCoin) return;
+        _setInteractable("Btn_Reward", true);
+        _find("Btn_Reward/Img_Close_On")?.SetActive(true);
+    }
+
+    public void _onClosedReward()
+    {
+        isClose = true;
+        _setInteractable("Btn_Reward", false);
+        _find("Btn_Reward/Img_Close_On")?.SetActive(false);
+    }
+
+    // ---- closing ----
+
+    /// <summary>Saves the choice, rebuilds the title's train with it and hands the preview models back.</summary>
+    public void _closeWindow()
+    {
+        Data.saveData();
+        PT_StageMng.getInstance?.currentCourse?.Player?.changeTrain();
+        _releasePreview(GS_ObjectPool.getInstance);
+        main?.setActivePreviewCamera(false);
+    }
+
+    public override void onCloseButtonClick()
+    {
+        if (!isShown() || _isDrawing) return;
+        _closeWindow();
+        if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
+        else GS_WindowMng.getInstance.closeWindow(nPrevId);
+    }
+
+    /// <summary>The back key shrinks an enlarged preview first, then turns back a page, then leaves.</summary>
+    public override void onClickEscape()
+    {
+        // While the box plays, the window stays: the draw is paid and finishes on its own.
+        if (!bEnableEscape || !isShownOrShowing() || _isDrawing) return;
+        if (previewAnim is not null && previewAnim.GetBool("IsExpansion"))
+        {
+            previewAnim.SetBool("IsExpansion", false);
+            return;
+        }
+        CP_ScrollRect_stick? view = _isVehicleTabShown() ? scrollRectV : scrollRectC;
+        if (view is not null && view.Idx_StickW != 0)
+        {
+            view.movePageW(-1);
+            return;
+        }
+        _closeWindow();
+        GS_WindowMng.getInstance.closeWindow(nPrevId);
+    }
+
+    // ---- helpers ----
+
+    public bool _isHaveGachaObject(bool isVehicle, int id) => isVehicle ? Data.isHaveVehicle(id) : Data.isHaveChara(id);
+
+    private bool _isVehicleTabShown() => _find(BG_VEHICLE)?.ActiveSelf ?? true;
+
+    private string _itemName(bool isVehicle, int id)
+    {
+        List<string> names = isVehicle ? vehicleNames : charaNames;
+        return id >= 0 && id < names.Count ? names[id] : "";
+    }
+
+    private void _clearCharaMarks()
+    {
+        for (int i = 0; i < _buttonsC.Count; i++) _setSelectedMark(_buttonsC[i].GameObject, false);
+    }
+
+    private GameObject? _vehicleButton(int id) => _item(_buttonsV, id);
+
+    private GameObject? _charaButton(int id) => _item(_buttonsC, id);
+
+    private static GameObject? _item(List<Button> buttons, int id) => id >= 0 && id < buttons.Count ? buttons[id].GameObject : null;
+
+    private static void _setSelectedMark(GameObject? btn, bool bOn) => btn?.Transform.Find("Img_Selected")?.GameObject.SetActive(bOn);
+
+    private static void _setItemPicture(GameObject btn, bool isVehicle, int id)
+    {
+        if (btn.Transform.Find("Img_btn")?.GetComponent<Image>() is not { } image) return;
+        string atlas = isVehicle ? GameDef.TEX_VEHICLE : GameDef.TEX_CHARACTER;
+        string sprite = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", isVehicle ? KIND_VEHICLE : KIND_CHARA, id);
+        image.Sprite = GX_Sprite.getInstance.getSprite(atlas, sprite);
+    }
+
+    /// <summary>The name on its pill, the pill no wider than the name needs (and never narrower than the button).</summary>
+    private static void _setCaption(GameObject btn, string sName)
+    {
+        if (btn.Transform.Find("Caption/Text")?.GetComponent<Text>() is not { } text) return;
+        text.Value = sName;
+        if (text.Transform.Parent is RectTransform pill && btn.RectTransform is { } rt)
+        {
+            pill.SizeDelta = new Vector2(MathF.Max(rt.SizeDelta.X, text.PreferredWidth + 20f), pill.SizeDelta.Y);
+        }
+    }
+
+    private void _setupNumber(string sPath, int n)
+    {
+        if (_find(sPath)?.GetComponent<CP_Number>() is not { } number) return;
+        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        number.setNum(n);
+    }
+
+    private static Sprite? _dot(string sName) => GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sName);
+
+    private GameObject? _find(string sPath) => Transform.Find(sPath)?.GameObject;
+
+    private void _setInteractable(string sPath, bool bOn) => _setInteractable(_find(sPath), bOn);
+
+    private static void _setInteractable(GameObject? go, bool bOn)
+    {
+        if (go?.GetComponent<Button>() is { } button) button.Interactable = bOn;
+    }
+
+    private static string _withoutDigits(string s)
+    {
+        Span<char> buffer = stackalloc char[s.Length];
+        int n = 0;
+        foreach (char c in s)
+        {
+            if (!char.IsAsciiDigit(c)) buffer[n++] = c;
+        }
+        return new string(buffer[..n]);
+    }
+
+    private static int _digits(string s)
+    {
+        int n = 0;
+        bool any = false;
+        foreach (char c in s)
+        {
+            if (!char.IsAsciiDigit(c)) continue;
+            n = n * 10 + (c - '0');
+            any = true;
+        }
+        return any ? n : -1;
+    }
+}

@@ -1,0 +1,58 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Screens.ScreenHost;
+
+namespace RailRush.Tests.Screens;
+
+/// <summary>What the first drawn frame of a page or window shows: its parts in their start pose, not finished and empty.</summary>
+public class FirstFrameTests
+{
+    /// <summary>Parts that a player would see: active, with a show/hide animation that is not at its start.</summary>
+    private static List<string> ShownParts(GameObject root)
+    {
+        var shown = new List<string>();
+        foreach (CP_DrawStyle part in root.GetComponentsInChildren<CP_DrawStyle>())
+        {
+            if (!part.GameObject.ActiveInHierarchy) continue;
+            bool clear = false;
+            for (Transform? at = part.Transform; at is not null && !clear; at = at.Parent)
+            {
+                clear = at.GameObject.GetComponent<CanvasGroup>() is { } group && group.Alpha <= 0.01f;
+            }
+            bool tiny = part.Transform.LocalScale.X <= 0.01f;
+            if (!clear && !tiny && part.eState != CP_DrawStyle.E_ACT_STATE.ACT_IN) shown.Add(part.GameObject.Name + " " + part.eState);
+        }
+        return shown;
+    }
+
+    [Fact]
+    public void TheResultPageFirstShowsItsPartsAtTheirStart()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        Player._gameClear();
+        Result? result = null;
+        t.FramesUntil(() => (result = Page<Result>()) is not null, 300);
+        Assert.Empty(ShownParts(result!.GameObject));
+    }
+
+    [Fact]
+    public void AWindowAndTheGamePageFirstShowTheirPartsAtTheirStart()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        Title title = Page<Title>()!;
+        ScreenHost.Click(t, Find(title.GameObject, "UIs/Btn_Help"));
+        GameObject? window = null;
+        t.FramesUntil(() => (window = GS_WindowMng.getInstance.getCurrentWindow()?.GameObject) is not null, 60);
+        Assert.Empty(ShownParts(window!));
+        t.FramesUntil(() => window!.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 120);
+        GS_WindowMng.getInstance.closeWindow(0);
+        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 120);
+
+        DragHeld(t, new System.Numerics.Vector2(270f, 420f), new System.Numerics.Vector2(330f, 420f));
+        Release(t);
+        RailRush.Game.Game? game = null;
+        t.FramesUntil(() => (game = Page<RailRush.Game.Game>()) is not null, 300);
+        Assert.Empty(ShownParts(game!.GameObject));
+    }
+}

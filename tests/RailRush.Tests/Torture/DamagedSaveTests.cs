@@ -1,0 +1,36 @@
+using RailRush.Torture;
+using static RailRush.Torture.DamagedSaves;
+
+namespace RailRush.Tests.Torture;
+
+/// <summary>The real game started on damaged saves; the long form is the torture tool's "saves".</summary>
+public sealed class DamagedSaveTests : IDisposable
+{
+    private readonly string _work = Path.Combine(Path.GetTempPath(), "railrush-damaged-" + Guid.NewGuid().ToString("N"));
+
+    private static readonly string Vehicles = SaveSnapshot.Tables[0].File;
+    private static readonly string Charas = SaveSnapshot.Tables[1].File;
+    private static readonly string Course = SaveSnapshot.Tables[2].File;
+
+    [Fact]
+    public void TheGameStartsOnEachDamagedFileKeepsTheCopyAndLosesNothingElse()
+    {
+        // One of each kind of damage, spread over the four files; all but the last two are refused.
+        var cases = new (string, Damage)[]
+        {
+            (SaveSnapshot.PrefsFile, Damage.Truncated), (SaveSnapshot.PrefsFile, Damage.Huge), (SaveSnapshot.PrefsFile, Damage.Folder),
+            (Vehicles, Damage.WrongKey), (Vehicles, Damage.FlippedBit), (Charas, Damage.SecondCopy), (Charas, Damage.Empty),
+            (Course, Damage.Garbage), (Course, Damage.NulFilled),
+            (SaveSnapshot.PrefsFile, Damage.WildValues), (Vehicles, Damage.HeaderOnly),
+        };
+        TortureResult result = Run(new Options(cases.Length, 1, _work, Jobs: cases.Length, Cases: cases));
+
+        Assert.Empty(result.Faults);
+        Assert.Equal((cases.Length, cases.Length - 2, 2L), (result.Trials, result.Figure("refused"), result.Figure("read as damaged")));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

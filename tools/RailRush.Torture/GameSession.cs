@@ -1,0 +1,81 @@
+using RailRush.Content;
+using RailRush.Engine;
+using RailRush.Game;
+
+namespace RailRush.Torture;
+
+/// <summary>The game booted headless in this process on its own folder, with the errors and warnings it logs kept.</summary>
+public sealed class GameSession : IDisposable
+{
+    private readonly List<string> _errors = new();
+    private readonly List<string> _warnings = new();
+    private readonly LogLevel _consoleLevel;
+
+    public GameSession(string dataDir, int seed)
+    {
+        SingletonRegistry.ResetAll();
+        // The game's own lines would bury the summary; errors still show.
+        _consoleLevel = Log.ConsoleLevel;
+        Log.ConsoleLevel = LogLevel.Error;
+        Log.MessageLogged += OnLog;
+        Host = new GameHost(new NullBackend(), new HostOptions
+        {
+            DataDirectory = dataDir,
+            Seed = seed,
+            Language = SystemLanguage.English,
+            FixedFrameSeconds = NullBackend.FrameSeconds,
+            Version = "torture",
+        });
+        GameContent.Register(Host);
+        Host.Scenes.LoadSceneNow(GameContent.FirstScene);
+    }
+
+    public GameHost Host { get; }
+
+    /// <summary>Errors logged since the last call, and cleared.</summary>
+    public List<string> TakeErrors() => Take(_errors);
+
+    public List<string> TakeWarnings() => Take(_warnings);
+
+    private List<string> Take(List<string> from)
+    {
+        lock (from)
+        {
+            var taken = new List<string>(from);
+            from.Clear();
+            return taken;
+        }
+    }
+
+    private void OnLog(LogLevel level, string message)
+    {
+        List<string>? into = level == LogLevel.Error ? _errors : level == LogLevel.Warning ? _warnings : null;
+        if (into is null) return;
+        lock (into) into.Add(message.Split('\n')[0]);
+    }
+
+    /// <summary>Runs frames until the condition holds; false after <paramref name="maxFrames"/>.</summary>
+    public bool FramesUntil(Func<bool> condition, int maxFrames)
+    {
+        for (int i = 0; i < maxFrames; i++)
+        {
+            if (condition()) return true;
+            Host.RunFrame();
+        }
+        return condition();
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Host.Dispose();
+        }
+        finally
+        {
+            Log.MessageLogged -= OnLog;
+            Log.ConsoleLevel = _consoleLevel;
+            SingletonRegistry.ResetAll();
+        }
+    }
+}

@@ -1,0 +1,223 @@
+using System.Globalization;
+using System.Text.Json;
+using RailRush.Game;
+
+namespace RailRush.Torture;
+
+/// <summary>
+/// A data folder as a player's next start would find it, read strictly and without changing it:
+/// the preferences and the three tables, or why a file cannot be read. Its checks are the game's
+/// rules written out again as numbers, so that a fault in the game's own checks shows here.
+/// </summary>
+public sealed class SaveSnapshot
+{
+    public const string PrefsFile = "prefs.json";
+    public const int PrefsMaxBytes = 1 << 20;
+
+    /// <summary>Table name, key field and file path relative to the data folder, as the game names them.</summary>
+    public static readonly (string Table, string Key, string File)[] Tables =
+    {
+        ("U_VEHICLE", "VEHICLE_ID", "LocalData/VV9WRUhJQ0xF"),
+        ("U_CHARA", "CHARA_ID", "LocalData/VV9DSEFSQQ=="),
+        ("U_COURSE", "BLOCK_ID", "LocalData/VV9DT1VSU0U="),
+    };
+
+    // Blocks of each class 1–5 in a stage by band of ten levels.
+    private static readonly int[,] Difficulty =
+    {
+        { 3, 2, 0, 0, 0 }, { 2, 2, 1, 0, 0 }, { 1, 1, 2, 1, 0 }, { 0, 1, 1, 2, 1 }, { 0, 0, 2, 2, 1 },
+        { 0, 0, 1, 3, 1 }, { 0, 0, 1, 2, 2 }, { 0, 0, 0, 3, 2 }, { 0, 0, 0, 2, 3 }, { 0, 0, 0, 1, 4 },
+    };
+    private static readonly int[] BlocksPerClass = { 10, 10, 10, 10, 20 };
+
+    // The game's file service is made for its one main thread; trials read folders from several.
+    private static readonly object s_fileService = new();
+
+    public Dictionary<string, object> Prefs { get; } = new(StringComparer.Ordinal);
+
+    public Dictionary<string, U_VEHICLE>? Vehicles { get; private set; }
+
+    public Dictionary<string, U_CHARA>? Charas { get; private set; }
+
+    public Dictionary<string, U_COURSE>? Courses { get; private set; }
+
+    /// <summary>Files that cannot be read as the game wrote them: "name: why".</summary>
+    public List<string> Unreadable { get; } = new();
+
+    /// <summary>A snapshot of preference values alone, as a fixture.</summary>
+    public static SaveSnapshot OfPrefs(params (string Key, object Value)[] values)
+    {
+        var s = new SaveSnapshot();
+        foreach (var (key, value) in values) s.Prefs[key] = value;
+        return s;
+    }
+
+    public static SaveSnapshot Read(string dataDir)
+    {
+        var s = new SaveSnapshot();
+        string prefs = Path.Combine(dataDir, PrefsFile);
+        if (File.Exists(prefs) || Directory.Exists(prefs))
+        {
+            if (ReadPrefs(prefs, s.Prefs) is { } why) s.Unreadable.Add($"{PrefsFile}: {why}");
+        }
+        string localData = Path.Combine(dataDir, "LocalData") + "/";
+        s.Vehicles = s.ReadTable<U_VEHICLE>(localData, 0);
+        s.Charas = s.ReadTable<U_CHARA>(localData, 1);
+        s.Courses = s.ReadTable<U_COURSE>(localData, 2);
+        return s;
+    }
+
+    /// <summary>Reads a preference file as the store writes it; null when it is readable, else why not.</summary>
+    public static string? ReadPrefs(string path, Dictionary<string, object>? into = null)
+    {
+        try
+        {
+            if (Directory.Exists(path)) return "a folder stands in its place";
+            byte[] bytes = File.ReadAllBytes(path);
+            if (bytes.Length > PrefsMaxBytes) return $"{bytes.Length} bytes, more than a preference file holds";
+            using JsonDocument doc = JsonDocument.Parse(bytes);
+            if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
+            foreach (JsonProperty p in doc.RootElement.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Object) return $"entry {p.Name} is not an object";
+                object? value = null;
+                foreach (JsonProperty typed in p.Value.EnumerateObject())
+                {
+                    value = typed.Name switch
+                    {
+                        "int" => typed.Value.GetInt32(),
+                        "float" => float.Parse(typed.Value.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture),
+                        "string" => typed.Value.GetString() ?? "",
+                        _ => null,
+                    };
+                    if (value is not null) break;
+                }
+                if (value is null) return $"entry {p.Name} has no typed value";
+                if (into is not null) into[p.Name] = value;
+            }
+            return null;
+        }
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException)
+        {
+            return ex.Message;
+        }
+    }
+
+    private Dictionary<string, T>? ReadTable<T>(string localData, int index) where T : class, new()
+    {
+        (string table, string key, string file) = Tables[index];
+        string path = localData + Path.GetFileName(file);
+        if (Directory.Exists(path))
+        {
+            Unreadable.Add($"{file}: a folder stands in its place");
+            return null;
+        }
+        try
+        {
+            lock (s_fileService) return GS_FileMng.loadData_dic<T>(key, localData, table, "");
+        }
+        catch (InvalidDataException ex)
+        {
+            Unreadable.Add($"{file}: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>A saved int, or the default the game reads when the key is absent.</summary>
+    public int Int(string key, int fallback) => Prefs.TryGetValue(key, out object? v) && v is int i ? i : fallback;
+
+    public float Float(string key, float fallback) => Prefs.TryGetValue(key, out object? v) && v is float f ? f : fallback;
+
+    public int Coins => Int("COIN", 0);
+
+    public int StageLevel => Int("STAGE_LEVEL", 1);
+
+    public int Loops => Int("STAGE_LOOP_COUNT", 0);
+
+    /// <summary>The level the player sees: 999 after ten loops, else level + 100 × loops.</summary>
+    public int DisplayedLevel => Loops == 10 ? 999 : StageLevel + Loops * 100;
+
+    /// <summary>
+    /// Saved values out of their ranges and tables that disagree with the preferences. A course table
+    /// started afresh after damage holds the first start's blocks, so its match with the level may be waived.
+    /// </summary>
+    public List<string> Inconsistencies(bool courseMatchesLevel = true)
+    {
+        var found = new List<string>();
+        void Range(string key, int fallback, int lo, int hi)
+        {
+            int v = Int(key, fallback);
+            if (v < lo || v > hi) found.Add($"{key} {v} outside {lo}…{hi}");
+        }
+        void FloatRange(string key, float fallback)
+        {
+            float v = Float(key, fallback);
+            if (!(v >= 0f && v <= 1f)) found.Add($"{key} {v.ToString(CultureInfo.InvariantCulture)} outside 0…1");
+        }
+        Range("COIN", 0, 0, 99999);
+        Range("HIGH_SCORE", 0, 0, 99999);
+        Range("STAGE_LOOP_COUNT", 0, 0, 10);
+        Range("STAGE_LEVEL", 1, Loops == 0 ? 1 : 0, 99);
+        Range("SELECTED_VEHICLE", 0, 0, 35);
+        Range("SELECTED_CHARA", 27, 0, 27);
+        Range("PREV_SELECTED_CHARA", 0, 0, 26);
+        Range("START_POS_IDX", 0, 0, 1);
+        FloatRange("BGM_VOLUME", 0.5f);
+        FloatRange("SE_VOLUME", 0.5f);
+        if (DisplayedLevel is < 1 or > 999) found.Add($"displayed level {DisplayedLevel}");
+
+        if (Vehicles is { } vehicles)
+        {
+            if (!HasIds(vehicles.Keys, 36)) found.Add($"vehicle table holds {vehicles.Count} rows, not ids 0…35");
+            int selected = Int("SELECTED_VEHICLE", 0);
+            if (!vehicles.TryGetValue(Key(selected), out U_VEHICLE? v) || v.IS_HAVE != 1) found.Add($"selected vehicle {selected} is not owned");
+        }
+        if (Charas is { } charas)
+        {
+            if (!HasIds(charas.Keys, 27)) found.Add($"character table holds {charas.Count} rows, not ids 0…26");
+            int selected = Int("SELECTED_CHARA", 27);
+            if (selected != 27 && (!charas.TryGetValue(Key(selected), out U_CHARA? c) || c.IS_HAVE != 1)) found.Add($"selected character {selected} is not owned");
+        }
+        if (courseMatchesLevel && Courses is { } courses && CourseProblem(courses) is { } course) found.Add(course);
+        return found;
+    }
+
+    /// <summary>Whether the course table holds the blocks of the saved level; level 1 is drawn afresh at every start.</summary>
+    private string? CourseProblem(Dictionary<string, U_COURSE> courses)
+    {
+        if (Loops == 0 && StageLevel == 1) return null;
+        var names = new List<string>();
+        for (int k = 0; courses.TryGetValue(Key(k), out U_COURSE? c); k++) names.Add(c.DATA_NAME);
+        string listed = string.Join(" ", names);
+        if (names.Count != 5) return $"course table holds {names.Count} blocks ({listed}) for level {DisplayedLevel}";
+        if (Loops == 0 && StageLevel <= 5)
+        {
+            var tutorial = Enumerable.Range(0, 5).Select(k => "0-" + Key((StageLevel - 1) * 5 + k + 1));
+            return names.SequenceEqual(tutorial) ? null : $"course table holds {listed}, not the tutorial blocks of level {StageLevel}";
+        }
+        int band = Math.Clamp((StageLevel - 1) / 10, 0, 9);
+        var perClass = new int[5];
+        foreach (string name in names)
+        {
+            string[] parts = name.Split('-');
+            if (parts.Length != 2 || !int.TryParse(parts[0], out int cls) || !int.TryParse(parts[1], out int n) || cls is < 1 or > 5 || n < 1 || n > BlocksPerClass[cls - 1])
+            {
+                return $"course table names block '{name}', which is no stage block";
+            }
+            perClass[cls - 1]++;
+        }
+        for (int cls = 0; cls < 5; cls++)
+        {
+            if (perClass[cls] != Difficulty[band, cls]) return $"course table holds {listed}, not the blocks of a level-{DisplayedLevel} stage";
+        }
+        return names.Distinct().Count() == 5 ? null : $"course table repeats a block: {listed}";
+    }
+
+    private static bool HasIds(IEnumerable<string> keys, int count)
+    {
+        var set = new HashSet<string>(keys);
+        return set.Count == count && Enumerable.Range(0, count).All(i => set.Contains(Key(i)));
+    }
+
+    private static string Key(int i) => i.ToString(CultureInfo.InvariantCulture);
+}
