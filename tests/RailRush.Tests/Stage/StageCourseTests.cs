@@ -164,6 +164,31 @@ public class StageCourseTests
         Assert.True(last > min + 0.5f, "it turned back from the far edge");
     }
 
+    // A press (what the train does every frame it pushes a wall) stops a slider, or its whole group, for good.
+    [Theory]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 1, 2 }, 2)]
+    public void APressedSlidingWallOrItsGroupNeverMovesAgain(int[] lanes, int pressed)
+    {
+        using TestHost t = WithBlocks(Block(lanes.Select(k => (60, k * 2, "8")).ToArray()));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        PT_NumWall wall = Wall(block, 60, pressed);
+        Transform moving = lanes.Length == 1 ? wall.Transform : wall.Transform.Parent!;
+        t.Frames(30);
+        float before = moving.LocalPosition.X;
+        t.Frames(1);
+        Assert.NotEqual(before, moving.LocalPosition.X);
+
+        wall.Life = 20;
+        wall.update();
+        Assert.Equal(19, wall.Life);
+        float at = moving.LocalPosition.X;
+        t.Frames(300);
+        Assert.Equal(at, moving.LocalPosition.X);
+        Assert.Equal(0f, lanes.Length == 1 ? wall.speed : moving.GameObject.GetComponent<PT_MoveWallParent>()!.speed);
+    }
+
     [Fact]
     public void SlopePiecesAlternateTheirTwoLooksByLineAndConnectItemsGetANumber()
     {
