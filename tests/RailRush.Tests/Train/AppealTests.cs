@@ -102,13 +102,13 @@ public class AppealTests
     {
         using TestHost t = Started();
         PT_Train first = Player().trains[0];
-        t.FramesUntil(() => Appeal(first) is null, 120);
-        int hearts = Hearts(first);
+        // The start's own tap appeal and its heart play out first.
+        t.FramesUntil(() => Appeal(first) is null && Hearts(first) == 0, 300);
         Press(t, 270f);
         MoveTo(t, 270f + moved);
         Release(t);
         t.Frames(1);
-        Assert.Equal(appeals ? hearts + 1 : hearts, Hearts(first));
+        Assert.Equal(appeals ? 1 : 0, Hearts(first));
         Assert.Equal(appeals, Appeal(first) is not null);
     }
 }
