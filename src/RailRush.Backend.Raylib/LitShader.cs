@@ -103,10 +103,10 @@ internal sealed class LitShader : IDisposable
     public void SetMaterial(Vector3 emission, bool unlit)
     {
         Set(_emission, emission);
-        SetShaderValue(Shader, _unlit, unlit ? 1 : 0, ShaderUniformDataType.Int);
+        Gl.SetShaderValue(Shader, _unlit, unlit ? 1 : 0);
     }
 
-    private void Set(int location, Vector3 value) => SetShaderValue(Shader, location, value, ShaderUniformDataType.Vec3);
+    private void Set(int location, Vector3 value) => Gl.SetShaderValue(Shader, location, value);
 
     private int Location(string name) => GetShaderLocation(Shader, name);
 

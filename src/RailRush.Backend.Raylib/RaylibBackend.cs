@@ -10,8 +10,8 @@ using Texture2D = RailRush.Engine.Texture2D;
 namespace RailRush.Backend.Raylib;
 
 /// <summary>
-/// The desktop backend: a resizable window drawn through raylib. Each frame is drawn into an
-/// off-screen picture of the window's size and then shown, so the last frame can always be saved.
+/// The desktop backend: a resizable window drawn through raylib, each frame straight into the
+/// window's back buffer. Pixels are read back only when a screenshot or a capture asks for them.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -31,8 +31,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private SceneRenderer? _scene;
     private RenderTargetCache? _targets;
     private UiRenderer? _ui;
-    private RenderTexture2D _frame;
-    private bool _open, _frameDrawn, _inFramePass;
+    private GameHost? _host;
+    private bool _open, _frameDrawn, _inDrawing;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
     private bool _pacedIdle;
 
@@ -67,7 +67,9 @@ public sealed unsafe class RaylibBackend : IBackend
                 + "(on Debian/Ubuntu: apt-get install libgl1 libglx-mesa0 libgl1-mesa-dri), or run with --headless");
         }
         _open = true;
+        _host = host;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
+        ShowBootPicture();
         _window.Restore(host.Prefs);
         // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
         SetAudioStreamBufferSizeDefault(8192);
@@ -86,6 +88,17 @@ public sealed unsafe class RaylibBackend : IBackend
         host.App.ClipboardWriter = SetClipboardText;
         ReadScreenSize(host);
         ApplyPacing(host.App);
+    }
+
+    /// <summary>
+    /// The game starts on a screen covered in white (the boot scene's fade): show it the moment the
+    /// window is up, rather than an empty window while the first scene loads.
+    /// </summary>
+    private static void ShowBootPicture()
+    {
+        BeginDrawing();
+        ClearBackground(Raylib_cs.Color.White);
+        EndDrawing();
     }
 
     public float BeginFrame(GameHost host)
@@ -119,25 +132,10 @@ public sealed unsafe class RaylibBackend : IBackend
             if (c.TargetTexture is not null) c.Render();
         }
 
-        int w = host.App.ScreenWidth, h = host.App.ScreenHeight;
-        EnsureFrame(w, h);
-        BeginTextureMode(_frame);
-        _inFramePass = true;
-        ClearBackground(Raylib_cs.Color.Black);
-        foreach (Camera c in _cameras)
-        {
-            if (c.TargetTexture is null) _scene!.DrawCamera(host, c, w, h);
-        }
-        // The UI after the 3D pass, canvases in their sorting order.
-        _ui!.BeginScreen(w, h);
-        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
-        for (int i = 0; i < canvases.Count; i++)
-        {
-            if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
-        }
-        Rlgl.Viewport(0, 0, w, h);
-        _inFramePass = false;
-        EndTextureMode();
+        // Straight into the window's back buffer: no off-screen copy of every frame.
+        BeginDrawing();
+        _inDrawing = true;
+        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight, _window.OffsetX);
         _frameDrawn = true;
         _cameras.Clear();
 
@@ -146,28 +144,41 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void EndFrame(GameHost host)
     {
-        BeginDrawing();
-        ClearBackground(Raylib_cs.Color.Black);
-        if (_frameDrawn)
-        {
-            // Render textures are stored bottom row first: a negative height shows them upright.
-            var src = new Rectangle(0, 0, _frame.Texture.Width, -_frame.Texture.Height);
-            DrawTextureRec(_frame.Texture, src, new Vector2(_window.OffsetX, 0f), Raylib_cs.Color.White);
-        }
+        // Render leaves the frame open for the swap; a frame that drew nothing still swaps and paces.
+        if (!_inDrawing) BeginDrawing();
+        _inDrawing = false;
         EndDrawing();
         ApplyPacing(host.App);
+    }
+
+    /// <summary>
+    /// Draws and shows one frame of the scene as it stands, writing down every raylib call it makes
+    /// (the render benchmark replays them; cameras with targets of their own are not included).
+    /// </summary>
+    public DrawStream RecordFrame(GameHost host)
+    {
+        var stream = new DrawStream();
+        Gl.Recording = stream;
+        try
+        {
+            Render(host);
+        }
+        finally
+        {
+            Gl.Recording = null;
+        }
+        EndFrame(host);
+        return stream;
     }
 
     public void RenderToTexture(GameHost host, Camera camera)
     {
         if (camera.TargetTexture is not { } target || _scene is null) return;
         RenderTexture2D rt = _targets!.Get(target);
-        if (_inFramePass) EndTextureMode();
         BeginTextureMode(rt);
         _scene.DrawCamera(host, camera, target.Width, target.Height);
         DrawCameraCanvases(host, camera, target.Width, target.Height);
-        EndTextureMode();
-        if (_inFramePass) BeginTextureMode(_frame);
+        EndTextureMode(); // back to the window's back buffer
     }
 
     public void ReadPixels(RenderTexture source, RectInt rect, Texture2D destination, int destX, int destY)
@@ -177,12 +188,9 @@ public sealed unsafe class RaylibBackend : IBackend
         CopyBlock(rt.Texture, rect, destination, destX, destY);
     }
 
-    public bool ReadScreen(RectInt rect, Texture2D destination)
-    {
-        if (!_frameDrawn) return false;
-        CopyBlock(_frame.Texture, rect, destination, 0, 0);
-        return true;
-    }
+    /// <summary>A capture of the screen: the last frame drawn again into a picture, and the block read back from it.</summary>
+    public bool ReadScreen(RectInt rect, Texture2D destination) =>
+        DrawIntoPicture(shot => CopyBlock(shot.Texture, rect, destination, 0, 0));
 
     /// <summary>Reads a GPU picture back and copies a block of it; both keep the bottom row first, so no flip.</summary>
     private static void CopyBlock(Raylib_cs.Texture2D source, RectInt rect, Texture2D destination, int destX, int destY)
@@ -209,13 +217,73 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
+    /// <summary>The last frame drawn again into a picture of the game's size and written as a PNG.</summary>
     public bool SaveScreenshot(string path)
     {
-        if (!_frameDrawn) return false;
-        Image image = LoadImageFromTexture(_frame.Texture);
+        bool written = false;
+        return DrawIntoPicture(shot => written = WritePng(shot, path)) && written;
+    }
+
+    /// <summary>
+    /// The back buffer is shown and gone, so a picture of the frame is had by drawing the scene as it
+    /// stands once more into a target and reading that back: the only read-back the window pays for.
+    /// </summary>
+    private bool DrawIntoPicture(Action<RenderTexture2D> read)
+    {
+        if (!_frameDrawn || _host is null) return false;
+        int w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+        RenderTexture2D shot = LoadRenderTexture(w, h);
         try
         {
-            ImageFlipVertical(ref image);
+            CollectCameras(_host);
+            BeginTextureMode(shot);
+            DrawScreen(_host, w, h, 0);
+            EndTextureMode();
+            _cameras.Clear();
+            read(shot);
+            return true;
+        }
+        finally
+        {
+            UnloadRenderTexture(shot);
+        }
+    }
+
+    /// <summary>
+    /// The screen cameras in depth order, then the on-screen canvases, into the bound target, the game's
+    /// area starting <paramref name="left"/> pixels in (a wide window keeps the portrait game in its middle).
+    /// </summary>
+    private void DrawScreen(GameHost host, int w, int h, int left)
+    {
+        _scene!.Left = left;
+        _ui!.Left = left;
+        Gl.ClearBackground(Raylib_cs.Color.Black);
+        foreach (Camera c in _cameras)
+        {
+            if (c.TargetTexture is null) _scene.DrawCamera(host, c, w, h);
+        }
+        // The UI after the 3D pass, canvases in their sorting order.
+        _ui.BeginScreen(w, h);
+        IReadOnlyList<Canvas> canvases = host.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
+        }
+        Gl.DrawRenderBatchActive();
+        Gl.Viewport(left, 0, w, h);
+        // Targets drawn later (captures, previews) start at their own corner.
+        _scene.Left = 0;
+        _ui.Left = 0;
+    }
+
+    private static bool WritePng(RenderTexture2D target, string path)
+    {
+        Image image = LoadImageFromTexture(target.Texture);
+        try
+        {
+            ImageFlipVertical(ref image); // render targets are stored bottom row first
+            // The window shows no alpha: half-transparent UI over the scene must not leave holes in the picture.
+            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
             int size = 0;
             using var type = new Utf8Buffer(".png");
             byte* png = ExportImageToMemory(image, type.AsPointer(), &size);
@@ -275,14 +343,6 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private void EnsureFrame(int w, int h)
-    {
-        if (_frame.Id != 0 && _frame.Texture.Width == w && _frame.Texture.Height == h) return;
-        if (_frame.Id != 0) UnloadRenderTexture(_frame);
-        _frame = LoadRenderTexture(w, h);
-        _frameDrawn = false;
-    }
-
     private void ReadScreenSize(GameHost host)
     {
         _window.Measure();
@@ -326,7 +386,6 @@ public sealed unsafe class RaylibBackend : IBackend
         _scene?.Dispose();
         _textures?.Dispose();
         _targets?.Dispose();
-        if (_frame.Id != 0) UnloadRenderTexture(_frame);
         CloseWindow();
     }
 }

@@ -1,58 +1,88 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using System.Text;
 using RailRush.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
 using RlColor = Raylib_cs.Color;
+using Texture2D = Raylib_cs.Texture2D;
+using Image = Raylib_cs.Image;
 
 namespace RailRush.Backend.Raylib;
 
 /// <summary>
 /// Text drawn and measured with one font, so layout matches the picture. A TrueType face is
-/// rasterised only for the characters seen so far: a new character grows the set and the face is
-/// loaded again. Without a face, raylib's built-in font is used.
+/// rasterised a character at a time, the first time it is needed, into an atlas that only grows:
+/// what is already there is never rasterised again, so a new character costs one glyph, not the
+/// whole face. Without a face, raylib's built-in font is used.
 /// </summary>
 internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 {
     /// <summary>Pixel size glyphs are rasterised at; drawing scales from it.</summary>
     private const int RasterSize = 48;
 
-    private readonly HashSet<int> _codepoints = new();
-    private readonly List<int> _ordered = new();
-    private readonly Dictionary<int, int> _glyphIndex = new();
+    /// <summary>Empty pixels around each glyph, so filtering never picks up a neighbour.</summary>
+    private const int Padding = 4;
+
+    private const int FirstAtlasSize = 1024, LargestAtlasSize = 8192;
+
+    private readonly struct Glyph
+    {
+        public Glyph(Rectangle source, Vector2 offset, float advance)
+        {
+            Source = source;
+            Offset = offset;
+            Advance = advance;
+        }
+
+        /// <summary>The glyph's cell in the atlas, padding included.</summary>
+        public readonly Rectangle Source;
+
+        /// <summary>Where the cell's top-left corner sits from the pen, at the raster size.</summary>
+        public readonly Vector2 Offset;
+
+        public readonly float Advance;
+    }
+
+    private readonly Dictionary<int, Glyph> _glyphs = new();
     private FontFile? _file;
-    private Font _font;
-    private bool _loaded;
-    private int _fallbackGlyph;
+    private byte* _fontData;
+    private int _fontDataSize;
+    private Font _fallback;
+    private Texture2D _atlas;
+    private byte[] _pixels = Array.Empty<byte>(); // grey-alpha pairs: the atlas kept on this side, to grow it
+    private int _size, _penX, _penY, _rowHeight;
+    private byte[] _upload = Array.Empty<byte>();
 
     public bool UsesTrueType => _file is not null;
 
     public string FaceName => _file?.Path ?? "raylib default font";
 
-    /// <summary>Times the face was rasterised (start-up plus each growth).</summary>
-    public int LoadCount { get; private set; }
+    /// <summary>Glyphs rasterised so far (each exactly once).</summary>
+    public int RasterisedCount { get; private set; }
 
     public void Open(SystemLanguage language)
     {
+        _fallback = GetFontDefault();
         _file = FontFile.Find(language);
-        if (_file is null) Log.Warning("No TrueType font found (fc-match); text uses raylib's default font.");
-        for (int c = 0x20; c < 0x7F; c++) Seed(c);
-        for (int c = 0xA0; c <= 0xFF; c++) Seed(c);
-        foreach (int c in "…—–‘’“”•×÷★☆♪←→↑↓") Seed(c);
-        if (language == SystemLanguage.Japanese)
+        if (_file is null)
         {
-            for (int c = 0x3000; c <= 0x301F; c++) Seed(c); // CJK punctuation and brackets
-            for (int c = 0x3041; c <= 0x3096; c++) Seed(c); // hiragana
-            for (int c = 0x30A0; c <= 0x30FF; c++) Seed(c); // katakana
-            for (int c = 0xFF01; c <= 0xFF5E; c++) Seed(c); // full-width forms
+            Log.Warning("No TrueType font found (fc-match); text uses raylib's default font.");
+            return;
         }
-        Reload();
+        _fontDataSize = _file.Data.Length;
+        _fontData = (byte*)NativeMemory.Alloc((nuint)_fontDataSize);
+        _file.Data.CopyTo(new Span<byte>(_fontData, _fontDataSize));
+        if (!TryAdd('?'))
+        {
+            Log.Warning($"Font '{_file.Path}' could not be loaded; text uses raylib's default font.");
+            ReleaseFace();
+        }
     }
 
     public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize)
     {
-        Ensure(text);
-        float scale = fontSize / _font.BaseSize, spacing = Spacing(fontSize), w = 0f;
+        float w = 0f, spacing = Spacing(fontSize), scale = fontSize / BaseSize;
         int n = 0;
         foreach (Rune r in text.EnumerateRunes())
         {
@@ -69,8 +99,7 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/> (raylib's y-down pixels); '\n' starts a new line.</summary>
     public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, RlColor color)
     {
-        Ensure(text);
-        float scale = fontSize / _font.BaseSize, spacing = Spacing(fontSize);
+        float scale = fontSize / BaseSize, spacing = Spacing(fontSize);
         // Glyphs sit in a line box 1.2 em high: centre the em box in it.
         Vector2 pen = topLeft + new Vector2(0f, fontSize * 0.1f);
         float left = topLeft.X;
@@ -82,71 +111,148 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
                 pen = new Vector2(left, pen.Y + LineHeight(fontSize));
                 continue;
             }
-            if (c != ' ' && c != '\t') DrawTextCodepoint(_font, c, pen, fontSize, color);
+            if (c != ' ' && c != '\t')
+            {
+                if (!UsesTrueType) Gl.DrawTextCodepoint(_fallback, c, pen, fontSize, color);
+                else if (Find(c) is { } g)
+                {
+                    Vector2 at = pen + g.Offset * scale;
+                    var dest = new Rectangle(at.X, at.Y, g.Source.Width * scale, g.Source.Height * scale);
+                    Gl.DrawTexturePro(_atlas, g.Source, dest, color);
+                }
+            }
             pen.X += Advance(c) * scale + spacing;
         }
     }
 
-    private float Spacing(float fontSize) => UsesTrueType ? 0f : fontSize / _font.BaseSize;
+    private float BaseSize => UsesTrueType ? RasterSize : _fallback.BaseSize;
+
+    private float Spacing(float fontSize) => UsesTrueType ? 0f : fontSize / _fallback.BaseSize;
 
     private float Advance(int codepoint)
     {
-        int i = _glyphIndex.TryGetValue(codepoint, out int g) ? g : _fallbackGlyph;
-        int advance = _font.Glyphs[i].AdvanceX;
-        return advance != 0 ? advance : _font.Recs[i].Width;
+        if (UsesTrueType) return Find(codepoint)?.Advance ?? 0f;
+        int i = GetGlyphIndex(_fallback, codepoint);
+        int advance = _fallback.Glyphs[i].AdvanceX;
+        return advance != 0 ? advance : _fallback.Recs[i].Width;
     }
 
-    private void Seed(int codepoint)
+    /// <summary>The glyph of a character, rasterised now if this is its first use; '?' for what the face cannot give.</summary>
+    private Glyph? Find(int codepoint)
     {
-        if (_codepoints.Add(codepoint)) _ordered.Add(codepoint);
+        if (codepoint < 0x20) return null;
+        if (_glyphs.TryGetValue(codepoint, out Glyph g) || TryAdd(codepoint) && _glyphs.TryGetValue(codepoint, out g)) return g;
+        if (!_glyphs.TryGetValue('?', out g)) return null;
+        _glyphs[codepoint] = g; // asked once: a character the face cannot give is not tried again every frame
+        return g;
     }
 
-    /// <summary>Adds unseen characters and rasterises the face again if there were any.</summary>
-    private void Ensure(ReadOnlySpan<char> text)
+    /// <summary>Rasterises one character into the atlas; false when the face gives nothing for it.</summary>
+    private bool TryAdd(int codepoint)
     {
-        if (!UsesTrueType) return;
-        bool grew = false;
-        foreach (Rune r in text.EnumerateRunes())
+        GlyphInfo* info = LoadFontData(_fontData, _fontDataSize, RasterSize, &codepoint, 1, FontType.Default);
+        if (info is null) return false;
+        try
         {
-            if (r.Value < 0x20 || _codepoints.Contains(r.Value)) continue;
-            Seed(r.Value);
-            grew = true;
+            Image image = info->Image;
+            int w = image.Data is null ? 0 : image.Width, h = image.Data is null ? 0 : image.Height;
+            int cellW = w + 2 * Padding, cellH = h + 2 * Padding;
+            if (!Reserve(cellW, cellH, out int x, out int y)) return false;
+            WriteCell((byte*)image.Data, w, h, x, y, cellW, cellH);
+            var source = new Rectangle(x, y, cellW, cellH);
+            var offset = new Vector2(info->OffsetX - Padding, info->OffsetY - Padding);
+            _glyphs[codepoint] = new Glyph(source, offset, info->AdvanceX != 0 ? info->AdvanceX : w);
+            RasterisedCount++;
+            return true;
         }
-        if (grew) Reload();
-    }
-
-    private void Reload()
-    {
-        Unload();
-        if (_file is not null)
+        finally
         {
-            int[] cps = _ordered.ToArray();
-            _font = LoadFontFromMemory(_file.FileType, _file.Data, RasterSize, cps, cps.Length);
-            if (_font.GlyphCount == 0 || _font.Texture.Id == 0)
+            UnloadFontData(info, 1);
+        }
+    }
+
+    /// <summary>A free cell of the size, on the current shelf or a new one; the atlas doubles when it is full.</summary>
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_size == 0) Grow(FirstAtlasSize);
+        while (true)
+        {
+            if (_penX + w > _size)
             {
-                Log.Warning($"Font '{_file.Path}' could not be loaded; text uses raylib's default font.");
-                _file = null;
-                _font = GetFontDefault();
+                _penX = 0;
+                _penY += _rowHeight;
+                _rowHeight = 0;
             }
-            else
+            if (_penY + h <= _size && w <= _size) break;
+            if (_size >= LargestAtlasSize) break;
+            Grow(_size * 2);
+        }
+        x = _penX;
+        y = _penY;
+        if (_penY + h > _size || w > _size) return false;
+        _penX += w;
+        _rowHeight = Math.Max(_rowHeight, h);
+        return true;
+    }
+
+    /// <summary>A larger atlas holding the glyphs there are: their pixels are copied, not rasterised again.</summary>
+    private void Grow(int size)
+    {
+        var pixels = new byte[size * size * 2];
+        for (int row = 0; row < _size; row++) Array.Copy(_pixels, row * _size * 2, pixels, row * size * 2, _size * 2);
+        // Shelves were packed for the old width: the next glyph starts a fresh shelf below them.
+        if (_size > 0)
+        {
+            _penY += _rowHeight;
+            _penX = 0;
+            _rowHeight = 0;
+        }
+        _pixels = pixels;
+        _size = size;
+        if (_atlas.Id != 0) UnloadTexture(_atlas);
+        fixed (byte* p = _pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+            _atlas = LoadTextureFromImage(image);
+        }
+        SetTextureFilter(_atlas, TextureFilter.Bilinear);
+    }
+
+    /// <summary>White with the glyph's coverage as alpha, so the draw colour tints it; uploaded as one small rectangle.</summary>
+    private void WriteCell(byte* coverage, int w, int h, int x, int y, int cellW, int cellH)
+    {
+        int bytes = cellW * cellH * 2;
+        if (_upload.Length < bytes) _upload = new byte[bytes];
+        Array.Clear(_upload, 0, bytes);
+        for (int row = 0; row < cellH; row++)
+        {
+            for (int col = 0; col < cellW; col++)
             {
-                _loaded = true;
-                SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                int gx = col - Padding, gy = row - Padding;
+                byte a = gx >= 0 && gy >= 0 && gx < w && gy < h ? coverage[gy * w + gx] : (byte)0;
+                int i = (row * cellW + col) * 2;
+                _upload[i] = 255;
+                _upload[i + 1] = a;
+                int atlas = ((y + row) * _size + x + col) * 2;
+                _pixels[atlas] = 255;
+                _pixels[atlas + 1] = a;
             }
         }
-        else _font = GetFontDefault();
-        LoadCount++;
-
-        _glyphIndex.Clear();
-        for (int i = 0; i < _font.GlyphCount; i++) _glyphIndex[_font.Glyphs[i].Value] = i;
-        _fallbackGlyph = _glyphIndex.TryGetValue('?', out int q) ? q : 0;
+        fixed (byte* p = _upload) UpdateTextureRec(_atlas, new Rectangle(x, y, cellW, cellH), p);
     }
 
-    private void Unload()
+    private void ReleaseFace()
     {
-        if (_loaded) UnloadFont(_font);
-        _loaded = false;
+        _file = null;
+        if (_fontData is not null) NativeMemory.Free(_fontData);
+        _fontData = null;
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        ReleaseFace();
+        if (_atlas.Id != 0) UnloadTexture(_atlas);
+        _atlas = default;
+        _glyphs.Clear();
+    }
 }

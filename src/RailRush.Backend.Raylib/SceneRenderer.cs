@@ -33,6 +33,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly Comparison<(Component Item, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Raylib_cs.Texture2D _dot;
     private RlMaterial _material;
+    private FrameStats? _stats;
+    private float _drawnWithin = float.PositiveInfinity;
 
     public SceneRenderer(TextureCache textures)
     {
@@ -51,6 +53,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Draws world-space canvases inside the 3D pass.</summary>
     public UiRenderer? Ui { get; set; }
 
+    /// <summary>Where the game's area starts in the bound target, in pixels from its left edge.</summary>
+    public int Left { get; set; }
+
     /// <summary>Draws <paramref name="camera"/> into the bound target of the given pixel size.</summary>
     public void DrawCamera(GameHost host, Camera camera, int targetWidth, int targetHeight)
     {
@@ -60,9 +65,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
         int w = (int)MathF.Round(Math.Clamp(vp.XMax, 0f, 1f) * targetWidth) - x;
         int h = (int)MathF.Round(Math.Clamp(vp.YMax, 0f, 1f) * targetHeight) - y;
         if (w <= 0 || h <= 0) return;
+        x += Left;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(x, y, w, h);
+        Gl.DrawRenderBatchActive();
+        Gl.Viewport(x, y, w, h);
         Clear(camera, host.Rendering, x, y, w, h);
 
         float aspect = (float)w / h;
@@ -72,27 +78,28 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Matrix4x4 projection = camera.Orthographic
             ? Raymath.MatrixOrtho(-camera.OrthographicSize * aspect, camera.OrthographicSize * aspect, -camera.OrthographicSize, camera.OrthographicSize, near, far)
             : Raymath.MatrixPerspective(camera.FieldOfView * MathUtil.Deg2Rad, aspect, near, far);
-        Rlgl.SetMatrixProjection(projection);
+        Gl.SetMatrixProjection(projection);
         // raylib keeps matrices transposed relative to System.Numerics' row-vector layout.
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix * s_mirrorZ));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
+        Gl.SetMatrixModelView(Matrix4x4.Transpose(camera.ViewMatrix * s_mirrorZ));
+        Gl.EnableDepthTest();
+        Gl.SetCullFace(CullFront);
 
         Vector3 eye = camera.Transform.Position;
         SetScene(host.Rendering, eye);
+        _stats = host.Stats;
 
-        List<Renderer> renderers = host.Rendering.Renderers;
+        IReadOnlyList<Renderer> renderers = host.Rendering.Visible;
         var view = new Camera.ViewVolume(camera);
         _blended.Clear();
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
-            if (!r.IsVisible || !Sees(camera, r)) continue;
+            if (!Sees(camera, r)) continue;
             if (r is MeshRenderer mr && mr.DrawMaterial is { } material)
             {
                 if (!InView(view, mr)) continue;
                 if (material.Transparent) _blended.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
-                else Draw(mr, material);
+                else Draw(mr, material, eye);
             }
             else if (r is SpriteRenderer sr && sr.Sprite is not null)
             {
@@ -110,9 +117,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         if (_blended.Count > 0) DrawBlended(camera);
         if (Ui is not null) DrawWorldCanvases(host, camera);
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.DisableDepthTest();
+        Gl.DrawRenderBatchActive();
+        Gl.SetCullFace(CullBack);
+        Gl.DisableDepthTest();
     }
 
     private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new();
@@ -134,21 +141,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
             _worldCanvases.Add((c, Vector3.DistanceSquared(c.Transform.Position, eye)));
         }
         _worldCanvases.Sort(_farCanvasFirst);
-        Rlgl.DisableDepthMask();
+        Gl.DisableDepthMask();
         for (int i = 0; i < _worldCanvases.Count; i++) Ui!.DrawCanvas(_worldCanvases[i].Canvas, screen: false);
-        Rlgl.EnableDepthMask();
+        Gl.EnableDepthMask();
         _worldCanvases.Clear();
     }
 
     /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>
-    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer)
-    {
-        if (renderer.Filter?.Mesh is not { } mesh) return true;
-        Bounds b = mesh.Bounds;
-        RailRush.Engine.Transform t = renderer.Transform;
-        float radius = (b.Extents * Vector3.Abs(t.LossyScale)).Length();
-        return view.Reaches(t.TransformPoint(b.Center), radius);
-    }
+    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer) =>
+        !renderer.TryGetWorldSphere(out Vector3 center, out float radius) || view.Reaches(center, radius);
 
     private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
 
@@ -159,27 +160,27 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private void DrawBlended(Camera camera)
     {
         _blended.Sort(_farFirst);
-        Rlgl.DisableDepthMask();
+        Gl.DisableDepthMask();
         bool batching = false;
         Vector3 right = camera.Transform.Right, up = camera.Transform.Up;
         foreach (var (item, _) in _blended)
         {
             if (item is MeshRenderer mr)
             {
-                if (batching) Rlgl.DrawRenderBatchActive();
+                if (batching) Gl.DrawRenderBatchActive();
                 batching = false;
-                Rlgl.EnableBackfaceCulling();
-                Draw(mr, mr.DrawMaterial!);
+                Gl.EnableBackfaceCulling();
+                Draw(mr, mr.DrawMaterial!, camera.Transform.Position);
                 continue;
             }
-            if (!batching) Rlgl.DisableBackfaceCulling();
+            if (!batching) Gl.DisableBackfaceCulling();
             batching = true;
             if (item is SpriteRenderer sr) DrawSprite(sr);
             else DrawParticles((ParticleSystem)item, right, up);
         }
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableBackfaceCulling();
+        Gl.EnableDepthMask();
         _blended.Clear();
     }
 
@@ -190,71 +191,75 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float tw = sprite.Texture.Width, th = sprite.Texture.Height;
         float u0 = sprite.Rect.X / tw, u1 = (sprite.Rect.X + sprite.Rect.Width) / tw;
         float v0 = sprite.Rect.Y / th, v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
-        Rlgl.SetTexture(_textures.Get(sprite.Texture).Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(_textures.Get(sprite.Texture).Id);
+        Gl.Begin(DrawMode.Quads);
         Color32 c = sr.Color.ToColor32();
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Gl.Color4ub(c.R, c.G, c.B, c.A);
         Corner(bl, u0, v0);
         Corner(br, u1, v0);
         Corner(tr, u1, v1);
         Corner(tl, u0, v1);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
+        _stats!.TrianglesThisFrame += 2;
     }
 
     /// <summary>Each particle is a square facing the camera, turned by its rotation about the view axis.</summary>
     private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
         Raylib_cs.Texture2D texture = system.Texture is { } t ? _textures.Get(t) : _dot;
-        Rlgl.SetTexture(texture.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(texture.Id);
+        Gl.Begin(DrawMode.Quads);
+        _stats!.TrianglesThisFrame += 2 * system.ParticleCount;
         foreach (ref readonly Particle p in system.Particles)
         {
-            Rlgl.CheckRenderBatchLimit(4);
+            Gl.CheckRenderBatchLimit(4);
             float half = p.Size * 0.5f;
             float a = p.Rotation * MathUtil.Deg2Rad, cos = MathF.Cos(a), sin = MathF.Sin(a);
             Vector3 r = (right * cos + up * sin) * half;
             Vector3 u = (up * cos - right * sin) * half;
             Color32 c = p.Color.ToColor32();
-            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+            Gl.Color4ub(c.R, c.G, c.B, c.A);
             Corner(p.Position - r - u, 0f, 0f);
             Corner(p.Position + r - u, 1f, 0f);
             Corner(p.Position + r + u, 1f, 1f);
             Corner(p.Position - r + u, 0f, 1f);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
     }
 
     private static void Corner(Vector3 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Gl.TexCoord2f(u, v);
+        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     private void Clear(Camera camera, RenderWorld world, int x, int y, int w, int h)
     {
         if (camera.ClearFlags == CameraClearFlags.Nothing) return;
-        Rlgl.EnableScissorTest();
-        Rlgl.Scissor(x, y, w, h);
+        Gl.EnableScissorTest();
+        Gl.Scissor(x, y, w, h);
         if (camera.ClearFlags is CameraClearFlags.SolidColor or CameraClearFlags.Skybox)
         {
             Color32 c = (camera.ClearFlags == CameraClearFlags.Skybox ? SkyRenderer.Horizon(camera, world) : camera.BackgroundColor).ToColor32();
-            Rlgl.ClearColor(c.R, c.G, c.B, c.A);
-            Rlgl.ClearScreenBuffers();
+            Gl.ClearColor(c.R, c.G, c.B, c.A);
+            Gl.ClearScreenBuffers();
         }
         else
         {
             // Depth only: the colour mask keeps the picture underneath.
-            Rlgl.ColorMask(false, false, false, false);
-            Rlgl.ClearScreenBuffers();
-            Rlgl.ColorMask(true, true, true, true);
+            Gl.ColorMask(false);
+            Gl.ClearScreenBuffers();
+            Gl.ColorMask(true);
         }
-        Rlgl.DisableScissorTest();
+        Gl.DisableScissorTest();
     }
 
     private void SetScene(RenderWorld world, Vector3 eye)
     {
+        // Past the fog's end everything is fog colour, whether drawn or not.
+        _drawnWithin = world.Fog && world.FogEndDistance > 0f ? world.FogEndDistance : float.PositiveInfinity;
         Vector3 lightDir = -Vector3.UnitY, lightColor = Vector3.Zero;
         for (int i = 0; i < world.Lights.Count; i++)
         {
@@ -268,15 +273,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, lightColor, Rgb(world.AmbientLight), eye, world.Fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
     }
 
-    private void Draw(MeshRenderer renderer, Material material)
+    private void Draw(MeshRenderer renderer, Material material, Vector3 eye)
     {
-        MeshFilter? filter = renderer.Filter;
-        if (filter?.Mesh is not { } mesh || mesh.IsDestroyed) return;
+        if (renderer.MeshSeenFrom(eye, _drawnWithin) is not { } mesh || mesh.IsDestroyed) return;
         if (!_meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         _shader.SetMaterial(Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);
         _material.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(material.MainTexture);
-        DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        Gl.DrawMesh(gpu, _material, Matrix4x4.Transpose(renderer.Transform.LocalToWorldMatrix));
+        _stats!.TrianglesThisFrame += gpu.TriangleCount;
     }
 
     private static Vector3 Rgb(Color c) => new(c.R, c.G, c.B);

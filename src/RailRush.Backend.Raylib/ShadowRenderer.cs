@@ -46,11 +46,11 @@ internal sealed class ShadowRenderer : IDisposable
         Vector3 eye = camera.Transform.Position;
         var away = new Vector3(lightDir.X, 0f, lightDir.Z);
         away = away.LengthSquared() > 1e-6f ? Vector3.Normalize(away) * Lean : Vector3.Zero;
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthMask();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(_blob.Id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.DrawRenderBatchActive();
+        Gl.DisableDepthMask();
+        Gl.DisableBackfaceCulling();
+        Gl.SetTexture(_blob.Id);
+        Gl.Begin(DrawMode.Quads);
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow s = shadows[i];
@@ -60,24 +60,24 @@ internal sealed class ShadowRenderer : IDisposable
             Vector3 centre = t.Position + t.Up * s.Lift + away * MathF.Min(s.Size.X, s.Size.Y);
             Vector3 right = t.Right * (s.Size.X * 0.5f), forward = t.Forward * (s.Size.Y * 0.5f);
             if (!view.Reaches(centre, MathF.Max(s.Size.X, s.Size.Y))) continue;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.Color4ub(0, 0, 0, (byte)Math.Clamp(s.Opacity * 255f, 0f, 255f));
+            Gl.CheckRenderBatchLimit(4);
+            Gl.Color4ub(0, 0, 0, (byte)Math.Clamp(s.Opacity * 255f, 0f, 255f));
             Corner(centre - right - forward, 0f, 0f);
             Corner(centre + right - forward, 1f, 0f);
             Corner(centre + right + forward, 1f, 1f);
             Corner(centre - right + forward, 0f, 1f);
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.EnableDepthMask();
+        Gl.End();
+        Gl.DrawRenderBatchActive();
+        Gl.SetTexture(0);
+        Gl.EnableBackfaceCulling();
+        Gl.EnableDepthMask();
     }
 
     private static void Corner(Vector3 p, float u, float v)
     {
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
+        Gl.TexCoord2f(u, v);
+        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Dispose() => UnloadTexture(_blob);

@@ -34,15 +34,15 @@ internal static class SkyRenderer
         float bottom = Math.Clamp(horizon01 - 0.02f, 0f, 1f);
         if (bottom >= 1f) return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableDepthTest();
-        Rlgl.DisableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.DisableDepthTest();
+        Gl.DisableBackfaceCulling();
         // Opaque: no blending over the whole viewport.
-        Rlgl.DisableColorBlend();
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, 1, 0, 1, -1, 1));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.SetTexture(0);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.DisableColorBlend();
+        Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, 1, 0, 1, -1, 1));
+        Gl.SetMatrixModelView(Matrix4x4.Identity);
+        Gl.SetTexture(0);
+        Gl.Begin(DrawMode.Quads);
         for (int i = 0; i < Bands; i++)
         {
             float y0 = bottom + (1f - bottom) * i / Bands, y1 = bottom + (1f - bottom) * (i + 1) / Bands;
@@ -52,10 +52,10 @@ internal static class SkyRenderer
             Vertex(1f, y1, c1);
             Vertex(0f, y1, c1);
         }
-        Rlgl.End();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableColorBlend();
-        Rlgl.EnableBackfaceCulling();
+        Gl.End();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableColorBlend();
+        Gl.EnableBackfaceCulling();
     }
 
     /// <summary>The colour of the view ray through the screen's centre column at height y (0 bottom … 1 top).</summary>
@@ -70,7 +70,7 @@ internal static class SkyRenderer
     private static void Vertex(float x, float y, Color c)
     {
         Color32 b = c.ToColor32();
-        Rlgl.Color4ub(b.R, b.G, b.B, 255);
-        Rlgl.Vertex2f(x, y);
+        Gl.Color4ub(b.R, b.G, b.B, 255);
+        Gl.Vertex2f(x, y);
     }
 }

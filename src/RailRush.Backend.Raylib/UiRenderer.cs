@@ -27,20 +27,23 @@ internal sealed class UiRenderer
         _text = text;
     }
 
+    /// <summary>Where the game's area starts in the bound target, in pixels from its left edge.</summary>
+    public int Left { get; set; }
+
     /// <summary>Screen-space canvases: draw space is the target's pixels, y up.</summary>
     public void BeginScreen(int width, int height)
     {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -10000, 10000));
-        Rlgl.SetMatrixModelView(Matrix4x4.Identity);
-        Rlgl.DisableDepthTest();
+        Gl.DrawRenderBatchActive();
+        Gl.Viewport(Left, 0, width, height);
+        Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, width, 0, height, -10000, 10000));
+        Gl.SetMatrixModelView(Matrix4x4.Identity);
+        Gl.DisableDepthTest();
     }
 
     /// <summary>Draws one root canvas; clipping by scissor only applies on screen.</summary>
     public void DrawCanvas(Canvas canvas, bool screen)
     {
-        Rlgl.DisableBackfaceCulling();
+        Gl.DisableBackfaceCulling();
         IReadOnlyList<Graphic> graphics = canvas.Graphics;
         for (int i = 0; i < graphics.Count; i++)
         {
@@ -55,22 +58,22 @@ internal sealed class UiRenderer
             }
         }
         if (_scissor) Clip(null);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
+        Gl.DrawRenderBatchActive();
+        Gl.EnableBackfaceCulling();
     }
 
     private void Clip(Graphic? g)
     {
         bool want = g is not null && g.IsClipped;
         if (!want && !_scissor) return;
-        Rlgl.DrawRenderBatchActive();
+        Gl.DrawRenderBatchActive();
         if (want)
         {
             Rect r = g!.ClipRect;
-            Rlgl.EnableScissorTest();
-            Rlgl.Scissor((int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
+            Gl.EnableScissorTest();
+            Gl.Scissor(Left + (int)MathF.Floor(r.X), (int)MathF.Floor(r.Y), (int)MathF.Ceiling(r.Width), (int)MathF.Ceiling(r.Height));
         }
-        else Rlgl.DisableScissorTest();
+        else Gl.DisableScissorTest();
         _scissor = want;
     }
 
@@ -220,39 +223,39 @@ internal sealed class UiRenderer
     {
         // Each triangle goes out as a quad with its last corner twice: starting a batch in another draw
         // mode would drop the texture just set, and quads are what every other image is drawn with.
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(id);
+        Gl.Begin(DrawMode.Quads);
         Tint(color);
         for (int i = 1; i + 1 < n; i++)
         {
-            Rlgl.CheckRenderBatchLimit(4);
+            Gl.CheckRenderBatchLimit(4);
             Vertex(quad, uv, _fan[0]);
             Vertex(quad, uv, _fan[i]);
             Vertex(quad, uv, _fan[i + 1]);
             Vertex(quad, uv, _fan[i + 1]);
         }
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
     }
 
     /// <summary>The part <paramref name="part"/> (0 … 1 of the quad) with the matching part of <paramref name="uv"/>.</summary>
     private static void Quad(DrawQuad quad, uint id, Rect uv, Color color, Rect part)
     {
-        Rlgl.SetTexture(id);
-        Rlgl.Begin(DrawMode.Quads);
+        Gl.SetTexture(id);
+        Gl.Begin(DrawMode.Quads);
         Tint(color);
         Vertex(quad, uv, new Vector2(part.XMin, part.YMin));
         Vertex(quad, uv, new Vector2(part.XMax, part.YMin));
         Vertex(quad, uv, new Vector2(part.XMax, part.YMax));
         Vertex(quad, uv, new Vector2(part.XMin, part.YMax));
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        Gl.End();
+        Gl.SetTexture(0);
     }
 
     private static void Tint(Color color)
     {
         Color32 c = color.ToColor32();
-        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Gl.Color4ub(c.R, c.G, c.B, c.A);
     }
 
     /// <summary>A point of the quad given as 0 … 1 across and up, textured from the same point of the uv rect.</summary>
@@ -261,8 +264,8 @@ internal sealed class UiRenderer
         Vector3 bottom = Vector3.Lerp(q.BottomLeft, q.BottomRight, p.X);
         Vector3 top = Vector3.Lerp(q.TopLeft, q.TopRight, p.X);
         Vector3 at = Vector3.Lerp(bottom, top, p.Y);
-        Rlgl.TexCoord2f(uv.X + p.X * uv.Width, uv.Y + p.Y * uv.Height);
-        Rlgl.Vertex3f(at.X, at.Y, at.Z);
+        Gl.TexCoord2f(uv.X + p.X * uv.Width, uv.Y + p.Y * uv.Height);
+        Gl.Vertex3f(at.X, at.Y, at.Z);
     }
 
     /// <summary>
@@ -294,11 +297,11 @@ internal sealed class UiRenderer
                 0f, -1f, 0f, 0f,
                 0f, 0f, 1f, 0f,
                 rect.X + run.Position.X + offset.X, rect.Y + run.Position.Y + offset.Y, 0f, 1f);
-            Rlgl.PushMatrix();
-            Rlgl.MultMatrixf(Matrix4x4.Transpose(glyphSpace * toDraw));
+            Gl.PushMatrix();
+            Gl.MultMatrixf(Matrix4x4.Transpose(glyphSpace * toDraw));
             Color c = recolour ? new Color(colour.R, colour.G, colour.B, colour.A * run.Color.A) : run.Color * colour;
             _text.Draw(value.AsSpan(run.Start, run.Length), Vector2.Zero, run.FontSize, SceneRenderer.ToRl(c));
-            Rlgl.PopMatrix();
+            Gl.PopMatrix();
         }
     }
 }

@@ -95,6 +95,8 @@ public static class AppRunner
         host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
+        var startup = new StartupClock();
+        if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
         AutoPlayer? player = null;
         try
         {
@@ -117,6 +119,7 @@ public static class AppRunner
                 else player?.Step();
                 host.RunFrame();
                 recorder.Observe(host);
+                startup.Observe();
             }
         }
         catch (Exception ex)
@@ -128,7 +131,7 @@ public static class AppRunner
         try
         {
             if (options.ScreenshotPath is { } shot) SaveScreenshot(host, shot, options.Headless, stderr);
-            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs, player?.Draws), report, stdout);
+            if (options.ReportPath is { } report) RunReport.Write(RunReport.Build(host, recorder.Runs, player?.Draws, startup), report, stdout);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {

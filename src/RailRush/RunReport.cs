@@ -8,7 +8,7 @@ namespace RailRush;
 /// <summary>The JSON object written at exit by --report. New facts about a run are added in <see cref="Build"/>.</summary>
 public static class RunReport
 {
-    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null, IReadOnlyList<DrawRecord>? draws = null)
+    public static JsonObject Build(GameHost host, IReadOnlyList<RunRecord>? runs = null, IReadOnlyList<DrawRecord>? draws = null, StartupClock? startup = null)
     {
         FrameStats stats = host.Stats;
         var list = new JsonArray();
@@ -51,7 +51,11 @@ public static class RunReport
             ["scene"] = host.Scenes.ActiveScene.Name,
             ["update_ms"] = Summary(stats.Update),
             ["render_ms"] = Summary(stats.Render),
+            ["triangles"] = Summary(stats.Triangles),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
+            // Null when the run ended before that point.
+            ["first_frame_ms"] = startup?.FirstFrameMs,
+            ["interactive_ms"] = startup?.InteractiveMs,
             ["runs"] = list,
             ["blocks"] = Blocks(),
             ["owned"] = Owned(vehicles, characters),

@@ -13,6 +13,9 @@ namespace RailRush.Torture;
 /// </summary>
 public static partial class CrashTrials
 {
+    // What one draw of the collection costs.
+    private const int DrawPrice = 300;
+
     /// <summary>
     /// <paramref name="MinSeconds"/>…<paramref name="MaxSeconds"/>: when a kill at a random moment or a signal comes.
     /// <paramref name="Kills"/>: the kinds of end, trial by trial in turn; by default drawn at random.
@@ -146,10 +149,17 @@ public static partial class CrashTrials
     {
         foreach (string why in after.Unreadable) result.Fault(name, $"unreadable after {Describe(kill)}: {why}");
         // A disagreement an earlier trial left is its fault, not this one's.
-        var earlier = new HashSet<string>(before.Inconsistencies());
-        foreach (string bad in after.Inconsistencies())
+        // The level and the next course are two files: a kill between their writes leaves another level's
+        // blocks, which the next start must notice and draw again rather than play.
+        var earlier = new HashSet<string>(before.Inconsistencies(courseMatchesLevel: false));
+        foreach (string bad in after.Inconsistencies(courseMatchesLevel: false))
         {
             if (!earlier.Contains(bad)) result.Fault(name, $"after {Describe(kill)}: {bad}");
+        }
+        if (after.CourseMismatch is not null) result.Count("courses of another level left by a kill");
+        if (before.CourseMismatch is { } stale && app.Age > TimeSpan.FromSeconds(3) && !app.Stderr.Any(line => line.Contains("drawing them again", StringComparison.Ordinal)))
+        {
+            result.Fault(name, $"the game kept another level's blocks: {stale}");
         }
         if (app.Stderr.Any(AppProcess.IsStackTraceLine)) result.Fault(name, "stack trace in the log");
         if (after.Unreadable.Count > 0) return;
@@ -162,7 +172,7 @@ public static partial class CrashTrials
     /// <summary>
     /// What a trial lost: clears the game reported but the saves do not hold (a kill may take the one
     /// whose save was being written, a signal leaves time to save it), levels that went back or came
-    /// from nowhere, and coins that fell (the built-in player never spends any).
+    /// from nowhere, and coins that fell beyond what the draws of the built-in player cost.
     /// </summary>
     public static List<string> ProgressFaults(Kill kill, int reported, SaveSnapshot before, SaveSnapshot after, out int lost)
     {
@@ -173,7 +183,9 @@ public static partial class CrashTrials
         if (lost > allowed) faults.Add($"{lost} of {reported} clears lost after {Describe(kill)}");
         if (gained < 0) faults.Add($"level went back from {before.DisplayedLevel} to {after.DisplayedLevel}");
         if (gained > reported + 1) faults.Add($"level rose by {gained} with {reported} clears");
-        if (after.Coins < before.Coins) faults.Add($"coins fell from {before.Coins} to {after.Coins}");
+        // The built-in player buys a draw whenever it can: coins spent on items it owns are not lost.
+        int spent = DrawPrice * Math.Max(0, after.Owned - before.Owned);
+        if (after.Coins + spent < before.Coins) faults.Add($"coins fell from {before.Coins} to {after.Coins} ({spent} spent on draws)");
         return faults;
     }
 

@@ -52,6 +52,16 @@ public sealed class SaveSnapshot
         return s;
     }
 
+    /// <summary>The same preferences with the first <paramref name="owned"/> characters owned.</summary>
+    public SaveSnapshot WithCharactersOwned(int owned)
+    {
+        var s = OfPrefs();
+        foreach (var (key, value) in Prefs) s.Prefs[key] = value;
+        s.Charas = new Dictionary<string, U_CHARA>();
+        for (int i = 0; i < 27; i++) s.Charas[Key(i)] = new U_CHARA(i, i < owned ? 1 : 0);
+        return s;
+    }
+
     public static SaveSnapshot Read(string dataDir)
     {
         var s = new SaveSnapshot();
@@ -130,6 +140,18 @@ public sealed class SaveSnapshot
 
     public int Coins => Int("COIN", 0);
 
+    /// <summary>Vehicles and characters owned: each one past the first start's was bought with a draw.</summary>
+    public int Owned
+    {
+        get
+        {
+            int n = 0;
+            if (Vehicles is { } vehicles) foreach (U_VEHICLE v in vehicles.Values) n += v.IS_HAVE == 1 ? 1 : 0;
+            if (Charas is { } charas) foreach (U_CHARA c in charas.Values) n += c.IS_HAVE == 1 ? 1 : 0;
+            return n;
+        }
+    }
+
     public int StageLevel => Int("STAGE_LEVEL", 1);
 
     public int Loops => Int("STAGE_LOOP_COUNT", 0);
@@ -181,6 +203,9 @@ public sealed class SaveSnapshot
         if (courseMatchesLevel && Courses is { } courses && CourseProblem(courses) is { } course) found.Add(course);
         return found;
     }
+
+    /// <summary>What is wrong with the course table for the saved level, or null when it holds that level's blocks.</summary>
+    public string? CourseMismatch => Courses is { } courses ? CourseProblem(courses) : null;
 
     /// <summary>Whether the course table holds the blocks of the saved level; level 1 is drawn afresh at every start.</summary>
     private string? CourseProblem(Dictionary<string, U_COURSE> courses)

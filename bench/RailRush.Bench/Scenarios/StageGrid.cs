@@ -27,8 +27,9 @@ public static class StageGrid
         }
     }
 
-    public static GameHost CreateHost(string dataDirectory) =>
-        new(new NullBackend(), new HostOptions { DataDirectory = dataDirectory, FixedFrameSeconds = 0.02f });
+    /// <summary>A host on the null backend with 0.02 s frames, or on <paramref name="backend"/> at its own pace.</summary>
+    public static GameHost CreateHost(string dataDirectory, IBackend? backend = null) =>
+        new(backend ?? new NullBackend(), new HostOptions { DataDirectory = dataDirectory, FixedFrameSeconds = backend is null ? 0.02f : 0f });
 
     public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "railrush-bench-" + Guid.NewGuid().ToString("N"));
 

@@ -4,21 +4,21 @@ using RailRush.Game;
 
 namespace RailRush.Bench;
 
-/// <summary>Boots the real game headless into a main scene whose stage holds blocks of the last class.</summary>
+/// <summary>Boots the real game (headless unless given a backend) into a main scene whose stage holds blocks of the last class.</summary>
 public static class StageScene
 {
     /// <summary>The saved stage the scene builds: five distinct class-5 blocks.</summary>
     public static readonly string[] Blocks = { "5-6", "5-13", "5-14", "5-7", "5-1" };
 
-    public static GameHost Boot(string dataDirectory, bool endless)
+    public static GameHost Boot(string dataDirectory, bool endless, IBackend? backend = null, int displayLevel = 95)
     {
-        GameHost host = StageGrid.CreateHost(dataDirectory);
+        GameHost host = StageGrid.CreateHost(dataDirectory, backend);
         GameContent.Register(host);
         host.Scenes.LoadSceneNow(GameContent.FirstScene);
         Until(host, () => PT_StageMng.getInstance?.currentCourse is not null);
         GameObject old = GameObject.Find("Main")!;
         GameData data = GameData.getInstance;
-        data.StageLevel = 95;
+        data.StageLevel = displayLevel;
         data.IsEndless = endless;
         data.dicCourse.Clear();
         for (int i = 0; i < Blocks.Length; i++) data.dicCourse[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new U_COURSE(i, Blocks[i]);

@@ -62,13 +62,22 @@ public static class GameSounds
         return clips;
     }
 
-    // The clips never change once made, so a process synthesizes them once, however many hosts it starts.
-    private static readonly Lazy<AudioClip[]> s_clips = new(SynthesizeAll);
+    // The clips never change once made, so a process synthesizes them once, however many hosts it
+    // starts, and keeps them in the user's cache for the next start.
+    private static readonly Lazy<AudioClip[]> s_clips = new(() => BakeCache.Default is { } cache ? cache.Sounds("Sounds", SynthesizeAll) : SynthesizeAll());
 
-    /// <summary>Registers the finished clips in the catalog (synthesizing them on first use).</summary>
+    /// <summary>
+    /// Registers every clip in the catalog. They are synthesized (or read from the cache) on a worker
+    /// from now on; loading one before they are ready waits for them.
+    /// </summary>
     public static void Register(ResourceCatalog catalog)
     {
-        foreach (AudioClip clip in s_clips.Value) catalog.Register(PathOf(clip.Name), clip);
+        for (int i = 0; i < Keys.Count; i++)
+        {
+            int index = i;
+            catalog.Register(PathOf(Keys[i]), () => s_clips.Value[index]);
+        }
+        if (!s_clips.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = s_clips.Value, null);
     }
 
     /// <summary>Writes every clip as &lt;key&gt;.wav into the folder (created when missing).</summary>

@@ -41,32 +41,40 @@ public static class GameModels
         ModelIcons.Register(catalog);
     }
 
+    /// <summary>
+    /// From these distances to the camera (metres to a model's bounds) cars and riders are drawn with
+    /// fewer facets: the train behind the first cars is a few dozen pixels wide, where the difference
+    /// only shows on a pixel or two of an outline (checked against screenshots side by side).
+    /// </summary>
+    public const float FarDistance = 9f, FartherDistance = 14f;
+
     public static string VehicleName(int id) => $"Train_{id}";
 
     public static string CharacterName(int id) => $"Chara_{id}";
 
     /// <summary>The merged mesh of a vehicle in its own frame (rails at y = 0), and its seat point.</summary>
-    public static Mesh VehicleMesh(int id, out Vector3 seat)
+    public static Mesh VehicleMesh(int id, out Vector3 seat, int detail = 0)
     {
         var parts = new ModelParts();
         VehicleDesigns.All[id].Build(parts);
         seat = parts.Seat;
-        return parts.Build(VehicleName(id));
+        return parts.Build(VehicleName(id), detail: detail);
     }
 
     /// <summary>The merged body and left and right arm meshes of a character, the arms about their shoulders.</summary>
-    public static (Mesh Body, Mesh ArmL, Mesh ArmR) CharacterMeshes(string name, CharacterDesigns.Design design)
+    public static (Mesh Body, Mesh ArmL, Mesh ArmR) CharacterMeshes(string name, CharacterDesigns.Design design, int detail = 0)
     {
         var body = new ModelParts();
         design.Body(body);
         var arm = new ModelParts();
         design.Arm(arm);
-        return (body.Build(name), arm.Build(name + "_ArmL"), arm.Build(name + "_ArmR", mirrorX: -1f));
+        return (body.Build(name, detail: detail), arm.Build(name + "_ArmL", detail: detail), arm.Build(name + "_ArmR", mirrorX: -1f, detail: detail));
     }
 
     private static Prefab Vehicle(int id)
     {
         Mesh mesh = VehicleMesh(id, out Vector3 seat);
+        Mesh far = VehicleMesh(id, out _, detail: 1), farther = VehicleMesh(id, out _, detail: 2);
         Material material = BodyMaterial(false);
         return new Prefab(VehicleName(id), root =>
         {
@@ -78,7 +86,7 @@ public static class GameModels
             GameObject model = Child(root, "Model", VehicleAnimation.Rest);
             model.AddComponent<Animator>().Controller = VehicleAnimation.Controller;
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);
-            Draw(body, mesh, material);
+            Draw(body, mesh, far, farther, material);
             train.seatPos = Child(body, "Seat", seat).Transform;
         });
     }
@@ -86,15 +94,17 @@ public static class GameModels
     private static Prefab Character(string name, CharacterDesigns.Design design)
     {
         (Mesh bodyMesh, Mesh armL, Mesh armR) = CharacterMeshes(name, design);
+        var far = CharacterMeshes(name, design, detail: 1);
+        var farther = CharacterMeshes(name, design, detail: 2);
         Material material = BodyMaterial(design.Glows);
         Vector3 shoulder = CharacterDesigns.Shoulder;
         return new Prefab(name, root =>
         {
             root.AddComponent<Animator>().Controller = CharacterAnimation.Controller;
             GameObject body = Child(root, "Body", Vector3.Zero);
-            Draw(body, bodyMesh, material);
-            Draw(Child(body, "ArmL", shoulder), armL, material);
-            Draw(Child(body, "ArmR", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z)), armR, material);
+            Draw(body, bodyMesh, far.Body, farther.Body, material);
+            Draw(Child(body, "ArmL", shoulder), armL, far.ArmL, farther.ArmL, material);
+            Draw(Child(body, "ArmR", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z)), armR, far.ArmR, farther.ArmR, material);
         });
     }
 
@@ -112,9 +122,11 @@ public static class GameModels
         return go;
     }
 
-    private static void Draw(GameObject go, Mesh mesh, Material material)
+    private static void Draw(GameObject go, Mesh mesh, Mesh far, Mesh farther, Material material)
     {
-        go.AddComponent<MeshFilter>().Mesh = mesh;
+        var filter = go.AddComponent<MeshFilter>();
+        filter.Mesh = mesh;
+        filter.SetLods((far, FarDistance), (farther, FartherDistance));
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 }

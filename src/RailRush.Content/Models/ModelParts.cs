@@ -20,6 +20,29 @@ public sealed class ModelParts
     private static readonly Mesh UnitCone = PrimitiveMeshes.Cone(0.5f, 1f, 18);
     private static readonly Mesh UnitWedge = PrimitiveMeshes.Wedge(Vector3.One);
 
+    // The same pieces in fewer facets, for the levels of detail seen from afar (index 1 and 2).
+    private static readonly Dictionary<Mesh, Mesh>[] Coarse =
+    {
+        new(),
+        new()
+        {
+            [UnitSphere] = PrimitiveMeshes.Sphere(0.5f, 6, 10),
+            [SmallSphere] = PrimitiveMeshes.Sphere(0.5f, 3, 5),
+            [UnitCylinder] = PrimitiveMeshes.Cylinder(0.5f, 1f, 9),
+            [UnitCone] = PrimitiveMeshes.Cone(0.5f, 1f, 9),
+        },
+        new()
+        {
+            [UnitSphere] = PrimitiveMeshes.Sphere(0.5f, 4, 6),
+            [SmallSphere] = PrimitiveMeshes.Sphere(0.5f, 2, 4),
+            [UnitCylinder] = PrimitiveMeshes.Cylinder(0.5f, 1f, 6),
+            [UnitCone] = PrimitiveMeshes.Cone(0.5f, 1f, 6),
+        },
+    };
+
+    /// <summary>Levels of detail <see cref="Build"/> can make: 0 is the full model.</summary>
+    public const int DetailLevels = 3;
+
     private readonly List<PrimitivePart> _parts = new();
 
     /// <summary>Where the rider sits (vehicles) or nothing in particular (bodies).</summary>
@@ -76,16 +99,17 @@ public sealed class ModelParts
         return this;
     }
 
-    /// <summary>All pieces merged, moved by <paramref name="offset"/>.</summary>
-    public Mesh Build(string name, Vector3 offset = default, float mirrorX = 1f)
+    /// <summary>All pieces merged, moved by <paramref name="offset"/>, at a level of detail (0 full, higher coarser).</summary>
+    public Mesh Build(string name, Vector3 offset = default, float mirrorX = 1f, int detail = 0)
     {
         var placed = new PrimitivePart[_parts.Count];
         for (int i = 0; i < _parts.Count; i++)
         {
             PrimitivePart p = _parts[i];
-            placed[i] = new PrimitivePart(p.Mesh, p.Color, p.Position + offset, p.Rotation, p.Scale);
+            Mesh mesh = Coarse[detail].GetValueOrDefault(p.Mesh, p.Mesh);
+            placed[i] = new PrimitivePart(mesh, p.Color, p.Position + offset, p.Rotation, p.Scale);
         }
-        Mesh merged = PrimitiveMeshes.Combine(name, placed);
+        Mesh merged = PrimitiveMeshes.Combine(detail == 0 ? name : name + "_Lod" + detail, placed);
         if (mirrorX == 1f) return merged;
         return PrimitiveMeshes.Combine(name, new PrimitivePart(merged, Color.White, scale: new Vector3(-1f, 1f, 1f)));
     }

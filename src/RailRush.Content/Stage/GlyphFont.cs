@@ -31,8 +31,16 @@ public sealed class GlyphFont
 
     public int UnitsPerEm { get; }
 
+    // Looked up once per process: asking fontconfig starts a program.
+    private static readonly Lazy<(GlyphFont? Font, string? Path)> s_bold = new(FindBoldFace);
+
     /// <summary>A bold sans face found with fontconfig, else a common one on disk; none when there is no usable file.</summary>
-    public static GlyphFont? FindBold()
+    public static GlyphFont? FindBold() => s_bold.Value.Font;
+
+    /// <summary>The file <see cref="FindBold"/> read, or null when there is none.</summary>
+    public static string? BoldPath => s_bold.Value.Path;
+
+    private static (GlyphFont?, string?) FindBoldFace()
     {
         var candidates = new List<string>();
         string? matched = Match("sans-serif:bold");
@@ -47,14 +55,14 @@ public sealed class GlyphFont
             try
             {
                 var font = new GlyphFont(File.ReadAllBytes(path));
-                if (font.GlyphIndex('0') != 0) return font;
+                if (font.GlyphIndex('0') != 0) return (font, path);
             }
             catch (Exception ex) when (ex is IOException or KeyNotFoundException or IndexOutOfRangeException or ArgumentException)
             {
                 // Not a face this reader understands; try the next one.
             }
         }
-        return null;
+        return (null, null);
     }
 
     private static string? Match(string pattern)

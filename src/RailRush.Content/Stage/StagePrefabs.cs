@@ -31,18 +31,12 @@ public static class StagePrefabs
     private static readonly Color Landmark = new(0.35f, 0.80f, 0.95f, 1f);
     private static readonly Color LandmarkE = new(1f, 0.80f, 0.20f, 1f);
 
-    // Drawn once per process: the pictures never change, and every host (and test) shares them.
-    private static readonly Lazy<SpriteAtlas> s_number = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER, White, Ink));
-    private static readonly Lazy<SpriteAtlas> s_numberY = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_Y, new Color(1f, 0.92f, 0.2f, 1f), Ink));
-    private static readonly Lazy<SpriteAtlas> s_numberG = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_G, new Color(0.45f, 1f, 0.35f, 1f), new Color(0.05f, 0.25f, 0.08f, 1f)));
-    private static readonly Lazy<SpriteAtlas> s_numberR = new(() => DigitAtlas.Create(GameDef.TEX_NUMBER_R, new Color(1f, 0.32f, 0.28f, 1f), new Color(0.30f, 0.04f, 0.04f, 1f)));
-
     public static void Register(ResourceCatalog catalog)
     {
-        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER, () => s_number.Value);
-        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_Y, () => s_numberY.Value);
-        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_G, () => s_numberG.Value);
-        catalog.Register("Graphics/Atlas/" + GameDef.TEX_NUMBER_R, () => s_numberR.Value);
+        BakedAssets.Register(catalog, "Graphics/Atlas/" + GameDef.TEX_NUMBER, () => DigitAtlas.Create(GameDef.TEX_NUMBER, White, Ink));
+        BakedAssets.Register(catalog, "Graphics/Atlas/" + GameDef.TEX_NUMBER_Y, () => DigitAtlas.Create(GameDef.TEX_NUMBER_Y, new Color(1f, 0.92f, 0.2f, 1f), Ink));
+        BakedAssets.Register(catalog, "Graphics/Atlas/" + GameDef.TEX_NUMBER_G, () => DigitAtlas.Create(GameDef.TEX_NUMBER_G, new Color(0.45f, 1f, 0.35f, 1f), new Color(0.05f, 0.25f, 0.08f, 1f)));
+        BakedAssets.Register(catalog, "Graphics/Atlas/" + GameDef.TEX_NUMBER_R, () => DigitAtlas.Create(GameDef.TEX_NUMBER_R, new Color(1f, 0.32f, 0.28f, 1f), new Color(0.30f, 0.04f, 0.04f, 1f)));
 
         Wall(catalog, "NumWall_B", PT_NumWall.E_TYPE.BLUE);
         Wall(catalog, "NumWall_G", PT_NumWall.E_TYPE.GREEN);

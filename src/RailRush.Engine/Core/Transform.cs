@@ -23,6 +23,20 @@ public class Transform : Component
     private Quaternion _worldRotation;
     private Vector3 _lossyScale;
 
+    /// <summary>Moves on each recomputation of the world pose, so what is derived from it can be kept until it moves.</summary>
+    internal int WorldVersion;
+
+    /// <summary>The parent's <see cref="WorldVersion"/> this pose was last computed from.</summary>
+    private int _seenParentVersion = -1;
+
+    /// <summary>
+    /// Moves on every change of any pose or parent: a pose checked since it last moved needs no walk
+    /// up its parents, so a pass that only reads (drawing, physics) checks each transform once.
+    /// </summary>
+    private static int s_changes;
+
+    private int _checkedAt = -1;
+
     public Transform? Parent
     {
         get => _parent;
@@ -80,19 +94,36 @@ public class Transform : Component
     private void LocalChanged()
     {
         _localMatrixStale = true;
-        MarkWorldStale();
+        MarkStale();
     }
 
-    private void MarkWorldStale()
+    private void MarkStale()
     {
-        if (_worldStale) return;
         _worldStale = true;
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldStale();
+        Interlocked.Increment(ref s_changes);
     }
 
+    /// <summary>
+    /// Brings the world pose up to date. Staleness is found on the way up rather than pushed down on
+    /// each change: a child recomputes when its own pose changed or its parent's world moved on since
+    /// it last looked. Moving an object then costs the same however large its tree is and whether or
+    /// not the draw pass has read that tree since.
+    /// </summary>
     private void RefreshWorld()
     {
-        if (!_worldStale) return;
+        int changes = Volatile.Read(ref s_changes);
+        if (_checkedAt == changes) return;
+        int parentVersion = 0;
+        if (_parent is not null)
+        {
+            _parent.RefreshWorld();
+            parentVersion = _parent.WorldVersion;
+        }
+        if (!_worldStale && parentVersion == _seenParentVersion)
+        {
+            _checkedAt = changes;
+            return;
+        }
         Matrix4x4 local = LocalMatrix;
         if (_parent is null)
         {
@@ -102,12 +133,14 @@ public class Transform : Component
         }
         else
         {
-            _parent.RefreshWorld();
             _worldMatrix = local * _parent._worldMatrix;
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _lossyScale = _localScale * _parent._lossyScale;
         }
+        _seenParentVersion = parentVersion;
         _worldStale = false;
+        WorldVersion++;
+        _checkedAt = changes;
     }
 
     public Vector3 LocalEulerAngles
@@ -128,7 +161,15 @@ public class Transform : Component
         {
             if (_localMatrixStale)
             {
-                _localMatrix = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) * Matrix4x4.CreateTranslation(_localPosition);
+                // Scale · rotation · translation, without the two full products: the rotation's rows
+                // scaled, and the position as the last row.
+                Matrix4x4 m = Matrix4x4.CreateFromQuaternion(_localRotation);
+                Vector3 k = _localScale;
+                m.M11 *= k.X; m.M12 *= k.X; m.M13 *= k.X;
+                m.M21 *= k.Y; m.M22 *= k.Y; m.M23 *= k.Y;
+                m.M31 *= k.Z; m.M32 *= k.Z; m.M33 *= k.Z;
+                m.M41 = _localPosition.X; m.M42 = _localPosition.Y; m.M43 = _localPosition.Z;
+                _localMatrix = m;
                 _localMatrixStale = false;
             }
             return _localMatrix;
@@ -262,7 +303,7 @@ public class Transform : Component
             Vector3 ps = parent is null ? Vector3.One : parent.LossyScale;
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
-        MarkWorldStale();
+        MarkStale();
         OnParentChanged();
         GameHost.Current.RefreshActivation(GameObject);
     }
@@ -273,7 +314,7 @@ public class Transform : Component
     {
         _parent?._children.Remove(this);
         _parent = null;
-        MarkWorldStale();
+        MarkStale();
     }
 
     /// <summary>Finds a descendant by name or by a path "a/b/c" below this transform.</summary>
@@ -345,7 +386,7 @@ public class Transform : Component
         other._parent = null;
         // This copy starts stale; the children it takes over may not be, and must follow it.
         _localMatrixStale = true;
-        _worldStale = true;
-        foreach (Transform c in _children) c.MarkWorldStale();
+        MarkStale();
+        foreach (Transform c in _children) c.MarkStale();
     }
 }

@@ -5,12 +5,14 @@ public sealed class FrameStats
 {
     private readonly double[] _update;
     private readonly double[] _render;
+    private readonly double[] _triangles;
     private int _count;
 
     public FrameStats(int capacity = 1 << 16)
     {
         _update = new double[capacity];
         _render = new double[capacity];
+        _triangles = new double[capacity];
     }
 
     public int Count => Math.Min(_count, _update.Length);
@@ -22,9 +24,14 @@ public sealed class FrameStats
 
     public int WarmupFrames { get; set; } = 120;
 
+    /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
+    public int TrianglesThisFrame { get; set; }
+
     internal void Record(double updateMs, double renderMs, long allocatedBytes)
     {
         int i = _count % _update.Length;
+        _triangles[i] = TrianglesThisFrame;
+        TrianglesThisFrame = 0;
         _update[i] = updateMs;
         _render[i] = renderMs;
         _count++;
@@ -35,11 +42,23 @@ public sealed class FrameStats
         }
     }
 
+    /// <summary>Forgets what was recorded, so a measurement can start after a set-up; no warm-up is skipped after it.</summary>
+    public void Clear()
+    {
+        _count = 0;
+        AllocatedAfterWarmup = 0;
+        FramesAfterWarmup = 0;
+        WarmupFrames = 0;
+    }
+
     public double AllocBytesPerFrame => FramesAfterWarmup == 0 ? 0 : (double)AllocatedAfterWarmup / FramesAfterWarmup;
 
     public (double Mean, double P50, double P99) Update => Summarise(_update);
 
     public (double Mean, double P50, double P99) Render => Summarise(_render);
+
+    /// <summary>Triangles drawn a frame (zero when nothing is drawn).</summary>
+    public (double Mean, double P50, double P99) Triangles => Summarise(_triangles);
 
     private (double, double, double) Summarise(double[] source)
     {

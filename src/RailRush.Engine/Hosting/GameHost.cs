@@ -292,6 +292,7 @@ public sealed class GameHost : IDisposable
         bool now = parentActive && go.ActiveSelf;
         bool was = go.ActiveInHierarchyCached;
         go.ActiveInHierarchyCached = now;
+        if (now != was) RefreshRenderers(go);
         if (now != was && !LifecycleSuspended)
         {
             IReadOnlyList<Component> comps = go.Components;
@@ -313,6 +314,15 @@ public sealed class GameHost : IDisposable
         }
         Transform t = go.Transform;
         for (int i = 0; i < t.ChildCount; i++) Propagate(t.GetChild(i).GameObject, now);
+    }
+
+    private void RefreshRenderers(GameObject go)
+    {
+        IReadOnlyList<Component> comps = go.Components;
+        for (int i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Renderer r) Rendering.Refresh(r);
+        }
     }
 
     private void DeliverPending(GameObject go)

@@ -6,6 +6,8 @@ public sealed class RenderWorld
     public readonly List<Camera> Cameras = new();
     public readonly List<Light> Lights = new();
     public readonly List<Renderer> Renderers = new();
+    private readonly List<Renderer> _visible = new();
+    private long _attached;
     public readonly List<ParticleSystem> ParticleSystems = new();
     public readonly List<Animator> Animators = new();
     public readonly List<BlobShadow> BlobShadows = new();
@@ -18,6 +20,49 @@ public sealed class RenderWorld
 
     /// <summary>The sky straight up; at the horizon a sky camera shows the fog colour, so the far world melts into it.</summary>
     public Color SkyColor { get; set; } = new(0.35f, 0.6f, 0.95f, 1f);
+
+    /// <summary>
+    /// The renderers that are on (enabled, on an active object), in the order they were attached:
+    /// kept up to date as renderers and objects switch, so the draw pass never walks the ones that are off.
+    /// </summary>
+    public IReadOnlyList<Renderer> Visible => _visible;
+
+    internal void Attach(Renderer r)
+    {
+        r.AttachOrder = ++_attached;
+        Renderers.Add(r);
+        Refresh(r);
+    }
+
+    internal void Detach(Renderer r)
+    {
+        Renderers.Remove(r);
+        Refresh(r);
+    }
+
+    /// <summary>Puts the renderer in or out of <see cref="Visible"/> after a change of its state or its object's.</summary>
+    internal void Refresh(Renderer r)
+    {
+        bool on = r.IsVisible;
+        if (on == r.Listed) return;
+        r.Listed = on;
+        int i = IndexOf(r.AttachOrder);
+        if (on) _visible.Insert(i, r);
+        else _visible.RemoveAt(i);
+    }
+
+    /// <summary>Where a renderer of that attach order is, or would go, in the ordered list.</summary>
+    private int IndexOf(long order)
+    {
+        int lo = 0, hi = _visible.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_visible[mid].AttachOrder < order) lo = mid + 1;
+            else hi = mid;
+        }
+        return lo;
+    }
 
     internal void EvaluateAnimators(float dt)
     {

@@ -3,11 +3,28 @@ namespace RailRush.Engine;
 /// <summary>Base of everything that draws in the 3D pass.</summary>
 public abstract class Renderer : Component
 {
-    public bool Enabled { get; set; } = true;
+    private bool _enabled = true;
 
-    public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
+    public bool Enabled
+    {
+        get => _enabled;
+        set
+        {
+            if (_enabled == value) return;
+            _enabled = value;
+            if (GameHost.HasCurrent) GameHost.Current.Rendering.Refresh(this);
+        }
+    }
 
-    internal override void OnAttached() => GameHost.Current.Rendering.Renderers.Add(this);
+    public bool IsVisible => _enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
-    internal override void OnDetached() => GameHost.Current.Rendering.Renderers.Remove(this);
+    /// <summary>When it was attached: the draw list keeps this order.</summary>
+    internal long AttachOrder;
+
+    /// <summary>Whether it is in <see cref="RenderWorld.Visible"/>.</summary>
+    internal bool Listed;
+
+    internal override void OnAttached() => GameHost.Current.Rendering.Attach(this);
+
+    internal override void OnDetached() => GameHost.Current.Rendering.Detach(this);
 }

@@ -25,8 +25,11 @@ public sealed partial class AppProcessTests : IDisposable
     [GeneratedRegex(@"Coins paid: \d+, (\d+) in all")]
     private static partial Regex CoinLine();
 
-    /// <summary>What the next start of the game finds in a data folder: the shown level, the coins, and every warning on the way.</summary>
-    private static (int Level, int Coins, List<string> Warnings) NextStart(string dir)
+    /// <summary>
+    /// What the next start of the game finds in a data folder: the shown level, the coins, the vehicles and
+    /// characters owned, and every warning on the way.
+    /// </summary>
+    private static (int Level, int Coins, int Owned, List<string> Warnings) NextStart(string dir)
     {
         var warnings = new List<string>();
         void listen(LogLevel level, string message)
@@ -40,7 +43,9 @@ public sealed partial class AppProcessTests : IDisposable
             GameMaster.setup();
             GameData.getInstance.init();
             GameData.getInstance.loadAll();
-            return (GameData.getInstance.getCurrentDispLevel(), GameData.getInstance.Coin, warnings);
+            GameData data = GameData.getInstance;
+            int owned = data.dicVehicle.Values.Count(v => v.IS_HAVE == 1) + data.dicChara.Values.Count(c => c.IS_HAVE == 1);
+            return (data.getCurrentDispLevel(), data.Coin, owned, warnings);
         }
         finally
         {
@@ -83,6 +88,7 @@ public sealed partial class AppProcessTests : IDisposable
         ];
         Task<(int Cleared, int Coins)>[] runs = trials.Select(tr => Task.Run(() => PlayAndKill(tr.Dir, tr.DelayMs, tr.AfterClear))).ToArray();
         (int Cleared, int Coins)[] announced = await Task.WhenAll(runs);
+        int firstStartOwned = NextStart(NewDataDirectory()).Owned;
 
         for (int i = 0; i < trials.Length; i++)
         {
@@ -90,13 +96,14 @@ public sealed partial class AppProcessTests : IDisposable
             var (lastCleared, lastCoins) = announced[i];
             // The lock went with the killed process; its cut-off writes are cleared as a start clears them.
             using (DataFolderLock.Acquire(dir)) DataFolderLock.RemoveLeftovers(dir);
-            var (level, coins, warnings) = NextStart(dir);
+            var (level, coins, owned, warnings) = NextStart(dir);
             string trialText = $"killed {delayMs} ms after {(afterClear ? "a clear" : "the start")}, {lastCleared} levels cleared, {lastCoins} coins";
             Assert.True(warnings.Count == 0, trialText + ": " + string.Join(" | ", warnings));
             // The next level, or the one after it when its clear was being saved at the kill.
             Assert.True(level >= lastCleared + 1 && level <= lastCleared + 2, $"{trialText}: level {level} saved");
-            // Nothing is spent while the built-in player plays: every coin it was paid is kept.
-            Assert.True(coins >= lastCoins, $"{trialText}: {coins} coins saved");
+            // Every coin the built-in player was paid is kept, or spent on a draw of 300 whose item it owns.
+            int spent = 300 * (owned - firstStartOwned);
+            Assert.True(coins + spent >= lastCoins, $"{trialText}: {coins} coins saved, {spent} spent on draws");
             Assert.Empty(Directory.GetFiles(dir, "*.corrupt*", SearchOption.AllDirectories));
         }
     }

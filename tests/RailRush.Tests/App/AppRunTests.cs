@@ -43,6 +43,10 @@ public sealed class AppRunTests : IDisposable
         Assert.True((double)update["p99"]! >= (double)update["p50"]!);
         Assert.Equal(0.0, (double)report["render_ms"]!["mean"]!); // nothing is drawn headless
         Assert.True((double)report["alloc_bytes_per_frame"]! >= 0);
+        // Start-up times count from the process start; the title takes a drag after the first frame.
+        double first = (double)report["first_frame_ms"]!, interactive = (double)report["interactive_ms"]!;
+        Assert.InRange(first, 0.1, 600_000);
+        Assert.True(interactive > first, $"interactive at {interactive} ms, first frame at {first} ms");
     }
 
     [Fact]

@@ -278,17 +278,24 @@ public class PhysicsContactTests
         var hits = new RaycastHit[4];
         t.Frames(30);
 
+        void steps()
+        {
+            for (int i = 0; i < 50; i++)
+            {
+                t.Host.Physics.Step(0.02f);
+                Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f);
+                Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 50f);
+                Physics.BoxCast(new Vector3(4f, 0, -2f), new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity, 10f);
+                Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), found, Quaternion.Identity, 1);
+                Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found);
+            }
+        }
+        // One pass first, so that what the runtime sets up on first calls (under a loaded machine the
+        // tiering of these methods can fall inside the measured pass) is not counted as the step's.
+        steps();
         int staysBefore = counter.Stays;
         long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
-        {
-            t.Host.Physics.Step(0.02f);
-            Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f);
-            Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 50f);
-            Physics.BoxCast(new Vector3(4f, 0, -2f), new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity, 10f);
-            Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), found, Quaternion.Identity, 1);
-            Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found);
-        }
+        steps();
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
 
         Assert.True(counter.Stays - staysBefore >= 50 * 8, $"stays {counter.Stays - staysBefore}");

@@ -77,4 +77,42 @@ public class StageLotteryTests
         Assert.Equal(drawn, Course()!.Courses.Select(c => c.DATA_NAME));
         Assert.Equal(5, Course()!.blocks.Count(b => b.Transform.Find("Block") is not null));
     }
+
+    // A crash between the saved level and the saved course, or a course table rebuilt after damage,
+    // leaves blocks of another level; the stage draws the level's own blocks instead of playing those.
+    [Theory]
+    [InlineData(0, 3, new[] { "0-6", "0-7", "0-8", "0-9", "0-10" }, "0-11,0-12,0-13,0-14,0-15")]
+    [InlineData(0, 6, new[] { "0-21", "0-22", "0-23", "0-24", "0-25" }, "3,2,0,0,0")]
+    [InlineData(0, 37, new[] { "1-1", "1-1", "1-1", "1-1", "1-1" }, "0,1,1,2,1")]
+    [InlineData(0, 41, new[] { "1-3", "2-4", "3-5", "3-6", "4-1" }, "0,0,2,2,1")]
+    [InlineData(2, 4, new[] { "0-16", "0-17", "0-18", "0-19", "0-20" }, "3,2,0,0,0")]
+    public void BlocksOfAnotherLevelAreDrawnAgainForTheSavedOne(int loop, int level, string[] saved, string expected)
+    {
+        using TestHost t = WithData(data =>
+        {
+            data.StageLoopCount = loop;
+            data.StageLevel = level;
+            data.dicCourse.Clear();
+            for (int i = 0; i < saved.Length; i++) data.dicCourse[i.ToString()] = new U_COURSE(i, saved[i]);
+        });
+        WaitBuilt(t);
+        List<string> names = Course()!.Courses.Select(c => c.DATA_NAME).ToList();
+        if (expected.StartsWith("0-")) Assert.Equal(expected.Split(','), names);
+        else Assert.Equal(expected.Split(',').Select(int.Parse), Classes(names));
+        Assert.Equal(names, GameData.getInstance.dicCourse.OrderBy(kv => kv.Key).Select(kv => kv.Value.DATA_NAME));
+    }
+
+    [Fact]
+    public void BlocksThatFitTheLevelAreKeptAsSaved()
+    {
+        string[] saved = { "3-2", "4-9", "5-20", "4-1", "3-7" };
+        using TestHost t = WithData(data =>
+        {
+            data.StageLevel = 45;
+            data.dicCourse.Clear();
+            for (int i = 0; i < saved.Length; i++) data.dicCourse[i.ToString()] = new U_COURSE(i, saved[i]);
+        });
+        WaitBuilt(t);
+        Assert.Equal(saved, Course()!.Courses.Select(c => c.DATA_NAME));
+    }
 }

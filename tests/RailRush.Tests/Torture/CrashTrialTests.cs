@@ -35,7 +35,10 @@ public sealed class CrashTrialTests : IDisposable
         { Kill.Moment, 0, At(4), At(6), 0, "level rose by 2 with 0 clears" },
         { Kill.Int, 0, At(4), At(1), 0, "level went back from 4 to 1" },
         { Kill.Moment, 2, At(99), At(1, loops: 1), 0, null }, // level 99 → 100 → 101 across the wrap
-        { Kill.Moment, 0, At(4, coins: 500), At(4, coins: 12), 0, "coins fell from 500 to 12" },
+        { Kill.Moment, 0, At(4, coins: 500), At(4, coins: 12), 0, "coins fell from 500 to 12 (0 spent on draws)" },
+        // The built-in player buys draws: 300 a draw, paid for by an item owned.
+        { Kill.Moment, 0, At(4, coins: 500).WithCharactersOwned(6), At(4, coins: 200).WithCharactersOwned(7), 0, null },
+        { Kill.Moment, 0, At(4, coins: 700).WithCharactersOwned(6), At(4, coins: 100).WithCharactersOwned(7), 0, "coins fell from 700 to 100 (300 spent on draws)" },
     };
 
     [Theory]

@@ -46,12 +46,10 @@ public static class HintArt
         Items(p, rects[4], stamps);
 
         Texture2D texture = p.ToTexture(Name);
-        if (Resources.Load<SpriteAtlas>(PageArt.Path) is { } icons)
+        SpriteAtlas icons = BakedAssets.Get(PageArt.Path, PageArt.Build);
+        foreach (var (icon, at, tint) in stamps)
         {
-            foreach (var (icon, at, tint) in stamps)
-            {
-                if (icons.GetSprite(icon) is { } sprite) Stamp(texture, sprite, at, tint);
-            }
+            if (icons.GetSprite(icon) is { } sprite) Stamp(texture, sprite, at, tint);
         }
         texture.Apply();
         var sprites = new List<Sprite>(Pictures.Length);

@@ -32,6 +32,13 @@ public class PT_Course : PT_CourseBase
         else if (data.StageLoopCount != 0 || data.StageLevel != 1)
         {
             for (int k = 0; data.dicCourse.TryGetValue(_key(k), out U_COURSE? course); k++) courses.Add(course);
+            // The level and the next course are saved one after the other at a clear; a crash between
+            // the two leaves the blocks of another level, which are drawn again for this one.
+            if (!_coursesFitLevel())
+            {
+                Debug.Log($"Saved blocks do not belong to level {data.getCurrentDispLevel()}: drawing them again.");
+                lottelyBlockData();
+            }
         }
         else
         {
@@ -77,6 +84,49 @@ public class PT_Course : PT_CourseBase
         }
         for (int k = 0; k < courses.Count; k++) data.dicCourse[_key(k)] = courses[k];
         if (!GS_FileMng.saveData(data.dicCourse)) GS_SaveNotice.onSaveFailed();
+    }
+
+    /// <summary>
+    /// Whether the kept blocks can be the current level's: the tutorial's own blocks on a tutorial level,
+    /// past it no tutorial block and, when every name is a built-in block, the classes the level's band draws.
+    /// </summary>
+    public bool _coursesFitLevel()
+    {
+        GameData data = GameData.getInstance;
+        bool bTutorial = data.StageLoopCount == 0 && data.StageLevel <= TUTORIAL_LEVEL_COUNT;
+        if (bTutorial)
+        {
+            if (courses.Count != STAGE_BLOCK_COUNT) return false;
+            for (int k = 0; k < STAGE_BLOCK_COUNT; k++)
+            {
+                string name = string.Format(CultureInfo.InvariantCulture, "0-{0}", (data.StageLevel - 1) * STAGE_BLOCK_COUNT + k + 1);
+                if (courses[k].DATA_NAME != name) return false;
+            }
+            return true;
+        }
+        Span<int> counts = stackalloc int[GameDef.NUMBER_OF_STAGES_PER_LEVEL.Length];
+        bool bAllBuiltIn = true;
+        for (int k = 0; k < courses.Count; k++)
+        {
+            string name = courses[k].DATA_NAME ?? "";
+            int dash = name.IndexOf('-');
+            if (dash <= 0 || !int.TryParse(name.AsSpan(0, dash), NumberStyles.None, CultureInfo.InvariantCulture, out int cls)
+                || !int.TryParse(name.AsSpan(dash + 1), NumberStyles.None, CultureInfo.InvariantCulture, out int number))
+            {
+                bAllBuiltIn = false;
+                continue;
+            }
+            if (cls == 0) return false;
+            if (cls > counts.Length || number < 1 || number > GameDef.NUMBER_OF_STAGES_PER_LEVEL[cls - 1]) { bAllBuiltIn = false; continue; }
+            counts[cls - 1]++;
+        }
+        if (!bAllBuiltIn) return true;
+        int row = Math.Clamp((data.StageLevel - 1) / 10, 0, GameDef.BLOCK_DIFFICULTY.GetLength(0) - 1);
+        for (int i = 0; i < counts.Length; i++)
+        {
+            if (counts[i] != GameDef.BLOCK_DIFFICULTY[row, i]) return false;
+        }
+        return true;
     }
 
     /// <summary>The first five levels teach the game with fixed blocks, in order.</summary>
