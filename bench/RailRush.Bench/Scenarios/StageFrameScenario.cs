@@ -4,7 +4,7 @@ using RailRush.Game;
 namespace RailRush.Bench;
 
 /// <summary>
-/// One headless frame of a running stage of five class-5 blocks with a train of about 60 cars: the train
+/// One headless frame of a running stage of the last band (StageScene) with a train of about 60 cars: the train
 /// drives, presses walls, loses a car at every point and breaks them. Whenever half the train is gone
 /// it gets its cars back the way a connect item gives them, so the run goes on while it is measured.
 /// </summary>
