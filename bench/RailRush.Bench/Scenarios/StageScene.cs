@@ -7,8 +7,11 @@ namespace RailRush.Bench;
 /// <summary>Boots the real game (headless unless given a backend) into a main scene whose stage holds blocks of the last class.</summary>
 public static class StageScene
 {
-    /// <summary>The saved stage the scene builds: five distinct class-5 blocks.</summary>
-    public static readonly string[] Blocks = { "5-6", "5-13", "5-14", "5-7", "5-1" };
+    /// <summary>
+    /// The saved stage the scene builds: four class-5 blocks and one of class 4, as a level of the last
+    /// band draws them (a saved stage that cannot be its level's is drawn again by lottery).
+    /// </summary>
+    public static readonly string[] Blocks = { "5-6", "5-13", "5-14", "5-7", "4-1" };
 
     public static GameHost Boot(string dataDirectory, bool endless, IBackend? backend = null, int displayLevel = 95)
     {

@@ -71,6 +71,9 @@ public static class GamePage
         count.SetActive(false);
 
         page.listResize.Add(frame);
+        // The pause screen and the countdown dim the whole window, not only the portrait column of a wide one.
+        page.listResize.Add(pause);
+        page.listResize.Add(count);
     }
 
     private static readonly Lazy<Sprite> s_glow = new(EdgeGlow);

@@ -124,6 +124,26 @@ public class PreferenceStoreTests
     }
 
     [Fact]
+    public void ASaveThatCannotReplaceTheFileFailsAndLeavesNoTemporaryFile()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "rr-prefs-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            var store = new PreferenceStore(dir);
+            Directory.CreateDirectory(Path.Combine(dir, PreferenceStore.FileName, "in the way"));
+            store.SetInt("COIN", 3);
+
+            Assert.False(store.Save());
+
+            Assert.Empty(Directory.GetFiles(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
     public void SaveLeavesNoTemporaryFilesBehind()
     {
         string dir = Path.Combine(Path.GetTempPath(), "rr-prefs-" + Guid.NewGuid().ToString("N"));

@@ -25,8 +25,28 @@ public class EncryptDecrypt256Tests
         Assert.Equal(sPlain + new string('\0', nPad), cipher.DecryptRJ256(sEncrypted));
     }
 
+    // Saves on players' disks were written under the built-in key and IV: these exact texts must keep
+    // reading back, so a changed key, IV, mode, block size or padding shows here first.
+    [Theory]
+    [InlineData("abcde", "Q/go41I4i5PoE+5S8XQnZ0rzuLOaUcEwNWLTyCgmofU=")]
+    [InlineData("VEHICLE_ID\tIS_HAVE\n0\t1\n1\t0\n2\t0\n3\t0",
+        "D91bgkn1W1aS1/PQ9Z8ppwkj82fJcSOcCGEwp1RSwJdcqtqHyxKZCyPmcfvco1wdNA9OPovZ//OMYdoWImZ6yw==")]
+    [InlineData("列車に乗るキャラクターの一覧",
+        "SSQ4drLYwPLIyUxo4HnIwnBOkYYcRggphbjHUgjer15l/rCzTP2UsMwtXQd5IJbDKOKXaAM3EiEiQP1dhqI4ww==")]
+    public void TheBuiltInKeyAndIvGiveTheCiphertextEveryExistingSaveWasWrittenWith(string sPlain, string sBase64)
+    {
+        var cipher = new EncryptDecrypt256(EncryptDecrypt256.BUILT_IN_KEY, EncryptDecrypt256.BUILT_IN_IV, 256, 256);
+        Assert.Equal(sBase64, cipher.EncryptRJ256(sPlain));
+        Assert.Equal(sPlain, cipher.DecryptRJ256(sBase64).TrimEnd('\0'));
+        // The cipher a game makes for its files, with no setting in the environment.
+        if (Environment.GetEnvironmentVariable(EncryptDecrypt256.ENV_KEY) is null && Environment.GetEnvironmentVariable(EncryptDecrypt256.ENV_IV) is null)
+        {
+            Assert.Equal(sBase64, new EncryptDecrypt256().EncryptRJ256(sPlain));
+        }
+    }
+
     [Fact]
-    public void UsesChainedBlocksUnderTheKeyAndIv()
+    public void EqualBlocksEncipherDifferentlyAndAnotherIvGivesAnotherText()
     {
         string sTwoEqualBlocks = new string('x', 64);
         byte[] raw = Convert.FromBase64String(new EncryptDecrypt256().EncryptRJ256(sTwoEqualBlocks));

@@ -290,6 +290,26 @@ public class GS_FileMngTests
     }
 
     [Fact]
+    public void AWriteWhoseRenameFailsRemovesItsTemporaryFileAndIsTriedAgainAtTheNextSave()
+    {
+        using var t = new TestHost();
+        // A folder where the table should be: the temporary file is written whole, then cannot replace it.
+        string sPath = GS_FileMng._getLocalFilePath<U_COURSE>();
+        Directory.CreateDirectory(Path.Combine(sPath, "in the way"));
+
+        Assert.False(GS_FileMng.saveData(Courses("1-1")));
+        Assert.False(GS_FileMng.saveData(Courses("1-2")));
+
+        Assert.Empty(Directory.GetFiles(Dir));
+        Assert.True(Directory.Exists(Path.Combine(sPath, "in the way")));
+
+        // Once the way is clear, the same unchanged table is written: a failed write is not taken as done.
+        Directory.Delete(sPath, true);
+        Assert.True(GS_FileMng.saveData(Courses("1-2")));
+        Assert.Equal("1-2", GS_FileMng.loadData_dic<U_COURSE>("BLOCK_ID")!["0"].DATA_NAME);
+    }
+
+    [Fact]
     public void AWriteIntoAFolderThatCannotExistReturnsFalse()
     {
         using var t = new TestHost();

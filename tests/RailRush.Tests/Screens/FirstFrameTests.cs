@@ -55,4 +55,42 @@ public class FirstFrameTests
         t.FramesUntil(() => (game = Page<RailRush.Game.Game>()) is not null, 300);
         Assert.Empty(ShownParts(game!.GameObject));
     }
+
+    /// <summary>How strongly the window filter darkens the screen this frame.</summary>
+    private static float FilterDim()
+    {
+        GameObject filter = GS_WindowMng.getInstance.goFilter!;
+        if (!filter.ActiveInHierarchy) return 0f;
+        return filter.GetComponent<Image>()!.Color.A * filter.GetComponent<CanvasGroup>()!.Alpha;
+    }
+
+    [Fact]
+    public void ATutorialPageLeavesTheStageUndimmedFromItsFirstFrameToItsLastAndTheNextWindowDimsAgain()
+    {
+        using TestHost t = Boot();
+        StartRun(t);
+        StageMng.showTutorial("19");
+        GameObject window = GS_WindowMng.getInstance.getCurrentWindow()!.GameObject;
+        t.Frames(1);
+        Assert.Empty(ShownParts(window));
+        var dimmed = new List<int>();
+        for (int frame = 0; frame < 40; frame++)
+        {
+            if (FilterDim() > 0.01f) dimmed.Add(frame);
+            t.Frames(1);
+        }
+        ScreenHost.Click(t, Find(window, "Button/CloseButton"));
+        for (int frame = 40; frame < 120 && window; frame++)
+        {
+            if (FilterDim() > 0.01f) dimmed.Add(frame);
+            t.Frames(1);
+        }
+        Assert.False(window, "the tutorial page is still open");
+        Assert.Empty(dimmed);
+
+        // The quit window, opened by its key, dims the stage as every other window does.
+        t.Host.Input.PressKey(KeyCode.Escape);
+        t.FramesUntil(() => FilterDim() > 0.5f, 60);
+        Assert.True(GS_WindowMng.getInstance.isDrawWindow());
+    }
 }

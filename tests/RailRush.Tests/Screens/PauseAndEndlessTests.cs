@@ -42,6 +42,36 @@ public class PauseAndEndlessTests
         Assert.True(Player.CanMove);
     }
 
+    /// <summary>The screen rectangle an object covers, as the last layout placed it.</summary>
+    private static (float Left, float Bottom, float Right, float Top) Covers(GameObject go)
+    {
+        Span<Vector3> corners = stackalloc Vector3[4];
+        ((RectTransform)go.Transform).GetWorldCorners(corners);
+        return (corners[0].X, corners[0].Y, corners[2].X, corners[2].Y);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 800)]
+    [InlineData(1000, 600)] // wider than the portrait layout: the world goes on at the sides and must dim too
+    public void ThePauseScreenAndItsCountdownDimTheWholeWindow(int width, int height)
+    {
+        using TestHost t = Boot(width: width, height: height);
+        DragHeld(t, new Vector2(width * 0.5f, height * 0.45f), new Vector2(width * 0.5f + 60f, height * 0.45f));
+        Release(t);
+        RailRush.Game.Game game = WaitPage<RailRush.Game.Game>(t);
+        t.Host.Input.PressKey(KeyCode.P);
+        t.Frames(2);
+        GameObject pause = Find(game.GameObject, "UIs/Img_Pause");
+        Assert.True(pause.ActiveInHierarchy);
+        foreach (GameObject dim in new[] { pause, Find(game.GameObject, "UIs/Img_PauseCount") })
+        {
+            var (left, bottom, right, top) = Covers(dim);
+            Assert.True(left <= 0.5f && bottom <= 0.5f && right >= width - 0.5f && top >= height - 0.5f,
+                $"{dim.Name} covers {left:0},{bottom:0} to {right:0},{top:0} of {width}x{height}");
+        }
+    }
+
     [Fact]
     public void TheBackKeyAsksToQuitOtherAnswersCloseTheWindowAndQuitEnds()
     {

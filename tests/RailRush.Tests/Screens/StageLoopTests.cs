@@ -50,15 +50,18 @@ public class StageLoopTests
     [InlineData(0, 4, 4, 8)]
     [InlineData(99990, 20, 99999, 99999)]
     [InlineData(99999, int.MaxValue, 99999, 99999)] // a payment that would overflow the sum
-    public void AClearPaysOneCoinPerCarAndTheRewardPaysTheSameOnce(int coins, int cars, int afterClear, int afterReward)
+    public void AClearPaysOneCoinPerCarAndTheRewardPaysTheSameOnceBothSavedToDisk(int coins, int cars, int afterClear, int afterReward)
     {
         using TestHost t = Boot(d => { d.Coin = coins; d.StageLevel = 3; });
+        // What the next start reads: the preference file on disk.
+        int SavedCoins() => new PreferenceStore(t.DataDirectory).GetInt("COIN", -1);
         StartRun(t);
         GameData.getInstance.RemainingTrain = cars;
         Player._gameClear();
         Result result = WaitPage<Result>(t);
         Assert.Equal(afterClear, GameData.getInstance.Coin);
         Assert.Equal(afterClear, PlayerPrefs.GetInt("COIN"));
+        Assert.Equal(afterClear, SavedCoins());
         Assert.False(Find(result.GameObject, "UIs/GameOver_UIs").ActiveSelf);
 
         GameObject reward = Find(result.GameObject, "UIs/Clear_UIs/Btn_Reward");
@@ -66,6 +69,7 @@ public class StageLoopTests
         t.FramesUntil(() => result.isFinishCoinAnim, 400);
         t.Frames(2);
         Assert.Equal(afterReward, GameData.getInstance.Coin);
+        Assert.Equal(afterReward, SavedCoins());
         Click(t, reward);
         t.Frames(2);
         Assert.Equal(afterReward, GameData.getInstance.Coin);

@@ -62,8 +62,10 @@ public class WindowsTests
         Assert.False(StageMng.IsPause);
         Assert.False(StageMng.IsTutorialPause);
         Assert.True(Player.CanMove);
-        Assert.Equal(dim, filter.Color);
+        // The filter fades out still clear; it gets its colour back with the page gone.
+        Assert.Equal(0f, filter.Color.A);
         WaitClosed(t);
+        Assert.Equal(dim, filter.Color);
         Seconds(t, 0.5f);
         Assert.NotEqual(held, Player.Transform.Position);
     }

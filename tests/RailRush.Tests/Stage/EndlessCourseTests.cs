@@ -23,6 +23,63 @@ public class EndlessCourseTests
     private static string Landmark(PT_Block block) =>
         Enumerable.Range(0, block.Transform.ChildCount).Select(block.Transform.GetChild).Single(c => c.GameObject.CompareTag("Block")).GameObject.Name;
 
+    private static int Subtree(Transform t)
+    {
+        int n = 1;
+        for (int i = 0; i < t.ChildCount; i++) n += Subtree(t.GetChild(i));
+        return n;
+    }
+
+    /// <summary>What releasing one child of a block takes out of it: a landmark whole, a row what is under it.</summary>
+    private static int Released(Transform child)
+    {
+        if (child.GameObject.CompareTag("Block")) return Subtree(child);
+        int n = 0;
+        for (int i = 0; i < child.ChildCount; i++)
+        {
+            Transform c = child.GetChild(i);
+            n += c.GameObject.GetComponent<PT_MoveWallParent>() is not null ? Subtree(c) - 1 : Subtree(c);
+        }
+        return n;
+    }
+
+    [Fact]
+    public void AReleasedBlockGoesBackToThePoolOneChildAFrameThenIsDestroyed()
+    {
+        using TestHost t = WithData(d => d.IsEndless = true);
+        PT_EndlessCourse course = Endless(t);
+        PT_Block block = course.blocks[0];
+        Transform root = block.Transform;
+        var expected = new List<int>();
+        for (int i = 0; i < root.ChildCount; i++) expected.Add(Released(root.GetChild(i)));
+        Assert.True(expected.Count >= 3 && expected.Sum() > 20, "a block with rows, walls and a landmark");
+        GameObject go = block.GameObject;
+
+        var taken = new List<int>();
+        int size = Subtree(root);
+        void Step()
+        {
+            int now = Subtree(root);
+            taken.Add(size - now);
+            size = now;
+        }
+        // The first child goes at once, then one a frame.
+        block.releaseBlock();
+        Step();
+        while (taken.Count < expected.Count)
+        {
+            t.Frames(1);
+            Step();
+        }
+        Assert.Equal(expected, taken);
+        // Rows and groups stay until one more frame has passed, then go with the block.
+        Assert.True(go);
+        t.Frames(1);
+        Assert.True(go);
+        t.Frames(1);
+        Assert.False(go);
+    }
+
     [Fact]
     public void ThreeBlocksOfTheFirstClassWithTwoStaggeredLinesOfWallsBetween()
     {

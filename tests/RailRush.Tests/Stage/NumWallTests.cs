@@ -39,6 +39,22 @@ public class NumWallTests
         Assert.Contains(max, seen);
     }
 
+    [Fact]
+    public void APressedWallSwellsAndRisesUntilTheNextPhysicsStep()
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Take("4");
+        wall.init();
+        wall.Life = 20;
+        Transform body = wall.Transform.GetChild(0);
+        wall.update();
+        Assert.Equal(new System.Numerics.Vector3(1.3f), body.LocalScale);
+        Assert.Equal(new System.Numerics.Vector3(0f, 0.15f, 0f), body.LocalPosition);
+        t.Frames(2);
+        Assert.Equal(System.Numerics.Vector3.One, body.LocalScale);
+        Assert.Equal(System.Numerics.Vector3.Zero, body.LocalPosition);
+    }
+
     public static TheoryData<int, Color> Ramp => new()
     {
         { 50, GameDef.PANEL_COLOR_A },

@@ -121,7 +121,7 @@ public class StageCourseTests
     }
 
     [Fact]
-    public void MoveWallsOfLanesZeroOneAndFourSlideAsOneGroupAndLaneThreeAlone()
+    public void MoveWallsOfLanesZeroOneAndFourJoinOneGroupAndLaneThreeStaysASingleSlider()
     {
         using TestHost t = WithBlocks(Block((60, 0, "8"), (60, 2, "8"), (60, 6, "8"), (60, 8, "8"), (30, 4, "8")));
         WaitBuilt(t);
@@ -137,6 +137,73 @@ public class StageCourseTests
         t.Frames(120);
         Assert.InRange(group.Transform.LocalPosition.X, -0.11f, 0.11f);
         Assert.Null(block.Transform.Find((99 - 30).ToString())!.Find("MoveParent"));
+    }
+
+    // A lone sliding wall turns 0.1 past the outer lanes (±3.1); a group of lanes 1 and 2 turns where
+    // its left wall is past −3 and its right wall past 3: offsets −1.5 and 2.9.
+    [Theory]
+    [InlineData(new[] { 3 }, -3.1f, 3.1f)]
+    [InlineData(new[] { 1, 2 }, -1.5f, 2.9f)]
+    public void SlidingWallsTurnBackAtTheirEdges(int[] lanes, float low, float high)
+    {
+        using TestHost t = WithBlocks(Block(lanes.Select(k => (60, k * 2, "8")).ToArray()));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        Transform moving = lanes.Length == 1 ? Wall(block, 60, lanes[0]).Transform : block.Transform.Find((99 - 60).ToString())!.Find("MoveParent")!;
+        float min = float.MaxValue, max = float.MinValue, last = 0f;
+        // About 18 s: out to one edge, across to the other and on its way back.
+        for (int i = 0; i < 1100; i++)
+        {
+            t.Frames(1);
+            last = moving.LocalPosition.X;
+            min = Math.Min(min, last);
+            max = Math.Max(max, last);
+        }
+        Assert.InRange(max, high, high + 0.011f);
+        Assert.InRange(min, low - 0.011f, low);
+        Assert.True(last > min + 0.5f, "it turned back from the far edge");
+    }
+
+    // A press (what the train does every frame it pushes a wall) stops a slider, or its whole group, for good.
+    [Theory]
+    [InlineData(new[] { 3 }, 3)]
+    [InlineData(new[] { 1, 2 }, 2)]
+    public void APressedSlidingWallOrItsGroupNeverMovesAgain(int[] lanes, int pressed)
+    {
+        using TestHost t = WithBlocks(Block(lanes.Select(k => (60, k * 2, "8")).ToArray()));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        PT_NumWall wall = Wall(block, 60, pressed);
+        Transform moving = lanes.Length == 1 ? wall.Transform : wall.Transform.Parent!;
+        t.Frames(30);
+        float before = moving.LocalPosition.X;
+        t.Frames(1);
+        Assert.NotEqual(before, moving.LocalPosition.X);
+
+        wall.Life = 20;
+        wall.update();
+        Assert.Equal(19, wall.Life);
+        float at = moving.LocalPosition.X;
+        t.Frames(300);
+        Assert.Equal(at, moving.LocalPosition.X);
+        Assert.Equal(0f, lanes.Length == 1 ? wall.speed : moving.GameObject.GetComponent<PT_MoveWallParent>()!.speed);
+    }
+
+    [Fact]
+    public void SlopePiecesAlternateTheirTwoLooksByLineAndConnectItemsGetANumber()
+    {
+        using TestHost t = WithBlocks(Block((61, 4, "7"), (60, 4, "7"), (59, 4, "7"), (50, 4, "5"), (40, 4, "14")));
+        WaitBuilt(t);
+        PT_Block block = Course()!.blocks[0];
+        foreach (int line in new[] { 61, 60, 59 })
+        {
+            Transform slope = block.gimmicks[line, 2]!.Transform;
+            Assert.Equal((line % 2 == 0, line % 2 == 1), (slope.Find("SlopeA")!.GameObject.ActiveSelf, slope.Find("SlopeB")!.GameObject.ActiveSelf));
+        }
+        // Past the first stage a connect item carries 1 to 9 cars; the random kind knows it is one.
+        PT_Life plain = block.gimmicks[50, 2]!.GetComponent<PT_Life>()!, random = block.gimmicks[40, 2]!.GetComponent<PT_Life>()!;
+        Assert.All(new[] { plain, random }, c => Assert.InRange(c.Life, 1, 9));
+        Assert.Equal((false, true), (plain.isRandom, random.isRandom));
     }
 
     [Fact]

@@ -41,8 +41,27 @@ public class ItemEffectTests
         float left = conf.effecacyTime;
         int frames = t.FramesUntil(() => conf.effecacyTime > left, 170);
         float elapsed = frames * NullBackend.FrameSeconds;
-        Assert.InRange(elapsed, 0.2f, GameDef.CONFUSION_TIME);
-        Assert.Equal(2 * GameDef.CONFUSION_TIME - elapsed, conf.effecacyTime, 1);
+        Assert.InRange(elapsed, 0.2f, 3f);
+        Assert.Equal(2 * 3f - elapsed, conf.effecacyTime, 1);
+    }
+
+    // How long each item's effect lasts, and the top speed it sets while it lasts (0: it sets none).
+    [Theory]
+    [InlineData(SPEED_UP, EffecacyBase.TYPE.SPEED_UP, 10f, 2.0f)]
+    [InlineData(SPEED_DOWN, EffecacyBase.TYPE.SPEED_DOWN, 10f, 1.0f)]
+    [InlineData(MAGNET, EffecacyBase.TYPE.VACUUM, 5f, 0f)]
+    [InlineData(CONFUSION, EffecacyBase.TYPE.CONF, 3f, 0f)]
+    [InlineData(RELEASE, EffecacyBase.TYPE.RELEASE, 10f, 0f)]
+    public void AnItemsEffectLastsItsDurationAndThenTheNormalSpeedIsBack(string code, EffecacyBase.TYPE type, float seconds, float topSpeed)
+    {
+        using TestHost t = Started(Block((95, 4, code)));
+        PT_CourseBase course = Course()!;
+        EffecacyBase effect = Effect(type);
+        t.FramesUntil(() => effect.IsUsing, 600);
+        if (topSpeed > 0f) Assert.Equal(topSpeed, course.CurrentMaxSpeed, 3);
+        int frames = t.FramesUntil(() => !effect.IsUsing, (int)(seconds * 60f) + 30);
+        Assert.Equal(seconds, frames * NullBackend.FrameSeconds, 1);
+        Assert.Equal(1.3f, course.CurrentMaxSpeed, 3);
     }
 
     [Fact]
@@ -52,21 +71,21 @@ public class ItemEffectTests
         PT_CourseBase course = Course()!;
         PT_Player player = Player();
         t.FramesUntil(() => Effect(EffecacyBase.TYPE.SPEED_DOWN).IsUsing, 600);
-        Assert.Equal(GameDef.SPEED_DOWN_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.Equal(1.0f, course.CurrentMaxSpeed, 3);
         Assert.False(player.normalSpeedEffect!.ActiveSelf);
         var seen = new List<float>();
         // Speed down's finish runs before the new speed is set: the normal speed is seen in between.
         Effect(EffecacyBase.TYPE.SPEED_DOWN).onFinishEffecacy += () => seen.Add(course.CurrentMaxSpeed);
         t.FramesUntil(() => Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing, 900);
-        Assert.Equal(new[] { GameDef.NORMAL_SPEED }, seen);
+        Assert.Equal(new[] { 1.3f }, seen);
         Assert.False(Effect(EffecacyBase.TYPE.SPEED_DOWN).IsUsing);
-        Assert.Equal(GameDef.SPEED_UP_SPEED, course.CurrentMaxSpeed, 3);
-        Assert.Equal(GameDef.SPEED_UP_TIME, Effect(EffecacyBase.TYPE.SPEED_UP).effecacyTime, 1);
+        Assert.Equal(2.0f, course.CurrentMaxSpeed, 3);
+        Assert.Equal(10f, Effect(EffecacyBase.TYPE.SPEED_UP).effecacyTime, 1);
         Assert.False(player.normalSpeedEffect.ActiveSelf);
         // Ten seconds later the normal speed comes back with its wind.
-        t.Frames((int)(GameDef.SPEED_UP_TIME / NullBackend.FrameSeconds) + 5);
+        t.Frames((int)(10f / NullBackend.FrameSeconds) + 5);
         Assert.False(Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing);
-        Assert.Equal(GameDef.NORMAL_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.Equal(1.3f, course.CurrentMaxSpeed, 3);
         Assert.True(player.normalSpeedEffect.ActiveSelf);
     }
 
@@ -84,10 +103,10 @@ public class ItemEffectTests
         Assert.False(speedUp.GetComponent<SphereCollider>()!.Enabled);
         t.FramesUntil(() => Effect(EffecacyBase.TYPE.VACUUM).IsUsing, 900);
         Assert.False(Effect(EffecacyBase.TYPE.SPEED_UP).IsUsing);
-        Assert.Equal(GameDef.NORMAL_SPEED, course.CurrentMaxSpeed, 3);
+        Assert.Equal(1.3f, course.CurrentMaxSpeed, 3);
         // The magnet catches the connect item two lanes away and it gives its cars on arrival.
         t.FramesUntil(() => !aside.GameObject.ActiveSelf, 300);
-        Assert.Equal(GameDef.INIT_TRAIN_COUNT + 3, GameData.getInstance.RemainingTrain);
+        Assert.Equal(4 + 3, GameData.getInstance.RemainingTrain);
         Assert.Empty(((VacuumEffecacy)Effect(EffecacyBase.TYPE.VACUUM)).vacuumItems);
         // After the release the signs are back.
         t.FramesUntil(() => !Player().IsUsingGimmickRelease, 700);

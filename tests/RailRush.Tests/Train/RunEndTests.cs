@@ -39,7 +39,7 @@ public class RunEndTests
         Assert.False(Box().Enabled);
         Assert.False(player.countAnim!.GameObject.ActiveSelf);
         Assert.False(Course()!.pathAnim!.Enabled);
-        // The last lost car shook the camera; the end of the run stops it.
+        // Whatever shake the lost cars started, the end of the run stops it.
         Assert.False(Manager().Camera!.cameraShake!.isShake());
 
         Screens.ScreenHost.WaitPage<Result>(t);

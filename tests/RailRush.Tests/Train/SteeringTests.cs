@@ -77,6 +77,29 @@ public class SteeringTests
         Assert.Equal(-side * 1.5f, X(), 3);
     }
 
+    // A step towards a wall is refused whole when it would bring the train within half a unit of it.
+    [Theory]
+    [InlineData(1f, 0.9f, 0.3f, 0.3f)]   // ends 0.6 from the wall: taken
+    [InlineData(1f, 0.9f, 0.45f, 0f)]   // would end 0.45 from it: refused
+    [InlineData(1f, 1.6f, 1.0f, 1.0f)]
+    [InlineData(1f, 1.6f, 1.2f, 0f)]
+    [InlineData(-1f, 0.9f, 0.3f, -0.3f)]
+    [InlineData(-1f, 0.9f, 0.45f, 0f)]
+    [InlineData(-1f, 1.6f, 1.2f, 0f)]
+    public void AStepThatWouldEndWithinHalfAUnitOfASideWallIsRefused(float side, float face, float step, float expectedX)
+    {
+        using TestHost t = Started();
+        PT_Player player = Player();
+        var wall = new GameObject("SideWall");
+        wall.Transform.SetParent(player.Transform.Parent, false);
+        // Its near face at `face` from the side rays' origin.
+        wall.Transform.LocalPosition = new Vector3(side * (face + 0.1f), 0f, PT_Player.RAY_POS_Z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(0.2f, 2f, 1f);
+        t.Frames(1);
+        Drag(t, 270f, 270f + side * Screen.Width * step / 12f);
+        Assert.Equal(expectedX, X(), 3);
+    }
+
     [Theory]
     [InlineData(-3.0000057f, 1f)]
     [InlineData(3.0000057f, -1f)]

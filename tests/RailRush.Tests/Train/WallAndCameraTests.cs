@@ -49,6 +49,37 @@ public class WallAndCameraTests
     }
 
     [Fact]
+    public void EveryCarLostAtAWallStartsACameraShakeOfItsOwn()
+    {
+        using TestHost t = Started(Block((60, 4, "2")));
+        Player().addTrain(4);
+        GameData data = GameData.getInstance;
+        Wall(Course()!.blocks[0], 60, 2).Life = 5;
+        CP_ShakeObject shake = Manager().Camera!.cameraShake!;
+        Transform rig = shake.Transform;
+        var starts = new List<float>();
+        float widest = 0f;
+        int cars = data.RemainingTrain;
+        t.FramesUntil(() =>
+        {
+            if (data.RemainingTrain < cars)
+            {
+                // A shake begun in the very frame the car was lost.
+                Assert.True(shake.isShake());
+                starts.Add(shake.fStartTime);
+                Assert.Equal(Time.GameTime, shake.fStartTime);
+                cars = data.RemainingTrain;
+            }
+            if (shake.isShake()) widest = Math.Max(widest, Vector3.Distance(rig.LocalPosition, shake.vecOriginPos));
+            return data.RemainingTrain == 3;
+        }, 3000);
+        t.Frames(3);
+        Assert.Equal(5, starts.Distinct().Count());
+        // The rig really moved off its rest point (the shake's width is 0.3 at its start).
+        Assert.InRange(widest, 0.01f, 0.3f);
+    }
+
+    [Fact]
     public void BrokenWallsHandTheirBreakEffectsBackToThePool()
     {
         using TestHost t = Started(Block((90, 4, "16"), (80, 4, "16"), (70, 4, "16"), (60, 4, "16"), (50, 4, "16")));

@@ -1,4 +1,3 @@
-using System.Collections;
 using System.Globalization;
 
 namespace RailRush.Game;
@@ -139,7 +138,8 @@ public class CP_Number : Behaviour
         CultureInfo inv = CultureInfo.InvariantCulture;
         if (bComma) sNum = n.ToString("N0", inv);
         else if (nDigitNum > 0) sNum = n.ToString("D" + nDigitNum, inv);
-        else sNum = n.ToString(inv);
+        // Counts run every frame while a car is lost or gained: the shared texts allocate nothing.
+        else sNum = PT_NumberTexts.of(n);
         _update();
     }
 
@@ -167,7 +167,6 @@ public class CP_Number : Behaviour
         nEndNum = _parse(sNum);
         if (ePhase != E_STATE.DRAW) return;
         ePhase = E_STATE.ANIM;
-        StartCoroutine(_updateCounter());
     }
 
     private static int _parse(string s) =>
@@ -184,23 +183,14 @@ public class CP_Number : Behaviour
         _update();
     }
 
-    private IEnumerator _updateCounter()
+    // Counted in the frame step rather than a routine: a car lost at every wall starts a count, and a
+    // routine per count would allocate on the damage path.
+    protected override void Update()
     {
-        while (true)
-        {
-            float t = fAnimTime > 0f ? (Time.GameTime - fAnimStartTime) / fAnimTime : 1f;
-            int v = (int)(nStartNum + (nEndNum - nStartNum) * Math.Clamp(t, 0f, 1f));
-            if (t < 1f)
-            {
-                setNum(v);
-                yield return null;
-                continue;
-            }
-            sNum = nEndNum.ToString(CultureInfo.InvariantCulture);
-            setNum(v);
-            ePhase = E_STATE.DRAW;
-            yield break;
-        }
+        if (ePhase != E_STATE.ANIM) return;
+        float t = fAnimTime > 0f ? (Time.GameTime - fAnimStartTime) / fAnimTime : 1f;
+        setNum((int)(nStartNum + (nEndNum - nStartNum) * Math.Clamp(t, 0f, 1f)));
+        if (t >= 1f) ePhase = E_STATE.DRAW;
     }
 
     private static int _glyph(char ch) => ch switch

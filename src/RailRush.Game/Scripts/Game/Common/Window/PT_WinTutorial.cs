@@ -3,6 +3,8 @@ namespace RailRush.Game;
 /// <summary>
 /// A tutorial page over the paused stage: the stage stays in view behind it (the dimming filter is
 /// cleared while it is open), and closing it resumes the run and lets a fresh drag start.
+/// The filter gets its colour back only once the window is gone: given back on the close press, the
+/// filter's fade-out would dim the stage for a moment after the page had been clear all along.
 /// </summary>
 public class PT_WinTutorial : GS_WindowBase
 {
@@ -39,12 +41,16 @@ public class PT_WinTutorial : GS_WindowBase
     public override void onCloseButtonClick()
     {
         if (!isShown()) return;
-        if (_filter is { } filter) filter.Color = prevBGColor;
         PT_StageMng.getInstance?.pauseBreak(true);
         // The finger that closed the page must not count as the start of a steering drag.
         PT_StageMng.getInstance?.currentCourse?.Player?.onBegineDrag(Vector2.Zero);
         if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);
         else GS_WindowMng.getInstance.closeWindow(nPrevId);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (prevBGColor.A > 0f && _filter is { } filter) filter.Color = prevBGColor;
     }
 
     public override void onClickEscape()

@@ -1,0 +1,50 @@
+using RailRush.Engine;
+using RailRush.Game;
+using static RailRush.Tests.Screens.ScreenHost;
+
+namespace RailRush.Tests.Screens;
+
+/// <summary>The cleared stage's coin animation: the cars count down, then the coins up, then the reward button.</summary>
+public class ResultCoinTests
+{
+    [Fact]
+    public void TheCarsCountDownThenTheCoinsAndTheRewardCountUpToTheCarsAtTheGoal()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        GameData.getInstance.RemainingTrain = 12;
+        Player._gameClear();
+        Result? result = null;
+        t.FramesUntil(() => (result = Page<Result>()) is not null, 300);
+        GameObject page = result!.GameObject;
+        CP_Number cars = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Img_Number").GetComponent<CP_Number>()!;
+        CP_Number coins = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number").GetComponent<CP_Number>()!;
+        CP_Number reward = Find(page, PT_ResultCoin.REWARD_NUMBER).GetComponent<CP_Number>()!;
+        // Numbers are set on the page's first frame.
+        t.FramesUntil(() => cars.sNum.Length > 0 && coins.sNum.Length > 0 && reward.sNum.Length > 0, 10);
+        var seen = new List<(int Cars, int Coins, int Reward)>();
+        int Value(CP_Number n) => int.Parse(n.sNum, System.Globalization.CultureInfo.InvariantCulture);
+        t.FramesUntil(() =>
+        {
+            seen.Add((Value(cars), Value(coins), Value(reward)));
+            return result.isFinishCoinAnim && seen[^1] == (0, 12, 12);
+        }, 900);
+        t.Frames(60);
+        Assert.Equal((0, 12, 12), (Value(cars), Value(coins), Value(reward)));
+
+        Assert.Equal((12, 0, 0), seen[0]);
+        // Each number moves one way only, through values in between: a count, not a jump.
+        for (int i = 1; i < seen.Count; i++)
+        {
+            Assert.True(seen[i].Cars <= seen[i - 1].Cars && seen[i].Coins >= seen[i - 1].Coins && seen[i].Reward >= seen[i - 1].Reward, $"frame {i}: {seen[i - 1]} then {seen[i]}");
+        }
+        Assert.True(seen.Select(s => s.Cars).Distinct().Count() > 4);
+        Assert.True(seen.Select(s => s.Coins).Distinct().Count() > 4);
+        Assert.True(seen.Select(s => s.Reward).Distinct().Count() > 4);
+        // In this order: the coins start once the cars have started, the reward once the coins have.
+        int carsStart = seen.FindIndex(s => s.Cars < 12), coinsStart = seen.FindIndex(s => s.Coins > 0), rewardStart = seen.FindIndex(s => s.Reward > 0);
+        Assert.True(carsStart <= coinsStart && coinsStart <= rewardStart, $"{carsStart} {coinsStart} {rewardStart}");
+        // The coins were paid before any of it ran.
+        Assert.Equal(12, GameData.getInstance.Coin);
+    }
+}
