@@ -336,11 +336,12 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    private void ReadScreenSize(GameHost host)
+    // The game draws in the whole window: the pages keep their portrait layout in the middle of a
+    // wider one and the stage camera widens its view, so the world goes on at the sides.
+    private static void ReadScreenSize(GameHost host)
     {
-        _window.Measure();
-        host.App.ScreenWidth = _window.GameWidth;
-        host.App.ScreenHeight = _window.GameHeight;
+        host.App.ScreenWidth = Math.Max(1, GetScreenWidth());
+        host.App.ScreenHeight = Math.Max(1, GetScreenHeight());
     }
 
     /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>

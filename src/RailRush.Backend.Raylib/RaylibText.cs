@@ -58,9 +58,6 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 
     public string FaceName => _file?.Path ?? "raylib default font";
 
-    /// <summary>Glyphs rasterised so far (each exactly once).</summary>
-    public int RasterisedCount { get; private set; }
-
     public void Open(SystemLanguage language)
     {
         _fallback = GetFontDefault();
@@ -111,17 +108,21 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
                 pen = new Vector2(left, pen.Y + LineHeight(fontSize));
                 continue;
             }
-            if (c != ' ' && c != '\t')
+            if (!UsesTrueType)
             {
-                if (!UsesTrueType) Gl.DrawTextCodepoint(_fallback, c, pen, fontSize, color);
-                else if (Find(c) is { } g)
-                {
-                    Vector2 at = pen + g.Offset * scale;
-                    var dest = new Rectangle(at.X, at.Y, g.Source.Width * scale, g.Source.Height * scale);
-                    Gl.DrawTexturePro(_atlas, g.Source, dest, color);
-                }
+                if (c != ' ' && c != '\t') Gl.DrawTextCodepoint(_fallback, c, pen, fontSize, color);
+                pen.X += Advance(c) * scale + spacing;
+                continue;
             }
-            pen.X += Advance(c) * scale + spacing;
+            // One look-up serves both the picture and the advance.
+            Glyph? glyph = Find(c);
+            if (glyph is { } g && c != ' ' && c != '\t')
+            {
+                Vector2 at = pen + g.Offset * scale;
+                var dest = new Rectangle(at.X, at.Y, g.Source.Width * scale, g.Source.Height * scale);
+                Gl.DrawTexturePro(_atlas, g.Source, dest, color);
+            }
+            pen.X += (glyph?.Advance ?? 0f) * scale + spacing;
         }
     }
 
@@ -162,7 +163,6 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
             var source = new Rectangle(x, y, cellW, cellH);
             var offset = new Vector2(info->OffsetX - Padding, info->OffsetY - Padding);
             _glyphs[codepoint] = new Glyph(source, offset, info->AdvanceX != 0 ? info->AdvanceX : w);
-            RasterisedCount++;
             return true;
         }
         finally

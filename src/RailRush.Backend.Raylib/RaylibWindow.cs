@@ -29,21 +29,6 @@ internal sealed class RaylibWindow
         _keyHeight = prefsName + "_Height";
     }
 
-    /// <summary>
-    /// The game draws in the whole window: the pages keep their portrait layout in the middle of a wider
-    /// one and the stage camera widens its view, so the world goes on at the sides.
-    /// </summary>
-    public int GameWidth { get; private set; } = 1;
-
-    public int GameHeight { get; private set; } = 1;
-
-    /// <summary>Reads the window's size.</summary>
-    public void Measure()
-    {
-        GameWidth = Math.Max(1, GetScreenWidth());
-        GameHeight = Math.Max(1, GetScreenHeight());
-    }
-
     /// <summary>The size to open with: the kept one when it is sane, else the default.</summary>
     public (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
     {

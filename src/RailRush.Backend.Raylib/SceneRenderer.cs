@@ -93,9 +93,10 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (!Sees(camera, r)) continue;
             if (r is MeshRenderer mr && mr.DrawMaterial is { } material)
             {
-                if (!InView(view, mr)) continue;
+                // Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.
+                if (!mr.TryGetWorldSphere(out Vector3 center, out float radius) || !view.Reaches(center, radius)) continue;
                 if (material.Transparent) _blended.Add((mr, Vector3.DistanceSquared(mr.Transform.Position, eye)));
-                else Draw(mr, material, eye);
+                else Draw(mr, material, mr.MeshSeenFrom(center, radius, eye, _drawnWithin));
             }
             else if (r is SpriteRenderer sr && sr.Sprite is not null)
             {
@@ -143,11 +144,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _worldCanvases.Clear();
     }
 
-    /// <summary>Most of a stage lies behind the camera or far down the track: its meshes are not sent to the GPU.</summary>
-    private static bool InView(in Camera.ViewVolume view, MeshRenderer renderer) =>
-        !renderer.TryGetWorldSphere(out Vector3 center, out float radius) || view.Reaches(center, radius);
-
-    private static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
+    internal static bool Sees(Camera camera, Component c) => (camera.CullingMask & (1 << c.GameObject.Layer)) != 0;
 
     /// <summary>
     /// Transparent meshes, sprites and particles, far to near, without writing depth. Sprites and
@@ -166,7 +163,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 if (batching) Gl.DrawRenderBatchActive();
                 batching = false;
                 Gl.EnableBackfaceCulling();
-                Draw(mr, mr.DrawMaterial!, camera.Transform.Position);
+                Draw(mr, mr.DrawMaterial!, mr.MeshSeenFrom(camera.Transform.Position, _drawnWithin));
                 continue;
             }
             if (!batching) Gl.DisableBackfaceCulling();
@@ -225,7 +222,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.SetTexture(0);
     }
 
-    private static void Corner(Vector3 p, float u, float v)
+    /// <summary>One textured corner of a quad in raylib's batch.</summary>
+    internal static void Corner(Vector3 p, float u, float v)
     {
         Gl.TexCoord2f(u, v);
         Gl.Vertex3f(p.X, p.Y, p.Z);
@@ -269,9 +267,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _shader.SetScene(lightDir, lightColor, Rgb(world.AmbientLight), eye, world.Fog, Rgb(world.FogColor), world.FogStartDistance, world.FogEndDistance);
     }
 
-    private void Draw(MeshRenderer renderer, Material material, Vector3 eye)
+    private void Draw(MeshRenderer renderer, Material material, RailRush.Engine.Mesh? mesh)
     {
-        if (renderer.MeshSeenFrom(eye, _drawnWithin) is not { } mesh || mesh.IsDestroyed) return;
+        if (mesh is null || mesh.IsDestroyed) return;
         if (!_meshes.TryGet(mesh, out Raylib_cs.Mesh gpu)) return;
         _shader.SetMaterial(Rgb(material.Emission), material.Unlit);
         _material.Maps[(int)MaterialMapIndex.Albedo].Color = ToRl(material.Color);

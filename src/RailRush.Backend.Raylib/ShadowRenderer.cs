@@ -54,7 +54,7 @@ internal sealed class ShadowRenderer : IDisposable
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow s = shadows[i];
-            if (!s.IsActiveAndEnabled || (camera.CullingMask & (1 << s.GameObject.Layer)) == 0) continue;
+            if (!s.IsActiveAndEnabled || !SceneRenderer.Sees(camera, s)) continue;
             RailRush.Engine.Transform t = s.Transform;
             if (Vector3.DistanceSquared(t.Position, eye) > MaxDistance * MaxDistance) continue;
             Vector3 centre = t.Position + t.Up * s.Lift + away * MathF.Min(s.Size.X, s.Size.Y);
@@ -62,22 +62,16 @@ internal sealed class ShadowRenderer : IDisposable
             if (!view.Reaches(centre, MathF.Max(s.Size.X, s.Size.Y))) continue;
             Gl.CheckRenderBatchLimit(4);
             Gl.Color4ub(0, 0, 0, (byte)Math.Clamp(s.Opacity * 255f, 0f, 255f));
-            Corner(centre - right - forward, 0f, 0f);
-            Corner(centre + right - forward, 1f, 0f);
-            Corner(centre + right + forward, 1f, 1f);
-            Corner(centre - right + forward, 0f, 1f);
+            SceneRenderer.Corner(centre - right - forward, 0f, 0f);
+            SceneRenderer.Corner(centre + right - forward, 1f, 0f);
+            SceneRenderer.Corner(centre + right + forward, 1f, 1f);
+            SceneRenderer.Corner(centre - right + forward, 0f, 1f);
         }
         Gl.End();
         Gl.DrawRenderBatchActive();
         Gl.SetTexture(0);
         Gl.EnableBackfaceCulling();
         Gl.EnableDepthMask();
-    }
-
-    private static void Corner(Vector3 p, float u, float v)
-    {
-        Gl.TexCoord2f(u, v);
-        Gl.Vertex3f(p.X, p.Y, p.Z);
     }
 
     public void Dispose() => UnloadTexture(_blob);

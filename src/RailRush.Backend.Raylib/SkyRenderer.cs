@@ -17,10 +17,10 @@ internal static class SkyRenderer
     // Elevation (degrees) at which the sky has reached its top colour.
     private const float TopElevation = 55f;
 
-    /// <summary>Draws into the viewport already set; leaves depth and matrices for the 3D pass to set.</summary>
     /// <summary>The colour at the horizon, which a sky camera also clears to.</summary>
     public static Color Horizon(Camera camera, RenderWorld world) => world.Fog ? world.FogColor : camera.BackgroundColor;
 
+    /// <summary>Draws into the viewport already set; leaves depth and matrices for the 3D pass to set.</summary>
     public static void Draw(Camera camera, RenderWorld world)
     {
         Color horizon = Horizon(camera, world);

@@ -198,9 +198,7 @@ public sealed class AutoPlayer
     private void _recordDraw(PT_WinSkinSelect skin)
     {
         GameData data = GameData.getInstance;
-        int vehicles = 0, charas = 0;
-        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++) vehicles += data.isHaveVehicle(i) ? 1 : 0;
-        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) charas += data.isHaveChara(i) ? 1 : 0;
+        var (vehicles, charas) = data.ownedCount();
         string item = skin.goPresent?.GetComponent<PT_TitlePresent>()?.GachaItemName ?? "";
         _draws.Add(new DrawRecord(item, data.Coin, vehicles, charas));
     }

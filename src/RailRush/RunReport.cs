@@ -40,9 +40,7 @@ public static class RunReport
             }
         }
         GameData data = GameData.getInstance;
-        int vehicles = 0, characters = 0;
-        for (int i = 0; i < GameDef.VEHICLE_TYPE; i++) vehicles += data.isHaveVehicle(i) ? 1 : 0;
-        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) characters += data.isHaveChara(i) ? 1 : 0;
+        var (vehicles, characters) = data.ownedCount();
         return new JsonObject
         {
             ["seed"] = host.Seed,

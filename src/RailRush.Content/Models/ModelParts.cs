@@ -40,9 +40,6 @@ public sealed class ModelParts
         },
     };
 
-    /// <summary>Levels of detail <see cref="Build"/> can make: 0 is the full model.</summary>
-    public const int DetailLevels = 3;
-
     private readonly List<PrimitivePart> _parts = new();
 
     /// <summary>Where the rider sits (vehicles) or nothing in particular (bodies).</summary>

@@ -24,13 +24,7 @@ public static class StageClouds
         root.Transform.SetParent(stage.Transform, false);
         var material = new Material("Clouds") { Color = Color.White };
         Mesh[] clouds = s_clouds.Value;
-        for (int i = 0; i < clouds.Length; i++)
-        {
-            var go = new GameObject("Cloud_" + i);
-            go.Transform.SetParent(root.Transform, false);
-            go.AddComponent<MeshFilter>().Mesh = clouds[i];
-            go.AddComponent<MeshRenderer>().SharedMaterial = material;
-        }
+        for (int i = 0; i < clouds.Length; i++) StageScenery.Part(root, "Cloud_" + i, clouds[i], null, material);
         return material;
     }
 
@@ -45,24 +39,22 @@ public static class StageClouds
             Vector3 side = Vector3.Transform(Vector3.UnitX, heading);
             side = Vector3.Normalize(new Vector3(side.X, 0f, side.Z));
             // Out beyond the far hills on either side, up where they show just above the horizon.
-            float outward = (rng.Next(2) == 0 ? -1f : 1f) * Range(rng, 60f, 110f);
-            Vector3 centre = new Vector3(at.X, StageTrack.CountryY + Range(rng, 22f, 30f), at.Z) + side * outward;
-            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, Range(rng, 0f, MathF.Tau));
-            float size = Range(rng, 5f, 9f);
+            float outward = (rng.Next(2) == 0 ? -1f : 1f) * StageScenery.Range(rng, 60f, 110f);
+            Vector3 centre = new Vector3(at.X, StageTrack.CountryY + StageScenery.Range(rng, 22f, 30f), at.Z) + side * outward;
+            Quaternion turn = Quaternion.CreateFromAxisAngle(Vector3.UnitY, StageScenery.Range(rng, 0f, MathF.Tau));
+            float size = StageScenery.Range(rng, 5f, 9f);
             int n = 3 + rng.Next(3);
             puffs.Clear();
             for (int p = 0; p < n; p++)
             {
                 // A row of puffs, biggest in the middle, their flat bottoms on one level.
                 float across = (p - (n - 1) * 0.5f) * size * 0.75f;
-                float r = size * Range(rng, 0.6f, 1f) * (1f - 0.25f * MathF.Abs(across) / (size * n * 0.4f));
-                Vector3 offset = Vector3.Transform(new Vector3(across, r * 0.25f, Range(rng, -0.3f, 0.3f) * size), turn);
+                float r = size * StageScenery.Range(rng, 0.6f, 1f) * (1f - 0.25f * MathF.Abs(across) / (size * n * 0.4f));
+                Vector3 offset = Vector3.Transform(new Vector3(across, r * 0.25f, StageScenery.Range(rng, -0.3f, 0.3f) * size), turn);
                 puffs.Add(new PrimitivePart(s_puff, Color.White, centre + offset, turn, new Vector3(r, r * 0.55f, r * 0.8f)));
             }
             clouds[i] = PrimitiveMeshes.Combine("Cloud_" + i, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(puffs));
         }
         return clouds;
     }
-
-    private static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
 }

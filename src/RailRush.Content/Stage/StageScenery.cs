@@ -66,7 +66,8 @@ public static class StageScenery
         for (int i = 0; i < chunks.Length; i++) Part(root, "Scenery_" + i, chunks[i], farChunks[i], material);
     }
 
-    private static void Part(GameObject root, string name, Mesh mesh, Mesh? far, Material material)
+    /// <summary>One drawn piece of the stage's surroundings under <paramref name="root"/>, with its far copy when it has one.</summary>
+    internal static void Part(GameObject root, string name, Mesh mesh, Mesh? far, Material material)
     {
         var go = new GameObject(name);
         go.Transform.SetParent(root.Transform, false);
@@ -190,7 +191,7 @@ public static class StageScenery
         return open;
     }
 
-    private static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
+    internal static float Range(System.Random rng, float a, float b) => a + (float)rng.NextDouble() * (b - a);
 
     private static T Pick<T>(System.Random rng, T[] items) => items[rng.Next(items.Length)];
 

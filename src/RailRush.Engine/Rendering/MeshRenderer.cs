@@ -54,11 +54,14 @@ public sealed class MeshRenderer : Renderer
     /// the distance to the object's bounds; nothing when the bounds lie wholly beyond
     /// <paramref name="drawnWithin"/> (the fog's end, past which everything is fog colour).
     /// </summary>
-    public Mesh? MeshSeenFrom(Vector3 eye, float drawnWithin = float.PositiveInfinity)
+    public Mesh? MeshSeenFrom(Vector3 eye, float drawnWithin = float.PositiveInfinity) =>
+        TryGetWorldSphere(out Vector3 center, out float radius) ? MeshSeenFrom(center, radius, eye, drawnWithin) : null;
+
+    /// <summary>As above, for a caller that has just read the world sphere (<see cref="TryGetWorldSphere"/>) for culling.</summary>
+    public Mesh? MeshSeenFrom(Vector3 center, float radius, Vector3 eye, float drawnWithin)
     {
-        if (!TryGetWorldSphere(out Vector3 center, out float radius)) return null;
         float distance = MathF.Max(0f, Vector3.Distance(center, eye) - radius);
-        return distance > drawnWithin ? null : _filter!.MeshAt(distance);
+        return distance > drawnWithin ? null : Filter?.MeshAt(distance);
     }
 
     /// <summary>

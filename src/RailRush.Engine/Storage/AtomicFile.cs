@@ -17,15 +17,10 @@ public static class AtomicFile
     {
         string full = Path.GetFullPath(path);
         string dir = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
+        string temp = TempName(full, dir);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
+            WriteTemp(temp, bytes);
             File.Move(temp, full, overwrite: true);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -54,17 +49,11 @@ public static class AtomicFile
         string full = Path.GetFullPath(path);
         if (File.Exists(full)) return false;
         string dir = Path.GetDirectoryName(full) ?? ".";
-        Directory.CreateDirectory(dir);
-        string temp = Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}.tmp");
+        string temp = TempName(full, dir);
         try
         {
-            using (var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
-            }
+            WriteTemp(temp, bytes);
             File.Move(temp, full, overwrite: false);
-            return true;
         }
         catch (IOException) when (File.Exists(full))
         {
@@ -76,6 +65,22 @@ public static class AtomicFile
             TryDelete(temp);
             throw;
         }
+        DirectorySync.Sync(dir);
+        return true;
+    }
+
+    /// <summary>A temporary name beside <paramref name="full"/>, in a folder that exists, that no other write uses.</summary>
+    private static string TempName(string full, string dir)
+    {
+        Directory.CreateDirectory(dir);
+        return Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
+    }
+
+    private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes)
+    {
+        using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        fs.Write(bytes);
+        fs.Flush(flushToDisk: true);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));

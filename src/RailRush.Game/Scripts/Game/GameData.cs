@@ -250,6 +250,15 @@ public class GameData : Singleton<GameData>
         return true;
     }
 
+    /// <summary>How many vehicles and characters are owned.</summary>
+    public (int Vehicles, int Characters) ownedCount()
+    {
+        int nVehicles = 0, nCharas = 0;
+        foreach (U_VEHICLE v in dicVehicle.Values) nVehicles += v.IS_HAVE == 1 ? 1 : 0;
+        foreach (U_CHARA c in dicChara.Values) nCharas += c.IS_HAVE == 1 ? 1 : 0;
+        return (nVehicles, nCharas);
+    }
+
     public bool hasAllCharacters()
     {
         foreach (U_CHARA c in dicChara.Values)
