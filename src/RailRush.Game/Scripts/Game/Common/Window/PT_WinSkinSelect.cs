@@ -445,7 +445,7 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         if (!GameMaster.isTestStage)
         {
-            data.Coin -= GameDef.GACHA_PRICE;
+            data.addCoin(-GameDef.GACHA_PRICE);
             main?.updateCoinText();
             main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
         }
@@ -561,7 +561,7 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
         data.showBookCoin = true;
-        data.Coin += GameDef.REWARD_COIN;
+        data.addCoin(GameDef.REWARD_COIN);
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, GameDef.REWARD_COIN);
         _setupNumber("Img_Reward_Anim/Number", GameDef.REWARD_COIN);

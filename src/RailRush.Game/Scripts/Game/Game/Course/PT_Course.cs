@@ -99,8 +99,7 @@ public class PT_Course : PT_CourseBase
             if (courses.Count != STAGE_BLOCK_COUNT) return false;
             for (int k = 0; k < STAGE_BLOCK_COUNT; k++)
             {
-                string name = string.Format(CultureInfo.InvariantCulture, "0-{0}", (data.StageLevel - 1) * STAGE_BLOCK_COUNT + k + 1);
-                if (courses[k].DATA_NAME != name) return false;
+                if (courses[k].DATA_NAME != _tutorialBlockName(data.StageLevel, k)) return false;
             }
             return true;
         }
@@ -136,9 +135,13 @@ public class PT_Course : PT_CourseBase
         if (level < 1 || level > TUTORIAL_LEVEL_COUNT) return;
         for (int k = 0; k < STAGE_BLOCK_COUNT; k++)
         {
-            courses.Add(new U_COURSE(k, string.Format(CultureInfo.InvariantCulture, "0-{0}", (level - 1) * STAGE_BLOCK_COUNT + k + 1)));
+            courses.Add(new U_COURSE(k, _tutorialBlockName(level, k)));
         }
     }
+
+    // Tutorial level n plays the blocks "0-1"… in order, five to a level.
+    private static string _tutorialBlockName(int level, int k) =>
+        string.Format(CultureInfo.InvariantCulture, "0-{0}", (level - 1) * STAGE_BLOCK_COUNT + k + 1);
 
     public IEnumerator _generateGimmick()
     {
