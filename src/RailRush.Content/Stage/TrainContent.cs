@@ -109,17 +109,24 @@ public static class TrainContent
         return c;
     }
 
+    // Beyond this sideways distance from the track's middle the train is in an outer lane, where a
+    // number popping out on the outer side would leave the screen.
+    private const float OuterLane = 2f;
+
     /// <summary>The plus or minus number rises over the counter and fades.</summary>
     private static void Pop(Transform root, string which, float t, bool show)
     {
+        // The counter's canvas rides on the player, whose sideways place is its lane.
+        float lane = root.Parent?.Parent?.LocalPosition.X ?? 0f;
         for (int i = 0; i < root.ChildCount; i++)
         {
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
             // Gains to the right, losses to the left, clear of the counter's widest plate and of the
-            // pressed wall's number straight ahead.
+            // pressed wall's number straight ahead; toward the middle when that side is off the track.
             float side = child.GameObject.Name == "Minus" ? -1f : 1f;
+            if (side * lane > OuterLane) side = -side;
             child.LocalPosition = new Vector3(side * (215f + 30f * t), 20f + 40f * t, 0f);
         }
     }
