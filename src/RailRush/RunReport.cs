@@ -50,6 +50,8 @@ public static class RunReport
             ["update_ms"] = Summary(stats.Update),
             ["render_ms"] = Summary(stats.Render),
             ["triangles"] = Summary(stats.Triangles),
+            ["frame_period_ms"] = Summary(stats.Period),
+            ["frames_over_25ms"] = stats.FramesLongerThan(25.0),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             // Null when the run ended before that point.
             ["first_frame_ms"] = startup?.FirstFrameMs,

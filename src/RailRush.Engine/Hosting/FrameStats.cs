@@ -6,6 +6,7 @@ public sealed class FrameStats
     private readonly double[] _update;
     private readonly double[] _render;
     private readonly double[] _triangles;
+    private readonly double[] _period;
     private int _count;
 
     public FrameStats(int capacity = 1 << 16)
@@ -13,6 +14,7 @@ public sealed class FrameStats
         _update = new double[capacity];
         _render = new double[capacity];
         _triangles = new double[capacity];
+        _period = new double[capacity];
     }
 
     public int Count => Math.Min(_count, _update.Length);
@@ -27,9 +29,10 @@ public sealed class FrameStats
     /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
     public int TrianglesThisFrame { get; set; }
 
-    internal void Record(double updateMs, double renderMs, long allocatedBytes)
+    internal void Record(double updateMs, double renderMs, long allocatedBytes, double periodMs)
     {
         int i = _count % _update.Length;
+        _period[i] = periodMs;
         _triangles[i] = TrianglesThisFrame;
         TrianglesThisFrame = 0;
         _update[i] = updateMs;
@@ -56,6 +59,20 @@ public sealed class FrameStats
     public (double Mean, double P50, double P99) Update => Summarise(_update);
 
     public (double Mean, double P50, double P99) Render => Summarise(_render);
+
+    /// <summary>Wall-clock time from the start of one frame to the start of the next, waits for the display included.</summary>
+    public (double Mean, double P50, double P99) Period => Summarise(_period);
+
+    /// <summary>How many of the recorded frames took longer than <paramref name="ms"/> from start to start.</summary>
+    public int FramesLongerThan(double ms)
+    {
+        int n = 0;
+        for (int i = 0; i < Count; i++)
+        {
+            if (_period[i] > ms) n++;
+        }
+        return n;
+    }
 
     /// <summary>Triangles drawn a frame (zero when nothing is drawn).</summary>
     public (double Mean, double P50, double P99) Triangles => Summarise(_triangles);

@@ -20,6 +20,7 @@ public sealed class GameHost : IDisposable
     private readonly List<(EngineObject Target, float Due)> _destroyQueue = new();
     private readonly List<GameObject> _rootScratch = new();
     private readonly Stopwatch _realtime = Stopwatch.StartNew();
+    private long _frameStart;
     private readonly HostOptions _options;
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
@@ -90,6 +91,8 @@ public sealed class GameHost : IDisposable
         s_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
+        long previousStart = _frameStart;
+        _frameStart = t0;
 
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
@@ -133,7 +136,9 @@ public sealed class GameHost : IDisposable
         long t3 = Stopwatch.GetTimestamp();
         double updateMs = (t1 - t0 + (t3 - t2)) * 1000.0 / Stopwatch.Frequency;
         double renderMs = Backend.IsHeadless ? 0.0 : (t2 - t1) * 1000.0 / Stopwatch.Frequency;
-        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
+        // Start to start: what the previous frame cost on screen, its swap and pacing wait included.
+        double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
+        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
         Backend.EndFrame(this);
     }
 

@@ -89,10 +89,15 @@ public class TimeAudioAndStatsTests
     public void FrameStatisticsKeepTheLastFramesInAFixedRing()
     {
         var stats = new FrameStats(capacity: 4) { WarmupFrames = 0 };
-        for (int i = 1; i <= 6; i++) stats.Record(i, 0, 8);
+        for (int i = 1; i <= 6; i++) stats.Record(i, 0, 8, 10.0 * i);
         Assert.Equal(4, stats.Count);
         // Frames 3 to 6 are kept: the oldest two were overwritten.
         Assert.Equal((4.5, 4.0, 6.0), stats.Update);
+        Assert.Equal((45.0, 40.0, 60.0), stats.Period);
+        // 50 and 60 ms; 40 is not longer than 40, and the overwritten 10 and 20 ms frames count for nothing.
+        Assert.Equal(2, stats.FramesLongerThan(45.0));
+        Assert.Equal(2, stats.FramesLongerThan(40.0));
+        Assert.Equal(4, stats.FramesLongerThan(5.0));
         Assert.Equal(8.0, stats.AllocBytesPerFrame);
         Assert.Equal(6, stats.FramesAfterWarmup);
     }
