@@ -15,6 +15,11 @@ public sealed class GameHost : IDisposable
     private static GameHost? s_current;
 
     private readonly List<Behaviour> _behaviours = new();
+    // The same behaviours, in the same order, kept apart by the per-frame calls their types override:
+    // a pass walks only those it calls, not every behaviour of a scene that mostly overrides none.
+    private readonly List<Behaviour> _updates = new();
+    private readonly List<Behaviour> _fixedUpdates = new();
+    private readonly List<Behaviour> _lateUpdates = new();
     private readonly List<Behaviour> _startQueue = new();
     private readonly List<Behaviour> _startBatch = new();
     private readonly List<(EngineObject Target, float Due)> _destroyQueue = new();
@@ -195,33 +200,34 @@ public sealed class GameHost : IDisposable
         _startBatch.Clear();
     }
 
+    // Behaviours added during a pass get their first call in the next one.
     private void RunFixedUpdates()
     {
-        int n = _behaviours.Count;
+        int n = _fixedUpdates.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (b.Callbacks.FixedUpdate && b.Started && b.IsActiveAndEnabled) b.InvokeFixedUpdate();
+            Behaviour b = _fixedUpdates[i];
+            if (b.Started && b.IsActiveAndEnabled) b.InvokeFixedUpdate();
         }
     }
 
     private void RunUpdates()
     {
-        int n = _behaviours.Count;
+        int n = _updates.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (b.Callbacks.Update && b.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
+            Behaviour b = _updates[i];
+            if (b.Started && b.IsActiveAndEnabled) b.InvokeUpdate();
         }
     }
 
     private void RunLateUpdates()
     {
-        int n = _behaviours.Count;
+        int n = _lateUpdates.Count;
         for (int i = 0; i < n; i++)
         {
-            Behaviour b = _behaviours[i];
-            if (b.Callbacks.LateUpdate && b.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
+            Behaviour b = _lateUpdates[i];
+            if (b.Started && b.IsActiveAndEnabled) b.InvokeLateUpdate();
         }
     }
 
@@ -229,6 +235,9 @@ public sealed class GameHost : IDisposable
     {
         if (!_behavioursDirty) return;
         _behaviours.RemoveAll(static b => b.IsDestroyed);
+        _updates.RemoveAll(static b => b.IsDestroyed);
+        _fixedUpdates.RemoveAll(static b => b.IsDestroyed);
+        _lateUpdates.RemoveAll(static b => b.IsDestroyed);
         _behavioursDirty = false;
     }
 
@@ -257,6 +266,9 @@ public sealed class GameHost : IDisposable
     {
         if (c is not Behaviour b) return;
         _behaviours.Add(b);
+        if (b.Callbacks.Update) _updates.Add(b);
+        if (b.Callbacks.FixedUpdate) _fixedUpdates.Add(b);
+        if (b.Callbacks.LateUpdate) _lateUpdates.Add(b);
         if (LifecycleSuspended || !b.GameObject.ActiveInHierarchy) return;
         b.InvokeAwake();
         if (b.Enabled && !b.IsDestroyed) Enable(b);

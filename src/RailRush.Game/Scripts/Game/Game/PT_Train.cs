@@ -63,6 +63,16 @@ public class PT_Train : Behaviour
     public void update()
     {
         if (target is null) return;
+        if (target.Parent == Transform.Parent)
+        {
+            // The car ahead is a sibling (every car but the first): follow it in the shared parent's
+            // frame, which the track does not move, without a trip through world space for each car.
+            Vector3 ahead = target.LocalPosition;
+            Transform.LocalPosition = MathUtil.SmoothDamp(Transform.LocalPosition, ahead, ref velocity, speed, Time.DeltaTime);
+            Vector3 dir = ahead - Transform.LocalPosition;
+            if (dir.LengthSquared() >= 1e-12f) Transform.LocalRotation = MathUtil.LookRotation(dir, Vector3.Transform(Vector3.UnitY, target.LocalRotation));
+            return;
+        }
         Vector3 to = target.Position;
         Transform.Position = MathUtil.SmoothDamp(Transform.Position, to, ref velocity, speed, Time.DeltaTime);
         Transform.LookAt(to, target.Up);
@@ -89,6 +99,7 @@ public class PT_Train : Behaviour
             // The rider falls on its own at once; the car goes back to the pool a moment later.
             rider?.Transform.SetParent(null, true);
             fDestroyTime = Time.GameTime + DROP_OUT_TIME;
+            Enabled = true;
             trainAnim?.SetTrigger(trigger);
             // A puff where the car leaves, so a hit reads as a burst.
             if (GS_ObjectPool.getInstance is { } pool && pool.getObject(GS_ResourceMng.getInstance?.getResource("ConnectSmoke")) is { } puff)
@@ -131,6 +142,9 @@ public class PT_Train : Behaviour
     // A timer instead of a routine: a wall takes ten cars a second, and a routine per car would allocate.
     private float fDestroyTime = -1f;
 
+    // Switched on only while a drop-out runs: a long train would otherwise make a thousand empty calls a frame.
+    protected override void Awake() => Enabled = false;
+
     protected override void Update()
     {
         if (fDestroyTime < 0f || Time.GameTime < fDestroyTime) return;
@@ -140,6 +154,7 @@ public class PT_Train : Behaviour
     public void destroy()
     {
         fDestroyTime = -1f;
+        Enabled = false;
         GS_ObjectPool? pool = GS_ObjectPool.getInstance;
         if (rider is not null)
         {
