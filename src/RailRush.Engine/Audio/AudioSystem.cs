@@ -18,7 +18,8 @@ public sealed class AudioSystem
     }
 
     internal readonly List<AudioSource> Sources = new();
-    private readonly List<OneShot> _oneShots = new();
+    // Sized up front: the first sound of a run must not grow the list in the middle of a frame.
+    private readonly List<OneShot> _oneShots = new(16);
 
     public IReadOnlyList<AudioSource> AllSources => Sources;
 

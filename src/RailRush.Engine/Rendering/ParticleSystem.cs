@@ -61,14 +61,17 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Play (from the start) whenever the object becomes active.</summary>
     public bool PlayOnAwake { get; set; } = true;
 
-    /// <summary>Particles beyond this are not emitted. Setting it re-sizes the buffer (do it while building, not per frame).</summary>
+    /// <summary>
+    /// Particles beyond this are not emitted. Setting it sizes the buffer at once, so the first burst of
+    /// a system built with a size (a wall's smoke when it breaks) allocates nothing; do it while building, not per frame.
+    /// </summary>
     public int MaxParticles
     {
         get => _capacity;
         set
         {
             _capacity = Math.Max(0, value);
-            if (_particles.Length == 0 || _capacity == _particles.Length) return;
+            if (_capacity == _particles.Length) return;
             var fresh = new Particle[_capacity];
             _count = Math.Min(_count, _capacity);
             Array.Copy(_particles, fresh, _count);

@@ -356,4 +356,27 @@ public class ParticleSystemTests
         }
         Assert.Equal(0, least);
     }
+
+    [Fact]
+    public void TheFirstBurstOfASystemBuiltWithASizeAllocatesNothing()
+    {
+        using var t = new TestHost();
+        ParticleSystem Sized()
+        {
+            // As a wall's smoke is built: sized, waiting in the pool until its wall breaks.
+            ParticleSystem ps = BurstSystem(false).AddBurst(0f, 12);
+            ps.PlayOnAwake = false;
+            ps.MaxParticles = 40;
+            return ps;
+        }
+        Sized().Simulate(0.1f, true, true); // the code paths compiled once
+
+        ParticleSystem smoke = Sized();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        smoke.Simulate(0.1f, true, true);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(12, smoke.ParticleCount);
+        Assert.Equal(0, allocated);
+    }
 }
