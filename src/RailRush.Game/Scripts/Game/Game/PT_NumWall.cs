@@ -77,7 +77,7 @@ public class PT_NumWall : Behaviour
         if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER);
     }
 
     public void initParentMove()

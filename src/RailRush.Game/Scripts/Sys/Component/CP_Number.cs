@@ -104,6 +104,10 @@ public class CP_Number : Behaviour
         _update();
     }
 
+    /// <summary>The game's digits: sprites "text_numbers" of a digit atlas in "Graphics/Atlas/", equally spaced, no separators.</summary>
+    public void setup_text_numbers(string sAssetName, E_ALIGNMENT eAlignment = E_ALIGNMENT.C, int nDigitNum = 0) =>
+        setup_resource_atlas("text_numbers", sAssetName, "Graphics/Atlas/", eAlignment, false, nDigitNum, E_PACK.EQUALITY, 0f);
+
     /// <summary>Stores the settings of a first set-up; false once the display is set up already.</summary>
     private bool _store(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin)
     {

@@ -57,7 +57,7 @@ public class PT_Life : Behaviour
     {
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER_Y);
     }
 
     // World width the "+n" may take on the item's face (the face is 1.0 across).

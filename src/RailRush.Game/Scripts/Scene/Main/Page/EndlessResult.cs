@@ -32,29 +32,15 @@ public class EndlessResult : GS_PageBase
     private void _show(string path, int n)
     {
         if (Transform.Find(path)?.GameObject.GetComponent<CP_Number>() is not { } number) return;
-        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        number.setup_text_numbers(GameDef.TEX_NUMBER_Y);
         number.setNum(n);
     }
 
-    protected override void Update()
+    protected override void updatePhase(E_PHASE phase)
     {
-        if (GS_WindowMng.getInstance.isDrawWindow()) return;
-        switch (ePhase)
-        {
-            case E_PHASE.ACT_IN:
-                updateActIn();
-                break;
-            case E_PHASE.ADS:
-                main?.restartFromResult();
-                ePhase = E_PHASE.ACT_OUT;
-                break;
-            case E_PHASE.ACT_OUT:
-                updateActOut();
-                break;
-            case E_PHASE.HIDE:
-                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
-                break;
-        }
+        if (phase != E_PHASE.ADS) return;
+        main?.restartFromResult();
+        ePhase = E_PHASE.ACT_OUT;
     }
 
     public void onClick(GameObject go)

@@ -39,7 +39,7 @@ public class Result : GS_PageBase
             resultCoin?.init(currentScore, this);
             if (_find("UIs/Clear_UIs/Img_StageLv/Img_LevelNum")?.GetComponent<CP_Number>() is { } level)
             {
-                level.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+                level.setup_text_numbers(GameDef.TEX_NUMBER_Y);
                 level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             }
             // Paid and stored before any animation: leaving early loses nothing.
@@ -50,13 +50,11 @@ public class Result : GS_PageBase
         base.Start();
     }
 
-    protected override void Update()
+    protected override void updatePhase(E_PHASE phase)
     {
-        if (GS_WindowMng.getInstance.isDrawWindow()) return;
-        switch (ePhase)
+        switch (phase)
         {
             case E_PHASE.ACT_IN:
-                updateActIn();
                 resultCoin?.startResultAnim();
                 break;
             case E_PHASE.DRAW:
@@ -71,12 +69,6 @@ public class Result : GS_PageBase
             case E_PHASE.ADS:
                 main?.restartFromResult();
                 ePhase = E_PHASE.ACT_OUT;
-                break;
-            case E_PHASE.ACT_OUT:
-                updateActOut();
-                break;
-            case E_PHASE.HIDE:
-                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
                 break;
         }
     }
@@ -94,7 +86,7 @@ public class Result : GS_PageBase
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
         if (_find("UIs/Img_Reward_Anim/Number")?.GetComponent<CP_Number>() is { } banner)
         {
-            banner.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+            banner.setup_text_numbers(GameDef.TEX_NUMBER);
             banner.setNum(currentScore);
         }
         _find("UIs/Img_Reward_Anim")?.SetActive(true);
