@@ -70,11 +70,11 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private static PT_CourseBase? Course => Stage?.currentCourse;
 
-    /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     private Rigidbody? _body;
 
     private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
+    /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     public void init()
     {
         input.init(this);

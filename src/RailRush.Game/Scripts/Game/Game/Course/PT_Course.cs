@@ -83,7 +83,7 @@ public class PT_Course : PT_CourseBase
             _setTutorialStage();
         }
         for (int k = 0; k < courses.Count; k++) data.dicCourse[_key(k)] = courses[k];
-        if (!GS_FileMng.saveData(data.dicCourse)) GS_SaveNotice.onSaveFailed();
+        GS_FileMng.saveData(data.dicCourse);
     }
 
     /// <summary>
