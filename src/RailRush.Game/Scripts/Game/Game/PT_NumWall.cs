@@ -186,15 +186,7 @@ public class PT_NumWall : Behaviour
     private const float NUMBER_FIT_WIDTH = 1.0f;
 
     /// <summary>Two digits shrink to stay inside the wall's face; one digit keeps the full height.</summary>
-    private void _showLife()
-    {
-        if (lifeNum is null) return;
-        lifeNum.setNum(PT_NumberTexts.of(Life));
-        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
-        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
-        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
-        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
-    }
+    private void _showLife() => lifeNum?.setNumFitted(PT_NumberTexts.of(Life), NUMBER_FIT_WIDTH);
 
     protected override void FixedUpdate()
     {

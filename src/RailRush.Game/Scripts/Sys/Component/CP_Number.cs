@@ -162,6 +162,19 @@ public class CP_Number : Behaviour
         _update();
     }
 
+    /// <summary>
+    /// Shows the text and shrinks the whole row, if need be, so that it is no wider than
+    /// <paramref name="fMaxWidth"/> in the space of the parent's parent (a number on a world-space face).
+    /// </summary>
+    public void setNumFitted(string s, float fMaxWidth)
+    {
+        setNum(s);
+        float canvasScale = Transform.Parent?.LocalScale.X ?? 1f;
+        float width = ((RectTransform)Transform).SizeDelta.X * canvasScale;
+        float fit = width > fMaxWidth ? fMaxWidth / width : 1f;
+        Transform.LocalScale = new Vector3(fit, fit, 1f);
+    }
+
     /// <summary>Counts from the value shown now to the new one; a running count takes the new target from where it is.</summary>
     public void animNum(string sNum, float fAnimTime = ANIM_TIME)
     {

@@ -64,13 +64,5 @@ public class PT_Life : Behaviour
     private const float NUMBER_FIT_WIDTH = 0.84f;
 
     /// <summary>The cars to gain, with their plus sign, sized to stay inside the item's face.</summary>
-    private void _showLife()
-    {
-        if (lifeNum is null) return;
-        lifeNum.setNum(PT_NumberTexts.gain(Life));
-        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
-        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
-        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
-        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
-    }
+    private void _showLife() => lifeNum?.setNumFitted(PT_NumberTexts.gain(Life), NUMBER_FIT_WIDTH);
 }
