@@ -46,8 +46,7 @@ public sealed class CarsUpdateScenario : ILongRunScenario
     /// <summary>Median update milliseconds and bytes allocated a frame, measured after a warm-up.</summary>
     private static (double Ms, double Alloc) Run(IBackend? backend)
     {
-        SingletonRegistry.ResetAll();
-        string dir = StageGrid.NewDataDirectory();
+        string dir = BenchHost.NewGame();
         GameHost host = StageScene.Boot(dir, endless: false, backend);
         try
         {

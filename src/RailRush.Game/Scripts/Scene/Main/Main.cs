@@ -69,6 +69,13 @@ public class Main : SceneBase
     }
 
     /// <summary>A result page's way on: the camera back at its start, the music back up, the scene built afresh.</summary>
+    /// <summary>Stretches each object over the whole background canvas (the screen), whatever its shape.</summary>
+    public void resizeFullScreen(List<GameObject> list)
+    {
+        if (goCanvasBG?.GetComponent<Canvas>() is not { } bg) return;
+        foreach (GameObject go in list) GameMaster.resizeTransform_fullScreen(go, bg);
+    }
+
     public void restartFromResult()
     {
         PT_StageMng.getInstance?.Camera?.resetCamera();

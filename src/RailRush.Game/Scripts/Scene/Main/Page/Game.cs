@@ -46,10 +46,7 @@ public class Game : GS_PageBase
     protected override void Start()
     {
         Stage?.startGame(this);
-        if (Main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        Main?.resizeFullScreen(listResize);
         _countNumber = _find(PAUSE_COUNT + "/Number")?.GetComponent<CP_Number>();
         _countNumber?.setup_text_numbers(GameDef.TEX_NUMBER);
         _countNumber?.setNum(3);

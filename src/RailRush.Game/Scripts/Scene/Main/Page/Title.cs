@@ -38,10 +38,7 @@ public class Title : GS_PageBase
     {
         base.Start();
         goMenu?.GetComponent<CP_DrawStyle>()?.hide();
-        if (main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        main?.resizeFullScreen(listResize);
         GameData data = GameData.getInstance;
         if (data.IsEndless) _initEndless();
         else main?.updateLevelText(data.getCurrentDispLevel());
