@@ -53,7 +53,7 @@ public class GameData : Singleton<GameData>
     };
 
     // Loop count at which the displayed level stops at its maximum.
-    private const int STAGE_LOOP_MAX = 10;
+    public const int STAGE_LOOP_MAX = 10;
     private const int FIRST_OWNED_CHARACTERS = 6;
     private const int FIRST_COURSE_BLOCKS = 5;
     private const string FIRST_BLOCK_NAME = "1-1";
