@@ -39,11 +39,7 @@ public sealed class RenderFrameScenario : ILongRunScenario
         GameHost host = StageScene.Boot(dir, endless: false, backend, displayLevel: 60);
         try
         {
-            PT_CourseBase course = PT_StageMng.getInstance!.currentCourse!;
-            StageScene.Until(host, () => course is PT_Course c && !c.generator);
-            GameData.getInstance.IsInvincible = true;
-            PT_StageMng.getInstance!.startGame(null);
-            course.Player!.addTrain(Cars - GameData.getInstance.RemainingTrain);
+            StageScene.StartInvincibleRun(host, Cars);
             for (int i = 0; i < 90; i++) host.RunFrame();
             // Uncapped from here on: both sides draw as fast as they can.
             host.App.TargetFrameRate = 100_000;
