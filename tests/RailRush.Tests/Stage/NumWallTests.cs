@@ -39,6 +39,24 @@ public class NumWallTests
         Assert.Contains(max, seen);
     }
 
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(50, true)]
+    public void ANumberShrinksOnlyWhenItWouldReachPastTheMiddleOfTheFace(int life, bool shrinks)
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Take("4");
+        wall.init();
+        wall.Life = life;
+        wall._setColorAndTxt();
+        Transform number = wall.lifeNum!.Transform;
+        float across = ((RectTransform)number).SizeDelta.X * number.Parent!.LocalScale.X * number.LocalScale.X;
+        // The wall is 1.2 wide; a number keeps to the middle 1.0 of it, so neighbours' numbers never touch.
+        Assert.True(across <= 1.0001f, $"{life} stands {across} wide");
+        Assert.Equal(shrinks, number.LocalScale.X < 1f);
+        Assert.Equal(number.LocalScale.X, number.LocalScale.Y);
+    }
+
     [Fact]
     public void APressedWallSwellsAndRisesUntilTheNextPhysicsStep()
     {
