@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using RailRush.Engine;
 using RailRush.Game;
@@ -43,38 +44,44 @@ public static class GameModels
 
     /// <summary>
     /// From these distances to the camera (metres to a model's bounds) cars and riders are drawn with
-    /// fewer facets: the train behind the first cars is a few dozen pixels wide, where the difference
-    /// only shows on a pixel or two of an outline (checked against screenshots side by side).
+    /// fewer facets: each copy keeps every outline within two pixels of the full model's from its
+    /// distance on (<see cref="ModelParts.BallTolerance"/>). The chase camera sees the train from about 10 to 17 metres, so
+    /// the steps lie there.
     /// </summary>
-    public const float FarDistance = 9f, FartherDistance = 14f;
+    public static readonly float[] LodDistances = { 9f, 11f, 13f, 15f };
 
     public static string VehicleName(int id) => $"Train_{id}";
 
     public static string CharacterName(int id) => $"Chara_{id}";
 
     /// <summary>The merged mesh of a vehicle in its own frame (rails at y = 0), and its seat point.</summary>
-    public static Mesh VehicleMesh(int id, out Vector3 seat, int detail = 0)
+    public static Mesh VehicleMesh(int id, out Vector3 seat, float seenFrom = 0f)
     {
         var parts = new ModelParts();
         VehicleDesigns.All[id].Build(parts);
         seat = parts.Seat;
-        return parts.Build(VehicleName(id), detail: detail);
+        return parts.Build(LodName(VehicleName(id), seenFrom), seenFrom: seenFrom);
     }
 
     /// <summary>The merged body and left and right arm meshes of a character, the arms about their shoulders.</summary>
-    public static (Mesh Body, Mesh ArmL, Mesh ArmR) CharacterMeshes(string name, CharacterDesigns.Design design, int detail = 0)
+    public static (Mesh Body, Mesh ArmL, Mesh ArmR) CharacterMeshes(string name, CharacterDesigns.Design design, float seenFrom = 0f)
     {
         var body = new ModelParts();
         design.Body(body);
         var arm = new ModelParts();
         design.Arm(arm);
-        return (body.Build(name, detail: detail), arm.Build(name + "_ArmL", detail: detail), arm.Build(name + "_ArmR", mirrorX: -1f, detail: detail));
+        return (body.Build(LodName(name, seenFrom), seenFrom: seenFrom), arm.Build(LodName(name + "_ArmL", seenFrom), seenFrom: seenFrom),
+            arm.Build(LodName(name + "_ArmR", seenFrom), mirrorX: -1f, seenFrom: seenFrom));
     }
+
+    private static string LodName(string name, float seenFrom) =>
+        seenFrom > 0f ? string.Create(CultureInfo.InvariantCulture, $"{name}_From{seenFrom:0.#}m") : name;
 
     private static Prefab Vehicle(int id)
     {
         Mesh mesh = VehicleMesh(id, out Vector3 seat);
-        Mesh far = VehicleMesh(id, out _, detail: 1), farther = VehicleMesh(id, out _, detail: 2);
+        var lods = new (Mesh, float)[LodDistances.Length];
+        for (int i = 0; i < lods.Length; i++) lods[i] = (VehicleMesh(id, out _, LodDistances[i]), LodDistances[i]);
         Material material = BodyMaterial(false);
         return new Prefab(VehicleName(id), root =>
         {
@@ -86,7 +93,7 @@ public static class GameModels
             GameObject model = Child(root, "Model", VehicleAnimation.Rest);
             model.AddComponent<Animator>().Controller = VehicleAnimation.Controller;
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);
-            Draw(body, mesh, far, farther, material);
+            Draw(body, mesh, lods, material);
             train.seatPos = Child(body, "Seat", seat).Transform;
         });
     }
@@ -94,17 +101,25 @@ public static class GameModels
     private static Prefab Character(string name, CharacterDesigns.Design design)
     {
         (Mesh bodyMesh, Mesh armL, Mesh armR) = CharacterMeshes(name, design);
-        var far = CharacterMeshes(name, design, detail: 1);
-        var farther = CharacterMeshes(name, design, detail: 2);
+        var bodyLods = new (Mesh, float)[LodDistances.Length];
+        var armLLods = new (Mesh, float)[LodDistances.Length];
+        var armRLods = new (Mesh, float)[LodDistances.Length];
+        for (int i = 0; i < LodDistances.Length; i++)
+        {
+            var (b, l, r) = CharacterMeshes(name, design, LodDistances[i]);
+            bodyLods[i] = (b, LodDistances[i]);
+            armLLods[i] = (l, LodDistances[i]);
+            armRLods[i] = (r, LodDistances[i]);
+        }
         Material material = BodyMaterial(design.Glows);
         Vector3 shoulder = CharacterDesigns.Shoulder;
         return new Prefab(name, root =>
         {
             root.AddComponent<Animator>().Controller = CharacterAnimation.Controller;
             GameObject body = Child(root, "Body", Vector3.Zero);
-            Draw(body, bodyMesh, far.Body, farther.Body, material);
-            Draw(Child(body, "ArmL", shoulder), armL, far.ArmL, farther.ArmL, material);
-            Draw(Child(body, "ArmR", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z)), armR, far.ArmR, farther.ArmR, material);
+            Draw(body, bodyMesh, bodyLods, material);
+            Draw(Child(body, "ArmL", shoulder), armL, armLLods, material);
+            Draw(Child(body, "ArmR", new Vector3(-shoulder.X, shoulder.Y, shoulder.Z)), armR, armRLods, material);
         });
     }
 
@@ -122,11 +137,11 @@ public static class GameModels
         return go;
     }
 
-    private static void Draw(GameObject go, Mesh mesh, Mesh far, Mesh farther, Material material)
+    private static void Draw(GameObject go, Mesh mesh, (Mesh, float)[] lods, Material material)
     {
         var filter = go.AddComponent<MeshFilter>();
         filter.Mesh = mesh;
-        filter.SetLods((far, FarDistance), (farther, FartherDistance));
+        filter.SetLods(lods);
         go.AddComponent<MeshRenderer>().SharedMaterial = material;
     }
 }
