@@ -21,6 +21,8 @@ public sealed class GameHost : IDisposable
     private readonly List<GameObject> _rootScratch = new();
     private readonly Stopwatch _realtime = Stopwatch.StartNew();
     private readonly HostOptions _options;
+    private readonly PictureSignature _picture = new();
+    private ulong _lastPicture;
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
     private bool _quitNotified;
@@ -75,6 +77,12 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>
+    /// Whether this frame's picture differs from the one before (the first frame's always does): a
+    /// window that showed the last one may leave this one undrawn.
+    /// </summary>
+    public bool PictureChanged { get; private set; } = true;
+
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
 
@@ -123,6 +131,7 @@ public sealed class GameHost : IDisposable
         Ui.Layout();
 
         long t1 = Stopwatch.GetTimestamp();
+        ComparePicture();
         Backend.Render(this);
         long t2 = Stopwatch.GetTimestamp();
 
@@ -135,6 +144,14 @@ public sealed class GameHost : IDisposable
         double renderMs = Backend.IsHeadless ? 0.0 : (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore);
         Backend.EndFrame(this);
+    }
+
+    private void ComparePicture()
+    {
+        ulong picture = _picture.Compute(this);
+        PictureChanged = picture != _lastPicture || Clock.FrameCount == 1;
+        _lastPicture = picture;
+        if (!PictureChanged) Stats.StillFrames++;
     }
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>
