@@ -22,7 +22,6 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch _realtime = Stopwatch.StartNew();
     private readonly HostOptions _options;
     private readonly PictureSignature _picture = new();
-    private ulong _lastPicture;
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
     private bool _quitNotified;
@@ -148,9 +147,7 @@ public sealed class GameHost : IDisposable
 
     private void ComparePicture()
     {
-        ulong picture = _picture.Compute(this);
-        PictureChanged = picture != _lastPicture || Clock.FrameCount == 1;
-        _lastPicture = picture;
+        PictureChanged = _picture.Changed(this);
         if (!PictureChanged) Stats.StillFrames++;
     }
 

@@ -3,30 +3,60 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// A fingerprint of everything the screen is drawn from: the screen size, the fog and light, every
-/// camera on, every renderer, shadow and particle in view of the draw pass, and the laid-out draw data
-/// of every canvas. Two frames with the same fingerprint show the same picture, so a window that
-/// already shows it need not draw it again. Reads what the draw pass reads, allocates nothing.
+/// Fingerprints of everything the screen is drawn from, part by part: the screen size, the fog and
+/// light, every camera on, the laid-out draw data of every canvas, every particle, shadow and renderer
+/// the draw pass may show. A frame whose parts all match the frame before shows the same picture, so a
+/// window that already shows it need not draw it again. Reads what the draw pass reads, allocates nothing.
 /// </summary>
 internal sealed class PictureSignature
 {
     private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
+    private const int Parts = 6;
 
+    private readonly ulong[] _last = new ulong[Parts];
+    // A part left unread after an earlier part already told of a change is unknown, not unchanged.
+    private readonly bool[] _known = new bool[Parts];
     private ulong _hash;
 
-    /// <summary>The fingerprint of the frame as it stands after layout.</summary>
-    public ulong Compute(GameHost host)
+    /// <summary>
+    /// Whether the frame as it stands after layout differs from the frame before. The cheap parts come
+    /// first and the rest are not read once one differs, so a moving camera costs next to nothing.
+    /// </summary>
+    public bool Changed(GameHost host)
+    {
+        bool changed = false;
+        for (int part = 0; part < Parts; part++)
+        {
+            if (changed)
+            {
+                _known[part] = false;
+                continue;
+            }
+            ulong h = Fingerprint(host, part);
+            changed = !_known[part] || h != _last[part];
+            _last[part] = h;
+            _known[part] = true;
+        }
+        return changed;
+    }
+
+    private ulong Fingerprint(GameHost host, int part)
     {
         _hash = Offset;
-        Add(host.App.ScreenWidth);
-        Add(host.App.ScreenHeight);
         RenderWorld world = host.Rendering;
-        AddWorld(world);
-        AddCameras(world.Cameras);
-        AddRenderers(world.Visible);
-        AddShadows(world.BlobShadows);
-        AddParticles(world.ParticleSystems);
-        AddCanvases(host.Ui.Canvases, world.Cameras);
+        switch (part)
+        {
+            case 0:
+                Add(host.App.ScreenWidth);
+                Add(host.App.ScreenHeight);
+                AddWorld(world);
+                break;
+            case 1: AddCameras(world.Cameras); break;
+            case 2: AddCanvases(host.Ui.Canvases, world.Cameras); break;
+            case 3: AddParticles(world.ParticleSystems); break;
+            case 4: AddShadows(world.BlobShadows); break;
+            default: AddRenderers(world.Visible); break;
+        }
         return _hash;
     }
 
@@ -87,9 +117,9 @@ internal sealed class PictureSignature
                     Add(mesh.GetInstanceID());
                     Add(mesh.Version);
                 }
+                // A material by what it looks like: a copy made on first use draws as its source did.
                 if (mr.DrawMaterial is { } m)
                 {
-                    Add(m.GetInstanceID());
                     Add(m.Color);
                     Add(m.Emission);
                     Add(m.Unlit);
