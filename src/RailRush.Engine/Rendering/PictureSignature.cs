@@ -17,26 +17,31 @@ internal sealed class PictureSignature
     // A part left unread after an earlier part already told of a change is unknown, not unchanged.
     private readonly bool[] _known = new bool[Parts];
     private ulong _hash;
+    private bool _wasChanged = true;
+    // The layers some camera that is on draws: what lies on no such layer is in no picture.
+    private int _seenLayers;
 
     /// <summary>
     /// Whether the frame as it stands after layout differs from the frame before. The cheap parts come
-    /// first and the rest are not read once one differs, so a moving camera costs next to nothing.
+    /// first; while the picture keeps changing the rest are not read once one part differs, so a moving
+    /// camera costs next to nothing. A single change reads every part, so the next frame can be still.
     /// </summary>
     public bool Changed(GameHost host)
     {
         bool changed = false;
         for (int part = 0; part < Parts; part++)
         {
-            if (changed)
+            if (changed && _wasChanged)
             {
                 _known[part] = false;
                 continue;
             }
             ulong h = Fingerprint(host, part);
-            changed = !_known[part] || h != _last[part];
+            if (!_known[part] || h != _last[part]) changed = true;
             _last[part] = h;
             _known[part] = true;
         }
+        _wasChanged = changed;
         return changed;
     }
 
@@ -82,10 +87,12 @@ internal sealed class PictureSignature
 
     private void AddCameras(List<Camera> cameras)
     {
+        _seenLayers = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
+            _seenLayers |= c.CullingMask;
             Add(c.GetInstanceID());
             Add(c.Depth);
             Add(c.Viewport);
@@ -107,6 +114,7 @@ internal sealed class PictureSignature
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
+            if (!IsSeen(r)) continue;
             Add(r.GetInstanceID());
             Add(r.GameObject.Layer);
             Add(r.Transform.LocalToWorldMatrix);
@@ -143,7 +151,7 @@ internal sealed class PictureSignature
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow s = shadows[i];
-            if (!s.IsActiveAndEnabled) continue;
+            if (!s.IsActiveAndEnabled || !IsSeen(s)) continue;
             Add(s.GetInstanceID());
             Add(s.GameObject.Layer);
             Add(s.Size);
@@ -158,7 +166,7 @@ internal sealed class PictureSignature
         for (int i = 0; i < systems.Count; i++)
         {
             ParticleSystem p = systems[i];
-            if (p.ParticleCount == 0 || !p.GameObject.ActiveInHierarchy) continue;
+            if (p.ParticleCount == 0 || !p.GameObject.ActiveInHierarchy || !IsSeen(p)) continue;
             Add(p.GetInstanceID());
             Add(p.GameObject.Layer);
             Add(p.Transform.Position);
@@ -178,6 +186,7 @@ internal sealed class PictureSignature
         for (int c = 0; c < canvases.Count; c++)
         {
             Canvas canvas = canvases[c];
+            if (canvas.RenderMode == RenderMode.WorldSpace && !IsSeen(canvas)) continue;
             Add(canvas.GetInstanceID());
             Add((int)canvas.RenderMode);
             Add(canvas.IsOnScreen);
@@ -192,6 +201,8 @@ internal sealed class PictureSignature
             }
         }
     }
+
+    private bool IsSeen(Component c) => (_seenLayers & (1 << c.GameObject.Layer)) != 0;
 
     private void AddGraphic(Graphic g, List<Camera> cameras)
     {

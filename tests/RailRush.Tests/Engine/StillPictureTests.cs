@@ -109,6 +109,26 @@ public class StillPictureTests
         }
     }
 
+    [Fact]
+    public void WhatNoCameraDrawsIsInNoPictureUntilACameraDrawsIt()
+    {
+        var (t, s) = Settled();
+        using (t)
+        {
+            s.Camera.CullingMask = ~(1 << 5);
+            s.Box.GameObject.Layer = 5;
+            t.Frames(1);
+            Assert.True(t.Host.PictureChanged); // the box left the view
+            t.FramesUntil(() => !t.Host.PictureChanged, 10);
+            s.Box.Transform.Position += new Vector3(0.01f, 0f, 0f);
+            t.Frames(1);
+            Assert.False(t.Host.PictureChanged);
+            s.Camera.CullingMask = -1;
+            t.Frames(1);
+            Assert.True(t.Host.PictureChanged);
+        }
+    }
+
     private static void Apply(TestHost t, Scene s, string change)
     {
         switch (change)

@@ -365,10 +365,10 @@ public class EditorMng : SingletonMono<EditorMng>
         switch (go.Name)
         {
             case "Btn_OpenEditor":
-                _find("EditorUIs")?.SetActive(true);
+                _showEditorUIs(true);
                 break;
             case "Btn_Exit":
-                _find("EditorUIs")?.SetActive(false);
+                _showEditorUIs(false);
                 break;
             case "Btn_Menu":
                 _find("EditorUIs/Img_Menu")?.SetActive(true);
@@ -402,6 +402,13 @@ public class EditorMng : SingletonMono<EditorMng>
                 PT_StageMng.getInstance?.pauseBreak(true);
                 break;
         }
+    }
+
+    /// <summary>The grid over the stage; the stage behind it stands still meanwhile, as a paused run does.</summary>
+    private void _showEditorUIs(bool isShow)
+    {
+        _find("EditorUIs")?.SetActive(isShow);
+        PT_StageMng.getInstance?.freezeWorld(isShow);
     }
 
     private void _closeMenu()
@@ -452,7 +459,7 @@ public class EditorMng : SingletonMono<EditorMng>
     {
         PT_StageMng.getInstance?.startGame(null);
         foreach (string name in BUTTONS_HIDDEN_IN_PLAY) _find(name)?.SetActive(false);
-        _find("EditorUIs")?.SetActive(false);
+        _showEditorUIs(false);
         _find("CourseSettingUIs")?.SetActive(false);
     }
 

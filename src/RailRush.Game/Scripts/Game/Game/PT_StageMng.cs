@@ -111,14 +111,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         currentCourse?.stopMove();
         if (currentCourse?.Player is { } player) player.CanMove = false;
         IsPause = true;
-        _freezeWorld(true);
+        freezeWorld(true);
     }
 
     public void pauseBreak(bool isTutorial = false)
     {
         if (isTutorial) IsTutorialPause = false;
         else if (IsTutorialPause) return;
-        _freezeWorld(false);
+        freezeWorld(false);
         if (currentCourse?.Player is { } player) player.CanMove = true;
         currentCourse?.startMove();
         IsPause = false;
@@ -160,7 +160,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     public void gameover()
     {
         // The riders idle on the result page as after any run that ended.
-        _freezeWorld(false);
+        freezeWorld(false);
         currentCourse?.stopMove();
         Camera?.cameraShake?.stop();
         Game?.gameover();
@@ -243,7 +243,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     /// A paused run stands still: the cars rock no more, the riders and the waiting characters stop their
     /// idle moves and the train's effects hold their particles, until the run goes on (or ends).
     /// </summary>
-    public void _freezeWorld(bool isFreeze)
+    public void freezeWorld(bool isFreeze)
     {
         if (isFreeze == _bFrozen) return;
         _bFrozen = isFreeze;
