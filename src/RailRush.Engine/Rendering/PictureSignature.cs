@@ -18,8 +18,10 @@ internal sealed class PictureSignature
     private readonly bool[] _known = new bool[Parts];
     private ulong _hash;
     private bool _wasChanged = true;
-    // The layers some camera that is on draws: what lies on no such layer is in no picture.
+    // The layers some camera that is on draws, and what those cameras see: nothing else is in any picture.
     private int _seenLayers;
+    private Camera.ViewVolume[] _views = new Camera.ViewVolume[4];
+    private int _viewCount;
 
     /// <summary>
     /// Whether the frame as it stands after layout differs from the frame before. The cheap parts come
@@ -88,11 +90,14 @@ internal sealed class PictureSignature
     private void AddCameras(List<Camera> cameras)
     {
         _seenLayers = 0;
+        _viewCount = 0;
         for (int i = 0; i < cameras.Count; i++)
         {
             Camera c = cameras[i];
             if (!c.IsActiveAndEnabled) continue;
             _seenLayers |= c.CullingMask;
+            if (_viewCount == _views.Length) Array.Resize(ref _views, _viewCount * 2);
+            _views[_viewCount++] = new Camera.ViewVolume(c);
             Add(c.GetInstanceID());
             Add(c.Depth);
             Add(c.Viewport);
@@ -115,6 +120,8 @@ internal sealed class PictureSignature
         {
             Renderer r = renderers[i];
             if (!IsSeen(r)) continue;
+            // As the draw pass culls: a mesh outside every view is not drawn.
+            if (r is MeshRenderer culled && (!culled.TryGetWorldSphere(out Vector3 centre, out float radius) || !InView(centre, radius, r.GameObject.Layer))) continue;
             Add(r.GetInstanceID());
             Add(r.GameObject.Layer);
             Add(r.Transform.LocalToWorldMatrix);
@@ -151,7 +158,8 @@ internal sealed class PictureSignature
         for (int i = 0; i < shadows.Count; i++)
         {
             BlobShadow s = shadows[i];
-            if (!s.IsActiveAndEnabled || !IsSeen(s)) continue;
+            // The patch leans away from the sun by a part of its size: a sphere of its size and a half holds it.
+            if (!s.IsActiveAndEnabled || !InView(s.Transform.Position, MathF.Max(s.Size.X, s.Size.Y) * 1.5f + s.Lift, s.GameObject.Layer)) continue;
             Add(s.GetInstanceID());
             Add(s.GameObject.Layer);
             Add(s.Size);
@@ -166,7 +174,7 @@ internal sealed class PictureSignature
         for (int i = 0; i < systems.Count; i++)
         {
             ParticleSystem p = systems[i];
-            if (p.ParticleCount == 0 || !p.GameObject.ActiveInHierarchy || !IsSeen(p)) continue;
+            if (p.ParticleCount == 0 || !p.GameObject.ActiveInHierarchy || !AnyInView(p)) continue;
             Add(p.GetInstanceID());
             Add(p.GameObject.Layer);
             Add(p.Transform.Position);
@@ -203,6 +211,25 @@ internal sealed class PictureSignature
     }
 
     private bool IsSeen(Component c) => (_seenLayers & (1 << c.GameObject.Layer)) != 0;
+
+    private bool InView(Vector3 centre, float radius, int layer)
+    {
+        for (int i = 0; i < _viewCount; i++)
+        {
+            if ((_views[i].CullingMask & (1 << layer)) != 0 && _views[i].Reaches(centre, radius)) return true;
+        }
+        return false;
+    }
+
+    private bool AnyInView(ParticleSystem p)
+    {
+        int layer = p.GameObject.Layer;
+        foreach (ref readonly Particle q in p.Particles)
+        {
+            if (InView(q.Position, q.Size, layer)) return true;
+        }
+        return false;
+    }
 
     private void AddGraphic(Graphic g, List<Camera> cameras)
     {

@@ -16,6 +16,7 @@ public class StillPictureTests
         public readonly Camera Camera;
         public readonly Light Light;
         public readonly MeshRenderer Box;
+        public readonly MeshRenderer Behind;
         public readonly SpriteRenderer Sprite;
         public readonly ParticleSystem Sparks;
         public readonly BlobShadow Shadow;
@@ -34,6 +35,12 @@ public class StillPictureTests
             Box = box.AddComponent<MeshRenderer>();
             Box.SharedMaterial = new Material("Paint");
             Shadow = box.AddComponent<BlobShadow>();
+            var behind = new GameObject("Behind the camera");
+            behind.Transform.Position = new Vector3(0f, 0f, -30f);
+            behind.AddComponent<MeshFilter>().Mesh = PrimitiveMeshes.Box(Vector3.One);
+            Behind = behind.AddComponent<MeshRenderer>();
+            Behind.SharedMaterial = new Material("Paint");
+            behind.AddComponent<BlobShadow>();
             Sprite = new GameObject("Sign").AddComponent<SpriteRenderer>();
             Sprite.Sprite = global::RailRush.Engine.Sprite.Create("Sign", new Texture2D(8, 8, "SignPicture"));
             Sparks = new GameObject("Sparks").AddComponent<ParticleSystem>();
@@ -67,7 +74,7 @@ public class StillPictureTests
         "material colour", "material glows", "box switched off", "box's object deactivated", "box's mesh swapped", "box's mesh edited",
         "light dims", "fog colour", "fog ends nearer", "sprite tinted", "sprite flipped", "sparks emit", "shadow darkens",
         "text reads otherwise", "text fades", "image fills less", "image tinted", "image hidden", "image moves", "picture's pixels applied",
-        "picture swapped", "window resized",
+        "picture swapped", "window resized", "the box behind comes into view",
     };
 
     [Theory]
@@ -88,7 +95,7 @@ public class StillPictureTests
     public static TheoryData<string> NonChanges => new()
     {
         "box placed where it is", "text set to what it reads", "material colour set again", "pointer moves over nothing",
-        "a key pressed that nothing reads", "time passes",
+        "a key pressed that nothing reads", "time passes", "a box behind the camera moves and turns red",
     };
 
     [Theory]
@@ -164,12 +171,17 @@ public class StillPictureTests
                 break;
             case "picture swapped": s.Picture.Texture = new Texture2D(4, 4, "Other"); break;
             case "window resized": t.Backend.Width = 600; break;
+            case "the box behind comes into view": s.Behind.Transform.Position = new Vector3(2f, 0f, 0f); break;
             case "box placed where it is": s.Box.Transform.Position = s.Box.Transform.Position; break;
             case "text set to what it reads": s.Text.Value = "Level " + 3; break;
             case "material colour set again": s.Box.Material!.Color = s.Box.DrawMaterial!.Color; break;
             case "pointer moves over nothing": t.Host.Input.SetPointerPosition(new Vector2(300f + t.Host.Clock.FrameCount % 7, 600f)); break;
             case "a key pressed that nothing reads": t.Host.Input.PressKey(KeyCode.F12); break;
             case "time passes": break;
+            case "a box behind the camera moves and turns red":
+                s.Behind.Transform.Position += new Vector3(0.2f, 0f, 0f);
+                s.Behind.Material!.Color = Color.Red;
+                break;
             default: throw new ArgumentException(change);
         }
     }

@@ -45,6 +45,18 @@ public class StillScreenTests
         Assert.Equal(120, StillFrames(t, 120));
     }
 
+    [Fact]
+    public void TheResultOfALostRunIsStillOnceItHasCountedUp()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        // Nobody steers: the walls take every car.
+        WaitPage<Result>(t, 6000);
+        Assert.False(GameData.getInstance.IsStageClear);
+        Seconds(t, 4f);
+        Assert.Equal(120, StillFrames(t, 120));
+    }
+
     [Theory]
     [InlineData("Return")]
     [InlineData("click on Resume")]
