@@ -9,7 +9,10 @@ namespace RailRush.Backend.Raylib;
 /// click) never shows there. These are XInput 2 raw events: every client may listen to them without
 /// taking them from the window. Exposure is asked for on the window itself, which any client may do:
 /// a still screen is not redrawn every frame, so uncovered parts must say so.
-/// Where there is no X server, no XInput 2.1 or a Wayland session, <see cref="Open"/> answers null and raylib's poll is all there is.
+/// The bundled raylib speaks X11 only, so in a Wayland session its window is an XWayland window and
+/// these events come from XWayland. Where there is no X server or no XInput 2.1, <see cref="Open"/>
+/// answers null and raylib's poll is all there is (the input reader also falls back to it when the
+/// server stays silent about presses raylib sees).
 /// </summary>
 internal sealed unsafe partial class X11Events : IDisposable
 {
@@ -37,12 +40,7 @@ internal sealed unsafe partial class X11Events : IDisposable
 
     public static X11Events? Open()
     {
-        // Under Wayland the window is not an X window, and the X server would report nothing of it.
-        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
-        {
-            return null;
-        }
+        if (!OperatingSystem.IsLinux() || string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))) return null;
         try
         {
             IntPtr display = XOpenDisplay(IntPtr.Zero);
