@@ -157,14 +157,21 @@ public class KeyboardAndGamepadTests
         WaitClosed(t);
     }
 
-    [Fact]
-    public void ConfirmWhileTheQuitWindowPopsInPressesItsRightHandButtonOnceShownAndDoesNotQuit()
+    /// <summary>A run whose quit window the back key opened, with confirm pressed while it pops in.</summary>
+    private static TestHost ConfirmedWhileTheQuitWindowPopsIn()
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
+        TestHost t = Boot(d => d.StageLevel = 3);
         StartRun(t);
         t.Host.Input.PressKey(KeyCode.Escape);
         WaitPoppingIn(t, "Win_ShutDown_en");
         t.Host.Input.PressKey(KeyCode.Return);
+        return t;
+    }
+
+    [Fact]
+    public void ConfirmWhileTheQuitWindowPopsInPressesItsRightHandButtonOnceShownAndDoesNotQuit()
+    {
+        using TestHost t = ConfirmedWhileTheQuitWindowPopsIn();
         WaitClosed(t);
         Assert.False(t.Host.App.QuitRequested);
         Seconds(t, 3.3f); // the countdown after "back"
@@ -174,11 +181,7 @@ public class KeyboardAndGamepadTests
     [Fact]
     public void BackWhileTheWindowStillPopsInTakesBackAConfirmPressedBefore()
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
-        StartRun(t);
-        t.Host.Input.PressKey(KeyCode.Escape);
-        WaitPoppingIn(t, "Win_ShutDown_en");
-        t.Host.Input.PressKey(KeyCode.Return);
+        using TestHost t = ConfirmedWhileTheQuitWindowPopsIn();
         t.Frames(1);
         t.Host.Input.PressKey(KeyCode.Escape); // ignored itself, as every key is while a window pops in
         GameObject window = WaitWindow(t, "Win_ShutDown_en");
