@@ -90,8 +90,11 @@ public sealed class Camera : Behaviour
     /// <summary>Whether any part of a sphere can fall inside this camera's view volume.</summary>
     public bool CanSee(Vector3 center, float radius) => new ViewVolume(this).Reaches(center, radius);
 
-    /// <summary>The camera's view volume as of now, for testing many spheres against it.</summary>
-    internal readonly struct ViewVolume
+    /// <summary>
+    /// The camera's view volume as of now. A backend takes one per camera and frame and culls every
+    /// renderer's bounding sphere against it, so the camera's pose is read once, not per object.
+    /// </summary>
+    public readonly struct ViewVolume
     {
         private readonly Vector3 _eye, _right, _up, _forward;
         private readonly float _near, _far, _tanV, _tanH, _secV, _secH, _halfH, _halfW;
@@ -121,6 +124,7 @@ public sealed class Camera : Behaviour
             _halfW = camera.OrthographicSize * aspect;
         }
 
+        /// <summary>Whether any part of the sphere can fall inside the volume (conservative near the corners).</summary>
         public bool Reaches(Vector3 center, float radius)
         {
             Vector3 d = center - _eye;
