@@ -13,8 +13,6 @@ public sealed class AnimatorStateTransition
 
     public AnimatorState Destination { get; }
 
-    public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
-
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalised time of the source state from which the transition may be taken.</summary>

@@ -14,7 +14,6 @@ public sealed class ApplicationState
     public int ScreenHeight { get; set; } = 960;
     public bool HasFocus { get; internal set; } = true;
     public bool QuitRequested { get; internal set; }
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
     public bool IsHeadless { get; set; } = true;
 
     /// <summary>Opens a URL with the desktop's handler; the backend installs it, headless runs only log.</summary>

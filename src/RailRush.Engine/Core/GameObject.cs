@@ -97,25 +97,12 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T? component) where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
         }
-    }
-
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponents(list);
-        return list.ToArray();
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class

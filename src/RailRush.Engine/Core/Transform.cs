@@ -143,18 +143,6 @@ public class Transform : Component
         _checkedAt = changes;
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => MathUtil.ToEuler(_localRotation);
-        set => LocalRotation = MathUtil.Euler(value);
-    }
-
-    public Vector3 EulerAngles
-    {
-        get => MathUtil.ToEuler(Rotation);
-        set => Rotation = MathUtil.Euler(value);
-    }
-
     public Matrix4x4 LocalMatrix
     {
         get
@@ -246,12 +234,7 @@ public class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public Vector3 TransformVector(Vector3 local) => TransformPoint(local) - TransformPoint(Vector3.Zero);
-
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
-
-    public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
 
     public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => ApplyRotation(MathUtil.Euler(eulerDegrees), relativeTo);
 
@@ -272,8 +255,6 @@ public class Transform : Component
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = MathUtil.LookRotation(dir, worldUp);
     }
-
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     public void SetParent(Transform? parent) => SetParent(parent, true);
 
@@ -367,11 +348,6 @@ public class Transform : Component
     public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void DetachChildren()
-    {
-        for (int i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null, true);
-    }
 
     internal void CopyFrom(Transform other)
     {

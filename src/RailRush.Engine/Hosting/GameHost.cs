@@ -78,12 +78,6 @@ public sealed class GameHost : IDisposable
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs frames until the application quits or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
-    public void Run(int maxFrames = 0)
-    {
-        for (int n = 0; (maxFrames <= 0 || n < maxFrames) && !HasQuit; n++) RunFrame();
-    }
-
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {

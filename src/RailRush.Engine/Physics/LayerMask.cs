@@ -3,11 +3,6 @@ namespace RailRush.Engine;
 /// <summary>A set of physics layers (0 to 31), one bit per layer; converts to and from the plain int mask.</summary>
 public readonly record struct LayerMask(int Value)
 {
-    public static implicit operator int(LayerMask mask) => mask.Value;
-
-    public static implicit operator LayerMask(int value) => new(value);
-
-    public bool Contains(int layer) => (Value & (1 << layer)) != 0;
 
     public static int GetMask(params ReadOnlySpan<int> layers)
     {

@@ -16,13 +16,6 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
-    /// <summary>World-space acceleration of simulated bodies that use gravity.</summary>
-    public static Vector3 Gravity
-    {
-        get => World.Gravity;
-        set => World.Gravity = value;
-    }
-
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);

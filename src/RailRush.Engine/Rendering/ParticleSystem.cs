@@ -83,15 +83,11 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; } = 10f;
 
-    public IReadOnlyList<ParticleBurst> Bursts => _bursts;
-
     public ParticleSystem AddBurst(float time, int count)
     {
         _bursts.Add(new ParticleBurst(time, count));
         return this;
     }
-
-    public void ClearBursts() => _bursts.Clear();
 
     // ---- shape ----
 
@@ -128,8 +124,6 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Neither playing nor paused; particles emitted before may still be fading out.</summary>
     public bool IsStopped => _state == State.Stopped;
-
-    public bool IsEmitting => _state == State.Playing && _emitting;
 
     /// <summary>Playing, or particles are left.</summary>
     public bool IsAlive => _state == State.Playing || _count > 0;

@@ -14,12 +14,6 @@ public static class Time
 
     public static float UnscaledTime => Clock.UnscaledTime;
 
-    public static float FixedDeltaTime
-    {
-        get => Clock.FixedDeltaTime;
-        set => Clock.FixedDeltaTime = value;
-    }
-
     public static float TimeScale
     {
         get => Clock.TimeScale;
@@ -27,6 +21,4 @@ public static class Time
     }
 
     public static int FrameCount => Clock.FrameCount;
-
-    public static float RealtimeSinceStartup => Clock.RealtimeSinceStartup;
 }

@@ -10,13 +10,4 @@ public static class EventSystem
 
     /// <summary>Every UI raycast target under a screen point (pixels, origin bottom left), topmost first.</summary>
     public static void RaycastAll(Vector2 screenPosition, List<RaycastResult> results) => GameHost.Current.Ui.RaycastAll(screenPosition, results);
-
-    /// <summary>The pointer's event data, reused from frame to frame.</summary>
-    public static PointerEventData Pointer => GameHost.Current.Ui.Pointer;
-
-    public static float PixelDragThreshold
-    {
-        get => GameHost.Current.Ui.DragThreshold;
-        set => GameHost.Current.Ui.DragThreshold = value;
-    }
 }

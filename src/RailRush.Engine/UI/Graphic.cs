@@ -54,16 +54,6 @@ public abstract class Graphic : Behaviour
         return Vector3.Transform(new Vector3(r.X + fromBottomLeft.X, r.Y + fromBottomLeft.Y, 0f), rt.DrawMatrix);
     }
 
-    /// <summary>Draw-space length of one design unit along the rect's vertical axis (font sizes scale by it).</summary>
-    public float DrawScale
-    {
-        get
-        {
-            Matrix4x4 m = RectTransform.DrawMatrix;
-            return new Vector3(m.M21, m.M22, m.M23).Length();
-        }
-    }
-
     /// <summary>The part of the laid-out rect that is drawn; images with a preserved aspect shrink it.</summary>
     internal virtual Rect DrawnRect(Rect rect) => rect;
 

@@ -21,8 +21,6 @@ public sealed class GridLayoutGroup : Behaviour
     /// <summary>Room left free at the left and top.</summary>
     public Vector2 Padding { get; set; }
 
-    public void SetDirty() => _laidOutCount = -1;
-
     protected override void LateUpdate()
     {
         if (Transform.ChildCount != _laidOutCount) LayoutNow();

@@ -59,8 +59,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         set => SetNormalized(1, value);
     }
 
-    public void StopMovement() => Velocity = Vector2.Zero;
-
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
     // Content bounds in the viewport's local space (content is a child of the viewport).

@@ -39,8 +39,6 @@ public class Slider : Selectable, IInitializePotentialDragHandler, IDragHandler
         set => Value = _min + (_max - _min) * value;
     }
 
-    public void SetValueWithoutNotify(float value) => Set(value, false);
-
     private void Set(float value, bool notify)
     {
         float lo = MathF.Min(_min, _max), hi = MathF.Max(_min, _max);

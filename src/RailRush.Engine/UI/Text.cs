@@ -54,16 +54,6 @@ public sealed class Text : Graphic
         }
     }
 
-    /// <summary>Lines as laid out for the current rect (wrapped and truncated as set).</summary>
-    public int LineCount
-    {
-        get
-        {
-            Prepare(RectTransform.Rect.Width);
-            return _layout.LineCount;
-        }
-    }
-
     /// <summary>Draw runs for the backend, as of the last layout; colours still need <see cref="Graphic.DrawMultiplier"/>.</summary>
     public IReadOnlyList<TextRun> Runs => _layout.Runs;
 

@@ -40,21 +40,4 @@ public sealed class ToggleGroup : Behaviour
         }
         return false;
     }
-
-    public Toggle? GetFirstActiveToggle()
-    {
-        for (int i = 0; i < _toggles.Count; i++)
-        {
-            if (_toggles[i].IsOn) return _toggles[i];
-        }
-        return null;
-    }
-
-    public void SetAllTogglesOff()
-    {
-        bool allow = AllowSwitchOff;
-        AllowSwitchOff = true;
-        for (int i = 0; i < _toggles.Count; i++) _toggles[i].IsOn = false;
-        AllowSwitchOff = allow;
-    }
 }

@@ -53,8 +53,6 @@ public sealed class UISystem
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
     public float DragThreshold { get; set; } = 10f;
 
-    public PointerEventData Pointer => _pointer.Data;
-
     internal void Register(Canvas canvas)
     {
         canvas.RegistrationIndex = _registrations++;
