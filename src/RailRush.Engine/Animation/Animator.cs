@@ -203,14 +203,6 @@ public sealed class Animator : Behaviour
 
     public bool GetBool(string name) => Get(StringToHash(name)) != 0f;
 
-    public void SetFloat(string name, float value) => Set(StringToHash(name), value, name);
-
-    public float GetFloat(int nameHash) => Get(nameHash);
-
-    public void SetInteger(int nameHash, int value) => Set(nameHash, value, null);
-
-    public int GetInteger(string name) => (int)Get(StringToHash(name));
-
     private void Set(int hash, float value, string? name)
     {
         int index = _controller?.IndexOfParameter(hash) ?? -1;

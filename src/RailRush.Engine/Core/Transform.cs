@@ -236,8 +236,6 @@ public class Transform : Component
 
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
 
-    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => ApplyRotation(MathUtil.Euler(eulerDegrees), relativeTo);
-
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self) =>
         ApplyRotation(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad), relativeTo);
 
@@ -246,8 +244,6 @@ public class Transform : Component
         if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
     }
-
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
 
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
@@ -344,8 +340,6 @@ public class Transform : Component
         _parent._children.Remove(this);
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
-
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
 
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
 

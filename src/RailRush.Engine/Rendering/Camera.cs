@@ -52,9 +52,6 @@ public sealed class Camera : Behaviour
     /// <summary>View matrix in the engine's left-handed convention (row vectors), looking down +Z.</summary>
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
 
-    /// <summary>Whether any part of a sphere can fall inside this camera's view volume.</summary>
-    public bool CanSee(Vector3 center, float radius) => new ViewVolume(this).Reaches(center, radius);
-
     /// <summary>
     /// The camera's view volume as of now. A backend takes one per camera and frame and culls every
     /// renderer's bounding sphere against it, so the camera's pose is read once, not per object.

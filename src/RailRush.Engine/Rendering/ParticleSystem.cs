@@ -16,7 +16,7 @@ public sealed class ParticleSystem : Behaviour
 
     private enum State { Stopped, Playing, Paused }
 
-    private enum Command { Play, Pause, Stop, StopAndClear, Clear, Simulate, SimulateRestart }
+    private enum Command { Play, Pause, Stop, StopAndClear, Simulate, SimulateRestart }
 
     private readonly List<ParticleBurst> _bursts = new();
     // The buffer is made at the first emission, at the size content settled on: a default-sized one for
@@ -146,9 +146,6 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Ends emission; live particles play out unless <paramref name="clear"/> removes them.</summary>
     public void Stop(bool withChildren = true, bool clear = false) => Run(clear ? Command.StopAndClear : Command.Stop, withChildren, 0f);
 
-    /// <summary>Removes every live particle; the play state stays.</summary>
-    public void Clear(bool withChildren = true) => Run(Command.Clear, withChildren, 0f);
-
     /// <summary>
     /// Fast-forwards by <paramref name="seconds"/> (from a fresh start with <paramref name="restart"/>) in
     /// fixed steps, so the result depends only on the generator's state; the system is left paused.
@@ -185,9 +182,6 @@ public sealed class ParticleSystem : Behaviour
                 _state = State.Stopped;
                 _emitting = false;
                 if (command == Command.StopAndClear) _count = 0;
-                break;
-            case Command.Clear:
-                _count = 0;
                 break;
             case Command.Simulate:
             case Command.SimulateRestart:

@@ -146,7 +146,7 @@ public class ParticleSystemTests
         Assert.True(ps.IsStopped);
         Assert.True(ps.IsAlive);
 
-        ps.Clear();
+        ps.Stop(true, clear: true); // already stopped: clearing still empties it
         Assert.Equal(0, ps.ParticleCount);
 
         ps.Play();

@@ -131,7 +131,7 @@ public class PrimitiveMeshesTests
         using var t = new TestHost();
         Mesh tinted = PrimitiveMeshes.Combine("Tinted", new PrimitivePart(PrimitiveMeshes.Quad(1f, 1f), new Color(0.5f, 1f, 1f)));
         var noUv = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX }, Triangles = new[] { 0, 1, 2 } };
-        noUv.RecalculateNormals();
+        noUv.Normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ };
 
         Mesh both = PrimitiveMeshes.Combine("Both", new PrimitivePart(tinted, new Color(1f, 0.5f, 1f)), new PrimitivePart(noUv, Color.Green));
 

@@ -235,7 +235,7 @@ public class UiLayoutTests
         using var t = new TestHost();
         Camera cam = new GameObject("Camera").AddComponent<Camera>();
         cam.FarClipPlane = 100f;
-        Assert.Equal(seen, cam.CanSee(new Vector3(x, y, z), radius));
+        Assert.Equal(seen, new Camera.ViewVolume(cam).Reaches(new Vector3(x, y, z), radius));
     }
 
     [Fact]
