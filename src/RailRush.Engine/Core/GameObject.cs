@@ -135,16 +135,6 @@ public sealed class GameObject : EngineObject
         return list.ToArray();
     }
 
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            T? found = t.GameObject.GetComponent<T>();
-            if (found is not null) return found;
-        }
-        return null;
-    }
-
     /// <summary>
     /// Calls the named operation (public or not, no parameter or one) on every behaviour of this object.
     /// Animation events and content hooks use it; it is not meant for per-frame code.

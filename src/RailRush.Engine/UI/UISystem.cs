@@ -275,7 +275,4 @@ public sealed class UISystem
             }
         }
     }
-
-    /// <summary>Whether the pointer was over a raycast target when events were last processed.</summary>
-    public bool IsPointerOverGameObject() => _pointer.Data.PointerEnter is not null;
 }

@@ -85,7 +85,9 @@ public class UiPointerEventTests
         Click(t, 100, 100);
 
         Assert.Equal(reachesButton ? new[] { "Button" } : Array.Empty<string>(), clicks);
-        Assert.True(EventSystem.IsPointerOverGameObject());
+        var hits = new List<RaycastResult>();
+        t.Host.Ui.RaycastAll(new Vector2(100, 100), hits);
+        Assert.Equal(reachesButton ? "Button" : "Cover", hits[0].GameObject!.Name);
     }
 
     [Theory]
@@ -233,7 +235,7 @@ public class UiPointerEventTests
         d.RaycastTarget = false;
         var hits = new List<RaycastResult>();
 
-        EventSystem.RaycastAll(new Vector2(50, 50), hits);
+        t.Host.Ui.RaycastAll(new Vector2(50, 50), hits);
 
         Assert.Equal(new Graphic?[] { c, b, a }, hits.Select(h => h.Graphic));
         Assert.Equal(new[] { 0, 1, 2 }, hits.Select(h => h.Depth));

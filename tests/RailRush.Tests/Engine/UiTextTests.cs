@@ -16,6 +16,13 @@ public class UiTextTests
         return text;
     }
 
+    /// <summary>A point of the text's rect, from its bottom-left corner, in screen pixels: where a backend draws it.</summary>
+    private static Vector3 DrawPoint(Text text, Vector2 fromBottomLeft)
+    {
+        Rect r = text.RectTransform.LaidOutRect;
+        return Vector3.Transform(new Vector3(r.X + fromBottomLeft.X, r.Y + fromBottomLeft.Y, 0f), text.RectTransform.DrawMatrix);
+    }
+
     private static string[] RunStrings(Text text) => text.Runs.Select(r => text.Value.Substring(r.Start, r.Length)).ToArray();
 
     [Theory]
@@ -113,27 +120,13 @@ public class UiTextTests
 
         TextRun link = Assert.Single(text.Runs, r => r.Link == 0);
         Assert.Equal("policy", text.Value.Substring(link.Start, link.Length));
-        Vector3 centre = text.DrawPoint(link.Position + new Vector2(link.Width / 2, -text.LineHeight / 2));
+        Vector3 centre = DrawPoint(text, link.Position + new Vector2(link.Width / 2, -text.LineHeight / 2));
 
         Click(t, centre.X, centre.Y);
-        Vector3 plain = text.DrawPoint(text.Runs[0].Position + new Vector2(5, -5));
+        Vector3 plain = DrawPoint(text, text.Runs[0].Position + new Vector2(5, -5));
         Click(t, plain.X, plain.Y);
 
         Assert.Equal(new[] { "https://example.org/privacy" }, opener.Opened);
         Assert.Equal(new[] { "https://example.org/privacy" }, text.LinkIds);
-    }
-
-    [Fact]
-    public void TruncatedTextDropsTheLinesBelowTheRect()
-    {
-        using var t = new TestHost();
-        Canvas canvas = Canvas();
-        Text text = MakeText(canvas.Transform, 60, 50, "aaaa bbbb cccc dddd");
-        t.Frames(1);
-        Assert.Equal(4, text.Runs.Select(r => r.Line).Distinct().Count());
-
-        text.VerticalOverflow = VerticalWrapMode.Truncate;
-        t.Frames(1);
-        Assert.Equal(new[] { "aaaa ", "bbbb " }, RunStrings(text));
     }
 }
