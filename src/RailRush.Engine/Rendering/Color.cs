@@ -12,10 +12,6 @@ public struct Color : IEquatable<Color>
 
     public static Color White => new(1f, 1f, 1f, 1f);
     public static Color Black => new(0f, 0f, 0f, 1f);
-    public static Color Clear => new(0f, 0f, 0f, 0f);
-    public static Color Red => new(1f, 0f, 0f, 1f);
-    public static Color Green => new(0f, 1f, 0f, 1f);
-    public static Color Blue => new(0f, 0f, 1f, 1f);
     public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);

@@ -68,12 +68,12 @@ public class UiTextTests
         using var t = new TestHost();
         Canvas canvas = Canvas();
         Text text = MakeText(canvas.Transform, 500, 100, "<color=#FF0000>red</color> <b>plain</b> <color=#00FF0080>half</color> <u>x</u>");
-        text.Color = Color.Blue;
+        text.Color = new Color(0f, 0f, 1f);
         t.Frames(1);
 
         Assert.Equal(new[] { "red", " ", "plain", " ", "half", " <u>x</u>" }, RunStrings(text));
-        Assert.Equal(Color.Red, text.Runs[0].Color);
-        Assert.Equal(Color.Blue, text.Runs[1].Color);
+        Assert.Equal(new Color(1f, 0f, 0f), text.Runs[0].Color);
+        Assert.Equal(new Color(0f, 0f, 1f), text.Runs[1].Color);
         Assert.Equal(Color.FromBytes(0, 255, 0, 128), text.Runs[4].Color);
         // Runs sit side by side along the line.
         Near(33f, text.Runs[1].Position.X, 1e-3f);
