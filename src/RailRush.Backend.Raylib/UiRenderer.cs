@@ -274,7 +274,7 @@ internal sealed class UiRenderer
         IReadOnlyList<TextRun> runs = text.Runs;
         if (runs.Count == 0) return;
         Color multiplier = text.DrawMultiplier;
-        if (text.GetComponent<Shadow>() is { Enabled: true } shadow)
+        if (text.GetComponent<Shadow>() is { } shadow)
             DrawRuns(text, runs, shadow.EffectDistance, shadow.EffectColor * multiplier, recolour: true);
         DrawRuns(text, runs, Vector2.Zero, multiplier, recolour: false);
     }

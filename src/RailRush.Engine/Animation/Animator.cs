@@ -156,7 +156,7 @@ public sealed class Animator : Behaviour
             if (_controller.Parameters[index].Type == AnimatorControllerParameterType.Trigger) _values[index] = 0f;
         }
         p.State = chosen.Destination;
-        p.Time = chosen.Offset;
+        p.Time = 0f;
         _switches++;
     }
 

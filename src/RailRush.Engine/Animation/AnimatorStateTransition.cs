@@ -18,9 +18,6 @@ public sealed class AnimatorStateTransition
     /// <summary>Normalised time of the source state from which the transition may be taken.</summary>
     public float ExitTime { get; set; }
 
-    /// <summary>Normalised time at which the destination starts.</summary>
-    public float Offset { get; set; }
-
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool CanTransitionToSelf { get; set; } = true;
 

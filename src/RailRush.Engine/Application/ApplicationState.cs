@@ -6,8 +6,8 @@ public sealed class ApplicationState
     public string Version { get; set; } = "1.0.0";
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "RailRush");
-    public string DataPath { get; set; } = AppContext.BaseDirectory;
-    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    public string DataPath { get; } = AppContext.BaseDirectory;
+    public string StreamingAssetsPath { get; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; }
     public int ScreenWidth { get; set; } = 540;

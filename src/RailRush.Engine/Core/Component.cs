@@ -9,7 +9,7 @@ public abstract class Component : EngineObject
 
     public Transform Transform => GameObject.Transform;
 
-    public new string Name { get => GameObject.Name; set => GameObject.Name = value; }
+    public new string Name { get => GameObject.Name; }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 

@@ -40,7 +40,6 @@ public class Transform : Component
     public Transform? Parent
     {
         get => _parent;
-        set => SetParent(value, true);
     }
 
     public Transform Root
@@ -208,7 +207,6 @@ public class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);

@@ -6,9 +6,9 @@ namespace RailRush.Engine;
 /// The engine loop and the owner of all engine state. One host is current at a time; the static
 /// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/> …) read it.
 ///
-/// A frame: input → fixed steps (FixedUpdate, physics and triggers) → UI events → Update →
-/// routines → animators → LateUpdate → particles → render → end-of-frame routines → destroys →
-/// scene loads.
+/// A frame: input → pending scene loads, then Start → fixed steps (FixedUpdate, physics and
+/// triggers) → UI events → Update → routines → animators → LateUpdate → audio and particles →
+/// the one UI layout pass → render → end-of-frame routines → destroys.
 /// </summary>
 public sealed class GameHost : IDisposable
 {

@@ -44,7 +44,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>World-space acceleration of bodies that use gravity.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity { get; } = new(0f, -9.81f, 0f);
 
     internal void Step(float dt)
     {

@@ -27,7 +27,7 @@ public sealed class Camera : Behaviour
 
     public bool Orthographic { get; set; }
 
-    public float OrthographicSize { get; set; } = 5f;
+    public float OrthographicSize { get; } = 5f;
 
     /// <summary>Pixel rectangle of the viewport on the screen or target.</summary>
     public Rect PixelRect

@@ -108,12 +108,9 @@ public sealed class ParticleSystem : Behaviour
     public Color EndColor { get; set; } = Color.White;
 
     /// <summary>Factor on the start size at birth; it moves to <see cref="EndSize"/> at death.</summary>
-    public float BeginSize { get; set; } = 1f;
+    public float BeginSize { get; } = 1f;
 
     public float EndSize { get; set; } = 1f;
-
-    /// <summary>Picture of one particle; none draws a soft round dot.</summary>
-    public Texture2D? Texture { get; set; }
 
     // ---- state ----
 

@@ -34,15 +34,15 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public Vector2 ItemSize { get; set; } = new(60f, 28f);
 
-    public float ItemFontSize { get; set; } = 16f;
+    public float ItemFontSize { get; } = 16f;
 
-    public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.18f, 1f);
+    public Color ListColor { get; } = new(0.15f, 0.15f, 0.18f, 1f);
 
-    public Color ItemColor { get; set; } = new(0.32f, 0.32f, 0.38f, 1f);
+    public Color ItemColor { get; } = new(0.32f, 0.32f, 0.38f, 1f);
 
-    public Color ChosenItemColor { get; set; } = new(0.95f, 0.75f, 0.2f, 1f);
+    public Color ChosenItemColor { get; } = new(0.95f, 0.75f, 0.2f, 1f);
 
-    public Color ItemTextColor { get; set; } = Color.White;
+    public Color ItemTextColor { get; } = Color.White;
 
     /// <summary>The open list, or null while it is closed.</summary>
     public GameObject? List => _blocker && _blocker!.Transform.Find(ListName) is { } t ? t.GameObject : null;

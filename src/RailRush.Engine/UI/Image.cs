@@ -17,10 +17,10 @@ public sealed class Image : Graphic
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
 
     /// <summary>Where the fill starts (see <see cref="Engine.FillMethod"/>).</summary>
-    public int FillOrigin { get; set; }
+    public int FillOrigin { get; }
 
     /// <summary>Radial fills turn clockwise when set.</summary>
-    public bool FillClockwise { get; set; } = true;
+    public bool FillClockwise { get; } = true;
 
     /// <summary>Draws the sprite at its own aspect, centred in the rect (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }

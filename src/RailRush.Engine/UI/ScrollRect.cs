@@ -22,15 +22,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public bool Vertical { get; set; } = true;
 
-    public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Clamped;
-
-    /// <summary>Keeps gliding after a drag, slowing by <see cref="DecelerationRate"/> per second.</summary>
-    public bool Inertia { get; set; }
-
-    public float DecelerationRate { get; set; } = 0.135f;
-
-    /// <summary>Content speed in design units per second (inertia).</summary>
-    public Vector2 Velocity { get; set; }
+    public ScrollMovementType MovementType { get; } = ScrollMovementType.Clamped;
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -136,10 +128,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     private bool PointerInView(PointerEventData eventData, out Vector2 local) => ViewRect.ScreenPointToLocal(eventData.Position, out local);
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData)
-    {
-        if (eventData.Button == PointerButton.Left) Velocity = Vector2.Zero;
-    }
+    /// <summary>Nothing to stop when a drag may start (the content never glides); subclasses hook in here.</summary>
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) { }
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
@@ -154,32 +144,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!IsDragging || eventData.Button != PointerButton.Left || !IsActiveAndEnabled || Content is null) return;
         if (!PointerInView(eventData, out Vector2 local)) return;
-        Vector3 before = Content.LocalPosition;
         MoveContent(_contentStart + (local - _pointerStartLocal));
-        float dt = Time.UnscaledDeltaTime;
-        if (dt > 0f)
-        {
-            Vector3 moved = Content.LocalPosition - before;
-            Vector2 speed = new Vector2(moved.X, moved.Y) / dt;
-            Velocity = Vector2.Lerp(Velocity, speed, Math.Min(1f, dt * 10f));
-        }
     }
 
     public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
         IsDragging = false;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (IsDragging || Content is null) return;
-        if (!Inertia) { Velocity = Vector2.Zero; return; }
-        if (Velocity.LengthSquared() < 1f) { Velocity = Vector2.Zero; return; }
-        float dt = Time.UnscaledDeltaTime;
-        Vector3 lp = Content.LocalPosition;
-        Velocity *= MathF.Pow(DecelerationRate, dt);
-        MoveContent(new Vector2(lp.X, lp.Y) + Velocity * dt);
     }
 
     internal override void OnAttached()

@@ -8,14 +8,14 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     public bool Interactable { get; set; } = true;
 
-    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
+    public SelectionTransition Transition { get; } = SelectionTransition.ColorTint;
 
     /// <summary>The graphic tinted by the state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    public Color NormalColor { get; } = Color.White;
+    public Color HighlightedColor { get; } = new(0.96f, 0.96f, 0.96f, 1f);
+    public Color PressedColor { get; } = new(0.78f, 0.78f, 0.78f, 1f);
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The pointer is over the control (a hover caption reads it).</summary>

@@ -53,7 +53,7 @@ public sealed class UISystem
     public IReadOnlyList<Canvas> Canvases => _sorted;
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
-    public float DragThreshold { get; set; } = 10f;
+    public float DragThreshold { get; } = 10f;
 
     internal void Register(Canvas canvas)
     {
@@ -198,9 +198,7 @@ public sealed class UISystem
             if (c.IsDestroyed) continue;
             if (c is CanvasGroup g && g.Enabled)
             {
-                state = g.IgnoreParentGroups
-                    ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
-                    : state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
+                state = state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
             }
             else if (c is RectMask2D m && m.Enabled && canvas.IsScreenSpace)
             {
