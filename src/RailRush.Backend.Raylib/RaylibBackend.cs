@@ -1,4 +1,3 @@
-using System.Numerics;
 using RailRush.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;

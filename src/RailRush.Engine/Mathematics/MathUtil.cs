@@ -14,13 +14,6 @@ public static class MathUtil
 
     public static Quaternion Euler(float x, float y, float z) => Euler(new Vector3(x, y, z));
 
-    private static float Wrap360(float a)
-    {
-        a %= 360f;
-        if (a < 0f) a += 360f;
-        return a >= 359.9999f ? 0f : a;
-    }
-
     /// <summary>The rotation that turns +Z to <paramref name="forward"/> with +Y as close to <paramref name="up"/> as possible.</summary>
     public static Quaternion LookRotation(Vector3 forward, Vector3 up)
     {
