@@ -107,9 +107,7 @@ public sealed class ParticleSystem : Behaviour
 
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Factor on the start size at birth; it moves to <see cref="EndSize"/> at death.</summary>
-    public float BeginSize { get; } = 1f;
-
+    /// <summary>Factor on the start size at death; it grows (or shrinks) there from 1 at birth.</summary>
     public float EndSize { get; set; } = 1f;
 
     // ---- state ----
@@ -322,7 +320,7 @@ public sealed class ParticleSystem : Behaviour
     {
         float life = p.Age / p.Lifetime;
         p.Color = p.StartColor * Color.Lerp(BeginColor, EndColor, life);
-        p.Size = p.StartSize * MathUtil.Lerp(BeginSize, EndSize, life);
+        p.Size = p.StartSize * MathUtil.Lerp(1f, EndSize, life);
     }
 
     private void RefreshWorldPositions()

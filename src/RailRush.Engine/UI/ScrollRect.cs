@@ -22,8 +22,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     public bool Vertical { get; set; } = true;
 
-    public ScrollMovementType MovementType { get; } = ScrollMovementType.Clamped;
-
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
     /// <summary>A drag of this view is under way.</summary>
@@ -99,7 +97,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         OnValueChanged.Invoke(n);
     }
 
-    /// <summary>Moves the content to a local position, held inside the viewport when clamped.</summary>
+    /// <summary>Moves the content to a local position, held so it covers the viewport.</summary>
     private void MoveContent(Vector2 position)
     {
         if (Content is null) return;
@@ -107,13 +105,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (Horizontal) lp.X = position.X;
         if (Vertical) lp.Y = position.Y;
         Content.LocalPosition = lp;
-        if (MovementType == ScrollMovementType.Clamped)
-        {
-            Bounds(out Rect view, out Vector2 cMin, out Vector2 cSize);
-            lp.X += ClampShift(view.X, view.Width, cMin.X, cSize.X);
-            lp.Y += ClampShift(view.Y, view.Height, cMin.Y, cSize.Y);
-            Content.LocalPosition = lp;
-        }
+        Bounds(out Rect view, out Vector2 cMin, out Vector2 cSize);
+        lp.X += ClampShift(view.X, view.Width, cMin.X, cSize.X);
+        lp.Y += ClampShift(view.Y, view.Height, cMin.Y, cSize.Y);
+        Content.LocalPosition = lp;
         NotifyIfMoved();
     }
 

@@ -15,7 +15,7 @@ namespace RailRush.Engine;
 ///         graphic.DrawColor                          // colour × selectable tint × alpha groups (skip when A ≈ 0)
 ///         graphic.IsClipped, graphic.ClipRect        // draw only inside ClipRect (x, y in draw space)
 ///         Image:    Sprite (null: a plain quad), UvRect (0…1, origin bottom left), Type,
-///                   FillMethod / FillAmount / FillOrigin / FillClockwise (filled), Sprite.Border (sliced, pixels)
+///                   FillAmount (filled: the left part), Sprite.Border (sliced, pixels)
 ///         RawImage: Texture (Texture2D or RenderTexture), UvRect
 ///         Text:     Runs — each run draws Value.AsSpan(run.Start, run.Length) at run.FontSize with the
 ///                   top-left of its line box at LaidOutRect's bottom-left corner + run.Position (the

@@ -122,14 +122,14 @@ public class UiPointerEventTests
         Button button = MakeButton(canvas.Transform, "Button", 0, 0, 200, 200, new List<string>());
         var image = button.GetComponent<Image>()!;
         Press(t, 100, 100);
-        Assert.Equal(button.PressedColor, image.DrawColor);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 1f), image.DrawColor); // pressed: darkened
         Release(t, 100, 100);
         Move(t, 400, 400);
         Assert.Equal(Color.White, image.DrawColor);
 
         button.Interactable = false;
         t.Frames(1);
-        Assert.Equal(button.DisabledColor, image.DrawColor);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 0.5f), image.DrawColor); // disabled: darkened, half see-through
     }
 
     [Theory]
