@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace RailRush.Engine;
 
-/// <summary>A perspective camera; the backend draws every enabled one in depth order.</summary>
+/// <summary>A perspective (or orthographic) camera; the backend draws every enabled one in depth order.</summary>
 public sealed class Camera : Behaviour
 {
     public float FieldOfView { get; set; } = 60f;

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// A viewport onto a larger content rect (a child of the viewport), moved by dragging. The scroll
-/// position per axis runs from 0 (content's left or bottom edge at the viewport's) to 1 (right or
-/// top edge at the viewport's). The drag hooks are virtual so paging views can take them over.
+/// A viewport onto a larger content rect (a child of the viewport), moved by dragging and held so it
+/// covers the viewport; it stops when the drag ends. The scroll position per axis runs from 0
+/// (content's left or bottom edge at the viewport's) to 1 (right or top edge at the viewport's).
+/// The drag hooks are virtual so paging views can take them over.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
