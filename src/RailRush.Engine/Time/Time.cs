@@ -14,6 +14,9 @@ public static class Time
 
     public static float UnscaledTime => Clock.UnscaledTime;
 
+    /// <summary>Seconds of one fixed step (0.02).</summary>
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
+
     public static float TimeScale
     {
         get => Clock.TimeScale;
