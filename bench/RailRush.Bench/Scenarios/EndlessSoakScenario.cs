@@ -28,13 +28,10 @@ public sealed class EndlessSoakScenario : ILongRunScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _times = new double[Frames];
-        // A fresh game, whatever scenario ran before in this process.
-        SingletonRegistry.ResetAll();
         // As the app runs with --headless --autoplay --mode endless.
-        _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = NullBackend.FrameSeconds });
-        GameContent.Register(_host);
+        _host = BenchHost.Headless(_dataDirectory);
         GameData.getInstance.IsEndless = true;
         _host.Scenes.LoadSceneNow(GameContent.FirstScene);
         _player = new AutoPlayer(_host);
@@ -106,9 +103,6 @@ public sealed class EndlessSoakScenario : ILongRunScenario
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        SingletonRegistry.ResetAll();
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 }

@@ -3,6 +3,7 @@ namespace RailRush.Engine;
 /// <summary>
 /// A backend without a window: fixed 1/60 s frames, no drawing, no sound, approximate text metrics.
 /// Tests and headless runs use it; input comes from whoever feeds <see cref="GameHost.Input"/>.
+/// It lives in the engine but reads only what any backend may read (see <see cref="IBackend"/>).
 /// </summary>
 public sealed class NullBackend : IBackend
 {
@@ -91,7 +92,6 @@ public sealed class NullBackend : IBackend
 
     public bool ReadScreen(RectInt rect, Texture2D destination) => false;
 
-    public bool SaveScreenshot(string path) => false;
 
     /// <summary>An image as a plain rectangle (sliced and filled ones too), its sprite sampled at the nearest texel, blended over.</summary>
     private static void Blit(Color32[] px, int w, int h, Image image)

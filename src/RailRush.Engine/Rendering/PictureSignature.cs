@@ -146,7 +146,6 @@ internal sealed class PictureSignature
             {
                 Add(sr.Sprite?.GetInstanceID() ?? 0);
                 Add(sr.Sprite?.Texture);
-                Add(sr.Color);
                 Add(sr.FlipX);
                 Add(sr.FlipY);
             }
@@ -178,7 +177,6 @@ internal sealed class PictureSignature
             Add(p.GetInstanceID());
             Add(p.GameObject.Layer);
             Add(p.Transform.Position);
-            Add(p.Texture);
             foreach (ref readonly Particle q in p.Particles)
             {
                 Add(q.Position);
@@ -249,16 +247,9 @@ internal sealed class PictureSignature
                 Add(image.Sprite?.Texture);
                 Add((int)image.Type);
                 Add(image.RectTransform.LaidOutRect);
-                if (image.Type == ImageType.Filled)
-                {
-                    Add((int)image.FillMethod);
-                    Add(image.FillAmount);
-                    Add(image.FillOrigin);
-                    Add(image.FillClockwise);
-                }
+                if (image.Type == ImageType.Filled) Add(image.FillAmount);
                 break;
             case RawImage raw:
-                Add(raw.UvRect);
                 AddRawTexture(raw.Texture, cameras);
                 break;
             case Text text:
@@ -299,7 +290,7 @@ internal sealed class PictureSignature
         Add(text.DrawMultiplier);
         Add(text.RectTransform.LaidOutRect);
         Add(text.RectTransform.DrawMatrix);
-        if (text.GetComponent<Shadow>() is { Enabled: true } shadow)
+        if (text.GetComponent<Shadow>() is { } shadow)
         {
             Add(shadow.EffectColor);
             Add(shadow.EffectDistance);

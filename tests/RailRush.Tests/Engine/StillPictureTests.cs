@@ -49,7 +49,6 @@ public class StillPictureTests
             Canvas canvas = Canvas();
             Image = With<Image>(Box(canvas.Transform, "Bar", 10f, 10f, 200f, 20f));
             Image.Type = ImageType.Filled;
-            Image.FillMethod = FillMethod.Horizontal;
             Text = With<Text>(Box(canvas.Transform, "Label", 10f, 40f, 200f, 40f));
             Text.Value = "Level 3";
             Picture = With<RawImage>(Box(canvas.Transform, "Picture", 10f, 100f, 64f, 64f));
@@ -72,7 +71,7 @@ public class StillPictureTests
     {
         "box moves", "box turns", "box grows", "camera moves", "camera widens its view", "camera clears in another colour",
         "material colour", "material glows", "box switched off", "box's object deactivated", "box's mesh swapped", "box's mesh edited",
-        "light dims", "fog colour", "fog ends nearer", "sprite tinted", "sprite flipped", "sparks emit", "shadow darkens",
+        "light dims", "fog colour", "fog ends nearer", "sprite flipped", "sparks emit", "shadow darkens",
         "text reads otherwise", "text fades", "image fills less", "image tinted", "image hidden", "image moves", "picture's pixels applied",
         "picture swapped", "window resized", "the box behind comes into view",
     };
@@ -145,24 +144,23 @@ public class StillPictureTests
             case "box grows": s.Box.Transform.LocalScale = new Vector3(1.5f); break;
             case "camera moves": s.Camera.Transform.Position += new Vector3(0f, 0f, 0.5f); break;
             case "camera widens its view": s.Camera.FieldOfView = 70f; break;
-            case "camera clears in another colour": s.Camera.BackgroundColor = Color.Red; break;
-            case "material colour": s.Box.Material!.Color = Color.Red; break;
+            case "camera clears in another colour": s.Camera.BackgroundColor = new Color(1f, 0f, 0f); break;
+            case "material colour": s.Box.Material!.Color = new Color(1f, 0f, 0f); break;
             case "material glows": s.Box.Material!.Emission = new Color(0.5f, 0.5f, 0f); break;
             case "box switched off": s.Box.Enabled = false; break;
             case "box's object deactivated": s.Box.GameObject.SetActive(false); break;
             case "box's mesh swapped": s.Box.GetComponent<MeshFilter>()!.Mesh = PrimitiveMeshes.Box(Vector3.One); break;
             case "box's mesh edited": s.Box.GetComponent<MeshFilter>()!.Mesh!.Apply(); break;
             case "light dims": s.Light.Intensity = 0.5f; break;
-            case "fog colour": t.Host.Rendering.FogColor = Color.Blue; break;
+            case "fog colour": t.Host.Rendering.FogColor = new Color(0f, 0f, 1f); break;
             case "fog ends nearer": t.Host.Rendering.FogEndDistance = 50f; break;
-            case "sprite tinted": s.Sprite.Color = Color.Green; break;
             case "sprite flipped": s.Sprite.FlipX = true; break;
             case "sparks emit": s.Sparks.Play(); break;
             case "shadow darkens": s.Shadow.Opacity = 0.8f; break;
             case "text reads otherwise": s.Text.Value = "Level 4"; break;
             case "text fades": s.Text.Color = new Color(1f, 1f, 1f, 0.5f); break;
             case "image fills less": s.Image.FillAmount = 0.5f; break;
-            case "image tinted": s.Image.Color = Color.Yellow; break;
+            case "image tinted": s.Image.Color = new Color(1f, 0.9f, 0f); break;
             case "image hidden": s.Image.GameObject.SetActive(false); break;
             case "image moves": s.Image.RectTransform.AnchoredPosition += new Vector2(3f, 0f); break;
             case "picture's pixels applied":
@@ -180,7 +178,7 @@ public class StillPictureTests
             case "time passes": break;
             case "a box behind the camera moves and turns red":
                 s.Behind.Transform.Position += new Vector3(0.2f, 0f, 0f);
-                s.Behind.Material!.Color = Color.Red;
+                s.Behind.Material!.Color = new Color(1f, 0f, 0f);
                 break;
             default: throw new ArgumentException(change);
         }

@@ -99,7 +99,8 @@ public static class GS_FileMng
         lock (s_dicWritten) s_dicWritten.Clear();
     });
 
-    // A failed write keeps the old file whole and says so; the caller's values in memory are untouched.
+    // Every table write comes here: a failed one keeps the old file whole, logs the file and the reason and
+    // raises the save notice (which speaks once until a whole save works); the caller's values in memory are untouched.
     private static bool _writeFile(string sFilePath, string sText)
     {
         try
@@ -115,6 +116,7 @@ public static class GS_FileMng
         {
             lock (s_dicWritten) s_dicWritten.Remove(sFilePath);
             Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
+            GS_SaveNotice.onSaveFailed();
             return false;
         }
     }
