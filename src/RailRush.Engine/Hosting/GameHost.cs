@@ -8,7 +8,7 @@ namespace RailRush.Engine;
 ///
 /// A frame: input → pending scene loads, then Start → fixed steps (FixedUpdate, physics and
 /// triggers) → UI events → Update → routines → animators → LateUpdate → audio and particles →
-/// the one UI layout pass → render → end-of-frame routines → destroys.
+/// the one UI layout pass → whether the picture changed → render → end-of-frame routines → destroys.
 /// </summary>
 public sealed class GameHost : IDisposable
 {

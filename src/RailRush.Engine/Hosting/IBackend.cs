@@ -27,7 +27,10 @@ public interface IBackend : IDisposable
     /// <summary>Reads input and window events into the host; answers the real seconds since the last frame.</summary>
     float BeginFrame(GameHost host);
 
-    /// <summary>Draws every enabled camera in depth order, then the UI; plays this frame's sounds.</summary>
+    /// <summary>
+    /// Draws every enabled camera in depth order, then the UI, unless the window already shows this
+    /// picture (<see cref="GameHost.PictureChanged"/>); plays this frame's sounds either way.
+    /// </summary>
     void Render(GameHost host);
 
     /// <summary>Shows the frame and waits for the next one (vsync or the target frame rate).</summary>
