@@ -110,6 +110,23 @@ public class StillScreenTests
     }
 
     [Fact]
+    public void TheCarsAContinueAddsStandStillWithTheRestUntilTheCountdownEnds()
+    {
+        using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = true; });
+        StartRun(t);
+        Player._gameover();
+        WaitWindow(t, "Win_Continue_en");
+        t.Host.Input.PressKey(KeyCode.Return);
+        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
+        Assert.True(StageMng.IsPause);
+        Assert.Equal(3, Player.BoostCount);
+        foreach (PT_Train car in Player.trains) Assert.Equal(0f, car.charaAnim?.Speed ?? 0f);
+        Seconds(t, 3.3f);
+        Assert.False(StageMng.IsPause);
+        foreach (PT_Train car in Player.trains) Assert.NotEqual(0f, car.charaAnim?.Speed ?? 1f);
+    }
+
+    [Fact]
     public void GivingUpFromThePauseLetsTheRidersIdleOnTheResult()
     {
         using TestHost t = Boot(d => d.StageLevel = 3);

@@ -174,7 +174,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         Game?.Main?.screenShot();
     }
 
-    public void continueEndless() => (currentCourse as PT_EndlessCourse)?.continueProcess();
+    public void continueEndless()
+    {
+        (currentCourse as PT_EndlessCourse)?.continueProcess();
+        // The cars it adds stand as still as the rest until the countdown lets the run go on.
+        if (!_bFrozen) return;
+        freezeWorld(false);
+        freezeWorld(true);
+    }
 
     /// <summary>The character resource for a new car's rider.</summary>
     public string getChara(bool isBoost = false)
@@ -271,11 +278,12 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
 
     private void _freezeBelow(GameObject go)
     {
-        go.GetComponentsInChildren(false, _listAnimScratch);
-        // The course's own path animators are stopped by its stopMove and started again by startMove.
+        // Switched off and hidden ones too: a car shown while paused holds still with the rest. The
+        // course's own path animators are stopped by its stopMove and started again by startMove.
+        go.GetComponentsInChildren(true, _listAnimScratch);
         foreach (Animator anim in _listAnimScratch)
         {
-            if (!anim.IsActiveAndEnabled || anim.Speed == 0f) continue;
+            if (anim.Speed == 0f || anim == currentCourse?.pathAnim || anim == currentCourse?.lookAtAnim) continue;
             _listFrozenAnim.Add((anim, anim.Speed));
             anim.Speed = 0f;
         }
