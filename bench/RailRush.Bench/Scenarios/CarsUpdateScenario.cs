@@ -46,7 +46,6 @@ public sealed class CarsUpdateScenario : ILongRunScenario
     /// <summary>Median update milliseconds and bytes allocated a frame, measured after a warm-up.</summary>
     private static (double Ms, double Alloc) Run(IBackend? backend)
     {
-        SingletonRegistry.ResetAll();
         string dir = StageGrid.NewDataDirectory();
         GameHost host = StageScene.Boot(dir, endless: false, backend);
         try

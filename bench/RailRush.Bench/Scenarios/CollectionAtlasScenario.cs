@@ -22,7 +22,6 @@ public sealed class CollectionAtlasScenario : ILongRunScenario
 
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
         _dataDirectory = StageGrid.NewDataDirectory();
         _host = StageGrid.CreateHost(_dataDirectory);
     }
@@ -69,7 +68,6 @@ public sealed class CollectionAtlasScenario : ILongRunScenario
     {
         _host?.Dispose();
         _host = null;
-        SingletonRegistry.ResetAll();
         StageGrid.DeleteDataDirectory(_dataDirectory);
     }
 

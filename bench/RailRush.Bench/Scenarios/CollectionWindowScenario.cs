@@ -22,7 +22,6 @@ public sealed class CollectionWindowScenario : ILongRunScenario
 
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
         _dataDirectory = StageGrid.NewDataDirectory();
         _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = NullBackend.FrameSeconds });
         GameContent.Register(_host);
@@ -76,7 +75,6 @@ public sealed class CollectionWindowScenario : ILongRunScenario
     {
         _host?.Dispose();
         _host = null;
-        SingletonRegistry.ResetAll();
         StageGrid.DeleteDataDirectory(_dataDirectory);
     }
 }

@@ -30,8 +30,6 @@ public sealed class EndlessSoakScenario : ILongRunScenario
     {
         _dataDirectory = StageGrid.NewDataDirectory();
         _times = new double[Frames];
-        // A fresh game, whatever scenario ran before in this process.
-        SingletonRegistry.ResetAll();
         // As the app runs with --headless --autoplay --mode endless.
         _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = NullBackend.FrameSeconds });
         GameContent.Register(_host);
@@ -108,7 +106,6 @@ public sealed class EndlessSoakScenario : ILongRunScenario
     {
         _host?.Dispose();
         _host = null;
-        SingletonRegistry.ResetAll();
         StageGrid.DeleteDataDirectory(_dataDirectory);
     }
 }

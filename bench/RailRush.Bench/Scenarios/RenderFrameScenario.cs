@@ -34,7 +34,6 @@ public sealed class RenderFrameScenario : ILongRunScenario
             Console.Error.WriteLine($"{Name}: skipped: {WindowBench.NoDisplay}");
             return new BenchResult(Name, 0, 0, 0, 0) { Extra = new Dictionary<string, string> { ["skipped"] = "no display" } };
         }
-        SingletonRegistry.ResetAll();
         string dir = StageGrid.NewDataDirectory();
         var backend = new RaylibBackend();
         GameHost host = StageScene.Boot(dir, endless: false, backend, displayLevel: 60);

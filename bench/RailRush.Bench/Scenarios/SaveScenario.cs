@@ -19,7 +19,6 @@ public abstract class SaveScenario : IBenchScenario
 
     public void Setup()
     {
-        SingletonRegistry.ResetAll();
         _dataDirectory = StageGrid.NewDataDirectory();
         _host = StageGrid.CreateHost(_dataDirectory);
         GameData.getInstance.init();
@@ -39,7 +38,6 @@ public abstract class SaveScenario : IBenchScenario
     {
         _host?.Dispose();
         _host = null;
-        SingletonRegistry.ResetAll();
         StageGrid.DeleteDataDirectory(_dataDirectory);
     }
 }

@@ -6,11 +6,10 @@ using RailRush.Tests.Screens;
 namespace RailRush.Tests.App;
 
 /// <summary>The built-in player, the start level and mode options, and the runs in the report.</summary>
+[Collection(ProcessCollection.Name)]
 public sealed class AutoPlayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-autoplay-" + Guid.NewGuid().ToString("N"));
-
-    public AutoPlayTests() => SingletonRegistry.ResetAll();
 
     private JsonObject RunReport(params string[] args)
     {
@@ -93,10 +92,8 @@ public sealed class AutoPlayTests : IDisposable
     public void LevelOptionOverridesTheSavedLevel()
     {
         RunReport("--level", "30", "--frames", "5");
-        SingletonRegistry.ResetAll();
         RunReport("--level", "7", "--frames", "5");
         Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
-        SingletonRegistry.ResetAll();
         RunReport("--frames", "5"); // no option: the saved level stays
         Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
     }
@@ -163,7 +160,6 @@ public sealed class AutoPlayTests : IDisposable
 
     public void Dispose()
     {
-        SingletonRegistry.ResetAll();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -197,7 +197,7 @@ public class PhysicsContactTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        Log.MessageLogged += OnLog;
+        GameHost.Current.MessageLogged += OnLog;
         try
         {
             var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
@@ -225,7 +225,7 @@ public class PhysicsContactTests
         }
         finally
         {
-            Log.MessageLogged -= OnLog;
+            GameHost.Current.MessageLogged -= OnLog;
         }
     }
 
@@ -238,7 +238,7 @@ public class PhysicsContactTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        Log.MessageLogged += OnLog;
+        GameHost.Current.MessageLogged += OnLog;
         try
         {
             var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
@@ -254,7 +254,7 @@ public class PhysicsContactTests
         }
         finally
         {
-            Log.MessageLogged -= OnLog;
+            GameHost.Current.MessageLogged -= OnLog;
         }
     }
 
