@@ -6,7 +6,7 @@ using RailRush.Game;
 namespace RailRush.Tests.App;
 
 /// <summary>The Release game as its own process: killed, stopped by signals, started twice, started without a display.</summary>
-[Collection(ProcessCollection.Name)]
+[Collection(ChildProcessCollection.Name)]
 public sealed partial class AppProcessTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);

@@ -3,7 +3,6 @@ using System.Text.Json.Nodes;
 namespace RailRush.Tests.App;
 
 /// <summary>The app's composition run in-process, headless, through the real loop.</summary>
-[Collection(ProcessCollection.Name)]
 public sealed class AppRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-app-" + Guid.NewGuid().ToString("N"));

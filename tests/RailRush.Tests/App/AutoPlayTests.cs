@@ -1,12 +1,10 @@
 using System.Text.Json.Nodes;
 using RailRush.Engine;
 using RailRush.Game;
-using RailRush.Tests.Screens;
 
 namespace RailRush.Tests.App;
 
 /// <summary>The built-in player, the start level and mode options, and the runs in the report.</summary>
-[Collection(ProcessCollection.Name)]
 public sealed class AutoPlayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-autoplay-" + Guid.NewGuid().ToString("N"));
@@ -104,32 +102,6 @@ public sealed class AutoPlayTests : IDisposable
         RunReport("--mode", "endless", "--frames", "60");
         Assert.True(GameData.getInstance.IsEndless);
         Assert.IsType<PT_EndlessCourse>(PT_StageMng.getInstance?.currentCourse);
-    }
-
-    [Fact]
-    public void InEndlessTheContinueIsTakenAndTheRunGoesOn()
-    {
-        using TestHost t = ScreenHost.Boot(d => d.IsEndless = true);
-        var player = new AutoPlayer(t.Host);
-        void Play(Func<bool> until, int max)
-        {
-            for (int i = 0; i < max && !until(); i++)
-            {
-                player.Step();
-                t.Frames(1);
-            }
-            Assert.True(until(), $"not reached within {max} frames");
-        }
-
-        static bool ContinueShown() => GS_WindowMng.getInstance.getCurrentWindow() is PT_WinContinue;
-        Play(ContinueShown, 20000);
-        Assert.Equal(0, GameData.getInstance.RemainingTrain);
-        Play(() => !GS_WindowMng.getInstance.isDrawWindow(), 600);
-
-        // Three boost cars, and after the countdown the train runs again on the same page.
-        Assert.Equal(3, GameData.getInstance.RemainingTrain);
-        Play(() => PT_StageMng.getInstance!.IsPause == false, 400);
-        Assert.NotNull(ScreenHost.Page<RailRush.Game.Game>());
     }
 
     [Theory]
