@@ -25,23 +25,24 @@ public class GameStatePerHostTests
 
         using var b = new TestHost();
         Assert.NotSame(dataOfA, GameData.getInstance);
-        Assert.Equal(0, GameData.getInstance.Coin);
-        Assert.Equal(0.009f, PT_Train.speed);
-        Assert.Equal(1.5f, PT_Train.generateMargin);
-        Assert.False(GameMaster.isTestStage);
-        Assert.Equal(0, GameMaster.nSceneNum);
-        Assert.Equal(0, GS_SaveNotice.nShownCount);
+        AssertState(coins: 0, speed: 0.009f, margin: 1.5f, testStage: false, scene: 0, notices: 0);
         GS_SaveNotice.onSaveFailed(); // b's first failure is news, whatever a was told
         Assert.Equal(1, GS_SaveNotice.nShownCount);
 
         a.Frames(1);
         Assert.Same(dataOfA, GameData.getInstance);
-        Assert.Equal(120, GameData.getInstance.Coin);
-        Assert.Equal(0.5f, PT_Train.speed);
-        Assert.Equal(0f, PT_Train.generateMargin);
-        Assert.True(GameMaster.isTestStage);
-        Assert.Equal(100, GameMaster.nSceneNum);
-        Assert.Equal(1, GS_SaveNotice.nShownCount);
+        AssertState(coins: 120, speed: 0.5f, margin: 0f, testStage: true, scene: 100, notices: 1);
+    }
+
+    /// <summary>What the current host's game holds: its coins, the cars' shared settings, its set-up values, its save notices.</summary>
+    private static void AssertState(int coins, float speed, float margin, bool testStage, int scene, int notices)
+    {
+        Assert.Equal(coins, GameData.getInstance.Coin);
+        Assert.Equal(speed, PT_Train.speed);
+        Assert.Equal(margin, PT_Train.generateMargin);
+        Assert.Equal(testStage, GameMaster.isTestStage);
+        Assert.Equal(scene, GameMaster.nSceneNum);
+        Assert.Equal(notices, GS_SaveNotice.nShownCount);
     }
 
     /// <summary>Boots the game and draws the course of a lottery level twenty times, a frame between draws.</summary>
