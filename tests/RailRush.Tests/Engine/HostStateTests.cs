@@ -54,14 +54,15 @@ public class HostStateTests
         List<int> Run()
         {
             var (t, d) = WithDrawer(3);
-            start.SignalAndWait();
+            start.SignalAndWait(TimeSpan.FromSeconds(30)); // bounded: a host that fails to start must not hang the other
             using (t) t.Frames(frames);
             return d.Draws;
         }
         Func<List<int>> left = OnOwnThread.Start(Run), right = OnOwnThread.Start(Run);
         List<int> alone = Alone(3, frames);
-        Assert.Equal(alone, left());
-        Assert.Equal(alone, right());
+        List<int> ofLeft = left(), ofRight = right();
+        Assert.Equal(alone, ofLeft);
+        Assert.Equal(alone, ofRight);
     }
 
     [Fact]

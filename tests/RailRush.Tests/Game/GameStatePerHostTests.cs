@@ -49,7 +49,7 @@ public class GameStatePerHostTests
     private static List<string> TwentyCourses(Barrier? start)
     {
         using TestHost t = Boot(seed: 11);
-        start?.SignalAndWait();
+        start?.SignalAndWait(TimeSpan.FromSeconds(30)); // bounded: a game that fails to boot must not hang the other
         GameData data = GameData.getInstance;
         data.StageLoopCount = 0;
         data.StageLevel = 50;
@@ -70,8 +70,9 @@ public class GameStatePerHostTests
         using var start = new Barrier(2);
         Func<List<string>> left = OnOwnThread.Start(() => TwentyCourses(start)), right = OnOwnThread.Start(() => TwentyCourses(start));
         List<string> alone = TwentyCourses(null);
+        List<string> ofLeft = left(), ofRight = right();
         Assert.Equal(100, alone.Count);
-        Assert.Equal(alone, left());
-        Assert.Equal(alone, right());
+        Assert.Equal(alone, ofLeft);
+        Assert.Equal(alone, ofRight);
     }
 }
