@@ -39,14 +39,11 @@ public static class BenchRunner
             }
             long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
 
-            Array.Sort(times, 0, n);
-            return new BenchResult(scenario.Name, Percentile(times, n, 0.5), Percentile(times, n, 0.99), (double)allocated / n, n);
+            return new BenchResult(scenario.Name, BenchStats.Percentile(times, n, 0.5), BenchStats.Percentile(times, n, 0.99), (double)allocated / n, n);
         }
         finally
         {
             scenario.Teardown();
         }
     }
-
-    private static double Percentile(double[] sorted, int n, double q) => sorted[(int)Math.Ceiling(q * (n - 1))];
 }

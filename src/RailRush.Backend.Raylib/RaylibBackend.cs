@@ -187,9 +187,31 @@ public sealed unsafe class RaylibBackend : IBackend
         CopyBlock(rt.Texture, rect, destination, destX, destY);
     }
 
-    /// <summary>A capture of the screen: the last frame drawn again into a picture, and the block read back from it.</summary>
-    public bool ReadScreen(RectInt rect, Texture2D destination) =>
-        DrawIntoPicture(shot => CopyBlock(shot.Texture, rect, destination, 0, 0));
+    /// <summary>
+    /// A capture of the screen. The back buffer is shown and gone, so the scene as it stands is drawn once
+    /// more into a target of the game's size and the block read back from that: the only read-back the
+    /// window pays for.
+    /// </summary>
+    public bool ReadScreen(RectInt rect, Texture2D destination)
+    {
+        if (!_frameDrawn || _host is null) return false;
+        int w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
+        RenderTexture2D shot = LoadRenderTexture(w, h);
+        try
+        {
+            CollectCameras(_host);
+            BeginTextureMode(shot);
+            DrawScreen(_host, w, h);
+            EndTextureMode();
+            _cameras.Clear();
+            CopyBlock(shot.Texture, rect, destination, 0, 0);
+            return true;
+        }
+        finally
+        {
+            UnloadRenderTexture(shot);
+        }
+    }
 
     /// <summary>Reads a GPU picture back and copies a block of it; both keep the bottom row first, so no flip.</summary>
     private static void CopyBlock(Raylib_cs.Texture2D source, RectInt rect, Texture2D destination, int destX, int destY)
@@ -216,38 +238,6 @@ public sealed unsafe class RaylibBackend : IBackend
         }
     }
 
-    /// <summary>The last frame drawn again into a picture of the game's size and written as a PNG.</summary>
-    public bool SaveScreenshot(string path)
-    {
-        bool written = false;
-        return DrawIntoPicture(shot => written = WritePng(shot, path)) && written;
-    }
-
-    /// <summary>
-    /// The back buffer is shown and gone, so a picture of the frame is had by drawing the scene as it
-    /// stands once more into a target and reading that back: the only read-back the window pays for.
-    /// </summary>
-    private bool DrawIntoPicture(Action<RenderTexture2D> read)
-    {
-        if (!_frameDrawn || _host is null) return false;
-        int w = _host.App.ScreenWidth, h = _host.App.ScreenHeight;
-        RenderTexture2D shot = LoadRenderTexture(w, h);
-        try
-        {
-            CollectCameras(_host);
-            BeginTextureMode(shot);
-            DrawScreen(_host, w, h);
-            EndTextureMode();
-            _cameras.Clear();
-            read(shot);
-            return true;
-        }
-        finally
-        {
-            UnloadRenderTexture(shot);
-        }
-    }
-
     /// <summary>
     /// The screen cameras in depth order, then the on-screen canvases, into the bound target.
     /// </summary>
@@ -267,37 +257,6 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         Gl.DrawRenderBatchActive();
         Gl.Viewport(0, 0, w, h);
-    }
-
-    private static bool WritePng(RenderTexture2D target, string path)
-    {
-        Image image = LoadImageFromTexture(target.Texture);
-        try
-        {
-            ImageFlipVertical(ref image); // render targets are stored bottom row first
-            // The window shows no alpha: half-transparent UI over the scene must not leave holes in the picture.
-            ImageFormat(ref image, PixelFormat.UncompressedR8G8B8);
-            int size = 0;
-            using var type = new Utf8Buffer(".png");
-            byte* png = ExportImageToMemory(image, type.AsPointer(), &size);
-            if (png is null || size <= 0) return false;
-            try
-            {
-                string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
-                if (dir is not null) Directory.CreateDirectory(dir);
-                using var file = File.Create(path);
-                file.Write(new ReadOnlySpan<byte>(png, size));
-            }
-            finally
-            {
-                MemFree(png);
-            }
-            return true;
-        }
-        finally
-        {
-            UnloadImage(image);
-        }
     }
 
     /// <summary>The screen-space canvases a camera draws into its own target (the framed screenshot's overlay), over its 3D pass.</summary>

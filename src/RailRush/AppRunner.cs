@@ -192,6 +192,6 @@ public static class AppRunner
             stderr.WriteLine($"railrush: no screenshot written ({shown}): nothing is drawn when headless");
             return;
         }
-        if (!host.Backend.SaveScreenshot(path)) stderr.WriteLine($"railrush: no screenshot written ({shown}): no frame was drawn");
+        if (!ScreenCapture.CaptureScreenshot(host, path)) stderr.WriteLine($"railrush: no screenshot written ({shown}): no frame was drawn");
     }
 }

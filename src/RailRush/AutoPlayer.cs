@@ -11,12 +11,12 @@ namespace RailRush;
 /// </summary>
 public sealed class AutoPlayer
 {
-    private const float DragUnitsPerWidth = 12f;
     private const float LookAhead = 30f;
     private const float PointerYShare = 0.3f;
     private const int ReplanFrames = 6;
     private const int SettleFrames = 30;
-    private static readonly float[] Lanes = { -3f, -1.5f, 0f, 1.5f, 3f };
+    private static readonly float[] Lanes = GameDef.GIMMICK_POS_X;
+    private static readonly float LaneStep = Lanes[1] - Lanes[0];
 
     private readonly InputState _input;
     private const float RowDepth = 0.8f;
@@ -29,17 +29,16 @@ public sealed class AutoPlayer
     private const float WallTouch = 0.6f + 0.3f;
     // How much of a sliding wall's travel until the train gets there is uncertain.
     private const float SlideDoubt = 0.25f;
-    private const float FixedStep = 0.02f;
     private const float SlideTurnMargin = 0.1f;
 
     private readonly float[] _ahead = new float[MaxThingsAhead];
     private readonly int[] _laneOf = new int[MaxThingsAhead];
     private readonly Kind[] _kind = new Kind[MaxThingsAhead];
     private readonly float[] _amount = new float[MaxThingsAhead];
-    private readonly float[] _best = new float[5];
-    private readonly float[] _next = new float[5];
-    private readonly int[] _first = new int[5];
-    private readonly int[] _nextFirst = new int[5];
+    private readonly float[] _best = new float[Lanes.Length];
+    private readonly float[] _next = new float[Lanes.Length];
+    private readonly int[] _first = new int[Lanes.Length];
+    private readonly int[] _nextFirst = new int[Lanes.Length];
     private int _count;
     private Vector3 _lastOrigin;
     private float _lastPlanTime = -1f;
@@ -267,7 +266,7 @@ public sealed class AutoPlayer
         }
         float x = player.Transform.LocalPosition.X;
         float sign = player.effecacies[(int)EffecacyBase.TYPE.CONF].IsUsing ? -1f : 1f;
-        float step = Math.Clamp((_targetX - x) / DragUnitsPerWidth * w, -w * 0.04f, w * 0.04f) * sign;
+        float step = Math.Clamp((_targetX - x) / GameDef.DRAG_SENSITIVITY * w, -w * 0.04f, w * 0.04f) * sign;
         float next = _pointerX + step;
         if (next < w * 0.05f || next > w * 0.95f)
         {
@@ -438,7 +437,7 @@ public sealed class AutoPlayer
                 if (ahead < -FenceReach || ahead > LookAhead) continue;
                 // A fence alongside counts from where the train is now.
                 float from = MathF.Max(ahead - FenceHalfLength, 0f);
-                float across = (Vector3.Dot(d, right) - Lanes[0]) / 1.5f;
+                float across = (Vector3.Dot(d, right) - Lanes[0]) / LaneStep;
                 if (inner)
                 {
                     // Gaps sit half-way between lanes: −2.25 is gap 0, 2.25 gap 3.
@@ -478,7 +477,7 @@ public sealed class AutoPlayer
             p = group.Transform.LocalPosition.X;
         }
         float seconds = _forwardSpeed > 0f ? MathF.Max(ahead, 0f) / _forwardSpeed : 0f;
-        int steps = (int)(seconds / FixedStep);
+        int steps = (int)(seconds / Time.FixedDeltaTime);
         float start = p;
         for (int n = 0; n < steps; n++)
         {
@@ -486,7 +485,7 @@ public sealed class AutoPlayer
             p += speed;
         }
         float at = side + (p - start);
-        float margin = WallTouch + SlideDoubt * MathF.Abs(speed) / FixedStep * seconds;
+        float margin = WallTouch + SlideDoubt * MathF.Abs(speed) / Time.FixedDeltaTime * seconds;
         for (int l = 0; l < Lanes.Length; l++)
         {
             if (MathF.Abs(Lanes[l] - at) < margin) _add(ahead, l, Kind.Wall, wall.Life);
@@ -539,7 +538,7 @@ public sealed class AutoPlayer
     {
         for (int l = 0; l < Lanes.Length; l++)
         {
-            if (MathF.Abs(Lanes[l] - side) < 0.75f) return l;
+            if (MathF.Abs(Lanes[l] - side) < LaneStep / 2f) return l;
         }
         return -1;
     }

@@ -3,7 +3,10 @@ using System.Runtime.InteropServices;
 
 namespace RailRush.Torture;
 
-/// <summary>The real game as a separate process, built beside this tool, with its standard error kept line by line.</summary>
+/// <summary>
+/// The real game as a separate process, with its standard error kept line by line: the game built beside
+/// this tool, or any other start of it (the tests start the Release build through "dotnet").
+/// </summary>
 public sealed class AppProcess : IDisposable
 {
     public const int SIGHUP = 1;
@@ -14,6 +17,7 @@ public sealed class AppProcess : IDisposable
     private readonly Process _process;
     private readonly List<string> _stderr = new();
     private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private readonly SemaphoreSlim _lineArrived = new(0);
 
     private AppProcess(Process process) => _process = process;
 
@@ -34,28 +38,57 @@ public sealed class AppProcess : IDisposable
         get { lock (_stderr) return _stderr.ToArray(); }
     }
 
-    public static AppProcess Start(IEnumerable<string> args)
+    public static AppProcess Start(IEnumerable<string> args) => Start(Executable, args);
+
+    /// <summary>Starts <paramref name="file"/> with these arguments; <paramref name="environment"/> sets (or with null removes) variables.</summary>
+    public static AppProcess Start(string file, IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         UnignoreStopSignals();
-        var info = new ProcessStartInfo(Executable)
+        var info = new ProcessStartInfo(file)
         {
             RedirectStandardError = true,
             RedirectStandardOutput = true,
             UseShellExecute = false,
         };
         foreach (string a in args) info.ArgumentList.Add(a);
+        if (environment is not null)
+        {
+            foreach (var (name, value) in environment)
+            {
+                if (value is null) info.Environment.Remove(name);
+                else info.Environment[name] = value;
+            }
+        }
         var process = new Process { StartInfo = info };
         var app = new AppProcess(process);
         process.ErrorDataReceived += (_, e) =>
         {
             if (e.Data is null) return;
             lock (app._stderr) app._stderr.Add(e.Data);
+            app._lineArrived.Release();
         };
         process.OutputDataReceived += (_, _) => { };
         process.Start();
         process.BeginErrorReadLine();
         process.BeginOutputReadLine();
         return app;
+    }
+
+    /// <summary>The first line of standard error that matches; null when the process ends first or none comes within the timeout.</summary>
+    public string? WaitForLine(Func<string, bool> match, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        while (true)
+        {
+            bool ended = _process.HasExited;
+            if (ended) _process.WaitForExit(); // its last lines are in then
+            foreach (string line in Stderr)
+            {
+                if (match(line)) return line;
+            }
+            if (ended || clock.Elapsed > timeout) return null;
+            _lineArrived.Wait(TimeSpan.FromMilliseconds(100));
+        }
     }
 
     /// <summary>Sends a signal; false when the process is already gone.</summary>

@@ -1,34 +1,33 @@
 using System.Globalization;
 using System.Text.Json;
+using RailRush.Engine;
 using RailRush.Game;
 
 namespace RailRush.Torture;
 
 /// <summary>
 /// A data folder as a player's next start would find it, read strictly and without changing it:
-/// the preferences and the three tables, or why a file cannot be read. Its checks are the game's
-/// rules written out again as numbers, so that a fault in the game's own checks shows here.
+/// the preferences and the three tables, or why a file cannot be read. It checks them against the
+/// game's own ranges and tables, but without the repairs a start makes, so that a save the game would
+/// have to mend shows here (the tests pin those ranges to their numbers).
 /// </summary>
 public sealed class SaveSnapshot
 {
-    public const string PrefsFile = "prefs.json";
-    public const int PrefsMaxBytes = 1 << 20;
+    public const string PrefsFile = PreferenceStore.FileName;
+    public const long PrefsMaxBytes = PreferenceStore.MaxFileBytes;
 
     /// <summary>Table name, key field and file path relative to the data folder, as the game names them.</summary>
     public static readonly (string Table, string Key, string File)[] Tables =
     {
-        ("U_VEHICLE", "VEHICLE_ID", "LocalData/VV9WRUhJQ0xF"),
-        ("U_CHARA", "CHARA_ID", "LocalData/VV9DSEFSQQ=="),
-        ("U_COURSE", "BLOCK_ID", "LocalData/VV9DT1VSU0U="),
+        Table<U_VEHICLE>(nameof(U_VEHICLE.VEHICLE_ID)),
+        Table<U_CHARA>(nameof(U_CHARA.CHARA_ID)),
+        Table<U_COURSE>(nameof(U_COURSE.BLOCK_ID)),
     };
 
-    // Blocks of each class 1–5 in a stage by band of ten levels.
-    private static readonly int[,] Difficulty =
-    {
-        { 3, 2, 0, 0, 0 }, { 2, 2, 1, 0, 0 }, { 1, 1, 2, 1, 0 }, { 0, 1, 1, 2, 1 }, { 0, 0, 2, 2, 1 },
-        { 0, 0, 1, 3, 1 }, { 0, 0, 1, 2, 2 }, { 0, 0, 0, 3, 2 }, { 0, 0, 0, 2, 3 }, { 0, 0, 0, 1, 4 },
-    };
-    private static readonly int[] BlocksPerClass = { 10, 10, 10, 10, 20 };
+    private static (string, string, string) Table<T>(string key) =>
+        (typeof(T).Name, key, "LocalData/" + Path.GetFileName(GS_FileMng._getLocalFilePath("", typeof(T).Name)));
+
+    private static string PrefKey(GameData.E_PREFS key) => GameData.PREFS_KEY[(int)key].sKey;
 
     // The game's file service is made for its one main thread; trials read folders from several.
     private static readonly object s_fileService = new();
@@ -58,7 +57,7 @@ public sealed class SaveSnapshot
         var s = OfPrefs();
         foreach (var (key, value) in Prefs) s.Prefs[key] = value;
         s.Charas = new Dictionary<string, U_CHARA>();
-        for (int i = 0; i < 27; i++) s.Charas[Key(i)] = new U_CHARA(i, i < owned ? 1 : 0);
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) s.Charas[Key(i)] = new U_CHARA(i, i < owned ? 1 : 0);
         return s;
     }
 
@@ -138,7 +137,7 @@ public sealed class SaveSnapshot
 
     public float Float(string key, float fallback) => Prefs.TryGetValue(key, out object? v) && v is float f ? f : fallback;
 
-    public int Coins => Int("COIN", 0);
+    public int Coins => Int(PrefKey(GameData.E_PREFS.COIN), 0);
 
     /// <summary>Vehicles and characters owned: each one past the first start's was bought with a draw.</summary>
     public int Owned
@@ -152,12 +151,12 @@ public sealed class SaveSnapshot
         }
     }
 
-    public int StageLevel => Int("STAGE_LEVEL", 1);
+    public int StageLevel => Int(PrefKey(GameData.E_PREFS.STAGE_LEVEL), 1);
 
-    public int Loops => Int("STAGE_LOOP_COUNT", 0);
+    public int Loops => Int(PrefKey(GameData.E_PREFS.STAGE_LOOP_COUNT), 0);
 
-    /// <summary>The level the player sees: 999 after ten loops, else level + 100 × loops.</summary>
-    public int DisplayedLevel => Loops == 10 ? 999 : StageLevel + Loops * 100;
+    /// <summary>The level the player sees: the last level after the last loop, else level + a loop's levels × loops.</summary>
+    public int DisplayedLevel => Loops == GameData.STAGE_LOOP_MAX ? GameDef.LEVEL_MAX : StageLevel + Loops * GameDef.LEVEL_LOOP_MAX;
 
     /// <summary>
     /// Saved values out of their ranges and tables that disagree with the preferences. A course table
@@ -166,39 +165,42 @@ public sealed class SaveSnapshot
     public List<string> Inconsistencies(bool courseMatchesLevel = true)
     {
         var found = new List<string>();
-        void Range(string key, int fallback, int lo, int hi)
+        void Range(GameData.E_PREFS pref, int fallback, int lo, int hi)
         {
+            string key = PrefKey(pref);
             int v = Int(key, fallback);
             if (v < lo || v > hi) found.Add($"{key} {v} outside {lo}…{hi}");
         }
-        void FloatRange(string key, float fallback)
+        void FloatRange(GameData.E_PREFS pref, float fallback)
         {
+            string key = PrefKey(pref);
             float v = Float(key, fallback);
             if (!(v >= 0f && v <= 1f)) found.Add($"{key} {v.ToString(CultureInfo.InvariantCulture)} outside 0…1");
         }
-        Range("COIN", 0, 0, 99999);
-        Range("HIGH_SCORE", 0, 0, 99999);
-        Range("STAGE_LOOP_COUNT", 0, 0, 10);
-        Range("STAGE_LEVEL", 1, Loops == 0 ? 1 : 0, 99);
-        Range("SELECTED_VEHICLE", 0, 0, 35);
-        Range("SELECTED_CHARA", 27, 0, 27);
-        Range("PREV_SELECTED_CHARA", 0, 0, 26);
-        Range("START_POS_IDX", 0, 0, 1);
-        FloatRange("BGM_VOLUME", 0.5f);
-        FloatRange("SE_VOLUME", 0.5f);
-        if (DisplayedLevel is < 1 or > 999) found.Add($"displayed level {DisplayedLevel}");
+        const int noChara = GameDef.MAX_CHARACTERS; // the default: every character rides in turn
+        Range(GameData.E_PREFS.COIN, 0, 0, GameDef.COIN_MAX);
+        Range(GameData.E_PREFS.HIGH_SCORE, 0, 0, GameDef.MAX_SCORE);
+        Range(GameData.E_PREFS.STAGE_LOOP_COUNT, 0, 0, GameData.STAGE_LOOP_MAX);
+        Range(GameData.E_PREFS.STAGE_LEVEL, 1, Loops == 0 ? 1 : 0, GameDef.LEVEL_LOOP_MAX - 1);
+        Range(GameData.E_PREFS.SELECTED_VEHICLE, 0, 0, GameDef.VEHICLE_TYPE - 1);
+        Range(GameData.E_PREFS.SELECTED_CHARA, noChara, 0, noChara);
+        Range(GameData.E_PREFS.PREV_SELECTED_CHARA, 0, 0, GameDef.MAX_CHARACTERS - 1);
+        Range(GameData.E_PREFS.START_POS_IDX, 0, 0, GameDef.START_POS.Length - 1);
+        FloatRange(GameData.E_PREFS.BGM_VOLUME, GameDef.BGM_VOL);
+        FloatRange(GameData.E_PREFS.SE_VOLUME, GameDef.SE_VOL);
+        if (DisplayedLevel < 1 || DisplayedLevel > GameDef.LEVEL_MAX) found.Add($"displayed level {DisplayedLevel}");
 
         if (Vehicles is { } vehicles)
         {
-            if (!HasIds(vehicles.Keys, 36)) found.Add($"vehicle table holds {vehicles.Count} rows, not ids 0…35");
-            int selected = Int("SELECTED_VEHICLE", 0);
+            if (!HasIds(vehicles.Keys, GameDef.VEHICLE_TYPE)) found.Add($"vehicle table holds {vehicles.Count} rows, not ids 0…{GameDef.VEHICLE_TYPE - 1}");
+            int selected = Int(PrefKey(GameData.E_PREFS.SELECTED_VEHICLE), 0);
             if (!vehicles.TryGetValue(Key(selected), out U_VEHICLE? v) || v.IS_HAVE != 1) found.Add($"selected vehicle {selected} is not owned");
         }
         if (Charas is { } charas)
         {
-            if (!HasIds(charas.Keys, 27)) found.Add($"character table holds {charas.Count} rows, not ids 0…26");
-            int selected = Int("SELECTED_CHARA", 27);
-            if (selected != 27 && (!charas.TryGetValue(Key(selected), out U_CHARA? c) || c.IS_HAVE != 1)) found.Add($"selected character {selected} is not owned");
+            if (!HasIds(charas.Keys, GameDef.MAX_CHARACTERS)) found.Add($"character table holds {charas.Count} rows, not ids 0…{GameDef.MAX_CHARACTERS - 1}");
+            int selected = Int(PrefKey(GameData.E_PREFS.SELECTED_CHARA), noChara);
+            if (selected != noChara && (!charas.TryGetValue(Key(selected), out U_CHARA? c) || c.IS_HAVE != 1)) found.Add($"selected character {selected} is not owned");
         }
         if (courseMatchesLevel && Courses is { } courses && CourseProblem(courses) is { } course) found.Add(course);
         return found;
@@ -214,28 +216,31 @@ public sealed class SaveSnapshot
         var names = new List<string>();
         for (int k = 0; courses.TryGetValue(Key(k), out U_COURSE? c); k++) names.Add(c.DATA_NAME);
         string listed = string.Join(" ", names);
-        if (names.Count != 5) return $"course table holds {names.Count} blocks ({listed}) for level {DisplayedLevel}";
-        if (Loops == 0 && StageLevel <= 5)
+        const int blocks = PT_Course.STAGE_BLOCK_COUNT;
+        if (names.Count != blocks) return $"course table holds {names.Count} blocks ({listed}) for level {DisplayedLevel}";
+        if (Loops == 0 && StageLevel <= PT_Course.TUTORIAL_LEVEL_COUNT)
         {
-            var tutorial = Enumerable.Range(0, 5).Select(k => "0-" + Key((StageLevel - 1) * 5 + k + 1));
+            var tutorial = Enumerable.Range(0, blocks).Select(k => PT_Course.tutorialBlockName(StageLevel, k));
             return names.SequenceEqual(tutorial) ? null : $"course table holds {listed}, not the tutorial blocks of level {StageLevel}";
         }
-        int band = Math.Clamp((StageLevel - 1) / 10, 0, 9);
-        var perClass = new int[5];
+        int[,] difficulty = GameDef.BLOCK_DIFFICULTY;
+        int[] perClassFiles = GameDef.NUMBER_OF_STAGES_PER_LEVEL;
+        int band = Math.Clamp((StageLevel - 1) / 10, 0, difficulty.GetLength(0) - 1);
+        var perClass = new int[perClassFiles.Length];
         foreach (string name in names)
         {
             string[] parts = name.Split('-');
-            if (parts.Length != 2 || !int.TryParse(parts[0], out int cls) || !int.TryParse(parts[1], out int n) || cls is < 1 or > 5 || n < 1 || n > BlocksPerClass[cls - 1])
+            if (parts.Length != 2 || !int.TryParse(parts[0], out int cls) || !int.TryParse(parts[1], out int n) || cls < 1 || cls > perClassFiles.Length || n < 1 || n > perClassFiles[cls - 1])
             {
                 return $"course table names block '{name}', which is no stage block";
             }
             perClass[cls - 1]++;
         }
-        for (int cls = 0; cls < 5; cls++)
+        for (int cls = 0; cls < perClass.Length; cls++)
         {
-            if (perClass[cls] != Difficulty[band, cls]) return $"course table holds {listed}, not the blocks of a level-{DisplayedLevel} stage";
+            if (perClass[cls] != difficulty[band, cls]) return $"course table holds {listed}, not the blocks of a level-{DisplayedLevel} stage";
         }
-        return names.Distinct().Count() == 5 ? null : $"course table repeats a block: {listed}";
+        return names.Distinct().Count() == blocks ? null : $"course table repeats a block: {listed}";
     }
 
     private static bool HasIds(IEnumerable<string> keys, int count)

@@ -19,7 +19,7 @@ public sealed class BlockBuildScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageScene.Boot(_dataDirectory, endless: true);
         _course = (PT_EndlessCourse)PT_StageMng.getInstance!.currentCourse!;
         StageScene.Until(_host, () => _course.blocks.Count == 3);
@@ -78,8 +78,6 @@ public sealed class BlockBuildScenario : IBenchScenario
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 }

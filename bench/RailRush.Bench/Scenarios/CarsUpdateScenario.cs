@@ -46,21 +46,17 @@ public sealed class CarsUpdateScenario : ILongRunScenario
     /// <summary>Median update milliseconds and bytes allocated a frame, measured after a warm-up.</summary>
     private static (double Ms, double Alloc) Run(IBackend? backend)
     {
-        string dir = StageGrid.NewDataDirectory();
+        string dir = BenchHost.NewGame();
         GameHost host = StageScene.Boot(dir, endless: false, backend);
         try
         {
-            PT_CourseBase course = PT_StageMng.getInstance!.currentCourse!;
-            StageScene.Until(host, () => course is PT_Course c && !c.generator);
-            GameData.getInstance.IsInvincible = true;
-            PT_StageMng.getInstance!.startGame(null);
-            course.Player!.addTrain(Cars - GameData.getInstance.RemainingTrain);
+            PT_Player player = StageScene.StartInvincibleRun(host, Cars);
             for (int i = 0; i < WarmupFrames; i++) host.RunFrame();
             host.Stats.Clear();
             for (int i = 0; i < MeasuredFrames; i++) host.RunFrame();
-            int cars = course.Player.trains.Count;
+            int cars = player.trains.Count;
             if (cars < Cars) throw new InvalidOperationException($"the train ran with {cars} cars, not {Cars}");
-            if (!course.Player.CanMove) throw new InvalidOperationException("the run ended while it was measured");
+            if (!player.CanMove) throw new InvalidOperationException("the run ended while it was measured");
             return (host.Stats.Update.P50, host.Stats.AllocBytesPerFrame);
         }
         finally

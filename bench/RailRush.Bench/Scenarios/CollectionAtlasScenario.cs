@@ -22,7 +22,7 @@ public sealed class CollectionAtlasScenario : ILongRunScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageGrid.CreateHost(_dataDirectory);
     }
 
@@ -51,24 +51,21 @@ public sealed class CollectionAtlasScenario : ILongRunScenario
             total[i] = vehicles[i] + characters[i] + share[i];
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        Array.Sort(total);
-        return new BenchResult(Name, Median(total), total[^1], (double)allocated / Passes, Passes)
+        return new BenchResult(Name, BenchStats.Median(total), BenchStats.Percentile(total, 1.0), (double)allocated / Passes, Passes)
         {
             Extra = new Dictionary<string, string>
             {
                 ["first_pass_ms"] = F(first),
-                ["vehicles_ms"] = F(Median(vehicles)),
-                ["characters_ms"] = F(Median(characters)),
-                ["share_chara_ms"] = F(Median(share)),
+                ["vehicles_ms"] = F(BenchStats.Median(vehicles)),
+                ["characters_ms"] = F(BenchStats.Median(characters)),
+                ["share_chara_ms"] = F(BenchStats.Median(share)),
             },
         };
     }
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 
     private static double Time(Func<SpriteAtlas> paint)
@@ -76,13 +73,6 @@ public sealed class CollectionAtlasScenario : ILongRunScenario
         long t0 = Stopwatch.GetTimestamp();
         paint();
         return (Stopwatch.GetTimestamp() - t0) * 1000.0 / Stopwatch.Frequency;
-    }
-
-    private static double Median(double[] values)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[sorted.Length / 2];
     }
 
     private static string F(double ms) => ms.ToString("F1", CultureInfo.InvariantCulture);

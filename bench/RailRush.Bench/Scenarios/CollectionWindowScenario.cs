@@ -22,9 +22,8 @@ public sealed class CollectionWindowScenario : ILongRunScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
-        _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = NullBackend.FrameSeconds });
-        GameContent.Register(_host);
+        _dataDirectory = BenchHost.NewGame();
+        _host = BenchHost.Headless(_dataDirectory);
         _host.Scenes.LoadSceneNow(GameContent.FirstScene);
         for (int i = 0; i < 300 && GS_PageMng.getInstance.goPage?.GetComponent<Title>() is not { } title; i++) _host.RunFrame();
         for (int i = 0; i < 120; i++) _host.RunFrame();
@@ -56,25 +55,20 @@ public sealed class CollectionWindowScenario : ILongRunScenario
             if (GS_WindowMng.getInstance.isDrawWindow()) throw new InvalidOperationException("the collection window did not close");
         }
         long allocated = GC.GetAllocatedBytesForCurrentThread() - allocBefore;
-        double first = open[0];
-        Array.Sort(open);
-        Array.Sort(close);
-        return new BenchResult(Name, open[Passes / 2], open[^1], (double)allocated / Passes, Passes)
+        return new BenchResult(Name, BenchStats.Median(open), BenchStats.Percentile(open, 1.0), (double)allocated / Passes, Passes)
         {
             Extra = new Dictionary<string, string>
             {
-                ["first_open_ms"] = first.ToString("F1", CultureInfo.InvariantCulture),
+                ["first_open_ms"] = open[0].ToString("F1", CultureInfo.InvariantCulture),
                 // Closing saves and rebuilds the title's train with the pooled cars of the choice.
-                ["close_median_ms"] = close[Passes / 2].ToString("F1", CultureInfo.InvariantCulture),
-                ["close_max_ms"] = close[^1].ToString("F1", CultureInfo.InvariantCulture),
+                ["close_median_ms"] = BenchStats.Median(close).ToString("F1", CultureInfo.InvariantCulture),
+                ["close_max_ms"] = BenchStats.Percentile(close, 1.0).ToString("F1", CultureInfo.InvariantCulture),
             },
         };
     }
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 }

@@ -28,11 +28,10 @@ public sealed class EndlessSoakScenario : ILongRunScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _times = new double[Frames];
         // As the app runs with --headless --autoplay --mode endless.
-        _host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = _dataDirectory, FixedFrameSeconds = NullBackend.FrameSeconds });
-        GameContent.Register(_host);
+        _host = BenchHost.Headless(_dataDirectory);
         GameData.getInstance.IsEndless = true;
         _host.Scenes.LoadSceneNow(GameContent.FirstScene);
         _player = new AutoPlayer(_host);
@@ -104,8 +103,6 @@ public sealed class EndlessSoakScenario : ILongRunScenario
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 }

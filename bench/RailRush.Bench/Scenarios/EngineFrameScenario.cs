@@ -20,7 +20,7 @@ public sealed class EngineFrameScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageGrid.CreateHost(_dataDirectory);
         StageGrid.Build(Rows, wall => wall.AddComponent<Bobber>());
 
@@ -41,9 +41,7 @@ public sealed class EngineFrameScenario : IBenchScenario
     public void Teardown()
     {
         int passed = _shuttle?.Entered ?? 0;
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
         // A run in which the body met nothing measured an empty contact pass.
         if (passed == 0) throw new InvalidOperationException("the trigger body never entered a wall");
     }

@@ -22,7 +22,7 @@ public sealed class PhysicsQueryScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageGrid.CreateHost(_dataDirectory);
         int n = 0;
         StageGrid.Build(Rows, wall => { if (n++ % 7 == 0) wall.Layer = MagnetLayer; });
@@ -42,9 +42,7 @@ public sealed class PhysicsQueryScenario : IBenchScenario
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
         if (_hits == 0) throw new InvalidOperationException("the queries never met a wall");
     }
 }

@@ -34,16 +34,12 @@ public sealed class RenderFrameScenario : ILongRunScenario
             Console.Error.WriteLine($"{Name}: skipped: {WindowBench.NoDisplay}");
             return new BenchResult(Name, 0, 0, 0, 0) { Extra = new Dictionary<string, string> { ["skipped"] = "no display" } };
         }
-        string dir = StageGrid.NewDataDirectory();
+        string dir = BenchHost.NewGame();
         var backend = new RaylibBackend();
         GameHost host = StageScene.Boot(dir, endless: false, backend, displayLevel: 60);
         try
         {
-            PT_CourseBase course = PT_StageMng.getInstance!.currentCourse!;
-            StageScene.Until(host, () => course is PT_Course c && !c.generator);
-            GameData.getInstance.IsInvincible = true;
-            PT_StageMng.getInstance!.startGame(null);
-            course.Player!.addTrain(Cars - GameData.getInstance.RemainingTrain);
+            StageScene.StartInvincibleRun(host, Cars);
             for (int i = 0; i < 90; i++) host.RunFrame();
             // Uncapped from here on: both sides draw as fast as they can.
             host.App.TargetFrameRate = 100_000;
@@ -71,10 +67,10 @@ public sealed class RenderFrameScenario : ILongRunScenario
             }
             var ratios = new double[MeasuredPairs];
             for (int i = 0; i < MeasuredPairs; i++) ratios[i] = game[i] / bare[i];
-            double gameMs = Median(game), bareMs = Median(bare), ratio = Median(ratios);
+            double gameMs = BenchStats.Median(game), bareMs = BenchStats.Median(bare), ratio = BenchStats.Median(ratios);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{Name}: game {gameMs:F3} ms, bare raylib {bareMs:F3} ms, ratio {ratio:F3} (budget {Budget:F2}: {(ratio <= Budget ? "met" : "missed")}); {stream.Count} calls, {stream.MeshDraws} meshes, {triangles} triangles"));
-            return new BenchResult(Name, gameMs, Percentile(game, 0.99), 0, MeasuredPairs)
+            return new BenchResult(Name, gameMs, BenchStats.Percentile(game, 0.99), 0, MeasuredPairs)
             {
                 Extra = new Dictionary<string, string>
                 {
@@ -93,15 +89,6 @@ public sealed class RenderFrameScenario : ILongRunScenario
             host.Dispose();
             StageGrid.DeleteDataDirectory(dir);
         }
-    }
-
-    private static double Median(double[] v) => Percentile(v, 0.5);
-
-    private static double Percentile(double[] v, double q)
-    {
-        var sorted = (double[])v.Clone();
-        Array.Sort(sorted);
-        return sorted[(int)Math.Ceiling(q * (sorted.Length - 1))];
     }
 
     private static string F(double v) => v.ToString("F3", CultureInfo.InvariantCulture);

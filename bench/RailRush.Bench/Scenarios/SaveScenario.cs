@@ -19,7 +19,7 @@ public abstract class SaveScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageGrid.CreateHost(_dataDirectory);
         GameData.getInstance.init();
         GameData.getInstance.loadAll();
@@ -36,8 +36,6 @@ public abstract class SaveScenario : IBenchScenario
 
     public void Teardown()
     {
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
     }
 }

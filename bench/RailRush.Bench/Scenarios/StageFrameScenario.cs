@@ -23,7 +23,7 @@ public sealed class StageFrameScenario : IBenchScenario
 
     public void Setup()
     {
-        _dataDirectory = StageGrid.NewDataDirectory();
+        _dataDirectory = BenchHost.NewGame();
         _host = StageScene.Boot(_dataDirectory, endless: false);
         _course = PT_StageMng.getInstance!.currentCourse!;
         StageScene.Until(_host, () => _course is PT_Course c && !c.generator);
@@ -72,9 +72,7 @@ public sealed class StageFrameScenario : IBenchScenario
     {
         float travelled = Time() - _startTime;
         bool running = _course!.Player!.CanMove;
-        _host?.Dispose();
-        _host = null;
-        StageGrid.DeleteDataDirectory(_dataDirectory);
+        BenchHost.Release(ref _host, _dataDirectory);
         // A run in which the train stood still measured an idle stage.
         if (travelled < 0.01f) throw new InvalidOperationException("the train did not move");
         if (!running) throw new InvalidOperationException("the run ended while it was measured");

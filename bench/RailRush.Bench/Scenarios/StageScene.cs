@@ -30,6 +30,17 @@ public static class StageScene
         return host;
     }
 
+    /// <summary>Waits for the stage to be built, starts the run that cannot be lost and makes the train <paramref name="cars"/> long.</summary>
+    public static PT_Player StartInvincibleRun(GameHost host, int cars)
+    {
+        PT_CourseBase course = PT_StageMng.getInstance!.currentCourse!;
+        Until(host, () => course is PT_Course c && !c.generator);
+        GameData.getInstance.IsInvincible = true;
+        PT_StageMng.getInstance!.startGame(null);
+        course.Player!.addTrain(cars - GameData.getInstance.RemainingTrain);
+        return course.Player;
+    }
+
     public static void Until(GameHost host, Func<bool> condition, int maxFrames = 600)
     {
         for (int i = 0; i < maxFrames; i++)

@@ -11,15 +11,9 @@ public static class EndlessResultPage
 
     private static void Build(GameObject root, bool ja)
     {
-        TitlePage.Fill(root);
-        EndlessResult page = root.AddComponent<EndlessResult>();
-        GameObject uis = UiParts.Stretch(root, "UIs");
-        GameObject panel = UiParts.Stretch(uis, "Endless_UIs");
-        PageKit.Pop(panel);
-        GameObject card = PageKit.Card(panel, "Card", 0.5f, 0.5f, 0f, 80f, 560f, 560f);
-        GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 36f, 440f, 100f);
-        PageKit.Picture(ribbon, PageArt.BtnPink, sliced: true);
-        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "エンドレス結果", "ENDLESS RESULT"), 40f, Color.White, shadow: true);
+        GameObject uis = ResultLayout.Page(root, out EndlessResult page);
+        GameObject panel = ResultLayout.Panel(uis, "Endless_UIs");
+        ResultLayout.Card(panel, 80f, 560f, 560f, 440f, PageArt.BtnPink, PageKit.Lang(ja, "エンドレス結果", "ENDLESS RESULT"), 40f);
 
         GameObject scores = PageKit.At(panel, "Img_StageScore", 0.5f, 0.5f, 0f, 60f, 500f, 400f);
         Text score = PageKit.Label(PageKit.At(scores, "Score", 0.5f, 0.5f, 0f, 130f, 460f, 50f), "Text", PageKit.Lang(ja, "スコア", "SCORE"), 34f, PageKit.Ink);
@@ -32,8 +26,7 @@ public static class EndlessResultPage
         high.Alignment = TextAnchor.MiddleCenter;
         PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
 
-        PageKit.Button(panel, "Btn_Next", 0.5f, 0.5f, 0f, -300f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
-        ShareCard.Button(panel, ja, 0f, -425f, page.onClick);
+        ResultLayout.NextAndShare(panel, ja, -300f, -425f, page.onClick);
         ShareCard.Toast(uis);
     }
 }

@@ -14,17 +14,11 @@ public static class ResultPage
 
     private static void Build(GameObject root, bool ja)
     {
-        TitlePage.Fill(root);
-        Result page = root.AddComponent<Result>();
-        GameObject uis = UiParts.Stretch(root, "UIs");
+        GameObject uis = ResultLayout.Page(root, out Result page);
 
-        GameObject clear = UiParts.Stretch(uis, "Clear_UIs");
-        PageKit.Pop(clear);
+        GameObject clear = ResultLayout.Panel(uis, "Clear_UIs");
         // The card keeps its top under the coin counter and grows down to hold the bonus banner.
-        GameObject card = PageKit.Card(clear, "Card", 0.5f, 0.5f, 0f, 30f, 580f, 700f);
-        GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 36f, 460f, 100f);
-        PageKit.Picture(ribbon, PageArt.BtnOrange, sliced: true);
-        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f, Color.White, shadow: true);
+        ResultLayout.Card(clear, 30f, 580f, 700f, 460f, PageArt.BtnOrange, PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f);
 
         GameObject level = PageKit.At(clear, "Img_StageLv", 0.5f, 0.5f, 0f, 270f, 400f, 76f);
         Text caption = PageKit.Label(level, "Caption", PageKit.Lang(ja, "ステージ", "LEVEL"), 40f, PageKit.Ink);
@@ -49,16 +43,11 @@ public static class ResultPage
         GameObject icon = PageKit.Icon(rewardNum, "Icon", PageArt.Coin, -60f, 0f, 60f);
         PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
 
-        PageKit.Button(clear, "Btn_Next", 0.5f, 0.5f, 0f, -390f, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, page.onClick);
-        // Under "Next": only a clear has a picture worth sharing.
-        ShareCard.Button(clear, ja, 0f, -508f, page.onClick);
+        // Only a clear has a picture worth sharing.
+        ResultLayout.NextAndShare(clear, ja, -390f, -508f, page.onClick);
 
-        GameObject over = UiParts.Stretch(uis, "GameOver_UIs");
-        PageKit.Pop(over);
-        GameObject overCard = PageKit.Card(over, "Card", 0.5f, 0.5f, 0f, 60f, 560f, 420f);
-        GameObject overRibbon = PageKit.At(overCard, "Title", 0.5f, 1f, 0f, 36f, 440f, 100f);
-        PageKit.Picture(overRibbon, PageArt.BtnGray, sliced: true);
-        PageKit.Label(overRibbon, "Text", PageKit.Lang(ja, "ゲームオーバー", "GAME OVER"), 44f, Color.White, shadow: true);
+        GameObject over = ResultLayout.Panel(uis, "GameOver_UIs");
+        GameObject overCard = ResultLayout.Card(over, 60f, 560f, 420f, 440f, PageArt.BtnGray, PageKit.Lang(ja, "ゲームオーバー", "GAME OVER"), 44f);
         // An empty car crossed out: the train ran out of cars.
         PageKit.Icon(overCard, "Car", PageArt.Car, -150f, 30f, 120f).GetComponent<Image>()!.Color = new Color(0.75f, 0.75f, 0.80f, 1f);
         PageKit.Icon(overCard, "Cross", PageArt.Close, -150f, 30f, 96f).GetComponent<Image>()!.Color = new Color(0.90f, 0.22f, 0.24f, 1f);

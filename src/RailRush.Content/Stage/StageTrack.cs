@@ -1,5 +1,6 @@
 using System.Numerics;
 using RailRush.Engine;
+using RailRush.Game;
 
 namespace RailRush.Content;
 
@@ -10,7 +11,12 @@ namespace RailRush.Content;
 public static class StageTrack
 {
     public const string StateName = "Course_Curve_locator";
-    public const string StartTrigger = "IsStart";
+    public const string StartTrigger = PT_CourseBase.TRIGGER_START;
+
+    // The parts of a locator that the course and the camera find by name.
+    public const string Joint = "Joint";
+    public const string Point = "Point";
+    public const string LookAtTarget = "LookAtTarget";
 
     /// <summary>
     /// Seconds per lap at speed 1. At the normal speed of 1.3 the train meets about 4.8 rows a second,
@@ -58,34 +64,34 @@ public static class StageTrack
     {
         var controller = new AnimatorController("Course_Curve");
         controller.AddTrigger(StartTrigger);
-        var clip = new AnimationClip("Course_Curve_locator", LapSeconds, PoseLocator, loop: true);
+        var clip = new AnimationClip(StateName, LapSeconds, PoseLocator, loop: true);
         controller.AddLayer("Base Layer").AddState(StateName, clip);
         return controller;
     }
 
-    /// <summary>Poses the locator's "Joint" (and a look-at point beside it) at a point of the lap.</summary>
+    /// <summary>Poses the locator's joint (and a look-at point beside it) at a point of the lap.</summary>
     private static void PoseLocator(Transform root, float normalizedTime)
     {
         TrackPath.Shared.Sample(normalizedTime, out Vector3 position, out Quaternion rotation);
-        Transform? joint = root.Find("Joint");
+        Transform? joint = root.Find(Joint);
         if (joint is not null)
         {
             joint.LocalPosition = position;
             joint.LocalRotation = rotation;
         }
-        Transform? lookAt = root.Find("LookAtTarget");
+        Transform? lookAt = root.Find(LookAtTarget);
         if (lookAt is not null) lookAt.LocalPosition = position + Vector3.UnitY;
     }
 
-    /// <summary>Adds the locator with its "Joint" (and "Joint/Point" for the build cursor) under the course.</summary>
+    /// <summary>Adds the locator with its joint (and a point under it for the build cursor) under the course.</summary>
     public static GameObject AddLocator(GameObject course, string name, bool withPoint, bool withLookAt = false)
     {
         var locator = new GameObject(name);
         locator.Transform.SetParent(course.Transform, false);
-        var joint = new GameObject("Joint");
+        var joint = new GameObject(Joint);
         joint.Transform.SetParent(locator.Transform, false);
-        if (withPoint) new GameObject("Point").Transform.SetParent(joint.Transform, false);
-        if (withLookAt) new GameObject("LookAtTarget").Transform.SetParent(locator.Transform, false);
+        if (withPoint) new GameObject(Point).Transform.SetParent(joint.Transform, false);
+        if (withLookAt) new GameObject(LookAtTarget).Transform.SetParent(locator.Transform, false);
         Animator animator = locator.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.KeepStateOnDisable = true;

@@ -64,7 +64,7 @@ public static class StageTree
         StageScenery.Add(stage, look.land);
         look.clouds = StageClouds.Add(stage);
         GameObject path = StageTrack.AddLocator(course, "Locator", withPoint: false);
-        AddPlayer(path.Transform.Find("Joint")!.GameObject);
+        AddPlayer(path.Transform.Find(StageTrack.Joint)!.GameObject);
         StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);
         StageTrack.AddLocator(course, "Locator_Generator", withPoint: true);
         AddStation(stage, GameDef.START_POS[0], "Station", withLocators: true);

@@ -31,7 +31,4 @@ public interface IBackend : IDisposable
 
     /// <summary>Copies a block of the frame drawn last (origin bottom left) into a texture; false when none was drawn.</summary>
     bool ReadScreen(RectInt rect, Texture2D destination);
-
-    /// <summary>Writes the last drawn frame as a PNG; false when there is nothing to write.</summary>
-    bool SaveScreenshot(string path);
 }

@@ -91,7 +91,6 @@ public sealed class NullBackend : IBackend
 
     public bool ReadScreen(RectInt rect, Texture2D destination) => false;
 
-    public bool SaveScreenshot(string path) => false;
 
     /// <summary>An image as a plain rectangle (sliced and filled ones too), its sprite sampled at the nearest texel, blended over.</summary>
     private static void Blit(Color32[] px, int w, int h, Image image)

@@ -2,6 +2,7 @@ using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
 using RailRush.Engine;
 using RailRush.Game;
+using RailRush.Torture;
 
 namespace RailRush.Tests.App;
 
@@ -52,11 +53,11 @@ public sealed partial class AppProcessTests : IDisposable
     /// </summary>
     private static (int Cleared, int Coins) PlayAndKill(string dir, int delayMs, bool afterClear)
     {
-        using AppProcess app = AppProcess.Start(Playing(dir));
+        using AppProcess app = ReleaseGame.Start(Playing(dir));
         app.WaitForStderr(l => afterClear ? ClearLine().IsMatch(l) : l.Contains("Scene change: BOOT"), StartTimeout);
         Thread.Sleep(delayMs);
-        app.Signal(AppProcess.SIGKILL);
-        app.WaitForExit(TimeSpan.FromSeconds(10));
+        Assert.True(app.Signal(AppProcess.SIGKILL));
+        app.ExitCodeWithin(TimeSpan.FromSeconds(10));
         // A clear and a payment are announced once their saves returned.
         int lastCleared = 0, coins = 0;
         foreach (string line in app.Stderr)
@@ -111,15 +112,15 @@ public sealed partial class AppProcessTests : IDisposable
         string report = Path.Combine(_root, $"report-{signal}.json");
         string prefs = Path.Combine(dir, PreferenceStore.FileName);
         string course = Path.Combine(dir, "LocalData", "VV9DT1VSU0U=");
-        using AppProcess app = AppProcess.Start(Playing(dir, "--report", report));
+        using AppProcess app = ReleaseGame.Start(Playing(dir, "--report", report));
         // A run is under way, so the title's own saves are behind us; whatever is on disk now comes from the stop.
         app.WaitForStderr(l => l.Contains("Game_en"), StartTimeout);
         File.Delete(prefs);
         File.Delete(course);
 
-        app.Signal(signal);
+        Assert.True(app.Signal(signal));
 
-        Assert.Equal(0, app.WaitForExit(TimeSpan.FromSeconds(20)));
+        Assert.Equal(0, app.ExitCodeWithin(TimeSpan.FromSeconds(20)));
         Assert.True(File.Exists(prefs));
         Assert.True(File.Exists(course));
         Assert.True((int)JsonNode.Parse(File.ReadAllText(report))!["frames"]! > 0);
@@ -132,19 +133,19 @@ public sealed partial class AppProcessTests : IDisposable
     {
         string dir = NewDataDirectory();
         string[] briefly = ["--headless", "--frames", "5", "--data-dir", dir];
-        using (AppProcess first = AppProcess.Start(Playing(dir)))
+        using (AppProcess first = ReleaseGame.Start(Playing(dir)))
         {
             first.WaitForStderr(l => l.Contains("Scene change: BOOT"), StartTimeout);
 
-            var (exit, stderr) = AppProcess.Run(briefly);
+            var (exit, stderr) = ReleaseGame.Run(briefly);
             Assert.Equal(2, exit);
             Assert.Contains("already running", Assert.Single(stderr));
 
             // A killed game holds nothing: no stale lock is left to refuse the next one.
-            first.Signal(AppProcess.SIGKILL);
-            first.WaitForExit(TimeSpan.FromSeconds(10));
+            Assert.True(first.Signal(AppProcess.SIGKILL));
+            first.ExitCodeWithin(TimeSpan.FromSeconds(10));
         }
-        Assert.Equal(0, AppProcess.Run(briefly).Exit);
+        Assert.Equal(0, ReleaseGame.Run(briefly).Exit);
     }
 
     [Theory]
@@ -152,7 +153,7 @@ public sealed partial class AppProcessTests : IDisposable
     [InlineData(":7391", "cannot open the display ':7391'")] // named, but no X server there
     public void WithoutADisplayTheWindowedGameSaysWhatToDo(string? display, string expected)
     {
-        var (exit, stderr) = AppProcess.Run(["--frames", "5", "--data-dir", NewDataDirectory()],
+        var (exit, stderr) = ReleaseGame.Run(["--frames", "5", "--data-dir", NewDataDirectory()],
             new Dictionary<string, string?> { ["DISPLAY"] = display, ["WAYLAND_DISPLAY"] = null });
         Assert.Equal(2, exit); // not a crash inside the window library
         string line = Assert.Single(stderr);
@@ -167,24 +168,24 @@ public sealed partial class AppProcessTests : IDisposable
         Directory.CreateDirectory(dir);
         File.WriteAllText(Path.Combine(dir, "LocalData"), "a file where the save folder belongs");
 
-        var (exit, stderr) = AppProcess.Run(["--headless", "--frames", "120", "--data-dir", dir]);
+        var (exit, stderr) = ReleaseGame.Run(["--headless", "--frames", "120", "--data-dir", dir]);
 
         Assert.Equal(0, exit); // the game plays on
         Assert.NotEmpty(stderr);
         Assert.All(stderr, l => Assert.StartsWith("railrush: error: ", l));
         Assert.Contains(stderr, l => l.Contains("VV9WRUhJQ0xF") && l.Contains("not written"));
         // The same failure at every save point is said once.
-        Assert.Equal(stderr.Count, stderr.Distinct().Count());
+        Assert.Equal(stderr.Length, stderr.Distinct().Count());
     }
 
     [Fact]
     public void ThePlainLogHoldsNoInformationalLinesAndVerboseAddsThem()
     {
-        var (exit, quiet) = AppProcess.Run(["--headless", "--frames", "200", "--data-dir", NewDataDirectory()]);
+        var (exit, quiet) = ReleaseGame.Run(["--headless", "--frames", "200", "--data-dir", NewDataDirectory()]);
         Assert.Equal(0, exit);
         Assert.Empty(quiet);
 
-        var (_, verbose) = AppProcess.Run(["--headless", "--frames", "200", "--verbose", "--data-dir", NewDataDirectory()]);
+        var (_, verbose) = ReleaseGame.Run(["--headless", "--frames", "200", "--verbose", "--data-dir", NewDataDirectory()]);
         Assert.Contains("railrush: Scene change: BOOT → MAIN", verbose);
     }
 

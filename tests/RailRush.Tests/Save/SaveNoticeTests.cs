@@ -57,6 +57,20 @@ public class SaveNoticeTests
         Assert.True(panel.ActiveInHierarchy);
     }
 
+    [Fact]
+    public void ATableWriteOutsideAWholeSaveAlsoRaisesTheNotice()
+    {
+        using TestHost t = BootToMain();
+        GameData data = GameData.getInstance;
+        GS_SaveNotice notice = GS_SaveNotice.getInstance!;
+        BreakSaves(t);
+        // As a gacha draw stores the table of what it won, without the whole save.
+        data.dicVehicle["5"].IS_HAVE = 1;
+        Assert.False(GS_FileMng.saveData(data.dicVehicle));
+        Assert.True(notice.goPanel!.ActiveInHierarchy);
+        Assert.Equal(1, GS_SaveNotice.nShownCount);
+    }
+
     [Theory]
     [InlineData("focus lost")]
     [InlineData("window closed")]

@@ -13,6 +13,23 @@ public class WindowsTests
 
     private static bool CoinShown => GameObject.Find("Main")!.GetComponent<Main>()!.goFront!.ActiveSelf;
 
+    [Fact]
+    public void APageStandsStillBehindAnOpenWindowAndGoesOnOnceItCloses()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        Title title = Page<Title>()!;
+        t.Host.Input.PressKey(KeyCode.Escape);
+        WaitWindow(t, "Win_ShutDown_en");
+        // Asked to leave behind the quit question: a second's frames go by and it has not hidden.
+        title.hideParts();
+        t.Frames(60);
+        Assert.False(title.isDraw());
+        Assert.False(title.isEndComplete());
+        t.Host.Input.PressKey(KeyCode.Return); // "back": the window closes, the game goes on
+        WaitClosed(t);
+        t.FramesUntil(() => title.isEndComplete(), 60);
+    }
+
     // ---- tutorial ----
 
     [Theory]

@@ -156,6 +156,23 @@ public class BlockFileTests
     }
 
     [Theory]
+    // A missing line or cell makes it no block; what lies past the 100 × 9 the format uses is only left out.
+    [InlineData("short", false)]
+    [InlineData("torn line", false)]
+    [InlineData("torn last line", false)]
+    [InlineData("lines out of step", false)]
+    [InlineData("junk without line feeds", false)]
+    [InlineData("long line", true)]
+    [InlineData("long file", true)]
+    public void TheStrictReadTakesAFileOnlyWhenNoLineOrCellIsMissing(string damage, bool isBlock)
+    {
+        string text = (string)Damaged.First(row => (string)row[0] == damage)[1];
+        string[,]? grid = PT_CourseBase.parseBlock(text);
+        Assert.Equal(isBlock, grid is not null);
+        if (grid is not null) Assert.Equal(("1", "5"), (grid[10, 2], grid[80, 8]));
+    }
+
+    [Theory]
     [InlineData("ends with a line feed", "\n")]
     [InlineData("written on Windows", "\r\n")]
     public void AWellFormedFileSkipsNothing(string how, string ending)

@@ -12,6 +12,16 @@ public class NumWallTests
         return go.GetComponent<PT_NumWall>()!;
     }
 
+    /// <summary>A wall that shows <paramref name="life"/>, coloured and written as the course shows it.</summary>
+    private static PT_NumWall Showing(int life)
+    {
+        PT_NumWall wall = Take("4");
+        wall.init();
+        wall.Life = life;
+        wall._setColorAndTxt();
+        return wall;
+    }
+
     [Theory]
     [InlineData("4", 100, 1, 98)]
     [InlineData("4", 2, 1, 1)]
@@ -37,6 +47,21 @@ public class NumWallTests
         // Both ends of the range are drawn.
         Assert.Contains(min, seen);
         Assert.Contains(max, seen);
+    }
+
+    [Theory]
+    [InlineData(7, false)]
+    [InlineData(50, true)]
+    public void ANumberShrinksOnlyWhenItWouldReachPastTheMiddleOfTheFace(int life, bool shrinks)
+    {
+        using TestHost t = Boot();
+        PT_NumWall wall = Showing(life);
+        Transform number = wall.lifeNum!.Transform;
+        float across = ((RectTransform)number).SizeDelta.X * number.Parent!.LocalScale.X * number.LocalScale.X;
+        // The wall is 1.2 wide; a number keeps to the middle 1.0 of it, so neighbours' numbers never touch.
+        Assert.True(across <= 1.0001f, $"{life} stands {across} wide");
+        Assert.Equal(shrinks, number.LocalScale.X < 1f);
+        Assert.Equal(number.LocalScale.X, number.LocalScale.Y);
     }
 
     [Fact]
@@ -72,10 +97,7 @@ public class NumWallTests
     public void TheWallIsColouredByItsNumber(int life, Color expected)
     {
         using TestHost t = Boot();
-        PT_NumWall wall = Take("4");
-        wall.init();
-        wall.Life = life;
-        wall._setColorAndTxt();
+        PT_NumWall wall = Showing(life);
         Color c = wall.material!.Color;
         Assert.Equal(expected.R, c.R, 3);
         Assert.Equal(expected.G, c.G, 3);
@@ -89,10 +111,7 @@ public class NumWallTests
     public void TheWallShowsItsNumberRightmostDigitFirst(int life, string[] sprites)
     {
         using TestHost t = Boot();
-        PT_NumWall wall = Take("4");
-        wall.init();
-        wall.Life = life;
-        wall._setColorAndTxt();
+        PT_NumWall wall = Showing(life);
         Transform number = wall.Transform.Find(PT_NumWall.NUMBER_PATH)!;
         var shown = Enumerable.Range(0, number.ChildCount).Select(number.GetChild).Where(c => c.GameObject.ActiveSelf).ToList();
         Assert.Equal(sprites, shown.Select(s => s.GameObject.GetComponent<Image>()!.Sprite!.Name));

@@ -22,18 +22,6 @@ public class PageManagerTests
 
         public override void setParam(Dictionary<string, object?>? dicParam) => Param = dicParam;
 
-        protected override void Update()
-        {
-            switch (ePhase)
-            {
-                case E_PHASE.ACT_IN: updateActIn(); break;
-                case E_PHASE.ACT_OUT: updateActOut(); break;
-                case E_PHASE.HIDE:
-                    if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
-                    break;
-            }
-        }
-
         protected override void OnDestroy() => Log.Add("destroyed " + GameObject.GetInstanceID());
     }
 

@@ -53,7 +53,7 @@ public class GameData : Singleton<GameData>
     };
 
     // Loop count at which the displayed level stops at its maximum.
-    private const int STAGE_LOOP_MAX = 10;
+    public const int STAGE_LOOP_MAX = 10;
     private const int FIRST_OWNED_CHARACTERS = 6;
     private const int FIRST_COURSE_BLOCKS = 5;
     private const string FIRST_BLOCK_NAME = "1-1";
@@ -147,12 +147,12 @@ public class GameData : Singleton<GameData>
         {
             dicVehicle = vehicles;
             if (_repairOwnership(dicVehicle, GameDef.VEHICLE_TYPE, 1, static (id, have) => new U_VEHICLE(id, have),
-                    static v => v.IS_HAVE, static (v, have) => v.IS_HAVE = have)) _saveTable(dicVehicle);
+                    static v => v.IS_HAVE, static (v, have) => v.IS_HAVE = have)) GS_FileMng.saveData(dicVehicle);
         }
         else
         {
             dicVehicle = _newVehicles(1);
-            _saveTable(dicVehicle);
+            GS_FileMng.saveData(dicVehicle);
         }
 
         Dictionary<string, U_CHARA>? charas = _loadTable<U_CHARA>("CHARA_ID");
@@ -160,24 +160,24 @@ public class GameData : Singleton<GameData>
         {
             dicChara = charas;
             if (_repairOwnership(dicChara, GameDef.MAX_CHARACTERS, FIRST_OWNED_CHARACTERS, static (id, have) => new U_CHARA(id, have),
-                    static c => c.IS_HAVE, static (c, have) => c.IS_HAVE = have)) _saveTable(dicChara);
+                    static c => c.IS_HAVE, static (c, have) => c.IS_HAVE = have)) GS_FileMng.saveData(dicChara);
         }
         else
         {
             dicChara = _newCharas(FIRST_OWNED_CHARACTERS);
-            _saveTable(dicChara);
+            GS_FileMng.saveData(dicChara);
         }
 
         Dictionary<string, U_COURSE>? courses = _loadTable<U_COURSE>("BLOCK_ID");
         if (courses is not null)
         {
             dicCourse = courses;
-            if (_repairCourse(dicCourse)) _saveTable(dicCourse);
+            if (_repairCourse(dicCourse)) GS_FileMng.saveData(dicCourse);
         }
         else
         {
             dicCourse = _newCourses(FIRST_COURSE_BLOCKS);
-            _saveTable(dicCourse);
+            GS_FileMng.saveData(dicCourse);
         }
 
         _checkSelections();
@@ -209,10 +209,10 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.FIRST_PLAY, firstPlay);
         setPlayerPrefs(E_PREFS.SENT_NORMAL, IsSentNormal);
         setPlayerPrefs(E_PREFS.SENT_ENDLESS, IsSentEndless);
-        bool bPrefs = PlayerPrefs.Save();
+        bool bPrefs = GS_PlayerPrefs.save();
+        // A failed write has raised the notice itself.
         bool bSaved = bChara && bVehicle && bCourse && bPrefs;
         if (bSaved) GS_SaveNotice.onSaved();
-        else GS_SaveNotice.onSaveFailed();
         return bSaved;
     }
 
@@ -419,11 +419,6 @@ public class GameData : Singleton<GameData>
     // Only the plain decimal text of an id in range: "07" or " 7" would give one id two rows.
     private static bool _isId(string sKey, int nCount) =>
         int.TryParse(sKey, NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n < nCount && _key(n) == sKey;
-
-    private static void _saveTable<T>(Dictionary<string, T> dic) where T : class, new()
-    {
-        if (!GS_FileMng.saveData(dic)) GS_SaveNotice.onSaveFailed();
-    }
 
     private static Dictionary<string, T>? _loadTable<T>(string sKeyParam) where T : class, new()
     {

@@ -77,7 +77,7 @@ public class PT_NumWall : Behaviour
         if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER);
     }
 
     public void initParentMove()
@@ -186,15 +186,7 @@ public class PT_NumWall : Behaviour
     private const float NUMBER_FIT_WIDTH = 1.0f;
 
     /// <summary>Two digits shrink to stay inside the wall's face; one digit keeps the full height.</summary>
-    private void _showLife()
-    {
-        if (lifeNum is null) return;
-        lifeNum.setNum(PT_NumberTexts.of(Life));
-        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
-        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
-        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
-        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
-    }
+    private void _showLife() => lifeNum?.setNumFitted(PT_NumberTexts.of(Life), NUMBER_FIT_WIDTH);
 
     protected override void FixedUpdate()
     {

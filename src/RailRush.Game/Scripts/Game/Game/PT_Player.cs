@@ -70,11 +70,11 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private static PT_CourseBase? Course => Stage?.currentCourse;
 
-    /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     private Rigidbody? _body;
 
     private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
+    /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     public void init()
     {
         input.init(this);
@@ -133,7 +133,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     private static CP_Number? _number(Transform? parent, string path, string atlas = GameDef.TEX_NUMBER_Y)
     {
         CP_Number? n = parent?.Find(path)?.GameObject.GetComponent<CP_Number>();
-        n?.setup_resource_atlas("text_numbers", atlas, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        n?.setup_text_numbers(atlas);
         return n;
     }
 

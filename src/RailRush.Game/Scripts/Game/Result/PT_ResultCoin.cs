@@ -41,7 +41,7 @@ public class PT_ResultCoin : Behaviour
 
     private static CP_Number? _setup(CP_Number? number)
     {
-        number?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        number?.setup_text_numbers(GameDef.TEX_NUMBER);
         return number;
     }
 }

@@ -69,8 +69,8 @@ public class PT_SsFrameMng
         _find("Frame/A")?.SetActive(!bEndless);
         _goGroup = _find(sGroupName);
         numScore = _find(sGroupName + "/Score")?.GetComponent<CP_Number>();
-        numScore?.setup_resource_atlas("text_numbers", bEndless ? GameDef.TEX_NUMBER_Y : GameDef.TEX_NUMBER, "Graphics/Atlas/",
-            bEndless ? CP_Number.E_ALIGNMENT.C : CP_Number.E_ALIGNMENT.L, false, bEndless ? ENDLESS_DIGITS : 0, CP_Number.E_PACK.EQUALITY, 0f);
+        numScore?.setup_text_numbers(bEndless ? GameDef.TEX_NUMBER_Y : GameDef.TEX_NUMBER,
+            bEndless ? CP_Number.E_ALIGNMENT.C : CP_Number.E_ALIGNMENT.L, bEndless ? ENDLESS_DIGITS : 0);
         _goGroup?.SetActive(true);
     }
 

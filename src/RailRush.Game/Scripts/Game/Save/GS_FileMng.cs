@@ -104,7 +104,8 @@ public static class GS_FileMng
     private static readonly HostLocal<Dictionary<string, (string sText, long nLength, DateTime modified)>> s_dicWritten =
         new(static () => new Dictionary<string, (string sText, long nLength, DateTime modified)>(StringComparer.Ordinal));
 
-    // A failed write keeps the old file whole and says so; the caller's values in memory are untouched.
+    // Every table write comes here: a failed one keeps the old file whole, logs the file and the reason and
+    // raises the save notice (which speaks once until a whole save works); the caller's values in memory are untouched.
     private static bool _writeFile(string sFilePath, string sText)
     {
         try
@@ -120,6 +121,7 @@ public static class GS_FileMng
         {
             s_dicWritten.Value!.Remove(sFilePath);
             Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
+            GS_SaveNotice.onSaveFailed();
             return false;
         }
     }

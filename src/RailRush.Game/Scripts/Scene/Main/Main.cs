@@ -69,6 +69,13 @@ public class Main : SceneBase
     }
 
     /// <summary>A result page's way on: the camera back at its start, the music back up, the scene built afresh.</summary>
+    /// <summary>Stretches each object over the whole background canvas (the screen), whatever its shape.</summary>
+    public void resizeFullScreen(List<GameObject> list)
+    {
+        if (goCanvasBG?.GetComponent<Canvas>() is not { } bg) return;
+        foreach (GameObject go in list) GameMaster.resizeTransform_fullScreen(go, bg);
+    }
+
     public void restartFromResult()
     {
         PT_StageMng.getInstance?.Camera?.resetCamera();
@@ -164,21 +171,19 @@ public class Main : SceneBase
         if (_number(goFront, COIN_NUMBER) is { } coin)
         {
             coin.GameObject.SetActive(true);
-            _setupNumber(coin, CP_Number.E_ALIGNMENT.R);
+            coin.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
             coin.setNum(data.Coin);
             _find(goFront, COIN_MAX_ICON)?.SetActive(data.Coin >= GameDef.COIN_MAX);
         }
-        if (_number(goFront, COUNT_ANIM + "/Plus/Number") is { } plus) _setupNumber(plus, CP_Number.E_ALIGNMENT.R);
-        if (_number(goFront, COUNT_ANIM + "/Minus/Number") is { } minus) _setupNumber(minus, CP_Number.E_ALIGNMENT.R);
+        if (_number(goFront, COUNT_ANIM + "/Plus/Number") is { } plus) plus.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
+        if (_number(goFront, COUNT_ANIM + "/Minus/Number") is { } minus) minus.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
         if (_number(goCanvasUI, LEVEL + "/Number") is { } level)
         {
-            _setupNumber(level, CP_Number.E_ALIGNMENT.C);
+            level.setup_text_numbers(GameDef.TEX_NUMBER);
             level.setNum(data.getCurrentDispLevel());
         }
     }
 
-    private static void _setupNumber(CP_Number number, CP_Number.E_ALIGNMENT eAlignment) =>
-        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", eAlignment, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
 
     public void changePage(E_PAGE ePage)
     {
@@ -278,7 +283,7 @@ public class Main : SceneBase
         setActiveEndlessScore(true);
         endlessScore = _number(goCanvasUI, ENDLESS_SCORE + "/Number");
         if (endlessScore is null) return;
-        _setupNumber(endlessScore, CP_Number.E_ALIGNMENT.C);
+        endlessScore.setup_text_numbers(GameDef.TEX_NUMBER);
         endlessScore.setNum(data.TotalConnect);
     }
 

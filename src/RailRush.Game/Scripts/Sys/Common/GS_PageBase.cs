@@ -1,8 +1,8 @@
 namespace RailRush.Game;
 
 /// <summary>
-/// Base of every page: collects the page's animated parts on its first frame and offers the show
-/// and hide steps that the derived page calls from its own per-frame step.
+/// Base of every page: collects the page's animated parts on its first frame and runs the phase step
+/// every page shares (show, hide, wait for the parts); a page adds its own work per phase.
 /// </summary>
 public class GS_PageBase : Behaviour
 {
@@ -48,6 +48,32 @@ public class GS_PageBase : Behaviour
         }
         for (int i = 0; i < t.ChildCount; i++) _collectParts(t.GetChild(i));
     }
+
+    /// <summary>
+    /// One phase step a frame, held while a window is open: showing and hiding start the parts' animations,
+    /// and a hidden page ends once they have stopped. The page's own work for the phase follows.
+    /// </summary>
+    protected override void Update()
+    {
+        if (GS_WindowMng.getInstance.isDrawWindow()) return;
+        E_PHASE phase = ePhase;
+        switch (phase)
+        {
+            case E_PHASE.ACT_IN:
+                updateActIn();
+                break;
+            case E_PHASE.ACT_OUT:
+                updateActOut();
+                break;
+            case E_PHASE.HIDE:
+                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
+                break;
+        }
+        updatePhase(phase);
+    }
+
+    /// <summary>What the page does in the phase it was in at the start of this frame, after the shared step.</summary>
+    protected virtual void updatePhase(E_PHASE phase) { }
 
     public virtual void onClickEscape() { }
 

@@ -104,6 +104,10 @@ public class CP_Number : Behaviour
         _update();
     }
 
+    /// <summary>The game's digits: sprites "text_numbers" of a digit atlas in "Graphics/Atlas/", equally spaced, no separators.</summary>
+    public void setup_text_numbers(string sAssetName, E_ALIGNMENT eAlignment = E_ALIGNMENT.C, int nDigitNum = 0) =>
+        setup_resource_atlas("text_numbers", sAssetName, "Graphics/Atlas/", eAlignment, false, nDigitNum, E_PACK.EQUALITY, 0f);
+
     /// <summary>Stores the settings of a first set-up; false once the display is set up already.</summary>
     private bool _store(string sSpName, string sAssetName, string sAssetPath, E_ALIGNMENT eAlignment, bool bComma, int nDigitNum, E_PACK ePack, float fMargin)
     {
@@ -156,6 +160,19 @@ public class CP_Number : Behaviour
     {
         sNum = s;
         _update();
+    }
+
+    /// <summary>
+    /// Shows the text and shrinks the whole row, if need be, so that it is no wider than
+    /// <paramref name="fMaxWidth"/> in the space of the parent's parent (a number on a world-space face).
+    /// </summary>
+    public void setNumFitted(string s, float fMaxWidth)
+    {
+        setNum(s);
+        float canvasScale = Transform.Parent?.LocalScale.X ?? 1f;
+        float width = ((RectTransform)Transform).SizeDelta.X * canvasScale;
+        float fit = width > fMaxWidth ? fMaxWidth / width : 1f;
+        Transform.LocalScale = new Vector3(fit, fit, 1f);
     }
 
     /// <summary>Counts from the value shown now to the new one; a running count takes the new target from where it is.</summary>

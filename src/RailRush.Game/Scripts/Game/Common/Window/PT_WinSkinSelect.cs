@@ -670,7 +670,7 @@ public class PT_WinSkinSelect : GS_WindowBase
     private void _setupNumber(string sPath, int n)
     {
         if (_find(sPath)?.GetComponent<CP_Number>() is not { } number) return;
-        number.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        number.setup_text_numbers(GameDef.TEX_NUMBER);
         number.setNum(n);
     }
 

@@ -17,10 +17,7 @@ public class PT_WinTutorial : GS_WindowBase
     {
         goTitle = Transform.Find("Title") is not null ? Transform.Find("Title/Text")?.GameObject : null;
         goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
-        if (GameObject.Find("Main")?.GetComponent<Main>()?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        GameObject.Find("Main")?.GetComponent<Main>()?.resizeFullScreen(listResize);
     }
 
     private Image? _filter => Transform.Parent?.Find("WindowFilter")?.GameObject.GetComponent<Image>();

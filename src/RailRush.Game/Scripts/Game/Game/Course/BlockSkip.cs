@@ -9,7 +9,5 @@ public readonly record struct BlockSkip(int line, int cell, string? text)
     /// <summary>The cell index of an entry that stands for a whole line.</summary>
     public const int WHOLE_LINE = -1;
 
-    public bool isMissing => text is null;
-
     public bool isWholeLine => cell == WHOLE_LINE;
 }

@@ -7,7 +7,7 @@ namespace RailRush.Game;
 public class PT_Course : PT_CourseBase
 {
     public const int STAGE_BLOCK_COUNT = 5;
-    private const int TUTORIAL_LEVEL_COUNT = 5;
+    public const int TUTORIAL_LEVEL_COUNT = 5;
     // Five blocks of 0.13 each, as the goal is measured from the start.
     private const float BLOCKS_LENGTH = 0.65217394f;
     private const float GOAL_DIFF = 0.05f;
@@ -83,7 +83,7 @@ public class PT_Course : PT_CourseBase
             _setTutorialStage();
         }
         for (int k = 0; k < courses.Count; k++) data.dicCourse[_key(k)] = courses[k];
-        if (!GS_FileMng.saveData(data.dicCourse)) GS_SaveNotice.onSaveFailed();
+        GS_FileMng.saveData(data.dicCourse);
     }
 
     /// <summary>
@@ -99,7 +99,7 @@ public class PT_Course : PT_CourseBase
             if (courses.Count != STAGE_BLOCK_COUNT) return false;
             for (int k = 0; k < STAGE_BLOCK_COUNT; k++)
             {
-                if (courses[k].DATA_NAME != _tutorialBlockName(data.StageLevel, k)) return false;
+                if (courses[k].DATA_NAME != tutorialBlockName(data.StageLevel, k)) return false;
             }
             return true;
         }
@@ -135,12 +135,12 @@ public class PT_Course : PT_CourseBase
         if (level < 1 || level > TUTORIAL_LEVEL_COUNT) return;
         for (int k = 0; k < STAGE_BLOCK_COUNT; k++)
         {
-            courses.Add(new U_COURSE(k, _tutorialBlockName(level, k)));
+            courses.Add(new U_COURSE(k, tutorialBlockName(level, k)));
         }
     }
 
-    // Tutorial level n plays the blocks "0-1"… in order, five to a level.
-    private static string _tutorialBlockName(int level, int k) =>
+    /// <summary>Tutorial level n plays the blocks "0-1"… in order, five to a level.</summary>
+    public static string tutorialBlockName(int level, int k) =>
         string.Format(CultureInfo.InvariantCulture, "0-{0}", (level - 1) * STAGE_BLOCK_COUNT + k + 1);
 
     public IEnumerator _generateGimmick()

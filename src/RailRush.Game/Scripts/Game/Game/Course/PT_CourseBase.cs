@@ -58,13 +58,8 @@ public class PT_CourseBase : Behaviour
     public static string[,]? parseBlock(string? text)
     {
         if (string.IsNullOrEmpty(text)) return null;
-        var skipped = new List<BlockSkip>();
-        string[,] grid = readBlock(text, skipped);
-        foreach (BlockSkip skip in skipped)
-        {
-            if (skip.isMissing) return null;
-        }
-        return grid;
+        string[,] grid = _readBlock(text, null, out bool bMissing);
+        return bMissing ? null : grid;
     }
 
     /// <summary>
@@ -72,23 +67,33 @@ public class PT_CourseBase : Behaviour
     /// missing one reads "0". <paramref name="skipped"/> gets every missing line or cell, and every
     /// line or cell past the 100 × 9 that the format uses and would drop.
     /// </summary>
-    public static string[,] readBlock(string? text, List<BlockSkip> skipped)
+    public static string[,] readBlock(string? text, List<BlockSkip> skipped) => _readBlock(text, skipped, out _);
+
+    // One reader for both: the strict parse only needs to know whether a line or cell was missing.
+    private static string[,] _readBlock(string? text, List<BlockSkip>? skipped, out bool bMissing)
     {
+        bMissing = false;
         var grid = new string[GameDef.GIMMICK_Y_COUNT, CELL_COUNT];
         string[] lines = string.IsNullOrEmpty(text) ? Array.Empty<string>() : text.Replace("\r", "", StringComparison.Ordinal).Split('\n');
         for (int line = 0; line < GameDef.GIMMICK_Y_COUNT; line++)
         {
             string[]? cells = line < lines.Length ? lines[line].Split(',') : null;
-            if (cells is null) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, null));
+            if (cells is null)
+            {
+                bMissing = true;
+                skipped?.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, null));
+            }
             for (int cell = 0; cell < CELL_COUNT; cell++)
             {
                 bool there = cells is not null && cell < cells.Length;
                 grid[line, cell] = there ? cells![cell] : "0";
-                if (!there && cells is not null) skipped.Add(new BlockSkip(line, cell, null));
+                if (there || cells is null) continue;
+                bMissing = true;
+                skipped?.Add(new BlockSkip(line, cell, null));
             }
-            for (int cell = CELL_COUNT; cells is not null && cell < cells.Length; cell++) skipped.Add(new BlockSkip(line, cell, cells[cell]));
+            for (int cell = CELL_COUNT; skipped is not null && cells is not null && cell < cells.Length; cell++) skipped.Add(new BlockSkip(line, cell, cells[cell]));
         }
-        for (int line = GameDef.GIMMICK_Y_COUNT; line < lines.Length; line++)
+        for (int line = GameDef.GIMMICK_Y_COUNT; skipped is not null && line < lines.Length; line++)
         {
             // A final line feed leaves one empty line behind; that is not data.
             if (lines[line].Length > 0) skipped.Add(new BlockSkip(line, BlockSkip.WHOLE_LINE, lines[line]));

@@ -57,20 +57,12 @@ public class PT_Life : Behaviour
     {
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER_Y);
     }
 
     // World width the "+n" may take on the item's face (the face is 1.0 across).
     private const float NUMBER_FIT_WIDTH = 0.84f;
 
     /// <summary>The cars to gain, with their plus sign, sized to stay inside the item's face.</summary>
-    private void _showLife()
-    {
-        if (lifeNum is null) return;
-        lifeNum.setNum(PT_NumberTexts.gain(Life));
-        float canvasScale = lifeNum.Transform.Parent?.LocalScale.X ?? 1f;
-        float width = ((RectTransform)lifeNum.Transform).SizeDelta.X * canvasScale;
-        float fit = width > NUMBER_FIT_WIDTH ? NUMBER_FIT_WIDTH / width : 1f;
-        lifeNum.Transform.LocalScale = new Vector3(fit, fit, 1f);
-    }
+    private void _showLife() => lifeNum?.setNumFitted(PT_NumberTexts.gain(Life), NUMBER_FIT_WIDTH);
 }

@@ -46,12 +46,9 @@ public class Game : GS_PageBase
     protected override void Start()
     {
         Stage?.startGame(this);
-        if (Main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        Main?.resizeFullScreen(listResize);
         _countNumber = _find(PAUSE_COUNT + "/Number")?.GetComponent<CP_Number>();
-        _countNumber?.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+        _countNumber?.setup_text_numbers(GameDef.TEX_NUMBER);
         _countNumber?.setNum(3);
         speedUpFrame = _find("UIs/EffectFrame/SpeedUp_Frame");
         speedUpEffect = _find("UIs/EffectFrame/SpeedUp_Effect");
@@ -66,23 +63,6 @@ public class Game : GS_PageBase
         _progress = _find(PROGRESS + "/Fill")?.GetComponent<Image>();
         _find(PROGRESS)?.SetActive(!GameData.getInstance.IsEndless);
         base.Start();
-    }
-
-    protected override void Update()
-    {
-        if (GS_WindowMng.getInstance.isDrawWindow()) return;
-        switch (ePhase)
-        {
-            case E_PHASE.ACT_IN:
-                updateActIn();
-                break;
-            case E_PHASE.ACT_OUT:
-                updateActOut();
-                break;
-            case E_PHASE.HIDE:
-                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
-                break;
-        }
     }
 
     // The pulse comes after the player's frame, which picks the look: so the pulse is what shows.

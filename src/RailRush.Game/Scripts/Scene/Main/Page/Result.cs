@@ -4,12 +4,9 @@ namespace RailRush.Game;
 /// The page after a stage run. Cleared: one coin per car at the goal, paid and saved at once, the cleared
 /// level, and a reward button that pays the same again. Lost: only a retry. Both reload the main scene.
 /// </summary>
-public class Result : GS_PageBase
+public class Result : ResultBase
 {
-    public Main? main;
-    public List<GameObject> listResize = new();
     public PT_ResultCoin? resultCoin;
-    public int currentScore;
     public bool isFinishCoinAnim;
     public bool canGetReard;
     public bool isClosed;
@@ -18,7 +15,6 @@ public class Result : GS_PageBase
 
     protected override void Awake()
     {
-        main = GameObject.Find("Main")?.GetComponent<Main>();
         resultCoin = _find("UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim")?.GetComponent<PT_ResultCoin>();
         bool bClear = GameData.getInstance.IsStageClear;
         _find(bClear ? "UIs/GameOver_UIs" : "UIs/Clear_UIs")?.SetActive(false);
@@ -27,10 +23,7 @@ public class Result : GS_PageBase
 
     protected override void Start()
     {
-        if (main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        main?.resizeFullScreen(listResize);
         GameData data = GameData.getInstance;
         if (data.IsStageClear)
         {
@@ -39,7 +32,7 @@ public class Result : GS_PageBase
             resultCoin?.init(currentScore, this);
             if (_find("UIs/Clear_UIs/Img_StageLv/Img_LevelNum")?.GetComponent<CP_Number>() is { } level)
             {
-                level.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER_Y, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+                level.setup_text_numbers(GameDef.TEX_NUMBER_Y);
                 level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             }
             // Paid and stored before any animation: leaving early loses nothing.
@@ -50,13 +43,12 @@ public class Result : GS_PageBase
         base.Start();
     }
 
-    protected override void Update()
+    protected override void updatePhase(E_PHASE phase)
     {
-        if (GS_WindowMng.getInstance.isDrawWindow()) return;
-        switch (ePhase)
+        base.updatePhase(phase);
+        switch (phase)
         {
             case E_PHASE.ACT_IN:
-                updateActIn();
                 resultCoin?.startResultAnim();
                 break;
             case E_PHASE.DRAW:
@@ -67,16 +59,6 @@ public class Result : GS_PageBase
                     GS_AudioMng.getInstance.fadeVolumeBgm(GameData.getInstance.BgmVolume, Main.RESULT_MUSIC_FADE);
                 }
                 if (canGetReard) _payReward();
-                break;
-            case E_PHASE.ADS:
-                main?.restartFromResult();
-                ePhase = E_PHASE.ACT_OUT;
-                break;
-            case E_PHASE.ACT_OUT:
-                updateActOut();
-                break;
-            case E_PHASE.HIDE:
-                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
                 break;
         }
     }
@@ -94,7 +76,7 @@ public class Result : GS_PageBase
         _find(BTN_REWARD + "/off/Check")?.SetActive(true);
         if (_find("UIs/Img_Reward_Anim/Number")?.GetComponent<CP_Number>() is { } banner)
         {
-            banner.setup_resource_atlas("text_numbers", GameDef.TEX_NUMBER, "Graphics/Atlas/", CP_Number.E_ALIGNMENT.C, false, 0, CP_Number.E_PACK.EQUALITY, 0f);
+            banner.setup_text_numbers(GameDef.TEX_NUMBER);
             banner.setNum(currentScore);
         }
         _find("UIs/Img_Reward_Anim")?.SetActive(true);
@@ -110,30 +92,16 @@ public class Result : GS_PageBase
 
     public void gotoNext() => ePhase = E_PHASE.ACT_OUT;
 
-    public void onClick(GameObject go)
+    protected override void onClickButton(GameObject go)
     {
-        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete()) return;
-        switch (go.Name)
-        {
-            case "Btn_Next" or "Btn_Retry":
-                // The clear already moved the level on, so one reload serves both.
-                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
-                ePhase = E_PHASE.ADS;
-                break;
-            case "Btn_Reward":
-                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
-                canGetReard = true;
-                _find(BTN_REWARD + "/on")?.SetActive(false);
-                _find(BTN_REWARD + "/off")?.SetActive(true);
-                if (_find(BTN_REWARD)?.GetComponent<Button>() is { } button) button.Interactable = false;
-                isClosed = true;
-                GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
-                break;
-            case "Btn_Share":
-                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
-                share();
-                break;
-        }
+        if (go.Name != "Btn_Reward") return;
+        GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+        canGetReard = true;
+        _find(BTN_REWARD + "/on")?.SetActive(false);
+        _find(BTN_REWARD + "/off")?.SetActive(true);
+        if (_find(BTN_REWARD)?.GetComponent<Button>() is { } button) button.Interactable = false;
+        isClosed = true;
+        GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
     }
 
     /// <summary>The confirm key presses whichever of next and retry the page shows.</summary>
@@ -144,22 +112,10 @@ public class Result : GS_PageBase
         if (button?.IsActiveAndEnabled == true) onClick(button.GameObject);
     }
 
-    /// <summary>Shares the cleared level with the result picture.</summary>
-    public void share()
+    /// <summary>The cleared level.</summary>
+    protected override string shareMessage(bool bJapanese)
     {
-        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
         int nLevel = PT_StageMng.getInstance?.ResultDispLevel ?? GameData.getInstance.getCurrentDispLevel();
-        string sMessage = PT_SsFrameMng.shareMessage(bJapanese ? GameDef.SHARE_MESS_JP : GameDef.SHARE_MESS_EN, nLevel, GameDef.SHARE_URL_IOS, GameDef.SHARE_URL_ANDROID);
-        main?.share(sMessage, null);
+        return PT_SsFrameMng.shareMessage(bJapanese ? GameDef.SHARE_MESS_JP : GameDef.SHARE_MESS_EN, nLevel, GameDef.SHARE_URL_IOS, GameDef.SHARE_URL_ANDROID);
     }
-
-    public override void onClickEscape()
-    {
-        if (ePhase != E_PHASE.DRAW) return;
-        Main.openShutDownWindow(_onWindowClick);
-    }
-
-    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType) => Main.answerShutDown(eType);
-
-    private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
 }

@@ -38,10 +38,7 @@ public class Title : GS_PageBase
     {
         base.Start();
         goMenu?.GetComponent<CP_DrawStyle>()?.hide();
-        if (main?.goCanvasBG?.GetComponent<Canvas>() is { } bg)
-        {
-            foreach (GameObject go in listResize) GameMaster.resizeTransform_fullScreen(go, bg);
-        }
+        main?.resizeFullScreen(listResize);
         GameData data = GameData.getInstance;
         if (data.IsEndless) _initEndless();
         else main?.updateLevelText(data.getCurrentDispLevel());
@@ -51,11 +48,10 @@ public class Title : GS_PageBase
         ePhase = E_PHASE.SETUP;
     }
 
-    protected override void Update()
+    protected override void updatePhase(E_PHASE phase)
     {
-        if (GS_WindowMng.getInstance.isDrawWindow()) return;
         GameData data = GameData.getInstance;
-        switch (ePhase)
+        switch (phase)
         {
             case E_PHASE.SETUP:
                 data.AttDraw = 0;
@@ -66,7 +62,6 @@ public class Title : GS_PageBase
                 ePhase = E_PHASE.ACT_IN;
                 break;
             case E_PHASE.ACT_IN:
-                updateActIn();
                 if (_find(BTN_REWARD)?.GetComponent<Button>() is { } reward) reward.Interactable = !data.showBoost;
                 _find(BTN_REWARD + "/Img_details_on")?.SetActive(!data.showBoost);
                 _find(BTN_REWARD + "/Img_details_off")?.SetActive(data.showBoost);
@@ -81,12 +76,8 @@ public class Title : GS_PageBase
                 _find("UIs/Img_Reward_Anim")?.SetActive(true);
                 _find(BTN_REWARD + "/Img_details_off/Check")?.SetActive(true);
                 break;
-            case E_PHASE.ACT_OUT:
-                updateActOut();
-                break;
             case E_PHASE.HIDE:
                 main?.setPhotoFrame();
-                if (isPartsAnimComplete()) ePhase = E_PHASE.NONE;
                 break;
         }
     }

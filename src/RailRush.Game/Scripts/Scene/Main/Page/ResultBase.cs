@@ -1,0 +1,64 @@
+namespace RailRush.Game;
+
+/// <summary>
+/// What the stage and endless result pages share: the main scene they report to, the leaving step (the
+/// phase <c>ADS</c> reloads the main scene), the next, retry and share buttons, and the quit question.
+/// </summary>
+public abstract class ResultBase : GS_PageBase
+{
+    public Main? main;
+    public List<GameObject> listResize = new();
+    public int currentScore;
+
+    /// <summary>Derived pages do their own wake work first, then call this.</summary>
+    protected override void Awake()
+    {
+        main = GameObject.Find("Main")?.GetComponent<Main>();
+        base.Awake();
+    }
+
+    protected override void updatePhase(E_PHASE phase)
+    {
+        if (phase != E_PHASE.ADS) return;
+        main?.restartFromResult();
+        ePhase = E_PHASE.ACT_OUT;
+    }
+
+    public void onClick(GameObject go)
+    {
+        if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete()) return;
+        switch (go.Name)
+        {
+            case "Btn_Next" or "Btn_Retry":
+                // A clear already moved the level on, so one reload serves both.
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                ePhase = E_PHASE.ADS;
+                break;
+            case "Btn_Share":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                share();
+                break;
+            default:
+                onClickButton(go);
+                break;
+        }
+    }
+
+    /// <summary>A button of the page's own.</summary>
+    protected virtual void onClickButton(GameObject go) { }
+
+    /// <summary>Shares the result picture with the page's message.</summary>
+    public void share() => main?.share(shareMessage(GameMaster.getLanguage() == SystemLanguage.Japanese), null);
+
+    protected abstract string shareMessage(bool bJapanese);
+
+    public override void onClickEscape()
+    {
+        if (ePhase != E_PHASE.DRAW) return;
+        Main.openShutDownWindow(_onWindowClick);
+    }
+
+    public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType) => Main.answerShutDown(eType);
+
+    protected GameObject? _find(string path) => Transform.Find(path)?.GameObject;
+}
