@@ -1,4 +1,3 @@
-using System.Numerics;
 using RailRush.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -103,10 +102,9 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        // Only on a change: the host builds a callback closure on every call.
         bool focused = IsWindowFocused();
         bool focusLost = !focused && host.App.HasFocus;
-        if (focused != host.App.HasFocus) host.SetFocus(focused);
+        host.SetFocus(focused); // the host tells behaviours only when focus changed
         _input.Read(host, focusLost);
         _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();

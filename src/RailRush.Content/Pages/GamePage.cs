@@ -31,7 +31,6 @@ public static class GamePage
         Image bar = PageKit.Picture(fill, PageArt.White);
         bar.Color = new Color(0.45f, 0.95f, 0.45f, 1f);
         bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         PageKit.Icon(progress, "Goal", PageArt.Star, 166f, 0f, 34f);
 

@@ -8,9 +8,9 @@ namespace RailRush.Engine;
 /// values read the host current on the calling thread: the one that was built or last ran a frame there.
 /// Hosts on different threads (tests) share nothing.
 ///
-/// A frame: input → fixed steps (FixedUpdate, physics and triggers) → UI events → Update →
-/// routines → animators → LateUpdate → particles → render → end-of-frame routines → destroys →
-/// scene loads.
+/// A frame: input → pending scene loads, then Start → fixed steps (FixedUpdate, physics and
+/// triggers) → UI events → Update → routines → animators → LateUpdate → audio and particles →
+/// the one UI layout pass → render → end-of-frame routines → destroys.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
@@ -91,12 +91,6 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
-
-    /// <summary>Runs frames until the application quits or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
-    public void Run(int maxFrames = 0)
-    {
-        for (int n = 0; (maxFrames <= 0 || n < maxFrames) && !HasQuit; n++) RunFrame();
-    }
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()

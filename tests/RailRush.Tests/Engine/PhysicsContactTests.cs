@@ -257,7 +257,6 @@ public class PhysicsContactTests
         body.Transform.Position = new Vector3(4f, 0, 4f);
         var counter = body.AddComponent<StayCounter>();
         var found = new Collider[16];
-        var hits = new RaycastHit[4];
         t.Frames(30);
 
         void steps()
@@ -266,7 +265,6 @@ public class PhysicsContactTests
             {
                 t.Host.Physics.Step(0.02f);
                 Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f);
-                Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 50f);
                 Physics.BoxCast(new Vector3(4f, 0, -2f), new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity, 10f);
                 Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), found, Quaternion.Identity, 1);
                 Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found);
