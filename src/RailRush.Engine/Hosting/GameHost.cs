@@ -3,8 +3,10 @@ using System.Diagnostics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// The engine loop and the owner of all engine state. One host is current at a time; the static
-/// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/> …) read it.
+/// The engine loop and the owner of all engine and game state. The static facades (<see cref="Time"/>,
+/// <see cref="Input"/>, <see cref="Physics"/>, <see cref="Random"/> …) and the layers' <see cref="HostLocal{T}"/>
+/// values read the host current on the calling thread: the one that was built or last ran a frame there.
+/// Hosts on different threads (tests) share nothing.
 ///
 /// A frame: input → pending scene loads, then Start → fixed steps (FixedUpdate, physics and
 /// triggers) → UI events → Update → routines → animators → LateUpdate → audio and particles →
@@ -12,7 +14,12 @@ namespace RailRush.Engine;
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? s_current;
+    // Set by the host on its own thread when it is built and before each frame; nothing else writes it.
+    [ThreadStatic] private static GameHost? t_current;
+    // Slot numbers of the HostLocal values: handed out once per value, the same in every host.
+    private static int s_localSlots;
+
+    private object?[] _locals = Array.Empty<object?>();
 
     private readonly List<Behaviour> _behaviours = new();
     private readonly List<Behaviour> _startQueue = new();
@@ -30,7 +37,9 @@ public sealed class GameHost : IDisposable
     {
         _options = options ?? new HostOptions();
         Backend = backend;
-        s_current = this;
+        t_current = this;
+        MessageLogged = _options.MessageLogged;
+        Rng = new System.Random(_options.Seed);
         Clock = new GameClock();
         Input = new InputState();
         App = new ApplicationState
@@ -50,14 +59,16 @@ public sealed class GameHost : IDisposable
         Ui = new UISystem(this);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
-        Random.InitState(_options.Seed);
         backend.Open(this);
     }
 
-    /// <summary>The running host. Engine facades and components use it.</summary>
-    public static GameHost Current => s_current ?? throw new InvalidOperationException("No engine host is running.");
+    /// <summary>The host running on this thread. Engine facades and components use it.</summary>
+    public static GameHost Current => t_current ?? throw new InvalidOperationException("No engine host is running.");
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => t_current is not null;
+
+    /// <summary>Every message of the log written on this host's thread while it is current.</summary>
+    public event Action<LogLevel, string>? MessageLogged;
 
     public IBackend Backend { get; }
 
@@ -82,13 +93,16 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool PictureChanged { get; private set; } = true;
 
+    /// <summary>The engine's seeded generator, behind <see cref="Random"/>.</summary>
+    internal System.Random Rng { get; set; }
+
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
-        s_current = this;
+        t_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
 
@@ -417,10 +431,23 @@ public sealed class GameHost : IDisposable
         c.OnDetached();
     }
 
+    internal static int NextLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal object? GetLocal(int slot) => slot < _locals.Length ? _locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, Volatile.Read(ref s_localSlots)));
+        _locals[slot] = value;
+    }
+
+    internal static void RaiseLogged(LogLevel level, string message) => t_current?.MessageLogged?.Invoke(level, message);
+
     public void Dispose()
     {
         if (!_quitNotified) NotifyQuit();
         Backend.Dispose();
-        if (s_current == this) s_current = null;
+        // It stays current on its thread until another host is built there: what the game left
+        // (its managers, its last stage) can still be read after its run.
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -51,7 +52,8 @@ public class EditorMng : SingletonMono<EditorMng>
     private static readonly string[] BUTTONS_HIDDEN_IN_PLAY = { "Btn_Play", "Btn_OpenEditor", "Btn_CourseSetting" };
 
     // A Play after a save rebuilds the stage from the saved files first; the new scene drives at once.
-    private static bool s_playOnWake;
+    // Kept by the host across the scene reload.
+    private static readonly HostLocal<StrongBox<bool>> s_playOnWake = new(static () => new StrongBox<bool>());
 
     public Prefab? gimmickBtnPref;
     public Prefab? wallTogglePref;
@@ -77,8 +79,6 @@ public class EditorMng : SingletonMono<EditorMng>
     private bool _playWhenBuilt;
     private bool _savedSinceBuilt;
     private float _scrollFromBottom;
-
-    static EditorMng() => SingletonRegistry.Track(() => s_playOnWake = false);
 
     /// <summary>The designer's block files: the data folder's "GimmickData".</summary>
     public static string BlockFolder => Path.Combine(InternalDataPath.getInternalDataPath(), BLOCK_FOLDER);
@@ -124,8 +124,8 @@ public class EditorMng : SingletonMono<EditorMng>
         _createSaveMenu();
         _createCourseSetting();
         _showCourse();
-        _playWhenBuilt = s_playOnWake;
-        s_playOnWake = false;
+        _playWhenBuilt = s_playOnWake.Value!.Value;
+        s_playOnWake.Value!.Value = false;
         GameMain.getInstance.setOnClickEscape(_onEscape);
         if (GS_FadeMng.getInstance is { } fade && fade.getFadeType() == GS_FadeMng.E_TYPE.OUT) fade.startFadeIn();
     }
@@ -446,7 +446,7 @@ public class EditorMng : SingletonMono<EditorMng>
         if (isPlaying) return;
         if (_savedSinceBuilt)
         {
-            s_playOnWake = true;
+            s_playOnWake.Value!.Value = true;
             SceneManager.LoadScene(SCENE_NAME);
             return;
         }
