@@ -130,64 +130,26 @@ public class KeyboardAndGamepadTests
         Assert.True(Player.CanMove);
     }
 
-    /// <summary>Frames until the named window is the top one and has only begun to pop in.</summary>
-    private static GameObject WaitPoppingIn(TestHost t, string name, int maxFrames = 120)
-    {
-        GameObject? found = null;
-        t.FramesUntil(() => (found = Windows.getCurrentWindow()?.GameObject) is { } w && w.Name == name
-            && w.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.ACT_IN, maxFrames);
-        return found!;
-    }
-
     [Theory]
     [InlineData(KeyCode.Return)]
-    [InlineData(KeyCode.Space)]
     [InlineData(KeyCode.GamepadA)]
-    public void ConfirmWhileTheTutorialPopsInPressesItsButtonOnceItIsShown(KeyCode confirm)
+    // A key mashed through a chain of windows must not answer one the player has not yet seen.
+    public void ConfirmWhileTheTutorialStillPopsInIsIgnored(KeyCode confirm)
     {
         using TestHost t = Boot();
         StartRun(t);
-        CP_DrawStyle style = WaitPoppingIn(t, "Win_Tutorial_en", 1800).GetComponent<CP_DrawStyle>()!;
+        GameObject? window = null;
+        t.FramesUntil(() => (window = Windows.getCurrentWindow()?.GameObject) is { Name: "Win_Tutorial_en" }
+            && window.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.ACT_IN, 1800);
         t.Host.Input.PressKey(confirm);
-        t.Frames(1);
-        Assert.Equal(CP_DrawStyle.E_ACT_STATE.ACT_IN, style.getState()); // not cut short: it still pops in
-        Assert.True(StageMng.IsTutorialPause);
-        t.FramesUntil(() => !StageMng.IsTutorialPause, 60);
-        Assert.True(Player.CanMove);
-        WaitClosed(t);
-    }
-
-    /// <summary>A run whose quit window the back key opened, with confirm pressed while it pops in.</summary>
-    private static TestHost ConfirmedWhileTheQuitWindowPopsIn()
-    {
-        TestHost t = Boot(d => d.StageLevel = 3);
-        StartRun(t);
-        t.Host.Input.PressKey(KeyCode.Escape);
-        WaitPoppingIn(t, "Win_ShutDown_en");
-        t.Host.Input.PressKey(KeyCode.Return);
-        return t;
-    }
-
-    [Fact]
-    public void ConfirmWhileTheQuitWindowPopsInPressesItsRightHandButtonOnceShownAndDoesNotQuit()
-    {
-        using TestHost t = ConfirmedWhileTheQuitWindowPopsIn();
-        WaitClosed(t);
-        Assert.False(t.Host.App.QuitRequested);
-        Seconds(t, 3.3f); // the countdown after "back"
-        Assert.False(StageMng.IsPause);
-    }
-
-    [Fact]
-    public void BackWhileTheWindowStillPopsInTakesBackAConfirmPressedBefore()
-    {
-        using TestHost t = ConfirmedWhileTheQuitWindowPopsIn();
-        t.Frames(1);
-        t.Host.Input.PressKey(KeyCode.Escape); // ignored itself, as every key is while a window pops in
-        GameObject window = WaitWindow(t, "Win_ShutDown_en");
-        Seconds(t, 1f);
+        WaitWindow(t, "Win_Tutorial_en");
+        t.Frames(30);
         Assert.Same(window, Windows.getCurrentWindow()?.GameObject);
-        Assert.True(StageMng.IsPause);
+        Assert.True(StageMng.IsTutorialPause);
+        // Once shown, the same key answers it.
+        t.Host.Input.PressKey(confirm);
+        t.Frames(2);
+        Assert.False(StageMng.IsTutorialPause);
     }
 
     [Theory]

@@ -55,15 +55,12 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
     public List<int> listEnpty = new();
 
     private readonly List<Button> _buttons = new();
-    // A confirm pressed while this window was popping in: it presses the window's default button once shown.
-    private int _nDefaultWaiting;
 
     public void init()
     {
         GameObject? root = GameObject.Find(PARENT_PATH);
         if (root is null) return;
         eAddMode = E_ADD_MODE.WAIT;
-        _nDefaultWaiting = 0;
         dicWindow = new Dictionary<int, GameObject>();
         listEntry = new List<int>();
         listEnpty = new List<int>();
@@ -198,44 +195,10 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
 
     public void _onNavigationClick(GameObject? go, E_BTN_TYPE eBtnType) => closeWindow_next();
 
-    /// <summary>The back key goes to the top window; it also takes back a confirm kept for a window still popping in.</summary>
-    public void onClickEscape()
-    {
-        _nDefaultWaiting = 0;
-        getCurrentWindow()?.onClickEscape();
-    }
+    public void onClickEscape() => getCurrentWindow()?.onClickEscape();
 
-    /// <summary>
-    /// The confirm key presses the top window's default button. Buttons answer only once a window is
-    /// fully shown, so a confirm pressed while it pops in (or waits to, behind the one it replaces) is
-    /// kept for it and pressed as soon as it is shown.
-    /// </summary>
-    public void onClickDefault()
-    {
-        int id = _openingWindow();
-        if (id > 0) _nDefaultWaiting = id;
-        else getCurrentWindow()?.onClickDefault();
-    }
-
-    /// <summary>The window being opened: the top one popping in, or the one a change shows once the top one has hidden; 0 if none.</summary>
-    private int _openingWindow()
-    {
-        if (!dicWindow.TryGetValue(nCurrentWindow, out GameObject? top) || _style(top) is not { } style) return 0;
-        if (style.getState() == CP_DrawStyle.E_ACT_STATE.ACT_IN) return nCurrentWindow;
-        bool bReplacing = eAddMode is E_ADD_MODE.CHANGE or E_ADD_MODE.NEXT && style.getActType() == CP_DrawStyle.E_ACT_TYPE.OUT;
-        return bReplacing && nNextWindow != nCurrentWindow && dicWindow.ContainsKey(nNextWindow) ? nNextWindow : 0;
-    }
-
-    /// <summary>Presses the kept confirm once its window is shown; forgets it if that window went or another one came.</summary>
-    private void _updateDefaultWaiting()
-    {
-        if (_nDefaultWaiting == 0 || _nDefaultWaiting == _openingWindow()) return;
-        int id = _nDefaultWaiting;
-        _nDefaultWaiting = 0;
-        if (id != nCurrentWindow || !dicWindow.TryGetValue(id, out GameObject? go)) return;
-        if (_style(go) is { } style && style.getState() != CP_DrawStyle.E_ACT_STATE.PLAY) return;
-        go.GetComponent<GS_WindowBase>()?.onClickDefault();
-    }
+    /// <summary>The confirm key presses the top window's default button.</summary>
+    public void onClickDefault() => getCurrentWindow()?.onClickDefault();
 
     /// <summary>Left or right on the top window (−1 or 1).</summary>
     public void onClickArrow(int nDir) => getCurrentWindow()?.onClickArrow(nDir);
@@ -254,7 +217,6 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
     /// <summary>Once the top window has finished hiding: shows the next one, or destroys it and walks back one window.</summary>
     public void update()
     {
-        _updateDefaultWaiting();
         if (dicWindow.Count == 0 || !dicWindow.TryGetValue(nCurrentWindow, out GameObject? top)) return;
         CP_DrawStyle? topStyle = _style(top);
         if (topStyle is not null && (topStyle.getState() != CP_DrawStyle.E_ACT_STATE.WAIT || topStyle.getActType() != CP_DrawStyle.E_ACT_TYPE.OUT)) return;
