@@ -1,18 +1,13 @@
 using RailRush.Content;
 using RailRush.Engine;
-using RailRush.Game;
 
 namespace RailRush.Bench;
 
-/// <summary>The game a scenario runs: fresh (nothing left over from the scenario before) in a data folder of its own, and all of it gone after.</summary>
+/// <summary>The game a scenario runs: fresh (its host starts with nothing of the scenario before) in a data folder of its own, and all of it gone after.</summary>
 public static class BenchHost
 {
-    /// <summary>Resets the process-wide game state and answers a new data folder for the scenario.</summary>
-    public static string NewGame()
-    {
-        SingletonRegistry.ResetAll();
-        return StageGrid.NewDataDirectory();
-    }
+    /// <summary>A new data folder for the scenario's game.</summary>
+    public static string NewGame() => StageGrid.NewDataDirectory();
 
     /// <summary>The game as the app runs it with --headless: the null backend at its 1/60 s frames, with the content registered.</summary>
     public static GameHost Headless(string dataDirectory)
@@ -22,12 +17,11 @@ public static class BenchHost
         return host;
     }
 
-    /// <summary>Ends the scenario's game: the host, the process-wide state and the data folder.</summary>
+    /// <summary>Ends the scenario's game: the host and the data folder.</summary>
     public static void Release(ref GameHost? host, string dataDirectory)
     {
         host?.Dispose();
         host = null;
-        SingletonRegistry.ResetAll();
         StageGrid.DeleteDataDirectory(dataDirectory);
     }
 }

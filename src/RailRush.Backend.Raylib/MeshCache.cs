@@ -5,64 +5,18 @@ using RlMesh = Raylib_cs.Mesh;
 
 namespace RailRush.Backend.Raylib;
 
-/// <summary>GPU copies of engine meshes, keyed by instance id, uploaded again when the mesh's version moves.</summary>
-internal sealed unsafe class MeshCache : IDisposable
+/// <summary>GPU copies of engine meshes; a mesh whose version moved is uploaded again.</summary>
+internal sealed unsafe class MeshCache : GpuCache<Mesh, RlMesh>
 {
-    private sealed class Entry
-    {
-        public Entry(Mesh source) => Source = new WeakReference<Mesh>(source);
+    protected override int VersionOf(Mesh mesh) => mesh.Version;
 
-        public readonly WeakReference<Mesh> Source;
-        public int Version = int.MinValue;
-        public RlMesh Gpu;
-        public bool Uploaded;
+    protected override bool Build(Mesh mesh, ref RlMesh gpu, bool built)
+    {
+        if (built) Free(gpu);
+        return Upload(mesh, out gpu);
     }
 
-    private readonly Dictionary<int, Entry> _entries = new();
-    private readonly List<int> _dead = new();
-
-    public int Count => _entries.Count;
-
-    /// <summary>The GPU mesh for <paramref name="mesh"/>; false when it has no triangles to draw.</summary>
-    public bool TryGet(Mesh mesh, out RlMesh gpu)
-    {
-        int id = mesh.GetInstanceID();
-        if (!_entries.TryGetValue(id, out Entry? e))
-        {
-            e = new Entry(mesh);
-            _entries.Add(id, e);
-        }
-        if (e.Version != mesh.Version)
-        {
-            Release(e);
-            e.Version = mesh.Version;
-            e.Uploaded = Upload(mesh, out e.Gpu);
-        }
-        gpu = e.Gpu;
-        return e.Uploaded;
-    }
-
-    /// <summary>Frees the GPU copies of meshes that were destroyed or collected.</summary>
-    public void Sweep()
-    {
-        _dead.Clear();
-        foreach (var (id, e) in _entries)
-        {
-            if (!e.Source.TryGetTarget(out Mesh? m) || m.IsDestroyed) _dead.Add(id);
-        }
-        foreach (int id in _dead)
-        {
-            Release(_entries[id]);
-            _entries.Remove(id);
-        }
-    }
-
-    private static void Release(Entry e)
-    {
-        if (e.Uploaded) UnloadMesh(e.Gpu);
-        e.Uploaded = false;
-        e.Gpu = default;
-    }
+    protected override void Free(RlMesh gpu) => UnloadMesh(gpu);
 
     private static bool Upload(Mesh mesh, out RlMesh gpu)
     {
@@ -125,11 +79,5 @@ internal sealed unsafe class MeshCache : IDisposable
         }
         UploadMesh(ref gpu, false);
         return true;
-    }
-
-    public void Dispose()
-    {
-        foreach (Entry e in _entries.Values) Release(e);
-        _entries.Clear();
     }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using RailRush.Engine;
 using Raylib_cs;
 using static Raylib_cs.Raylib;
@@ -12,6 +11,8 @@ namespace RailRush.Backend.Raylib;
 /// <summary>
 /// The desktop backend: a resizable window drawn through raylib, each frame straight into the
 /// window's back buffer. Pixels are read back only when a screenshot or a capture asks for them.
+/// A frame whose picture is the one the window already shows is not drawn: the loop goes on at the
+/// frame rate (input, game, sound), sleeping where drawing and the swap would have been.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -19,6 +20,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
+
+    /// <summary>A still screen is drawn again at least this often, whatever may have spoilt it unseen.</summary>
+    private const double RefreshSeconds = 1.0;
 
     private readonly int _width, _height;
     private readonly RaylibText _text = new();
@@ -35,6 +39,10 @@ public sealed unsafe class RaylibBackend : IBackend
     private bool _open, _frameDrawn, _inDrawing;
     private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
     private bool _pacedIdle;
+    // The window's content is not the latest picture (minimised, uncovered, resized, refocused).
+    private bool _mustDraw = true;
+    private bool _skipped;
+    private double _frameSeconds = 1.0 / 60.0, _frameStart = -1.0, _lastShown;
 
     /// <param name="width">Width to open with, until the window's own kept size takes over.</param>
     /// <param name="height">Height to open with.</param>
@@ -70,6 +78,7 @@ public sealed unsafe class RaylibBackend : IBackend
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         ShowBootPicture();
         _window.Restore(host.Prefs);
+        _input.WatchWindow();
         // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
         SetAudioStreamBufferSizeDefault(8192);
 
@@ -103,22 +112,29 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        // Only on a change: the host builds a callback closure on every call.
         bool focused = IsWindowFocused();
         bool focusLost = !focused && host.App.HasFocus;
-        if (focused != host.App.HasFocus) host.SetFocus(focused);
+        if (focused != host.App.HasFocus) _mustDraw = true;
+        host.SetFocus(focused); // the host tells behaviours only when focus changed
         _input.Read(host, focusLost);
+        if (_input.TakeExposed() || IsWindowResized()) _mustDraw = true;
         _window.Update(host, _input.FullscreenAsked);
         if (WindowShouldClose()) host.NotifyQuit();
-        float dt = GetFrameTime();
-        return dt > 0f ? dt : 1f / 60f;
+        // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame clock.
+        double now = GetTime();
+        double dt = _frameStart < 0.0 ? 1.0 / 60.0 : now - _frameStart;
+        _frameStart = now;
+        return dt > 0.0 ? (float)dt : 1f / 60f;
     }
 
     public void Render(GameHost host)
     {
-        if (IsWindowMinimized())
+        _skipped = IsWindowMinimized();
+        // Nothing of it can be seen: drawn again when it is.
+        if (_skipped) _mustDraw = true;
+        else _skipped = !host.PictureChanged && !_mustDraw && GetTime() - _lastShown < RefreshSeconds;
+        if (_skipped)
         {
-            // Nothing of it can be seen.
             _audio.Sync(host);
             return;
         }
@@ -143,10 +159,21 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public void EndFrame(GameHost host)
     {
-        // Render leaves the frame open for the swap; a frame that drew nothing still swaps and paces.
+        if (_skipped)
+        {
+            // The window keeps showing the last picture: wait out the frame without a busy loop, then take the input.
+            double wait = _frameStart + _frameSeconds - GetTime();
+            if (wait > 0.0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+            PollInputEvents();
+            ApplyPacing(host.App);
+            return;
+        }
+        // Render leaves the frame open for the swap.
         if (!_inDrawing) BeginDrawing();
         _inDrawing = false;
         EndDrawing();
+        _mustDraw = false;
+        _lastShown = GetTime();
         ApplyPacing(host.App);
     }
 
@@ -157,6 +184,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public DrawStream RecordFrame(GameHost host)
     {
         var stream = new DrawStream();
+        _mustDraw = true;
         Gl.Recording = stream;
         try
         {
@@ -319,6 +347,7 @@ public sealed unsafe class RaylibBackend : IBackend
         // Nobody is looking: a few frames a second keep music and the picture alive for a fraction of the work.
         if (idle) fps = Math.Min(fps, RaylibWindow.IdleFrameRate);
         SetTargetFPS(fps);
+        _frameSeconds = 1.0 / fps;
     }
 
     private void Sweep()

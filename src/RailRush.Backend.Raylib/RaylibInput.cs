@@ -49,13 +49,24 @@ internal sealed class RaylibInput : IDisposable
     // What was last fed for each key, to tell a new press from a hold.
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<KeyCode>().Length];
     // Every press and release from the X server where it can tell us; else raylib's once-a-frame state.
-    private X11ButtonEvents? _x11 = X11ButtonEvents.Open();
+    private X11Events? _x11 = X11Events.Open();
     private readonly bool[] _x11Held = new bool[3];
     private bool _x11Heard;
     private int _unheardFrames;
 
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenAsked { get; private set; }
+
+    /// <summary>Once the window is open: its exposures are watched where the X server can tell of them.</summary>
+    public void WatchWindow() => _x11?.WatchExposure();
+
+    /// <summary>Whether part of the window was uncovered since the last call (read after <see cref="Read"/>).</summary>
+    public bool TakeExposed()
+    {
+        if (_x11 is null || !_x11.Exposed) return false;
+        _x11.Exposed = false;
+        return true;
+    }
 
     /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held.</summary>
     public void Read(GameHost host, bool focusLost)

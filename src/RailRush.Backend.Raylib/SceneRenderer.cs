@@ -186,8 +186,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         float v0 = sprite.Rect.Y / th, v1 = (sprite.Rect.Y + sprite.Rect.Height) / th;
         Gl.SetTexture(_textures.Get(sprite.Texture).Id);
         Gl.Begin(DrawMode.Quads);
-        Color32 c = sr.Color.ToColor32();
-        Gl.Color4ub(c.R, c.G, c.B, c.A);
+        Gl.Color4ub(255, 255, 255, 255);
         Corner(bl, u0, v0);
         Corner(br, u1, v0);
         Corner(tr, u1, v1);
@@ -200,8 +199,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Each particle is a square facing the camera, turned by its rotation about the view axis.</summary>
     private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
-        Raylib_cs.Texture2D texture = system.Texture is { } t ? _textures.Get(t) : _dot;
-        Gl.SetTexture(texture.Id);
+        Gl.SetTexture(_dot.Id);
         Gl.Begin(DrawMode.Quads);
         _stats!.TrianglesThisFrame += 2 * system.ParticleCount;
         foreach (ref readonly Particle p in system.Particles)

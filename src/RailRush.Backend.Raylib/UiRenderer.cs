@@ -17,7 +17,6 @@ internal sealed class UiRenderer
     private readonly TextureCache _textures;
     private readonly RenderTargetCache _targets;
     private readonly RaylibText _text;
-    private readonly Vector2[] _fan = new Vector2[8];
     private bool _scissor;
 
     public UiRenderer(TextureCache textures, RenderTargetCache targets, RaylibText text)
@@ -82,7 +81,7 @@ internal sealed class UiRenderer
             RenderTexture rt when !rt.IsDestroyed => _targets.Get(rt).Texture.Id,
             _ => _textures.White.Id,
         };
-        Quad(raw.Quad, id, raw.UvRect, raw.DrawColor, new Rect(0f, 0f, 1f, 1f));
+        Quad(raw.Quad, id, new Rect(0f, 0f, 1f, 1f), raw.DrawColor, new Rect(0f, 0f, 1f, 1f));
     }
 
     private void DrawImage(Image image)
@@ -131,108 +130,11 @@ internal sealed class UiRenderer
         }
     }
 
-    private void DrawFilled(Image image, uint id, Rect uv, Color color)
+    /// <summary>A filled image shows its left <see cref="Image.FillAmount"/> part.</summary>
+    private static void DrawFilled(Image image, uint id, Rect uv, Color color)
     {
         float f = image.FillAmount;
-        if (f <= 0f) return;
-        switch (image.FillMethod)
-        {
-            case FillMethod.Horizontal:
-                Quad(image.Quad, id, uv, color, image.FillOrigin == 1 ? new Rect(1f - f, 0f, f, 1f) : new Rect(0f, 0f, f, 1f));
-                return;
-            case FillMethod.Vertical:
-                Quad(image.Quad, id, uv, color, image.FillOrigin == 1 ? new Rect(0f, 1f - f, 1f, f) : new Rect(0f, 0f, 1f, f));
-                return;
-        }
-        if (f >= 1f)
-        {
-            Quad(image.Quad, id, uv, color, new Rect(0f, 0f, 1f, 1f));
-            return;
-        }
-        // Radial fills: a fan from the centre over the part of the rect the sweep covers. The start is
-        // where a clockwise fill begins (angles counter-clockwise from +x, y up).
-        Vector2 centre;
-        float start, sweep;
-        int origin = image.FillOrigin & 3;
-        switch (image.FillMethod)
-        {
-            case FillMethod.Radial90:
-                centre = origin switch { 0 => new(0f, 0f), 1 => new(0f, 1f), 2 => new(1f, 1f), _ => new(1f, 0f) };
-                start = 90f - 90f * origin;
-                sweep = 90f;
-                break;
-            case FillMethod.Radial180:
-                centre = origin switch { 0 => new(0.5f, 0f), 1 => new(0f, 0.5f), 2 => new(0.5f, 1f), _ => new(1f, 0.5f) };
-                start = 180f - 90f * origin;
-                sweep = 180f;
-                break;
-            default:
-                centre = new Vector2(0.5f, 0.5f);
-                start = origin switch { 0 => -90f, 1 => 0f, 2 => 90f, _ => 180f };
-                sweep = 360f;
-                break;
-        }
-        float total = sweep * f;
-        // Counter-clockwise, a quarter or half fill grows from the other edge of its wedge.
-        int n = image.FillClockwise ? Fan(centre, start, -total) : Fan(centre, sweep < 360f ? start - sweep : start, total);
-        DrawFan(image.Quad, id, uv, color, n);
-    }
-
-    /// <summary>The fan outline: the centre, then rect boundary points from angle a0 over <paramref name="sweep"/> degrees, corners included.</summary>
-    private int Fan(Vector2 centre, float a0, float sweep)
-    {
-        int n = 0;
-        _fan[n++] = centre;
-        _fan[n++] = Boundary(centre, a0);
-        Span<float> corners = stackalloc float[4];
-        int k = 0;
-        ReadOnlySpan<Vector2> rectCorners = stackalloc Vector2[] { new(0f, 0f), new(1f, 0f), new(1f, 1f), new(0f, 1f) };
-        foreach (Vector2 c in rectCorners)
-        {
-            Vector2 d = c - centre;
-            if (d.LengthSquared() < 1e-8f) continue;
-            float a = MathF.Atan2(d.Y, d.X) * MathUtil.Rad2Deg;
-            // Position of the corner along the sweep, 0 … |sweep|.
-            float along = sweep < 0f ? a0 - a : a - a0;
-            along = ((along % 360f) + 360f) % 360f;
-            if (along > 1e-3f && along < MathF.Abs(sweep) - 1e-3f) corners[k++] = along;
-        }
-        corners[..k].Sort();
-        for (int i = 0; i < k; i++) _fan[n++] = Boundary(centre, sweep < 0f ? a0 - corners[i] : a0 + corners[i]);
-        _fan[n++] = Boundary(centre, a0 + sweep);
-        return n;
-    }
-
-    /// <summary>Where a ray from <paramref name="c"/> at <paramref name="degrees"/> leaves the unit rect.</summary>
-    private static Vector2 Boundary(Vector2 c, float degrees)
-    {
-        float r = degrees * MathUtil.Deg2Rad;
-        var d = new Vector2(MathF.Cos(r), MathF.Sin(r));
-        float t = float.MaxValue;
-        if (d.X > 1e-6f) t = Math.Min(t, (1f - c.X) / d.X);
-        if (d.X < -1e-6f) t = Math.Min(t, -c.X / d.X);
-        if (d.Y > 1e-6f) t = Math.Min(t, (1f - c.Y) / d.Y);
-        if (d.Y < -1e-6f) t = Math.Min(t, -c.Y / d.Y);
-        return Vector2.Clamp(c + d * t, Vector2.Zero, Vector2.One);
-    }
-
-    private void DrawFan(DrawQuad quad, uint id, Rect uv, Color color, int n)
-    {
-        // Each triangle goes out as a quad with its last corner twice: starting a batch in another draw
-        // mode would drop the texture just set, and quads are what every other image is drawn with.
-        Gl.SetTexture(id);
-        Gl.Begin(DrawMode.Quads);
-        Tint(color);
-        for (int i = 1; i + 1 < n; i++)
-        {
-            Gl.CheckRenderBatchLimit(4);
-            Vertex(quad, uv, _fan[0]);
-            Vertex(quad, uv, _fan[i]);
-            Vertex(quad, uv, _fan[i + 1]);
-            Vertex(quad, uv, _fan[i + 1]);
-        }
-        Gl.End();
-        Gl.SetTexture(0);
+        if (f > 0f) Quad(image.Quad, id, uv, color, new Rect(0f, 0f, f, 1f));
     }
 
     /// <summary>The part <paramref name="part"/> (0 … 1 of the quad) with the matching part of <paramref name="uv"/>.</summary>
@@ -274,7 +176,7 @@ internal sealed class UiRenderer
         IReadOnlyList<TextRun> runs = text.Runs;
         if (runs.Count == 0) return;
         Color multiplier = text.DrawMultiplier;
-        if (text.GetComponent<Shadow>() is { Enabled: true } shadow)
+        if (text.GetComponent<Shadow>() is { } shadow)
             DrawRuns(text, runs, shadow.EffectDistance, shadow.EffectColor * multiplier, recolour: true);
         DrawRuns(text, runs, Vector2.Zero, multiplier, recolour: false);
     }

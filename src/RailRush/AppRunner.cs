@@ -155,7 +155,6 @@ public static class AppRunner
     /// Whether a window can be opened: on Linux and the BSDs an X display must be named (the window
     /// library speaks X11; a Wayland desktop offers one through XWayland).
     /// </summary>
-    /// <summary>Whether a window can open: the bundled raylib speaks X11 only, so Linux needs DISPLAY.</summary>
     public static bool HasDisplay() =>
         (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
 

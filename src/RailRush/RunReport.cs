@@ -53,6 +53,8 @@ public static class RunReport
             ["frame_period_ms"] = Summary(stats.Period),
             ["frames_over_25ms"] = stats.FramesLongerThan(25.0),
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
+            // Frames that showed the picture of the frame before: a window leaves them undrawn.
+            ["still_frames"] = stats.StillFrames,
             // Null when the run ended before that point.
             ["first_frame_ms"] = startup?.FirstFrameMs,
             ["interactive_ms"] = startup?.InteractiveMs,

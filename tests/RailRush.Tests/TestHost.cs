@@ -5,9 +5,10 @@ namespace RailRush.Tests;
 /// <summary>A headless engine host on a fresh data folder; disposing it removes the folder.</summary>
 public sealed class TestHost : IDisposable
 {
-    public TestHost(int seed = 1, SystemLanguage language = SystemLanguage.English, string? dataDirectory = null, int width = 540, int height = 960)
+    /// <param name="log">Hears the host's log from its start on.</param>
+    public TestHost(int seed = 1, SystemLanguage language = SystemLanguage.English, string? dataDirectory = null, int width = 540, int height = 960,
+        Action<LogLevel, string>? log = null)
     {
-        RailRush.Game.SingletonRegistry.ResetAll();
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "railrush-test-" + Guid.NewGuid().ToString("N"));
         OwnsDirectory = dataDirectory is null;
         Backend = new NullBackend(width, height);
@@ -18,6 +19,7 @@ public sealed class TestHost : IDisposable
             Language = language,
             FixedFrameSeconds = NullBackend.FrameSeconds,
             ShareDirectory = Path.Combine(DataDirectory, "Pictures"),
+            MessageLogged = log,
         });
     }
 
@@ -53,7 +55,6 @@ public sealed class TestHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        RailRush.Game.SingletonRegistry.ResetAll();
         if (OwnsDirectory)
         {
             try { Directory.Delete(DataDirectory, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -88,7 +88,6 @@ public static class DamagedSaves
     public static void WriteBaseline(string dir, Action<GameData>? change = null)
     {
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
-        SingletonRegistry.ResetAll();
         using (var host = new GameHost(new NullBackend(), new HostOptions { DataDirectory = dir, FixedFrameSeconds = NullBackend.FrameSeconds, Version = "torture" }))
         {
             GameData d = GameData.getInstance;
@@ -114,7 +113,6 @@ public static class DamagedSaves
             host.Prefs.SetFloat("SE_VOLUME", 0.8f);
             host.Prefs.Save();
         }
-        SingletonRegistry.ResetAll();
     }
 
     private static void RunCase(Options o, int i, string file, Damage damage, string baseline, SaveSnapshot played, TortureResult result)

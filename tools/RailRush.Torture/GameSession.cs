@@ -9,15 +9,9 @@ public sealed class GameSession : IDisposable
 {
     private readonly List<string> _errors = new();
     private readonly List<string> _warnings = new();
-    private readonly LogLevel _consoleLevel;
 
     public GameSession(string dataDir, int seed)
     {
-        SingletonRegistry.ResetAll();
-        // The game's own lines would bury the summary; errors still show.
-        _consoleLevel = Log.ConsoleLevel;
-        Log.ConsoleLevel = LogLevel.Error;
-        Log.MessageLogged += OnLog;
         Host = new GameHost(new NullBackend(), new HostOptions
         {
             DataDirectory = dataDir,
@@ -25,6 +19,7 @@ public sealed class GameSession : IDisposable
             Language = SystemLanguage.English,
             FixedFrameSeconds = NullBackend.FrameSeconds,
             Version = "torture",
+            MessageLogged = OnLog,
         });
         GameContent.Register(Host);
         Host.Scenes.LoadSceneNow(GameContent.FirstScene);
@@ -65,17 +60,5 @@ public sealed class GameSession : IDisposable
         return condition();
     }
 
-    public void Dispose()
-    {
-        try
-        {
-            Host.Dispose();
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-            Log.ConsoleLevel = _consoleLevel;
-            SingletonRegistry.ResetAll();
-        }
-    }
+    public void Dispose() => Host.Dispose();
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using RailRush.Engine;
 
 namespace RailRush.Torture;
 
@@ -20,6 +21,8 @@ public static class Program
             Console.Error.Write(Usage);
             return 2;
         }
+        // The game's own lines would bury the summary; errors still show.
+        Log.ConsoleLevel = LogLevel.Error;
         string what = args[0];
         int? trials = null;
         int seed = 1;

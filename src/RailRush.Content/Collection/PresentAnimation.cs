@@ -27,9 +27,10 @@ public static class PresentAnimation
     private static readonly Vector3 ItemRest = new(0f, 0.3f, 0f);
     private static readonly Vector3 ItemUp = new(0f, 1.25f, -0.9f);
 
-    private static AnimatorController? s_controller;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_controller = new(Create);
 
-    public static AnimatorController Controller => s_controller ??= Create();
+    public static AnimatorController Controller => s_controller.Value!;
 
     private static AnimatorController Create()
     {

@@ -22,13 +22,14 @@ public static class SkinSelectAnimation
     private const float ExpandedScale = 2.2f;
     private const float PreviewSize = 250f;
 
-    private static AnimatorController? s_toggle, s_preview, s_reward;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_toggle = new(CreateToggle), s_preview = new(CreatePreview), s_reward = new(CreateReward);
 
-    public static AnimatorController Toggle => s_toggle ??= CreateToggle();
+    public static AnimatorController Toggle => s_toggle.Value!;
 
-    public static AnimatorController Preview => s_preview ??= CreatePreview();
+    public static AnimatorController Preview => s_preview.Value!;
 
-    public static AnimatorController RewardPop => s_reward ??= CreateReward();
+    public static AnimatorController RewardPop => s_reward.Value!;
 
     private static AnimatorController CreateToggle()
     {

@@ -26,9 +26,10 @@ public static class CharacterAnimation
     /// <summary>The point the body leans and tumbles about: its middle, between torso and head.</summary>
     private static readonly Vector3 Pivot = new(0f, 0.3f, 0f);
 
-    private static AnimatorController? s_controller;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_controller = new(Create);
 
-    public static AnimatorController Controller => s_controller ??= Create();
+    public static AnimatorController Controller => s_controller.Value!;
 
     private static AnimatorController Create()
     {

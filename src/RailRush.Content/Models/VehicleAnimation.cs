@@ -22,9 +22,10 @@ public static class VehicleAnimation
     /// <summary>The middle of a vehicle's body, seen from the model's origin: what it sways and rolls about.</summary>
     private static readonly Vector3 Centre = new(0f, -0.65f, 0f);
 
-    private static AnimatorController? s_controller;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_controller = new(Create);
 
-    public static AnimatorController Controller => s_controller ??= Create();
+    public static AnimatorController Controller => s_controller.Value!;
 
     private static AnimatorController Create()
     {

@@ -29,7 +29,6 @@ public static class ContinueWindow
         Image clock = PageKit.Picture(fill, PageArt.White);
         clock.Color = new Color(1f, 0.62f, 0.15f, 1f);
         clock.Type = ImageType.Filled;
-        clock.FillMethod = FillMethod.Horizontal;
         clock.FillAmount = 1f;
 
         GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);

@@ -31,7 +31,6 @@ public static class GamePage
         Image bar = PageKit.Picture(fill, PageArt.White);
         bar.Color = new Color(0.45f, 0.95f, 0.45f, 1f);
         bar.Type = ImageType.Filled;
-        bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 0f;
         PageKit.Icon(progress, "Goal", PageArt.Star, 166f, 0f, 34f);
 
@@ -134,11 +133,13 @@ public static class GamePage
         }
     }
 
-    private static AnimatorController? s_levelUp;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_levelUp = new(CreateLevelUpController);
 
-    private static AnimatorController LevelUpController()
+    private static AnimatorController LevelUpController() => s_levelUp.Value!;
+
+    private static AnimatorController CreateLevelUpController()
     {
-        if (s_levelUp is not null) return s_levelUp;
         var c = new AnimatorController("LevelUp");
         c.AddTrigger("LevelUp");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
@@ -147,7 +148,7 @@ public static class GamePage
         layer.AddAnyStateTransition(show).When("LevelUp");
         show.AddTransition(idle).WithExitTime(1f);
         layer.DefaultState = idle;
-        return s_levelUp = c;
+        return c;
     }
 
     private static void Show(Transform root, float t)

@@ -110,11 +110,13 @@ public static class MainSceneUi
         animator.Controller = CountController();
     }
 
-    private static AnimatorController? s_count;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_count = new(CreateCountController);
 
-    private static AnimatorController CountController()
+    private static AnimatorController CountController() => s_count.Value!;
+
+    private static AnimatorController CreateCountController()
     {
-        if (s_count is not null) return s_count;
         var c = new AnimatorController("CoinCount");
         c.AddTrigger("Plus").AddTrigger("Minus");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
@@ -126,7 +128,7 @@ public static class MainSceneUi
         plus.AddTransition(idle).WithExitTime(1f);
         minus.AddTransition(idle).WithExitTime(1f);
         layer.DefaultState = idle;
-        return s_count = c;
+        return c;
     }
 
     /// <summary>t = 0 hidden; the pop-up rises in the first fifth, holds, and fades out in the last third.</summary>

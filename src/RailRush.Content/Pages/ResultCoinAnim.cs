@@ -29,11 +29,13 @@ public static class ResultCoinAnim
         anim.AddComponent<Animator>().Controller = Controller();
     }
 
-    private static AnimatorController? s_controller;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_controller = new(CreateController);
 
-    private static AnimatorController Controller()
+    private static AnimatorController Controller() => s_controller.Value!;
+
+    private static AnimatorController CreateController()
     {
-        if (s_controller is not null) return s_controller;
         var c = new AnimatorController("GetCoin");
         c.AddTrigger("IsStart");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
@@ -47,7 +49,7 @@ public static class ResultCoinAnim
         wait.AddTransition(play).When("IsStart");
         play.AddTransition(done).WithExitTime(1f);
         layer.DefaultState = wait;
-        return s_controller = c;
+        return c;
     }
 
     /// <summary>t = 0: cars parked on the left; they roll into the coin until 0.55 while it swells, then it settles with a bounce.</summary>

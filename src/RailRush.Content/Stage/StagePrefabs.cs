@@ -152,7 +152,7 @@ public static class StagePrefabs
     }
 
     private static readonly Mesh s_post = PrimitiveMeshes.Cylinder(0.07f, 0.5f, 6);
-    // One mesh per kind of token, shared by all its pooled copies.
+    // One mesh per kind of token, shared by all its pooled copies and by every host (locked: hosts run side by side in tests).
     private static readonly Dictionary<string, Mesh> s_tokens = new();
 
     /// <summary>
@@ -168,12 +168,16 @@ public static class StagePrefabs
         col.Radius = 0.6f;
         col.Center = new Vector3(0f, 0.7f, 0f);
         Part(root, "Post", s_post, color * 0.7f).Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
-        if (!s_tokens.TryGetValue(tag, out Mesh? token))
+        Mesh? token;
+        lock (s_tokens)
         {
-            token = PrimitiveMeshes.Combine(tag,
-                new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.22f, 24), color, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
-                new PrimitivePart(PrimitiveMeshes.Cylinder(0.45f, 0.26f, 24), Color.Lerp(color, White, 0.82f), Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)));
-            s_tokens[tag] = token;
+            if (!s_tokens.TryGetValue(tag, out token))
+            {
+                token = PrimitiveMeshes.Combine(tag,
+                    new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.22f, 24), color, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
+                    new PrimitivePart(PrimitiveMeshes.Cylinder(0.45f, 0.26f, 24), Color.Lerp(color, White, 0.82f), Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)));
+                s_tokens[tag] = token;
+            }
         }
         GameObject sign = Part(root, "Billboard", token, White);
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);

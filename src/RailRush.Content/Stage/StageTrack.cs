@@ -48,7 +48,8 @@ public static class StageTrack
     private static readonly Color Sleeper = new(0.50f, 0.32f, 0.20f, 1f);
     private static readonly Color Steel = new(0.45f, 0.48f, 0.56f, 1f);
 
-    private static AnimatorController? s_controller;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_controller = new(CreateController);
 
     // The lap's meshes are the same for every main scene: built once per process.
     private static readonly Lazy<(Mesh[] Near, Mesh[] Far, Mesh[] Farther)> s_chunks = new(BuildChunks);
@@ -57,14 +58,14 @@ public static class StageTrack
     public const float FarDistance = 30f, FartherDistance = 80f;
 
     /// <summary>One controller for all three locators: the path state (one lap per unit of time) and the start trigger.</summary>
-    public static AnimatorController Controller()
+    public static AnimatorController Controller() => s_controller.Value!;
+
+    private static AnimatorController CreateController()
     {
-        if (s_controller is not null) return s_controller;
         var controller = new AnimatorController("Course_Curve");
         controller.AddTrigger(StartTrigger);
         var clip = new AnimationClip(StateName, LapSeconds, PoseLocator, loop: true);
         controller.AddLayer("Base Layer").AddState(StateName, clip);
-        s_controller = controller;
         return controller;
     }
 

@@ -89,9 +89,10 @@ public static class TrainContent
         }
     }
 
-    private static AnimatorController? s_count;
+    // Each host builds its own: controllers are engine objects of the game that uses them.
+    private static readonly HostLocal<AnimatorController> s_count = new(CreateCount);
 
-    private static AnimatorController CountController => s_count ??= CreateCount();
+    private static AnimatorController CountController => s_count.Value!;
 
     private static AnimatorController CreateCount()
     {

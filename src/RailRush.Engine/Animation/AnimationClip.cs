@@ -24,9 +24,6 @@ public sealed class AnimationClip : EngineObject
 
     public AnimationSampler? Sample { get; set; }
 
-    /// <summary>Events in time order.</summary>
-    public IReadOnlyList<AnimationEvent> Events => _events;
-
     internal List<AnimationEvent> EventList => _events;
 
     /// <summary>Adds an event, keeping the list in time order (events at one time fire in the order added).</summary>

@@ -11,9 +11,6 @@ public sealed class AnimationEvent
     public AnimationEvent(float normalizedTime, string functionName, string stringParameter)
         : this(normalizedTime, functionName, (object)stringParameter) { }
 
-    public AnimationEvent(float normalizedTime, string functionName, int intParameter)
-        : this(normalizedTime, functionName, (object)intParameter) { }
-
     public AnimationEvent(float normalizedTime, string functionName, float floatParameter)
         : this(normalizedTime, functionName, (object)floatParameter) { }
 
@@ -29,6 +26,6 @@ public sealed class AnimationEvent
 
     public string FunctionName { get; }
 
-    /// <summary>What the operation receives: a string, int or float, or nothing.</summary>
+    /// <summary>What the operation receives: a string or float, or nothing.</summary>
     public object? Argument { get; }
 }

@@ -101,17 +101,11 @@ public sealed class Animator : Behaviour
         return false;
     }
 
-    public bool HasState(int layer, int stateNameHash) =>
-        _controller is not null && layer >= 0 && layer < _layers.Length && _controller.Layers[layer].FindState(stateNameHash) is not null;
-
     public AnimatorStateInfo GetCurrentAnimatorStateInfo(int layer)
     {
         if (layer < 0 || layer >= _layers.Length) throw new ArgumentOutOfRangeException(nameof(layer));
         return new AnimatorStateInfo(_layers[layer].State, _layers[layer].Time);
     }
-
-    /// <summary>Always false: transitions are immediate.</summary>
-    public bool IsInTransition(int layer) => false;
 
     /// <summary>
     /// Advances by <paramref name="deltaTime"/> seconds now (whether enabled or not): transitions, pose,
@@ -162,7 +156,7 @@ public sealed class Animator : Behaviour
             if (_controller.Parameters[index].Type == AnimatorControllerParameterType.Trigger) _values[index] = 0f;
         }
         p.State = chosen.Destination;
-        p.Time = chosen.Offset;
+        p.Time = 0f;
         _switches++;
     }
 
@@ -203,35 +197,11 @@ public sealed class Animator : Behaviour
 
     public void SetTrigger(string name) => Set(StringToHash(name), 1f, name);
 
-    public void SetTrigger(int nameHash) => Set(nameHash, 1f, null);
-
     public void ResetTrigger(string name) => Set(StringToHash(name), 0f, name);
-
-    public void ResetTrigger(int nameHash) => Set(nameHash, 0f, null);
 
     public void SetBool(string name, bool value) => Set(StringToHash(name), value ? 1f : 0f, name);
 
-    public void SetBool(int nameHash, bool value) => Set(nameHash, value ? 1f : 0f, null);
-
     public bool GetBool(string name) => Get(StringToHash(name)) != 0f;
-
-    public bool GetBool(int nameHash) => Get(nameHash) != 0f;
-
-    public void SetFloat(string name, float value) => Set(StringToHash(name), value, name);
-
-    public void SetFloat(int nameHash, float value) => Set(nameHash, value, null);
-
-    public float GetFloat(string name) => Get(StringToHash(name));
-
-    public float GetFloat(int nameHash) => Get(nameHash);
-
-    public void SetInteger(string name, int value) => Set(StringToHash(name), value, name);
-
-    public void SetInteger(int nameHash, int value) => Set(nameHash, value, null);
-
-    public int GetInteger(string name) => (int)Get(StringToHash(name));
-
-    public int GetInteger(int nameHash) => (int)Get(nameHash);
 
     private void Set(int hash, float value, string? name)
     {

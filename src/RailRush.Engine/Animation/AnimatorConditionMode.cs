@@ -6,8 +6,4 @@ public enum AnimatorConditionMode
     If,
     /// <summary>A bool is false.</summary>
     IfNot,
-    Greater,
-    Less,
-    Equals,
-    NotEqual,
 }

@@ -43,18 +43,6 @@ public sealed class AnimatorController : EngineObject
         return this;
     }
 
-    public AnimatorController AddFloat(string name, float defaultValue = 0f)
-    {
-        AddParameter(name, AnimatorControllerParameterType.Float, defaultValue);
-        return this;
-    }
-
-    public AnimatorController AddInteger(string name, int defaultValue = 0)
-    {
-        AddParameter(name, AnimatorControllerParameterType.Int, defaultValue);
-        return this;
-    }
-
     /// <summary>Index of the parameter with this name hash, or −1.</summary>
     internal int IndexOfParameter(int nameHash) => _parameterIndex.GetValueOrDefault(nameHash, -1);
 }

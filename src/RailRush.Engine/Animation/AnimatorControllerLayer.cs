@@ -11,13 +11,8 @@ public sealed class AnimatorControllerLayer
 
     public string Name { get; }
 
-    public IReadOnlyList<AnimatorState> States => _states;
-
     /// <summary>Where the layer starts; the first state added unless set.</summary>
     public AnimatorState? DefaultState { get; set; }
-
-    /// <summary>Transitions tested from every state, before the current state's own ones.</summary>
-    public IReadOnlyList<AnimatorStateTransition> AnyStateTransitions => AnyStateList;
 
     public AnimatorState AddState(string name, AnimationClip? clip, float speed = 1f)
     {

@@ -34,8 +34,6 @@ public sealed class AnimatorState
 
     public bool Loop => Clip?.Loop ?? false;
 
-    public IReadOnlyList<AnimatorStateTransition> Transitions => TransitionList;
-
     public AnimatorStateTransition AddTransition(AnimatorState destination)
     {
         var t = new AnimatorStateTransition(destination);

@@ -13,31 +13,26 @@ public sealed class AnimatorStateTransition
 
     public AnimatorState Destination { get; }
 
-    public IReadOnlyList<AnimatorCondition> Conditions => ConditionList;
-
     public bool HasExitTime { get; set; }
 
     /// <summary>Normalised time of the source state from which the transition may be taken.</summary>
     public float ExitTime { get; set; }
 
-    /// <summary>Normalised time at which the destination starts.</summary>
-    public float Offset { get; set; }
-
     /// <summary>For transitions from any state: whether it may restart the state it leads to.</summary>
     public bool CanTransitionToSelf { get; set; } = true;
 
-    public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, float threshold, string parameter)
+    public AnimatorStateTransition AddCondition(AnimatorConditionMode mode, string parameter)
     {
-        ConditionList.Add(new AnimatorCondition(mode, threshold, parameter));
+        ConditionList.Add(new AnimatorCondition(mode, parameter));
         return this;
     }
 
     /// <summary>Shorthand: taken when the trigger is set (or the bool is true).</summary>
-    public AnimatorStateTransition When(string triggerOrBool) => AddCondition(AnimatorConditionMode.If, 0f, triggerOrBool);
+    public AnimatorStateTransition When(string triggerOrBool) => AddCondition(AnimatorConditionMode.If, triggerOrBool);
 
     /// <summary>Shorthand: taken when the bool has the given value.</summary>
     public AnimatorStateTransition When(string boolName, bool value) =>
-        AddCondition(value ? AnimatorConditionMode.If : AnimatorConditionMode.IfNot, 0f, boolName);
+        AddCondition(value ? AnimatorConditionMode.If : AnimatorConditionMode.IfNot, boolName);
 
     public AnimatorStateTransition WithExitTime(float exitTime)
     {

@@ -15,10 +15,6 @@ public static class Application
 
     public static string StreamingAssetsPath => State.StreamingAssetsPath;
 
-    public static bool IsFocused => State.HasFocus;
-
-    public static bool IsHeadless => State.IsHeadless;
-
     public static int TargetFrameRate
     {
         get => State.TargetFrameRate;

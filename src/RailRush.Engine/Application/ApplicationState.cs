@@ -6,15 +6,14 @@ public sealed class ApplicationState
     public string Version { get; set; } = "1.0.0";
     public SystemLanguage SystemLanguage { get; set; } = SystemLanguage.English;
     public string PersistentDataPath { get; set; } = Path.Combine(Path.GetTempPath(), "RailRush");
-    public string DataPath { get; set; } = AppContext.BaseDirectory;
-    public string StreamingAssetsPath { get; set; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
+    public string DataPath { get; } = AppContext.BaseDirectory;
+    public string StreamingAssetsPath { get; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public bool HasFocus { get; internal set; } = true;
     public bool QuitRequested { get; internal set; }
-    public NetworkReachability InternetReachability { get; set; } = NetworkReachability.NotReachable;
     public bool IsHeadless { get; set; } = true;
 
     /// <summary>Opens a URL with the desktop's handler; the backend installs it, headless runs only log.</summary>

@@ -11,8 +11,6 @@ public sealed class AudioMixer : EngineObject
         foreach (string g in groupNames) _groups.Add(new AudioMixerGroup(g));
     }
 
-    public IReadOnlyList<AudioMixerGroup> Groups => _groups;
-
     /// <summary>The first group whose name contains the text.</summary>
     public AudioMixerGroup? FindMatchingGroup(string subPath)
     {

@@ -13,8 +13,6 @@ public sealed class AudioSource : Behaviour
 
     public bool Mute { get; set; }
 
-    public bool PlayOnAwake { get; set; }
-
     public AudioMixerGroup? OutputGroup { get; set; }
 
     public bool IsPlaying { get; private set; }
@@ -58,11 +56,6 @@ public sealed class AudioSource : Behaviour
     {
         if (clip is null) return;
         GameHost.Current.Audio.QueueOneShot(this, clip, volumeScale);
-    }
-
-    protected override void Awake()
-    {
-        if (PlayOnAwake) Play();
     }
 
     internal void Advance(float dt)

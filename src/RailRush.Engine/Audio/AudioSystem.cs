@@ -43,5 +43,6 @@ public sealed class AudioSystem
         }
     }
 
-    internal void ClearOneShots() => _oneShots.Clear();
+    /// <summary>The backend calls this once it has played (or, silent, dropped) this frame's one-shots.</summary>
+    public void ClearOneShots() => _oneShots.Clear();
 }

@@ -101,8 +101,6 @@ public abstract class Behaviour : Component
         if (routine is not null) GameHost.Current.Routines.Stop(routine);
     }
 
-    public void StopAllCoroutines() => GameHost.Current.Routines.StopAll(this);
-
     internal override void OnAttached() => Callbacks = BehaviourCallbacks.For(GetType());
 }
 

@@ -11,7 +11,8 @@ public abstract class EngineObject
 
     public string Name { get; set; } = "";
 
-    internal bool IsDestroyed { get; set; }
+    /// <summary>Set once destroyed; a backend drops what it built for an asset that is gone.</summary>
+    public bool IsDestroyed { get; internal set; }
 
     public int GetInstanceID() => _instanceId;
 

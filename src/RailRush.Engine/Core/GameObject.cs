@@ -97,25 +97,12 @@ public sealed class GameObject : EngineObject
         return null;
     }
 
-    public bool TryGetComponent<T>(out T? component) where T : class
-    {
-        component = GetComponent<T>();
-        return component is not null;
-    }
-
     public void GetComponents<T>(List<T> results) where T : class
     {
         for (int i = 0; i < _components.Count; i++)
         {
             if (_components[i] is T t && !_components[i].IsDestroyed) results.Add(t);
         }
-    }
-
-    public T[] GetComponents<T>() where T : class
-    {
-        var list = new List<T>();
-        GetComponents(list);
-        return list.ToArray();
     }
 
     public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class
@@ -146,16 +133,6 @@ public sealed class GameObject : EngineObject
         var list = new List<T>();
         GetComponentsInChildren(includeInactive, list);
         return list.ToArray();
-    }
-
-    public T? GetComponentInParent<T>() where T : class
-    {
-        for (Transform? t = Transform; t is not null; t = t.Parent)
-        {
-            T? found = t.GameObject.GetComponent<T>();
-            if (found is not null) return found;
-        }
-        return null;
     }
 
     /// <summary>

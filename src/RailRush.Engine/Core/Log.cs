@@ -3,7 +3,8 @@ namespace RailRush.Engine;
 public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
-/// The engine's log, in every build: one line per message on standard error, and an optional listener.
+/// The engine's log, in every build: one line per message on standard error, and to the listeners of
+/// the host current on the writing thread (<see cref="GameHost.MessageLogged"/>).
 /// Players see warnings and errors, each text once; the informational lines are for --verbose runs.
 /// </summary>
 public static class Log
@@ -15,8 +16,6 @@ public static class Log
 
     private static readonly HashSet<string> s_written = new(StringComparer.Ordinal);
     private static readonly object s_lock = new();
-
-    public static event Action<LogLevel, string>? MessageLogged;
 
     /// <summary>Lowest level written to standard error; --verbose lowers it to the informational lines.</summary>
     public static LogLevel ConsoleLevel { get; set; } = LogLevel.Warning;
@@ -66,7 +65,7 @@ public static class Log
             };
             Console.Error.WriteLine(prefix + message);
         }
-        MessageLogged?.Invoke(level, message);
+        GameHost.RaiseLogged(level, message);
     }
 
     private static bool FirstTime(LogLevel level, string message)

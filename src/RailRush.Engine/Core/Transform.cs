@@ -40,7 +40,6 @@ public class Transform : Component
     public Transform? Parent
     {
         get => _parent;
-        set => SetParent(value, true);
     }
 
     public Transform Root
@@ -143,18 +142,6 @@ public class Transform : Component
         _checkedAt = changes;
     }
 
-    public Vector3 LocalEulerAngles
-    {
-        get => MathUtil.ToEuler(_localRotation);
-        set => LocalRotation = MathUtil.Euler(value);
-    }
-
-    public Vector3 EulerAngles
-    {
-        get => MathUtil.ToEuler(Rotation);
-        set => Rotation = MathUtil.Euler(value);
-    }
-
     public Matrix4x4 LocalMatrix
     {
         get
@@ -220,7 +207,6 @@ public class Transform : Component
     public Vector3 Forward
     {
         get => Vector3.Transform(Vector3.UnitZ, Rotation);
-        set => Rotation = MathUtil.LookRotation(value, Vector3.UnitY);
     }
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
@@ -246,14 +232,7 @@ public class Transform : Component
 
     public Vector3 InverseTransformDirection(Vector3 world) => Vector3.Transform(world, Quaternion.Inverse(Rotation));
 
-    public Vector3 TransformVector(Vector3 local) => TransformPoint(local) - TransformPoint(Vector3.Zero);
-
     private static float Div(float a, float b) => b == 0f ? 0f : a / b;
-
-    public void Translate(Vector3 delta, Space relativeTo = Space.Self) =>
-        Position += relativeTo == Space.Self ? TransformDirection(delta) : delta;
-
-    public void Rotate(Vector3 eulerDegrees, Space relativeTo = Space.Self) => ApplyRotation(MathUtil.Euler(eulerDegrees), relativeTo);
 
     public void Rotate(Vector3 axis, float degrees, Space relativeTo = Space.Self) =>
         ApplyRotation(Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), degrees * MathUtil.Deg2Rad), relativeTo);
@@ -264,16 +243,12 @@ public class Transform : Component
         else Rotation = q * Rotation;
     }
 
-    public void LookAt(Vector3 worldTarget) => LookAt(worldTarget, Vector3.UnitY);
-
     public void LookAt(Vector3 worldTarget, Vector3 worldUp)
     {
         Vector3 dir = worldTarget - Position;
         if (dir.LengthSquared() < 1e-12f) return;
         Rotation = MathUtil.LookRotation(dir, worldUp);
     }
-
-    public void LookAt(Transform target) => LookAt(target.Position, Vector3.UnitY);
 
     public void SetParent(Transform? parent) => SetParent(parent, true);
 
@@ -364,14 +339,7 @@ public class Transform : Component
         _parent._children.Insert(Math.Clamp(index, 0, _parent._children.Count), this);
     }
 
-    public void SetAsFirstSibling() => SetSiblingIndex(0);
-
     public void SetAsLastSibling() => SetSiblingIndex(int.MaxValue);
-
-    public void DetachChildren()
-    {
-        for (int i = _children.Count - 1; i >= 0; i--) _children[i].SetParent(null, true);
-    }
 
     internal void CopyFrom(Transform other)
     {

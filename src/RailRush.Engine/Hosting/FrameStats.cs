@@ -26,6 +26,9 @@ public sealed class FrameStats
 
     public int WarmupFrames { get; set; } = 120;
 
+    /// <summary>Frames whose picture was the same as the one before (a window need not draw them).</summary>
+    public int StillFrames { get; internal set; }
+
     /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
     public int TrianglesThisFrame { get; set; }
 
@@ -49,6 +52,7 @@ public sealed class FrameStats
     public void Clear()
     {
         _count = 0;
+        StillFrames = 0;
         AllocatedAfterWarmup = 0;
         FramesAfterWarmup = 0;
         WarmupFrames = 0;

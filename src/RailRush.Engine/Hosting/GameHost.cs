@@ -3,16 +3,23 @@ using System.Diagnostics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// The engine loop and the owner of all engine state. One host is current at a time; the static
-/// facades (<see cref="Time"/>, <see cref="Input"/>, <see cref="Physics"/> …) read it.
+/// The engine loop and the owner of all engine and game state. The static facades (<see cref="Time"/>,
+/// <see cref="Input"/>, <see cref="Physics"/>, <see cref="Random"/> …) and the layers' <see cref="HostLocal{T}"/>
+/// values read the host current on the calling thread: the one that was built or last ran a frame there.
+/// Hosts on different threads (tests) share nothing.
 ///
-/// A frame: input → fixed steps (FixedUpdate, physics and triggers) → UI events → Update →
-/// routines → animators → LateUpdate → particles → render → end-of-frame routines → destroys →
-/// scene loads.
+/// A frame: input → pending scene loads, then Start → fixed steps (FixedUpdate, physics and
+/// triggers) → UI events → Update → routines → animators → LateUpdate → audio and particles →
+/// the one UI layout pass → whether the picture changed → render → end-of-frame routines → destroys.
 /// </summary>
 public sealed class GameHost : IDisposable
 {
-    private static GameHost? s_current;
+    // Set by the host on its own thread when it is built and before each frame; nothing else writes it.
+    [ThreadStatic] private static GameHost? t_current;
+    // Slot numbers of the HostLocal values: handed out once per value, the same in every host.
+    private static int s_localSlots;
+
+    private object?[] _locals = Array.Empty<object?>();
 
     private readonly List<Behaviour> _behaviours = new();
     // The same behaviours, in the same order, kept apart by the per-frame calls their types override:
@@ -27,6 +34,7 @@ public sealed class GameHost : IDisposable
     private readonly Stopwatch _realtime = Stopwatch.StartNew();
     private long _frameStart;
     private readonly HostOptions _options;
+    private readonly PictureSignature _picture = new();
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
     private bool _quitNotified;
@@ -35,7 +43,9 @@ public sealed class GameHost : IDisposable
     {
         _options = options ?? new HostOptions();
         Backend = backend;
-        s_current = this;
+        t_current = this;
+        MessageLogged = _options.MessageLogged;
+        Rng = new System.Random(_options.Seed);
         Clock = new GameClock();
         Input = new InputState();
         App = new ApplicationState
@@ -55,14 +65,16 @@ public sealed class GameHost : IDisposable
         Ui = new UISystem(this);
         Scenes = new SceneRegistry(this);
         Routines = new RoutineScheduler(this);
-        Random.InitState(_options.Seed);
         backend.Open(this);
     }
 
-    /// <summary>The running host. Engine facades and components use it.</summary>
-    public static GameHost Current => s_current ?? throw new InvalidOperationException("No engine host is running.");
+    /// <summary>The host running on this thread. Engine facades and components use it.</summary>
+    public static GameHost Current => t_current ?? throw new InvalidOperationException("No engine host is running.");
 
-    public static bool HasCurrent => s_current is not null;
+    public static bool HasCurrent => t_current is not null;
+
+    /// <summary>Every message of the log written on this host's thread while it is current.</summary>
+    public event Action<LogLevel, string>? MessageLogged;
 
     public IBackend Backend { get; }
 
@@ -81,19 +93,22 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>
+    /// Whether this frame's picture differs from the one before (the first frame's always does): a
+    /// window that showed the last one may leave this one undrawn.
+    /// </summary>
+    public bool PictureChanged { get; private set; } = true;
+
+    /// <summary>The engine's seeded generator, behind <see cref="Random"/>.</summary>
+    internal System.Random Rng { get; set; }
+
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
-
-    /// <summary>Runs frames until the application quits or <paramref name="maxFrames"/> frames ran (0: no limit).</summary>
-    public void Run(int maxFrames = 0)
-    {
-        for (int n = 0; (maxFrames <= 0 || n < maxFrames) && !HasQuit; n++) RunFrame();
-    }
 
     /// <summary>Runs one whole frame.</summary>
     public void RunFrame()
     {
-        s_current = this;
+        t_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
         long t0 = Stopwatch.GetTimestamp();
         long previousStart = _frameStart;
@@ -131,6 +146,7 @@ public sealed class GameHost : IDisposable
         Ui.Layout();
 
         long t1 = Stopwatch.GetTimestamp();
+        ComparePicture();
         Backend.Render(this);
         long t2 = Stopwatch.GetTimestamp();
 
@@ -145,6 +161,12 @@ public sealed class GameHost : IDisposable
         double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
         Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
         Backend.EndFrame(this);
+    }
+
+    private void ComparePicture()
+    {
+        PictureChanged = _picture.Changed(this);
+        if (!PictureChanged) Stats.StillFrames++;
     }
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>
@@ -426,10 +448,23 @@ public sealed class GameHost : IDisposable
         c.OnDetached();
     }
 
+    internal static int NextLocalSlot() => Interlocked.Increment(ref s_localSlots) - 1;
+
+    internal object? GetLocal(int slot) => slot < _locals.Length ? _locals[slot] : null;
+
+    internal void SetLocal(int slot, object? value)
+    {
+        if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, Volatile.Read(ref s_localSlots)));
+        _locals[slot] = value;
+    }
+
+    internal static void RaiseLogged(LogLevel level, string message) => t_current?.MessageLogged?.Invoke(level, message);
+
     public void Dispose()
     {
         if (!_quitNotified) NotifyQuit();
         Backend.Dispose();
-        if (s_current == this) s_current = null;
+        // It stays current on its thread until another host is built there: what the game left
+        // (its managers, its last stage) can still be read after its run.
     }
 }

@@ -16,4 +16,7 @@ public sealed class HostOptions
 
     /// <summary>Fixed seconds per frame, or 0 to take the backend's real frame time.</summary>
     public float FixedFrameSeconds { get; set; }
+
+    /// <summary>Hears the host's log from its first line on (a damaged preference file is reported while it starts).</summary>
+    public Action<LogLevel, string>? MessageLogged { get; set; }
 }

@@ -3,6 +3,16 @@ namespace RailRush.Engine;
 /// <summary>
 /// What the host needs from a platform: a frame clock, input, drawing, audio and text metrics.
 /// The Raylib backend opens a window; <see cref="NullBackend"/> does everything without one.
+/// A backend sees the engine through its public surface only. Besides the host's state
+/// (<see cref="GameHost.App"/>, <see cref="GameHost.Input"/>, <see cref="GameHost.SetFocus"/>,
+/// <see cref="GameHost.NotifyQuit"/>) it reads: <see cref="RenderWorld"/> (cameras in depth order,
+/// <see cref="RenderWorld.Visible"/> renderers, lights, particles, fog), <see cref="Camera.ViewVolume"/>
+/// to cull, <see cref="Mesh.Version"/> and <see cref="Texture2D.Version"/> to know when to upload,
+/// <see cref="EngineObject.IsDestroyed"/> to free what it built, <see cref="RenderTexture.BackendHandle"/>
+/// for its own target data, the laid-out canvases of <see cref="UISystem"/> (each graphic's quad and
+/// colour, <see cref="RectTransform.LaidOutRect"/> and <see cref="RectTransform.DrawMatrix"/> for text
+/// runs), and <see cref="AudioSystem"/> (sources, pending one-shots, then
+/// <see cref="AudioSystem.ClearOneShots"/>).
 /// </summary>
 public interface IBackend : IDisposable
 {
@@ -17,7 +27,10 @@ public interface IBackend : IDisposable
     /// <summary>Reads input and window events into the host; answers the real seconds since the last frame.</summary>
     float BeginFrame(GameHost host);
 
-    /// <summary>Draws every enabled camera in depth order, then the UI; plays this frame's sounds.</summary>
+    /// <summary>
+    /// Draws every enabled camera in depth order, then the UI, unless the window already shows this
+    /// picture (<see cref="GameHost.PictureChanged"/>); plays this frame's sounds either way.
+    /// </summary>
     void Render(GameHost host);
 
     /// <summary>Shows the frame and waits for the next one (vsync or the target frame rate).</summary>

@@ -3,6 +3,7 @@ namespace RailRush.Engine;
 /// <summary>
 /// A backend without a window: fixed 1/60 s frames, no drawing, no sound, approximate text metrics.
 /// Tests and headless runs use it; input comes from whoever feeds <see cref="GameHost.Input"/>.
+/// It lives in the engine but reads only what any backend may read (see <see cref="IBackend"/>).
 /// </summary>
 public sealed class NullBackend : IBackend
 {

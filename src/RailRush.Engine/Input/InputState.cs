@@ -38,8 +38,6 @@ public sealed class InputState
     /// <summary>A program (the built-in player) moves the pointer: the backend then leaves it alone.</summary>
     public bool PointerDrivenByProgram { get; set; }
 
-    public Vector2 MouseDelta => _pointer - _previousPointer;
-
     /// <summary>Wheel turns this frame (y up is away from the user), summed over what arrived since the last frame.</summary>
     public Vector2 MouseScrollDelta => _scroll;
 

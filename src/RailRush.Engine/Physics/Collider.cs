@@ -15,19 +15,6 @@ public abstract class Collider : Component
 
     public bool IsTrigger { get; set; }
 
-    /// <summary>The rigidbody on this object or the nearest parent, if any.</summary>
-    public Rigidbody? AttachedRigidbody => GameObject.GetComponentInParent<Rigidbody>();
-
-    /// <summary>The world-space axis-aligned box around the collider.</summary>
-    public Bounds Bounds
-    {
-        get
-        {
-            ComputeShape(out ColliderShape s);
-            return new Bounds((s.Min + s.Max) * 0.5f, s.Max - s.Min);
-        }
-    }
-
     /// <summary>Enabled and on an active object: the only colliders queries and contacts see.</summary>
     internal bool IsLive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

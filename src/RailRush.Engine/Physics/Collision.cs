@@ -8,8 +8,4 @@ public sealed class Collision
     public Collider Collider { get; }
 
     public GameObject GameObject => Collider.GameObject;
-
-    public Transform Transform => Collider.Transform;
-
-    public Rigidbody? Rigidbody => Collider.AttachedRigidbody;
 }

@@ -16,24 +16,9 @@ public static class Physics
         set => World.QueriesHitTriggers = value;
     }
 
-    /// <summary>World-space acceleration of simulated bodies that use gravity.</summary>
-    public static Vector3 Gravity
-    {
-        get => World.Gravity;
-        set => World.Gravity = value;
-    }
-
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
         int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
         World.Raycast(origin, direction, out hit, maxDistance, layerMask, queryTriggerInteraction);
-
-    public static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World.Raycast(origin, direction, out _, maxDistance, layerMask, queryTriggerInteraction);
-
-    public static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance = float.PositiveInfinity,
-        int layerMask = DefaultRaycastLayers, QueryTriggerInteraction queryTriggerInteraction = QueryTriggerInteraction.UseGlobal) =>
-        World.RaycastNonAlloc(origin, direction, results, maxDistance, layerMask, queryTriggerInteraction);
 
     /// <summary>Sweeps a box and reports the nearest collider it meets; colliders it overlaps at the start are not reported.</summary>
     public static bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,

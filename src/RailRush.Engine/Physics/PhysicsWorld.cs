@@ -44,7 +44,7 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>World-space acceleration of bodies that use gravity.</summary>
-    public Vector3 Gravity { get; set; } = new(0f, -9.81f, 0f);
+    public Vector3 Gravity { get; } = new(0f, -9.81f, 0f);
 
     internal void Step(float dt)
     {
@@ -116,24 +116,6 @@ public sealed class PhysicsWorld
     }
 
     /// <summary>Every collider the ray enters, in no particular order, up to the length of <paramref name="results"/>.</summary>
-    public int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int layerMask, QueryTriggerInteraction query)
-    {
-        if (!TryNormalize(direction, maxDistance, out Vector3 dir)) return 0;
-        bool triggers = HitsTriggers(query);
-        int count = 0;
-        for (int i = 0; i < _colliders.Count && count < results.Length; i++)
-        {
-            Collider c = _colliders[i];
-            if (!Accepts(c, layerMask, triggers)) continue;
-            c.ComputeReach(out Vector3 at, out float reach);
-            if (!ShapeMath.RayNearSphere(origin, dir, maxDistance, at, reach)) continue;
-            c.ComputeShape(out ColliderShape s);
-            if (ShapeMath.Ray(origin, dir, maxDistance, s, out float d, out Vector3 n))
-                results[count++] = new RaycastHit { Collider = c, Distance = d, Normal = n, Point = origin + dir * d };
-        }
-        return count;
-    }
-
     public bool BoxCast(Vector3 center, Vector3 halfExtents, Vector3 direction, out RaycastHit hit, Quaternion orientation,
         float maxDistance, int layerMask, QueryTriggerInteraction query)
     {

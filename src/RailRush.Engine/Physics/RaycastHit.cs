@@ -12,6 +12,4 @@ public struct RaycastHit
     public Vector3 Normal { get; internal set; }
 
     public float Distance { get; internal set; }
-
-    public Transform? Transform => Collider?.Transform;
 }

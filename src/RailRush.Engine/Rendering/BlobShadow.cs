@@ -15,7 +15,7 @@ public sealed class BlobShadow : Behaviour
     public float Opacity { get; set; } = 0.5f;
 
     /// <summary>Height above the object's origin, so the patch does not fight with the ground.</summary>
-    public float Lift { get; set; } = 0.03f;
+    public float Lift { get; } = 0.03f;
 
     internal override void OnAttached()
     {

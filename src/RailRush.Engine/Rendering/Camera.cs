@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace RailRush.Engine;
 
-/// <summary>A perspective camera; the backend draws every enabled one in depth order.</summary>
+/// <summary>A perspective (or orthographic) camera; the backend draws every enabled one in depth order.</summary>
 public sealed class Camera : Behaviour
 {
     public float FieldOfView { get; set; } = 60f;
@@ -27,19 +27,7 @@ public sealed class Camera : Behaviour
 
     public bool Orthographic { get; set; }
 
-    public float OrthographicSize { get; set; } = 5f;
-
-    public static Camera? Main
-    {
-        get
-        {
-            foreach (Camera c in GameHost.Current.Rendering.Cameras)
-            {
-                if (c.IsActiveAndEnabled && c.Tag == "MainCamera") return c;
-            }
-            return null;
-        }
-    }
+    public float OrthographicSize { get; } = 5f;
 
     /// <summary>Pixel rectangle of the viewport on the screen or target.</summary>
     public Rect PixelRect
@@ -64,34 +52,11 @@ public sealed class Camera : Behaviour
     /// <summary>View matrix in the engine's left-handed convention (row vectors), looking down +Z.</summary>
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
 
-    /// <summary>Screen pixel (origin bottom left) → world point at <paramref name="depth"/> in front of the camera.</summary>
-    public Vector3 ScreenToWorldPoint(Vector3 screen)
-    {
-        Rect r = PixelRect;
-        float nx = (screen.X - r.X) / r.Width * 2f - 1f;
-        float ny = (screen.Y - r.Y) / r.Height * 2f - 1f;
-        float halfH = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * screen.Z;
-        var local = new Vector3(nx * halfH * Aspect, ny * halfH, screen.Z);
-        return Transform.TransformPoint(local);
-    }
-
-    /// <summary>World point → screen pixel (origin bottom left), z = distance along the view direction.</summary>
-    public Vector3 WorldToScreenPoint(Vector3 world)
-    {
-        Vector3 local = Transform.InverseTransformPoint(world);
-        Rect r = PixelRect;
-        if (MathF.Abs(local.Z) < 1e-6f) return new Vector3(r.Center, 0f);
-        float halfH = MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad) * local.Z;
-        float nx = local.X / (halfH * Aspect);
-        float ny = local.Y / halfH;
-        return new Vector3(r.X + (nx + 1f) * 0.5f * r.Width, r.Y + (ny + 1f) * 0.5f * r.Height, local.Z);
-    }
-
-    /// <summary>Whether any part of a sphere can fall inside this camera's view volume.</summary>
-    public bool CanSee(Vector3 center, float radius) => new ViewVolume(this).Reaches(center, radius);
-
-    /// <summary>The camera's view volume as of now, for testing many spheres against it.</summary>
-    internal readonly struct ViewVolume
+    /// <summary>
+    /// The camera's view volume as of now. A backend takes one per camera and frame and culls every
+    /// renderer's bounding sphere against it, so the camera's pose is read once, not per object.
+    /// </summary>
+    public readonly struct ViewVolume
     {
         private readonly Vector3 _eye, _right, _up, _forward;
         private readonly float _near, _far, _tanV, _tanH, _secV, _secH, _halfH, _halfW;
@@ -121,6 +86,7 @@ public sealed class Camera : Behaviour
             _halfW = camera.OrthographicSize * aspect;
         }
 
+        /// <summary>Whether any part of the sphere can fall inside the volume (conservative near the corners).</summary>
         public bool Reaches(Vector3 center, float radius)
         {
             Vector3 d = center - _eye;

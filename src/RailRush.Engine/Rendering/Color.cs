@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RailRush.Engine;
 
 /// <summary>An RGBA colour with float channels from 0 to 1.</summary>
@@ -14,11 +12,6 @@ public struct Color : IEquatable<Color>
 
     public static Color White => new(1f, 1f, 1f, 1f);
     public static Color Black => new(0f, 0f, 0f, 1f);
-    public static Color Clear => new(0f, 0f, 0f, 0f);
-    public static Color Red => new(1f, 0f, 0f, 1f);
-    public static Color Green => new(0f, 1f, 0f, 1f);
-    public static Color Blue => new(0f, 0f, 1f, 1f);
-    public static Color Yellow => new(1f, 0.92156863f, 0.015686275f, 1f);
     public static Color Gray => new(0.5f, 0.5f, 0.5f, 1f);
 
     public static Color FromBytes(byte r, byte g, byte b, byte a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
@@ -28,8 +21,6 @@ public struct Color : IEquatable<Color>
         t = Math.Clamp(t, 0f, 1f);
         return new Color(a.R + (b.R - a.R) * t, a.G + (b.G - a.G) * t, a.B + (b.B - a.B) * t, a.A + (b.A - a.A) * t);
     }
-
-    public Color WithAlpha(float a) => new(R, G, B, a);
 
     public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
 
@@ -44,8 +35,6 @@ public struct Color : IEquatable<Color>
     public override bool Equals(object? obj) => obj is Color c && Equals(c);
 
     public override int GetHashCode() => HashCode.Combine(R, G, B, A);
-
-    public Vector4 ToVector4() => new(R, G, B, A);
 
     public Color32 ToColor32() => new(ToByte(R), ToByte(G), ToByte(B), ToByte(A));
 
@@ -71,8 +60,4 @@ public struct Color32 : IEquatable<Color32>
     public override bool Equals(object? obj) => obj is Color32 c && Equals(c);
 
     public override int GetHashCode() => HashCode.Combine(R, G, B, A);
-
-    public static bool operator ==(Color32 a, Color32 b) => a.Equals(b);
-
-    public static bool operator !=(Color32 a, Color32 b) => !a.Equals(b);
 }

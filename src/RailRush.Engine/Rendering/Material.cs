@@ -32,8 +32,4 @@ public sealed class Material : EngineObject
     public bool Transparent { get; set; }
 
     public void SetFloat(string name, float value) => _floats[name] = value;
-
-    public float GetFloat(string name) => _floats.GetValueOrDefault(name);
-
-    public bool HasProperty(string name) => _floats.ContainsKey(name);
 }

@@ -47,21 +47,4 @@ public sealed class Mesh : EngineObject
         }
         Bounds = new Bounds((min + max) * 0.5f, max - min);
     }
-
-    /// <summary>Flat normals from the triangles (each vertex takes the normal of its last triangle).</summary>
-    public void RecalculateNormals()
-    {
-        var n = new Vector3[Vertices.Length];
-        for (int i = 0; i + 2 < Triangles.Length; i += 3)
-        {
-            Vector3 a = Vertices[Triangles[i]], b = Vertices[Triangles[i + 1]], c = Vertices[Triangles[i + 2]];
-            Vector3 face = Vector3.Cross(b - a, c - a);
-            if (face.LengthSquared() > 0f) face = Vector3.Normalize(face);
-            n[Triangles[i]] += face;
-            n[Triangles[i + 1]] += face;
-            n[Triangles[i + 2]] += face;
-        }
-        for (int i = 0; i < n.Length; i++) n[i] = n[i].LengthSquared() > 0f ? Vector3.Normalize(n[i]) : Vector3.UnitY;
-        Normals = n;
-    }
 }

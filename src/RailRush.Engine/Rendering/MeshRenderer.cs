@@ -22,11 +22,6 @@ public sealed class MeshRenderer : Renderer
             }
             return _instance;
         }
-        set
-        {
-            _instance = value;
-            SharedMaterial = value;
-        }
     }
 
     /// <summary>The material drawn with, without making a copy.</summary>

@@ -16,7 +16,7 @@ public sealed class ParticleSystem : Behaviour
 
     private enum State { Stopped, Playing, Paused }
 
-    private enum Command { Play, Pause, Stop, StopAndClear, Clear, Simulate, SimulateRestart }
+    private enum Command { Play, Pause, Stop, StopAndClear, Simulate, SimulateRestart }
 
     private readonly List<ParticleBurst> _bursts = new();
     // The buffer is made at the first emission, at the size content settled on: a default-sized one for
@@ -86,15 +86,11 @@ public sealed class ParticleSystem : Behaviour
     /// <summary>Particles per second while emitting.</summary>
     public float RateOverTime { get; set; } = 10f;
 
-    public IReadOnlyList<ParticleBurst> Bursts => _bursts;
-
     public ParticleSystem AddBurst(float time, int count)
     {
         _bursts.Add(new ParticleBurst(time, count));
         return this;
     }
-
-    public void ClearBursts() => _bursts.Clear();
 
     // ---- shape ----
 
@@ -114,13 +110,8 @@ public sealed class ParticleSystem : Behaviour
 
     public Color EndColor { get; set; } = Color.White;
 
-    /// <summary>Factor on the start size at birth; it moves to <see cref="EndSize"/> at death.</summary>
-    public float BeginSize { get; set; } = 1f;
-
+    /// <summary>Factor on the start size at death; it grows (or shrinks) there from 1 at birth.</summary>
     public float EndSize { get; set; } = 1f;
-
-    /// <summary>Picture of one particle; none draws a soft round dot.</summary>
-    public Texture2D? Texture { get; set; }
 
     // ---- state ----
 
@@ -131,8 +122,6 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Neither playing nor paused; particles emitted before may still be fading out.</summary>
     public bool IsStopped => _state == State.Stopped;
-
-    public bool IsEmitting => _state == State.Playing && _emitting;
 
     /// <summary>Playing, or particles are left.</summary>
     public bool IsAlive => _state == State.Playing || _count > 0;
@@ -154,9 +143,6 @@ public sealed class ParticleSystem : Behaviour
 
     /// <summary>Ends emission; live particles play out unless <paramref name="clear"/> removes them.</summary>
     public void Stop(bool withChildren = true, bool clear = false) => Run(clear ? Command.StopAndClear : Command.Stop, withChildren, 0f);
-
-    /// <summary>Removes every live particle; the play state stays.</summary>
-    public void Clear(bool withChildren = true) => Run(Command.Clear, withChildren, 0f);
 
     /// <summary>
     /// Fast-forwards by <paramref name="seconds"/> (from a fresh start with <paramref name="restart"/>) in
@@ -194,9 +180,6 @@ public sealed class ParticleSystem : Behaviour
                 _state = State.Stopped;
                 _emitting = false;
                 if (command == Command.StopAndClear) _count = 0;
-                break;
-            case Command.Clear:
-                _count = 0;
                 break;
             case Command.Simulate:
             case Command.SimulateRestart:
@@ -340,7 +323,7 @@ public sealed class ParticleSystem : Behaviour
     {
         float life = p.Age / p.Lifetime;
         p.Color = p.StartColor * Color.Lerp(BeginColor, EndColor, life);
-        p.Size = p.StartSize * MathUtil.Lerp(BeginSize, EndSize, life);
+        p.Size = p.StartSize * MathUtil.Lerp(1f, EndSize, life);
     }
 
     private void RefreshWorldPositions()

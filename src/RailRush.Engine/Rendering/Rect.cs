@@ -10,9 +10,7 @@ public readonly record struct Rect(float X, float Y, float Width, float Height)
     public float XMax => X + Width;
     public float YMax => Y + Height;
     public Vector2 Min => new(X, Y);
-    public Vector2 Max => new(X + Width, Y + Height);
     public Vector2 Size => new(Width, Height);
-    public Vector2 Center => new(X + Width * 0.5f, Y + Height * 0.5f);
 
     public bool Contains(Vector2 p) => p.X >= X && p.X <= X + Width && p.Y >= Y && p.Y <= Y + Height;
 }

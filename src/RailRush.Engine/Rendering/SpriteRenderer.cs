@@ -10,9 +10,6 @@ public sealed class SpriteRenderer : Renderer
 {
     public Sprite? Sprite { get; set; }
 
-    /// <summary>Tint multiplied with the sprite's pixels.</summary>
-    public Color Color { get; set; } = Color.White;
-
     /// <summary>Mirrors the picture left to right about the pivot.</summary>
     public bool FlipX { get; set; }
 

@@ -17,13 +17,9 @@ public sealed class ResourceCatalog
     private readonly Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     private readonly List<(ResourceRequest Request, string Path)> _pending = new();
 
-    public int Count => _entries.Count;
-
     public void Register(string path, EngineObject asset) => _entries[Normalize(path)] = new Entry { Strong = asset };
 
     public void Register(string path, Func<EngineObject> factory) => _entries[Normalize(path)] = new Entry { Factory = factory };
-
-    public bool Contains(string path) => _entries.ContainsKey(Normalize(path));
 
     public IEnumerable<string> Paths => _entries.Keys;
 

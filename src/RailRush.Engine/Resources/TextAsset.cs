@@ -1,5 +1,3 @@
-using System.Text;
-
 namespace RailRush.Engine;
 
 /// <summary>A text resource (tables, block files).</summary>
@@ -12,6 +10,4 @@ public sealed class TextAsset : EngineObject
     }
 
     public string Text { get; }
-
-    public byte[] Bytes => Encoding.UTF8.GetBytes(Text);
 }

@@ -14,8 +14,6 @@ public sealed class RoutineScheduler
 
     internal RoutineScheduler(GameHost host) => _host = host;
 
-    public int Count => _running.Count;
-
     internal Coroutine Start(Behaviour owner, IEnumerator routine)
     {
         var co = new Coroutine(owner, routine);

@@ -30,23 +30,3 @@ public sealed class WaitForFixedUpdate : YieldInstruction
 {
     internal override bool KeepWaiting(GameHost host) => false;
 }
-
-/// <summary>Waits while a condition holds.</summary>
-public sealed class WaitWhile : YieldInstruction
-{
-    private readonly Func<bool> _condition;
-
-    public WaitWhile(Func<bool> condition) => _condition = condition;
-
-    internal override bool KeepWaiting(GameHost host) => _condition();
-}
-
-/// <summary>Waits until a condition holds.</summary>
-public sealed class WaitUntil : YieldInstruction
-{
-    private readonly Func<bool> _condition;
-
-    public WaitUntil(Func<bool> condition) => _condition = condition;
-
-    internal override bool KeepWaiting(GameHost host) => !_condition();
-}

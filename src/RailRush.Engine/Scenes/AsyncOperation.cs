@@ -5,15 +5,7 @@ public class AsyncOperation : YieldInstruction
 {
     public bool IsDone { get; internal set; }
 
-    public float Progress => IsDone ? 1f : 0f;
-
-    public event Action<AsyncOperation>? Completed;
-
-    internal void Complete()
-    {
-        IsDone = true;
-        Completed?.Invoke(this);
-    }
+    internal void Complete() => IsDone = true;
 
     internal override bool KeepWaiting(GameHost host) => !IsDone;
 }

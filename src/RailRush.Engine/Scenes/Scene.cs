@@ -11,8 +11,6 @@ public sealed class Scene
 
     public bool IsLoaded { get; internal set; } = true;
 
-    public int RootCount => _roots.Count;
-
     public IReadOnlyList<GameObject> RootObjects => _roots;
 
     internal void AddRoot(GameObject go) => _roots.Add(go);

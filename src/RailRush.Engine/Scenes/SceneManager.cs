@@ -7,15 +7,9 @@ public static class SceneManager
 
     public static Scene GetActiveScene() => Scenes.ActiveScene;
 
-    public static int SceneCount => Scenes.SceneCount;
-
-    public static Scene GetSceneAt(int index) => Scenes.GetSceneAt(index);
-
     /// <summary>Replaces (or adds to) the open scenes at the end of this frame.</summary>
     public static void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadScene(name, mode);
 
     /// <summary>Loads on the next frame; a routine yielding the operation resumes after that.</summary>
     public static AsyncOperation LoadSceneAsync(string name, LoadSceneMode mode = LoadSceneMode.Single) => Scenes.LoadSceneAsync(name, mode);
-
-    public static void SetActiveScene(Scene scene) => Scenes.SetActiveScene(scene);
 }

@@ -25,14 +25,8 @@ public sealed class SceneRegistry
 
     public Scene ActiveScene => _active;
 
-    public int SceneCount => _scenes.Count;
-
-    public Scene GetSceneAt(int index) => _scenes[index];
-
     /// <summary>Content registers how to build a scene of that name.</summary>
     public void Register(string name, Action<Scene> build) => _builders[name] = build;
-
-    public bool IsRegistered(string name) => _builders.ContainsKey(name);
 
     /// <summary>Loads at the end of this frame, as engines do for a synchronous load from a behaviour.</summary>
     public void LoadScene(string name, LoadSceneMode mode = LoadSceneMode.Single)
@@ -105,11 +99,6 @@ public sealed class SceneRegistry
         }
         if (mode == LoadSceneMode.Additive && previousActive.IsLoaded) _active = previousActive;
         return scene;
-    }
-
-    public void SetActiveScene(Scene scene)
-    {
-        if (_scenes.Contains(scene)) _active = scene;
     }
 
     internal void AddRoot(GameObject go)

@@ -12,7 +12,7 @@ public sealed class GameClock
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
     public float UnscaledTime { get; private set; }
-    public float FixedDeltaTime { get; set; } = 0.02f;
+    public float FixedDeltaTime { get; } = 0.02f;
     public float TimeScale { get; set; } = 1f;
     public int FrameCount { get; private set; }
     public float RealtimeSinceStartup { get; internal set; }

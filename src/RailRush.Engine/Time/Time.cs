@@ -14,11 +14,8 @@ public static class Time
 
     public static float UnscaledTime => Clock.UnscaledTime;
 
-    public static float FixedDeltaTime
-    {
-        get => Clock.FixedDeltaTime;
-        set => Clock.FixedDeltaTime = value;
-    }
+    /// <summary>Seconds of one fixed step (0.02).</summary>
+    public static float FixedDeltaTime => Clock.FixedDeltaTime;
 
     public static float TimeScale
     {
@@ -27,6 +24,4 @@ public static class Time
     }
 
     public static int FrameCount => Clock.FrameCount;
-
-    public static float RealtimeSinceStartup => Clock.RealtimeSinceStartup;
 }

@@ -11,23 +11,16 @@ public sealed class CanvasGroup : Behaviour
 
     public bool BlocksRaycasts { get; set; } = true;
 
-    /// <summary>Starts a fresh chain: groups above this one do not apply below it.</summary>
-    public bool IgnoreParentGroups { get; set; }
-
     /// <summary>Whether the groups on and above <paramref name="go"/> let its selectables be used.</summary>
     internal static bool AllowsInteraction(GameObject go)
     {
         for (Transform? t = go.Transform; t is not null; t = t.Parent)
         {
             IReadOnlyList<Component> comps = t.GameObject.Components;
-            bool stop = false;
             for (int i = 0; i < comps.Count; i++)
             {
-                if (comps[i] is not CanvasGroup g || !g.Enabled || g.IsDestroyed) continue;
-                if (!g.Interactable) return false;
-                stop |= g.IgnoreParentGroups;
+                if (comps[i] is CanvasGroup g && g.Enabled && !g.IsDestroyed && !g.Interactable) return false;
             }
-            if (stop) return true;
         }
         return true;
     }

@@ -34,15 +34,10 @@ public class Dropdown : Selectable, IPointerClickHandler
 
     public Vector2 ItemSize { get; set; } = new(60f, 28f);
 
-    public float ItemFontSize { get; set; } = 16f;
-
-    public Color ListColor { get; set; } = new(0.15f, 0.15f, 0.18f, 1f);
-
-    public Color ItemColor { get; set; } = new(0.32f, 0.32f, 0.38f, 1f);
-
-    public Color ChosenItemColor { get; set; } = new(0.95f, 0.75f, 0.2f, 1f);
-
-    public Color ItemTextColor { get; set; } = Color.White;
+    private const float ItemFontSize = 16f;
+    private static readonly Color s_listColor = new(0.15f, 0.15f, 0.18f, 1f);
+    private static readonly Color s_itemColor = new(0.32f, 0.32f, 0.38f, 1f);
+    private static readonly Color s_chosenItemColor = new(0.95f, 0.75f, 0.2f, 1f);
 
     /// <summary>The open list, or null while it is closed.</summary>
     public GameObject? List => _blocker && _blocker!.Transform.Find(ListName) is { } t ? t.GameObject : null;
@@ -113,7 +108,7 @@ public class Dropdown : Selectable, IPointerClickHandler
         lrt.Pivot = new Vector2(0f, 1f);
         lrt.SizeDelta = size;
         lrt.AnchoredPosition = Placement(canvas, size);
-        list.AddComponent<Image>().Color = ListColor;
+        list.AddComponent<Image>().Color = s_listColor;
 
         for (int i = 0; i < _options.Count; i++)
         {
@@ -123,7 +118,7 @@ public class Dropdown : Selectable, IPointerClickHandler
             irt.AnchorMin = irt.AnchorMax = irt.Pivot = new Vector2(0f, 1f);
             irt.SizeDelta = ItemSize - new Vector2(2f, 2f);
             irt.AnchoredPosition = new Vector2(Padding + 1f + i % columns * ItemSize.X, -(Padding + 1f + i / columns * ItemSize.Y));
-            item.AddComponent<Image>().Color = i == _value ? ChosenItemColor : ItemColor;
+            item.AddComponent<Image>().Color = i == _value ? s_chosenItemColor : s_itemColor;
             int index = i;
             item.AddComponent<Button>().OnClick.AddListener(() => { Value = index; Hide(); });
             var label = new GameObject("Text", rectTransform: true);
@@ -132,7 +127,6 @@ public class Dropdown : Selectable, IPointerClickHandler
             Text text = label.AddComponent<Text>();
             text.Value = _options[i];
             text.FontSize = ItemFontSize;
-            text.Color = ItemTextColor;
             text.Alignment = TextAnchor.MiddleCenter;
             text.RaycastTarget = false;
         }

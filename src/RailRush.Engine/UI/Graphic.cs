@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace RailRush.Engine;
 
 /// <summary>
@@ -45,24 +43,6 @@ public abstract class Graphic : Behaviour
     public bool IsClipped { get; internal set; }
 
     public Rect ClipRect { get; internal set; }
-
-    /// <summary>Maps a point of the rect, measured from its bottom-left corner in design units, to draw space.</summary>
-    public Vector3 DrawPoint(Vector2 fromBottomLeft)
-    {
-        RectTransform rt = RectTransform;
-        Rect r = rt.LaidOutRect;
-        return Vector3.Transform(new Vector3(r.X + fromBottomLeft.X, r.Y + fromBottomLeft.Y, 0f), rt.DrawMatrix);
-    }
-
-    /// <summary>Draw-space length of one design unit along the rect's vertical axis (font sizes scale by it).</summary>
-    public float DrawScale
-    {
-        get
-        {
-            Matrix4x4 m = RectTransform.DrawMatrix;
-            return new Vector3(m.M21, m.M22, m.M23).Length();
-        }
-    }
 
     /// <summary>The part of the laid-out rect that is drawn; images with a preserved aspect shrink it.</summary>
     internal virtual Rect DrawnRect(Rect rect) => rect;

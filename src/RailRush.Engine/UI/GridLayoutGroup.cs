@@ -6,7 +6,7 @@ namespace RailRush.Engine;
 /// Lays its active children out from the top left, row by row, <see cref="ConstraintCount"/> to a
 /// row. Children keep their own sizes: a column is as wide as its widest child and a row as tall as
 /// its tallest. The group's own rect is sized to hold them all. It lays out again whenever the
-/// number of children changes, or when <see cref="SetDirty"/> is called.
+/// number of children changes, or when <see cref="LayoutNow"/> is called.
 /// </summary>
 public sealed class GridLayoutGroup : Behaviour
 {
@@ -20,8 +20,6 @@ public sealed class GridLayoutGroup : Behaviour
 
     /// <summary>Room left free at the left and top.</summary>
     public Vector2 Padding { get; set; }
-
-    public void SetDirty() => _laidOutCount = -1;
 
     protected override void LateUpdate()
     {

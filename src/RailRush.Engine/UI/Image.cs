@@ -11,16 +11,8 @@ public sealed class Image : Graphic
 
     public ImageType Type { get; set; } = ImageType.Simple;
 
-    public FillMethod FillMethod { get; set; } = FillMethod.Radial360;
-
-    /// <summary>Part shown by a filled image, 0 … 1.</summary>
+    /// <summary>Part shown by a filled image, 0 … 1, from the left.</summary>
     public float FillAmount { get => _fillAmount; set => _fillAmount = Math.Clamp(value, 0f, 1f); }
-
-    /// <summary>Where the fill starts (see <see cref="Engine.FillMethod"/>).</summary>
-    public int FillOrigin { get; set; }
-
-    /// <summary>Radial fills turn clockwise when set.</summary>
-    public bool FillClockwise { get; set; } = true;
 
     /// <summary>Draws the sprite at its own aspect, centred in the rect (simple and filled images).</summary>
     public bool PreserveAspect { get; set; }

@@ -5,6 +5,4 @@ public sealed class RawImage : Graphic
 {
     /// <summary>A <see cref="Texture2D"/> or a <see cref="RenderTexture"/>.</summary>
     public EngineObject? Texture { get; set; }
-
-    public Rect UvRect { get; set; } = new(0f, 0f, 1f, 1f);
 }

@@ -20,9 +20,11 @@ public sealed class RectTransform : Transform
     private Vector2 _anchorRef;
     private Vector3 _syncedLocal;
 
-    // Filled by the layout pass: the rect and local → draw-space matrix (screen pixels or world units).
-    internal Rect LaidOutRect;
-    internal Matrix4x4 DrawMatrix = Matrix4x4.Identity;
+    /// <summary>The rectangle the last layout pass gave this transform, in its own space; a backend draws into it.</summary>
+    public Rect LaidOutRect { get; internal set; }
+
+    /// <summary>Local → draw space (screen pixels or world units) as of the last layout pass; a backend draws through it.</summary>
+    public Matrix4x4 DrawMatrix { get; internal set; } = Matrix4x4.Identity;
 
     public Vector2 AnchorMin
     {

@@ -3,9 +3,10 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>
-/// A viewport onto a larger content rect (a child of the viewport), moved by dragging. The scroll
-/// position per axis runs from 0 (content's left or bottom edge at the viewport's) to 1 (right or
-/// top edge at the viewport's). The drag hooks are virtual so paging views can take them over.
+/// A viewport onto a larger content rect (a child of the viewport), moved by dragging and held so it
+/// covers the viewport; it stops when the drag ends. The scroll position per axis runs from 0
+/// (content's left or bottom edge at the viewport's) to 1 (right or top edge at the viewport's).
+/// The drag hooks are virtual so paging views can take them over.
 /// </summary>
 public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
 {
@@ -21,16 +22,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     public bool Horizontal { get; set; } = true;
 
     public bool Vertical { get; set; } = true;
-
-    public ScrollMovementType MovementType { get; set; } = ScrollMovementType.Clamped;
-
-    /// <summary>Keeps gliding after a drag, slowing by <see cref="DecelerationRate"/> per second.</summary>
-    public bool Inertia { get; set; }
-
-    public float DecelerationRate { get; set; } = 0.135f;
-
-    /// <summary>Content speed in design units per second (inertia).</summary>
-    public Vector2 Velocity { get; set; }
 
     public UIEvent<Vector2> OnValueChanged { get; } = new();
 
@@ -58,8 +49,6 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         get => GetNormalized(1);
         set => SetNormalized(1, value);
     }
-
-    public void StopMovement() => Velocity = Vector2.Zero;
 
     private RectTransform ViewRect => Viewport ?? (RectTransform)Transform;
 
@@ -109,7 +98,7 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         OnValueChanged.Invoke(n);
     }
 
-    /// <summary>Moves the content to a local position, held inside the viewport when clamped.</summary>
+    /// <summary>Moves the content to a local position, held so it covers the viewport.</summary>
     private void MoveContent(Vector2 position)
     {
         if (Content is null) return;
@@ -117,13 +106,10 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
         if (Horizontal) lp.X = position.X;
         if (Vertical) lp.Y = position.Y;
         Content.LocalPosition = lp;
-        if (MovementType == ScrollMovementType.Clamped)
-        {
-            Bounds(out Rect view, out Vector2 cMin, out Vector2 cSize);
-            lp.X += ClampShift(view.X, view.Width, cMin.X, cSize.X);
-            lp.Y += ClampShift(view.Y, view.Height, cMin.Y, cSize.Y);
-            Content.LocalPosition = lp;
-        }
+        Bounds(out Rect view, out Vector2 cMin, out Vector2 cSize);
+        lp.X += ClampShift(view.X, view.Width, cMin.X, cSize.X);
+        lp.Y += ClampShift(view.Y, view.Height, cMin.Y, cSize.Y);
+        Content.LocalPosition = lp;
         NotifyIfMoved();
     }
 
@@ -138,10 +124,8 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
 
     private bool PointerInView(PointerEventData eventData, out Vector2 local) => ViewRect.ScreenPointToLocal(eventData.Position, out local);
 
-    public virtual void OnInitializePotentialDrag(PointerEventData eventData)
-    {
-        if (eventData.Button == PointerButton.Left) Velocity = Vector2.Zero;
-    }
+    /// <summary>Nothing to stop when a drag may start (the content never glides); subclasses hook in here.</summary>
+    public virtual void OnInitializePotentialDrag(PointerEventData eventData) { }
 
     public virtual void OnBeginDrag(PointerEventData eventData)
     {
@@ -156,32 +140,13 @@ public class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBeginDrag
     {
         if (!IsDragging || eventData.Button != PointerButton.Left || !IsActiveAndEnabled || Content is null) return;
         if (!PointerInView(eventData, out Vector2 local)) return;
-        Vector3 before = Content.LocalPosition;
         MoveContent(_contentStart + (local - _pointerStartLocal));
-        float dt = Time.UnscaledDeltaTime;
-        if (dt > 0f)
-        {
-            Vector3 moved = Content.LocalPosition - before;
-            Vector2 speed = new Vector2(moved.X, moved.Y) / dt;
-            Velocity = Vector2.Lerp(Velocity, speed, Math.Min(1f, dt * 10f));
-        }
     }
 
     public virtual void OnEndDrag(PointerEventData eventData)
     {
         if (eventData.Button != PointerButton.Left) return;
         IsDragging = false;
-    }
-
-    protected override void LateUpdate()
-    {
-        if (IsDragging || Content is null) return;
-        if (!Inertia) { Velocity = Vector2.Zero; return; }
-        if (Velocity.LengthSquared() < 1f) { Velocity = Vector2.Zero; return; }
-        float dt = Time.UnscaledDeltaTime;
-        Vector3 lp = Content.LocalPosition;
-        Velocity *= MathF.Pow(DecelerationRate, dt);
-        MoveContent(new Vector2(lp.X, lp.Y) + Velocity * dt);
     }
 
     internal override void OnAttached()

@@ -8,14 +8,12 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
 {
     public bool Interactable { get; set; } = true;
 
-    public SelectionTransition Transition { get; set; } = SelectionTransition.ColorTint;
-
     /// <summary>The graphic tinted by the state; the graphic on the same object when not set.</summary>
     public Graphic? TargetGraphic { get; set; }
 
-    public Color NormalColor { get; set; } = Color.White;
-    public Color HighlightedColor { get; set; } = new(0.96f, 0.96f, 0.96f, 1f);
-    public Color PressedColor { get; set; } = new(0.78f, 0.78f, 0.78f, 1f);
+    private static readonly Color s_highlighted = new(0.96f, 0.96f, 0.96f, 1f);
+    private static readonly Color s_pressed = new(0.78f, 0.78f, 0.78f, 1f);
+
     public Color DisabledColor { get; set; } = new(0.78f, 0.78f, 0.78f, 0.5f);
 
     /// <summary>The pointer is over the control (a hover caption reads it).</summary>
@@ -51,11 +49,10 @@ public abstract class Selectable : Behaviour, IPointerDownHandler, IPointerUpHan
     {
         Graphic? g = TargetGraphic ?? GetComponent<Graphic>();
         if (g is null) return;
-        if (Transition != SelectionTransition.ColorTint) { g.Tint = Color.White; return; }
         g.Tint = !IsInteractable() ? DisabledColor
-            : IsPointerDown && IsPointerInside ? PressedColor
-            : IsPointerInside ? HighlightedColor
-            : NormalColor;
+            : IsPointerDown && IsPointerInside ? s_pressed
+            : IsPointerInside ? s_highlighted
+            : Color.White;
     }
 
     internal override void OnAttached()

@@ -8,8 +8,6 @@ namespace RailRush.Engine;
 /// </summary>
 public sealed class Shadow : Component
 {
-    public bool Enabled { get; set; } = true;
-
     public Color EffectColor { get; set; } = new(0f, 0f, 0f, 0.5f);
 
     /// <summary>Offset in the text's own units, +Y up.</summary>

@@ -16,7 +16,6 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
-    private VerticalWrapMode _vertical = VerticalWrapMode.Overflow;
 
     /// <summary>The string with its markup.</summary>
     public string Value { get => _value; set => Set(ref _value, value ?? "", all: true); }
@@ -32,7 +31,6 @@ public sealed class Text : Graphic
 
     public HorizontalWrapMode HorizontalOverflow { get => _horizontal; set => Set(ref _horizontal, value, all: false); }
 
-    public VerticalWrapMode VerticalOverflow { get => _vertical; set => Set(ref _vertical, value, all: false); }
 
     /// <summary>Height the whole text needs at the rect's current width.</summary>
     public float PreferredHeight
@@ -51,16 +49,6 @@ public sealed class Text : Graphic
         {
             Prepare(float.PositiveInfinity);
             return _layout.WidestLine();
-        }
-    }
-
-    /// <summary>Lines as laid out for the current rect (wrapped and truncated as set).</summary>
-    public int LineCount
-    {
-        get
-        {
-            Prepare(RectTransform.Rect.Width);
-            return _layout.LineCount;
         }
     }
 
@@ -117,6 +105,6 @@ public sealed class Text : Graphic
     internal override void OnLaidOut(Rect rect)
     {
         Prepare(rect.Width);
-        _layout.EnsureRuns(rect.Size, _alignment, _lineSpacing, _vertical, _fontSize);
+        _layout.EnsureRuns(rect.Size, _alignment, _lineSpacing, _fontSize);
     }
 }

@@ -193,7 +193,7 @@ internal sealed class TextLayout
     public float BlockHeight(int lineCount, float lineSpacing) =>
         lineCount <= 0 ? 0f : LineHeight + (lineCount - 1) * LineHeight * lineSpacing;
 
-    public void EnsureRuns(Vector2 size, TextAnchor anchor, float lineSpacing, VerticalWrapMode vertical, float fontSize)
+    public void EnsureRuns(Vector2 size, TextAnchor anchor, float lineSpacing, float fontSize)
     {
         if (_runsValid && size == _runsSize) return;
         _runsValid = true;
@@ -201,11 +201,6 @@ internal sealed class TextLayout
         Runs.Clear();
         float pitch = LineHeight * lineSpacing;
         int shown = _lines.Count;
-        if (vertical == VerticalWrapMode.Truncate)
-        {
-            int fit = size.Y + 0.01f < LineHeight ? 0 : 1 + (pitch > 0f ? (int)((size.Y + 0.01f - LineHeight) / pitch) : shown);
-            shown = Math.Min(shown, fit);
-        }
         float block = BlockHeight(shown, lineSpacing);
         int row = (int)anchor / 3, col = (int)anchor % 3;
         float top = row == 0 ? size.Y : row == 1 ? (size.Y + block) * 0.5f : block;

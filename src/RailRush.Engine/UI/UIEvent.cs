@@ -5,13 +5,7 @@ public sealed class UIEvent
 {
     private readonly List<Action> _listeners = new();
 
-    public int ListenerCount => _listeners.Count;
-
     public void AddListener(Action listener) => _listeners.Add(listener);
-
-    public void RemoveListener(Action listener) => _listeners.Remove(listener);
-
-    public void RemoveAllListeners() => _listeners.Clear();
 
     public void Invoke()
     {

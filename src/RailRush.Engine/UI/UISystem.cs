@@ -15,11 +15,12 @@ namespace RailRush.Engine;
 ///         graphic.DrawColor                          // colour × selectable tint × alpha groups (skip when A ≈ 0)
 ///         graphic.IsClipped, graphic.ClipRect        // draw only inside ClipRect (x, y in draw space)
 ///         Image:    Sprite (null: a plain quad), UvRect (0…1, origin bottom left), Type,
-///                   FillMethod / FillAmount / FillOrigin / FillClockwise (filled), Sprite.Border (sliced, pixels)
+///                   FillAmount (filled: the left part), Sprite.Border (sliced, pixels)
 ///         RawImage: Texture (Texture2D or RenderTexture), UvRect
-///         Text:     Runs — each run draws Value.AsSpan(run.Start, run.Length) at DrawPoint(run.Position)
-///                   (the top-left of its line box), glyph height run.FontSize × DrawScale, along the quad's
-///                   axes, in run.Color × graphic.DrawMultiplier
+///         Text:     Runs — each run draws Value.AsSpan(run.Start, run.Length) at run.FontSize with the
+///                   top-left of its line box at LaidOutRect's bottom-left corner + run.Position (the
+///                   rect's own units), mapped by RectTransform.DrawMatrix (which carries scale and turn),
+///                   in run.Color × graphic.DrawMultiplier
 /// </code>
 /// Screen-space camera canvases fill their camera's viewport (for a full-window camera, the whole
 /// window) and are drawn with it: on screen (<c>IsOnScreen</c>), or into that camera's target after its
@@ -34,7 +35,8 @@ public sealed class UISystem
     private readonly List<Canvas> _sorted = new(256);
     private readonly PointerEvents _pointer;
     private int _registrations;
-    private int _layoutFrame = -1;
+    // The last frame whose queries may use the current layout (see EnsureLayout).
+    private int _layoutValidUntil = -1;
 
     internal readonly List<Selectable> Selectables = new();
 
@@ -51,9 +53,7 @@ public sealed class UISystem
     public IReadOnlyList<Canvas> Canvases => _sorted;
 
     /// <summary>Pixels the pointer must move from the press before a drag begins.</summary>
-    public float DragThreshold { get; set; } = 10f;
-
-    public PointerEventData Pointer => _pointer.Data;
+    public float DragThreshold { get; } = 10f;
 
     internal void Register(Canvas canvas)
     {
@@ -63,25 +63,24 @@ public sealed class UISystem
 
     internal void Unregister(Canvas canvas) => _all.Remove(canvas);
 
-    // Pointer events only reach screen-space canvases, so the pass before them skips world-space
-    // ones (a stage has hundreds, one per wall number); the pass before drawing lays out everything.
-    internal void ProcessInput()
-    {
-        LayoutNow(includeWorld: false);
-        _pointer.Process(_host.Input);
-    }
+    /// <summary>Pointer events hit the layout drawn last frame: what the player saw when pressing.</summary>
+    internal void ProcessInput() => _pointer.Process(_host.Input);
 
+    /// <summary>The one full pass of a frame, before drawing; the next frame's events and queries use it too.</summary>
     internal void Layout() => LayoutNow(includeWorld: true);
 
-    /// <summary>Queries from scripts lay out once per frame at most, so they see this frame's changes.</summary>
+    /// <summary>
+    /// Queries (raycasts, link look-ups) use the layout of the last drawn frame; only before the first
+    /// one do they lay out the screen-space canvases (world-space ones receive no pointer events).
+    /// </summary>
     internal void EnsureLayout()
     {
-        if (_layoutFrame != _host.Clock.FrameCount) LayoutNow(includeWorld: false);
+        if (_host.Clock.FrameCount > _layoutValidUntil) LayoutNow(includeWorld: false);
     }
 
     private void LayoutNow(bool includeWorld)
     {
-        _layoutFrame = _host.Clock.FrameCount;
+        _layoutValidUntil = _host.Clock.FrameCount + (includeWorld ? 1 : 0);
         for (int i = 0; i < Selectables.Count; i++)
         {
             if (Selectables[i].GameObject.ActiveInHierarchy) Selectables[i].RefreshTint();
@@ -199,9 +198,7 @@ public sealed class UISystem
             if (c.IsDestroyed) continue;
             if (c is CanvasGroup g && g.Enabled)
             {
-                state = g.IgnoreParentGroups
-                    ? state with { Alpha = g.Alpha, Blocks = g.BlocksRaycasts }
-                    : state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
+                state = state with { Alpha = state.Alpha * g.Alpha, Blocks = state.Blocks && g.BlocksRaycasts };
             }
             else if (c is RectMask2D m && m.Enabled && canvas.IsScreenSpace)
             {
@@ -276,7 +273,4 @@ public sealed class UISystem
             }
         }
     }
-
-    /// <summary>Whether the pointer was over a raycast target when events were last processed.</summary>
-    public bool IsPointerOverGameObject() => _pointer.Data.PointerEnter is not null;
 }

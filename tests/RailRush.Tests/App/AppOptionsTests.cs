@@ -2,6 +2,7 @@ using RailRush.Engine;
 
 namespace RailRush.Tests.App;
 
+[Collection(ProcessCollection.Name)]
 public class AppOptionsTests
 {
     private static readonly Dictionary<string, string> s_env = new()

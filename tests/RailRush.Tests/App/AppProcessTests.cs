@@ -7,6 +7,7 @@ using RailRush.Torture;
 namespace RailRush.Tests.App;
 
 /// <summary>The Release game as its own process: killed, stopped by signals, started twice, started without a display.</summary>
+[Collection(ChildProcessCollection.Name)]
 public sealed partial class AppProcessTests : IDisposable
 {
     private static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(60);
@@ -37,21 +38,13 @@ public sealed partial class AppProcessTests : IDisposable
         {
             if (level >= LogLevel.Warning) warnings.Add(message);
         }
-        Log.MessageLogged += listen;
-        try
-        {
-            using var t = new TestHost(dataDirectory: dir);
-            GameMaster.setup();
-            GameData.getInstance.init();
-            GameData.getInstance.loadAll();
-            GameData data = GameData.getInstance;
-            int owned = data.dicVehicle.Values.Count(v => v.IS_HAVE == 1) + data.dicChara.Values.Count(c => c.IS_HAVE == 1);
-            return (data.getCurrentDispLevel(), data.Coin, owned, warnings);
-        }
-        finally
-        {
-            Log.MessageLogged -= listen;
-        }
+        using var t = new TestHost(dataDirectory: dir, log: listen);
+        GameMaster.setup();
+        GameData.getInstance.init();
+        GameData.getInstance.loadAll();
+        GameData data = GameData.getInstance;
+        int owned = data.dicVehicle.Values.Count(v => v.IS_HAVE == 1) + data.dicChara.Values.Count(c => c.IS_HAVE == 1);
+        return (data.getCurrentDispLevel(), data.Coin, owned, warnings);
     }
 
     /// <summary>

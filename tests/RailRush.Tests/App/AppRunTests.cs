@@ -7,8 +7,6 @@ public sealed class AppRunTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-app-" + Guid.NewGuid().ToString("N"));
 
-    public AppRunTests() => RailRush.Game.SingletonRegistry.ResetAll();
-
     private (int Exit, string Stdout, string Stderr) Run(params string[] args) => RunOn(Path.Combine(_dir, "data"), args);
 
     private (int Exit, string Stdout, string Stderr) RunOn(string dataDirectory, params string[] args)
@@ -79,17 +77,10 @@ public sealed class AppRunTests : IDisposable
     [Fact]
     public void SeedChangesTheEngineGenerator()
     {
-        // Same seed, same draws: the option reaches the engine's generator.
-        Run("--frames", "1", "--seed", "5");
-        float a = RailRush.Engine.Random.Value;
-        RailRush.Game.SingletonRegistry.ResetAll();
-        Run("--frames", "1", "--seed", "5");
-        float b = RailRush.Engine.Random.Value;
-        RailRush.Game.SingletonRegistry.ResetAll();
-        Run("--frames", "1", "--seed", "6");
-        float c = RailRush.Engine.Random.Value;
-        Assert.Equal(a, b);
-        Assert.NotEqual(a, c);
+        // Same seed, same draws; another seed, other draws: the option reaches the engine's generator.
+        string five = StartAtLevel45("--seed", "5").Blocks;
+        Assert.Equal(five, StartAtLevel45("--seed", "5").Blocks);
+        Assert.NotEqual(five, StartAtLevel45("--seed", "6").Blocks);
     }
 
     [Theory]
@@ -140,7 +131,6 @@ public sealed class AppRunTests : IDisposable
     /// <summary>A start at a lottery level; answers the seed and the drawn blocks from its report.</summary>
     private (int Seed, string Blocks) StartAtLevel45(params string[] seed)
     {
-        RailRush.Game.SingletonRegistry.ResetAll();
         string run = Guid.NewGuid().ToString("N");
         string report = Path.Combine(_dir, run + ".json");
         var args = new List<string> { "--data-dir", Path.Combine(_dir, run), "--level", "45", "--frames", "200", "--report", report };
@@ -175,7 +165,6 @@ public sealed class AppRunTests : IDisposable
 
     public void Dispose()
     {
-        RailRush.Game.SingletonRegistry.ResetAll();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

@@ -1,7 +1,6 @@
 using System.Text.Json.Nodes;
 using RailRush.Engine;
 using RailRush.Game;
-using RailRush.Tests.Screens;
 
 namespace RailRush.Tests.App;
 
@@ -9,8 +8,6 @@ namespace RailRush.Tests.App;
 public sealed class AutoPlayTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-autoplay-" + Guid.NewGuid().ToString("N"));
-
-    public AutoPlayTests() => SingletonRegistry.ResetAll();
 
     private JsonObject RunReport(params string[] args)
     {
@@ -93,10 +90,8 @@ public sealed class AutoPlayTests : IDisposable
     public void LevelOptionOverridesTheSavedLevel()
     {
         RunReport("--level", "30", "--frames", "5");
-        SingletonRegistry.ResetAll();
         RunReport("--level", "7", "--frames", "5");
         Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
-        SingletonRegistry.ResetAll();
         RunReport("--frames", "5"); // no option: the saved level stays
         Assert.Equal(7, GameData.getInstance.getCurrentDispLevel());
     }
@@ -107,32 +102,6 @@ public sealed class AutoPlayTests : IDisposable
         RunReport("--mode", "endless", "--frames", "60");
         Assert.True(GameData.getInstance.IsEndless);
         Assert.IsType<PT_EndlessCourse>(PT_StageMng.getInstance?.currentCourse);
-    }
-
-    [Fact]
-    public void InEndlessTheContinueIsTakenAndTheRunGoesOn()
-    {
-        using TestHost t = ScreenHost.Boot(d => d.IsEndless = true);
-        var player = new AutoPlayer(t.Host);
-        void Play(Func<bool> until, int max)
-        {
-            for (int i = 0; i < max && !until(); i++)
-            {
-                player.Step();
-                t.Frames(1);
-            }
-            Assert.True(until(), $"not reached within {max} frames");
-        }
-
-        static bool ContinueShown() => GS_WindowMng.getInstance.getCurrentWindow() is PT_WinContinue;
-        Play(ContinueShown, 20000);
-        Assert.Equal(0, GameData.getInstance.RemainingTrain);
-        Play(() => !GS_WindowMng.getInstance.isDrawWindow(), 600);
-
-        // Three boost cars, and after the countdown the train runs again on the same page.
-        Assert.Equal(3, GameData.getInstance.RemainingTrain);
-        Play(() => PT_StageMng.getInstance!.IsPause == false, 400);
-        Assert.NotNull(ScreenHost.Page<RailRush.Game.Game>());
     }
 
     [Theory]
@@ -163,7 +132,6 @@ public sealed class AutoPlayTests : IDisposable
 
     public void Dispose()
     {
-        SingletonRegistry.ResetAll();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

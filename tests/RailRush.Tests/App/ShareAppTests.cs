@@ -6,8 +6,6 @@ namespace RailRush.Tests.App;
 /// <summary>Where the app puts shared pictures, and the built-in player's share press.</summary>
 public sealed class ShareAppTests
 {
-    public ShareAppTests() => SingletonRegistry.ResetAll();
-
     [Theory]
     [InlineData("/tmp/rr-pictures", "/tmp/rr-pictures")]
     [InlineData("pictures", null)] // relative: made absolute

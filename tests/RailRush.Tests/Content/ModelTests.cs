@@ -213,6 +213,7 @@ public class ModelTests
     [Fact]
     public void ControllersHaveExactlyTheNamesTheCarsUse()
     {
+        using var t = new TestHost();
         AssertParameters(VehicleAnimation.Controller,
             bools: new[] { "IsConfusionR", "IsConfusionL" },
             triggers: new[] { "IsDropOutL", "IsDropOutR" });

@@ -6,6 +6,7 @@ using Xunit.Abstractions;
 
 namespace RailRush.Tests.Content;
 
+[Collection(ProcessCollection.Name)]
 public class SoundTests : IClassFixture<SoundFixture>
 {
     private const int Rate = 44100;

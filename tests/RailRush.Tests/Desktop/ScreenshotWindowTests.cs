@@ -1,6 +1,7 @@
 namespace RailRush.Tests.Desktop;
 
 /// <summary>The window draws into its back buffer; a screenshot must still hold the frame it showed.</summary>
+[Collection(ChildProcessCollection.Name)]
 public sealed class ScreenshotWindowTests : IDisposable
 {
     private readonly string _dir = Path.Combine(Path.GetTempPath(), "railrush-window-" + Guid.NewGuid().ToString("N"));

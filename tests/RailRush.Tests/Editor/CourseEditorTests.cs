@@ -43,6 +43,22 @@ public class CourseEditorTests
         return t;
     }
 
+    [Fact]
+    public void TheStageBehindTheOpenGridStandsStillAndMovesAgainWhenTheGridCloses()
+    {
+        using TestHost t = Boot();
+        Transform arm = PT_StageMng.getInstance!.currentCourse!.Player!.trains[0].charaAnim!.Transform.Find("Body/ArmL")!;
+        Press(t, "Btn_OpenEditor");
+        t.Frames(1);
+        Quaternion held = arm.LocalRotation;
+        ScreenHost.Seconds(t, 1f);
+        Assert.Equal(held, arm.LocalRotation);
+        Press(t, "EditorUIs/Btn_Exit");
+        Quaternion moving = arm.LocalRotation;
+        ScreenHost.Seconds(t, 0.3f);
+        Assert.NotEqual(moving, arm.LocalRotation);
+    }
+
     /// <summary>Paints with the real pointer: (row from the bottom, lane, code) cells and (row, switch) walls.</summary>
     private static void Paint(TestHost t, (int Row, int Lane, E_TYPE Code)[] cells, (int Row, int Wall)[] walls)
     {

@@ -16,7 +16,7 @@ public class AnimatorTests
     /// <summary>Idle (default) ⇄ Sway on bool "Hold"; trigger "Go" from any state → Once, which returns to Idle at its end; Loop and End are only played.</summary>
     private static AnimatorController Controller(AnimationClip? loopClip = null, AnimationClip? onceClip = null)
     {
-        var c = new AnimatorController("Rig").AddTrigger("Go").AddBool("Hold").AddFloat("Pace").AddInteger("Lap");
+        var c = new AnimatorController("Rig").AddTrigger("Go").AddBool("Hold");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
         AnimatorState idle = layer.AddState("Idle", Clip("Idle", 1f, true, IdleCode));
         AnimatorState loop = layer.AddState("Loop", loopClip ?? Clip("Loop", 2f, true, LoopCode));
@@ -123,14 +123,14 @@ public class AnimatorTests
     {
         using var t = new TestHost();
         var (animator, _) = Rig(Controller());
-        animator.SetFloat("Pace", 2.5f);
-        animator.SetInteger(Animator.StringToHash("Lap"), 3);
         animator.SetBool("Nope", true);
-
-        Assert.Equal(2.5f, animator.GetFloat(Animator.StringToHash("Pace")));
-        Assert.Equal(3, animator.GetInteger("Lap"));
-        Assert.False(animator.GetBool("Nope"));
         Assert.False(animator.GetBool("Hold"));
+
+        animator.SetBool("Hold", true);
+        t.Frames(3);
+
+        Assert.True(animator.GetBool("Hold"));
+        Assert.False(animator.GetBool("Nope"));
     }
 
     [Fact]
@@ -186,7 +186,7 @@ public class AnimatorTests
 
         private void OnHalf(string tag) => Calls.Add("half:" + tag);
 
-        private void OnLate(int n) => Calls.Add("late:" + n);
+        private void OnLate() => Calls.Add("late");
 
         private void OnEnd(float f) => Calls.Add("end:" + f.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
@@ -194,7 +194,7 @@ public class AnimatorTests
     private static (Animator, Receiver) EventRig()
     {
         AnimationClip loop = Clip("Loop", 1f, true, LoopCode)
-            .AddEvent(new AnimationEvent(0.9f, "OnLate", 7))
+            .AddEvent(new AnimationEvent(0.9f, "OnLate"))
             .AddEvent(new AnimationEvent(0.5f, "OnHalf", "a"));
         AnimationClip once = Clip("Once", 1f, false, OnceCode).AddEvent(new AnimationEvent(1f, "OnEnd", 0.25f));
         var (animator, _) = Rig(Controller(loop, once));
@@ -205,7 +205,7 @@ public class AnimatorTests
     [InlineData("Loop", 0f, new[] { 0.3f, 0.3f, 0f, 0f }, new[] { "half:a" })]
     [InlineData("Loop", 0.5f, new[] { 0.1f }, new[] { "half:a" })]                           // an event right at the start time fires on leaving it
     [InlineData("Loop", 0.95f, new[] { 0.6f }, new[] { "half:a" })]                          // across the wrap: 1.5 is the next lap's 0.5
-    [InlineData("Loop", 0.2f, new[] { 2f }, new[] { "half:a", "late:7", "half:a", "late:7" })] // one long step fires each lap in order
+    [InlineData("Loop", 0.2f, new[] { 2f }, new[] { "half:a", "late", "half:a", "late" })] // one long step fires each lap in order
     [InlineData("Loop", 0.2f, new[] { 0.1f, 0.1f }, new string[0])]
     [InlineData("Once", 0.9f, new[] { 0.2f, 0.5f, 1f }, new[] { "end:0.25" })]               // a clip that does not loop passes its end once
     public void EventsFireOnceEachTimeTheirTimeIsPassed(string state, float start, float[] steps, string[] expected)
@@ -232,7 +232,7 @@ public class AnimatorTests
 
         // From 0.7 the host's frames reach the event at 0.9 and call it once.
         t.Frames(20);
-        Assert.Equal(new[] { "late:7" }, receiver.Calls);
+        Assert.Equal(new[] { "late" }, receiver.Calls);
     }
 
     [Fact]

@@ -164,20 +164,14 @@ public class LifecycleTests
     [Fact]
     public void ExceptionInOneBehaviourDoesNotStopTheOthers()
     {
-        using var t = new TestHost();
-        Log.ConsoleLevel = LogLevel.Error + 1;
-        try
-        {
-            Probe.Journal = new List<string>();
-            new GameObject("bad").AddComponent<Thrower>();
-            AddProbe(new GameObject("good"), "good");
-            t.Frames(1);
-            Assert.Contains("good.Update", Probe.Journal);
-        }
-        finally
-        {
-            Log.ConsoleLevel = LogLevel.Warning;
-        }
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) => { if (level == LogLevel.Error) errors.Add(message); });
+        Probe.Journal = new List<string>();
+        new GameObject("bad").AddComponent<Thrower>();
+        AddProbe(new GameObject("good"), "good");
+        t.Frames(1);
+        Assert.Contains("good.Update", Probe.Journal);
+        Assert.Contains(errors, e => e.Contains("boom", StringComparison.Ordinal)); // the fault is logged, not swallowed
     }
 
     private sealed class Thrower : Behaviour

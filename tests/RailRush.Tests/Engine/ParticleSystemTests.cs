@@ -56,7 +56,7 @@ public class ParticleSystemTests
         ParticleSystem ps = BurstSystem(false, duration: 0.1f, lifetime: 0.5f).AddBurst(0f, 10);
         ps.StartColor = new Color(1f, 0.5f, 0f, 1f);
         ps.BeginColor = Color.White;
-        ps.EndColor = Color.Clear;
+        ps.EndColor = new Color(0f, 0f, 0f, 0f);
         ps.StartSize = 2f;
         ps.EndSize = 0f;
 
@@ -146,7 +146,7 @@ public class ParticleSystemTests
         Assert.True(ps.IsStopped);
         Assert.True(ps.IsAlive);
 
-        ps.Clear();
+        ps.Stop(true, clear: true); // already stopped: clearing still empties it
         Assert.Equal(0, ps.ParticleCount);
 
         ps.Play();

@@ -180,6 +180,12 @@ public class PhysicsContactTests
         Assert.Equal(1, item.Recorder.Count("enter:a"));
     }
 
+    /// <summary>A host whose error lines go into the list.</summary>
+    private static TestHost HostHearingErrors(List<string> errors) => new(log: (level, message) =>
+    {
+        if (level == LogLevel.Error) errors.Add(message);
+    });
+
     [Theory]
     [InlineData("destroy trigger", false, true)]
     [InlineData("destroy body", true, false)]
@@ -191,71 +197,47 @@ public class PhysicsContactTests
     [InlineData("trigger deactivates itself on enter", false, true)]
     public void LeavingATriggerAnyWayGivesOneExitAndNoError(string how, bool gateSeesExit, bool trainSeesExit)
     {
-        using var t = new TestHost();
         var errors = new List<string>();
-        void OnLog(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.MessageLogged += OnLog;
-        try
-        {
-            var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
-            if (how == "trigger destroys itself on enter") gate.Recorder.OnEnter = r => EngineObject.DestroyImmediate(r.GameObject);
-            if (how == "trigger deactivates itself on enter") gate.Recorder.OnEnter = r => r.GameObject.SetActive(false);
-            var train = new Train(new Vector3(0, 0, 0.3f));
+        using TestHost t = HostHearingErrors(errors);
+        var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
+        if (how == "trigger destroys itself on enter") gate.Recorder.OnEnter = r => EngineObject.DestroyImmediate(r.GameObject);
+        if (how == "trigger deactivates itself on enter") gate.Recorder.OnEnter = r => r.GameObject.SetActive(false);
+        var train = new Train(new Vector3(0, 0, 0.3f));
 
-            t.FramesUntil(() => train.CarRecorder.Count("enter:gate") == 1);
-            switch (how)
-            {
-                case "destroy trigger": EngineObject.Destroy(gate.Go); break;
-                case "destroy body": EngineObject.Destroy(train.Root); break;
-                case "destroy trigger now": EngineObject.DestroyImmediate(gate.Go); break;
-                case "disable collider": train.Collider.Enabled = false; break;
-                case "deactivate body": train.Root.SetActive(false); break;
-                case "stop detecting": train.Body.DetectCollisions = false; break;
-            }
-            t.Frames(10);
-
-            Assert.Equal(gateSeesExit ? 1 : 0, gate.Recorder.Count("exit:car"));
-            Assert.Equal(trainSeesExit ? 1 : 0, train.CarRecorder.Count("exit:gate"));
-            Assert.Equal(train.CarRecorder.Events, train.RootRecorder.Events);
-            Assert.Equal(1, train.CarRecorder.Count("enter:gate"));
-            Assert.Empty(errors);
-        }
-        finally
+        t.FramesUntil(() => train.CarRecorder.Count("enter:gate") == 1);
+        switch (how)
         {
-            Log.MessageLogged -= OnLog;
+            case "destroy trigger": EngineObject.Destroy(gate.Go); break;
+            case "destroy body": EngineObject.Destroy(train.Root); break;
+            case "destroy trigger now": EngineObject.DestroyImmediate(gate.Go); break;
+            case "disable collider": train.Collider.Enabled = false; break;
+            case "deactivate body": train.Root.SetActive(false); break;
+            case "stop detecting": train.Body.DetectCollisions = false; break;
         }
+        t.Frames(10);
+
+        Assert.Equal(gateSeesExit ? 1 : 0, gate.Recorder.Count("exit:car"));
+        Assert.Equal(trainSeesExit ? 1 : 0, train.CarRecorder.Count("exit:gate"));
+        Assert.Equal(train.CarRecorder.Events, train.RootRecorder.Events);
+        Assert.Equal(1, train.CarRecorder.Count("enter:gate"));
+        Assert.Empty(errors);
     }
 
     [Fact]
     public void ACallbackThatThrowsIsLoggedAndOthersStillHearTheContact()
     {
-        using var t = new TestHost();
         var errors = new List<string>();
-        void OnLog(LogLevel level, string message)
-        {
-            if (level == LogLevel.Error) errors.Add(message);
-        }
-        Log.MessageLogged += OnLog;
-        try
-        {
-            var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
-            gate.Recorder.OnEnter = _ => throw new InvalidOperationException("broken item");
-            var train = new Train(Vector3.Zero);
+        using TestHost t = HostHearingErrors(errors);
+        var gate = Static<BoxCollider>("gate", Vector3.Zero, trigger: true);
+        gate.Recorder.OnEnter = _ => throw new InvalidOperationException("broken item");
+        var train = new Train(Vector3.Zero);
 
-            t.Frames(5);
+        t.Frames(5);
 
-            Assert.Single(errors);
-            Assert.Contains("broken item", errors[0]);
-            Assert.Equal(1, train.CarRecorder.Count("enter:gate"));
-            Assert.True(gate.Recorder.Count("stay:car") > 0);
-        }
-        finally
-        {
-            Log.MessageLogged -= OnLog;
-        }
+        Assert.Single(errors);
+        Assert.Contains("broken item", errors[0]);
+        Assert.Equal(1, train.CarRecorder.Count("enter:gate"));
+        Assert.True(gate.Recorder.Count("stay:car") > 0);
     }
 
     [Fact]
@@ -275,7 +257,6 @@ public class PhysicsContactTests
         body.Transform.Position = new Vector3(4f, 0, 4f);
         var counter = body.AddComponent<StayCounter>();
         var found = new Collider[16];
-        var hits = new RaycastHit[4];
         t.Frames(30);
 
         void steps()
@@ -284,7 +265,6 @@ public class PhysicsContactTests
             {
                 t.Host.Physics.Step(0.02f);
                 Physics.Raycast(Vector3.Zero, Vector3.UnitZ, out _, 50f);
-                Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, hits, 50f);
                 Physics.BoxCast(new Vector3(4f, 0, -2f), new Vector3(0.3f), Vector3.UnitZ, out _, Quaternion.Identity, 10f);
                 Physics.OverlapBoxNonAlloc(Vector3.Zero, new Vector3(4f), found, Quaternion.Identity, 1);
                 Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found);

@@ -49,8 +49,7 @@ public class PreferenceStoreTests
         File.WriteAllText(file, content);
         var logged = new List<string>();
         void Sink(LogLevel l, string m) => logged.Add(m);
-        Log.MessageLogged += Sink;
-        Log.ConsoleLevel = LogLevel.Error;
+        using var t = new TestHost(log: Sink);
         try
         {
             var store = new PreferenceStore(dir);
@@ -64,8 +63,6 @@ public class PreferenceStoreTests
         }
         finally
         {
-            Log.MessageLogged -= Sink;
-            Log.ConsoleLevel = LogLevel.Warning;
             Directory.Delete(dir, true);
         }
     }
@@ -86,7 +83,7 @@ public class PreferenceStoreTests
         {
             if (l == LogLevel.Warning) warnings.Add(m);
         }
-        Log.MessageLogged += Sink;
+        using var t = new TestHost(log: Sink);
         try
         {
             var store = new PreferenceStore(dir);
@@ -96,7 +93,6 @@ public class PreferenceStoreTests
         }
         finally
         {
-            Log.MessageLogged -= Sink;
             Directory.Delete(dir, true);
         }
     }

@@ -87,7 +87,7 @@ public class PrimitiveMeshesTests
         using var t = new TestHost();
         Mesh box = PrimitiveMeshes.Box(Vector3.One);
         Mesh wheel = PrimitiveMeshes.Cylinder(0.5f, 0.2f, 12);
-        var body = new PrimitivePart(box, Color.Red, new Vector3(0f, 1f, 0f), null, new Vector3(2f, 1f, 3f));
+        var body = new PrimitivePart(box, new Color(1f, 0f, 0f), new Vector3(0f, 1f, 0f), null, new Vector3(2f, 1f, 3f));
         var left = new PrimitivePart(wheel, Color.Black, new Vector3(-1f, 0.5f, 0f), MathUtil.Euler(0f, 0f, 90f));
         var mirrored = new PrimitivePart(wheel, Color.Gray, new Vector3(1f, 0.5f, 0f), MathUtil.Euler(0f, 0f, 90f), new Vector3(-1f, 1f, 1f));
 
@@ -131,12 +131,12 @@ public class PrimitiveMeshesTests
         using var t = new TestHost();
         Mesh tinted = PrimitiveMeshes.Combine("Tinted", new PrimitivePart(PrimitiveMeshes.Quad(1f, 1f), new Color(0.5f, 1f, 1f)));
         var noUv = new Mesh { Vertices = new[] { Vector3.Zero, Vector3.UnitY, Vector3.UnitX }, Triangles = new[] { 0, 1, 2 } };
-        noUv.RecalculateNormals();
+        noUv.Normals = new[] { -Vector3.UnitZ, -Vector3.UnitZ, -Vector3.UnitZ };
 
-        Mesh both = PrimitiveMeshes.Combine("Both", new PrimitivePart(tinted, new Color(1f, 0.5f, 1f)), new PrimitivePart(noUv, Color.Green));
+        Mesh both = PrimitiveMeshes.Combine("Both", new PrimitivePart(tinted, new Color(1f, 0.5f, 1f)), new PrimitivePart(noUv, new Color(0f, 1f, 0f)));
 
         Assert.Equal(new Color(0.5f, 0.5f, 1f), both.Colors[0]);
-        Assert.Equal(Color.Green, both.Colors[^1]);
+        Assert.Equal(new Color(0f, 1f, 0f), both.Colors[^1]);
         Assert.Empty(both.UV);
     }
 

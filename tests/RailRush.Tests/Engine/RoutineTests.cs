@@ -110,7 +110,7 @@ public class RoutineTests
     }
 
     [Fact]
-    public void StopOneStopAllAndDeactivationEndRoutines()
+    public void StoppingOneAndDeactivatingEndRoutines()
     {
         using var t = new TestHost();
         var r = new GameObject("r").AddComponent<Runner>();
@@ -120,13 +120,6 @@ public class RoutineTests
         t.Frames(10);
         Assert.Equal(new[] { "f0" }, r.Log.Where(s => s.StartsWith('f')));
         Assert.Single(r.Log, s => s.StartsWith("at"));
-
-        r.Log.Clear();
-        r.StartCoroutine(Frames(r, 100));
-        r.StartCoroutine(Frames(r, 100));
-        r.StopAllCoroutines();
-        t.Frames(3);
-        Assert.Equal(2, r.Log.Count);
 
         r.Log.Clear();
         r.StartCoroutine(Frames(r, 100));

@@ -111,34 +111,34 @@ public class TransformTests
         using var t = new TestHost();
         var tr = new GameObject("cam").Transform;
         tr.Position = new Vector3(0, 3, -4);
-        tr.LookAt(Vector3.Zero);
+        tr.LookAt(Vector3.Zero, Vector3.UnitY);
         Near(Vector3.Normalize(new Vector3(0, -3, 4)), tr.Forward);
         Assert.True(tr.Up.Y > 0.7f);
         Near(Vector3.UnitX, tr.Right);
     }
 
     [Theory]
-    [InlineData(30f, 0f, 0f)]
-    [InlineData(0f, 120f, 0f)]
-    [InlineData(0f, 0f, 300f)]
-    [InlineData(20f, 200f, 45f)]
-    public void EulerAnglesRoundTrip(float x, float y, float z)
+    [InlineData(0f, 90f, 0f, 0f, 0f, 1f, 1f, 0f, 0f)]    // yaw turns forward to the right
+    [InlineData(90f, 0f, 0f, 0f, 0f, 1f, 0f, -1f, 0f)]   // pitch tips forward down
+    [InlineData(0f, 0f, 90f, 1f, 0f, 0f, 0f, 1f, 0f)]    // roll turns right up
+    [InlineData(90f, 90f, 0f, 1f, 0f, 0f, 0f, 0f, -1f)]  // x before y: right stays right, then yaws back
+    [InlineData(90f, 0f, 90f, 1f, 0f, 0f, 0f, 0f, 1f)]   // z before x: right rolls up, then pitches forward
+    public void EulerTurnsByZThenXThenY(float x, float y, float z, float vx, float vy, float vz, float ex, float ey, float ez)
     {
-        Quaternion q = MathUtil.Euler(x, y, z);
-        Vector3 e = MathUtil.ToEuler(q);
-        Quaternion back = MathUtil.Euler(e);
-        Assert.True(MathF.Abs(Quaternion.Dot(q, back)) > 0.9999f, $"{e}");
+        Near(new Vector3(ex, ey, ez), Vector3.Transform(new Vector3(vx, vy, vz), MathUtil.Euler(x, y, z)));
     }
 
-    [Fact]
-    public void EulerYThenRotateSelfAndWorld()
+    [Theory]
+    [InlineData(Space.Self, 0f, 1f, 0f)]   // about its own right axis (world −Z after the yaw): pitches up
+    [InlineData(Space.World, 1f, 0f, 0f)]  // about world X, which is where it already points
+    public void RotateTurnsAboutOwnOrWorldAxes(Space space, float fx, float fy, float fz)
     {
         using var t = new TestHost();
         var tr = new GameObject("r").Transform;
-        tr.Rotate(new Vector3(0, 90, 0));
+        tr.Rotate(Vector3.UnitY, 90f);
         Near(Vector3.UnitX, tr.Forward);
-        tr.Rotate(new Vector3(-90, 0, 0), Space.Self); // pitch up about its own right axis (-Z)
-        Near(Vector3.UnitY, tr.Forward);
+        tr.Rotate(Vector3.UnitX, -90f, space);
+        Near(new Vector3(fx, fy, fz), tr.Forward);
     }
 
     [Fact]
@@ -158,7 +158,7 @@ public class TransformTests
         Assert.Same(c.GameObject, GameObject.Find("a/b/c"));
         Assert.Same(c.GameObject, GameObject.Find("c"));
 
-        d.SetAsFirstSibling();
+        d.SetSiblingIndex(0);
         Assert.Same(d, a.GetChild(0));
         Assert.Equal(1, b.GetSiblingIndex());
         Assert.Throws<InvalidOperationException>(() => a.SetParent(c));

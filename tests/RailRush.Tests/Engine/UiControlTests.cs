@@ -7,7 +7,7 @@ namespace RailRush.Tests.Engine;
 public class UiControlTests
 {
     /// <summary>A slider 400 px wide at x 100 … 500 whose fill area is the whole slider.</summary>
-    private static (Slider Slider, RectTransform Fill, List<float> Changes) MakeSlider(Transform canvas, float min, float max, bool whole)
+    private static (Slider Slider, RectTransform Fill, List<float> Changes) MakeSlider(Transform canvas)
     {
         RectTransform root = Box(canvas, "Slider", 100, 100, 400, 40);
         With<Image>(root);
@@ -16,31 +16,27 @@ public class UiControlTests
         With<Image>(fill);
         var slider = With<Slider>(root);
         slider.FillRect = fill;
-        slider.MinValue = min;
-        slider.MaxValue = max;
-        slider.WholeNumbers = whole;
         var changes = new List<float>();
         slider.OnValueChanged.AddListener(changes.Add);
         return (slider, fill, changes);
     }
 
     [Theory]
-    [InlineData(0f, 10f, true, 0.31f, 3f)]
-    [InlineData(0f, 10f, true, 0.78f, 8f)]
-    [InlineData(0f, 1f, false, 0.25f, 0.25f)]
-    [InlineData(-5f, 5f, false, 0.1f, -4f)]
-    [InlineData(0f, 10f, true, -0.5f, 0f)] // pressed left of the track: the minimum
-    public void PressingTheSliderSetsTheValueFromThePointer(float min, float max, bool whole, float at, float expected)
+    [InlineData(0.25f, 0.25f)]
+    [InlineData(0.78f, 0.78f)]
+    [InlineData(-0.5f, 0f)] // pressed left of the track: the minimum
+    [InlineData(1f, 1f)]    // at its right end: the maximum
+    public void PressingTheSliderSetsTheValueFromThePointer(float at, float expected)
     {
         using var t = new TestHost();
         Canvas canvas = Canvas();
-        var (slider, fill, _) = MakeSlider(canvas.Transform, min, max, whole);
+        var (slider, fill, _) = MakeSlider(canvas.Transform);
         t.Frames(1);
 
         Press(t, 100 + 400 * at, 120);
 
         Near(expected, slider.Value, 1e-3f);
-        Near(slider.NormalizedValue, fill.AnchorMax.X, 1e-4f);
+        Near(expected, fill.AnchorMax.X, 1e-3f);
     }
 
     [Fact]
@@ -48,34 +44,33 @@ public class UiControlTests
     {
         using var t = new TestHost();
         Canvas canvas = Canvas();
-        var (slider, fill, changes) = MakeSlider(canvas.Transform, 0f, 10f, true);
+        var (slider, fill, changes) = MakeSlider(canvas.Transform);
         t.Frames(1);
 
-        Press(t, 220, 120);   // 0.3 → 3
-        Move(t, 420, 130);    // 0.8 → 8
-        Move(t, 700, 130);    // past the end → 10
+        Press(t, 220, 120);   // 0.3
+        Move(t, 420, 130);    // 0.8
+        Move(t, 700, 130);    // past the end: 1
         Release(t, 700, 130);
         t.Frames(1);
 
-        Assert.Equal(new[] { 3f, 8f, 10f }, changes);
+        Assert.Equal(3, changes.Count);
+        Near(0.3f, changes[0], 1e-3f);
+        Near(0.8f, changes[1], 1e-3f);
+        Assert.Equal(1f, changes[2]);
+        Assert.Equal(1f, slider.Value);
         Near(400f, fill.Rect.Width, 1e-3f);
     }
 
-    [Theory]
-    [InlineData(false)]
-    [InlineData(true)]
-    public void ToggleGroupKeepsOneOnAndMayAllowAllOff(bool allowSwitchOff)
+    [Fact]
+    public void ClickingAToggleFlipsItAndItsCheckShowsWhileOn()
     {
         using var t = new TestHost();
         Canvas canvas = Canvas();
-        var groupGo = Box(canvas.Transform, "Group", 0, 0, 540, 100);
-        var group = With<ToggleGroup>(groupGo);
-        group.AllowSwitchOff = allowSwitchOff;
-        var toggles = new Toggle[3];
+        var toggles = new Toggle[2];
         var log = new List<string>();
-        for (int i = 0; i < 3; i++)
+        for (int i = 0; i < 2; i++)
         {
-            RectTransform rt = Box(groupGo, "T" + i, i * 150, 0, 100, 100);
+            RectTransform rt = Box(canvas.Transform, "T" + i, i * 150, 0, 100, 100);
             With<Image>(rt);
             var check = With<Image>(Rect(rt, "Check", Vector2.Zero, Vector2.One, new(0.5f, 0.5f), Vector2.Zero, Vector2.Zero));
             check.RaycastTarget = false;
@@ -83,20 +78,17 @@ public class UiControlTests
             toggles[i].Graphic = check;
             int n = i;
             toggles[i].OnValueChanged.AddListener(on => log.Add($"{n}:{on}"));
-            toggles[i].Group = group;
         }
-        toggles[0].IsOn = true;
-        log.Clear();
+        toggles[0].SetIsOnWithoutNotify(true);
 
-        Click(t, 200, 50); // the second one goes on, the first off
-        Assert.Equal(new[] { false, true, false }, toggles.Select(x => x.IsOn));
-        Assert.Equal(new[] { "0:False", "1:True" }, log);
-        Assert.False(toggles[0].Graphic!.Enabled);
+        Click(t, 200, 50); // the second one goes on; the first stays as it was
+        Assert.Equal(new[] { true, true }, toggles.Select(x => x.IsOn));
         Assert.True(toggles[1].Graphic!.Enabled);
 
-        Click(t, 200, 50); // the one that is on, clicked again
-        Assert.Equal(!allowSwitchOff, toggles[1].IsOn);
-        Assert.Equal(!allowSwitchOff, group.AnyTogglesOn());
+        Click(t, 50, 50);  // the first one, clicked, goes off
+        Assert.Equal(new[] { false, true }, toggles.Select(x => x.IsOn));
+        Assert.False(toggles[0].Graphic!.Enabled);
+        Assert.Equal(new[] { "1:True", "0:False" }, log);
     }
 
     /// <summary>A scroll view 200 × 100 at (100, 100) whose content is 800 × 300, anchored at its top-left.</summary>

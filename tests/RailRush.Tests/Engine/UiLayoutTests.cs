@@ -235,7 +235,7 @@ public class UiLayoutTests
         using var t = new TestHost();
         Camera cam = new GameObject("Camera").AddComponent<Camera>();
         cam.FarClipPlane = 100f;
-        Assert.Equal(seen, cam.CanSee(new Vector3(x, y, z), radius));
+        Assert.Equal(seen, new Camera.ViewVolume(cam).Reaches(new Vector3(x, y, z), radius));
     }
 
     [Fact]
@@ -251,9 +251,9 @@ public class UiLayoutTests
         Assert.True(inside.IsClipped);
         Assert.Equal(new Rect(100, 100, 100, 100), inside.ClipRect);
         var hits = new List<RaycastResult>();
-        EventSystem.RaycastAll(new Vector2(150, 150), hits);
+        t.Host.Ui.RaycastAll(new Vector2(150, 150), hits);
         Assert.Single(hits);
-        EventSystem.RaycastAll(new Vector2(250, 150), hits);
+        t.Host.Ui.RaycastAll(new Vector2(250, 150), hits);
         Assert.Empty(hits);
     }
 }

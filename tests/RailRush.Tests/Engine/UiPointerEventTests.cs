@@ -85,7 +85,9 @@ public class UiPointerEventTests
         Click(t, 100, 100);
 
         Assert.Equal(reachesButton ? new[] { "Button" } : Array.Empty<string>(), clicks);
-        Assert.True(EventSystem.IsPointerOverGameObject());
+        var hits = new List<RaycastResult>();
+        t.Host.Ui.RaycastAll(new Vector2(100, 100), hits);
+        Assert.Equal(reachesButton ? "Button" : "Cover", hits[0].GameObject!.Name);
     }
 
     [Theory]
@@ -120,14 +122,14 @@ public class UiPointerEventTests
         Button button = MakeButton(canvas.Transform, "Button", 0, 0, 200, 200, new List<string>());
         var image = button.GetComponent<Image>()!;
         Press(t, 100, 100);
-        Assert.Equal(button.PressedColor, image.DrawColor);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 1f), image.DrawColor); // pressed: darkened
         Release(t, 100, 100);
         Move(t, 400, 400);
         Assert.Equal(Color.White, image.DrawColor);
 
         button.Interactable = false;
         t.Frames(1);
-        Assert.Equal(button.DisabledColor, image.DrawColor);
+        Assert.Equal(new Color(0.78f, 0.78f, 0.78f, 0.5f), image.DrawColor); // disabled: darkened, half see-through
     }
 
     [Theory]
@@ -233,7 +235,7 @@ public class UiPointerEventTests
         d.RaycastTarget = false;
         var hits = new List<RaycastResult>();
 
-        EventSystem.RaycastAll(new Vector2(50, 50), hits);
+        t.Host.Ui.RaycastAll(new Vector2(50, 50), hits);
 
         Assert.Equal(new Graphic?[] { c, b, a }, hits.Select(h => h.Graphic));
         Assert.Equal(new[] { 0, 1, 2 }, hits.Select(h => h.Depth));
@@ -265,5 +267,54 @@ public class UiPointerEventTests
 
         Assert.True(clicks.Count > 0);
         Assert.Equal(0, allocated);
+    }
+
+    /// <summary>Counts the layout passes that reach it.</summary>
+    private sealed class LayoutCounter : Graphic
+    {
+        public int Passes;
+
+        internal override void OnLaidOut(Rect rect) => Passes++;
+    }
+
+    [Theory]
+    [InlineData("idle")]
+    [InlineData("pointer moving")]
+    [InlineData("tap and release")]
+    public void EachFrameLaysTheScreenOutOnce(string input)
+    {
+        using var t = new TestHost();
+        Canvas canvas = Canvas();
+        MakeButton(canvas.Transform, "Button", 0, 0, 200, 200, new List<string>());
+        var counter = With<LayoutCounter>(Box(canvas.Transform, "Counter", 300, 300, 50, 50));
+        t.Frames(1);
+        int before = counter.Passes;
+
+        switch (input)
+        {
+            case "idle": t.Frames(4); break;
+            case "pointer moving": for (int i = 0; i < 4; i++) Move(t, 20 + i * 30, 40); break;
+            default: Click(t, 50, 50); Click(t, 60, 60); break;
+        }
+
+        Assert.Equal(4, counter.Passes - before);
+    }
+
+    [Theory]
+    [InlineData(50f, true)]    // where the button was on screen
+    [InlineData(350f, false)]  // where it moved after the frame was drawn: not seen yet
+    public void APressLandsWhereTheTargetWasDrawn(float at, bool hits)
+    {
+        using var t = new TestHost();
+        Canvas canvas = Canvas();
+        RectTransform rt = Box(canvas.Transform, "Button", 0, 0, 100, 100);
+        With<Image>(rt);
+        var recorder = With<PressRecorder>(rt);
+        t.Frames(1);
+
+        rt.AnchoredPosition = new Vector2(300, 300); // as a script after the draw would
+        Press(t, at, at);
+
+        Assert.Equal(hits ? new[] { "Button:down" } : Array.Empty<string>(), recorder.Log);
     }
 }

@@ -16,6 +16,13 @@ public class UiTextTests
         return text;
     }
 
+    /// <summary>A point of the text's rect, from its bottom-left corner, in screen pixels: where a backend draws it.</summary>
+    private static Vector3 DrawPoint(Text text, Vector2 fromBottomLeft)
+    {
+        Rect r = text.RectTransform.LaidOutRect;
+        return Vector3.Transform(new Vector3(r.X + fromBottomLeft.X, r.Y + fromBottomLeft.Y, 0f), text.RectTransform.DrawMatrix);
+    }
+
     private static string[] RunStrings(Text text) => text.Runs.Select(r => text.Value.Substring(r.Start, r.Length)).ToArray();
 
     [Theory]
@@ -61,12 +68,12 @@ public class UiTextTests
         using var t = new TestHost();
         Canvas canvas = Canvas();
         Text text = MakeText(canvas.Transform, 500, 100, "<color=#FF0000>red</color> <b>plain</b> <color=#00FF0080>half</color> <u>x</u>");
-        text.Color = Color.Blue;
+        text.Color = new Color(0f, 0f, 1f);
         t.Frames(1);
 
         Assert.Equal(new[] { "red", " ", "plain", " ", "half", " <u>x</u>" }, RunStrings(text));
-        Assert.Equal(Color.Red, text.Runs[0].Color);
-        Assert.Equal(Color.Blue, text.Runs[1].Color);
+        Assert.Equal(new Color(1f, 0f, 0f), text.Runs[0].Color);
+        Assert.Equal(new Color(0f, 0f, 1f), text.Runs[1].Color);
         Assert.Equal(Color.FromBytes(0, 255, 0, 128), text.Runs[4].Color);
         // Runs sit side by side along the line.
         Near(33f, text.Runs[1].Position.X, 1e-3f);
@@ -113,27 +120,13 @@ public class UiTextTests
 
         TextRun link = Assert.Single(text.Runs, r => r.Link == 0);
         Assert.Equal("policy", text.Value.Substring(link.Start, link.Length));
-        Vector3 centre = text.DrawPoint(link.Position + new Vector2(link.Width / 2, -text.LineHeight / 2));
+        Vector3 centre = DrawPoint(text, link.Position + new Vector2(link.Width / 2, -text.LineHeight / 2));
 
         Click(t, centre.X, centre.Y);
-        Vector3 plain = text.DrawPoint(text.Runs[0].Position + new Vector2(5, -5));
+        Vector3 plain = DrawPoint(text, text.Runs[0].Position + new Vector2(5, -5));
         Click(t, plain.X, plain.Y);
 
         Assert.Equal(new[] { "https://example.org/privacy" }, opener.Opened);
         Assert.Equal(new[] { "https://example.org/privacy" }, text.LinkIds);
-    }
-
-    [Fact]
-    public void TruncatedTextDropsTheLinesBelowTheRect()
-    {
-        using var t = new TestHost();
-        Canvas canvas = Canvas();
-        Text text = MakeText(canvas.Transform, 60, 50, "aaaa bbbb cccc dddd");
-        t.Frames(1);
-        Assert.Equal(4, text.Runs.Select(r => r.Line).Distinct().Count());
-
-        text.VerticalOverflow = VerticalWrapMode.Truncate;
-        t.Frames(1);
-        Assert.Equal(new[] { "aaaa ", "bbbb " }, RunStrings(text));
     }
 }

@@ -94,7 +94,7 @@ public class EncryptDecrypt256Tests
         {
             if (level == LogLevel.Warning) warnings.Add(message);
         }
-        Log.MessageLogged += listen;
+        using var t = new TestHost(log: listen);
         Environment.SetEnvironmentVariable(sEnv, sValue);
         try
         {
@@ -114,7 +114,6 @@ public class EncryptDecrypt256Tests
         finally
         {
             Environment.SetEnvironmentVariable(sEnv, null);
-            Log.MessageLogged -= listen;
         }
     }
 

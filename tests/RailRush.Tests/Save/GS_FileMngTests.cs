@@ -258,17 +258,13 @@ public class GS_FileMngTests
     public void WithEncipheringOffTheFileIsPlainTextUnderThePlainName()
     {
         using var t = new TestHost();
-        GS_FileMng.ENCRYPT_LOCALDATA_FILE = false;
-        try
-        {
-            Assert.True(GS_FileMng.saveData(new Dictionary<string, U_VEHICLE> { ["0"] = new U_VEHICLE(0, 1), ["1"] = new U_VEHICLE(1, 0) }));
-            Assert.Equal("VEHICLE_ID\tIS_HAVE\n0\t1\n1\t0", File.ReadAllText(Path.Combine(Dir, "U_VEHICLE")));
-            Assert.Equal(new[] { "0", "1" }, GS_FileMng.loadData_dic<U_VEHICLE>("VEHICLE_ID")!.Keys);
-        }
-        finally
-        {
-            GS_FileMng.ENCRYPT_LOCALDATA_FILE = true;
-        }
+        GS_FileMng.ENCRYPT_LOCALDATA_FILE = false; // this game's setting: the next host enciphers again
+        Assert.True(GS_FileMng.saveData(new Dictionary<string, U_VEHICLE> { ["0"] = new U_VEHICLE(0, 1), ["1"] = new U_VEHICLE(1, 0) }));
+        Assert.Equal("VEHICLE_ID\tIS_HAVE\n0\t1\n1\t0", File.ReadAllText(Path.Combine(Dir, "U_VEHICLE")));
+        Assert.Equal(new[] { "0", "1" }, GS_FileMng.loadData_dic<U_VEHICLE>("VEHICLE_ID")!.Keys);
+
+        using var next = new TestHost();
+        Assert.True(GS_FileMng.ENCRYPT_LOCALDATA_FILE);
     }
 
     [Fact]

@@ -25,8 +25,9 @@ public class GameDataTests
         {
             if (l == level) lines.Add(message);
         }
-        Log.MessageLogged += listen;
-        return new Unsubscribe(() => Log.MessageLogged -= listen);
+        GameHost host = GameHost.Current;
+        host.MessageLogged += listen;
+        return new Unsubscribe(() => host.MessageLogged -= listen);
     }
 
     private sealed class Unsubscribe(Action undo) : IDisposable
@@ -436,7 +437,7 @@ public class GameDataTests
             },
             () =>
             {
-                Log.MessageLogged += listen;
+                GameHost.Current.MessageLogged += listen;
                 try
                 {
                     GameData d = Start();
@@ -452,7 +453,7 @@ public class GameDataTests
                 }
                 finally
                 {
-                    Log.MessageLogged -= listen;
+                    GameHost.Current.MessageLogged -= listen;
                 }
             });
     }

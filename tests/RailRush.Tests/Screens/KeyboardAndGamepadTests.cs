@@ -131,6 +131,28 @@ public class KeyboardAndGamepadTests
     }
 
     [Theory]
+    [InlineData(KeyCode.Return)]
+    [InlineData(KeyCode.GamepadA)]
+    // A key mashed through a chain of windows must not answer one the player has not yet seen.
+    public void ConfirmWhileTheTutorialStillPopsInIsIgnored(KeyCode confirm)
+    {
+        using TestHost t = Boot();
+        StartRun(t);
+        GameObject? window = null;
+        t.FramesUntil(() => (window = Windows.getCurrentWindow()?.GameObject) is { Name: "Win_Tutorial_en" }
+            && window.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.ACT_IN, 1800);
+        t.Host.Input.PressKey(confirm);
+        WaitWindow(t, "Win_Tutorial_en");
+        t.Frames(30);
+        Assert.Same(window, Windows.getCurrentWindow()?.GameObject);
+        Assert.True(StageMng.IsTutorialPause);
+        // Once shown, the same key answers it.
+        t.Host.Input.PressKey(confirm);
+        t.Frames(2);
+        Assert.False(StageMng.IsTutorialPause);
+    }
+
+    [Theory]
     [InlineData(KeyCode.P, KeyCode.P)]
     [InlineData(KeyCode.P, KeyCode.Return)]
     [InlineData(KeyCode.GamepadStart, KeyCode.GamepadA)]

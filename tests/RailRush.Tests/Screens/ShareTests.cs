@@ -199,14 +199,14 @@ public class ShareTests
         {
             if (level >= LogLevel.Warning) warnings.Add(message);
         }
-        Log.MessageLogged += listen;
+        GameHost.Current.MessageLogged += listen;
         try
         {
             Click(t, Find(result.GameObject, "UIs/Clear_UIs/Btn_Share"));
         }
         finally
         {
-            Log.MessageLogged -= listen;
+            GameHost.Current.MessageLogged -= listen;
         }
         string line = Assert.Single(warnings);
         Assert.Contains(blocked, line);

@@ -53,31 +53,23 @@ public class StageCourseTests
 
     private static float Vector3Distance(System.Numerics.Vector3 a, System.Numerics.Vector3 b) => System.Numerics.Vector3.Distance(a, b);
 
-    private static List<string> Warnings(Action run)
+    /// <summary>The warnings of a game booted by <paramref name="run"/> with the listener it is given.</summary>
+    private static List<string> Warnings(Action<Action<LogLevel, string>> run)
     {
         var logged = new List<string>();
-        void Listen(LogLevel level, string message)
+        run((level, message) =>
         {
             if (level == LogLevel.Warning) logged.Add(message);
-        }
-        Log.MessageLogged += Listen;
-        try
-        {
-            run();
-        }
-        finally
-        {
-            Log.MessageLogged -= Listen;
-        }
+        });
         return logged;
     }
 
     [Fact]
     public void AMissingFileGivesAnEmptyBlockAndUnknownKeysEmptyLanesWithOneWarningPerFile()
     {
-        List<string> warnings = Warnings(() =>
+        List<string> warnings = Warnings(log =>
         {
-            using TestHost t = WithBlocks(Block((50, 0, "00"), (50, 2, "1"), (50, 4, "77")));
+            using TestHost t = WithBlocks(log, Block((50, 0, "00"), (50, 2, "1"), (50, 4, "77")));
             WaitBuilt(t);
             PT_CourseBase course = Course()!;
             Assert.Equal(5, course.blocks.Count);
@@ -102,9 +94,9 @@ public class StageCourseTests
         // Line 99 (met first) is whole, line 98 torn after lane 1, the rest junk without commas (and a bell).
         string whole = "1,0,0,0,0,0,0,0,1";
         string text = string.Join("\n", Enumerable.Range(0, 98).Select(i => "\u0007junk " + i)) + "\n5,1,5\n" + whole;
-        List<string> warnings = Warnings(() =>
+        List<string> warnings = Warnings(log =>
         {
-            using TestHost t = WithBlocks(text);
+            using TestHost t = WithBlocks(log, text);
             WaitBuilt(t);
             PT_Block block = Course()!.blocks[0];
             Assert.NotNull(block.gimmicks[99, 0]?.GetComponent<PT_NumWall>());

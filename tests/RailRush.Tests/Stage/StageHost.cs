@@ -11,9 +11,9 @@ namespace RailRush.Tests.Stage;
 /// </summary>
 internal static class StageHost
 {
-    public static TestHost Boot(int seed = 1)
+    public static TestHost Boot(int seed = 1, Action<LogLevel, string>? log = null)
     {
-        var t = new TestHost(seed);
+        var t = new TestHost(seed, log: log);
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         t.FramesUntil(() => Course() is not null, 60);
@@ -21,7 +21,10 @@ internal static class StageHost
     }
 
     /// <summary>Boots, then reloads the main scene with these blocks as the saved stage of a level past the tutorial.</summary>
-    public static TestHost WithBlocks(params string[] texts) => WithData(data =>
+    public static TestHost WithBlocks(params string[] texts) => WithBlocks(null, texts);
+
+    /// <summary>As <see cref="WithBlocks(string[])"/>, with the game's log heard from its start.</summary>
+    public static TestHost WithBlocks(Action<LogLevel, string>? log, params string[] texts) => WithData(data =>
     {
         data.StageLevel = 20;
         data.dicCourse.Clear();
@@ -31,12 +34,12 @@ internal static class StageHost
             GameHost.Current.Catalog.Register(BlockFiles.ResourceFolder + name, new TextAsset(name, texts[i]));
             data.dicCourse[i.ToString(CultureInfo.InvariantCulture)] = new U_COURSE(i, name);
         }
-    });
+    }, log: log);
 
     /// <summary>Boots, changes the saved data, reloads the main scene as the game does and waits for the new stage.</summary>
-    public static TestHost WithData(Action<GameData> change, int seed = 1)
+    public static TestHost WithData(Action<GameData> change, int seed = 1, Action<LogLevel, string>? log = null)
     {
-        TestHost t = Boot(seed);
+        TestHost t = Boot(seed, log);
         WaitBuilt(t);
         GameObject old = GameObject.Find("Main")!;
         change(GameData.getInstance);

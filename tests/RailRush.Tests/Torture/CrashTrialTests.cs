@@ -4,6 +4,7 @@ using static RailRush.Torture.CrashTrials;
 namespace RailRush.Tests.Torture;
 
 /// <summary>The real game as a process, killed while it plays; the long form is the torture tool's "crash".</summary>
+[Collection(ChildProcessCollection.Name)]
 public sealed class CrashTrialTests : IDisposable
 {
     private readonly string _work = Path.Combine(Path.GetTempPath(), "railrush-crash-" + Guid.NewGuid().ToString("N"));

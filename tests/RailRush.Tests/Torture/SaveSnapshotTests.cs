@@ -90,12 +90,10 @@ public sealed class SaveSnapshotTests : IDisposable
                 || s.Vehicles?.Count != played.Vehicles!.Count || s.Charas?.Count != played.Charas!.Count;
             Assert.True(unreadable || changed, $"{damage} of {file} left it whole and unchanged");
         }
-        SingletonRegistry.ResetAll();
     }
 
     public void Dispose()
     {
-        SingletonRegistry.ResetAll();
         try { Directory.Delete(_dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
 }

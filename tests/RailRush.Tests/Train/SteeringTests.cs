@@ -118,7 +118,7 @@ public class SteeringTests
         {
             if (level == LogLevel.Error) errors.Add(message);
         }
-        Log.MessageLogged += Listen;
+        GameHost.Current.MessageLogged += Listen;
         try
         {
             Press(t, 270f);
@@ -128,7 +128,7 @@ public class SteeringTests
         }
         finally
         {
-            Log.MessageLogged -= Listen;
+            GameHost.Current.MessageLogged -= Listen;
         }
         Assert.Empty(errors);
         Assert.InRange(MathF.Abs(X()), 2.999f, 3.001f);

@@ -11,16 +11,33 @@ public static partial class GameMaster
 
     public enum E_ERROR_CODE { NONE = 0, CONNECT = 10, RESTART = 11, TIMEOUT = 12, CLIENT = 13, ASSET_DL = 20, PEYMENT = 30, MAINTENANCE = 39, STAGE_DATA = 40, UTAGE = 50 }
 
-    public static int nSceneNum;
-    public static int nSceneNumPrev;
-    public static Vector3 vecBuf;
-    public static SystemLanguage editerLanguage = SystemLanguage.Japanese;
-    public static bool isTestStage;
     public static readonly string[] sVersionList = { "", "1.0.0", "1.0.3" };
 
-    public static bool IS_Debug { get; set; }
+    // What a game sets up at its start and carries between scenes: each game (host) has its own.
+    private sealed class State
+    {
+        public int nSceneNum;
+        public int nSceneNumPrev;
+        public Vector3 vecBuf;
+        public SystemLanguage editerLanguage = SystemLanguage.Japanese;
+        public bool isTestStage;
+        public bool IS_Debug;
+        public string VERSION = "";
+    }
 
-    public static string VERSION { get; private set; } = "";
+    private static readonly HostLocal<State> s_state = new(static () => new State());
+
+    private static State state => s_state.Value!;
+
+    public static int nSceneNum { get => state.nSceneNum; set => state.nSceneNum = value; }
+    public static int nSceneNumPrev { get => state.nSceneNumPrev; set => state.nSceneNumPrev = value; }
+    public static Vector3 vecBuf { get => state.vecBuf; set => state.vecBuf = value; }
+    public static SystemLanguage editerLanguage { get => state.editerLanguage; set => state.editerLanguage = value; }
+    public static bool isTestStage { get => state.isTestStage; set => state.isTestStage = value; }
+
+    public static bool IS_Debug { get => state.IS_Debug; set => state.IS_Debug = value; }
+
+    public static string VERSION { get => state.VERSION; private set => state.VERSION = value; }
 
     // ---- language ----
 

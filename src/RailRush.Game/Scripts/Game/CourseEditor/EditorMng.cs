@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using System.Text;
 using System.Text.RegularExpressions;
 
@@ -51,7 +52,8 @@ public class EditorMng : SingletonMono<EditorMng>
     private static readonly string[] BUTTONS_HIDDEN_IN_PLAY = { "Btn_Play", "Btn_OpenEditor", "Btn_CourseSetting" };
 
     // A Play after a save rebuilds the stage from the saved files first; the new scene drives at once.
-    private static bool s_playOnWake;
+    // Kept by the host across the scene reload.
+    private static readonly HostLocal<StrongBox<bool>> s_playOnWake = new(static () => new StrongBox<bool>());
 
     public Prefab? gimmickBtnPref;
     public Prefab? wallTogglePref;
@@ -77,8 +79,6 @@ public class EditorMng : SingletonMono<EditorMng>
     private bool _playWhenBuilt;
     private bool _savedSinceBuilt;
     private float _scrollFromBottom;
-
-    static EditorMng() => SingletonRegistry.Track(() => s_playOnWake = false);
 
     /// <summary>The designer's block files: the data folder's "GimmickData".</summary>
     public static string BlockFolder => Path.Combine(InternalDataPath.getInternalDataPath(), BLOCK_FOLDER);
@@ -124,8 +124,8 @@ public class EditorMng : SingletonMono<EditorMng>
         _createSaveMenu();
         _createCourseSetting();
         _showCourse();
-        _playWhenBuilt = s_playOnWake;
-        s_playOnWake = false;
+        _playWhenBuilt = s_playOnWake.Value!.Value;
+        s_playOnWake.Value!.Value = false;
         GameMain.getInstance.setOnClickEscape(_onEscape);
         if (GS_FadeMng.getInstance is { } fade && fade.getFadeType() == GS_FadeMng.E_TYPE.OUT) fade.startFadeIn();
     }
@@ -365,10 +365,10 @@ public class EditorMng : SingletonMono<EditorMng>
         switch (go.Name)
         {
             case "Btn_OpenEditor":
-                _find("EditorUIs")?.SetActive(true);
+                _showEditorUIs(true);
                 break;
             case "Btn_Exit":
-                _find("EditorUIs")?.SetActive(false);
+                _showEditorUIs(false);
                 break;
             case "Btn_Menu":
                 _find("EditorUIs/Img_Menu")?.SetActive(true);
@@ -402,6 +402,13 @@ public class EditorMng : SingletonMono<EditorMng>
                 PT_StageMng.getInstance?.pauseBreak(true);
                 break;
         }
+    }
+
+    /// <summary>The grid over the stage; the stage behind it stands still meanwhile, as a paused run does.</summary>
+    private void _showEditorUIs(bool isShow)
+    {
+        _find("EditorUIs")?.SetActive(isShow);
+        PT_StageMng.getInstance?.freezeWorld(isShow);
     }
 
     private void _closeMenu()
@@ -439,7 +446,7 @@ public class EditorMng : SingletonMono<EditorMng>
         if (isPlaying) return;
         if (_savedSinceBuilt)
         {
-            s_playOnWake = true;
+            s_playOnWake.Value!.Value = true;
             SceneManager.LoadScene(SCENE_NAME);
             return;
         }
@@ -452,7 +459,7 @@ public class EditorMng : SingletonMono<EditorMng>
     {
         PT_StageMng.getInstance?.startGame(null);
         foreach (string name in BUTTONS_HIDDEN_IN_PLAY) _find(name)?.SetActive(false);
-        _find("EditorUIs")?.SetActive(false);
+        _showEditorUIs(false);
         _find("CourseSettingUIs")?.SetActive(false);
     }
 

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Reflection;
 
@@ -9,7 +10,8 @@ namespace RailRush.Game;
 /// </summary>
 internal static class DB_TableFields
 {
-    private static readonly Dictionary<Type, PropertyInfo[]> s_dicFields = new();
+    // The same for every game: one per process, filled by whichever game (thread) asks first.
+    private static readonly ConcurrentDictionary<Type, PropertyInfo[]> s_dicFields = new();
 
     public static PropertyInfo[] of(Type type)
     {

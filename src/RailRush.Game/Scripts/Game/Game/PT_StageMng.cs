@@ -20,6 +20,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     public List<IGimmickRelease> observers = new();
     public int[] enabledCharacters = Array.Empty<int>();
     public int prevCharaId;
+    public List<GameObject> listStationChara = new();
+
+    // What the pause froze, so that resuming lets go of exactly that.
+    private readonly List<(Animator Anim, float fSpeed)> _listFrozenAnim = new();
+    private readonly List<ParticleSystem> _listFrozenEffect = new();
+    private readonly List<Animator> _listAnimScratch = new();
+    private readonly List<ParticleSystem> _listEffectScratch = new();
+    private bool _bFrozen;
 
     public bool IsEditorMode => isEditorMode;
 
@@ -103,12 +111,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         currentCourse?.stopMove();
         if (currentCourse?.Player is { } player) player.CanMove = false;
         IsPause = true;
+        freezeWorld(true);
     }
 
     public void pauseBreak(bool isTutorial = false)
     {
         if (isTutorial) IsTutorialPause = false;
         else if (IsTutorialPause) return;
+        freezeWorld(false);
         if (currentCourse?.Player is { } player) player.CanMove = true;
         currentCourse?.startMove();
         IsPause = false;
@@ -149,6 +159,8 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
 
     public void gameover()
     {
+        // The riders idle on the result page as after any run that ended.
+        freezeWorld(false);
         currentCourse?.stopMove();
         Camera?.cameraShake?.stop();
         Game?.gameover();
@@ -162,7 +174,14 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         Game?.Main?.screenShot();
     }
 
-    public void continueEndless() => (currentCourse as PT_EndlessCourse)?.continueProcess();
+    public void continueEndless()
+    {
+        (currentCourse as PT_EndlessCourse)?.continueProcess();
+        // The cars it adds stand as still as the rest until the countdown lets the run go on.
+        if (!_bFrozen) return;
+        freezeWorld(false);
+        freezeWorld(true);
+    }
 
     /// <summary>The character resource for a new car's rider.</summary>
     public string getChara(bool isBoost = false)
@@ -221,9 +240,62 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
             {
                 GameObject chara = Instantiate(prefab, at.Position, at.Rotation);
                 chara.Transform.LocalScale = new Vector3(STATION_CHARA_SCALE);
+                listStationChara.Add(chara);
             }
             ids.RemoveAt(pick);
         }
+    }
+
+    /// <summary>
+    /// A paused run stands still: the cars rock no more, the riders and the waiting characters stop their
+    /// idle moves and the train's effects hold their particles, until the run goes on (or ends).
+    /// </summary>
+    public void freezeWorld(bool isFreeze)
+    {
+        if (isFreeze == _bFrozen) return;
+        _bFrozen = isFreeze;
+        if (!isFreeze)
+        {
+            // Speeds the game set while paused stand; an effect stopped meanwhile stays stopped.
+            foreach (var (anim, fSpeed) in _listFrozenAnim)
+            {
+                if (anim && anim.Speed == 0f) anim.Speed = fSpeed;
+            }
+            foreach (ParticleSystem effect in _listFrozenEffect)
+            {
+                if (effect && effect.IsPaused) effect.Play(false);
+            }
+            _listFrozenAnim.Clear();
+            _listFrozenEffect.Clear();
+            return;
+        }
+        if (currentCourse is not null) _freezeBelow(currentCourse.GameObject);
+        foreach (GameObject chara in listStationChara)
+        {
+            if (chara) _freezeBelow(chara);
+        }
+    }
+
+    private void _freezeBelow(GameObject go)
+    {
+        // Switched off and hidden ones too: a car shown while paused holds still with the rest. The
+        // course's own path animators are stopped by its stopMove and started again by startMove.
+        go.GetComponentsInChildren(true, _listAnimScratch);
+        foreach (Animator anim in _listAnimScratch)
+        {
+            if (anim.Speed == 0f || anim == currentCourse?.pathAnim || anim == currentCourse?.lookAtAnim) continue;
+            _listFrozenAnim.Add((anim, anim.Speed));
+            anim.Speed = 0f;
+        }
+        go.GetComponentsInChildren(false, _listEffectScratch);
+        foreach (ParticleSystem effect in _listEffectScratch)
+        {
+            if (!effect.IsPlaying) continue;
+            effect.Pause(false);
+            _listFrozenEffect.Add(effect);
+        }
+        _listAnimScratch.Clear();
+        _listEffectScratch.Clear();
     }
 
     /// <summary>The lane position nearest to <paramref name="posX"/>; on a tie the one further left.</summary>

@@ -10,11 +10,28 @@ public class PT_Train : Behaviour
     private const string TRAIN_REST = "Idle";
     private static readonly Vector3 MODEL_POS = new(0f, 1.1f, 0f);
 
+    // The two settings all cars of a game share; each game (host) keeps its own.
+    private sealed class Shared
+    {
+        public float speed = 0.009f;
+        public float generateMargin = 1.5f;
+    }
+
+    private static readonly HostLocal<Shared> s_shared = new(static () => new Shared());
+
     /// <summary>Smoothing time of the follow step, shared by all cars.</summary>
-    public static float speed = 0.009f;
+    public static float speed
+    {
+        get => s_shared.Value!.speed;
+        set => s_shared.Value!.speed = value;
+    }
 
     /// <summary>How far behind its target a car is placed when it is set up.</summary>
-    public static float generateMargin = 1.5f;
+    public static float generateMargin
+    {
+        get => s_shared.Value!.generateMargin;
+        set => s_shared.Value!.generateMargin = value;
+    }
 
     public Transform? seatPos;
     public Transform? target;

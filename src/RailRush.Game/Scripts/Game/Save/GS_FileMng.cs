@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.CompilerServices;
 using System.Text;
 
 namespace RailRush.Game;
@@ -13,7 +14,15 @@ public static class GS_FileMng
 {
     public enum E_CONDITION { AND = 0, OR = 1 }
 
-    public static bool ENCRYPT_LOCALDATA_FILE { get; internal set; } = true;
+    // Plain files are for looking into a save by hand; each game decides for itself. Outside a game
+    // (a tool reading a save folder) files are taken as the game writes them: enciphered.
+    private static readonly HostLocal<StrongBox<bool>> s_bEncrypt = new(static () => new StrongBox<bool>(true));
+
+    public static bool ENCRYPT_LOCALDATA_FILE
+    {
+        get => !GameHost.HasCurrent || s_bEncrypt.Value!.Value;
+        internal set => s_bEncrypt.Value!.Value = value;
+    }
 
     public static readonly Encoding FILE_ENCODE = new UTF8Encoding(false);
 
@@ -91,13 +100,9 @@ public static class GS_FileMng
     }
 
     // What each file was last written with, and how it looked on disk after: a table that has not
-    // changed since is not written again (each write costs two flushes to disk).
-    private static readonly Dictionary<string, (string sText, long nLength, DateTime modified)> s_dicWritten = new(StringComparer.Ordinal);
-
-    static GS_FileMng() => SingletonRegistry.Track(() =>
-    {
-        lock (s_dicWritten) s_dicWritten.Clear();
-    });
+    // changed since is not written again (each write costs two flushes to disk). Kept per game.
+    private static readonly HostLocal<Dictionary<string, (string sText, long nLength, DateTime modified)>> s_dicWritten =
+        new(static () => new Dictionary<string, (string sText, long nLength, DateTime modified)>(StringComparer.Ordinal));
 
     // Every table write comes here: a failed one keeps the old file whole, logs the file and the reason and
     // raises the save notice (which speaks once until a whole save works); the caller's values in memory are untouched.
@@ -109,12 +114,12 @@ public static class GS_FileMng
             string sContent = ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().EncryptRJ256(sText) : sText;
             AtomicFile.WriteAllBytes(sFilePath, FILE_ENCODE.GetBytes(sContent));
             var written = new FileInfo(sFilePath);
-            lock (s_dicWritten) s_dicWritten[sFilePath] = (sText, written.Length, written.LastWriteTimeUtc);
+            s_dicWritten.Value![sFilePath] = (sText, written.Length, written.LastWriteTimeUtc);
             return true;
         }
         catch (Exception ex)
         {
-            lock (s_dicWritten) s_dicWritten.Remove(sFilePath);
+            s_dicWritten.Value!.Remove(sFilePath);
             Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
             GS_SaveNotice.onSaveFailed();
             return false;
@@ -124,11 +129,7 @@ public static class GS_FileMng
     // The same text was written here and the file is still the one written: gone, resized or touched means write again.
     private static bool _isOnDisk(string sFilePath, string sText)
     {
-        (string sText, long nLength, DateTime modified) last;
-        lock (s_dicWritten)
-        {
-            if (!s_dicWritten.TryGetValue(sFilePath, out last)) return false;
-        }
+        if (!s_dicWritten.Value!.TryGetValue(sFilePath, out (string sText, long nLength, DateTime modified) last)) return false;
         if (!string.Equals(last.sText, sText, StringComparison.Ordinal)) return false;
         var info = new FileInfo(sFilePath);
         return info.Exists && info.Length == last.nLength && info.LastWriteTimeUtc == last.modified;

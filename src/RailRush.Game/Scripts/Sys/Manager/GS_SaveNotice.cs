@@ -11,16 +11,17 @@ public class GS_SaveNotice : SingletonMono<GS_SaveNotice>
     public const string TEXT_JA = "進行状況を保存できませんでした";
     public const float SHOW_SECONDS = 4f;
 
-    private static bool s_bArmed = true;
-
-    static GS_SaveNotice() => SingletonRegistry.Track(() =>
+    // Per game, like the start it counts from.
+    private sealed class Counts
     {
-        s_bArmed = true;
-        nShownCount = 0;
-    });
+        public bool bArmed = true;
+        public int nShown;
+    }
+
+    private static readonly HostLocal<Counts> s_counts = new(static () => new Counts());
 
     /// <summary>How many times the notice came up since start.</summary>
-    public static int nShownCount { get; private set; }
+    public static int nShownCount => s_counts.Value!.nShown;
 
     public GameObject? goPanel;
     public Text? txtMessage;
@@ -29,14 +30,15 @@ public class GS_SaveNotice : SingletonMono<GS_SaveNotice>
     /// <summary>A write of progress failed: show the notice, unless it was shown since the last whole save.</summary>
     public static void onSaveFailed()
     {
-        if (!s_bArmed) return;
-        s_bArmed = false;
-        nShownCount++;
+        Counts counts = s_counts.Value!;
+        if (!counts.bArmed) return;
+        counts.bArmed = false;
+        counts.nShown++;
         getInstance?.show();
     }
 
     /// <summary>A whole save (tables and preferences) worked: the next failure is news again.</summary>
-    public static void onSaved() => s_bArmed = true;
+    public static void onSaved() => s_counts.Value!.bArmed = true;
 
     public void show()
     {

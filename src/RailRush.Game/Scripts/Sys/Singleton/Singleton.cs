@@ -1,27 +1,14 @@
 namespace RailRush.Game;
 
-/// <summary>Access point of a plain manager: created on first access, the same object ever after.</summary>
+/// <summary>Access point of a plain manager: created on first access in a game, the same object ever after.</summary>
 public class Singleton<T> where T : class, new()
 {
-    protected static T? mInstance;
-
-    static Singleton() => SingletonRegistry.Track(() => mInstance = null);
+    // Kept by the running host: a new game starts with a new manager.
+    private static readonly HostLocal<T> s_instance = new(static () => new T());
 
     protected Singleton()
     {
-        mInstance = null;
     }
 
-    public static T getInstance
-    {
-        get
-        {
-            if (mInstance is null)
-            {
-                var created = new T();
-                mInstance = created;
-            }
-            return mInstance;
-        }
-    }
+    public static T getInstance => s_instance.Value!;
 }

@@ -1,3 +1,0 @@
-namespace RailRush.Engine;
-
-public enum SliderDirection { LeftToRight, RightToLeft, BottomToTop, TopToBottom }

@@ -1,4 +1,0 @@
-namespace RailRush.Engine;
-
-/// <summary>Whether lines below the rect are dropped or drawn anyway.</summary>
-public enum VerticalWrapMode { Truncate, Overflow }

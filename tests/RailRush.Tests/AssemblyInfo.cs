@@ -1,2 +1,0 @@
-// The engine has one current host at a time, so tests run one after another.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
