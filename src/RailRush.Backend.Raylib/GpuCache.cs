@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using RailRush.Engine;
 
 namespace RailRush.Backend.Raylib;
@@ -8,27 +9,28 @@ namespace RailRush.Backend.Raylib;
 /// </summary>
 internal abstract class GpuCache<TAsset, TGpu> : IDisposable where TAsset : EngineObject
 {
-    private sealed class Entry
+    // A struct with a weak handle (a slot in the runtime's handle table, not a heap object): the
+    // first draw of an asset entering view allocates nothing while the table has room.
+    private struct Entry
     {
-        public Entry(TAsset source) => Source = new WeakReference<TAsset>(source);
-
-        public readonly WeakReference<TAsset> Source;
-        public int Version = int.MinValue;
-        public TGpu Gpu = default!;
+        public GCHandle Source;
+        public int Version;
+        public TGpu Gpu;
         public bool Built;
     }
 
-    private readonly Dictionary<int, Entry> _entries = new();
+    // Room for a busy stage's meshes and pictures, so first draws mid-run do not grow the table.
+    private readonly Dictionary<int, Entry> _entries = new(1024);
     private readonly List<int> _dead = new();
 
     /// <summary>The copy of <paramref name="asset"/>; false when it has nothing to draw.</summary>
     public bool TryGet(TAsset asset, out TGpu gpu)
     {
-        int id = asset.GetInstanceID();
-        if (!_entries.TryGetValue(id, out Entry? e))
+        ref Entry e = ref CollectionsMarshal.GetValueRefOrAddDefault(_entries, asset.GetInstanceID(), out bool exists);
+        if (!exists)
         {
-            e = new Entry(asset);
-            _entries.Add(id, e);
+            e.Source = GCHandle.Alloc(asset, GCHandleType.Weak);
+            e.Version = int.MinValue;
         }
         int version = VersionOf(asset);
         if (e.Version != version)
@@ -46,13 +48,12 @@ internal abstract class GpuCache<TAsset, TGpu> : IDisposable where TAsset : Engi
         _dead.Clear();
         foreach (var (id, e) in _entries)
         {
-            if (!e.Source.TryGetTarget(out TAsset? a) || a.IsDestroyed) _dead.Add(id);
+            if (e.Source.Target is not TAsset a || a.IsDestroyed) _dead.Add(id);
         }
         foreach (int id in _dead)
         {
-            Entry e = _entries[id];
-            if (e.Built) Free(e.Gpu);
-            _entries.Remove(id);
+            _entries.Remove(id, out Entry e);
+            Release(e);
         }
     }
 
@@ -67,12 +68,15 @@ internal abstract class GpuCache<TAsset, TGpu> : IDisposable where TAsset : Engi
 
     protected abstract void Free(TGpu gpu);
 
+    private void Release(Entry e)
+    {
+        if (e.Built) Free(e.Gpu);
+        e.Source.Free();
+    }
+
     public void Dispose()
     {
-        foreach (Entry e in _entries.Values)
-        {
-            if (e.Built) Free(e.Gpu);
-        }
+        foreach (Entry e in _entries.Values) Release(e);
         _entries.Clear();
     }
 }
