@@ -219,6 +219,16 @@ public class Transform : Component
         Rotation = rotation;
     }
 
+    /// <summary>Both local values at once: one change for the hierarchy to notice, not two.</summary>
+    public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        Quaternion q = Quaternion.Normalize(rotation);
+        if (position == _localPosition && q == _localRotation) return;
+        _localPosition = position;
+        _localRotation = q;
+        LocalChanged();
+    }
+
     public Vector3 TransformPoint(Vector3 local) => Vector3.Transform(local, LocalToWorldMatrix);
 
     public Vector3 InverseTransformPoint(Vector3 world)

@@ -30,7 +30,8 @@ public class TransformTests
 
     public static TheoryData<string> Changes => new()
     {
-        "root moved", "root turned", "root scaled", "middle moved", "middle reparented", "leaf reparented to the root",
+        "root moved", "root turned", "root scaled", "middle moved", "middle moved and turned at once", "middle reparented",
+        "leaf reparented to the root",
     };
 
     /// <summary>
@@ -62,6 +63,7 @@ public class TransformTests
             case "root turned": root.Rotation = MathUtil.Euler(0, 180, 0); break;
             case "root scaled": root.LocalScale = new Vector3(3, 3, 3); break;
             case "middle moved": middle.LocalPosition = new Vector3(0, 1, 0); break;
+            case "middle moved and turned at once": middle.SetLocalPositionAndRotation(new Vector3(0, 1, 0), MathUtil.Euler(90, 0, 0)); break;
             case "middle reparented": middle.SetParent(other, false); break;
             case "leaf reparented to the root": leaf.SetParent(root, false); break;
         }

@@ -325,7 +325,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
             _resetDrag();
             return;
         }
-        for (int i = 0; i < trains.Count; i++) trains[i].update();
+        float smoothTime = PT_Train.speed, dt = Time.DeltaTime;
+        for (int i = 0; i < trains.Count; i++) trains[i].update(smoothTime, dt);
         if (!CanMove) return;
         input.update();
         _checkForward();

@@ -77,22 +77,27 @@ public class PT_Train : Behaviour
         Transform.Position = target.Position - Transform.Forward * (generateMargin * 0.5f);
     }
 
-    public void update()
+    public void update() => update(speed, Time.DeltaTime);
+
+    /// <summary>The follow step with the shared smoothing time and the frame's step read once for the whole train.</summary>
+    public void update(float smoothTime, float deltaTime)
     {
         if (target is null) return;
-        if (target.Parent == Transform.Parent)
+        Transform t = Transform;
+        if (target.Parent == t.Parent)
         {
             // The car ahead is a sibling (every car but the first): follow it in the shared parent's
             // frame, which the track does not move, without a trip through world space for each car.
             Vector3 ahead = target.LocalPosition;
-            Transform.LocalPosition = MathUtil.SmoothDamp(Transform.LocalPosition, ahead, ref velocity, speed, Time.DeltaTime);
-            Vector3 dir = ahead - Transform.LocalPosition;
-            if (dir.LengthSquared() >= 1e-12f) Transform.LocalRotation = MathUtil.LookRotation(dir, Vector3.Transform(Vector3.UnitY, target.LocalRotation));
+            Vector3 pos = MathUtil.SmoothDamp(t.LocalPosition, ahead, ref velocity, smoothTime, deltaTime);
+            Vector3 dir = ahead - pos;
+            if (dir.LengthSquared() >= 1e-12f) t.SetLocalPositionAndRotation(pos, MathUtil.LookRotation(dir, Vector3.Transform(Vector3.UnitY, target.LocalRotation)));
+            else t.LocalPosition = pos;
             return;
         }
         Vector3 to = target.Position;
-        Transform.Position = MathUtil.SmoothDamp(Transform.Position, to, ref velocity, speed, Time.DeltaTime);
-        Transform.LookAt(to, target.Up);
+        t.Position = MathUtil.SmoothDamp(t.Position, to, ref velocity, smoothTime, deltaTime);
+        t.LookAt(to, target.Up);
     }
 
     public void setEnabledAnimator(bool isEnabled)
