@@ -118,8 +118,9 @@ public sealed unsafe class RaylibBackend : IBackend
         host.SetFocus(focused); // the host tells behaviours only when focus changed
         _input.Read(host, focusLost);
         if (_input.TakeExposed() || IsWindowResized()) _mustDraw = true;
-        _window.Update(host, _input.FullscreenAsked);
-        if (WindowShouldClose()) host.NotifyQuit();
+        bool closing = WindowShouldClose();
+        _window.Update(host, _input.FullscreenAsked, leaving: closing || focusLost);
+        if (closing) host.NotifyQuit();
         // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame clock.
         double now = GetTime();
         double dt = _frameStart < 0.0 ? 1.0 / 60.0 : now - _frameStart;

@@ -18,7 +18,11 @@ internal sealed class RaylibWindow
     public const int MinHeight = 320;
 
     private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
+    // Frames between two questions for the window's place: a few times a second.
+    private const int PlaceCheckFrames = 15;
+
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
+    private int _framesSincePlace;
 
     /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
     public RaylibWindow(string prefsName)
@@ -59,14 +63,23 @@ internal sealed class RaylibWindow
     /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
     public static bool IsIdle(ApplicationState app) => !app.HasFocus || IsWindowMinimized();
 
-    /// <summary>Once a frame: a toggle asked for, and the windowed size and place written to the preferences when they change.</summary>
-    public void Update(GameHost host, bool toggleFullscreen)
+    /// <summary>
+    /// Once a frame: a toggle asked for, and the windowed size and place written to the preferences when
+    /// they change. <paramref name="leaving"/>: the window closes or loses focus, so its place is read now.
+    /// </summary>
+    public void Update(GameHost host, bool toggleFullscreen, bool leaving)
     {
         if (toggleFullscreen) ToggleBorderlessWindowed();
         if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
+        int w = GetScreenWidth(), h = GetScreenHeight();
+        // Asking for the place is a round trip to the display server (a tenth of a millisecond under X),
+        // so it is asked every few frames; the size is known without asking and checked every frame.
+        bool resized = w != _w || h != _h;
+        if (!resized && !leaving && ++_framesSincePlace < PlaceCheckFrames) return;
+        _framesSincePlace = 0;
         Vector2 at = GetWindowPosition();
-        int x = (int)at.X, y = (int)at.Y, w = GetScreenWidth(), h = GetScreenHeight();
-        if (x == _x && y == _y && w == _w && h == _h) return;
+        int x = (int)at.X, y = (int)at.Y;
+        if (x == _x && y == _y && !resized) return;
         _x = x;
         _y = y;
         _w = w;
