@@ -29,7 +29,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private Vector3 _lightDir = -Vector3.UnitY;
     private readonly MeshCache _meshes = new();
     private readonly TextureCache _textures;
-    private readonly List<(Component Item, float Distance)> _blended = new();
+    // Both lists sized for a busy stage's worth in view, so a new high of items mid-run does not grow them.
+    private readonly List<(Component Item, float Distance)> _blended = new(512);
     private readonly Comparison<(Component Item, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Raylib_cs.Texture2D _dot;
     private RlMaterial _material;
@@ -119,7 +120,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         Gl.DisableDepthTest();
     }
 
-    private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new();
+    private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new(256);
     private readonly Comparison<(Canvas Canvas, float Distance)> _farCanvasFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
 
     /// <summary>
