@@ -54,9 +54,6 @@ public class GameStatePerHostTests
         data.StageLoopCount = 0;
         data.StageLevel = 50;
         var course = (PT_Course)Course()!;
-        // The stage builds its blocks one a frame, drawing wall numbers; on the first boot in a process
-        // the draws below could meet that build at different blocks, so they wait for it to end.
-        t.FramesUntil(() => !course.generator, 120);
         var drawn = new List<string>();
         for (int i = 0; i < 20; i++)
         {

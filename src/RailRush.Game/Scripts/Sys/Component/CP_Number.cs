@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace RailRush.Game;
@@ -230,8 +231,9 @@ public class CP_Number : Behaviour
     }
 
     // Sprite names are shared by every display of a digit set, so hundreds of wall numbers
-    // showing a digit for the first time make no new strings.
-    private static readonly Dictionary<string, string[]> s_spriteNames = new();
+    // showing a digit for the first time make no new strings. Games on other threads (the tests run
+    // several at once) share it, so it takes concurrent adds.
+    private static readonly ConcurrentDictionary<string, string[]> s_spriteNames = new();
 
     private static string _spriteName(string sSpName, int glyph)
     {
@@ -239,7 +241,7 @@ public class CP_Number : Behaviour
         {
             names = new string[SUFFIXES.Length];
             for (int i = 0; i < names.Length; i++) names[i] = string.Format(CultureInfo.InvariantCulture, SP_NAME_FORMAT, sSpName, SUFFIXES[i]);
-            s_spriteNames[sSpName] = names;
+            names = s_spriteNames.GetOrAdd(sSpName, names);
         }
         return names[glyph];
     }
