@@ -552,14 +552,7 @@ public sealed class AutoPlayer
         _held = false;
     }
 
-    private static Vector2 _centreOf(GameObject go)
-    {
-        if (go.Transform is not RectTransform rect) return Vector2.Zero;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        Vector3 c = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(c.X, c.Y);
-    }
+    private static Vector2 _centreOf(GameObject go) => go.Transform is RectTransform rect ? rect.WorldCenter : Vector2.Zero;
 
     /// <summary>The first active object of this name under <paramref name="root"/>, depth first.</summary>
     private static GameObject? _find(Transform root, string name)

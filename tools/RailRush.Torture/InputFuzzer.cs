@@ -199,12 +199,5 @@ public static class InputFuzzer
         }
     }
 
-    private static Vector2 CentreOf(Selectable s)
-    {
-        if (s.Transform is not RectTransform rect) return Vector2.Zero;
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rect.GetWorldCorners(corners);
-        Vector3 c = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(c.X, c.Y);
-    }
+    private static Vector2 CentreOf(Selectable s) => s.Transform is RectTransform rect ? rect.WorldCenter : Vector2.Zero;
 }

@@ -89,6 +89,17 @@ public sealed class RectTransform : Transform
         corners[3] = Vector3.Transform(new Vector3(r.XMax, r.YMin, 0f), m);
     }
 
+    /// <summary>The middle of the rect in draw space (screen pixels for screen-space canvases): where a press lands on it.</summary>
+    public Vector2 WorldCenter
+    {
+        get
+        {
+            Rect r = Rect;
+            Vector3 c = Vector3.Transform(new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, 0f), ComputeDrawMatrix());
+            return new Vector2(c.X, c.Y);
+        }
+    }
+
     /// <summary>Screen pixel → point in this rect's local space (origin at the pivot), using the last layout.</summary>
     public bool ScreenPointToLocal(Vector2 screen, out Vector2 local)
     {

@@ -38,13 +38,7 @@ internal static class ScreenHost
     public static GameObject Find(GameObject root, string path) => root.Transform.Find(path)?.GameObject ?? throw new InvalidOperationException("no " + path);
 
     /// <summary>The screen pixel at the centre of a UI object, as the last layout placed it.</summary>
-    public static Vector2 CentreOf(GameObject go)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        ((RectTransform)go.Transform).GetWorldCorners(corners);
-        Vector3 c = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(c.X, c.Y);
-    }
+    public static Vector2 CentreOf(GameObject go) => ((RectTransform)go.Transform).WorldCenter;
 
     /// <summary>Presses and releases the pointer over the object, one frame each.</summary>
     public static void Click(TestHost t, GameObject go)

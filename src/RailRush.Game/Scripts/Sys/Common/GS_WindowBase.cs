@@ -45,7 +45,7 @@ public class GS_WindowBase : Behaviour
         {
             Button b = _listButton[i];
             if (!b.IsActiveAndEnabled || !b.IsInteractable() || b.GameObject.RectTransform is not { } rt) continue;
-            Vector2 vec = _centre(rt);
+            Vector2 vec = rt.WorldCenter;
             float fHeight = rt.Rect.Height;
             // Buttons whose centres are closer than half a button's height share a row.
             float fRow = MathF.Min(fHeight, fBestHeight) * 0.5f;
@@ -58,14 +58,6 @@ public class GS_WindowBase : Behaviour
         }
         _listButton.Clear();
         return best;
-    }
-
-    private static Vector2 _centre(RectTransform rt)
-    {
-        Span<Vector3> corners = stackalloc Vector3[4];
-        rt.GetWorldCorners(corners);
-        Vector3 c = (corners[0] + corners[2]) * 0.5f;
-        return new Vector2(c.X, c.Y);
     }
 
     /// <summary>Buttons answer only once the window is fully shown, never while it pops in or out.</summary>
