@@ -42,6 +42,8 @@ public static class AppRunner
             stderr.WriteLine("railrush: no display: set DISPLAY or run with --headless");
             return 2;
         }
+        // A replay plays on a throw-away folder of its own: the player's saves are not even opened.
+        if (options.ReplayPath is not null) return ReplayRunner.Run(options, stdout, stderr);
         DataFolderLock folder;
         try
         {
@@ -95,6 +97,8 @@ public static class AppRunner
         host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();
+        // The editor's test drives are not runs of the game.
+        ReplayRecorder? replays = options.Editor ? null : new ReplayRecorder(host, new ReplayShelf(options.DataDirectory), Version);
         var startup = new StartupClock();
         if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
         AutoPlayer? player = null;
@@ -115,16 +119,20 @@ public static class AppRunner
                     host.NotifyQuit(); // the game saves in its quit callbacks
                     break;
                 }
+                replays?.BeforeFrame(host);
                 if (drawCourse) drawCourse = !DrawCourseForLevel();
                 else player?.Step();
                 host.RunFrame();
                 recorder.Observe(host);
+                replays?.AfterFrame(host, recorder);
                 startup.Observe();
             }
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "Unhandled error in the game loop");
+            // The run in progress is kept, so the player can send what led to the fault.
+            string? kept = replays?.KeepOnFault();
+            Log.Exception(ex, kept is null ? "Unhandled error in the game loop" : $"Unhandled error in the game loop (its replay is kept as {kept})");
             exitCode = 1;
         }
 

@@ -105,8 +105,27 @@ public sealed class GameHost : IDisposable
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs one whole frame.</summary>
-    public void RunFrame()
+    /// <summary>
+    /// Sees each frame's time step, input and focus changes before the game does: a recorder writes
+    /// them down, a replay puts recorded ones in their place (see <see cref="FrameTape"/>).
+    /// </summary>
+    public IFrameTap? Tap { get; private set; }
+
+    /// <summary>While a replay plays: what the window and the keys fed, for the viewer's own controls.</summary>
+    public InputState ViewerInput { get; } = new();
+
+    /// <summary>Installs a tap (null removes it); one that plays a replay takes the game's input away from the window from then on.</summary>
+    public void SetTap(IFrameTap? tap)
+    {
+        Tap = tap;
+        Input.Redirect = tap is { FeedsInput: true } ? ViewerInput : null;
+    }
+
+    /// <summary>Starts the seeded generator again from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed) => Rng = new System.Random(seed);
+
+    /// <summary>Runs one whole frame; one not <paramref name="present"/>ed is played but not drawn or shown (a replay run fast).</summary>
+    public void RunFrame(bool present = true)
     {
         t_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -117,6 +136,8 @@ public sealed class GameHost : IDisposable
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
         float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : real;
+        if (Tap is { } tap) dt = tap.OnFrame(this, dt);
+        if (Input.Redirect is not null) ViewerInput.Commit(ViewerInput.MousePosition);
         Input.Commit(previousPointer);
         Clock.RealtimeSinceStartup = (float)_realtime.Elapsed.TotalSeconds;
         Clock.BeginFrame(dt);
@@ -147,7 +168,8 @@ public sealed class GameHost : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         ComparePicture();
-        Backend.Render(this);
+        if (present) Backend.Render(this);
+        else Audio.ClearOneShots();
         long t2 = Stopwatch.GetTimestamp();
 
         Routines.ResumeEndOfFrame();
@@ -160,6 +182,20 @@ public sealed class GameHost : IDisposable
         // Start to start: what the previous frame cost on screen, its swap and pacing wait included.
         double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
         Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
+        if (present) Backend.EndFrame(this);
+    }
+
+    /// <summary>
+    /// Shows the picture as it stands without playing a frame (a paused or ended replay): the window
+    /// stays live and its keys reach <see cref="ViewerInput"/>.
+    /// </summary>
+    public void PresentOnly()
+    {
+        t_current = this;
+        Backend.BeginFrame(this);
+        ViewerInput.Commit(ViewerInput.MousePosition);
+        PictureChanged = false;
+        Backend.Render(this);
         Backend.EndFrame(this);
     }
 
@@ -171,6 +207,14 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>
     public void SetFocus(bool focused)
+    {
+        if (App.HasFocus == focused) return;
+        // A replay delivers the focus changes it recorded, not the window's.
+        if (Tap is { } tap && !tap.OnFocus(focused)) return;
+        DeliverFocus(focused);
+    }
+
+    internal void DeliverFocus(bool focused)
     {
         if (App.HasFocus == focused) return;
         App.HasFocus = focused;
