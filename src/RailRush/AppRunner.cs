@@ -119,9 +119,10 @@ public static class AppRunner
                     host.NotifyQuit(); // the game saves in its quit callbacks
                     break;
                 }
-                replays?.BeforeFrame(host);
                 if (drawCourse) drawCourse = !DrawCourseForLevel();
                 else player?.Step();
+                // Right before the frame: a return to the title asked just now (the course drawn for --level) starts a tape too.
+                replays?.BeforeFrame(host);
                 host.RunFrame();
                 recorder.Observe(host);
                 replays?.AfterFrame(host, recorder);
@@ -187,7 +188,10 @@ public static class AppRunner
         if (GS_FadeMng.getInstance?.isFade() == true || PT_StageMng.getInstance?.currentCourse is not PT_Course course) return false;
         if (GS_PageMng.getInstance.goPage?.GetComponent<Title>() is not { } title || !title.isDraw() || !title.isPartsAnimComplete()) return false;
         course.lottelyBlockData();
-        GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
+        // Through the main scene, as the result page leaves: the reload then runs inside a frame as a
+        // player's does, and its replay starts the same way.
+        if (GameObject.Find("Main")?.GetComponent<Main>() is not { } main) return false;
+        main.changeScene(GameMain.E_SCENE.MAIN);
         return true;
     }
 

@@ -33,6 +33,7 @@ public sealed class InputState
     private Touch _touch;
     // Events of the queue that were already there at the last commit: what came after them is new.
     private int _carried;
+    private Vector2 _liveAtCommit, _stickAtCommit;
 
     /// <summary>
     /// While a replay plays, what the window and the keys feed goes here instead (the viewer's own
@@ -162,10 +163,20 @@ public sealed class InputState
     /// <summary>A replay sets what the window would have fed; it bypasses <see cref="Redirect"/>.</summary>
     internal static int KeyCodeCount => KeyCount;
 
-    /// <summary>What this input carries into the next frame: held and fed buttons and keys, queued events, pointer and stick.</summary>
-    public InputSnapshot Save() => new(
-        (bool[])_held.Clone(), (bool[])_fedButton.Clone(), (bool[])_keyHeld.Clone(), (bool[])_fedKey.Clone(),
-        _queue.ToArray(), _live, _pointer, _scrollWant, _liveStick, GamepadStick, _touch.Position);
+    /// <summary>
+    /// What this input carried out of the last frame: held buttons and keys, the events it left queued,
+    /// pointer and stick. What was fed since is not in it: a tape records that as its first frame's.
+    /// </summary>
+    public InputSnapshot Save()
+    {
+        var fedButtons = (bool[])_held.Clone();
+        var fedKeys = (bool[])_keyHeld.Clone();
+        InputEvent[] carried = _queue.GetRange(0, _carried).ToArray();
+        // What was fed as of the last frame: the held state with the carried changes on top.
+        foreach (InputEvent e in carried) (e.IsKey ? fedKeys : fedButtons)[e.Code] = e.Down;
+        return new InputSnapshot((bool[])_held.Clone(), fedButtons, (bool[])_keyHeld.Clone(), fedKeys,
+            carried, _liveAtCommit, _pointer, Vector2.Zero, _stickAtCommit, GamepadStick, _touch.Position);
+    }
 
     /// <summary>Puts the input where <see cref="Save"/> found it (between frames); false when the snapshot does not fit this build.</summary>
     public bool Restore(InputSnapshot s)
@@ -182,7 +193,8 @@ public sealed class InputState
         _queue.Clear();
         _queue.AddRange(s.Queue);
         _carried = _queue.Count;
-        _live = s.Live;
+        _live = _liveAtCommit = s.Live;
+        _stickAtCommit = s.LiveStick;
         _pointer = s.Pointer;
         _scrollWant = s.Scroll;
         _liveStick = s.LiveStick;
@@ -244,6 +256,8 @@ public sealed class InputState
         }
         _queue.RemoveRange(0, used);
         _carried = _queue.Count;
+        _liveAtCommit = _live;
+        _stickAtCommit = _liveStick;
         // A press or release is seen where it happened; the pointer catches up once the buttons have.
         if (!pointerFromEvent) _pointer = FirstPendingButton(out Vector2 next) ? next : _live;
         GamepadStick = _liveStick;

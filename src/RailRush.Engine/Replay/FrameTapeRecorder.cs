@@ -49,8 +49,10 @@ public sealed class FrameTapeRecorder : IFrameTap
         _length = 0;
         _frames = 0;
         _focusCount = 0;
-        _lastLive = host.Input.LivePointer;
-        _lastStick = host.Input.LiveStick;
+        // As the input stood after the last frame: what was fed since is this tape's first frame.
+        InputSnapshot at = host.Input.Save();
+        _lastLive = at.Live;
+        _lastStick = at.LiveStick;
         _lastWidth = host.App.ScreenWidth;
         _lastHeight = host.App.ScreenHeight;
     }

@@ -8,7 +8,7 @@ namespace RailRush;
 
 /// <summary>
 /// A recorded run on disk (the README's "Replays" section describes the layout): the magic
-/// "RRPLAY", a format byte, then one gzip stream holding the start state, the frame tape, how the
+/// "RRPLAY", a format byte, the length of what follows (int32, little-endian), then one gzip stream holding the start state, the frame tape, how the
 /// run ended, and a SHA-256 of all of it, so a cut or altered file is refused instead of played wrong.
 /// </summary>
 public sealed class ReplayFile
@@ -16,6 +16,7 @@ public sealed class ReplayFile
     public const string Extension = ".rrp";
     public const byte Format = 1;
     private static readonly byte[] Magic = "RRPLAY"u8.ToArray();
+    private const int HeaderBytes = 6 + 1 + 4;
 
     /// <summary>A replay bigger than this (unpacked) is not one the game wrote: hours of play take a few MB.</summary>
     public const int MaxBodyBytes = 64 * 1024 * 1024;
@@ -71,11 +72,14 @@ public sealed class ReplayFile
         byte[] hash = SHA256.HashData(body.GetBuffer().AsSpan(0, (int)body.Length));
         body.Write(hash);
 
-        var file = new MemoryStream();
-        file.Write(Magic);
-        file.WriteByte(Format);
-        using (var gz = new GZipStream(file, CompressionLevel.SmallestSize, leaveOpen: true)) gz.Write(body.GetBuffer(), 0, (int)body.Length);
-        return file.ToArray();
+        var packed = new MemoryStream();
+        using (var gz = new GZipStream(packed, CompressionLevel.SmallestSize, leaveOpen: true)) gz.Write(body.GetBuffer(), 0, (int)body.Length);
+        var file = new byte[HeaderBytes + packed.Length];
+        Magic.CopyTo(file, 0);
+        file[Magic.Length] = Format;
+        System.Buffers.Binary.BinaryPrimitives.WriteInt32LittleEndian(file.AsSpan(Magic.Length + 1), (int)packed.Length);
+        packed.GetBuffer().AsSpan(0, (int)packed.Length).CopyTo(file.AsSpan(HeaderBytes));
+        return file;
     }
 
     public void Save(string path) => AtomicFile.WriteAllBytes(path, ToBytes());
@@ -105,10 +109,13 @@ public sealed class ReplayFile
             throw new ReplayRefusedException($"{shown} is not a RailRush replay");
         if (bytes[Magic.Length] != Format)
             throw new ReplayRefusedException($"{shown} is a replay of another format ({bytes[Magic.Length]}; this game plays format {Format})");
+        // A file cut short (or with bytes added) shows in its length before anything is unpacked.
+        if (bytes.Length < HeaderBytes || System.Buffers.Binary.BinaryPrimitives.ReadInt32LittleEndian(bytes.AsSpan(Magic.Length + 1)) != bytes.Length - HeaderBytes)
+            throw Damaged(shown);
         byte[] body;
         try
         {
-            using var gz = new GZipStream(new MemoryStream(bytes, Magic.Length + 1, bytes.Length - Magic.Length - 1), CompressionMode.Decompress);
+            using var gz = new GZipStream(new MemoryStream(bytes, HeaderBytes, bytes.Length - HeaderBytes), CompressionMode.Decompress);
             var unpacked = new MemoryStream();
             var chunk = new byte[81920];
             int n;

@@ -15,12 +15,15 @@ public sealed class ReplayRecorder
     private readonly string _version;
     private ReplayStart? _start;
     private bool _inRun;
+    // An error was logged during a frame (a behaviour threw): the run's replay is kept once.
+    private bool _faultSeen, _faultKept;
 
     public ReplayRecorder(GameHost host, ReplayShelf shelf, string version)
     {
         _shelf = shelf;
         _version = version;
         host.SetTap(_tape);
+        host.MessageLogged += (level, _) => _faultSeen |= level == LogLevel.Error;
     }
 
     /// <summary>The replay of the run that ended last, or null.</summary>
@@ -34,18 +37,24 @@ public sealed class ReplayRecorder
 
     public int TapeFrames => _tape.Frames;
 
-    /// <summary>Between two frames, before anything feeds the next one: starts a new tape where the main scene is about to be built.</summary>
+    /// <summary>Right before a frame: starts a new tape where the main scene is about to be built.</summary>
     public void BeforeFrame(GameHost host)
     {
         if (!ReplayStart.AtCut(host)) return;
         _start = ReplayStart.Take(host, _version, _tape.LastDt);
         _tape.Cut(host);
         _inRun = false;
+        _faultSeen = _faultKept = false;
     }
 
     /// <summary>After a frame: a run that started is now in progress; one that ended is kept.</summary>
     public void AfterFrame(GameHost host, RunRecorder runs)
     {
+        if (_faultSeen && !_faultKept && _start is not null)
+        {
+            _faultKept = true;
+            if (KeepOnFault() is { } path) Log.Warning($"An error was met in play: the replay of this run is kept as {path}");
+        }
         if (runs.Started) _inRun = true;
         if (!runs.Finished || !_inRun || _start is null) return;
         _inRun = false;

@@ -62,7 +62,7 @@ public sealed class ReplayShelf
         {
             if (!AtomicFile.IsTemporaryName(Path.GetFileName(f))) files.Add(f);
         }
-        files.Sort(static (a, b) => Rank(b).CompareTo(Rank(a)));
+        files.Sort(static (a, b) => string.CompareOrdinal(Rank(b), Rank(a)));
         return files;
     }
 

@@ -10,7 +10,7 @@ namespace RailRush;
 /// the input and the screen. A replay boots a game of its own, reaches the same point and puts all
 /// of this in place before its first frame.
 /// </summary>
-public sealed class ReplayStart
+public sealed record ReplayStart
 {
     public string Version { get; init; } = "";
     public SystemLanguage Language { get; init; }
