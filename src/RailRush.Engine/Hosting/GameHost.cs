@@ -502,6 +502,14 @@ public sealed class GameHost : IDisposable
         _locals[slot] = value;
     }
 
+    /// <summary>Exceptions the engine caught and logged on this host (a behaviour that threw): faults of the code, not of a disk.</summary>
+    public int ExceptionsLogged { get; private set; }
+
+    internal static void CountException()
+    {
+        if (t_current is { } host) host.ExceptionsLogged++;
+    }
+
     internal static void RaiseLogged(LogLevel level, string message) => t_current?.MessageLogged?.Invoke(level, message);
 
     public void Dispose()

@@ -15,15 +15,16 @@ public sealed class ReplayRecorder
     private readonly string _version;
     private ReplayStart? _start;
     private bool _inRun;
-    // An error was logged during a frame (a behaviour threw): the run's replay is kept once.
-    private bool _faultSeen, _faultKept;
+    // An exception was caught in a frame (a behaviour threw): the run's replay is kept once.
+    private int _exceptions;
+    private bool _faultKept;
 
     public ReplayRecorder(GameHost host, ReplayShelf shelf, string version)
     {
         _shelf = shelf;
         _version = version;
         host.SetTap(_tape);
-        host.MessageLogged += (level, _) => _faultSeen |= level == LogLevel.Error;
+        _exceptions = host.ExceptionsLogged;
     }
 
     /// <summary>The replay of the run that ended last, or null.</summary>
@@ -44,17 +45,19 @@ public sealed class ReplayRecorder
         _start = ReplayStart.Take(host, _version, _tape.LastDt);
         _tape.Cut(host);
         _inRun = false;
-        _faultSeen = _faultKept = false;
+        _faultKept = false;
+        _exceptions = host.ExceptionsLogged;
     }
 
     /// <summary>After a frame: a run that started is now in progress; one that ended is kept.</summary>
     public void AfterFrame(GameHost host, RunRecorder runs)
     {
-        if (_faultSeen && !_faultKept && _start is not null)
+        if (host.ExceptionsLogged != _exceptions && !_faultKept && _start is not null)
         {
             _faultKept = true;
             if (KeepOnFault() is { } path) Log.Warning($"An error was met in play: the replay of this run is kept as {path}");
         }
+        _exceptions = host.ExceptionsLogged;
         if (runs.Started) _inRun = true;
         if (!runs.Finished || !_inRun || _start is null) return;
         _inRun = false;
