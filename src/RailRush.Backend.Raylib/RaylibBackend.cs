@@ -300,6 +300,10 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         if (_badge is { } badge)
         {
+            // Over the UI, in raylib's own top-left pixels.
+            Gl.DrawRenderBatchActive();
+            Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, -1, 1));
+            Gl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
             const float size = 26f, pad = 8f;
             System.Numerics.Vector2 extent = _text.MeasureLine(badge, size);
             DrawRectangle(10, 10, (int)(extent.X + 2 * pad), (int)(_text.LineHeight(size) + pad), new Raylib_cs.Color(200, 30, 40, 220));

@@ -135,7 +135,7 @@ public sealed class GameHost : IDisposable
 
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
-        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : real;
+        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : Quantize(real);
         if (Tap is { } tap) dt = tap.OnFrame(this, dt);
         if (Input.Redirect is not null) ViewerInput.Commit(ViewerInput.MousePosition);
         Input.Commit(previousPointer);
@@ -184,6 +184,12 @@ public sealed class GameHost : IDisposable
         Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
         if (present) Backend.EndFrame(this);
     }
+
+    /// <summary>
+    /// A window's frame step in whole steps of 1/8192 s (0.12 ms, exact in a float): the game cannot
+    /// tell, and a recorded run then holds a few distinct steps instead of a new number every frame.
+    /// </summary>
+    public static float Quantize(float seconds) => MathF.Round(seconds * 8192f) / 8192f;
 
     /// <summary>
     /// Shows the picture as it stands without playing a frame (a paused or ended replay): the window

@@ -136,18 +136,18 @@ public static class ReplayRunner
         {
             playback.BeforeFrame(host);
             if (!playback.Started && ++boot > BootFrames) throw new ReplayRefusedException("the game never reached the point the replay starts at");
-            window.Badge = !playback.Started ? "REPLAY" : playback.Finished ? "REPLAY  END  (Esc)" : paused ? "REPLAY  PAUSED" : fast ? "REPLAY  x2" : "REPLAY";
-            if (playback.Finished || paused) host.PresentOnly();
+            window.Badge = playback.Finished ? "REPLAY  END  (Esc)" : paused ? "REPLAY  PAUSED" : fast ? "REPLAY  x2" : "REPLAY";
+            // Once the tape has ended the game runs on untouched, so its result page comes up and stays.
+            if (paused && !playback.Finished) host.PresentOnly();
             else
             {
-                if (fast && playback.Started)
+                if (fast && playback.Started && !playback.Finished)
                 {
                     host.RunFrame(present: false);
                     runs.Observe(host);
                     playback.BeforeFrame(host);
                 }
-                if (!playback.Finished) host.RunFrame();
-                else host.PresentOnly();
+                host.RunFrame();
                 runs.Observe(host);
             }
             InputState keys = host.ViewerInput;
