@@ -98,7 +98,9 @@ public static class AppRunner
         int exitCode = 0;
         var recorder = new RunRecorder();
         // The editor's test drives are not runs of the game.
-        ReplayRecorder? replays = options.Editor ? null : new ReplayRecorder(host, new ReplayShelf(options.DataDirectory), Version);
+        var shelf = new ReplayShelf(options.DataDirectory);
+        ReplayRecorder? replays = options.Editor ? null : new ReplayRecorder(host, shelf, Version);
+        replays?.Offer(host);
         var startup = new StartupClock();
         if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
         AutoPlayer? player = null;

@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>The settings panel of the title: a toggle and a slider for each volume, credits, and the companion app when it has a target.</summary>
+/// <summary>The settings panel of the title: a toggle and a slider for each volume, credits, the kept replays, and the companion app when it has a target.</summary>
 public static class TitleMenuPanel
 {
     public static GameObject Build(GameObject root, bool ja)
@@ -29,7 +29,8 @@ public static class TitleMenuPanel
         panel.goBtnBgm = VolumeRow(menu, "Btn_Bgm", "bgm_volume", PageArt.Note, PageKit.Lang(ja, "BGM", "Music"), 190f, panel.onClick, panel.onValueChangedBgm, null);
         panel.goBtnSe = VolumeRow(menu, "Btn_Se", "se_volume", PageArt.Speaker, PageKit.Lang(ja, "効果音", "Sound"), 20f, panel.onClick, panel.onValueChangedSe, panel.onPointerUpSe);
 
-        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, 0f, -150f, 420f, 100f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 36f, panel.onClick);
+        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, -135f, -150f, 250f, 100f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 34f, panel.onClick);
+        PageKit.Button(menu, "Btn_Replays", 0.5f, 0.5f, 135f, -150f, 250f, 100f, PageArt.BtnBlue, PageKit.Lang(ja, "リプレイ", "Replays"), 34f, panel.onClick);
         GameObject privacy = PageKit.Button(menu, "Btn_Privacy", 0.5f, 0.5f, 0f, -260f, 420f, 96f, PageArt.BtnGray, PageKit.Lang(ja, "プライバシー", "Privacy"), 32f, panel.onClick);
         // Controls whose target is not configured are not offered.
         privacy.SetActive(false);

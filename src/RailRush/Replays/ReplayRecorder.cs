@@ -75,6 +75,26 @@ public sealed class ReplayRecorder
         }
     }
 
+    /// <summary>Offers the game the title's list of kept replays and the result page's "Save replay" (this run's, for good).</summary>
+    public void Offer(GameHost host)
+    {
+        host.App.ReplayLister = _shelf.List;
+        host.App.ReplayOpener = ReplayRunner.Open;
+        host.App.ReplaySaver = () =>
+        {
+            if (LastKept is not { } last || !File.Exists(last)) return null;
+            try
+            {
+                return Path.GetFileName(_shelf.SaveForGood(last));
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                Log.Warning($"The replay could not be kept: {Log.OneLine(ex.Message, 200)}");
+                return null;
+            }
+        };
+    }
+
     /// <summary>A fault escaped a frame: keeps what was recorded since the last cut; answers its path, or null.</summary>
     public string? KeepOnFault()
     {

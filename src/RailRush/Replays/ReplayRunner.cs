@@ -111,6 +111,36 @@ public static class ReplayRunner
         return exitCode;
     }
 
+    /// <summary>
+    /// Watches a kept replay from the running game: checks the file, then plays it in a window of its
+    /// own (a game of its own, on its own throw-away folder). Answers null, or the one line of refusal.
+    /// </summary>
+    public static string? Open(string path)
+    {
+        try
+        {
+            _ = new ReplayPlayback(ReplayFile.Load(path, AppRunner.Version), Path.GetFileName(path));
+        }
+        catch (ReplayRefusedException ex)
+        {
+            return ex.Message;
+        }
+        try
+        {
+            var start = new System.Diagnostics.ProcessStartInfo(Environment.ProcessPath ?? "dotnet") { UseShellExecute = false };
+            // Run as "dotnet RailRush.dll", the child needs the same assembly.
+            if (Path.GetFileNameWithoutExtension(start.FileName) == "dotnet") start.ArgumentList.Add(typeof(ReplayRunner).Assembly.Location);
+            start.ArgumentList.Add("--replay");
+            start.ArgumentList.Add(path);
+            using System.Diagnostics.Process? child = System.Diagnostics.Process.Start(start);
+            return child is null ? "the replay window could not be opened" : null;
+        }
+        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+        {
+            return $"the replay window could not be opened: {Log.OneLine(ex.Message, 160)}";
+        }
+    }
+
     private static void PlayHeadless(GameHost host, ReplayPlayback playback, RunRecorder runs, int limit)
     {
         // The boot and the way to the recorded start take a few hundred frames at most.
