@@ -40,11 +40,10 @@ public static class ResultLayout
         SaveReplayButton(panel, ja, 155f, shareY, onClick);
     }
 
-    /// <summary>"Save replay": keeps this run's replay for good; pressed once, it stays off.</summary>
+    /// <summary>"Save replay": keeps this run's replay for good; pressed once, it stays off (greyed).</summary>
     public static GameObject SaveReplayButton(GameObject panel, bool ja, float x, float y, Action<GameObject> onClick)
     {
         GameObject button = PageKit.Button(panel, "Btn_SaveReplay", 0.5f, 0.5f, x, y, 300f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "リプレイ保存", "SAVE REPLAY"), 32f, onClick);
-        PageKit.SolidWhenOff(button);
         return button;
     }
 }
