@@ -87,7 +87,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _targets = new RenderTargetCache();
         _ui = new UiRenderer(_textures, _targets, _text);
         _scene.Ui = _ui;
-        _text.Open(host.App.SystemLanguage);
+        _text.Open();
         Log.Info($"Text face: {_text.FaceName}");
         _audio.Open();
 
