@@ -31,7 +31,7 @@ OUT_LICENCE = OUT_DIR / "OFL.txt"
 TEXT_SOURCES = ["src/RailRush.Game", "src/RailRush.Content", "src/RailRush"]
 # Characters the texts use that the face lacks, drawn from a glyph it has, centred in a full em.
 FULL_WIDTH_FROM = {0xFF0B: 0x2B}  # FULLWIDTH PLUS SIGN from PLUS SIGN
-KANA = list(range(0x3041, 0x3097)) + list(range(0x30A1, 0x30FB)) + [0x30FC]
+KANA = list(range(0x3041, 0x3095)) + list(range(0x30A1, 0x30FB)) + [0x30FC]
 MAX_ERROR = 1.0  # font units: how far a quadratic curve may stray from the cubic one
 
 
@@ -125,7 +125,7 @@ def main():
     parser.add_argument("--source", type=pathlib.Path, default=SOURCE)
     args = parser.parse_args()
 
-    font = TTFont(args.source)
+    font = TTFont(args.source, recalcTimestamp=False)
     cmap = font.getBestCmap()
     wanted = characters()
     missing = sorted(c for c in wanted if c not in cmap and not (c in FULL_WIDTH_FROM and FULL_WIDTH_FROM[c] in cmap))
