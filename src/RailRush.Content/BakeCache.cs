@@ -26,7 +26,7 @@ public sealed class BakeCache
         Directory = Path.Combine(root, key);
     }
 
-    /// <summary>The user's cache (<c>$XDG_CACHE_HOME/RailRush</c>, else <c>~/.cache/RailRush</c>) for this build; null without a home.</summary>
+    /// <summary>The system's cache folder for the game (<see cref="SystemPlaces"/>), this build's part of it; null without a home.</summary>
     public static BakeCache? Default => s_default.Value;
 
     public string Root { get; }
@@ -272,10 +272,8 @@ public sealed class BakeCache
 
     private static string? UserFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "RailRush");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "RailRush");
+        string cache = SystemPlaces.OfThisMachine().Cache;
+        return Path.IsPathRooted(cache) ? cache : null; // no home to put it in
     }
 
     /// <summary>What the bakes depend on: the code that paints and synthesizes them (the face they are drawn with is inside the engine's assembly).</summary>

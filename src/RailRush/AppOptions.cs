@@ -223,8 +223,12 @@ public sealed class AppOptions
     /// <summary>A seed nobody chose: every start without --seed plays a different world.</summary>
     public static int NewSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
-    /// <summary>Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.</summary>
-    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment)
+    /// <summary>
+    /// Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.
+    /// Without any of them (a Windows or macOS desktop sets none) the system's display language counts.
+    /// </summary>
+    /// <param name="uiLanguage">The system's display language as two letters; the current UI culture's by default.</param>
+    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment, string? uiLanguage = null)
     {
         foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
@@ -232,16 +236,11 @@ public sealed class AppOptions
             if (string.IsNullOrEmpty(value)) continue;
             return value.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Japanese : SystemLanguage.English;
         }
-        return SystemLanguage.English;
+        uiLanguage ??= CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return uiLanguage == "ja" ? SystemLanguage.Japanese : SystemLanguage.English;
     }
 
-    /// <summary>$XDG_DATA_HOME/RailRush, or ~/.local/share/RailRush when it is unset.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
-    {
-        string? xdg = environment("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "RailRush");
-    }
+    /// <summary>This system's place for the game's data (see <see cref="SystemPlaces"/>).</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment) =>
+        SystemPlaces.For(SystemPlaces.Current, environment, static f => Environment.GetFolderPath(f), static () => null).Data;
 }

@@ -92,7 +92,7 @@ public static class AppRunner
             return 2;
         }
 
-        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
+        host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;
         var recorder = new RunRecorder();
         var startup = new StartupClock();
