@@ -167,7 +167,7 @@ public class GameFontCoverageTests
     private static bool Preceded(string s, int i, char mark) =>
         i > 0 && s[i - 1] == mark || i > 1 && s[i - 2] == mark && s[i - 1] == '$';
 
-    private static string RepositoryRoot()
+    internal static string RepositoryRoot()
     {
         for (string? dir = AppContext.BaseDirectory; dir is not null; dir = Path.GetDirectoryName(dir))
         {
