@@ -11,8 +11,8 @@ public sealed class AppOptions
           --headless          run without a window (fixed 1/60 s frames, no drawing or sound)
           --frames N          stop after N frames (default: until the window closes; 600 when headless)
           --seed N            seed of the game's random numbers, to replay a world (default: a new one each start, logged with --verbose and in the report)
-          --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
-          --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
+          --data-dir DIR      where preferences and save files live (default: the system's place, e.g. %APPDATA%\RailRush or ~/.local/share/RailRush)
+          --lang ja|en        language of the texts (default: from LC_ALL / LC_MESSAGES / LANG, else the system's display language)
           --screenshot FILE   save the last frame as a PNG (not when headless)
           --report [FILE|-]   write a JSON report at exit (standard output without FILE or with -)
           --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
