@@ -73,7 +73,7 @@ def same(a, b):
     still, whole = differing(still_rows), differing(range(ha))
     still_share, whole_share = still / (len(still_rows) * wa), whole / (ha * wa)
     print(f'{a} vs {b}: {still} pixels differ in the still parts ({still_share:.3%}), {whole} in all ({whole_share:.3%})')
-    assert still_share < 0.005, 'the still parts of the two pictures differ'
+    assert still_share < 0.003, 'the still parts of the two pictures differ'
     assert whole_share < 0.02, 'the two pictures differ'
 
 

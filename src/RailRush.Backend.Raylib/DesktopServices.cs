@@ -27,7 +27,7 @@ public static class DesktopServices
 
     /// <summary>
     /// How the system opens a link: xdg-open on Linux, open on macOS, the shell's URL handler on
-    /// Windows. The link goes as its escaped form and as one argument of its own: no shell ever parses it.
+    /// Windows. The link goes in its escaped form, as one argument of its own: no command interpreter parses it.
     /// </summary>
     internal static ProcessStartInfo Opener(DesktopSystem system, string url)
     {
