@@ -50,7 +50,8 @@ public sealed class SystemPlaces
         Func<string?> askDesktop)
     {
         char sep = system == DesktopSystem.Windows ? '\\' : '/';
-        string Join(params string[] parts) => string.Join(sep, Array.ConvertAll(parts, p => p.TrimEnd('/', '\\')));
+        // An empty part (no home at all) is left out: the place is then relative, which callers refuse or take as it is.
+        string Join(params string[] parts) => string.Join(sep, Array.FindAll(Array.ConvertAll(parts, p => p.TrimEnd('/', '\\')), p => p.Length > 0));
         string home = system != DesktopSystem.Windows && environment("HOME") is { Length: > 0 } h ? h : folder(Environment.SpecialFolder.UserProfile);
         string? Known(Environment.SpecialFolder f) => folder(f) is { Length: > 0 } path ? path : null;
 

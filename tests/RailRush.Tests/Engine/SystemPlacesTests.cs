@@ -89,6 +89,15 @@ public class SystemPlacesTests
     }
 
     [Fact]
+    public void WithoutAnyHomeTheCacheIsNoRootedFolder()
+    {
+        // The bake cache is then switched off rather than made at the root of the file system.
+        SystemPlaces places = SystemPlaces.For(DesktopSystem.Linux, _ => null, _ => "", () => null);
+        Assert.False(Path.IsPathRooted(places.Cache), places.Cache);
+        Assert.Equal(".cache/RailRush", places.Cache);
+    }
+
+    [Fact]
     public void WindowsWithoutKnownFoldersBuildsThemFromTheProfile()
     {
         SystemPlaces places = SystemPlaces.For(DesktopSystem.Windows, _ => null,
