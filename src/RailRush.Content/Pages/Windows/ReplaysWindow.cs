@@ -33,7 +33,7 @@ public static class ReplaysWindow
             texts[r] = InfoWindows.Block(go, "Text", 30f, 0f, 430f, RowH, "", 27f, PageKit.Ink, TextAnchor.MiddleLeft);
         }
         Text empty = InfoWindows.Block(list, "Empty", 0f, 120f, 500f, 120f,
-            PageKit.Lang(ja, "まだリプレイはありません。\nプレイすると自動で残ります。", "No replays yet.\nEvery run you play is kept here."), 30f, PageKit.Ink, TextAnchor.MiddleCenter);
+            PageKit.Lang(ja, "まだリプレイはありません。\nプレイするとここにならびます。", "No replays yet.\nEvery run you play is kept here."), 30f, PageKit.Ink, TextAnchor.MiddleCenter);
         Text note = InfoWindows.Block(list, "Note", 0f, -300f, 530f, 110f, "", 22f, new Color(0.80f, 0.16f, 0.18f, 1f), TextAnchor.MiddleCenter);
 
         GameObject prev = InfoWindows.RoundButton(root, "Btn_Prev", -200f, -410f, PageArt.ArrowL, window.onClickPrev);
