@@ -71,6 +71,41 @@ public sealed class FrameTapeTests
     }
 
     [Fact]
+    public void ATapeCutWhileAButtonIsHeldAndATapWaitsInTheQueueStartsFromThatState()
+    {
+        using var a = new TestHost();
+        var recorder = new FrameTapeRecorder();
+        a.Host.SetTap(recorder);
+        a.Host.Input.SetPointerPosition(new Vector2(100f, 200f));
+        a.Host.Input.SetButton(0, true);
+        a.Host.Input.PressKey(KeyCode.Space);
+        a.Host.Input.PressKey(KeyCode.Left); // its release waits in the queue for the next frame
+        a.Host.RunFrame();
+        a.Host.Input.PressKey(KeyCode.Left);
+        // The cut comes after more was fed: that belongs to the tape's first frame, not to the start state.
+        InputSnapshot start = a.Host.Input.Save();
+        recorder.Cut(a.Host);
+        var seen = new List<string>();
+        for (int f = 0; f < 4; f++)
+        {
+            if (f == 2) a.Host.Input.SetButton(0, false);
+            a.Host.RunFrame();
+            seen.Add(Seen(a.Host));
+        }
+
+        using var b = new TestHost();
+        Assert.True(b.Host.Input.Restore(start));
+        var player = new FrameTapePlayer(recorder.Bytes.ToArray(), recorder.Frames);
+        b.Host.SetTap(player);
+        player.Start(b.Host, NullBackend.FrameSeconds, 540, 960);
+        for (int f = 0; f < 4; f++)
+        {
+            b.Host.RunFrame();
+            Assert.True(seen[f] == Seen(b.Host), $"frame {f}: {seen[f]} / {Seen(b.Host)}");
+        }
+    }
+
+    [Fact]
     public void RecordingAFrameAllocatesNothing()
     {
         using var t = new TestHost();
