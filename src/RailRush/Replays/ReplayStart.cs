@@ -84,19 +84,19 @@ public sealed record ReplayStart
         (GameData.E_PREFS.COIN, 7), (GameData.E_PREFS.HIGH_SCORE, 9), (GameData.E_PREFS.STAGE_LOOP_COUNT, 8),
         (GameData.E_PREFS.STAGE_LEVEL, 10), (GameData.E_PREFS.SELECTED_VEHICLE, 11), (GameData.E_PREFS.SELECTED_CHARA, 12),
         (GameData.E_PREFS.PREV_SELECTED_CHARA, 13), (GameData.E_PREFS.START_POS_IDX, 15), (GameData.E_PREFS.PRIVACY_SETTINGS, 16),
-        (GameData.E_PREFS.FIRST_PLAY, 17), (GameData.E_PREFS.SENT_NORMAL, 20), (GameData.E_PREFS.SENT_ENDLESS, 21),
-        (GameData.E_PREFS.ATT_WINDOW, 22),
+        (GameData.E_PREFS.FIRST_PLAY, 17), (GameData.E_PREFS.SENT_NORMAL, 18), (GameData.E_PREFS.SENT_ENDLESS, 19),
+        (GameData.E_PREFS.ATT_WINDOW, 20),
     };
 
     /// <summary>Number of values in <see cref="Data"/>.</summary>
-    public const int ValueCount = 23;
+    public const int ValueCount = 21;
 
     private static int[] Values(GameData d) => new[]
     {
         d.IsInvincible ? 1 : 0, d.IsEndless ? 1 : 0, d.IsStageClear ? 1 : 0, d.StageColorIdx, d.TotalConnect,
         d.showBoost ? 1 : 0, d.showBookCoin ? 1 : 0, d.Coin, d.StageLoopCount, d.HighScore,
         d.StageLevel, d.SelectedVehicle, d.SelectedChara, d.PrevSelectChara, d.RemainingTrain,
-        d.StartPosIdx, d.PrivacySettings, d.firstPlay, 0, 0, d.IsSentNormal, d.IsSentEndless, d.AttDraw,
+        d.StartPosIdx, d.PrivacySettings, d.firstPlay, d.IsSentNormal, d.IsSentEndless, d.AttDraw,
     };
 
     private bool SetValues(GameData d)
@@ -121,9 +121,9 @@ public sealed record ReplayStart
         d.StartPosIdx = v[15];
         d.PrivacySettings = v[16];
         d.firstPlay = v[17];
-        d.IsSentNormal = v[20];
-        d.IsSentEndless = v[21];
-        d.AttDraw = v[22];
+        d.IsSentNormal = v[18];
+        d.IsSentEndless = v[19];
+        d.AttDraw = v[20];
         d.BgmVolume = BgmVolume;
         d.SeVolume = SeVolume;
         foreach (U_VEHICLE vehicle in d.dicVehicle.Values) vehicle.IS_HAVE = Array.IndexOf(OwnedVehicles, vehicle.VEHICLE_ID) >= 0 ? 1 : 0;
