@@ -57,6 +57,10 @@ public static class GamePage
         GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -60f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, "つづける", "Resume"), 40f, page.onClick);
         PageKit.Icon(start, "Play", PageArt.Play, -150f, 6f, 50f);
         PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -190f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, "あきらめる", "Give up"), 36f, page.onClick);
+        // The pause screen comes in as the windows do: the dimming fades up and the card pops in.
+        pause.AddComponent<CanvasGroup>();
+        pause.AddComponent<CP_DrawStyle>().setup(0.2f, CP_DrawStyle.E_ANIM_TYPE.FADE);
+        PageKit.Pop(card);
         pause.SetActive(false);
 
         GameObject count = UiParts.Stretch(uis, "Img_PauseCount");

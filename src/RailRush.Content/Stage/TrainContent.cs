@@ -24,8 +24,9 @@ public static class TrainContent
     public static void AddPlayerParts(GameObject player, PT_Player behaviour)
     {
         GameObject canvas = Ui.Child(player, "Canvas");
-        // Over the first cars rather than the head: from the camera it stays below the wall being pressed.
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -1.8f);
+        // Over the second and third cars rather than the head: from the camera it stays clear below the
+        // wall being pressed, even at its pressed size.
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -2.8f);
         canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
@@ -44,8 +45,8 @@ public static class TrainContent
         image.RaycastTarget = false;
         GameObject count = Ui.Child(canvas, "CountAnim");
         count.AddComponent<Animator>().Controller = CountController;
-        Ui.Child(Ui.Child(count, "Plus"), "Number").AddComponent<CP_Number>();
-        Ui.Child(Ui.Child(count, "Minus"), "Number").AddComponent<CP_Number>();
+        SignedPop(count, "Plus", new Color(0.18f, 0.62f, 0.22f, 0.95f));
+        SignedPop(count, "Minus", new Color(0.80f, 0.16f, 0.16f, 0.95f));
 
         GameObject normal = Child(player, "Normal_effect");
         Stream(normal, Wind, 4f);
@@ -100,8 +101,8 @@ public static class TrainContent
         c.AddTrigger("Plus").AddTrigger("Minus");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
         AnimatorState idle = layer.AddState("Idle", new AnimationClip("Count_Idle", 0.1f, (r, t) => Pop(r, "Plus", 0f, false), loop: true));
-        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 0.6f, (r, t) => Pop(r, "Plus", t, true)));
-        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 0.6f, (r, t) => Pop(r, "Minus", t, true)));
+        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 0.9f, (r, t) => Pop(r, "Plus", t, true)));
+        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 0.9f, (r, t) => Pop(r, "Minus", t, true)));
         layer.AddAnyStateTransition(plus).When("Plus");
         layer.AddAnyStateTransition(minus).When("Minus");
         plus.AddTransition(idle).WithExitTime(1f);
@@ -110,25 +111,42 @@ public static class TrainContent
         return c;
     }
 
-    // Beyond this sideways distance from the track's middle the train is in an outer lane, where a
-    // number popping out on the outer side would leave the screen.
-    private const float OuterLane = 2f;
+    // Further back along the train than the counter, at about its height: from the camera that is just
+    // below the counter with a gap, away from the wall being pressed ahead, above the cars (which would
+    // hide a number lower down) and inside the screen in every lane.
+    private const float PopBack = 2f * DigitAtlas.CellHeight + 20f;
+    private const float PopDrop = 30f;
 
-    /// <summary>The plus or minus number rises over the counter and fades.</summary>
+    /// <summary>A signed number on its own coloured plate, so it never reads as one number with the counter.</summary>
+    private static void SignedPop(GameObject count, string name, Color plateColor)
+    {
+        GameObject pop = Ui.Child(count, name);
+        pop.Transform.LocalPosition = new Vector3(0f, -PopDrop, -PopBack);
+        GameObject number = Ui.Child(pop, "Number");
+        number.AddComponent<CP_Number>();
+        GameObject plate = Ui.Child(number, "Plate");
+        var rt = (RectTransform)plate.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = new Vector2(44f, 4f);
+        Image image = plate.AddComponent<Image>();
+        image.Sprite = PageKit.Sprite(PageArt.Card);
+        image.Type = ImageType.Sliced;
+        image.Color = plateColor;
+        image.RaycastTarget = false;
+        pop.SetActive(false);
+    }
+
+    /// <summary>The plus or minus number shows in its fixed place, with a small punch at each new point.</summary>
     private static void Pop(Transform root, string which, float t, bool show)
     {
-        // The counter's canvas rides on the player, whose sideways place is its lane.
-        float lane = root.Parent?.Parent?.LocalPosition.X ?? 0f;
         for (int i = 0; i < root.ChildCount; i++)
         {
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            // Gains to the right, losses to the left, clear of the counter's widest plate and of the
-            // pressed wall's number straight ahead; toward the middle when that side is off the track.
-            float side = child.GameObject.Name == "Minus" ? -1f : 1f;
-            if (side * lane > OuterLane) side = -side;
-            child.LocalPosition = new Vector3(side * (215f + 30f * t), 20f + 40f * t, 0f);
+            float punch = 1f + 0.18f * (1f - Math.Clamp(t / 0.15f, 0f, 1f));
+            child.LocalScale = new Vector3(punch, punch, 1f);
         }
     }
 

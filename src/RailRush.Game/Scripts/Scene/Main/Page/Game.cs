@@ -112,7 +112,7 @@ public class Game : GS_PageBase
         switch (go.Name)
         {
             case "Btn_Start":
-                _find(PAUSE)?.SetActive(false);
+                _hidePause();
                 _startCountdown();
                 break;
             case "Btn_End":
@@ -133,10 +133,29 @@ public class Game : GS_PageBase
     private void _showPause()
     {
         if (Stage?.IsPause == true) _stopCountdown();
-        Main?.pause();
-        _find(PAUSE)?.SetActive(true);
+        _setActiveRunDisplay(false);
+        if (_find(PAUSE) is { } pause && !pause.ActiveSelf)
+        {
+            pause.GetComponent<CP_DrawStyle>()?.startActIn();
+            _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.startActIn();
+        }
         Stage?.Camera?.stopInkEffect();
         Stage?.pause(false);
+    }
+
+    /// <summary>The level (or score) and the way to the goal step aside together for the pause screen and the 3-2-1.</summary>
+    private void _setActiveRunDisplay(bool bActive)
+    {
+        if (bActive) Main?.pauseBreak();
+        else Main?.pause();
+        _find(PROGRESS)?.SetActive(bActive && !GameData.getInstance.IsEndless);
+    }
+
+    /// <summary>Back at the start of its show, so the next pause animates in again.</summary>
+    private void _hidePause()
+    {
+        _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.hide();
+        _find(PAUSE)?.GetComponent<CP_DrawStyle>()?.hide();
     }
 
     private bool _isPauseShown() => _find(PAUSE)?.ActiveSelf == true;
@@ -163,7 +182,7 @@ public class Game : GS_PageBase
         // The run resumes only through the quit window's answer.
         _stopCountdown();
         Main.openShutDownWindow(_onWindowClick);
-        Main?.pause();
+        _setActiveRunDisplay(false);
         Stage?.pause(false);
     }
 
@@ -184,7 +203,7 @@ public class Game : GS_PageBase
 
     private IEnumerator _pauseBreak()
     {
-        _find(PAUSE)?.SetActive(false);
+        _hidePause();
         GameObject? count = _find(PAUSE_COUNT);
         count?.SetActive(true);
         _countNumber?.setNum(3);
@@ -198,7 +217,7 @@ public class Game : GS_PageBase
         _countNumber?.setNum(0);
         count?.SetActive(false);
         _countdown = null;
-        Main?.pauseBreak();
+        _setActiveRunDisplay(true);
         Stage?.Camera?.reStartInkEffect();
         Stage?.pauseBreak(false);
     }
