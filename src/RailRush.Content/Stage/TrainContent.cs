@@ -116,6 +116,7 @@ public static class TrainContent
     // hide a number lower down) and inside the screen in every lane.
     private const float PopBack = 2f * DigitAtlas.CellHeight + 20f;
     private const float PopDrop = 30f;
+    private const float PopLean = 90f;
 
     /// <summary>A signed number on its own coloured plate, so it never reads as one number with the counter.</summary>
     private static void SignedPop(GameObject count, string name, Color plateColor)
@@ -140,6 +141,10 @@ public static class TrainContent
     /// <summary>The plus or minus number shows in its fixed place, with a small punch at each new point.</summary>
     private static void Pop(Transform root, string which, float t, bool show)
     {
+        // The counter's canvas rides on the player, whose sideways place is its lane: in an outer lane
+        // the number leans toward the track's middle, so it stays inside the screen.
+        float lane = root.Parent?.Parent?.LocalPosition.X ?? 0f;
+        float lean = -PopLean * Math.Clamp(lane / 3f, -1f, 1f);
         for (int i = 0; i < root.ChildCount; i++)
         {
             Transform child = root.GetChild(i);
@@ -147,6 +152,8 @@ public static class TrainContent
             child.GameObject.SetActive(on);
             float punch = 1f + 0.18f * (1f - Math.Clamp(t / 0.15f, 0f, 1f));
             child.LocalScale = new Vector3(punch, punch, 1f);
+            Vector3 at = child.LocalPosition;
+            child.LocalPosition = new Vector3(lean, at.Y, at.Z);
         }
     }
 
