@@ -18,9 +18,9 @@ public static class MainSceneUi
         var camera = new GameObject("UI_Camera");
         camera.Transform.SetParent(root.Transform, false);
         Camera cam = camera.AddComponent<Camera>();
-        // Draws the canvases only, over the stage.
+        // Draws the canvases and the ink splats, over the stage.
         cam.ClearFlags = CameraClearFlags.Depth;
-        cam.CullingMask = 0;
+        cam.CullingMask = 1 << TrainContent.InkLayer;
         cam.Depth = 10f;
         cam.Orthographic = true;
         TrainContent.AddInk(camera);

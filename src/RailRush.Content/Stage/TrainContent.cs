@@ -77,15 +77,22 @@ public static class TrainContent
         confetti.GameObject.SetActive(false);
     }
 
-    /// <summary>Three ink splats of the "Paint" item, drawn in front of the stage.</summary>
+    /// <summary>The layer of the ink splats: the UI camera draws it over the stage, the stage camera leaves it out.</summary>
+    public const int InkLayer = 5;
+
+    /// <summary>Three ink splats of the "Paint" item over the view: upper left, middle right, lower left.</summary>
     public static void AddInk(GameObject uiCamera)
     {
+        var places = new[] { new Vector3(-1.6f, 2.2f, 5f), new Vector3(1.5f, 0.2f, 5f), new Vector3(-1.2f, -2.4f, 5f) };
         for (int i = 1; i <= 3; i++)
         {
             GameObject splat = Child(uiCamera, "ink_effect" + i);
-            splat.Transform.LocalPosition = new Vector3((i - 2) * 3f, (i % 2) * 2f, 5f);
-            ParticleSystem ps = Splat(splat, new Color(0.12f, 0.1f, 0.2f, 1f), 2.5f);
-            Splat(Child(splat, "Drops"), new Color(0.18f, 0.14f, 0.28f, 1f), 0.8f);
+            splat.Layer = InkLayer;
+            splat.Transform.LocalPosition = places[i - 1];
+            ParticleSystem ps = Splat(splat, new Color(0.10f, 0.07f, 0.16f, 1f), 3.2f, 0.35f, 9);
+            GameObject drops = Child(splat, "Drops");
+            drops.Layer = InkLayer;
+            Splat(drops, new Color(0.16f, 0.10f, 0.24f, 1f), 0.9f, 1.4f, 10);
             ps.GameObject.SetActive(false);
         }
     }
@@ -180,19 +187,25 @@ public static class TrainContent
         return ps;
     }
 
-    private static ParticleSystem Splat(GameObject go, Color color, float size)
+    /// <summary>
+    /// A burst of dark blobs that spread a little and then stay, fading over their life: together they
+    /// hide a good part of the view for a few seconds.
+    /// </summary>
+    private static ParticleSystem Splat(GameObject go, Color color, float size, float speed, int count)
     {
         ParticleSystem ps = go.AddComponent<ParticleSystem>();
         ps.Loop = false;
         ps.PlayOnAwake = false;
         ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 6);
-        ps.StartLifetime = 4f;
-        ps.StartSpeed = 0.3f;
-        ps.StartSize = size;
+        ps.AddBurst(0f, count);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = size * 0.25f;
+        ps.StartLifetime = new ParticleRange(4.5f, 5.5f);
+        ps.StartSpeed = speed;
+        ps.StartSize = new ParticleRange(size * 0.7f, size);
         ps.StartColor = color;
         ps.EndColor = new Color(color.R, color.G, color.B, 0f);
-        ps.MaxParticles = 12;
+        ps.MaxParticles = count;
         return ps;
     }
 

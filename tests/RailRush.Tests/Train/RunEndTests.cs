@@ -1,3 +1,4 @@
+using System.Numerics;
 using RailRush.Engine;
 using RailRush.Game;
 using static RailRush.Tests.Stage.StageHost;
@@ -178,6 +179,62 @@ public class RunEndTests
         t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
         Assert.All(camera.ink, ps => Assert.False(ps.GameObject.ActiveSelf));
         Assert.All(camera.ink, ps => Assert.False(ps.IsPlaying));
+    }
+
+    /// <summary>
+    /// The share of a coarse grid over the screen that the drawn ink covers this frame: cells whose
+    /// centre lies under a live splat particle that a camera that is on draws, counted by how opaque it is.
+    /// </summary>
+    private static List<Camera> Cameras() => new(GameHost.Current.Rendering.Cameras);
+
+    private static float InkCover(PT_Camera stageCamera)
+    {
+        const int cols = 27, rows = 48;
+        var cover = new float[cols * rows];
+        foreach (Camera cam in Cameras())
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not null) continue;
+            foreach (ParticleSystem ps in stageCamera.ink)
+            {
+                foreach (ParticleSystem part in ps.GetComponentsInChildren<ParticleSystem>())
+                {
+                    if (!part.GameObject.ActiveInHierarchy || (cam.CullingMask & (1 << part.GameObject.Layer)) == 0) continue;
+                    foreach (Particle p in part.Particles.ToArray())
+                    {
+                        Vector3 c = cam.WorldToScreenPoint(p.Position);
+                        Vector3 edge = cam.WorldToScreenPoint(p.Position + cam.Transform.Up * (p.Size * 0.5f));
+                        float half = MathF.Abs(edge.Y - c.Y) * 0.7f; // the soft dot's solid middle
+                        if (c.Z <= 0f) continue;
+                        for (int i = 0; i < cover.Length; i++)
+                        {
+                            float x = (i % cols + 0.5f) * Screen.Width / cols, y = (i / cols + 0.5f) * Screen.Height / rows;
+                            if (MathF.Abs(x - c.X) <= half && MathF.Abs(y - c.Y) <= half) cover[i] = MathF.Max(cover[i], p.Color.A);
+                        }
+                    }
+                }
+            }
+        }
+        return cover.Sum() / cover.Length;
+    }
+
+    [Fact]
+    public void APaintItemPutsInkOverTheViewThatFadesAndAGimmickReleaseClears()
+    {
+        using TestHost t = Started(Block((80, 4, PAINT), (20, 4, RELEASE)));
+        PT_Camera camera = Manager().Camera!;
+        Assert.Equal(0f, InkCover(camera));
+        t.FramesUntil(() => camera.ink.Any(ps => ps.GameObject.ActiveSelf), 3000);
+        t.Frames(20);
+        float fresh = InkCover(camera);
+        // Three splats hide a good part of the view, and only a camera of the screen draws them.
+        Assert.InRange(fresh, 0.15f, 0.9f);
+        Camera stage = camera.GetComponent<Camera>()!;
+        Assert.All(camera.ink, ps => Assert.Equal(0, stage.CullingMask & (1 << ps.GameObject.Layer)));
+        t.Frames(150);
+        float later = InkCover(camera);
+        Assert.InRange(later, 0.01f, fresh * 0.8f);
+        t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
+        Assert.Equal(0f, InkCover(camera));
     }
 
     [Fact]
