@@ -188,8 +188,8 @@ public static class TrainContent
     }
 
     /// <summary>
-    /// A burst of dark blobs that spread a little and then stay, fading over their life: together they
-    /// hide a good part of the view for a few seconds.
+    /// A burst of dark blobs that spread a little and then stay: together they hide a good part of the
+    /// view for a few seconds, then fade.
     /// </summary>
     private static ParticleSystem Splat(GameObject go, Color color, float size, float speed, int count)
     {
@@ -204,7 +204,10 @@ public static class TrainContent
         ps.StartSpeed = speed;
         ps.StartSize = new ParticleRange(size * 0.7f, size);
         ps.StartColor = color;
-        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
+        // The tint runs from past opaque to past clear: the drawn alpha (clamped) holds for half the
+        // blob's life and then fades, so the ink stays dense for a few seconds instead of thinning at once.
+        ps.BeginColor = new Color(1f, 1f, 1f, 2.5f);
+        ps.EndColor = new Color(1f, 1f, 1f, -0.3f);
         ps.MaxParticles = count;
         return ps;
     }

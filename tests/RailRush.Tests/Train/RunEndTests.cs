@@ -181,6 +181,25 @@ public class RunEndTests
         Assert.All(camera.ink, ps => Assert.False(ps.IsPlaying));
     }
 
+    [Fact]
+    public void TheLastCarLostAtAWallLeavesTheCameraLookingAtThatWall()
+    {
+        using TestHost t = Started(Block((60, 4, "2")));
+        PT_NumWall wall = Wall(Course()!.blocks[0], 60, 2);
+        wall.Life = 40;
+        Transform cam = Manager().Camera!.Transform;
+        Camera view = cam.GameObject.GetComponent<Camera>()!;
+        // While the camera still shakes for the cars lost before it.
+        t.FramesUntil(() => GameData.getInstance.RemainingTrain == 1, 3000);
+        Vector3 before = cam.Position;
+        Vector3 wallAt = wall.Transform.Position;
+        t.FramesUntil(() => Screens.ScreenHost.Page<Result>() is not null, 600);
+        t.Frames(60);
+        Assert.InRange(Vector3.Distance(before, cam.Position), 0f, 0.5f);
+        Vector3 s = view.WorldToScreenPoint(wallAt);
+        Assert.True(s.Z > 0f && s.X > 0f && s.X < Screen.Width && s.Y > 0f && s.Y < Screen.Height, $"the wall is at {s} on the screen");
+    }
+
     /// <summary>
     /// The share of a coarse grid over the screen that the drawn ink covers this frame: cells whose
     /// centre lies under a live splat particle that a camera that is on draws, counted by how opaque it is.
@@ -208,7 +227,7 @@ public class RunEndTests
                         for (int i = 0; i < cover.Length; i++)
                         {
                             float x = (i % cols + 0.5f) * Screen.Width / cols, y = (i / cols + 0.5f) * Screen.Height / rows;
-                            if (MathF.Abs(x - c.X) <= half && MathF.Abs(y - c.Y) <= half) cover[i] = MathF.Max(cover[i], p.Color.A);
+                            if (MathF.Abs(x - c.X) <= half && MathF.Abs(y - c.Y) <= half) cover[i] = MathF.Max(cover[i], Math.Clamp(p.Color.A, 0f, 1f));
                         }
                     }
                 }
@@ -230,9 +249,20 @@ public class RunEndTests
         Assert.InRange(fresh, 0.15f, 0.9f);
         Camera stage = camera.GetComponent<Camera>()!;
         Assert.All(camera.ink, ps => Assert.Equal(0, stage.CullingMask & (1 << ps.GameObject.Layer)));
-        t.Frames(150);
-        float later = InkCover(camera);
-        Assert.InRange(later, 0.01f, fresh * 0.8f);
+        // It holds for a couple of seconds, then fades and is gone well before six.
+        t.Frames(100);
+        Assert.InRange(InkCover(camera), fresh * 0.8f, 1f);
+        t.Frames(130);
+        float fading = InkCover(camera);
+        Assert.InRange(fading, 0.005f, fresh * 0.7f);
+        t.Frames(140);
+        Assert.Equal(0f, InkCover(camera));
+        Assert.All(camera.ink, ps => Assert.Equal(0, ps.ParticleCount));
+
+        // A second splash is cleared at once by the gimmick release that follows it.
+        camera.playInkEffect();
+        t.Frames(10);
+        Assert.True(InkCover(camera) > 0.1f);
         t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
         Assert.Equal(0f, InkCover(camera));
     }

@@ -360,8 +360,10 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (stage is null || stage.IsPause) return;
         for (int i = 0; i < effecacies.Length; i++) effecacies[i].update();
         if (stage.IsEditorMode) return;
-        (stage.Game as Game)?.checkFrameEffect(effecacies[(int)EffecacyBase.TYPE.SPEED_UP].IsUsing,
+        if (stage.Game is not Game game) return;
+        game.checkFrameEffect(effecacies[(int)EffecacyBase.TYPE.SPEED_UP].IsUsing,
             effecacies[(int)EffecacyBase.TYPE.SPEED_DOWN].IsUsing, IsUsingGimmickRelease);
+        game.checkEffectTime(effecacies);
     }
 
     public void onBegineDrag(Vector2 pos)
