@@ -24,9 +24,9 @@ public static class TrainContent
     public static void AddPlayerParts(GameObject player, PT_Player behaviour)
     {
         GameObject canvas = Ui.Child(player, "Canvas");
-        // Over the second and third cars rather than the head: from the camera it stays clear below the
+        // Over the third car rather than the head: from the camera it stays clear below the
         // wall being pressed, even at its pressed size.
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -2.8f);
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -3.6f);
         canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
@@ -66,16 +66,50 @@ public static class TrainContent
     {
         CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
         shake.setup(0.3f, 0.25f);
-        ParticleSystem confetti = Child(camera, "kamihubuki").AddComponent<ParticleSystem>();
+        GameObject confetti = Child(camera, "kamihubuki");
         confetti.Transform.LocalPosition = new Vector3(0f, 4f, 8f);
-        confetti.StartColor = new Color(1f, 0.8f, 0.3f, 1f);
-        confetti.Shape = ParticleShape.Box;
-        confetti.ShapeBoxSize = new Vector3(12f, 0.5f, 4f);
-        confetti.GravityModifier = 0.2f;
-        confetti.RateOverTime = 40f;
-        confetti.StartSize = 0.25f;
-        confetti.GameObject.SetActive(false);
+        // One falling stream per colour, all played together with the first: saturated colours with a
+        // white, so some of it reads on the sky, the grass and the evening theme alike.
+        for (int i = 0; i < ConfettiColors.Length; i++)
+        {
+            ParticleSystem ps = i == 0 ? confetti.AddComponent<ParticleSystem>() : Child(confetti, "Colour" + i).AddComponent<ParticleSystem>();
+            ps.StartColor = ConfettiColors[i];
+            ps.Shape = ParticleShape.Box;
+            ps.ShapeBoxSize = new Vector3(12f, 0.5f, 4f);
+            ps.GravityModifier = 0.25f;
+            ps.StartSpeed = new ParticleRange(0.2f, 1.2f);
+            ps.RateOverTime = 14f;
+            ps.StartSize = new ParticleRange(0.16f, 0.26f);
+            ps.StartLifetime = new ParticleRange(3f, 4.5f);
+            ps.MaxParticles = 80;
+        }
+        // The burst at the goal: once, from around the train in front of the camera, thrown up and out.
+        GameObject burst = Child(confetti, "Burst");
+        burst.Transform.LocalPosition = new Vector3(0f, -3f, 1f);
+        for (int i = 0; i < ConfettiColors.Length; i++)
+        {
+            ParticleSystem ps = (i == 0 ? burst : Child(burst, "Colour" + i)).AddComponent<ParticleSystem>();
+            ps.Loop = false;
+            ps.Duration = 0.2f;
+            ps.RateOverTime = 0f;
+            ps.AddBurst(0f, 18);
+            ps.Shape = ParticleShape.Sphere;
+            ps.ShapeRadius = 0.6f;
+            ps.StartSpeed = new ParticleRange(5f, 10f);
+            ps.GravityModifier = 1f;
+            ps.StartLifetime = new ParticleRange(1.6f, 2.4f);
+            ps.StartSize = new ParticleRange(0.22f, 0.34f);
+            ps.StartColor = ConfettiColors[i];
+            ps.MaxParticles = 18;
+        }
+        confetti.SetActive(false);
     }
+
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.82f, 0.10f, 1f), new(1f, 0.22f, 0.30f, 1f), new(0.15f, 0.55f, 1f, 1f),
+        new(0.20f, 0.85f, 0.35f, 1f), new(1f, 0.40f, 0.85f, 1f), new(1f, 1f, 1f, 1f),
+    };
 
     /// <summary>The layer of the ink splats: the UI camera draws it over the stage, the stage camera leaves it out.</summary>
     public const int InkLayer = 5;

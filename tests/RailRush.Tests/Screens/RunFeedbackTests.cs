@@ -105,6 +105,8 @@ public class RunFeedbackTests
         int n = item.Life;
         item.giveVehicle();
         Assert.Equal("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), Player.plusNum!.sNum);
+        Seconds(t, 1f);
+        Player.removeTrain();
         Assert.Equal("-1", Find(Player.GameObject, "Canvas/CountAnim/Minus/Number").GetComponent<CP_Number>()!.sNum);
     }
 

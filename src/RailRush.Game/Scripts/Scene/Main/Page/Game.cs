@@ -213,7 +213,7 @@ public class Game : GS_PageBase
     /// <summary>Losing focus pauses the run behind the pause screen; coming back waits for the player's "start".</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus || GS_WindowMng.getInstance.isDrawWindow()) return;
+        if (hasFocus || _bCleared || GS_WindowMng.getInstance.isDrawWindow()) return;
         _showPause();
     }
 
@@ -265,7 +265,7 @@ public class Game : GS_PageBase
 
     public override void onClickEscape()
     {
-        if (ePhase != E_PHASE.DRAW) return;
+        if (ePhase != E_PHASE.DRAW || _bCleared) return;
         // The run resumes only through the quit window's answer.
         _stopCountdown();
         Main.openShutDownWindow(_onWindowClick);
@@ -353,6 +353,17 @@ public class Game : GS_PageBase
         if (!data.IsEndless) (Stage?.currentCourse as PT_Course)?.lottelyBlockData();
         Main?.screenShot();
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMECLEAR);
+        _bCleared = true;
+        StartCoroutine(_showResultAfterOrbit());
+    }
+
+    // The orbit and the confetti are the reward of a clear: they are seen for a moment before the panel covers them.
+    private const float CLEAR_SHOW_TIME = 1.6f;
+    private bool _bCleared;
+
+    private IEnumerator _showResultAfterOrbit()
+    {
+        yield return new WaitForSeconds(CLEAR_SHOW_TIME);
         Main?.changePage(Main.E_PAGE.RESULT);
     }
 
