@@ -191,6 +191,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (Body is { } body) body.IsKinematic = false;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = true;
         countAnim?.GameObject.SetActive(true);
+        normalSpeedEffect?.SetActive(true);
         initBoost();
     }
 
@@ -553,6 +554,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (Body is { } body) body.IsKinematic = true;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = false;
         _stopAllEffecacies();
+        // The train has stopped where the camera stays: no wind streams past it.
+        normalSpeedEffect?.SetActive(false);
         Stage?.gameover();
         StopCoroutine(_autoAppealRoutine);
         _autoAppealRoutine = null;
