@@ -44,6 +44,10 @@ public static class ResultPage
         GameObject icon = PageKit.Icon(rewardNum, "Icon", PageArt.Coin, -60f, 0f, 60f);
         PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
 
+        // The coins that fly from the count to the coin counter; the page moves and shows them.
+        GameObject fly = UiParts.Stretch(clear, "CoinFly");
+        for (int i = 0; i < 10; i++) PageKit.Icon(fly, "Coin" + i, PageArt.Coin, 0f, 0f, 56f).SetActive(false);
+
         // Only a clear has a picture worth sharing.
         ResultLayout.NextAndShare(clear, ja, -322f, -440f, page.onClick);
 

@@ -254,6 +254,12 @@ public class Main : SceneBase
 
     public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
 
+    /// <summary>Where the coin of the coin counter is on the screen, as the last layout placed it; none while it is hidden.</summary>
+    public Vector2? coinIconCenter() =>
+        _find(goFront, COIN_ICON) is { ActiveInHierarchy: true } icon && icon.RectTransform is { } rt ? rt.WorldCenter : null;
+
+    private const string COIN_ICON = "Layout/Coin/Img_Coin";
+
     public void updateCoinText()
     {
         int coin = GameData.getInstance.Coin;
