@@ -379,6 +379,8 @@ public class Game : GS_PageBase
             return;
         }
         _hideEffectCues();
+        // The level leaves with the run; the way to the goal goes with it.
+        _find(PROGRESS)?.SetActive(false);
         data.IsStageClear = false;
         Stage?.Camera?.resetCameraParent();
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMEOVER);
