@@ -58,6 +58,20 @@ public static class TrainContent
         GameObject marks = Child(player, "QuestionMarks");
         marks.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
         marks.AddComponent<Animator>();
+        // Three question marks over the head of the train while the steering is reversed.
+        GameObject board = Ui.Child(marks, "Canvas");
+        board.Transform.LocalScale = new Vector3(0.012f);
+        board.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        ((RectTransform)board.Transform).SizeDelta = new Vector2(300f, 140f);
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject mark = UiParts.Child(board, "Mark" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 90f, i == 1 ? 24f : 0f), new Vector2(90f, 140f));
+            Text text = UiParts.Label(mark, "?", 120f, new Color(0.80f, 0.50f, 1f, 1f));
+            text.RaycastTarget = false;
+            Shadow under = mark.AddComponent<Shadow>();
+            under.EffectColor = new Color(0.18f, 0.05f, 0.30f, 1f);
+            under.EffectDistance = new Vector2(4f, -6f);
+        }
         marks.SetActive(false);
     }
 
