@@ -93,9 +93,13 @@ public static class TrainContent
             ps.GravityModifier = 0.25f;
             ps.StartSpeed = new ParticleRange(0.2f, 1.2f);
             ps.RateOverTime = 14f;
-            ps.StartSize = new ParticleRange(0.16f, 0.26f);
+            ps.StartSize = new ParticleRange(0.14f, 0.22f);
             ps.StartLifetime = new ParticleRange(3f, 4.5f);
             ps.MaxParticles = 80;
+            // Paper squares that tumble as they fall.
+            ps.Squares = true;
+            ps.StartRotation = new ParticleRange(0f, 360f);
+            ps.AngularVelocity = new ParticleRange(-240f, 240f);
         }
         // The burst at the goal: once, from around the train in front of the camera, thrown up and out.
         GameObject burst = Child(confetti, "Burst");
@@ -112,9 +116,12 @@ public static class TrainContent
             ps.StartSpeed = new ParticleRange(5f, 10f);
             ps.GravityModifier = 1f;
             ps.StartLifetime = new ParticleRange(1.6f, 2.4f);
-            ps.StartSize = new ParticleRange(0.22f, 0.34f);
+            ps.StartSize = new ParticleRange(0.18f, 0.28f);
             ps.StartColor = ConfettiColors[i];
             ps.MaxParticles = 18;
+            ps.Squares = true;
+            ps.StartRotation = new ParticleRange(0f, 360f);
+            ps.AngularVelocity = new ParticleRange(-360f, 360f);
         }
         confetti.SetActive(false);
     }
