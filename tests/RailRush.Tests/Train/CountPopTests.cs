@@ -89,6 +89,10 @@ public class CountPopTests
     public void ThePopUpSitsInsideTheScreenAndClearOfTheCounterInEveryLane(float lane, bool gain)
     {
         using TestHost t = Started();
+        // The narrow window, where an outer lane is nearest the edge.
+        t.Backend.Width = 360;
+        t.Backend.Height = 800;
+        t.Frames(2);
         PT_Player player = Player();
         player.addTrain(100);
         Transform p = player.Transform;
@@ -101,6 +105,7 @@ public class CountPopTests
         var pop = ScreenBox(Pop(gain), camera);
         var counter = ScreenBox(player.lifeNum!, camera);
         Assert.True(pop.Min.X >= 0f && pop.Max.X <= Screen.Width && pop.Min.Y >= 0f && pop.Max.Y <= Screen.Height, $"off screen: {pop}");
+        Assert.True(counter.Min.X >= 0f && counter.Max.X <= Screen.Width, $"the counter is off screen: {counter}");
         bool apart = pop.Max.X < counter.Min.X || pop.Min.X > counter.Max.X || pop.Max.Y < counter.Min.Y || pop.Min.Y > counter.Max.Y;
         Assert.True(apart, $"pop {pop} touches counter {counter}");
     }

@@ -88,6 +88,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         minusNum = _number(countAnim?.Transform, "Minus/Number", GameDef.TEX_NUMBER);
         _nTallyGain = _nTallyLoss = 0;
         lifeNum = _number(Transform, LIFE_NUM_PATH);
+        _counter = Transform.Find("Canvas");
+        if (_counter is not null) _counterRest = _counter.LocalPosition;
         lifeNum?.setNum(PT_NumberTexts.of(GameDef.INIT_TRAIN_COUNT));
         GameData data = GameData.getInstance;
         data.RemainingTrain = 0;
@@ -334,10 +336,16 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     public void pauseBreak() => CanMove = true;
 
+    // In an outer lane the counter leans toward the track's middle, so its plate stays inside a narrow screen.
+    private const float COUNTER_LEAN = 0.25f;
+    private Transform? _counter;
+    private Vector3 _counterRest;
+
     protected override void Update()
     {
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0f, MAX_HEIGHT), 0f);
+        if (_counter is not null) _counter.LocalPosition = _counterRest + new Vector3(-p.X * COUNTER_LEAN, 0f, 0f);
         // Back on the track after a slope: the fall ends here, or it would go on gathering speed.
         if (p.Y <= 0f && Body is { } body) body.Velocity = Vector3.Zero;
         PT_StageMng? stage = Stage;
