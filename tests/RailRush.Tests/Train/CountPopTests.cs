@@ -64,10 +64,53 @@ public class CountPopTests
         Assert.Equal(expected, Pop(gain).sNum);
     }
 
-    /// <summary>The screen box of a world-space number, through the stage camera.</summary>
-    private static (Vector2 Min, Vector2 Max) ScreenBox(CP_Number n, Camera camera)
+    /// <summary>The screen box of a pressed wall's body (grown and raised as pressing shows it), through the camera.</summary>
+    private static (Vector2 Min, Vector2 Max) WallBox(PT_NumWall wall, Camera camera)
     {
-        var rt = (RectTransform)n.Transform;
+        Vector2 min = new(float.MaxValue), max = new(float.MinValue);
+        Vector3 half = new Vector3(0.6f, 0.65f, 0.25f) * 1.3f;
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? -half.X : half.X, 0.65f * 1.3f + 0.15f + ((i & 2) == 0 ? -half.Y : half.Y), (i & 4) == 0 ? -half.Z : half.Z);
+            Vector3 s = camera.WorldToScreenPoint(wall.Transform.TransformPoint(corner));
+            min = Vector2.Min(min, new Vector2(s.X, s.Y));
+            max = Vector2.Max(max, new Vector2(s.X, s.Y));
+        }
+        return (min, max);
+    }
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(360, 800)]
+    [InlineData(1000, 600)]
+    public void WhileAWallIsPressedTheCounterAndTheLossStayClearOfIt(int width, int height)
+    {
+        using TestHost t = Started(Block((60, 4, "2")));
+        t.Backend.Width = width;
+        t.Backend.Height = height;
+        Player().addTrain(30);
+        PT_NumWall wall = Wall(Course()!.blocks[0], 60, 2);
+        wall.Life = 20;
+        GameData data = GameData.getInstance;
+        t.FramesUntil(() => data.RemainingTrain < 30, 3000);
+        t.Frames(5);
+        Camera camera = Manager().Camera!.View!;
+        var pressed = WallBox(wall, camera);
+        var counter = ScreenBox(Player().Transform.Find("Canvas/Img_Bg/Number/Plate")!.GameObject.GetComponent<Image>() is { } plate ? plate.RectTransform : null!, camera);
+        var loss = ScreenBox(Pop(false).Transform.Find("Plate")!.GameObject.GetComponent<Image>()!.RectTransform, camera);
+        Assert.True(PopObject(false).ActiveInHierarchy);
+        foreach (var (name, box) in new[] { ("counter", counter), ("loss", loss) })
+        {
+            bool apart = box.Max.Y < pressed.Min.Y || box.Min.Y > pressed.Max.Y || box.Max.X < pressed.Min.X || box.Min.X > pressed.Max.X;
+            Assert.True(apart, $"the {name} {box} touches the pressed wall {pressed}");
+        }
+    }
+
+    /// <summary>The screen box of a world-space number, through the stage camera.</summary>
+    private static (Vector2 Min, Vector2 Max) ScreenBox(CP_Number n, Camera camera) => ScreenBox((RectTransform)n.Transform, camera);
+
+    private static (Vector2 Min, Vector2 Max) ScreenBox(RectTransform rt, Camera camera)
+    {
         Span<Vector3> corners = stackalloc Vector3[4];
         rt.GetWorldCorners(corners);
         Vector2 min = new(float.MaxValue), max = new(float.MinValue);
