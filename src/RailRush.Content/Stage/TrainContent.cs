@@ -32,17 +32,7 @@ public static class TrainContent
         GameObject bg = Ui.Child(canvas, "Img_Bg");
         GameObject number = Ui.Child(bg, "Number");
         number.AddComponent<CP_Number>();
-        // The plate spans the number's digits with a margin, drawn before the digits that follow it.
-        GameObject plate = Ui.Child(number, "Plate");
-        var rt = (RectTransform)plate.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = new Vector2(40f, 8f);
-        Image image = plate.AddComponent<Image>();
-        image.Sprite = PageKit.Sprite(PageArt.Pill);
-        image.Type = ImageType.Sliced;
-        image.Color = new Color(1f, 1f, 1f, 0.9f);
-        image.RaycastTarget = false;
+        Plate(number, PageArt.Pill, new Vector2(40f, 8f), new Color(1f, 1f, 1f, 0.9f));
         GameObject count = Ui.Child(canvas, "CountAnim");
         count.AddComponent<Animator>().Controller = CountController;
         SignedPop(count, "Plus", new Color(0.18f, 0.62f, 0.22f, 0.95f));
@@ -187,17 +177,23 @@ public static class TrainContent
         pop.Transform.LocalPosition = new Vector3(0f, -PopDrop, -PopBack);
         GameObject number = Ui.Child(pop, "Number");
         number.AddComponent<CP_Number>();
+        Plate(number, PageArt.Card, new Vector2(44f, 4f), plateColor);
+        pop.SetActive(false);
+    }
+
+    /// <summary>The plate spans the number's digits with a margin, drawn before the digits that follow it.</summary>
+    private static void Plate(GameObject number, string sprite, Vector2 margin, Color color)
+    {
         GameObject plate = Ui.Child(number, "Plate");
         var rt = (RectTransform)plate.Transform;
         rt.AnchorMin = Vector2.Zero;
         rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = new Vector2(44f, 4f);
+        rt.SizeDelta = margin;
         Image image = plate.AddComponent<Image>();
-        image.Sprite = PageKit.Sprite(PageArt.Card);
+        image.Sprite = PageKit.Sprite(sprite);
         image.Type = ImageType.Sliced;
-        image.Color = plateColor;
+        image.Color = color;
         image.RaycastTarget = false;
-        pop.SetActive(false);
     }
 
     /// <summary>The plus or minus number shows in its fixed place, with a small punch at each new point.</summary>

@@ -8,13 +8,20 @@ namespace RailRush.Tests.Screens;
 /// <summary>The cleared stage's coin animation: the cars count down, then the coins up, then the reward button.</summary>
 public class ResultCoinTests
 {
+    /// <summary>A run that reaches the goal with this many cars.</summary>
+    private static TestHost ClearedWith(int cars)
+    {
+        TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        GameData.getInstance.RemainingTrain = cars;
+        Player._gameClear();
+        return t;
+    }
+
     [Fact]
     public void TheCarsCountDownThenTheCoinsAndTheRewardCountUpToTheCarsAtTheGoal()
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
-        StartRun(t);
-        GameData.getInstance.RemainingTrain = 12;
-        Player._gameClear();
+        using TestHost t = ClearedWith(12);
         Result? result = null;
         t.FramesUntil(() => (result = Page<Result>()) is not null, 300);
         GameObject page = result!.GameObject;
@@ -52,10 +59,7 @@ public class ResultCoinTests
     [Fact]
     public void TheCoinsOfAClearFlyFromTheCountToTheCoinCounterAndAreGoneWhenItEnds()
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
-        StartRun(t);
-        GameData.getInstance.RemainingTrain = 7;
-        Player._gameClear();
+        using TestHost t = ClearedWith(7);
         Result result = WaitPage<Result>(t, 600);
         Transform fly = Find(result.GameObject, "UIs/Clear_UIs/CoinFly").Transform;
         Vector2 target = CentreOf(Find(GameObject.Find("Main")!, "Front_Canvas/Layout/Coin/Img_Coin"));
