@@ -37,7 +37,7 @@ public sealed class ReplayRoundTripTests : IDisposable
         { "level 60", new[] { "--level", "60", "--frames", "4000" } },
         { "level 250", new[] { "--level", "250", "--frames", "3000" } },
         // An endless run is long: the built-in player keeps its train for minutes and takes the continue.
-        { "endless", new[] { "--mode", "endless", "--frames", "22000" } },
+        { "endless", new[] { "--mode", "endless", "--frames", "26000" } },
     };
 
     [Theory]
