@@ -1,4 +1,7 @@
 using System.Text.Json.Nodes;
+using RailRush.Content;
+using RailRush.Engine;
+using RailRush.Game;
 
 namespace RailRush.Tests.Replays;
 
@@ -11,20 +14,60 @@ public sealed class GoldenReplayTests
 {
     private const string Rerecord = "if the game is meant to play differently now, record them again: bash tests/RailRush.Tests/Replays/Golden/record.sh";
 
+    private static string File(string name) => Path.Combine(AppContext.BaseDirectory, "Replays", "Golden", name + ReplayFile.Extension);
+
     [Theory]
     [InlineData("tutorial-1", "stage", 1, "clear")] // the first tutorial level, recorded from the boot
-    [InlineData("stage-60-clear", "stage", 60, "clear")] // walls that cost cars, items, sliding and falling walls, the goal
+    [InlineData("stage-60-clear", "stage", 60, "clear")] // walls that cost cars; connect items, ink, speed up, magnet, reversed steering; the goal
     [InlineData("stage-60-gameover", "stage", 60, "gameover")] // the last car lost at a wall
     [InlineData("endless", "endless", 1, "gameover")] // blocks and barriers for minutes, the continue taken, then the end
     public void AGoldenReplayEndsAsItWasRecorded(string name, string mode, int level, string result)
     {
-        string file = Path.Combine(AppContext.BaseDirectory, "Replays", "Golden", name + ReplayFile.Extension);
-        var (exit, stdout, stderr) = ReplayRoundTripTests.App("--headless", "--replay", file, "--report", "-");
+        var (exit, stdout, stderr) = ReplayRoundTripTests.App("--headless", "--replay", File(name), "--report", "-");
 
         Assert.True(exit == 0, $"{name}: {stderr.Trim()} ({Rerecord})");
         JsonObject report = JsonNode.Parse(stdout)!.AsObject();
         Assert.True((bool)report["replay"]!["same"]!, $"{name} ended otherwise: {report["runs"]}, recorded {report["replay"]!["recorded"]} ({Rerecord})");
         JsonNode run = Assert.Single(report["runs"]!.AsArray())!;
         Assert.Equal((mode, level, result), ((string)run["mode"]!, (int)run["level"]!, (string)run["result"]!));
+    }
+
+    /// <summary>
+    /// What a golden run goes through, watched frame by frame as it replays: the item effects it
+    /// starts and the cars it loses at walls and gains. A golden run that stopped meeting them would
+    /// guard less than it says.
+    /// </summary>
+    [Theory]
+    [InlineData("stage-60-clear", "CONF,INK,SPEED_UP,VACUUM")]
+    [InlineData("endless", "INK,VACUUM")]
+    public void AGoldenRunMeetsWallsAndItems(string name, string effects)
+    {
+        ReplayFile replay = ReplayFile.Load(File(name), AppRunner.Version);
+        var playback = new ReplayPlayback(replay, name);
+        using var t = new TestHost(width: replay.Start.ScreenWidth, height: replay.Start.ScreenHeight);
+        playback.Attach(t.Host);
+        GameContent.Register(t.Host);
+        t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
+        var seen = new SortedSet<string>(StringComparer.Ordinal);
+        int lost = 0, gained = 0, before = -1;
+        for (int i = 0; i < 60000 && !playback.Finished; i++)
+        {
+            playback.BeforeFrame(t.Host);
+            t.Host.RunFrame();
+            if (!playback.Started || PT_StageMng.getInstance is not { IsStart: true } stage) continue;
+            if (stage.currentCourse?.Player is { } player)
+            {
+                for (int k = 0; k < player.effecacies.Length; k++) if (player.effecacies[k].IsUsing) seen.Add(((EffecacyBase.TYPE)k).ToString());
+            }
+            if (stage.Camera?.ink.Exists(static ps => ps.IsPlaying) == true) seen.Add("INK");
+            int cars = GameData.getInstance.RemainingTrain;
+            if (before >= 0) (cars < before ? ref lost : ref gained) += Math.Abs(cars - before);
+            before = cars;
+        }
+
+        Assert.True(playback.Finished);
+        Assert.Equal(effects, string.Join(",", seen));
+        Assert.True(lost >= 40, $"{name} lost only {lost} cars at walls");
+        Assert.True(gained >= 40, $"{name} gained only {gained} cars");
     }
 }
