@@ -38,9 +38,9 @@ public sealed class GoldenReplayTests
     /// guard less than it says.
     /// </summary>
     [Theory]
-    [InlineData("stage-60-clear", "CONF,INK,SPEED_UP,VACUUM")]
-    [InlineData("endless", "INK,VACUUM")]
-    public void AGoldenRunMeetsWallsAndItems(string name, string effects)
+    [InlineData("stage-60-clear", "CONF,INK,SPEED_UP,VACUUM", 0)]
+    [InlineData("endless", "INK,VACUUM", 2)] // a level every third block: six blocks and the barriers between them
+    public void AGoldenRunMeetsWallsAndItems(string name, string effects, int endlessLevel)
     {
         ReplayFile replay = ReplayFile.Load(File(name), AppRunner.Version);
         var playback = new ReplayPlayback(replay, name);
@@ -49,7 +49,7 @@ public sealed class GoldenReplayTests
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         var seen = new SortedSet<string>(StringComparer.Ordinal);
-        int lost = 0, gained = 0, before = -1;
+        int lost = 0, gained = 0, before = -1, level = 0;
         for (int i = 0; i < 60000 && !playback.Finished; i++)
         {
             playback.BeforeFrame(t.Host);
@@ -60,6 +60,7 @@ public sealed class GoldenReplayTests
                 for (int k = 0; k < player.effecacies.Length; k++) if (player.effecacies[k].IsUsing) seen.Add(((EffecacyBase.TYPE)k).ToString());
             }
             if (stage.Camera?.ink.Exists(static ps => ps.IsPlaying) == true) seen.Add("INK");
+            if (stage.currentCourse is PT_EndlessCourse endless) level = Math.Max(level, endless.level);
             int cars = GameData.getInstance.RemainingTrain;
             if (before >= 0) (cars < before ? ref lost : ref gained) += Math.Abs(cars - before);
             before = cars;
@@ -69,5 +70,6 @@ public sealed class GoldenReplayTests
         Assert.Equal(effects, string.Join(",", seen));
         Assert.True(lost >= 40, $"{name} lost only {lost} cars at walls");
         Assert.True(gained >= 40, $"{name} gained only {gained} cars");
+        Assert.True(level >= endlessLevel, $"{name} reached endless level {level} only");
     }
 }
