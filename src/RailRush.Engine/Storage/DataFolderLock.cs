@@ -53,9 +53,13 @@ public sealed class DataFolderLock : IDisposable
         return held;
     }
 
-    /// <summary>Removes the temporary files of writes cut off by a kill, in the folder and its sub-folders one level down.</summary>
+    /// <summary>
+    /// Finishes a save point a kill cut off after its record, then removes the temporary files of writes
+    /// cut off before one, in the folder and its sub-folders one level down.
+    /// </summary>
     public static int RemoveLeftovers(string directory)
     {
+        SaveTransaction.Recover(directory);
         int removed = AtomicFile.RemoveTemporaryFiles(directory);
         try
         {
