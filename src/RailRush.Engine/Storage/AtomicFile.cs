@@ -21,6 +21,7 @@ public static class AtomicFile
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
+        DataFolderLock.EnsureHeld(full);
         string temp = WriteTemporary(full);
         FillTemporary(temp, full, bytes);
         try

@@ -60,4 +60,14 @@ public static class SafeFile
             return null;
         }
     }
+
+    /// <summary>As <see cref="ReadAllBytes"/>, as UTF-8 text without a leading byte-order mark.</summary>
+    public static string? ReadAllText(string path, long maxBytes, out string? problem)
+    {
+        byte[]? bytes = ReadAllBytes(path, maxBytes, out problem);
+        if (bytes is null) return null;
+        ReadOnlySpan<byte> text = bytes;
+        if (text.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF])) text = text[3..];
+        return System.Text.Encoding.UTF8.GetString(text);
+    }
 }

@@ -50,6 +50,7 @@ public sealed class SaveTransaction : IDisposable
             _committed = true;
             return;
         }
+        DataFolderLock.EnsureHeld(RecordPath);
         // A record left by a commit of this run whose renames failed is finished first, or its files would be dropped.
         if (File.Exists(RecordPath)) Recover(_root);
         if (_files.Count == 1)

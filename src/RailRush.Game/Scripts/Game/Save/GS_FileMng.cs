@@ -316,13 +316,8 @@ public static class GS_FileMng
     // Only a regular file of a table's size is opened: a FIFO would block the start, a device never end.
     private static string _readText(string sFilePath)
     {
-        byte[]? bytes = SafeFile.ReadAllBytes(sFilePath, MAX_TABLE_BYTES, out string? sProblem);
-        if (bytes is null)
-        {
-            Debug.LogError($"Save file '{sFilePath}' could not be read: {sProblem}");
-            throw new InvalidDataException($"'{sFilePath}' cannot be read: {sProblem}");
-        }
-        // A leading byte-order mark is skipped, as a text reader would.
-        return FILE_ENCODE.GetString(bytes.AsSpan(bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0));
+        string? sText = SafeFile.ReadAllText(sFilePath, MAX_TABLE_BYTES, out string? sProblem);
+        // The caller says so once, with what it does about it.
+        return sText ?? throw new InvalidDataException($"'{sFilePath}' cannot be read: {sProblem}");
     }
 }
