@@ -173,6 +173,46 @@ public class HostileSaveFileTests
         Assert.True(text is null ? warned.Count == 1 : text.Length == 0, $"{how}: {text?.Length} characters, {warned.Count} warnings");
     }
 
+    // ---- the lock ----
+
+    [Theory]
+    [InlineData("deleted")]
+    [InlineData("replaced")]
+    public void AGameWhoseLockFileWasDeletedOrReplacedSavesNothingOverTheNextOne(string how)
+    {
+        using var t = new TestHost();
+        using DataFolderLock held = DataFolderLock.Acquire(t.DataDirectory);
+        GameData d = Start();
+        d.Coin = 50;
+        Assert.True(d.saveData());
+        string lockFile = Path.Combine(t.DataDirectory, DataFolderLock.FileName);
+        File.Delete(lockFile);
+        if (how == "replaced") File.WriteAllText(lockFile, "another game's lock");
+        Assert.False(held.IsIntact);
+
+        d.Coin = 999;
+        Assert.False(d.saveData());
+        Assert.False(PlayerPrefs.Save());
+        Assert.Equal(50, new PreferenceStore(t.DataDirectory).GetInt("COIN"));
+    }
+
+    [Fact]
+    public void ALockFileThatCannotBeUsedIsNamedInTheOneLineError()
+    {
+        string dir = NewFolder();
+        Directory.CreateDirectory(Path.Combine(dir, DataFolderLock.FileName));
+        try
+        {
+            var ex = Assert.Throws<DataFolderException>(() => DataFolderLock.Acquire(dir));
+            Assert.Contains(DataFolderLock.FileName, ex.Message);
+            Assert.DoesNotContain("\n", ex.Message);
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
     // ---- names ----
 
     [Theory]
