@@ -162,6 +162,8 @@ public static class DamagedSaves
 
         string fileName = Path.GetFileName(file);
         bool folderStays = damage == Damage.Folder && Directory.Exists(path);
+        // A preference file that is still an object is judged key by key: what it still holds whole must stay.
+        bool perKey = false;
         if (mistypedKey is not null)
         {
             // One bad value costs one value: the file stays, that key gets its default, the others keep theirs.
@@ -171,11 +173,24 @@ public static class DamagedSaves
             int naming = log.Count(l => l.Contains(quoted, StringComparison.Ordinal) || l.Contains(mistypedKey + " ", StringComparison.Ordinal));
             if (naming != 1) result.Fault(name, $"{naming} log lines name the mistyped key, not one");
             played = played.Without(mistypedKey);
-            damaged = null;
+            perKey = true;
         }
         else if (readable)
         {
             result.Count("read as damaged");
+        }
+        else if (file == SaveSnapshot.PrefsFile && damaged is not null && damaged.Length <= SaveSnapshot.PrefsMaxBytes && WholeEntries(damaged) is { } whole)
+        {
+            // Still a JSON object: only its damaged entries are refused, each with a warning, and the file stays.
+            result.Count("values refused");
+            if (Directory.EnumerateFileSystemEntries(dir, fileName + ".corrupt*").Any()) result.Fault(name, "a preference file that is still an object was set aside whole");
+            var kept = SaveSnapshot.OfPrefs();
+            foreach (var (key, value) in played.Prefs)
+            {
+                if (whole.TryGetValue(key, out object? held) && Equals(held, value)) kept.Prefs[key] = value;
+            }
+            played = kept.WithTablesOf(played);
+            perKey = true;
         }
         else
         {
@@ -194,7 +209,30 @@ public static class DamagedSaves
             if (!(folderStays && why.StartsWith(file, StringComparison.Ordinal))) result.Fault(name, $"unreadable after the start: {why}");
         }
         foreach (string bad in after.Inconsistencies(courseMatchesLevel: file != SaveSnapshot.Tables[2].File)) result.Fault(name, bad);
-        CheckNothingElseLost(name, mistypedKey is null ? file : "", damaged, played, after, result);
+        CheckNothingElseLost(name, perKey ? "" : file, damaged, played, after, result);
+    }
+
+    /// <summary>The entries of a damaged preference file that are still whole, or null when it is no JSON object at all.</summary>
+    private static Dictionary<string, object>? WholeEntries(byte[] damaged)
+    {
+        System.Text.Json.Nodes.JsonObject root;
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(damaged) is not System.Text.Json.Nodes.JsonObject o) return null;
+            root = o;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+        var whole = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, node) in root)
+        {
+            var one = new System.Text.Json.Nodes.JsonObject { [key] = node?.DeepClone() };
+            var entry = new Dictionary<string, object>(StringComparer.Ordinal);
+            if (ReadPrefsBytes(Encoding.UTF8.GetBytes(one.ToJsonString()), entry) is null) foreach (var kv in entry) whole[kv.Key] = kv.Value;
+        }
+        return whole;
     }
 
     // Keys of a played game that a start reads (not those it rewrites whatever they held).

@@ -65,6 +65,15 @@ public sealed class SaveSnapshot
         return s;
     }
 
+    /// <summary>These preferences with the tables of <paramref name="other"/>.</summary>
+    public SaveSnapshot WithTablesOf(SaveSnapshot other)
+    {
+        Vehicles = other.Vehicles;
+        Charas = other.Charas;
+        Courses = other.Courses;
+        return this;
+    }
+
     /// <summary>The same preferences with the first <paramref name="owned"/> characters owned.</summary>
     public SaveSnapshot WithCharactersOwned(int owned)
     {

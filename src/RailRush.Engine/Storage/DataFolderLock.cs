@@ -68,7 +68,7 @@ public sealed class DataFolderLock : IDisposable
     public static DataFolderLock Acquire(string directory)
     {
         string shown = Log.OneLine(directory, MaxPathInMessage);
-        string full = Path.GetFullPath(directory);
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(directory));
         string lockPath = Path.Combine(full, FileName);
         FileStream stream;
         try
@@ -125,6 +125,8 @@ public sealed class DataFolderLock : IDisposable
     public static int RemoveLeftovers(string directory)
     {
         SaveTransaction.Recover(directory);
+        // A save point that could not be finished keeps its files for the next try.
+        if (SaveTransaction.IsPending(directory)) return 0;
         int removed = AtomicFile.RemoveTemporaryFiles(directory);
         try
         {

@@ -23,7 +23,7 @@ public sealed class SaveTransaction : IDisposable
     private bool _committed;
 
     /// <param name="root">The data folder: the record lives there and every file of the transaction is under it.</param>
-    public SaveTransaction(string root) => _root = Path.GetFullPath(root);
+    public SaveTransaction(string root) => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
     public int Count => _files.Count;
 
@@ -91,7 +91,7 @@ public sealed class SaveTransaction : IDisposable
     /// </summary>
     public static int Recover(string root)
     {
-        string full = Path.GetFullPath(root);
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
         string record = Path.Combine(full, RecordName);
         if (!File.Exists(record) && !Directory.Exists(record)) return 0;
         List<(string Temp, string Target)>? files = ReadRecord(full, record, out string? problem);
@@ -122,6 +122,9 @@ public sealed class SaveTransaction : IDisposable
         if (moved > 0) Log.Info($"Finished a save point cut off by a crash: {moved} files moved into place");
         return moved;
     }
+
+    /// <summary>Whether a save point record waits in <paramref name="root"/> (one that could not be finished).</summary>
+    public static bool IsPending(string root) => File.Exists(Path.Combine(root, RecordName));
 
     private string BuildRecord()
     {
