@@ -198,11 +198,21 @@ public class SavePointTests
                     File.WriteAllText(tables, "not a folder");
                 }
                 GameObject window = Open(t);
-                for (int i = 0; i < 4; i++) Draw(t, window);
+                GameObject box = GameObject.Find("Main")!.Transform.Find("PresentBox")!.GameObject;
+                for (int i = 0; i < 4; i++)
+                {
+                    Click(t, Find(window, "Btn_Gacha"));
+                    t.Frames(2);
+                    // Nothing was bought: no box opens over the preview.
+                    Assert.False(box.ActiveSelf);
+                    Assert.False(Find(window, "Img_GachaBg").ActiveSelf);
+                }
                 Assert.Equal(1500, GameData.getInstance.Coin);
                 Assert.Equal(before, NextOwned());
                 Assert.Equal(1, GS_SaveNotice.nShownCount);
-                Assert.False(Find(window, "Img_GachaBg").ActiveSelf);
+                // Play goes on: the window still closes and the title takes it back.
+                Click(t, Find(window, "CloseButton"));
+                t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
             }
             if (how == "file") File.Delete(tables);
             else

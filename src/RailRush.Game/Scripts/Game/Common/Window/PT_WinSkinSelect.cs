@@ -427,6 +427,9 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         // Only a button that can really be paid for starts the box.
         if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
+        // Paid and saved first: a draw whose save point failed spends and wins nothing, and no box opens
+        // (the save notice says why).
+        if (!buyGacha()) return;
         _isDrawing = true;
         main?.changeRenderTex(false);
         goSelectedVehicle?.SetActive(false);
@@ -434,8 +437,8 @@ public class PT_WinSkinSelect : GS_WindowBase
         _find("Img_GachaBg")?.SetActive(true);
         goPresent?.SetActive(true);
         goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
-        // A draw whose save point failed spent and won nothing: the box closes at once, and so does one without a box to play.
-        if (!buyGacha() || goPresent is null) finishGacha();
+        // Without a box to play, the draw is over at once rather than never.
+        if (goPresent is null) finishGacha();
     }
 
     /// <summary>
