@@ -10,22 +10,6 @@ public class HostileSaveFileTests
 {
     private static string NewFolder() => Path.Combine(Path.GetTempPath(), "railrush-hostile-" + Guid.NewGuid().ToString("N"));
 
-    /// <summary>Runs on a thread of its own (a game on its own host); null when it does not end in time (the thread is left behind).</summary>
-    private static Tuple<T>? Within<T>(TimeSpan limit, Func<T> work)
-    {
-        Tuple<T>? result = null;
-        Exception? error = null;
-        var thread = new Thread(() =>
-        {
-            try { result = Tuple.Create(work()); }
-            catch (Exception ex) { error = ex; }
-        }) { IsBackground = true };
-        thread.Start();
-        if (!thread.Join(limit)) return null;
-        if (error is not null) throw new InvalidOperationException("the run failed", error);
-        return result;
-    }
-
     private static GameData Start()
     {
         GameMaster.setup();
@@ -78,7 +62,7 @@ public class HostileSaveFileTests
 
     public enum Strange { Fifo, LinkToDevZero, HugeSparse, Folder }
 
-    private static void Plant(string path, Strange how)
+    internal static void Plant(string path, Strange how)
     {
         if (File.Exists(path)) File.Delete(path);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
@@ -128,7 +112,7 @@ public class HostileSaveFileTests
             Plant(path, how);
             var warnings = new List<string>();
             var started = System.Diagnostics.Stopwatch.StartNew();
-            var run = Within(TimeSpan.FromSeconds(20), () =>
+            var run = TimeBound.Run(TimeSpan.FromSeconds(20), () =>
             {
                 using var t = new TestHost(dataDirectory: dir, log: (l, m) => { if (l >= LogLevel.Warning) warnings.Add(m); });
                 GameData d = Start();
@@ -161,7 +145,7 @@ public class HostileSaveFileTests
         using var t = new TestHost();
         string path = EditorMng.blockPath("1-1");
         Plant(path, how);
-        var run = Within(TimeSpan.FromSeconds(10), () =>
+        var run = TimeBound.Run(TimeSpan.FromSeconds(10), () =>
         {
             var warnings = new List<string>();
             using var inner = new TestHost(dataDirectory: t.DataDirectory, log: (l, m) => { if (l >= LogLevel.Warning) warnings.Add(m); });
