@@ -37,15 +37,7 @@ public static class SavePointKills
     }
 
     /// <summary>strace on the PATH, or null.</summary>
-    public static string? Strace()
-    {
-        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
-        {
-            string candidate = Path.Combine(dir, "strace");
-            if (dir.Length > 0 && File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? Strace() => AppProcess.FindOnPath("strace");
 
     private static void Sweep(Options o, string strace, string what, Action<GameData> start, int frames, TortureResult result)
     {
