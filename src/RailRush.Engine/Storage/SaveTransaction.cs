@@ -25,8 +25,6 @@ public sealed class SaveTransaction : IDisposable
     /// <param name="root">The data folder: the record lives there and every file of the transaction is under it.</param>
     public SaveTransaction(string root) => _root = Path.TrimEndingDirectorySeparator(Path.GetFullPath(root));
 
-    public int Count => _files.Count;
-
     /// <summary>Writes and flushes the new content of <paramref name="target"/> under a temporary name; nothing is replaced yet.</summary>
     public void Stage(string target, ReadOnlySpan<byte> bytes)
     {

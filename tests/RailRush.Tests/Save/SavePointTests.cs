@@ -228,4 +228,78 @@ public class SavePointTests
             Directory.Delete(dir, true);
         }
     }
+
+    [Theory]
+    [InlineData("RailRush save point 1\n{temp}\t../outside.txt\nend\n")] // a target outside the folder
+    [InlineData("RailRush save point 1\n{temp}\tLocalData/VV9DSEFSQQ==\nend\n")] // a temporary of another file
+    [InlineData("RailRush save point 1\n/etc/passwd\tprefs.json\nend\n")] // a rooted path
+    [InlineData("RailRush save point 1\n{temp}\tprefs.json\n")] // torn before its end
+    [InlineData("garbage")]
+    public void AStartMovesNothingForARecordThatIsNotWholeOrNamesFilesItMayNotTouch(string record)
+    {
+        string dir = NewFolder();
+        try
+        {
+            using (var t = new TestHost(dataDirectory: dir))
+            {
+                GameData d = Start();
+                d.Coin = 10;
+                Assert.True(d.saveData());
+            }
+            string temp = ".prefs.json.1.0123456789abcdef0123456789abcdef.tmp";
+            File.WriteAllText(Path.Combine(dir, temp), "{\"COIN\":{\"int\":99999}}");
+            File.WriteAllText(Path.Combine(dir, SaveTransaction.RecordName), record.Replace("{temp}", temp, StringComparison.Ordinal));
+            var warnings = new List<string>();
+            using (new TestHost(dataDirectory: dir, log: (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); }))
+            {
+                Assert.Equal(10, Start().Coin);
+            }
+            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "outside.txt")));
+            Assert.Contains(warnings, w => w.Contains(SaveTransaction.RecordName, StringComparison.Ordinal));
+            Assert.False(File.Exists(Path.Combine(dir, SaveTransaction.RecordName)));
+            // Its temporary file is a leftover like any other: removed, never moved into place.
+            Assert.Equal(1, DataFolderLock.RemoveLeftovers(dir));
+            Assert.False(File.Exists(Path.Combine(dir, temp)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    [Fact]
+    public void AStartFinishesARecordedSavePointWhoseRenamesWereCutOff()
+    {
+        string dir = NewFolder();
+        try
+        {
+            using (var t = new TestHost(dataDirectory: dir))
+            {
+                GameData d = Start();
+                d.Coin = 10;
+                Assert.True(d.saveData());
+            }
+            string temp = ".prefs.json.1.0123456789abcdef0123456789abcdef.tmp";
+            File.WriteAllText(Path.Combine(dir, temp), "{\"COIN\":{\"int\":700}}");
+            File.WriteAllText(Path.Combine(dir, SaveTransaction.RecordName), $"RailRush save point 1\n{temp}\tprefs.json\nend\n");
+            using (new TestHost(dataDirectory: dir))
+            {
+                Assert.Equal(700, Start().Coin);
+            }
+            Assert.False(File.Exists(Path.Combine(dir, temp)));
+            Assert.False(File.Exists(Path.Combine(dir, SaveTransaction.RecordName)));
+        }
+        finally
+        {
+            Directory.Delete(dir, true);
+        }
+    }
+
+    private static GameData Start()
+    {
+        GameMaster.setup();
+        GameData.getInstance.init();
+        GameData.getInstance.loadAll();
+        return GameData.getInstance;
+    }
 }
