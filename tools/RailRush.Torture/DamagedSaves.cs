@@ -327,6 +327,9 @@ public static class DamagedSaves
             case Damage.Huge:
                 result = prefs ? HugePrefs(bytes) : Encoding.ASCII.GetBytes(Convert.ToBase64String(RandomBytes(rng, 3 << 20)));
                 break;
+            case Damage.MistypedValue:
+                List<string> keys = SaveSnapshot.Read(Path.GetDirectoryName(path)!).Prefs.Keys.Where(k => !RewrittenKeys.Contains(k)).Order(StringComparer.Ordinal).ToList();
+                return Mistype(path, keys[rng.Next(keys.Count)], Mistyped[rng.Next(Mistyped.Length)]);
             case Damage.Fifo:
                 File.Delete(path);
                 using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path })) mkfifo.WaitForExit();
