@@ -43,10 +43,7 @@ public class SavePointTests
     private static (int Coins, int Items, int Level) NextStart(string dir)
     {
         using var t = new TestHost(dataDirectory: dir);
-        GameMaster.setup();
-        GameData d = GameData.getInstance;
-        d.init();
-        d.loadAll();
+        GameData d = Start();
         (int v, int c) = d.ownedCount();
         return (d.Coin, v + c, d.getCurrentDispLevel());
     }
@@ -122,19 +119,13 @@ public class SavePointTests
             {
                 using (var t = new TestHost(dataDirectory: dir))
                 {
-                    GameMaster.setup();
-                    GameData.getInstance.init();
-                    GameData.getInstance.loadAll();
-                    GameData.getInstance.Coin = 100;
+                    Start().Coin = 100;
                     Assert.True(GameData.getInstance.saveData());
                 }
                 using (var k = new KillAt(kill))
                 {
                     var t = new TestHost(dataDirectory: dir);
-                    GameMaster.setup();
-                    GameData d = GameData.getInstance;
-                    d.init();
-                    d.loadAll();
+                    GameData d = Start();
                     // A clear and a draw at once: every table and the preferences change.
                     d.Coin = 400;
                     d.StageLevel = 7;
@@ -149,10 +140,7 @@ public class SavePointTests
                 }
                 using (new TestHost(dataDirectory: dir))
                 {
-                    GameMaster.setup();
-                    GameData d = GameData.getInstance;
-                    d.init();
-                    d.loadAll();
+                    GameData d = Start();
                     bool[] after = { d.Coin == 400, d.StageLevel == 7, d.isHaveVehicle(5), d.isHaveChara(20), d.dicCourse["0"].DATA_NAME == "2-3" };
                     string seen = string.Join(", ", after);
                     Assert.True(Array.TrueForAll(after, a => a) || Array.TrueForAll(after, a => !a), $"kill at rename {kill}: a mix ({seen})");
@@ -229,46 +217,15 @@ public class SavePointTests
         }
     }
 
+    // A record and the temporary file it may name, as a kill after the record leaves them; the folder holds 10 coins.
     [Theory]
-    [InlineData("RailRush save point 1\n{temp}\t../outside.txt\nend\n")] // a target outside the folder
-    [InlineData("RailRush save point 1\n{temp}\tLocalData/VV9DSEFSQQ==\nend\n")] // a temporary of another file
-    [InlineData("RailRush save point 1\n/etc/passwd\tprefs.json\nend\n")] // a rooted path
-    [InlineData("RailRush save point 1\n{temp}\tprefs.json\n")] // torn before its end
-    [InlineData("garbage")]
-    public void AStartMovesNothingForARecordThatIsNotWholeOrNamesFilesItMayNotTouch(string record)
-    {
-        string dir = NewFolder();
-        try
-        {
-            using (var t = new TestHost(dataDirectory: dir))
-            {
-                GameData d = Start();
-                d.Coin = 10;
-                Assert.True(d.saveData());
-            }
-            string temp = ".prefs.json.1.0123456789abcdef0123456789abcdef.tmp";
-            File.WriteAllText(Path.Combine(dir, temp), "{\"COIN\":{\"int\":99999}}");
-            File.WriteAllText(Path.Combine(dir, SaveTransaction.RecordName), record.Replace("{temp}", temp, StringComparison.Ordinal));
-            var warnings = new List<string>();
-            using (new TestHost(dataDirectory: dir, log: (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); }))
-            {
-                Assert.Equal(10, Start().Coin);
-            }
-            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "outside.txt")));
-            Assert.Contains(warnings, w => w.Contains(SaveTransaction.RecordName, StringComparison.Ordinal));
-            Assert.False(File.Exists(Path.Combine(dir, SaveTransaction.RecordName)));
-            // Its temporary file is a leftover like any other: removed, never moved into place.
-            Assert.Equal(1, DataFolderLock.RemoveLeftovers(dir));
-            Assert.False(File.Exists(Path.Combine(dir, temp)));
-        }
-        finally
-        {
-            Directory.Delete(dir, true);
-        }
-    }
-
-    [Fact]
-    public void AStartFinishesARecordedSavePointWhoseRenamesWereCutOff()
+    [InlineData("RailRush save point 1\n{temp}\tprefs.json\nend\n", 700)] // whole: its renames are finished
+    [InlineData("RailRush save point 1\n{temp}\t../outside.txt\nend\n", 10)] // a target outside the folder
+    [InlineData("RailRush save point 1\n{temp}\tLocalData/VV9DSEFSQQ==\nend\n", 10)] // a temporary of another file
+    [InlineData("RailRush save point 1\n/etc/passwd\tprefs.json\nend\n", 10)] // a rooted path
+    [InlineData("RailRush save point 1\n{temp}\tprefs.json\n", 10)] // torn before its end
+    [InlineData("garbage", 10)]
+    public void AStartFinishesAWholeRecordAndMovesNothingForOneThatIsTornOrNamesFilesItMayNotTouch(string record, int coins)
     {
         string dir = NewFolder();
         try
@@ -281,13 +238,19 @@ public class SavePointTests
             }
             string temp = ".prefs.json.1.0123456789abcdef0123456789abcdef.tmp";
             File.WriteAllText(Path.Combine(dir, temp), "{\"COIN\":{\"int\":700}}");
-            File.WriteAllText(Path.Combine(dir, SaveTransaction.RecordName), $"RailRush save point 1\n{temp}\tprefs.json\nend\n");
-            using (new TestHost(dataDirectory: dir))
+            File.WriteAllText(Path.Combine(dir, SaveTransaction.RecordName), record.Replace("{temp}", temp, StringComparison.Ordinal));
+            var warnings = new List<string>();
+            using (new TestHost(dataDirectory: dir, log: (l, m) => { if (l == LogLevel.Warning) warnings.Add(m); }))
             {
-                Assert.Equal(700, Start().Coin);
+                Assert.Equal(coins, Start().Coin);
             }
-            Assert.False(File.Exists(Path.Combine(dir, temp)));
+            bool whole = coins == 700;
             Assert.False(File.Exists(Path.Combine(dir, SaveTransaction.RecordName)));
+            Assert.False(File.Exists(Path.Combine(Path.GetDirectoryName(dir)!, "outside.txt")));
+            Assert.Equal(!whole, warnings.Exists(w => w.Contains(SaveTransaction.RecordName, StringComparison.Ordinal)));
+            // A dropped record's temporary file is a leftover like any other: removed, never moved into place.
+            Assert.Equal(whole ? 0 : 1, DataFolderLock.RemoveLeftovers(dir));
+            Assert.False(File.Exists(Path.Combine(dir, temp)));
         }
         finally
         {
