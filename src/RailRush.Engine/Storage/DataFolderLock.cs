@@ -43,6 +43,8 @@ public sealed class DataFolderLock : IDisposable
     {
         get
         {
+            // Windows refuses to delete or replace a file held without sharing, and may note its times late.
+            if (OperatingSystem.IsWindows()) return true;
             var info = new FileInfo(_path);
             return info.Exists && info.LinkTarget is null && info.LastWriteTimeUtc == _written && info.CreationTimeUtc == _created;
         }
