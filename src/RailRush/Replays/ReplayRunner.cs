@@ -53,6 +53,11 @@ public static class ReplayRunner
 
         int exitCode = 0;
         var runs = new RunRecorder();
+        // A stop signal ends the replay like Escape, so its throw-away folder still goes.
+        Volatile.Write(ref s_stop, 0);
+        using var sigint = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGINT, OnStopSignal);
+        using var sigterm = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGTERM, OnStopSignal);
+        using var sighup = System.Runtime.InteropServices.PosixSignalRegistration.Create(System.Runtime.InteropServices.PosixSignal.SIGHUP, OnStopSignal);
         try
         {
             playback.Attach(host);
@@ -141,11 +146,21 @@ public static class ReplayRunner
         }
     }
 
+    private static int s_stop;
+
+    private static void OnStopSignal(System.Runtime.InteropServices.PosixSignalContext context)
+    {
+        // The first signal ends the loop; a second one (a stuck replay) takes the default way out.
+        if (Interlocked.Increment(ref s_stop) == 1) context.Cancel = true;
+    }
+
+    private static bool Stopped => Volatile.Read(ref s_stop) > 0;
+
     private static void PlayHeadless(GameHost host, ReplayPlayback playback, RunRecorder runs, int limit)
     {
         // The boot and the way to the recorded start take a few hundred frames at most.
         int boot = 0;
-        for (int n = 0; (limit <= 0 || n < limit) && !host.HasQuit; n++)
+        for (int n = 0; (limit <= 0 || n < limit) && !host.HasQuit && !Stopped; n++)
         {
             playback.BeforeFrame(host);
             if (playback.Finished) return;
@@ -162,7 +177,7 @@ public static class ReplayRunner
     {
         bool paused = false, fast = false;
         int boot = 0;
-        for (int n = 0; (limit <= 0 || n < limit) && !host.HasQuit; n++)
+        for (int n = 0; (limit <= 0 || n < limit) && !host.HasQuit && !Stopped; n++)
         {
             playback.BeforeFrame(host);
             if (!playback.Started && ++boot > BootFrames) throw new ReplayRefusedException("the game never reached the point the replay starts at");
