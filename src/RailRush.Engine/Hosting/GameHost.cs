@@ -246,13 +246,24 @@ public sealed class GameHost : IDisposable
     {
         if (_quitNotified) return;
         _quitNotified = true;
-        foreach (Behaviour b in _behaviours.ToArray())
+        // The callbacks save through the facades: to this host's folder, even when another host was
+        // built on the thread since (a replay played beside a game).
+        GameHost? current = t_current;
+        t_current = this;
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            try { b.OnApplicationQuit(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
+            foreach (Behaviour b in _behaviours.ToArray())
+            {
+                if (!b.IsActiveAndEnabled) continue;
+                try { b.OnApplicationQuit(); }
+                catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
+            }
+            Prefs.Save();
         }
-        Prefs.Save();
+        finally
+        {
+            t_current = current;
+        }
         HasQuit = true;
     }
 
