@@ -26,6 +26,8 @@ public class HostLocalValuesTests
         new("GS_FileMng.s_bEncrypt", () => GS_FileMng.ENCRYPT_LOCALDATA_FILE = false, () => GS_FileMng.ENCRYPT_LOCALDATA_FILE),
         new("GS_FileMng.s_dicWritten", () => GS_FileMng.saveData(new Dictionary<string, U_VEHICLE> { ["0"] = new() { VEHICLE_ID = 0, IS_HAVE = 1 } }),
             () => ((System.Collections.IDictionary)Local(typeof(GS_FileMng), "s_dicWritten")!).Count),
+        new("GS_FileMng.s_listStaged", () => ((System.Collections.IList)Local(typeof(GS_FileMng), "s_listStaged")!).Add(("LocalData/x", "staged")),
+            () => ((System.Collections.IList)Local(typeof(GS_FileMng), "s_listStaged")!).Count),
         new("GameMaster.s_state", () => GameMaster.isTestStage = true, () => GameMaster.isTestStage),
         new("EditorMng.s_playOnWake", () => ((StrongBox<bool>)Local(typeof(EditorMng), "s_playOnWake")!).Value = true,
             () => ((StrongBox<bool>)Local(typeof(EditorMng), "s_playOnWake")!).Value),

@@ -434,6 +434,9 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         // Only a button that can really be paid for starts the box.
         if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
+        // Paid and saved first: a draw whose save point failed spends and wins nothing, and no box opens
+        // (the save notice says why).
+        if (!buyGacha()) return;
         _isDrawing = true;
         main?.changeRenderTex(false);
         goSelectedVehicle?.SetActive(false);
@@ -441,52 +444,70 @@ public class PT_WinSkinSelect : GS_WindowBase
         P.Img_GachaBg.SetActive(true);
         goPresent?.SetActive(true);
         goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
-        buyGacha();
         // Without a box to play, the draw is over at once rather than never.
         if (goPresent is null) finishGacha();
     }
 
-    /// <summary>One paid draw: the coins go and the item is owned and saved before the box opens.</summary>
-    public void buyGacha()
+    /// <summary>
+    /// One paid draw: the coins go and the item is owned, both saved in one save point before the box
+    /// opens. If that save fails nothing is spent and nothing won (the save notice tells why); false then.
+    /// </summary>
+    public bool buyGacha()
     {
         GameData data = Data;
+        int nCoinBefore = data.Coin;
+        if (!GameMaster.isTestStage) data.addCoin(-GameDef.GACHA_PRICE);
+        float r = Random.Value;
+        U_VEHICLE? vehicle = null;
+        U_CHARA? chara = null;
+        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) vehicle = _lotteryVehicle();
+        else if (!data.hasAllCharacters()) chara = _lotteryChara();
+        if (!data.saveData())
+        {
+            data.Coin = nCoinBefore;
+            if (vehicle is not null) vehicle.IS_HAVE = 0;
+            if (chara is not null) chara.IS_HAVE = 0;
+            return false;
+        }
         if (!GameMaster.isTestStage)
         {
-            data.addCoin(-GameDef.GACHA_PRICE);
             main?.updateCoinText();
             main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
         }
-        float r = Random.Value;
-        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) _lotteryVehicle();
-        else if (!data.hasAllCharacters()) _lotteryChara();
-        data.saveData();
+        if (vehicle is not null) _present(true, vehicle.VEHICLE_ID);
+        if (chara is not null) _present(false, chara.CHARA_ID);
+        return true;
     }
 
-    /// <summary>One of the vehicles not owned yet, each as likely; it is owned and its table saved at once.</summary>
-    public void _lotteryVehicle() => _lottery(true, Data.dicVehicle, static v => v.VEHICLE_ID, static v => v.IS_HAVE == 0, static v => v.IS_HAVE = 1);
-
-    /// <summary>As for vehicles; the new character joins the riders of all-characters mode at once.</summary>
-    public void _lotteryChara() => _lottery(false, Data.dicChara, static c => c.CHARA_ID, static c => c.IS_HAVE == 0, static c => c.IS_HAVE = 1);
-
     /// <summary>
-    /// The draw of one kind: an item of the table not owned yet, each as likely, owned and saved at once;
-    /// the box is told what it holds, and three seconds later the item is shown in its tab.
+    /// One of the vehicles not owned yet, each as likely, marked owned; the draw's save point stores it
+    /// together with the coins paid, so a crash can never keep one without the other.
     /// </summary>
-    private void _lottery<T>(bool isVehicle, Dictionary<string, T> dic, Func<T, int> id, Func<T, bool> isMissing, Action<T> own) where T : class, new()
+    public U_VEHICLE? _lotteryVehicle() => _lottery(Data.dicVehicle, static v => v.IS_HAVE == 0, static v => v.IS_HAVE = 1);
+
+    /// <summary>As for vehicles; once saved, the new character joins the riders of all-characters mode.</summary>
+    public U_CHARA? _lotteryChara() => _lottery(Data.dicChara, static c => c.IS_HAVE == 0, static c => c.IS_HAVE = 1);
+
+    /// <summary>The draw of one kind: an item of the table not owned yet, each as likely, marked owned; nothing when all are owned.</summary>
+    private static T? _lottery<T>(Dictionary<string, T> dic, Func<T, bool> isMissing, Action<T> own) where T : class
     {
         var missing = new List<T>();
         foreach (T item in dic.Values)
         {
             if (isMissing(item)) missing.Add(item);
         }
-        if (missing.Count == 0) return;
+        if (missing.Count == 0) return null;
         T won = missing[Random.Range(0, missing.Count - 1)];
         own(won);
-        GS_FileMng.saveData(dic);
-        int nId = id(won);
-        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", isVehicle ? KIND_VEHICLE : KIND_CHARA, nId));
+        return won;
+    }
+
+    /// <summary>A saved draw: the box is told what it holds, a character joins the riders, and three seconds later the item shows in its tab.</summary>
+    private void _present(bool isVehicle, int id)
+    {
+        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", isVehicle ? KIND_VEHICLE : KIND_CHARA, id));
         if (!isVehicle) PT_StageMng.getInstance?.checkEnabledCharacters();
-        StartCoroutine(_delayPageScroll(isVehicle, nId / PAGE_ITEM_COUNT - (isVehicle ? currentPageV : currentPageC), nId));
+        StartCoroutine(_delayPageScroll(isVehicle, id / PAGE_ITEM_COUNT - (isVehicle ? currentPageV : currentPageC), id));
     }
 
     private void _setPresentItem(string sName)
