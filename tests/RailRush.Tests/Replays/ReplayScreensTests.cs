@@ -60,6 +60,17 @@ public sealed class ReplayScreensTests
         Assert.Equal(shelf.List()[8], watched[^1]);
     }
 
+    [Theory]
+    [InlineData("run-20270104-235901-stage-999-clear", false, "01/04 23:59  Level 999  clear")]
+    [InlineData("run-20270104-000500-stage-60-gameover-2", false, "01/04 00:05  Level 60  game over")]
+    [InlineData("saved-20271231-120000-endless-385", false, "Kept 12/31 12:00  Endless  score 385")]
+    [InlineData("saved-20271231-120000-endless-385", true, "保存 12/31 12:00  エンドレス 385")]
+    [InlineData("fault-20270104-093000", false, "Error 01/04 09:30")]
+    [InlineData("best-endless", true, "エンドレス ベスト")]
+    [InlineData("my-own-name", false, "my-own-name")] // a file the player named: shown as it is
+    public void ARowSaysWhenAndWhatFromTheFileName(string name, bool japanese, string row) =>
+        Assert.Equal(row, PT_WinReplays.describe(name, japanese));
+
     [Fact]
     public void ADamagedReplayIsRefusedWithOneLineOnTheWindowAndNothingPlays()
     {

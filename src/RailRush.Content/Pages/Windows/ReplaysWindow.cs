@@ -40,14 +40,14 @@ public static class ReplaysWindow
         GameObject next = InfoWindows.RoundButton(root, "Btn_Next", 200f, -410f, PageArt.ArrowR, window.onClickNext);
         InfoWindows.WideButton(root, "CloseButton", 0f, -410f, 240f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
 
-        window.setParts(new PT_WinReplays.Parts
+        window.parts = new PT_WinReplaysParts
         {
-            txtEmpty = empty,
-            txtNote = note,
-            btnRows = buttons,
-            txtRows = texts,
-            btnPrev = prev.GetComponent<Button>()!,
-            btnNext = next.GetComponent<Button>()!,
-        });
+            List_Empty = empty,
+            List_Note = note,
+            List_Rows = buttons,
+            List_Row_Texts = texts,
+            Btn_Prev = prev.GetComponent<Button>()!,
+            Btn_Next = next.GetComponent<Button>()!,
+        };
     }
 }

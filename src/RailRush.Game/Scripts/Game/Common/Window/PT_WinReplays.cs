@@ -9,36 +9,30 @@ namespace RailRush.Game;
 /// </summary>
 public class PT_WinReplays : GS_WindowBase
 {
-    /// <summary>The window's parts, made by its layout.</summary>
-    public sealed class Parts
-    {
-        public required Text txtEmpty { get; init; }
-        public required Text txtNote { get; init; }
-        public required Button[] btnRows { get; init; }
-        public required Text[] txtRows { get; init; }
-        public required Button btnPrev { get; init; }
-        public required Button btnNext { get; init; }
-    }
+    /// <summary>The window's parts, handed over by its layout before the window wakes.</summary>
+    public PT_WinReplaysParts? parts;
 
-    private Parts? _parts;
     private IReadOnlyList<string> listReplay = Array.Empty<string>();
     public int nPage;
 
-    /// <summary>Set by the layout as it builds the window; every part is there or the build fails.</summary>
-    public void setParts(Parts parts)
-    {
-        if (parts.btnRows.Length == 0 || parts.btnRows.Length != parts.txtRows.Length) throw new ArgumentException("the replay rows and their texts do not match", nameof(parts));
-        _parts = parts;
-    }
+    private PT_WinReplaysParts P => parts!;
 
-    private Parts parts => _parts ?? throw new InvalidOperationException("Win_Replays was built without its parts");
+    protected override void Awake()
+    {
+        // Without its parts the window cannot list anything: say so now, not by a dead row later.
+        if (parts is null || parts.List_Rows.Length != parts.List_Row_Texts.Length)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
+    }
 
     public override void setParam(Dictionary<string, string>? dicParam)
     {
         Transform.LocalRotation = Quaternion.Identity;
         listReplay = Application.ListReplays();
         nPage = 0;
-        parts.txtNote.Value = "";
+        P.List_Note.Value = "";
         _showPage();
     }
 
@@ -64,18 +58,18 @@ public class PT_WinReplays : GS_WindowBase
     public void onClickRow(int nRow)
     {
         if (!isShown()) return;
-        int i = nPage * parts.btnRows.Length + nRow;
+        int i = nPage * P.List_Rows.Length + nRow;
         if (i >= listReplay.Count) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         string? sRefused = Application.WatchReplay(listReplay[i]);
-        parts.txtNote.Value = sRefused ?? "";
+        P.List_Note.Value = sRefused ?? "";
         if (sRefused is not null) Debug.LogWarning("Replay not played: " + sRefused);
     }
 
     private void _turn(int nDir)
     {
         if (!isShown()) return;
-        int nLast = Math.Max(0, (listReplay.Count - 1) / parts.btnRows.Length);
+        int nLast = Math.Max(0, (listReplay.Count - 1) / P.List_Rows.Length);
         int nNew = Math.Clamp(nPage + nDir, 0, nLast);
         if (nNew == nPage) return;
         nPage = nNew;
@@ -85,18 +79,18 @@ public class PT_WinReplays : GS_WindowBase
 
     private void _showPage()
     {
-        Parts p = parts;
+        PT_WinReplaysParts p = P;
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        p.txtEmpty.GameObject.SetActive(listReplay.Count == 0);
-        for (int r = 0; r < p.btnRows.Length; r++)
+        p.List_Empty.GameObject.SetActive(listReplay.Count == 0);
+        for (int r = 0; r < p.List_Rows.Length; r++)
         {
-            int i = nPage * p.btnRows.Length + r;
+            int i = nPage * p.List_Rows.Length + r;
             bool bShown = i < listReplay.Count;
-            p.btnRows[r].GameObject.SetActive(bShown);
-            if (bShown) p.txtRows[r].Value = describe(Path.GetFileNameWithoutExtension(listReplay[i]), bJapanese);
+            p.List_Rows[r].GameObject.SetActive(bShown);
+            if (bShown) p.List_Row_Texts[r].Value = describe(Path.GetFileNameWithoutExtension(listReplay[i]), bJapanese);
         }
-        p.btnPrev.GameObject.SetActive(nPage > 0);
-        p.btnNext.GameObject.SetActive((nPage + 1) * p.btnRows.Length < listReplay.Count);
+        p.Btn_Prev.GameObject.SetActive(nPage > 0);
+        p.Btn_Next.GameObject.SetActive((nPage + 1) * p.List_Rows.Length < listReplay.Count);
     }
 
     /// <summary>
@@ -106,20 +100,20 @@ public class PT_WinReplays : GS_WindowBase
     public static string describe(string sName, bool bJapanese)
     {
         if (sName == "best-endless") return bJapanese ? "エンドレス ベスト" : "Best endless run";
-        string[] parts = sName.Split('-');
-        if (parts.Length < 3 || parts[1].Length != 8 || parts[2].Length != 6) return sName;
-        string sWhen = $"{parts[1][4..6]}/{parts[1][6..]} {parts[2][..2]}:{parts[2][2..4]}";
-        string sKind = parts[0] switch
+        string[] words = sName.Split('-');
+        if (words.Length < 3 || words[1].Length != 8 || words[2].Length != 6) return sName;
+        string sWhen = $"{words[1][4..6]}/{words[1][6..]} {words[2][..2]}:{words[2][2..4]}";
+        string sKind = words[0] switch
         {
             "saved" => bJapanese ? "保存 " : "Kept ",
             "fault" => bJapanese ? "エラー " : "Error ",
             _ => "",
         };
         string sWhat = "";
-        if (parts.Length >= 5 && parts[3] == "endless" && int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out int nScore))
+        if (words.Length >= 5 && words[3] == "endless" && int.TryParse(words[4], NumberStyles.None, CultureInfo.InvariantCulture, out int nScore))
             sWhat = bJapanese ? $"エンドレス {nScore}" : $"Endless  score {nScore}";
-        else if (parts.Length >= 6 && parts[3] == "stage" && int.TryParse(parts[4], NumberStyles.None, CultureInfo.InvariantCulture, out int nLevel))
-            sWhat = (bJapanese ? $"レベル {nLevel}  " : $"Level {nLevel}  ") + (parts[5] == "clear" ? (bJapanese ? "クリア" : "clear") : (bJapanese ? "ゲームオーバー" : "game over"));
+        else if (words.Length >= 6 && words[3] == "stage" && int.TryParse(words[4], NumberStyles.None, CultureInfo.InvariantCulture, out int nLevel))
+            sWhat = (bJapanese ? $"レベル {nLevel}  " : $"Level {nLevel}  ") + (words[5] == "clear" ? (bJapanese ? "クリア" : "clear") : (bJapanese ? "ゲームオーバー" : "game over"));
         return $"{sKind}{sWhen}  {sWhat}".TrimEnd();
     }
 }
