@@ -87,7 +87,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _targets = new RenderTargetCache();
         _ui = new UiRenderer(_textures, _targets, _text);
         _scene.Ui = _ui;
-        _text.Open(host.App.SystemLanguage);
+        _text.Open(host.App.TextLanguage);
         Log.Info($"Text face: {_text.FaceName}");
         _audio.Open();
 
@@ -119,6 +119,12 @@ public sealed unsafe class RaylibBackend : IBackend
         _input.Read(host, focusLost);
         if (_input.TakeExposed() || IsWindowResized()) _mustDraw = true;
         bool closing = WindowShouldClose();
+        if (host.App.TextLanguage != _text.Language)
+        {
+            _text.Reopen(host.App.TextLanguage);
+            host.Ui.TextMetricsChanged();
+            _mustDraw = true;
+        }
         _window.Update(host, _input.FullscreenAsked, leaving: closing || focusLost);
         if (closing) host.NotifyQuit();
         // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame clock.

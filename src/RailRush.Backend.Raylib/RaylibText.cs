@@ -58,8 +58,21 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 
     public string FaceName => _file?.Path ?? "raylib default font";
 
+    /// <summary>The language the open face was chosen for.</summary>
+    public SystemLanguage Language { get; private set; }
+
+    /// <summary>A face for another language (the player switched): the glyphs of the old one are dropped.</summary>
+    public void Reopen(SystemLanguage language)
+    {
+        Dispose();
+        _pixels = Array.Empty<byte>();
+        _size = _penX = _penY = _rowHeight = 0;
+        Open(language);
+    }
+
     public void Open(SystemLanguage language)
     {
+        Language = language;
         _fallback = GetFontDefault();
         _file = FontFile.Find(language);
         if (_file is null)

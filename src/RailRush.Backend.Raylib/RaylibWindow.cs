@@ -69,7 +69,20 @@ internal sealed class RaylibWindow
     /// </summary>
     public void Update(GameHost host, bool toggleFullscreen, bool leaving)
     {
-        if (toggleFullscreen) ToggleBorderlessWindowed();
+        ApplicationState app = host.App;
+        // F11 flips what the game asks for; the settings set it: the window follows the one wish.
+        if (toggleFullscreen) app.Fullscreen = !app.Fullscreen;
+        bool borderless = IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
+        if (app.WindowSizeWanted is { } size)
+        {
+            app.WindowSizeWanted = null;
+            app.Fullscreen = false;
+            if (borderless) ToggleBorderlessWindowed();
+            borderless = false;
+            if (IsWindowMaximized()) RestoreWindow();
+            SetWindowSize(Math.Max(MinWidth, size.Width), Math.Max(MinHeight, size.Height));
+        }
+        if (app.Fullscreen != borderless) ToggleBorderlessWindowed();
         if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Asking for the place is a round trip to the display server (a tenth of a millisecond under X),

@@ -78,6 +78,7 @@ public static class AppRunner
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
             ShareDirectory = options.ShareDirectory,
         };
+        Func<bool> reducedMotion = DesktopMotion.Start();
         GameHost host;
         try
         {
@@ -92,6 +93,7 @@ public static class AppRunner
             return 2;
         }
 
+        host.App.DesktopReducedMotion = reducedMotion;
         host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
         int exitCode = 0;
         var recorder = new RunRecorder();

@@ -95,9 +95,47 @@ public static class StagePrefabs
             new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)));
         GameObject box = Part(root, "Box", body, White);
         NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
+        ClassCue(box);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
         if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f)), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
+
+    // One to five bars: built once, shared by every wall.
+    private static readonly Mesh[] s_cueMeshes = BuildCueMeshes();
+
+    private static Mesh[] BuildCueMeshes()
+    {
+        const float bar = 0.13f, gap = 0.07f;
+        var meshes = new Mesh[5];
+        for (int n = 1; n <= 5; n++)
+        {
+            var parts = new PrimitivePart[n];
+            float left = -(n * bar + (n - 1) * gap) * 0.5f + bar * 0.5f;
+            for (int i = 0; i < n; i++) parts[i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.11f, 0.03f)), White, new Vector3(left + i * (bar + gap), 0f, 0f));
+            meshes[n - 1] = PrimitiveMeshes.Combine("WallCue" + n, parts);
+        }
+        return meshes;
+    }
+
+    /// <summary>
+    /// The wall class told without colour: one to five dark bars along the top of the front face, above
+    /// the number; the wall shows the one its number calls for.
+    /// </summary>
+    private static void ClassCue(GameObject box)
+    {
+        var cue = new GameObject("Cue");
+        cue.Transform.SetParent(box.Transform, false);
+        cue.Transform.LocalPosition = new Vector3(0f, WallSize.Y - 0.13f, -WallSize.Z * 0.5f - 0.02f);
+        var ink = new Material("WallCue") { Color = Ink };
+        for (int n = 1; n <= s_cueMeshes.Length; n++)
+        {
+            var go = new GameObject(n.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            go.Transform.SetParent(cue.Transform, false);
+            go.AddComponent<MeshFilter>().Mesh = s_cueMeshes[n - 1];
+            go.AddComponent<MeshRenderer>().SharedMaterial = ink;
+            go.SetActive(false);
+        }
+    }
 
     /// <summary>A world-space canvas whose number display the stage object binds; pixels of the digit atlas to world units.</summary>
     private static GameObject NumberCanvas(GameObject parent, Vector3 at, float digitHeight)

@@ -102,6 +102,20 @@ public static class GameDef
     public static readonly Color PANEL_COLOR_D = new(0.5019608f, 1f, 0.5019608f, 1f);
     public static readonly Color PANEL_COLOR_F = new(0f, 0.8784314f, 1f, 1f);
 
+    /// <summary>
+    /// The colour-safe wall palette, one flat colour per wall class (1–9, 10–19, 20–30, 31–39, 40 and up):
+    /// pale sky, blue, yellow, orange, deep purple, which stay apart in lightness and on the blue–yellow
+    /// axis that red–green colour blindness keeps, and on the red–cyan axis that tritanopia keeps.
+    /// </summary>
+    public static readonly Color[] PANEL_COLOR_SAFE =
+    {
+        new(0.80f, 0.93f, 1f, 1f),
+        new(0.20f, 0.55f, 0.90f, 1f),
+        new(0.95f, 0.88f, 0.25f, 1f),
+        new(0.90f, 0.55f, 0.05f, 1f),
+        new(0.42f, 0.12f, 0.50f, 1f),
+    };
+
     /// <summary>Blocks of each class (columns 1–5) in a stage, by difficulty band (row = (level − 1) ÷ 10).</summary>
     public static readonly int[,] BLOCK_DIFFICULTY =
     {

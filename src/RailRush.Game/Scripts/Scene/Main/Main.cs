@@ -209,6 +209,24 @@ public class Main : SceneBase
         GS_PageMng.getInstance.changePage(_pages[(int)ePage]);
     }
 
+    /// <summary>
+    /// The player chose another language: the title is built again in it (the main scene reloads, the
+    /// open windows stay); a run relabels its pause screen and keeps going.
+    /// </summary>
+    public void onLanguageChanged()
+    {
+        switch (ePage)
+        {
+            case E_PAGE.TITLE:
+                PT_StageMng.getInstance?.Camera?.resetCamera();
+                changeScene(GameMain.E_SCENE.MAIN);
+                break;
+            case E_PAGE.GAME:
+                GS_PageMng.getInstance.goPage?.GetComponent<Game>()?.relabel();
+                break;
+        }
+    }
+
     /// <summary>Leaves for another scene once no fade runs; it starts none itself.</summary>
     public void changeScene(GameMain.E_SCENE eScene)
     {
