@@ -27,13 +27,13 @@ public static class KeysWindow
             float y = FirstRowY - a * RowPitch;
             GameObject row = PageKit.At(root, ((GS_KeyBindings.E_ACTION)a).ToString(), 0.5f, 0.5f, 0f, y, RowW, RowH);
             PageKit.Picture(row, PageArt.Card, sliced: true).Color = new Color(0.90f, 0.95f, 1f, 1f);
-            Text caption = InfoWindows.Block(row, "Caption", -190f, 0f, 150f, RowH - 8f, "", 26f, PageKit.Ink, TextAnchor.MiddleLeft);
+            Text caption = InfoWindows.Block(row, "Caption", -180f, 0f, 168f, RowH - 8f, "", 24f, PageKit.Ink, TextAnchor.MiddleLeft);
             var buttons = new Button[GS_KeyBindings.SLOT_MAX];
             var texts = new Text[GS_KeyBindings.SLOT_MAX];
             for (int s = 0; s < GS_KeyBindings.SLOT_MAX; s++)
             {
                 int nAction = a, nSlot = s;
-                GameObject slot = PageKit.At(row, "Slot" + s, 0.5f, 0.5f, -40f + s * 122f, 0f, 114f, RowH - 12f);
+                GameObject slot = PageKit.At(row, "Slot" + s, 0.5f, 0.5f, -30f + s * 120f, 0f, 112f, RowH - 12f);
                 PageKit.Picture(slot, s == GS_KeyBindings.SLOT_PAD ? PageArt.BtnOrange : PageArt.BtnBlue, sliced: true).RaycastTarget = true;
                 buttons[s] = slot.AddComponent<Button>();
                 buttons[s].OnClick.AddListener(() => window.onSlot(nAction, nSlot));

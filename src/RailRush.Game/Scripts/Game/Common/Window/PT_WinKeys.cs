@@ -89,13 +89,14 @@ public class PT_WinKeys : GS_WindowBase
         KeyCode.LeftShift => "L-Shift",
         KeyCode.RightShift => "R-Shift",
         >= KeyCode.Alpha0 and <= KeyCode.Alpha9 => ((char)('0' + (key - KeyCode.Alpha0))).ToString(),
-        KeyCode.GamepadLeft => "Pad ←",
-        KeyCode.GamepadRight => "Pad →",
-        KeyCode.GamepadUp => "Pad ↑",
-        KeyCode.GamepadDown => "Pad ↓",
-        KeyCode.GamepadLeftShoulder => "Pad L",
-        KeyCode.GamepadRightShoulder => "Pad R",
-        _ when key.ToString().StartsWith("Gamepad", StringComparison.Ordinal) => "Pad " + key.ToString()["Gamepad".Length..],
+        // Pad buttons have a column of their own: their names need no "pad".
+        KeyCode.GamepadLeft => "←",
+        KeyCode.GamepadRight => "→",
+        KeyCode.GamepadUp => "↑",
+        KeyCode.GamepadDown => "↓",
+        KeyCode.GamepadLeftShoulder => "L1",
+        KeyCode.GamepadRightShoulder => "R1",
+        _ when GS_KeyBindings.isPadButton(key) => key.ToString()["Gamepad".Length..],
         _ => key.ToString(),
     };
 
