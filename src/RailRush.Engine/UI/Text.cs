@@ -114,8 +114,9 @@ public sealed class Text : Graphic
         else _layout.InvalidateRuns();
     }
 
-    // The text scale reaches texts of screen-space canvases (pages and windows), not the world's labels.
-    private float ScreenTextScale => Canvas is { IsScreenSpace: true } ? GameHost.Current.Ui.TextScale : 1f;
+    // The text scale reaches texts of screen-space canvases (pages and windows), not the world's labels;
+    // a text not laid out yet (a window being set up) is taken to be on the screen.
+    private float ScreenTextScale => Canvas is null || Canvas.IsScreenSpace ? GameHost.Current.Ui.TextScale : 1f;
 
     private void Prepare(float rectWidth, float size)
     {

@@ -149,6 +149,22 @@ public class LargeTextLayoutTests
             WaitPage<Result>(t);
             bad.AddRange(Overflowing(t, "game over"));
         }
+        using (TestHost t = LargeText(language, width, height, d => d.StageLevel = 1))
+        {
+            GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Name("Win_Privacy"), Main.WINDOW_PATH, new Dictionary<string, string>());
+            WaitWindow(t, Name("Win_Privacy"));
+            bad.AddRange(Overflowing(t, "privacy"));
+            CloseWindows(t);
+            // The first level's run opens with the tutorial.
+            StartByKey(t);
+            t.FramesUntil(() => GS_WindowMng.getInstance.getCurrentWindow()?.GameObject.Name == Name("Win_Tutorial"), 600);
+            WaitWindow(t, Name("Win_Tutorial"));
+            bad.AddRange(Overflowing(t, "tutorial"));
+            CloseWindows(t);
+            Player._gameClear();
+            WaitPage<Result>(t, 900);
+            bad.AddRange(Overflowing(t, "stage clear"));
+        }
         using (TestHost t = LargeText(language, width, height, d => { d.StageLevel = 3; d.IsEndless = true; d.HighScore = 40; }))
         {
             bad.AddRange(Overflowing(t, "endless title"));
