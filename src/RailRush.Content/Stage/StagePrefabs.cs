@@ -105,13 +105,13 @@ public static class StagePrefabs
 
     private static Mesh[] BuildCueMeshes()
     {
-        const float bar = 0.13f, gap = 0.07f;
+        const float bar = 0.16f, gap = 0.06f;
         var meshes = new Mesh[5];
         for (int n = 1; n <= 5; n++)
         {
             var parts = new PrimitivePart[n];
             float left = -(n * bar + (n - 1) * gap) * 0.5f + bar * 0.5f;
-            for (int i = 0; i < n; i++) parts[i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.11f, 0.03f)), White, new Vector3(left + i * (bar + gap), 0f, 0f));
+            for (int i = 0; i < n; i++) parts[i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.12f, 0.03f)), White, new Vector3(left + i * (bar + gap), 0f, 0f));
             meshes[n - 1] = PrimitiveMeshes.Combine("WallCue" + n, parts);
         }
         return meshes;
@@ -125,7 +125,7 @@ public static class StagePrefabs
     {
         var cue = new GameObject("Cue");
         cue.Transform.SetParent(box.Transform, false);
-        cue.Transform.LocalPosition = new Vector3(0f, WallSize.Y - 0.13f, -WallSize.Z * 0.5f - 0.02f);
+        cue.Transform.LocalPosition = new Vector3(0f, WallSize.Y - 0.12f, -WallSize.Z * 0.5f - 0.02f);
         var ink = new Material("WallCue") { Color = Ink };
         for (int n = 1; n <= s_cueMeshes.Length; n++)
         {

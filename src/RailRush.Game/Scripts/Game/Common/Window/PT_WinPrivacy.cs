@@ -111,7 +111,7 @@ public class PT_WinPrivacy : GS_WindowBase
         {
             if (bJapanese) content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + JAPANESE_UNIQUE_SPAN);
             // A larger text size makes the statement longer: the scroll content grows with it.
-            if (goText_main?.GetComponent<Text>() is { } statement)
+            if (GameHost.Current.Ui.TextScale > 1f && goText_main?.GetComponent<Text>() is { } statement)
             {
                 float fNeed = statement.PreferredHeight + STATEMENT_MARGIN;
                 if (fNeed > content.SizeDelta.Y) content.SizeDelta = new Vector2(content.SizeDelta.X, fNeed);
