@@ -267,6 +267,10 @@ public class SettingsWindowTests
         Assert.Equal(RailRush.Game.Game.TXT_GIVE_UP.Ja, Find(card, "Btn_End/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_SETTINGS.Ja, Find(card, "Btn_Settings/Text").GetComponent<Text>()!.Value);
         Assert.Same(game, Page<RailRush.Game.Game>());
+        // The level display's caption over the run follows too.
+        Transform level = GameObject.Find("UI_Canvas")!.Transform.Find("Layout/Level/Number")!;
+        Assert.True(level.Find("Icon")!.GameObject.ActiveSelf);
+        Assert.False(level.Find("Icon_en")!.GameObject.ActiveSelf);
         Click(t, w.parts.CloseButton.GameObject);
         t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
         Assert.True(card.ActiveInHierarchy);
@@ -335,6 +339,8 @@ public class SettingsWindowTests
 
     [Theory]
     [InlineData(GS_KeyBindings.E_ACTION.STEER_LEFT, 0, KeyCode.D, "Steer right")]
+    [InlineData(GS_KeyBindings.E_ACTION.STEER_LEFT, 0, KeyCode.Escape, "Back")]
+    [InlineData(GS_KeyBindings.E_ACTION.PAUSE, 1, KeyCode.Return, "Start")]
     [InlineData(GS_KeyBindings.E_ACTION.BACK, 1, KeyCode.P, "Pause")]
     [InlineData(GS_KeyBindings.E_ACTION.CONFIRM, 1, KeyCode.Return, "Confirm")]
     [InlineData(GS_KeyBindings.E_ACTION.PAUSE, 0, KeyCode.GamepadX, null)]

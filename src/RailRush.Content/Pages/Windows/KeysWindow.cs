@@ -17,8 +17,6 @@ public static class KeysWindow
         PT_WinKeys window = root.AddComponent<PT_WinKeys>();
         PageKit.WindowCard(root, "");
         Text title = root.Transform.Find("Title/Text")!.GameObject.GetComponent<Text>()!;
-        GameObject focus = PageKit.At(root, "Focus", 0.5f, 0.5f, 0f, FirstRowY, 130f, RowH);
-        PageKit.Picture(focus, PageArt.Card, sliced: true).Color = new Color(1f, 0.80f, 0.25f, 0.9f);
 
         Text message = InfoWindows.Block(root, "Message", 0f, 380f, 540f, 60f, "", 26f, PageKit.Ink, TextAnchor.MiddleCenter);
         var rows = new PT_KeysRow[(int)GS_KeyBindings.E_ACTION.MAX];
@@ -41,6 +39,9 @@ public static class KeysWindow
             }
             rows[a] = new PT_KeysRow { txtCaption = caption, btnSlot = buttons, txtSlot = texts };
         }
+        // Over the slots, see-through: the slot with the keyboard focus glows.
+        GameObject focus = PageKit.At(root, "Focus", 0.5f, 0.5f, 0f, FirstRowY, 130f, RowH);
+        PageKit.Picture(focus, PageArt.Card, sliced: true).Color = new Color(1f, 0.85f, 0.2f, 0.45f);
         GameObject reset = InfoWindows.WideButton(root, "Btn_Reset", 0f, -230f, 400f, PageArt.BtnGray, "", window.onReset);
         GameObject close = InfoWindows.WideButton(root, "CloseButton", 0f, -380f, 300f, PageArt.BtnGreen, "", window.onCloseButtonClick);
         window.setParts(new PT_WinKeysParts

@@ -223,7 +223,19 @@ public class Main : SceneBase
                 break;
             case E_PAGE.GAME:
                 GS_PageMng.getInstance.goPage?.GetComponent<Game>()?.relabel();
+                _showLanguageCaptions();
                 break;
+        }
+    }
+
+    /// <summary>The level and score displays carry a caption in each language: the one of the language now chosen shows.</summary>
+    private void _showLanguageCaptions()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        foreach (string sDisplay in new[] { LEVEL, ENDLESS_SCORE })
+        {
+            _find(goCanvasUI, sDisplay + "/Number/Icon")?.SetActive(bJapanese);
+            _find(goCanvasUI, sDisplay + "/Number/Icon_en")?.SetActive(!bJapanese);
         }
     }
 

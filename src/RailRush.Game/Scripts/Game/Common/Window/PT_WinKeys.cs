@@ -83,7 +83,7 @@ public class PT_WinKeys : GS_WindowBase
     /// <summary>A key as the player reads it.</summary>
     public static string keyName(KeyCode key) => key switch
     {
-        KeyCode.None => "—",
+        KeyCode.None => "-",
         KeyCode.Return => "Enter",
         KeyCode.Escape => "Esc",
         KeyCode.LeftShift => "L-Shift",
