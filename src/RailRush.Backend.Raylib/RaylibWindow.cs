@@ -23,6 +23,7 @@ internal sealed class RaylibWindow
 
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
     private int _framesSincePlace;
+    private bool _fullscreen;
 
     /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
     public RaylibWindow(string prefsName)
@@ -70,19 +71,23 @@ internal sealed class RaylibWindow
     public void Update(GameHost host, bool toggleFullscreen, bool leaving)
     {
         ApplicationState app = host.App;
-        // F11 flips what the game asks for; the settings set it: the window follows the one wish.
+        // F11 flips what the game asks for; the settings set it: the window follows the one wish, once
+        // per change of it (a desktop that refuses the switch is not asked again every frame).
         if (toggleFullscreen) app.Fullscreen = !app.Fullscreen;
-        bool borderless = IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode);
         if (app.WindowSizeWanted is { } size)
         {
             app.WindowSizeWanted = null;
             app.Fullscreen = false;
-            if (borderless) ToggleBorderlessWindowed();
-            borderless = false;
+            if (IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            _fullscreen = false;
             if (IsWindowMaximized()) RestoreWindow();
             SetWindowSize(Math.Max(MinWidth, size.Width), Math.Max(MinHeight, size.Height));
         }
-        if (app.Fullscreen != borderless) ToggleBorderlessWindowed();
+        if (app.Fullscreen != _fullscreen)
+        {
+            _fullscreen = app.Fullscreen;
+            if (_fullscreen != IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        }
         if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Asking for the place is a round trip to the display server (a tenth of a millisecond under X),

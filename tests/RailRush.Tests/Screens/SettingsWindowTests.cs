@@ -128,9 +128,12 @@ public class SettingsWindowTests
                 Assert.Equal(kept, which == "Bgm" ? GameData.getInstance.BgmVolume : GameData.getInstance.SeVolume);
                 Assert.Equal(kept, which == "Bgm" ? GS_AudioMng.getInstance.fVolumeBGM : GS_AudioMng.getInstance.fVolumeSE);
                 Assert.Equal(((int)(kept * 100f)).ToString(), row.txtValue.Value);
+                // The music's sample is the track itself, from its start; the effects' is a button sound.
+                GS_AudioMng.getInstance.stopBGM();
                 sounds.Played.Clear();
                 Click(t, row.btnTest.GameObject);
-                Assert.Contains(GameDef.SE_BUTTON_ON, sounds.Played);
+                if (which == "Bgm") Assert.True(GS_AudioMng.getInstance.isPlayBgm());
+                else Assert.Contains(GameDef.SE_BUTTON_ON, sounds.Played);
             }
             // Committed the moment it changed: the next start reads it back.
             Assert.Equal(kept, new PreferenceStore(dir).GetFloat(pref, -1f));

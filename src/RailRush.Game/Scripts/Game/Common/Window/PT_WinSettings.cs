@@ -115,13 +115,10 @@ public class PT_WinSettings : GS_WindowBase
         refresh();
     }
 
-    /// <summary>The music plays on under the window: its test starts the track again if it had stopped.</summary>
+    /// <summary>The music's test plays the track from its start, at the volume just set.</summary>
     public void onTestBgm()
     {
-        if (!isShown()) return;
-        GS_AudioMng audio = GS_AudioMng.getInstance;
-        if (!audio.isPlayBgm()) audio.playBGM(GameDef.BGM_MAIN);
-        audio.playSE(GameDef.SE_BUTTON_ON);
+        if (isShown()) GS_AudioMng.getInstance.playBGM(GameDef.BGM_MAIN);
     }
 
     public void onTestSe()
