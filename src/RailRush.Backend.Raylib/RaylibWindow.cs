@@ -61,6 +61,16 @@ internal sealed class RaylibWindow
         }
     }
 
+    /// <summary>A window grown by a size preset is moved back so that it stays on its monitor, where it fits.</summary>
+    private static void KeepOnMonitor(int w, int h)
+    {
+        int m = GetCurrentMonitor();
+        Vector2 at = GetMonitorPosition(m), place = GetWindowPosition();
+        int mx = (int)at.X, my = (int)at.Y, mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        int x = Math.Max(mx, Math.Min((int)place.X, mx + mw - w)), y = Math.Max(my, Math.Min((int)place.Y, my + mh - h));
+        if (x != (int)place.X || y != (int)place.Y) SetWindowPosition(x, y);
+    }
+
     /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
     public static bool IsIdle(ApplicationState app) => !app.HasFocus || IsWindowMinimized();
 
@@ -81,7 +91,9 @@ internal sealed class RaylibWindow
             if (IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
             _fullscreen = false;
             if (IsWindowMaximized()) RestoreWindow();
-            SetWindowSize(Math.Max(MinWidth, size.Width), Math.Max(MinHeight, size.Height));
+            int wantW = Math.Max(MinWidth, size.Width), wantH = Math.Max(MinHeight, size.Height);
+            SetWindowSize(wantW, wantH);
+            KeepOnMonitor(wantW, wantH);
         }
         if (app.Fullscreen != _fullscreen)
         {
