@@ -94,18 +94,20 @@ public class AccessibilityTests
         wall.Life = life;
         wall._setColorAndTxt();
         Color standard = wall.material!.Color;
-        Transform cue = wall.Transform.Find(PT_NumWall.CUE_PATH)!;
-        Assert.Equal(5, cue.ChildCount);
-        for (int i = 0; i < cue.ChildCount; i++) Assert.Equal(i == wallClass, cue.GetChild(i).GameObject.ActiveSelf);
-        // The bars count the class: one for the smallest walls, five for the largest.
-        Assert.Equal(wallClass + 1, int.Parse(cue.GetChild(wallClass).GameObject.Name));
+        MeshFilter body = wall.Transform.Find("Box")!.GameObject.GetComponent<MeshFilter>()!;
+        Assert.Equal(5, wall.meshByClass.Length);
+        Assert.Same(wall.meshByClass[wallClass], body.Mesh);
+        // The bars count the class: each class's body has one bar (one box) more than the class below.
+        int bar = wall.meshByClass[1].Vertices.Length - wall.meshByClass[0].Vertices.Length;
+        Assert.True(bar > 0);
+        Assert.Equal(wallClass * bar, body.Mesh!.Vertices.Length - wall.meshByClass[0].Vertices.Length);
 
         PT_WinSettings w = SettingsWindowTests.OpenSettings(t);
         Click(t, w.parts.Btn_Palette.button.GameObject);
         // The walls on the track take the palette at once.
         Assert.Equal(GameDef.PANEL_COLOR_SAFE[wallClass], wall.material.Color);
         Assert.NotEqual(standard, wall.material.Color);
-        for (int i = 0; i < cue.ChildCount; i++) Assert.Equal(i == wallClass, cue.GetChild(i).GameObject.ActiveSelf);
+        Assert.Same(wall.meshByClass[wallClass], body.Mesh);
     }
 
     [Fact]

@@ -10,10 +10,10 @@ public class PT_NumWall : Behaviour
 
     public const string NUMBER_PATH = "Box/Canvas/Number";
 
-    /// <summary>The class marks over the number, one child per wall class.</summary>
-    public const string CUE_PATH = "Box/Cue";
+    /// <summary>The body's mesh for each wall class (scene data): each carries its class in bars over the number.</summary>
+    public Mesh[] meshByClass = Array.Empty<Mesh>();
 
-    public GameObject?[] goCue = Array.Empty<GameObject?>();
+    private MeshFilter? _bodyMesh;
     private const float PRESSED_SCALE = 1.3f;
     private const float PRESSED_RAISE = 0.15f;
     private const float FALL_HEIGHT = 20f;
@@ -80,11 +80,7 @@ public class PT_NumWall : Behaviour
     private void _bind()
     {
         if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
-        if (goCue.Length == 0 && Transform.Find(CUE_PATH) is { } cue)
-        {
-            goCue = new GameObject?[cue.ChildCount];
-            for (int i = 0; i < goCue.Length; i++) goCue[i] = cue.GetChild(i).GameObject;
-        }
+        _bodyMesh ??= Transform.Find("Box")?.GameObject.GetComponent<MeshFilter>();
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
         lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER);
@@ -185,7 +181,7 @@ public class PT_NumWall : Behaviour
     {
         int nClass = wallClass(Life);
         // The second cue: as many bars over the number as the class counts, in every palette.
-        for (int i = 0; i < goCue.Length; i++) goCue[i]?.SetActive(i == nClass);
+        if (_bodyMesh is not null && nClass < meshByClass.Length) _bodyMesh.Mesh = meshByClass[nClass];
         if (GS_Settings.isSafePalette)
         {
             if (material is not null) material.Color = GameDef.PANEL_COLOR_SAFE[nClass];
