@@ -29,8 +29,13 @@ internal static class DesktopMotion
         try
         {
             using Process p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd();
-            return p.WaitForExit(1000) && p.ExitCode == 0 ? output : null;
+            // Its answer is one short line, which the pipe holds: wait first, so a hung gsettings is ended, not waited on.
+            if (!p.WaitForExit(1000))
+            {
+                p.Kill(entireProcessTree: true);
+                return null;
+            }
+            return p.ExitCode == 0 ? p.StandardOutput.ReadToEnd() : null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
         {
