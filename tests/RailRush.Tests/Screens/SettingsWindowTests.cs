@@ -286,42 +286,47 @@ public class SettingsWindowTests
     [InlineData(GS_KeyBindings.E_ACTION.PAUSE, KeyCode.P, KeyCode.K, Drive.PAUSE)]
     public void AReboundKeyDrivesTheGameAndItsOldKeyNoLongerDoes(GS_KeyBindings.E_ACTION action, KeyCode oldKey, KeyCode newKey, Drive drive)
     {
-        using TestHost t = Boot();
-        PT_WinKeys keys = OpenKeys(t);
-        Click(t, keys.parts.rows[(int)action].btnSlot[0].GameObject);
-        Assert.True(keys.isWaiting);
-        t.Host.Input.PressKey(newKey);
-        t.Frames(2);
-        Assert.False(keys.isWaiting);
-        Assert.Equal(newKey, GameData.getInstance.KeyBindings.get(action, 0));
-        Assert.Equal(PT_WinKeys.keyName(newKey), keys.parts.rows[(int)action].txtSlot[0].Value);
-        Assert.Contains(newKey.ToString(), PlayerPrefs.GetString("KEY_BINDINGS"));
-        Click(t, keys.parts.CloseButton.GameObject);
-        PT_WinSettings settings = WaitWindow(t, PT_WinSettings.WINDOW_NAME).GetComponent<PT_WinSettings>()!;
-        Click(t, settings.parts.CloseButton.GameObject);
-        t.FramesUntil(() => !GS_WindowMng.getInstance.isDrawWindow(), 60);
-        t.Host.Input.PressKey(KeyCode.Escape);
-        t.Frames(20);
-        RailRush.Game.Game game = StartRun(t);
-        Seconds(t, 0.5f);
-
-        if (drive == Drive.STEER)
+        string dir = NewFolder();
+        try
         {
-            float x = Player.Transform.LocalPosition.X;
-            Hold(t, oldKey, 20);
-            Assert.Equal(x, Player.Transform.LocalPosition.X);
-            Hold(t, newKey, 20);
-            Assert.True(Player.Transform.LocalPosition.X > x + 0.5f, "the new key steers right");
+            using (TestHost t = Boot(dataDirectory: dir))
+            {
+                PT_WinKeys keys = OpenKeys(t);
+                Click(t, keys.parts.rows[(int)action].btnSlot[0].GameObject);
+                Assert.True(keys.isWaiting);
+                t.Host.Input.PressKey(newKey);
+                t.Frames(2);
+                Assert.False(keys.isWaiting);
+                Assert.Equal(newKey, GameData.getInstance.KeyBindings.get(action, 0));
+                Assert.Equal(PT_WinKeys.keyName(newKey), keys.parts.rows[(int)action].txtSlot[0].Value);
+            }
+            // The binding is kept: the next start plays with it.
+            using TestHost again = Boot(dataDirectory: dir);
+            Assert.Equal(newKey, GameData.getInstance.KeyBindings.get(action, 0));
+            RailRush.Game.Game game = StartRun(again);
+            Seconds(again, 0.5f);
+            if (drive == Drive.STEER)
+            {
+                float x = Player.Transform.LocalPosition.X;
+                Hold(again, oldKey, 20);
+                Assert.Equal(x, Player.Transform.LocalPosition.X);
+                Hold(again, newKey, 20);
+                Assert.True(Player.Transform.LocalPosition.X > x + 0.5f, "the new key steers right");
+            }
+            else
+            {
+                GameObject pause = Find(game.GameObject, "UIs/Img_Pause");
+                again.Host.Input.PressKey(oldKey);
+                again.Frames(2);
+                Assert.False(pause.ActiveSelf);
+                again.Host.Input.PressKey(newKey);
+                again.Frames(2);
+                Assert.True(pause.ActiveSelf);
+            }
         }
-        else
+        finally
         {
-            GameObject pause = Find(game.GameObject, "UIs/Img_Pause");
-            t.Host.Input.PressKey(oldKey);
-            t.Frames(2);
-            Assert.False(pause.ActiveSelf);
-            t.Host.Input.PressKey(newKey);
-            t.Frames(2);
-            Assert.True(pause.ActiveSelf);
+            DeleteFolder(dir);
         }
     }
 

@@ -16,7 +16,7 @@ public static class GS_Settings
 
     public static readonly float[] TEXT_SCALES = { 1f, 1.25f, 1.5f };
 
-    /// <summary>Drag scales, slower to faster; the middle one is the design's.</summary>
+    /// <summary>Drag scales, slower to faster; the middle one is the game's own.</summary>
     public static readonly float[] STEER_SCALES = { 0.6f, 1f, 1.6f };
 
     public const int STEER_DEFAULT = 1;
@@ -33,7 +33,7 @@ public static class GS_Settings
         ("ふつう", "Default"), ("色覚サポート", "Colour-safe"),
     };
 
-    /// <summary>Window sizes offered: the design's portrait size, a smaller and a larger one, and a landscape desk size.</summary>
+    /// <summary>Window sizes offered: the usual portrait size, a smaller and a larger one, and a landscape desk size.</summary>
     public static readonly (int Width, int Height)[] WINDOW_SIZES =
     {
         (360, 640), (540, 960), (720, 1280), (1000, 600),
