@@ -9,13 +9,6 @@ public static class Application
 
     public static SystemLanguage SystemLanguage => State.SystemLanguage;
 
-    /// <summary>The language the texts are shown in; the game sets it when the player chooses one.</summary>
-    public static SystemLanguage TextLanguage
-    {
-        get => State.TextLanguage;
-        set => State.TextLanguage = value;
-    }
-
     public static bool Fullscreen
     {
         get => State.Fullscreen;

@@ -16,9 +16,6 @@ public sealed class ApplicationState
     public bool QuitRequested { get; internal set; }
     public bool IsHeadless { get; set; } = true;
 
-    /// <summary>The language the game's texts are in now (the player may choose one other than the system's); the backend draws with a face for it.</summary>
-    public SystemLanguage TextLanguage { get; set; } = SystemLanguage.English;
-
     /// <summary>Full screen as the game asks for it; the backend follows it, and F11 changes it too.</summary>
     public bool Fullscreen { get; set; }
 

@@ -51,7 +51,6 @@ public sealed class GameHost : IDisposable
         App = new ApplicationState
         {
             SystemLanguage = _options.Language,
-            TextLanguage = _options.Language,
             Version = _options.Version,
             PersistentDataPath = _options.DataDirectory,
             IsHeadless = backend.IsHeadless,

@@ -21,7 +21,6 @@ public sealed class Text : Graphic
     private float _drawnSize = 14f;
     private Vector2 _fittedRect = new(float.NaN, float.NaN);
     private float _fittedScale = float.NaN;
-    private int _metricsVersion;
 
     /// <summary>The string with its markup.</summary>
     public string Value { get => _value; set => Set(ref _value, value ?? "", all: true); }
@@ -141,13 +140,6 @@ public sealed class Text : Graphic
     internal override void OnLaidOut(Rect rect)
     {
         float scale = ScreenTextScale;
-        int metrics = GameHost.Current.Ui.TextMetricsVersion;
-        if (metrics != _metricsVersion)
-        {
-            _metricsVersion = metrics;
-            _layoutSize = float.NaN;
-            _fittedRect = new Vector2(float.NaN, float.NaN);
-        }
         if (rect.Size != _fittedRect || scale != _fittedScale)
         {
             _fittedRect = rect.Size;

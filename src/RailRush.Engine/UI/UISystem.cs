@@ -49,11 +49,6 @@ public sealed class UISystem
     /// <summary>The player's text scale (1, 1.25, 1.5) for the texts of screen-space canvases; each text fits it to its rect.</summary>
     public float TextScale { get; set; } = 1f;
 
-    /// <summary>Counts changes of the backend's face (a change of language): every text measures itself again.</summary>
-    public int TextMetricsVersion { get; private set; }
-
-    public void TextMetricsChanged() => TextMetricsVersion++;
-
     /// <summary>Sorting layer names, bottom first; a canvas on an unknown layer sorts with the first.</summary>
     public List<string> SortingLayers { get; } = new() { "Default", "UI" };
 

@@ -46,7 +46,7 @@ public class SettingsWindowTests
     /// <summary>What each choice row reaches in the game, read from the engine or the game rather than from the window.</summary>
     private static string Effect(string row) => row switch
     {
-        "Btn_Language" => GameMaster.getLanguage() + "/" + Application.TextLanguage,
+        "Btn_Language" => GameMaster.getLanguage() + "/" + Main.getLangName("Win_Credit"),
         "Btn_FullScreen" => Application.Fullscreen.ToString(),
         "Btn_TextScale" => GameHost.Current.Ui.TextScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
         "Btn_Steer" => GS_Settings.steerScale.ToString(System.Globalization.CultureInfo.InvariantCulture),
@@ -56,7 +56,7 @@ public class SettingsWindowTests
     };
 
     [Theory]
-    [InlineData("Btn_Language", "English/English", "Japanese/Japanese")]
+    [InlineData("Btn_Language", "English/Win_Credit_en", "Japanese/Win_Credit")]
     [InlineData("Btn_FullScreen", "False", "True")]
     [InlineData("Btn_TextScale", "1", "1.25")]
     [InlineData("Btn_Steer", "1", "1.6")]
@@ -236,7 +236,7 @@ public class SettingsWindowTests
         GameObject oldMain = GameObject.Find("Main")!;
         // From "System" (English here) to Japanese.
         Click(t, w.parts.Btn_Language.button.GameObject);
-        Assert.Equal(SystemLanguage.Japanese, Application.TextLanguage);
+        Assert.Equal(SystemLanguage.Japanese, GameMaster.getLanguage());
         // The window relabels itself at once. The one difference: its language row names the choice, not "System".
         string system = "Button/Text:" + GS_Settings.LANGUAGE_NAMES[GS_Settings.LANGUAGE_SYSTEM].Ja;
         string chosen = "Button/Text:" + GS_Settings.LANGUAGE_NAMES[GS_Settings.LANGUAGE_JAPANESE].Ja;

@@ -61,7 +61,6 @@ public static class GS_Settings
     public static void applyAll()
     {
         GameData data = GameData.getInstance;
-        Application.TextLanguage = GameMaster.getLanguage();
         Application.Fullscreen = data.FullScreen == 1;
         GameHost.Current.Ui.TextScale = TEXT_SCALES[data.TextScale];
     }
@@ -71,7 +70,6 @@ public static class GS_Settings
         GameData data = GameData.getInstance;
         data.Language = nChoice;
         data.saveSetting(GameData.E_PREFS.LANGUAGE, nChoice);
-        Application.TextLanguage = GameMaster.getLanguage();
     }
 
     public static void setFullScreen(bool bOn)
