@@ -108,13 +108,15 @@ public static class StagePrefabs
         var bodies = new Mesh[5];
         for (int n = 1; n <= bodies.Length; n++)
         {
-            var parts = new PrimitivePart[2 + n];
+            var parts = new PrimitivePart[3 + n];
             parts[0] = new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f));
             parts[1] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f));
+            // A dark foot in the wall's own colour: a teal or green wall stands off green or brown ground.
+            parts[2] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.1f, 0.2f, WallSize.Z + 0.1f)), new Color(0.30f, 0.30f, 0.34f, 1f), new Vector3(0f, 0.1f, 0f));
             float left = -(n * bar + (n - 1) * gap) * 0.5f + bar * 0.5f;
             for (int i = 0; i < n; i++)
             {
-                parts[2 + i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.12f, 0.03f)), Ink,
+                parts[3 + i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.12f, 0.03f)), Ink,
                     new Vector3(left + i * (bar + gap), WallSize.Y - 0.12f, -WallSize.Z * 0.5f - 0.02f));
             }
             bodies[n - 1] = PrimitiveMeshes.Combine("Wall" + n, parts);

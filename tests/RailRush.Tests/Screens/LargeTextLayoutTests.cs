@@ -140,7 +140,8 @@ public class LargeTextLayoutTests
             RailRush.Game.Game game = StartByKey(t);
             bad.AddRange(Overflowing(t, "run"));
             t.Host.Input.PressKey(KeyCode.P);
-            t.Frames(2);
+            GameObject card = Find(game.GameObject, "UIs/Img_Pause/Card");
+            t.FramesUntil(() => card.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
             bad.AddRange(Overflowing(t, "pause"));
             Click(t, Find(game.GameObject, "UIs/Img_Pause/Card/Btn_Start"));
             bad.AddRange(Overflowing(t, "countdown"));

@@ -258,8 +258,8 @@ public class SettingsWindowTests
         using TestHost t = Boot();
         RailRush.Game.Game game = StartRun(t);
         t.Host.Input.PressKey(KeyCode.P);
-        t.Frames(2);
         GameObject card = Find(game.GameObject, "UIs/Img_Pause/Card");
+        t.FramesUntil(() => card.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
         Assert.Equal(RailRush.Game.Game.TXT_RESUME.En, Find(card, "Btn_Start/Text").GetComponent<Text>()!.Value);
         Click(t, Find(card, "Btn_Settings"));
         PT_WinSettings w = WaitWindow(t, PT_WinSettings.WINDOW_NAME).GetComponent<PT_WinSettings>()!;
@@ -269,6 +269,7 @@ public class SettingsWindowTests
         Assert.Equal(RailRush.Game.Game.TXT_RESUME.Ja, Find(card, "Btn_Start/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_GIVE_UP.Ja, Find(card, "Btn_End/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_SETTINGS.Ja, Find(card, "Btn_Settings/Text").GetComponent<Text>()!.Value);
+        Assert.Equal(RailRush.Game.Game.TXT_REVERSED.Ja, Find(game.GameObject, "UIs/EffectFrame/Confusion_Caption/Text").GetComponent<Text>()!.Value);
         Assert.Same(game, Page<RailRush.Game.Game>());
         // The level display's caption over the run follows too.
         Transform level = GameObject.Find("UI_Canvas")!.Transform.Find("Layout/Level/Number")!;
