@@ -175,6 +175,8 @@ public static class SkinSelectWindow
             GameObject f = UiParts.Stretch(gacha, name);
             PageKit.Picture(f, face, sliced: true);
             Text text = PageKit.Label(f, "Text", PageKit.Lang(ja, "ガチャをひく", "Draw"), 36f, Color.White, shadow: true);
+            // The upper half of the face, over the price: a larger text shrinks to stay there.
+            ((RectTransform)text.Transform).SizeDelta = new Vector2(-16f, -66f);
             ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 24f);
         }
         GameObject off = gacha.Transform.Find("Off")!.GameObject;
@@ -195,7 +197,9 @@ public static class SkinSelectWindow
         PageKit.Picture(on, PageArt.BtnGreen, sliced: true);
         PageKit.Icon(on, "Coin", PageArt.Coin, -86f, 4f, 50f);
         Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料 +300", "FREE +300"), 32f, Color.White, shadow: true);
-        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(26f, 4f);
+        // Right of the coin, inside the button's right end.
+        ((RectTransform)free.Transform).SizeDelta = new Vector2(-90f, 0f);
+        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(40f, 4f);
 
         // "+300" rises from the button and fades whenever it is shown.
         GameObject anim = PageKit.At(root, "Img_Reward_Anim", 0.5f, 0.5f, 140f, 212f, 220f, 70f);

@@ -51,6 +51,7 @@ public sealed class ReplayFile
             w.Write(s.SeVolume);
             Ints(w, s.OwnedVehicles);
             Ints(w, s.OwnedCharacters);
+            w.Write(s.KeyBindings);
             Ints(w, s.BlockIds);
             w.Write(s.Blocks.Length);
             foreach (string b in s.Blocks) w.Write(b);
@@ -146,7 +147,9 @@ public sealed class ReplayFile
             InputSnapshot input = ReadInput(r);
             int[] data = Ints(r);
             float bgm = r.ReadSingle(), se = r.ReadSingle();
-            int[] vehicles = Ints(r), characters = Ints(r), blockIds = Ints(r);
+            int[] vehicles = Ints(r), characters = Ints(r);
+            string keyBindings = r.ReadString();
+            int[] blockIds = Ints(r);
             var blocks = new string[Count(r, 1000)];
             for (int i = 0; i < blocks.Length; i++) blocks[i] = r.ReadString();
             int frames = r.ReadInt32();
@@ -163,7 +166,7 @@ public sealed class ReplayFile
             {
                 Version = recorded, Language = language, Reload = reload, Seed = seed, Clock = clock, LastDt = lastDt,
                 ScreenWidth = width, ScreenHeight = height, Input = input, Data = data, BgmVolume = bgm, SeVolume = se,
-                OwnedVehicles = vehicles, OwnedCharacters = characters, BlockIds = blockIds, Blocks = blocks,
+                OwnedVehicles = vehicles, OwnedCharacters = characters, KeyBindings = keyBindings, BlockIds = blockIds, Blocks = blocks,
             };
             return new ReplayFile { Start = start, Frames = frames, Tape = tape, End = end };
         }

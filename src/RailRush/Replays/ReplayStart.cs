@@ -22,12 +22,15 @@ public sealed record ReplayStart
     public int ScreenWidth { get; init; }
     public int ScreenHeight { get; init; }
     public InputSnapshot Input { get; init; } = null!;
-    /// <summary><see cref="GameData"/>'s numbers, in the order of <see cref="Values"/>.</summary>
+    /// <summary><see cref="GameData"/>'s numbers, in the order of <see cref="Values"/>: progress, flags and the player's settings (language, text size, steering, motion, wall colours).</summary>
     public int[] Data { get; init; } = Array.Empty<int>();
     public float BgmVolume { get; init; }
     public float SeVolume { get; init; }
     public int[] OwnedVehicles { get; init; } = Array.Empty<int>();
     public int[] OwnedCharacters { get; init; } = Array.Empty<int>();
+    /// <summary>The player's key bindings as the game keeps them ("STEER_LEFT=Left,A,GamepadLeft;…"): recorded keys are the keys pressed.</summary>
+    public string KeyBindings { get; init; } = "";
+
     /// <summary>The course's blocks as the game holds them: their ids and block names, in the table's order.</summary>
     public int[] BlockIds { get; init; } = Array.Empty<int>();
     public string[] Blocks { get; init; } = Array.Empty<string>();
@@ -59,6 +62,7 @@ public sealed record ReplayStart
             SeVolume = d.SeVolume,
             OwnedVehicles = Owned(d.dicVehicle.Values, static v => v.IS_HAVE == 1 ? v.VEHICLE_ID : -1),
             OwnedCharacters = Owned(d.dicChara.Values, static c => c.IS_HAVE == 1 ? c.CHARA_ID : -1),
+            KeyBindings = d.KeyBindings.ToString(),
             BlockIds = CourseIds(d),
             Blocks = CourseNames(d),
         };
@@ -77,6 +81,8 @@ public sealed record ReplayStart
     public void SeedPrefs(PreferenceStore prefs)
     {
         for (int i = 0; i < PrefsSeeded.Length; i++) prefs.SetInt(GameData.PREFS_KEY[(int)PrefsSeeded[i].Key].sKey, Data[PrefsSeeded[i].Index]);
+        // The keys mean what they meant to the player: the game reads its bindings at boot.
+        if (KeyBindings.Length > 0) prefs.SetString(GameData.PREFS_KEY[(int)GameData.E_PREFS.KEY_BINDINGS].sKey, KeyBindings);
     }
 
     private static readonly (GameData.E_PREFS Key, int Index)[] PrefsSeeded =
@@ -85,11 +91,12 @@ public sealed record ReplayStart
         (GameData.E_PREFS.STAGE_LEVEL, 10), (GameData.E_PREFS.SELECTED_VEHICLE, 11), (GameData.E_PREFS.SELECTED_CHARA, 12),
         (GameData.E_PREFS.PREV_SELECTED_CHARA, 13), (GameData.E_PREFS.START_POS_IDX, 15), (GameData.E_PREFS.PRIVACY_SETTINGS, 16),
         (GameData.E_PREFS.FIRST_PLAY, 17), (GameData.E_PREFS.SENT_NORMAL, 18), (GameData.E_PREFS.SENT_ENDLESS, 19),
-        (GameData.E_PREFS.ATT_WINDOW, 20),
+        (GameData.E_PREFS.ATT_WINDOW, 20), (GameData.E_PREFS.LANGUAGE, 21), (GameData.E_PREFS.TEXT_SCALE, 22),
+        (GameData.E_PREFS.STEER_SENSITIVITY, 23), (GameData.E_PREFS.REDUCED_MOTION, 24), (GameData.E_PREFS.WALL_PALETTE, 25),
     };
 
     /// <summary>Number of values in <see cref="Data"/>.</summary>
-    public const int ValueCount = 21;
+    public const int ValueCount = 26;
 
     private static int[] Values(GameData d) => new[]
     {
@@ -97,6 +104,7 @@ public sealed record ReplayStart
         d.showBoost ? 1 : 0, d.showBookCoin ? 1 : 0, d.Coin, d.StageLoopCount, d.HighScore,
         d.StageLevel, d.SelectedVehicle, d.SelectedChara, d.PrevSelectChara, d.RemainingTrain,
         d.StartPosIdx, d.PrivacySettings, d.firstPlay, d.IsSentNormal, d.IsSentEndless, d.AttDraw,
+        d.Language, d.TextScale, d.SteerSensitivity, d.ReducedMotion, d.WallPalette,
     };
 
     private bool SetValues(GameData d)
@@ -124,6 +132,11 @@ public sealed record ReplayStart
         d.IsSentNormal = v[18];
         d.IsSentEndless = v[19];
         d.AttDraw = v[20];
+        d.Language = v[21];
+        d.TextScale = v[22];
+        d.SteerSensitivity = v[23];
+        d.ReducedMotion = v[24];
+        d.WallPalette = v[25];
         d.BgmVolume = BgmVolume;
         d.SeVolume = SeVolume;
         foreach (U_VEHICLE vehicle in d.dicVehicle.Values) vehicle.IS_HAVE = Array.IndexOf(OwnedVehicles, vehicle.VEHICLE_ID) >= 0 ? 1 : 0;
