@@ -40,6 +40,18 @@ public sealed class ReplayRoundTripTests : IDisposable
         { "endless", new[] { "--mode", "endless", "--frames", "26000" } },
     };
 
+    [Fact]
+    public void APlayersOwnSteeringAndKeysAreReplayedWithTheRun()
+    {
+        // The least steering sensitivity and steering moved to other keys: a replay under the defaults would steer otherwise.
+        var prefs = new RailRush.Engine.PreferenceStore(Data);
+        prefs.SetInt(RailRush.Game.GameData.PREFS_KEY[(int)RailRush.Game.GameData.E_PREFS.STEER_SENSITIVITY].sKey, 0);
+        prefs.SetString(RailRush.Game.GameData.PREFS_KEY[(int)RailRush.Game.GameData.E_PREFS.KEY_BINDINGS].sKey,
+            "STEER_LEFT=S,None,GamepadLeft;STEER_RIGHT=L,None,GamepadRight;START=Space,Return,GamepadA;PAUSE=P,None,GamepadStart;BACK=Escape,None,GamepadB;CONFIRM=Return,Space,GamepadA");
+        prefs.Save();
+        EveryKeptRunReplaysToTheSameEnd("own settings", new[] { "--level", "60", "--frames", "3000" });
+    }
+
     [Theory]
     [MemberData(nameof(Sessions))]
     public void EveryKeptRunReplaysToTheSameEnd(string name, string[] session)

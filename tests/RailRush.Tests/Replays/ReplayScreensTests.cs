@@ -93,6 +93,35 @@ public sealed class ReplayScreensTests
     }
 
     [Fact]
+    public void KeysMovedToOtherActionsDoInTheReplayWhatTheyDidInTheRun()
+    {
+        using var t = new TestHost();
+        t.Host.Prefs.SetInt(GameData.PREFS_KEY[(int)GameData.E_PREFS.STAGE_LEVEL].sKey, 60);
+        // Steering on S and L only: under the default bindings these keys do nothing.
+        t.Host.Prefs.SetString(GameData.PREFS_KEY[(int)GameData.E_PREFS.KEY_BINDINGS].sKey,
+            "STEER_LEFT=S,None,GamepadLeft;STEER_RIGHT=L,None,GamepadRight;START=Space,Return,GamepadA;PAUSE=P,None,GamepadStart;BACK=Escape,None,GamepadB;CONFIRM=Return,Space,GamepadA");
+        var recorder = new ReplayRecorder(t.Host, new ReplayShelf(t.DataDirectory), AppRunner.Version);
+        var runs = new RunRecorder();
+        GameContent.Register(t.Host);
+        t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
+        for (int i = 0; i < 20000 && runs.Runs.Count == 0; i++)
+        {
+            // The run starts with the start key, then steers with the moved keys only.
+            if (Page<Title>() is { } title && title.isDraw() && title.isPartsAnimComplete() && i % 30 == 0) t.Host.Input.PressKey(KeyCode.Space);
+            if (Page<RailRush.Game.Game>() is not null) t.Host.Input.SetKey(i / 40 % 2 == 0 ? KeyCode.S : KeyCode.L, i % 40 < 25);
+            recorder.BeforeFrame(t.Host);
+            t.Host.RunFrame();
+            runs.Observe(t.Host);
+            recorder.AfterFrame(t.Host, runs);
+        }
+        Assert.NotNull(recorder.LastKept);
+
+        var (exit, stdout, stderr) = ReplayRoundTripTests.App("--headless", "--replay", recorder.LastKept!, "--report", "-");
+        Assert.True(exit == 0, stderr);
+        Assert.True((bool)System.Text.Json.Nodes.JsonNode.Parse(stdout)!["replay"]!["same"]!);
+    }
+
+    [Fact]
     public void SaveReplayKeepsTheRunForGoodOnceAndTheToastNamesIt()
     {
         using var t = new TestHost();
