@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
     private long _frameStart;
     private readonly HostOptions _options;
     private readonly PictureSignature _picture = new();
+    private WindowState _window = WindowState.Present;
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
     private bool _quitNotified;
@@ -93,6 +94,12 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Whether this frame is drawn and how fast the loop runs; the backend follows it.</summary>
+    public FramePacing Pacing { get; } = new();
+
+    /// <summary>The window as the backend last reported it.</summary>
+    public WindowState Window => _window;
+
     /// <summary>
     /// Whether this frame's picture differs from the one before (the first frame's always does): a
     /// window that showed the last one may leave this one undrawn.
@@ -147,6 +154,7 @@ public sealed class GameHost : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         ComparePicture();
+        Pacing.Decide(_window.IsVisible, App.HasFocus, _window.Damaged, PictureChanged, Input.HadActivity, App, Clock.UnscaledTime);
         Backend.Render(this);
         long t2 = Stopwatch.GetTimestamp();
 
@@ -167,6 +175,16 @@ public sealed class GameHost : IDisposable
     {
         PictureChanged = _picture.Changed(this);
         if (!PictureChanged) Stats.StillFrames++;
+    }
+
+    /// <summary>
+    /// What the window system says of the window this frame. Any way of leaving it (focus lost,
+    /// minimised, hidden, covered, or left and back since the last frame) is a focus loss for the game.
+    /// </summary>
+    public void SetWindowState(in WindowState state)
+    {
+        _window = state;
+        SetFocus(state.IsPresent);
     }
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>

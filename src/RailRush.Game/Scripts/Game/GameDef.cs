@@ -20,6 +20,8 @@ public static class GameDef
     public static readonly int FPS_LV4 = 60;
     public static readonly int FPS_LV5 = 120;
     public static readonly int FPS_DEFAULT = 60;
+    /// <summary>The title's scenery while nobody touches anything: its motion reads as well at half the rate.</summary>
+    public static readonly int FPS_TITLE_IDLE = 30;
     public static readonly int VSYNC_COUNT = 1;
 
     // Asset keys and volumes

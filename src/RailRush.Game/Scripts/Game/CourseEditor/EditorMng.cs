@@ -146,14 +146,13 @@ public class EditorMng : SingletonMono<EditorMng>
         _find("Btn_Resume")?.SetActive(PT_StageMng.getInstance?.IsTutorialPause == true);
         if (isPlaying || _find("EditorUIs") is not { ActiveSelf: true }) return;
         _scrollGrid();
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (!ctrl) return;
-        if (Input.GetKeyDown(KeyCode.S))
+        // Ctrl as it was when the key went down: a quick press may let go of Ctrl before the frame.
+        if (Input.GetShortcutDown(KeyCode.S))
         {
             _find("EditorUIs/Img_Menu")?.SetActive(true);
             _save();
         }
-        else if (Input.GetKeyDown(KeyCode.L))
+        else if (Input.GetShortcutDown(KeyCode.L))
         {
             _find("EditorUIs/Img_Menu")?.SetActive(true);
             _load();
