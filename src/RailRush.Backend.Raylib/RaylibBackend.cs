@@ -373,6 +373,15 @@ public sealed unsafe class RaylibBackend : IBackend
         _frameSeconds = 1.0 / fps;
     }
 
+    /// <summary>The game's share message stays on the clipboard after it ends, where the desktop allows.</summary>
+    private void KeepClipboard()
+    {
+        if (_host?.App.ClipboardText is not { Length: > 0 } text || !OperatingSystem.IsLinux() || _input.HasClipboardManager) return;
+        // Only while it is still ours: what the player copied since is not replaced.
+        if (GetClipboardText_() != text) return;
+        if (!DesktopServices.HandOverClipboard(text)) Log.Info("The share message leaves the clipboard with the game: no clipboard manager, xclip or xsel");
+    }
+
     private void Sweep()
     {
         _scene?.Meshes.Sweep();
@@ -385,6 +394,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!_open) return;
         _open = false;
+        KeepClipboard();
         _audio.Dispose();
         _input.Dispose();
         _text.Dispose();

@@ -135,6 +135,9 @@ internal sealed class RaylibInput : IDisposable
         _x11 = null;
     }
 
+    /// <summary>Whether the X server has a clipboard manager; unknown (no X connection of ours) counts as none.</summary>
+    public bool HasClipboardManager => _x11?.HasClipboardManager() == true;
+
     public void Dispose() => _x11?.Dispose();
 
     private void ReadKeys(InputState input)

@@ -202,6 +202,13 @@ internal sealed unsafe partial class X11Events : IDisposable
         }
     }
 
+    /// <summary>Whether a clipboard manager runs: it takes over the clipboard of a program that ends.</summary>
+    public bool HasClipboardManager()
+    {
+        nuint atom = XInternAtom(_display, "CLIPBOARD_MANAGER", 1);
+        return atom != 0 && XGetSelectionOwner(_display, atom) != 0;
+    }
+
     public void Dispose()
     {
         XCloseDisplay(_display);
@@ -290,6 +297,9 @@ internal sealed unsafe partial class X11Events : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFree(void* data);
+
+    [LibraryImport(X11)]
+    private static partial nuint XGetSelectionOwner(IntPtr display, nuint selection);
 
     [LibraryImport(Xi)]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

@@ -159,7 +159,7 @@ public static class GameDef
 
     // Share messages: {0} level or score, {1} iOS link, {2} Android link
     public static readonly string SHARE_MESS_JP = "{0}レベルクリア！\n#レールラッシュ #数字の壁\niOS:{1}\nAndroid:{2}";
-    public static readonly string SHARE_MESS_EN = "I cleard {0} level!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
+    public static readonly string SHARE_MESS_EN = "I cleared {0} level!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
     public static readonly string SHARE_MESS_JP2 = "{0}スコア達成！\n#レールラッシュ #数字の壁\niOS:{1}\nAndroid:{2}";
     public static readonly string SHARE_MESS_EN2 = "I achieved a score of {0}!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
 
