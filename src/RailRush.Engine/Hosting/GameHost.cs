@@ -120,6 +120,7 @@ public sealed class GameHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         long previousStart = _frameStart;
         _frameStart = t0;
+        bool previousPacedDown = Pacing.FrameRate < FramePacing.GameFrameRate(App);
 
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
@@ -167,7 +168,7 @@ public sealed class GameHost : IDisposable
         double renderMs = Backend.IsHeadless ? 0.0 : (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         // Start to start: what the previous frame cost on screen, its swap and pacing wait included.
         double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
-        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
+        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs, previousPacedDown);
         Backend.EndFrame(this);
     }
 

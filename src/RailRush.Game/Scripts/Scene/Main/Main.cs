@@ -331,8 +331,11 @@ public class Main : SceneBase
         GameObject? badge = GameData.getInstance.IsEndless ? PT_StageMng.getInstance?.currentCourse?.Player?.Transform.Find(PT_Player.BADGE_PATH)?.GameObject : null;
         bool bShown = badge?.ActiveSelf == true;
         if (bShown) badge!.SetActive(false);
-        GX_ScreenShot.getInstance?.requestCapture();
-        if (bShown) badge!.SetActive(true);
+        GX_ScreenShot? shot = GX_ScreenShot.getInstance;
+        shot?.requestCapture();
+        // The camera draws into the picture until the capture's frame is over.
+        while (shot is not null && shot.eState == GX_ScreenShot.E_STATE.CAPTURE) yield return null;
+        if (bShown && badge) badge!.SetActive(true);
     }
 
     /// <summary>
