@@ -13,6 +13,9 @@ internal sealed class RaylibWindow
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
+    /// <summary>An 8K monitor's width: a kept size past it is not one any monitor shows.</summary>
+    public const int MaxOpeningSize = 7680;
+
     private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
     // Frames between two questions for the window's place: a few times a second.
     private const int PlaceCheckFrames = 15;
@@ -33,27 +36,31 @@ internal sealed class RaylibWindow
     public (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
     {
         int w = prefs.GetInt(_keyWidth, width), h = prefs.GetInt(_keyHeight, height);
-        // A damaged or absurd value is not worth a window nobody can use.
-        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (width, height);
+        // A damaged or absurd value is not worth a window nobody can use; past the largest monitors it
+        // would only cost memory before it is fitted to the real one.
+        if (w < MinWidth || h < MinHeight || w > MaxOpeningSize || h > MaxOpeningSize) return (width, height);
         return (w, h);
     }
 
-    /// <summary>After the window opened: back to its kept place, if that place is still on a monitor.</summary>
+    /// <summary>
+    /// After the window opened: back to its kept place, both fitted to the monitors there are now (a
+    /// size larger than its monitor is cut to it, a place that shows too little of it is moved back on).
+    /// </summary>
     public void Restore(PreferenceStore prefs)
     {
         SetWindowMinSize(MinWidth, MinHeight);
-        if (!prefs.HasKey(_keyX) || !prefs.HasKey(_keyY)) return;
-        int x = prefs.GetInt(_keyX), y = prefs.GetInt(_keyY);
-        // The title bar's corner must land on some monitor, or the window could open out of reach.
+        var monitors = new List<ScreenRect>();
         for (int m = 0; m < GetMonitorCount(); m++)
         {
             Vector2 at = GetMonitorPosition(m);
-            if (x >= at.X && y >= at.Y && x < at.X + GetMonitorWidth(m) - 40 && y < at.Y + GetMonitorHeight(m) - 40)
-            {
-                SetWindowPosition(x, y);
-                return;
-            }
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, GetMonitorWidth(m), GetMonitorHeight(m)));
         }
+        Vector2 now = GetWindowPosition();
+        bool kept = prefs.HasKey(_keyX) && prefs.HasKey(_keyY);
+        var window = new ScreenRect(kept ? prefs.GetInt(_keyX) : (int)now.X, kept ? prefs.GetInt(_keyY) : (int)now.Y, GetScreenWidth(), GetScreenHeight());
+        ScreenRect fitted = WindowFit.Fit(window, monitors, MinWidth, MinHeight);
+        if (fitted.Width != window.Width || fitted.Height != window.Height) SetWindowSize(fitted.Width, fitted.Height);
+        if (kept || fitted.X != window.X || fitted.Y != window.Y) SetWindowPosition(fitted.X, fitted.Y);
     }
 
     /// <summary>

@@ -8,9 +8,10 @@ namespace RailRush.Tests.Screens;
 /// <summary>Boots the real game headless to its title page and presses its controls with the real pointer.</summary>
 internal static class ScreenHost
 {
-    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English, int width = 540, int height = 960)
+    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English, int width = 540, int height = 960,
+        string? dataDirectory = null)
     {
-        var t = new TestHost(language: language, width: width, height: height);
+        var t = new TestHost(language: language, width: width, height: height, dataDirectory: dataDirectory);
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         WaitPage<Title>(t);

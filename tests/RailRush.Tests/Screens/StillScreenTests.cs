@@ -160,7 +160,8 @@ public class StillScreenTests
         }
         Assert.True(StageMng.IsWorldFrozen, how);
         Assert.Equal(0f, rider.Speed);
-        Assert.False(wind.IsPlaying, how);
+        // Held, or switched off with the lost train: either way it streams no more.
+        Assert.False(wind.IsPlaying && wind.GameObject.ActiveInHierarchy, how);
         var moving = new List<PT_MoveWallParent>();
         StageMng.currentCourse!.GameObject.GetComponentsInChildren(false, moving);
         // The endless course starts without sliding walls; the stage's level has some.

@@ -184,9 +184,21 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.VERSION, GameMaster.VERSION);
     }
 
+    // The keys a save point writes: when it fails they go back to what the file holds.
+    private static readonly string[] SAVE_POINT_KEYS =
+    {
+        PREFS_KEY[(int)E_PREFS.COIN].sKey, PREFS_KEY[(int)E_PREFS.STAGE_LOOP_COUNT].sKey, PREFS_KEY[(int)E_PREFS.STAGE_LEVEL].sKey,
+        PREFS_KEY[(int)E_PREFS.HIGH_SCORE].sKey, PREFS_KEY[(int)E_PREFS.SELECTED_VEHICLE].sKey, PREFS_KEY[(int)E_PREFS.SELECTED_CHARA].sKey,
+        PREFS_KEY[(int)E_PREFS.PREV_SELECTED_CHARA].sKey, PREFS_KEY[(int)E_PREFS.START_POS_IDX].sKey,
+        PREFS_KEY[(int)E_PREFS.PRIVACY_SETTINGS].sKey, PREFS_KEY[(int)E_PREFS.FIRST_PLAY].sKey,
+        PREFS_KEY[(int)E_PREFS.SENT_NORMAL].sKey, PREFS_KEY[(int)E_PREFS.SENT_ENDLESS].sKey,
+    };
+
     /// <summary>
-    /// Stores progress and the three tables, then commits the preferences, so one save point holds
-    /// both together; false when anything could not be written (the old files stay whole).
+    /// Stores progress, the three tables and the preferences as one save point: after a crash at any
+    /// moment the next start finds all of them as before or all as after. False when anything could not
+    /// be written: then nothing was replaced, the preference keys of the save point go back to the saved
+    /// ones (so a later write of the preferences alone cannot carry half of it) and the notice shows.
     /// </summary>
     public bool saveData()
     {
@@ -202,17 +214,42 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.SELECTED_CHARA, SelectedChara);
         setPlayerPrefs(E_PREFS.PREV_SELECTED_CHARA, PrevSelectChara);
         setPlayerPrefs(E_PREFS.START_POS_IDX, StartPosIdx);
-        bool bChara = GS_FileMng.saveData(dicChara);
-        bool bVehicle = GS_FileMng.saveData(dicVehicle);
-        bool bCourse = GS_FileMng.saveData(dicCourse);
         setPlayerPrefs(E_PREFS.PRIVACY_SETTINGS, PrivacySettings);
         setPlayerPrefs(E_PREFS.FIRST_PLAY, firstPlay);
         setPlayerPrefs(E_PREFS.SENT_NORMAL, IsSentNormal);
         setPlayerPrefs(E_PREFS.SENT_ENDLESS, IsSentEndless);
-        bool bPrefs = GS_PlayerPrefs.save();
-        // A failed write has raised the notice itself.
-        bool bSaved = bChara && bVehicle && bCourse && bPrefs;
-        if (bSaved) GS_SaveNotice.onSaved();
+
+        bool bSaved;
+        using (var transaction = new SaveTransaction(InternalDataPath.getInternalDataPath()))
+        {
+            bSaved = GS_FileMng.stageData(transaction, dicChara)
+                && GS_FileMng.stageData(transaction, dicVehicle)
+                && GS_FileMng.stageData(transaction, dicCourse)
+                && PlayerPrefs.Stage(transaction);
+            if (bSaved)
+            {
+                try
+                {
+                    transaction.Commit();
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Save point in '{InternalDataPath.getInternalDataPath()}' not committed: {ex.Message}");
+                    bSaved = false;
+                }
+            }
+        }
+        GS_FileMng.onSavePointEnd(bSaved);
+        if (bSaved)
+        {
+            PlayerPrefs.MarkSaved();
+            GS_SaveNotice.onSaved();
+        }
+        else
+        {
+            PlayerPrefs.RevertToSaved(SAVE_POINT_KEYS);
+            GS_SaveNotice.onSaveFailed();
+        }
         return bSaved;
     }
 

@@ -427,6 +427,9 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         // Only a button that can really be paid for starts the box.
         if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
+        // Paid and saved first: a draw whose save point failed spends and wins nothing, and no box opens
+        // (the save notice says why).
+        if (!buyGacha()) return;
         _isDrawing = true;
         main?.changeRenderTex(false);
         goSelectedVehicle?.SetActive(false);
@@ -434,29 +437,57 @@ public class PT_WinSkinSelect : GS_WindowBase
         _find("Img_GachaBg")?.SetActive(true);
         goPresent?.SetActive(true);
         goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
-        buyGacha();
         // Without a box to play, the draw is over at once rather than never.
         if (goPresent is null) finishGacha();
     }
 
-    /// <summary>One paid draw: the coins go and the item is owned and saved before the box opens.</summary>
-    public void buyGacha()
+    /// <summary>
+    /// One paid draw: the coins go and the item is owned, both saved in one save point before the box
+    /// opens. If that save fails nothing is spent and nothing won (the save notice tells why); false then.
+    /// </summary>
+    public bool buyGacha()
     {
         GameData data = Data;
+        int nCoinBefore = data.Coin;
+        if (!GameMaster.isTestStage) data.addCoin(-GameDef.GACHA_PRICE);
+        float r = Random.Value;
+        U_VEHICLE? vehicle = null;
+        U_CHARA? chara = null;
+        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) vehicle = _lotteryVehicle();
+        else if (!data.hasAllCharacters()) chara = _lotteryChara();
+        if (!data.saveData())
+        {
+            data.Coin = nCoinBefore;
+            if (vehicle is not null) vehicle.IS_HAVE = 0;
+            if (chara is not null) chara.IS_HAVE = 0;
+            return false;
+        }
         if (!GameMaster.isTestStage)
         {
-            data.addCoin(-GameDef.GACHA_PRICE);
             main?.updateCoinText();
             main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
         }
-        float r = Random.Value;
-        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) _lotteryVehicle();
-        else if (!data.hasAllCharacters()) _lotteryChara();
-        data.saveData();
+        if (vehicle is not null)
+        {
+            int id = vehicle.VEHICLE_ID;
+            _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Vehicle_{0}", id));
+            StartCoroutine(_delayPageScroll(true, id / PAGE_ITEM_COUNT - currentPageV, id));
+        }
+        if (chara is not null)
+        {
+            int id = chara.CHARA_ID;
+            _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id));
+            PT_StageMng.getInstance?.checkEnabledCharacters();
+            StartCoroutine(_delayPageScroll(false, id / PAGE_ITEM_COUNT - currentPageC, id));
+        }
+        return true;
     }
 
-    /// <summary>One of the vehicles not owned yet, each as likely; it is owned and its table saved at once.</summary>
-    public void _lotteryVehicle()
+    /// <summary>
+    /// One of the vehicles not owned yet, each as likely, marked owned; the draw's save point stores it
+    /// together with the coins paid, so a crash can never keep one without the other.
+    /// </summary>
+    public U_VEHICLE? _lotteryVehicle()
     {
         GameData data = Data;
         var missing = new List<U_VEHICLE>();
@@ -464,17 +495,14 @@ public class PT_WinSkinSelect : GS_WindowBase
         {
             if (v.IS_HAVE == 0) missing.Add(v);
         }
-        if (missing.Count == 0) return;
+        if (missing.Count == 0) return null;
         U_VEHICLE won = missing[Random.Range(0, missing.Count - 1)];
         won.IS_HAVE = 1;
-        GS_FileMng.saveData(data.dicVehicle);
-        int id = won.VEHICLE_ID;
-        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Vehicle_{0}", id));
-        StartCoroutine(_delayPageScroll(true, id / PAGE_ITEM_COUNT - currentPageV, id));
+        return won;
     }
 
-    /// <summary>As for vehicles; the new character joins the riders of all-characters mode at once.</summary>
-    public void _lotteryChara()
+    /// <summary>As for vehicles; once saved, the new character joins the riders of all-characters mode.</summary>
+    public U_CHARA? _lotteryChara()
     {
         GameData data = Data;
         var missing = new List<U_CHARA>();
@@ -482,14 +510,10 @@ public class PT_WinSkinSelect : GS_WindowBase
         {
             if (c.IS_HAVE == 0) missing.Add(c);
         }
-        if (missing.Count == 0) return;
+        if (missing.Count == 0) return null;
         U_CHARA won = missing[Random.Range(0, missing.Count - 1)];
         won.IS_HAVE = 1;
-        GS_FileMng.saveData(data.dicChara);
-        int id = won.CHARA_ID;
-        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id));
-        PT_StageMng.getInstance?.checkEnabledCharacters();
-        StartCoroutine(_delayPageScroll(false, id / PAGE_ITEM_COUNT - currentPageC, id));
+        return won;
     }
 
     private void _setPresentItem(string sName)
@@ -656,15 +680,37 @@ public class PT_WinSkinSelect : GS_WindowBase
         image.Sprite = GX_Sprite.getInstance.getSprite(atlas, sprite);
     }
 
-    /// <summary>The name on its pill, the pill no wider than the name needs (and never narrower than the button).</summary>
+    // The name's sizes, largest first: a long name takes a smaller one, or a second line, never a neighbour's tile.
+    private const float CAPTION_MAX_FONT = 26f;
+    private const float CAPTION_MIN_FONT = 18f;
+    private const float CAPTION_PAD = 8f;
+    private const float CAPTION_OVERHANG = 20f;
+
+    /// <summary>
+    /// The name on its pill about as wide as its button: in one line at the largest size that fits, else in
+    /// two lines, at the largest size at which two lines hold it.
+    /// </summary>
     private static void _setCaption(GameObject btn, string sName)
     {
         if (btn.Transform.Find("Caption/Text")?.GetComponent<Text>() is not { } text) return;
         text.Value = sName;
-        if (text.Transform.Parent is RectTransform pill && btn.RectTransform is { } rt)
+        if (text.Transform.Parent is not RectTransform pill || btn.RectTransform is not { } rt) return;
+        // A little wider than the button, inside its column of the page.
+        float width = rt.SizeDelta.X + CAPTION_OVERHANG;
+        pill.SizeDelta = new Vector2(width, pill.SizeDelta.Y);
+        float inner = width - 2f * CAPTION_PAD;
+        text.FontSize = CAPTION_MAX_FONT;
+        while (text.FontSize > CAPTION_MIN_FONT && text.PreferredWidth > inner) text.FontSize -= 2f;
+        int lines = 1;
+        if (text.PreferredWidth > inner)
         {
-            pill.SizeDelta = new Vector2(MathF.Max(rt.SizeDelta.X, text.PreferredWidth + 20f), pill.SizeDelta.Y);
+            // Two lines at the largest size that holds the name in two.
+            lines = 2;
+            text.FontSize = CAPTION_MAX_FONT - 4f;
+            pill.SizeDelta = new Vector2(width, 2f * text.FontSize * 1.25f + CAPTION_PAD);
+            while (text.FontSize > CAPTION_MIN_FONT && text.PreferredHeight > 2.3f * text.LineHeight) text.FontSize -= 2f;
         }
+        pill.SizeDelta = new Vector2(width, lines * text.FontSize * 1.25f + CAPTION_PAD);
     }
 
     private void _setupNumber(string sPath, int n)
