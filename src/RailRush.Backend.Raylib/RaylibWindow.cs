@@ -22,6 +22,7 @@ internal sealed class RaylibWindow
 
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
     private int _framesSincePlace;
+    private bool _fullscreen;
 
     /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
     public RaylibWindow(string prefsName)
@@ -63,13 +64,42 @@ internal sealed class RaylibWindow
         if (kept || fitted.X != window.X || fitted.Y != window.Y) SetWindowPosition(fitted.X, fitted.Y);
     }
 
+    /// <summary>A window grown by a size preset is moved back so that it stays on its monitor, where it fits.</summary>
+    private static void KeepOnMonitor(int w, int h)
+    {
+        int m = GetCurrentMonitor();
+        Vector2 at = GetMonitorPosition(m), place = GetWindowPosition();
+        int mx = (int)at.X, my = (int)at.Y, mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        int x = Math.Max(mx, Math.Min((int)place.X, mx + mw - w)), y = Math.Max(my, Math.Min((int)place.Y, my + mh - h));
+        if (x != (int)place.X || y != (int)place.Y) SetWindowPosition(x, y);
+    }
+
     /// <summary>
     /// Once a frame: a toggle asked for, and the windowed size and place written to the preferences when
     /// they change. <paramref name="leaving"/>: the window closes or loses focus, so its place is read now.
     /// </summary>
     public void Update(GameHost host, bool toggleFullscreen, bool leaving)
     {
-        if (toggleFullscreen) ToggleBorderlessWindowed();
+        ApplicationState app = host.App;
+        // F11 flips what the game asks for; the settings set it: the window follows the one wish, once
+        // per change of it (a desktop that refuses the switch is not asked again every frame).
+        if (toggleFullscreen) app.Fullscreen = !app.Fullscreen;
+        if (app.WindowSizeWanted is { } size)
+        {
+            app.WindowSizeWanted = null;
+            app.Fullscreen = false;
+            if (IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            _fullscreen = false;
+            if (IsWindowMaximized()) RestoreWindow();
+            int wantW = Math.Max(MinWidth, size.Width), wantH = Math.Max(MinHeight, size.Height);
+            SetWindowSize(wantW, wantH);
+            KeepOnMonitor(wantW, wantH);
+        }
+        if (app.Fullscreen != _fullscreen)
+        {
+            _fullscreen = app.Fullscreen;
+            if (_fullscreen != IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        }
         if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Asking for the place is a round trip to the display server (a tenth of a millisecond under X),

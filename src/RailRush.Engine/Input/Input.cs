@@ -30,6 +30,8 @@ public static class Input
     /// <summary>Ctrl+key: the key went down with a Control key held at that moment, however short the press.</summary>
     public static bool GetShortcutDown(KeyCode key) => State.GetShortcutDown(key);
 
+    public static KeyCode FirstKeyDown() => State.FirstKeyDown();
+
     /// <summary>The gamepad's left stick, each axis −1 to 1.</summary>
     public static Vector2 GamepadStick => State.GamepadStick;
 }
