@@ -26,6 +26,37 @@ public static class DesktopServices
     }
 
     /// <summary>
+    /// On X11 the clipboard's text is served by the program that put it there, so it would go when the
+    /// game ends. A clipboard manager takes it over by itself (the window library hands it over at exit);
+    /// without one, a clipboard tool on the path (xclip, else xsel) is handed the text and keeps serving it.
+    /// False when neither is there: the text then lasts while the game runs.
+    /// </summary>
+    public static bool HandOverClipboard(string text)
+    {
+        (string Tool, string[] Args)[] tools = { ("xclip", new[] { "-selection", "clipboard", "-in" }), ("xsel", new[] { "--clipboard", "--input" }) };
+        foreach (var (tool, args) in tools)
+        {
+            var psi = new ProcessStartInfo(tool) { UseShellExecute = false, RedirectStandardInput = true, RedirectStandardOutput = true, RedirectStandardError = true };
+            foreach (string a in args) psi.ArgumentList.Add(a);
+            try
+            {
+                using Process? p = Process.Start(psi);
+                if (p is null) continue;
+                p.StandardInput.Write(text);
+                p.StandardInput.Close();
+                // The tool reads to the end, then leaves a copy of itself serving the text and exits.
+                if (!p.WaitForExit(2000)) return true;
+                if (p.ExitCode == 0) return true;
+            }
+            catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
+            {
+                // Not installed (or not working): the next one, if any.
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
     /// How the system opens a link: xdg-open on Linux, open on macOS, the shell's URL handler on
     /// Windows. The link goes in its escaped form, as one argument of its own: no command interpreter parses it.
     /// </summary>

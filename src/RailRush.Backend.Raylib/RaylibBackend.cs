@@ -11,8 +11,10 @@ namespace RailRush.Backend.Raylib;
 /// <summary>
 /// The desktop backend: a resizable window drawn through raylib, each frame straight into the
 /// window's back buffer. Pixels are read back only when a screenshot or a capture asks for them.
-/// A frame whose picture is the one the window already shows is not drawn: the loop goes on at the
-/// frame rate (input, game, sound), sleeping where drawing and the swap would have been.
+/// It tells the host what the window system says of the window each frame and follows the host's
+/// <see cref="FramePacing"/>: a frame not to be drawn (its picture is the one the window shows, or
+/// nothing of the window can be seen) is not drawn, and the loop goes on at the paced rate (input,
+/// game, sound), sleeping where drawing and the swap would have been.
 /// </summary>
 public sealed unsafe class RaylibBackend : IBackend
 {
@@ -21,7 +23,7 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
-    /// <summary>A still screen is drawn again at least this often, whatever may have spoilt it unseen.</summary>
+    /// <summary>Where uncovered parts are not told of, a still screen is drawn again this often, whatever may have spoilt it unseen.</summary>
     private const double RefreshSeconds = 1.0;
 
     private readonly int _width, _height;
@@ -37,11 +39,11 @@ public sealed unsafe class RaylibBackend : IBackend
     private UiRenderer? _ui;
     private GameHost? _host;
     private bool _open, _frameDrawn, _inDrawing;
-    private int _pacedFps = int.MinValue, _pacedVSync = int.MinValue, _frames;
-    private bool _pacedIdle;
-    // The window's content is not the latest picture (minimised, uncovered, resized, refocused).
+    private int _pacedFps = int.MinValue, _frames;
+    private bool? _pacedVSync;
+    // The window's content is not the latest picture (restored, uncovered, resized, refocused).
     private bool _mustDraw = true;
-    private bool _skipped;
+    private bool _skipped, _wasVisible = true;
     private double _frameSeconds = 1.0 / 60.0, _frameStart = -1.0, _lastShown;
 
     /// <param name="width">Width to open with, until the window's own kept size takes over.</param>
@@ -68,7 +70,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
         SetTraceLogLevel(TraceLogLevel.Warning);
-        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        // Always run: a minimised window goes on at the away rate instead of stopping in raylib's wait,
+        // so the game sees it was left (and pauses a run) rather than waking as if nothing happened.
+        SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.AlwaysRunWindow);
         var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
         InitWindow(width, height, Title);
         if (!IsWindowReady())
@@ -83,7 +87,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (Icon is not null) SetIcon(Icon());
         _window.Restore(host.Prefs);
         _input.WatchWindow();
-        // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
+        // Music streams are refilled once a frame: buffers of 8192 samples outlast an away window's 10 fps.
         SetAudioStreamBufferSizeDefault(8192);
 
         _textures = new TextureCache();
@@ -99,7 +103,7 @@ public sealed unsafe class RaylibBackend : IBackend
         host.App.ReachabilityProbe = DesktopServices.ProbeReachability;
         host.App.ClipboardWriter = SetClipboardText;
         ReadScreenSize(host);
-        ApplyPacing(host.App);
+        ApplyPacing(host);
     }
 
     /// <summary>
@@ -138,14 +142,13 @@ public sealed unsafe class RaylibBackend : IBackend
     public float BeginFrame(GameHost host)
     {
         ReadScreenSize(host);
-        bool focused = IsWindowFocused();
-        bool focusLost = !focused && host.App.HasFocus;
-        if (focused != host.App.HasFocus) _mustDraw = true;
-        host.SetFocus(focused); // the host tells behaviours only when focus changed
-        _input.Read(host, focusLost);
-        if (_input.TakeExposed() || IsWindowResized()) _mustDraw = true;
+        _input.Read(host);
+        WindowState state = ReadWindowState(host);
+        bool left = host.App.HasFocus && !state.IsPresent;
+        if (left) _input.LetGo(host.Input);
+        host.SetWindowState(state); // the host tells behaviours only when focus changed
         bool closing = WindowShouldClose();
-        _window.Update(host, _input.FullscreenAsked, leaving: closing || focusLost);
+        _window.Update(host, _input.FullscreenAsked, leaving: closing || left);
         if (closing) host.NotifyQuit();
         // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame clock.
         double now = GetTime();
@@ -154,12 +157,32 @@ public sealed unsafe class RaylibBackend : IBackend
         return dt > 0.0 ? (float)dt : 1f / 60f;
     }
 
+    /// <summary>
+    /// The window as raylib sees it now, and as the X server told since the last frame: a leave that is
+    /// already over (minimised and restored, focus lost and back) shows only there.
+    /// </summary>
+    private WindowState ReadWindowState(GameHost host)
+    {
+        var state = new WindowState
+        {
+            Focused = IsWindowFocused(),
+            Minimised = IsWindowMinimized(),
+            Hidden = IsWindowHidden() || _input.Unmapped,
+            Covered = _input.Covered,
+            LeftSinceLastFrame = _input.TakeLeft(),
+        };
+        bool exposed = _input.TakeExposed();
+        // Back in view or in focus, resized, uncovered: what the window shows may not be the last picture.
+        bool back = state.IsVisible && !_wasVisible;
+        _wasVisible = state.IsVisible;
+        state.Damaged = _mustDraw || exposed || back || IsWindowResized() || state.Focused != host.App.HasFocus
+            || (!_input.WatchesWindow && GetTime() - _lastShown >= RefreshSeconds);
+        return state;
+    }
+
     public void Render(GameHost host)
     {
-        _skipped = IsWindowMinimized();
-        // Nothing of it can be seen: drawn again when it is.
-        if (_skipped) _mustDraw = true;
-        else _skipped = !host.PictureChanged && !_mustDraw && GetTime() - _lastShown < RefreshSeconds;
+        _skipped = !host.Pacing.Draw && !_mustDraw;
         if (_skipped)
         {
             _audio.Sync(host);
@@ -192,7 +215,7 @@ public sealed unsafe class RaylibBackend : IBackend
             double wait = _frameStart + _frameSeconds - GetTime();
             if (wait > 0.0) Thread.Sleep(TimeSpan.FromSeconds(wait));
             PollInputEvents();
-            ApplyPacing(host.App);
+            ApplyPacing(host);
             return;
         }
         // Render leaves the frame open for the swap.
@@ -201,7 +224,7 @@ public sealed unsafe class RaylibBackend : IBackend
         EndDrawing();
         _mustDraw = false;
         _lastShown = GetTime();
-        ApplyPacing(host.App);
+        ApplyPacing(host);
     }
 
     /// <summary>
@@ -383,23 +406,31 @@ public sealed unsafe class RaylibBackend : IBackend
         host.App.ScreenHeight = Math.Max(1, GetScreenHeight());
     }
 
-    /// <summary>60 fps with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
-    private void ApplyPacing(ApplicationState app)
+    /// <summary>The host's paced rate, with vsync unless the game asks otherwise (a frame rate of its own turns vsync off).</summary>
+    private void ApplyPacing(GameHost host)
     {
-        bool idle = RaylibWindow.IsIdle(app);
-        if (app.TargetFrameRate == _pacedFps && app.VSyncCount == _pacedVSync && idle == _pacedIdle) return;
-        _pacedFps = app.TargetFrameRate;
-        _pacedVSync = app.VSyncCount;
-        _pacedIdle = idle;
+        ApplicationState app = host.App;
         bool vsync = app.VSyncCount > 0 || app.TargetFrameRate <= 0;
-        if (vsync) SetWindowState(ConfigFlags.VSyncHint);
-        else ClearWindowState(ConfigFlags.VSyncHint);
-        int fps = app.TargetFrameRate > 0 ? app.TargetFrameRate : 60;
-        if (app.VSyncCount > 1) fps = Math.Max(1, fps / app.VSyncCount);
-        // Nobody is looking: a few frames a second keep music and the picture alive for a fraction of the work.
-        if (idle) fps = Math.Min(fps, RaylibWindow.IdleFrameRate);
+        if (vsync != _pacedVSync)
+        {
+            _pacedVSync = vsync;
+            if (vsync) SetWindowState(ConfigFlags.VSyncHint);
+            else ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        int fps = host.Pacing.FrameRate;
+        if (fps == _pacedFps) return;
+        _pacedFps = fps;
         SetTargetFPS(fps);
         _frameSeconds = 1.0 / fps;
+    }
+
+    /// <summary>The game's share message stays on the clipboard after it ends, where the desktop allows.</summary>
+    private void KeepClipboard()
+    {
+        if (_host?.App.ClipboardText is not { Length: > 0 } text || !OperatingSystem.IsLinux() || _input.HasClipboardManager) return;
+        // Only while it is still ours: what the player copied since is not replaced.
+        if (GetClipboardText_() != text) return;
+        if (!DesktopServices.HandOverClipboard(text)) Log.Info("The share message leaves the clipboard with the game: no clipboard manager, xclip or xsel");
     }
 
     private void Sweep()
@@ -414,6 +445,7 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         if (!_open) return;
         _open = false;
+        KeepClipboard();
         _audio.Dispose();
         _input.Dispose();
         _text.Dispose();

@@ -99,8 +99,17 @@ internal sealed class RaylibInput : IDisposable
     /// <summary>F11 or Alt+Enter was pressed since the last frame.</summary>
     public bool FullscreenAsked { get; private set; }
 
-    /// <summary>Once the window is open: its exposures are watched where the X server can tell of them.</summary>
-    public void WatchWindow() => _x11?.WatchExposure();
+    /// <summary>Once the window is open: its own events are watched where the X server can tell of them.</summary>
+    public void WatchWindow() => _x11?.WatchWindow();
+
+    /// <summary>Whether uncovered parts of the window are told of: else a still picture may be spoilt unseen.</summary>
+    public bool WatchesWindow => _x11?.WatchesWindow == true;
+
+    /// <summary>The X server says the window is not mapped (hidden, minimised, another desktop).</summary>
+    public bool Unmapped => _x11?.Unmapped == true;
+
+    /// <summary>The X server says the window is wholly covered.</summary>
+    public bool Covered => _x11?.Covered == true;
 
     /// <summary>Whether part of the window was uncovered since the last call (read after <see cref="Read"/>).</summary>
     public bool TakeExposed()
@@ -110,17 +119,26 @@ internal sealed class RaylibInput : IDisposable
         return true;
     }
 
-    /// <summary>Queues what happened since the last frame; <paramref name="focusLost"/> lets go of everything held.</summary>
-    public void Read(GameHost host, bool focusLost)
+    /// <summary>Whether the window was left since the last call, even if it is back now (read after <see cref="Read"/>).</summary>
+    public bool TakeLeft()
+    {
+        if (_x11 is null || !_x11.Left) return false;
+        _x11.Left = false;
+        return true;
+    }
+
+    /// <summary>The player left the window: releases that happen elsewhere never arrive here, so nothing stays held.</summary>
+    public void LetGo(InputState input)
+    {
+        input.ReleaseAll(buttons: !input.PointerDrivenByProgram);
+        Array.Clear(_keyHeld);
+    }
+
+    /// <summary>Queues what happened since the last frame.</summary>
+    public void Read(GameHost host)
     {
         InputState input = host.Input;
         FullscreenAsked = false;
-        // Releases that happen in another window never arrive here: nothing stays held while away.
-        if (focusLost)
-        {
-            input.ReleaseAll(buttons: !input.PointerDrivenByProgram);
-            Array.Clear(_keyHeld);
-        }
         if (!input.PointerDrivenByProgram)
         {
             Vector2 mouse = GetMousePosition();
@@ -158,6 +176,9 @@ internal sealed class RaylibInput : IDisposable
         _x11.Dispose();
         _x11 = null;
     }
+
+    /// <summary>Whether the X server has a clipboard manager; unknown (no X connection of ours) counts as none.</summary>
+    public bool HasClipboardManager => _x11?.HasClipboardManager() == true;
 
     public void Dispose() => _x11?.Dispose();
 

@@ -6,14 +6,10 @@ namespace RailRush.Backend.Raylib;
 
 /// <summary>
 /// The window's desktop habits: its size and place are kept in the preferences from one start to the
-/// next, F11 and Alt+Enter switch to a borderless full screen and back, and a window nobody looks at
-/// (unfocused or minimised) is drawn at a few frames a second.
+/// next, and F11 and Alt+Enter switch to a borderless full screen and back.
 /// </summary>
 internal sealed class RaylibWindow
 {
-    /// <summary>Frames a second while the window is unfocused or minimised: enough for music and a glance.</summary>
-    public const int IdleFrameRate = 10;
-
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
@@ -77,9 +73,6 @@ internal sealed class RaylibWindow
         int x = Math.Max(mx, Math.Min((int)place.X, mx + mw - w)), y = Math.Max(my, Math.Min((int)place.Y, my + mh - h));
         if (x != (int)place.X || y != (int)place.Y) SetWindowPosition(x, y);
     }
-
-    /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
-    public static bool IsIdle(ApplicationState app) => !app.HasFocus || IsWindowMinimized();
 
     /// <summary>
     /// Once a frame: a toggle asked for, and the windowed size and place written to the preferences when

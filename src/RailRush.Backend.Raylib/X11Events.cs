@@ -4,11 +4,13 @@ namespace RailRush.Backend.Raylib;
 
 /// <summary>
 /// What the X server tells a connection of our own: every pointer button press and release, in order,
-/// and when parts of the game's window were uncovered. raylib keeps only whether a button is down when
+/// and what happened to the game's window: parts uncovered, unmapped (hidden, minimised, another
+/// desktop) or mapped again, wholly covered, focus lost. raylib keeps only whether a button is down when
 /// it polls once a frame, so a click whose press and release arrive together (a touchpad tap, a scripted
 /// click) never shows there. These are XInput 2 raw events: every client may listen to them without
-/// taking them from the window. Exposure is asked for on the window itself, which any client may do:
-/// a still screen is not redrawn every frame, so uncovered parts must say so.
+/// taking them from the window. The window's own events are asked for on the window itself, which any
+/// client may do: a still screen is not redrawn every frame, so uncovered parts must say so, and a leave
+/// that is over before the next frame (raylib then shows focus and state as they are again) still counts.
 /// The bundled raylib speaks X11 only, so in a Wayland session its window is an XWayland window and
 /// these events come from XWayland. Where there is no X server or no XInput 2.1, <see cref="Open"/>
 /// answers null and raylib's poll is all there is (the input reader also falls back to it when the
@@ -16,9 +18,19 @@ namespace RailRush.Backend.Raylib;
 /// </summary>
 internal sealed unsafe partial class X11Events : IDisposable
 {
+    private const int FocusOut = 10;
     private const int Expose = 12;
+    private const int VisibilityNotify = 15;
+    private const int UnmapNotify = 18;
+    private const int MapNotify = 19;
     private const int GenericEvent = 35;
     private const long ExposureMask = 1L << 15;
+    private const long VisibilityChangeMask = 1L << 16;
+    private const long StructureNotifyMask = 1L << 17;
+    private const long FocusChangeMask = 1L << 21;
+    private const int NotifyInferior = 2;
+    private const int NotifyPointer = 5;
+    private const int VisibilityFullyObscured = 2;
     private const int XaCardinal = 6;
     private const int XIAllMasterDevices = 1;
     private const int XIRawButtonPress = 15;
@@ -37,6 +49,18 @@ internal sealed unsafe partial class X11Events : IDisposable
 
     /// <summary>Parts of the window were uncovered (or it was mapped again) since this was last cleared.</summary>
     public bool Exposed { get; set; }
+
+    /// <summary>The window is not mapped (hidden, minimised, on another desktop).</summary>
+    public bool Unmapped { get; private set; }
+
+    /// <summary>The window is wholly covered (a screen lock over everything).</summary>
+    public bool Covered { get; private set; }
+
+    /// <summary>The window lost focus, was unmapped or wholly covered since this was last cleared.</summary>
+    public bool Left { get; set; }
+
+    /// <summary>Whether the window's own events are heard (<see cref="WatchWindow"/> found it).</summary>
+    public bool WatchesWindow { get; private set; }
 
     public static X11Events? Open()
     {
@@ -74,9 +98,9 @@ internal sealed unsafe partial class X11Events : IDisposable
         {
             XNextEvent(_display, _event);
             var cookie = (XGenericEventCookie*)_event;
-            if (cookie->Type == Expose)
+            if (cookie->Type != GenericEvent)
             {
-                Exposed = true;
+                OnWindowEvent(cookie->Type, ((int*)_event)[10], ((int*)_event)[11]);
                 continue;
             }
             if (cookie->Type != GenericEvent || cookie->Extension != _opcode || XGetEventData(_display, cookie) == 0) continue;
@@ -98,6 +122,35 @@ internal sealed unsafe partial class X11Events : IDisposable
         return false;
     }
 
+    /// <param name="type">The event's type.</param>
+    /// <param name="first">The int after the event's window: a focus change's mode, a visibility's state.</param>
+    /// <param name="second">The int after that: a focus change's detail.</param>
+    private void OnWindowEvent(int type, int first, int second)
+    {
+        switch (type)
+        {
+            case Expose:
+                Exposed = true;
+                break;
+            case MapNotify:
+                Unmapped = false;
+                Exposed = true;
+                break;
+            case UnmapNotify:
+                Unmapped = true;
+                Left = true;
+                break;
+            case VisibilityNotify:
+                Covered = first == VisibilityFullyObscured;
+                if (Covered) Left = true;
+                break;
+            // Focus moving to a child of the window, or the pointer's notes, are no leave.
+            case FocusOut when second is not (NotifyInferior or NotifyPointer):
+                Left = true;
+                break;
+        }
+    }
+
     /// <summary>
     /// The input's button for an X pointer button, as raylib numbers its own (0 left, 1 right, 2 middle):
     /// X numbers left 1, middle 2, right 3; the wheel's steps (4 to 7) and the side buttons are no button
@@ -106,15 +159,17 @@ internal sealed unsafe partial class X11Events : IDisposable
     internal static int PointerButton(int detail) => detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
 
     /// <summary>
-    /// Asks for the exposures of this process's window (found by the process id its window library puts
-    /// on it, under whatever frames a window manager added); false when it is not found.
+    /// Asks for the exposures, map changes, visibility and focus changes of this process's window (found
+    /// by the process id its window library puts on it, under whatever frames a window manager added);
+    /// false when it is not found.
     /// </summary>
-    public bool WatchExposure()
+    public bool WatchWindow()
     {
         nuint window = FindWindow(XDefaultRootWindow(_display), XInternAtom(_display, "_NET_WM_PID", 1), (uint)Environment.ProcessId, 3);
         if (window == 0) return false;
-        XSelectInput(_display, window, (nint)ExposureMask);
+        XSelectInput(_display, window, (nint)(ExposureMask | StructureNotifyMask | VisibilityChangeMask | FocusChangeMask));
         XFlush(_display);
+        WatchesWindow = true;
         return true;
     }
 
@@ -153,6 +208,13 @@ internal sealed unsafe partial class X11Events : IDisposable
         {
             if (data is not null) XFree(data);
         }
+    }
+
+    /// <summary>Whether a clipboard manager runs: it takes over the clipboard of a program that ends.</summary>
+    public bool HasClipboardManager()
+    {
+        nuint atom = XInternAtom(_display, "CLIPBOARD_MANAGER", 1);
+        return atom != 0 && XGetSelectionOwner(_display, atom) != 0;
     }
 
     public void Dispose()
@@ -243,6 +305,9 @@ internal sealed unsafe partial class X11Events : IDisposable
 
     [LibraryImport(X11)]
     private static partial int XFree(void* data);
+
+    [LibraryImport(X11)]
+    private static partial nuint XGetSelectionOwner(IntPtr display, nuint selection);
 
     [LibraryImport(Xi)]
     private static partial int XIQueryVersion(IntPtr display, ref int major, ref int minor);

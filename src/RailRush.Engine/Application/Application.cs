@@ -32,6 +32,13 @@ public static class Application
         set => State.TargetFrameRate = value;
     }
 
+    /// <summary>Frames a second for a screen whose motion is only scenery, once nothing was touched for a while; 0 keeps the full rate.</summary>
+    public static int IdleFrameRate
+    {
+        get => State.IdleFrameRate;
+        set => State.IdleFrameRate = value;
+    }
+
     public static NetworkReachability InternetReachability => State.ReachabilityProbe();
 
     /// <summary>Asks the host to end after this frame (quit callbacks run first).</summary>

@@ -10,6 +10,12 @@ public sealed class ApplicationState
     public string StreamingAssetsPath { get; } = Path.Combine(AppContext.BaseDirectory, "StreamingAssets");
     public int TargetFrameRate { get; set; } = -1;
     public int VSyncCount { get; set; }
+
+    /// <summary>
+    /// Frames a second for a screen whose motion is only scenery (the title), once nothing was touched
+    /// for a while; 0 keeps the full rate. The screen sets it while it is shown.
+    /// </summary>
+    public int IdleFrameRate { get; set; }
     public int ScreenWidth { get; set; } = 540;
     public int ScreenHeight { get; set; } = 960;
     public bool HasFocus { get; internal set; } = true;

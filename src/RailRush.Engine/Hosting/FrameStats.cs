@@ -7,6 +7,8 @@ public sealed class FrameStats
     private readonly double[] _render;
     private readonly double[] _triangles;
     private readonly double[] _period;
+    // The loop was paced below the game's rate for the frame (away, or a screen's idle rate): its long period is asked for.
+    private readonly bool[] _pacedDown;
     private int _count;
 
     public FrameStats(int capacity = 1 << 16)
@@ -15,6 +17,7 @@ public sealed class FrameStats
         _render = new double[capacity];
         _triangles = new double[capacity];
         _period = new double[capacity];
+        _pacedDown = new bool[capacity];
     }
 
     public int Count => Math.Min(_count, _update.Length);
@@ -32,10 +35,11 @@ public sealed class FrameStats
     /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
     public int TrianglesThisFrame { get; set; }
 
-    internal void Record(double updateMs, double renderMs, long allocatedBytes, double periodMs)
+    internal void Record(double updateMs, double renderMs, long allocatedBytes, double periodMs, bool pacedDown = false)
     {
         int i = _count % _update.Length;
         _period[i] = periodMs;
+        _pacedDown[i] = pacedDown;
         _triangles[i] = TrianglesThisFrame;
         TrianglesThisFrame = 0;
         _update[i] = updateMs;
@@ -67,13 +71,16 @@ public sealed class FrameStats
     /// <summary>Wall-clock time from the start of one frame to the start of the next, waits for the display included.</summary>
     public (double Mean, double P50, double P99) Period => Summarise(_period);
 
-    /// <summary>How many of the recorded frames took longer than <paramref name="ms"/> from start to start.</summary>
+    /// <summary>
+    /// How many of the recorded frames took longer than <paramref name="ms"/> from start to start, of those
+    /// paced at the game's rate: a frame the loop was asked to spread out (away, idle) is no hitch.
+    /// </summary>
     public int FramesLongerThan(double ms)
     {
         int n = 0;
         for (int i = 0; i < Count; i++)
         {
-            if (_period[i] > ms) n++;
+            if (_period[i] > ms && !_pacedDown[i]) n++;
         }
         return n;
     }

@@ -35,6 +35,7 @@ public sealed class GameHost : IDisposable
     private long _frameStart;
     private readonly HostOptions _options;
     private readonly PictureSignature _picture = new();
+    private WindowState _window = WindowState.Present;
     private int _lifecycleSuspended;
     private bool _behavioursDirty;
     private bool _quitNotified;
@@ -95,6 +96,12 @@ public sealed class GameHost : IDisposable
     public RoutineScheduler Routines { get; }
     public FrameStats Stats { get; } = new();
 
+    /// <summary>Whether this frame is drawn and how fast the loop runs; the backend follows it.</summary>
+    public FramePacing Pacing { get; } = new();
+
+    /// <summary>The window as the backend last reported it.</summary>
+    public WindowState Window => _window;
+
     /// <summary>
     /// Whether this frame's picture differs from the one before (the first frame's always does): a
     /// window that showed the last one may leave this one undrawn.
@@ -134,6 +141,7 @@ public sealed class GameHost : IDisposable
         long t0 = Stopwatch.GetTimestamp();
         long previousStart = _frameStart;
         _frameStart = t0;
+        bool previousPacedDown = Pacing.FrameRate < FramePacing.GameFrameRate(App);
 
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
@@ -170,6 +178,7 @@ public sealed class GameHost : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         ComparePicture();
+        Pacing.Decide(_window.IsVisible, App.HasFocus, _window.Damaged, PictureChanged, Input.HadActivity, App, Clock.UnscaledTime);
         if (present) Backend.Render(this);
         else Audio.ClearOneShots();
         long t2 = Stopwatch.GetTimestamp();
@@ -183,7 +192,7 @@ public sealed class GameHost : IDisposable
         double renderMs = Backend.IsHeadless ? 0.0 : (t2 - t1) * 1000.0 / Stopwatch.Frequency;
         // Start to start: what the previous frame cost on screen, its swap and pacing wait included.
         double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
-        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
+        Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs, previousPacedDown);
         if (present) Backend.EndFrame(this);
     }
 
@@ -202,7 +211,8 @@ public sealed class GameHost : IDisposable
         t_current = this;
         Backend.BeginFrame(this);
         ViewerInput.Commit(ViewerInput.MousePosition);
-        PictureChanged = false;
+        PictureChanged = _picture.Changed(this);
+        Pacing.Decide(_window.IsVisible, App.HasFocus, _window.Damaged, PictureChanged, Input.HadActivity, App, Clock.UnscaledTime);
         Backend.Render(this);
         Backend.EndFrame(this);
     }
@@ -211,6 +221,16 @@ public sealed class GameHost : IDisposable
     {
         PictureChanged = _picture.Changed(this);
         if (!PictureChanged) Stats.StillFrames++;
+    }
+
+    /// <summary>
+    /// What the window system says of the window this frame. Any way of leaving it (focus lost,
+    /// minimised, hidden, covered, or left and back since the last frame) is a focus loss for the game.
+    /// </summary>
+    public void SetWindowState(in WindowState state)
+    {
+        _window = state;
+        SetFocus(state.IsPresent);
     }
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>

@@ -23,6 +23,13 @@ public sealed class NullBackend : IBackend
 
     public ITextMetrics TextMetrics { get; } = new ApproximateTextMetrics();
 
+    /// <summary>
+    /// A window to play out (focus lost, minimised, hidden, covered, left between two frames): once set it
+    /// is reported every frame, as a windowed backend reports its own. Unset, the focus is the tests' to set.
+    /// The one-frame facts (left since the last frame, damaged) are reported once.
+    /// </summary>
+    public WindowState? Window { get; set; }
+
     /// <summary>Every camera drawn into a texture so far (render passes are recorded, not rasterised).</summary>
     public int RenderToTextureCount { get; private set; }
 
@@ -42,6 +49,11 @@ public sealed class NullBackend : IBackend
         }
         host.App.ScreenWidth = Width;
         host.App.ScreenHeight = Height;
+        if (Window is { } window)
+        {
+            host.SetWindowState(window);
+            Window = window with { LeftSinceLastFrame = false, Damaged = false };
+        }
         return FrameSeconds;
     }
 

@@ -27,6 +27,9 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
+    /// <summary>Ctrl+key: the key went down with a Control key held at that moment, however short the press.</summary>
+    public static bool GetShortcutDown(KeyCode key) => State.GetShortcutDown(key);
+
     public static KeyCode FirstKeyDown() => State.FirstKeyDown();
 
     /// <summary>The gamepad's left stick, each axis −1 to 1.</summary>

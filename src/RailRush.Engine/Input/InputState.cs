@@ -21,6 +21,8 @@ public sealed class InputState
     private readonly bool[] _keyHeld = new bool[KeyCount];
     private readonly bool[] _keyDown = new bool[KeyCount];
     private readonly bool[] _keyUp = new bool[KeyCount];
+    // A key that went down while a Control key was held at that moment in the queue.
+    private readonly bool[] _keyDownWithControl = new bool[KeyCount];
     private readonly bool[] _fedKey = new bool[KeyCount];
     private readonly bool[] _keyChanged = new bool[KeyCount];
     private readonly List<InputEvent> _queue = new(64);
@@ -68,6 +70,15 @@ public sealed class InputState
     public bool GetKeyDown(KeyCode key) => _keyDown[(int)key];
 
     public bool GetKeyUp(KeyCode key) => _keyUp[(int)key];
+
+    /// <summary>
+    /// The key went down this frame while a Control key was held. Held is read where the press stands in
+    /// the queue, not at the frame: a quick Ctrl+key whose Control let go before the frame still counts.
+    /// </summary>
+    public bool GetShortcutDown(KeyCode key) => _keyDownWithControl[(int)key];
+
+    /// <summary>Something was pressed, let go, turned or moved this frame.</summary>
+    public bool HadActivity { get; private set; }
 
     /// <summary>The lowest-numbered key or pad button pressed this frame, or <see cref="KeyCode.None"/>: what a key-binding capture waits for.</summary>
     public KeyCode FirstKeyDown()
@@ -240,6 +251,7 @@ public sealed class InputState
         Array.Clear(_up);
         Array.Clear(_keyDown);
         Array.Clear(_keyUp);
+        Array.Clear(_keyDownWithControl);
         Array.Clear(_buttonChanged);
         Array.Clear(_keyChanged);
 
@@ -255,6 +267,7 @@ public sealed class InputState
             {
                 _keyHeld[e.Code] = e.Down;
                 (e.Down ? _keyDown : _keyUp)[e.Code] = true;
+                if (e.Down && (_keyHeld[(int)KeyCode.LeftControl] || _keyHeld[(int)KeyCode.RightControl])) _keyDownWithControl[e.Code] = true;
             }
             else
             {
@@ -271,6 +284,7 @@ public sealed class InputState
         // A press or release is seen where it happened; the pointer catches up once the buttons have.
         if (!pointerFromEvent) _pointer = FirstPendingButton(out Vector2 next) ? next : _live;
         GamepadStick = _liveStick;
+        HadActivity = used > 0 || _pointer != previousPointer || _scroll != Vector2.Zero || GamepadStick != Vector2.Zero;
 
         _touch.FingerId = 0;
         _touch.DeltaPosition = _pointer - _previousPointer;

@@ -239,19 +239,69 @@ public class CourseEditorTests
         Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[50, 2]!.type);
     }
 
+    /// <summary>5 KB of bytes no block file holds (seeded, so every run sees the same).</summary>
+    private static byte[] RandomBytes()
+    {
+        var bytes = new byte[5000];
+        new System.Random(25).NextBytes(bytes);
+        return bytes;
+    }
+
+    public static TheoryData<string, Action<string>, string> Unloadable => new()
+    {
+        // What lies where the file should be; what the designer is told under "Load Failed".
+        { "empty", path => File.WriteAllText(path, ""), "GimmickData/0-0.csv is empty" },
+        { "blank and NUL padding", path => File.WriteAllText(path, "\n\n  \r\n\0\0\0"), "GimmickData/0-0.csv is empty" },
+        { "random bytes", path => File.WriteAllBytes(path, RandomBytes()), "GimmickData/0-0.csv has no line of 9 codes: it is no block file" },
+        { "prose", path => File.WriteAllText(path, "Dear designer,\nthis is a letter, not a block.\n"), "GimmickData/0-0.csv has no line of 9 codes: it is no block file" },
+        { "a folder", path => Directory.CreateDirectory(path), "GimmickData/0-0.csv is a folder, not a block file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unloadable))]
+    public void AFileThatIsNoBlockFailsToLoadWithItsReasonAndLeavesTheGrid(string what, Action<string> place, string reason)
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.CONNECT);
+        ClickCell(t, 0, 0);
+        string before = GridText();
+        Directory.CreateDirectory(Path.GetDirectoryName(BlockFile(t, "0-0"))!);
+        place(BlockFile(t, "0-0"));
+        var warnings = new List<string>();
+        t.Host.MessageLogged += (level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); };
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+
+        List<(string Color, string Text)> messages = Messages();
+        Assert.Equal(("ff0000", "Load Failed"), messages[0]);
+        Assert.Equal(("ff0000", reason), messages[1]);
+        Assert.DoesNotContain(messages, m => m.Text == "Load Success");
+        Assert.True(before == GridText(), what);
+        string line = Assert.Single(warnings);
+        Assert.Contains(BlockFile(t, "0-0"), line);
+    }
+
     [Fact]
-    public void AnEmptyFileListsTheFirstSkipsAndCountsTheRest()
+    public void AFileWithManySkipsIsOneLogLineWithTheCountAndTheListNamesTheFirst()
     {
         using TestHost t = OpenEditor();
         Directory.CreateDirectory(Path.GetDirectoryName(BlockFile(t, "0-0"))!);
-        File.WriteAllText(BlockFile(t, "0-0"), "");
+        // Half the lines gone: 50 missing lines after 50 whole ones.
+        File.WriteAllText(BlockFile(t, "0-0"), string.Join("\n", Block((0, 0, "1")).Split('\n').Take(50)));
+        var warnings = new List<string>();
+        t.Host.MessageLogged += (level, message) => { if (level >= LogLevel.Warning) warnings.Add(message); };
         Press(t, "EditorUIs/Btn_Menu");
         Press(t, "EditorUIs/Img_Menu/Btn_Load");
+
         List<(string Color, string Text)> messages = Messages();
-        Assert.Equal("Line 100 (file line 1): missing", messages[1].Text);
-        Assert.Equal("Line 81 (file line 20): missing", messages[20].Text);
-        Assert.Equal("... and 80 more (see the log)", messages[21].Text);
-        Assert.Equal(Block(), GridText());
+        Assert.Equal("Load Success", messages[0].Text);
+        Assert.Equal("Line 50 (file line 51): missing", messages[1].Text);
+        Assert.Equal("Line 31 (file line 70): missing", messages[20].Text);
+        Assert.Equal("... and 30 more", messages[21].Text);
+        Assert.Equal(E_TYPE.NUM_B, Editor.gimmickBtns[99, 0]!.type);
+        string line = Assert.Single(warnings);
+        Assert.Contains("50 places skipped", line);
+        Assert.Contains("Line 50 (file line 51): missing", line);
     }
 
     [Fact]
@@ -341,6 +391,35 @@ public class CourseEditorTests
         t.Host.Input.PressKey(KeyCode.Escape);
         t.Frames(2);
         Assert.False(Find("EditorUIs/Img_Menu").ActiveSelf);
+    }
+
+    [Theory]
+    // How the presses of a quick Ctrl+L arrive between frames ("|" is a frame; C Ctrl, L the L; + down, - up).
+    [InlineData("C+ L+ L- C-", 1)]
+    [InlineData("C+ | L+ L- C-", 1)]
+    [InlineData("C+ | L+ C- L-", 1)]
+    [InlineData("C+ L+ | C- | L-", 1)]
+    [InlineData("C+ | | L+ | | L- | C-", 1)]
+    // Ctrl let go before the L went down: no shortcut.
+    [InlineData("C+ C- L+ L-", 0)]
+    [InlineData("C+ | C- L+ L-", 0)]
+    public void AQuickCtrlLLoadsOnceHoweverItsPressesFallBetweenFrames(string presses, int loads)
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.PAINT);
+        ClickCell(t, 0, 2);
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Press(t, "EditorUIs/Btn_ResetGimmick");
+        Press(t, "EditorUIs/Img_Menu/Btn_Close");
+        foreach (string p in presses.Split(' '))
+        {
+            if (p == "|") t.Frames(1);
+            else t.Host.Input.SetKey(p[0] == 'C' ? KeyCode.LeftControl : KeyCode.L, p[1] == '+');
+        }
+        t.Frames(4);
+        Assert.Equal(loads, Messages().Count(m => m.Text == "Load Success"));
+        Assert.True((Editor.gimmickBtns[0, 2]!.type == E_TYPE.PAINT) == (loads == 1), presses);
     }
 
     [Fact]

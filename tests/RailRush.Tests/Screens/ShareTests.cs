@@ -59,7 +59,7 @@ public class ShareTests
     }
 
     [Theory]
-    [InlineData(SystemLanguage.English, "Record_en", "I cleard 105 level!", "Saved RailRush-105-", "\nMessage copied")]
+    [InlineData(SystemLanguage.English, "Record_en", "I cleared 105 level!", "Saved RailRush-105-", "\nMessage copied")]
     [InlineData(SystemLanguage.Japanese, "Record", "105レベルクリア！", "画像を保存しました\nRailRush-105-", "\nメッセージをコピーしました")]
     public void AClearSharesItsFramedPictureAndMessage(SystemLanguage language, string group, string firstLine, string toastStart, string toastEnd)
     {
@@ -117,6 +117,8 @@ public class ShareTests
         Assert.Equal("Chara_6", Find(canvas, "EndlessRecord_en/Img_Chara").GetComponent<Image>()!.Sprite!.Name);
         Assert.Equal("Vehicle_4", Find(canvas, "EndlessRecord_en/Img_Vehicle").GetComponent<Image>()!.Sprite!.Name);
         Assert.False(Find(canvas, "Frame/A").ActiveSelf);
+        // Left out of the picture only: the screen shows the car badge again.
+        Assert.True(Player.Transform.Find(PT_Player.BADGE_PATH)!.GameObject.ActiveSelf);
 
         Click(t, Find(result.GameObject, "UIs/Endless_UIs/Btn_Share"));
         string file = Assert.Single(Directory.GetFiles(t.ShareDirectory));
@@ -211,24 +213,26 @@ public class ShareTests
         string line = Assert.Single(warnings);
         Assert.Contains(blocked, line);
         Assert.DoesNotContain("\n", line);
+        // Why, in plain words: not the library's "The file ... already exists."
+        Assert.EndsWith("it is a file, not a folder", line);
         Assert.Equal("The picture could not be saved\nMessage copied", Find(result.GameObject, Main.SHARE_TOAST).GetComponent<PT_Toast>()!.text!.Value);
-        Assert.StartsWith("I cleard 3 level!", t.Host.App.ClipboardText);
+        Assert.StartsWith("I cleared 3 level!", t.Host.App.ClipboardText);
 
         Click(t, Find(result.GameObject, "UIs/Clear_UIs/Btn_Next"));
         WaitPage<Title>(t);
     }
 
     [Theory]
-    [InlineData("", "", "I cleard 105 level!\n#RailRush #NumberWalls ")]
-    [InlineData("https://i", "https://a", "I cleard 105 level!\n#RailRush #NumberWalls \niOS:https://i\nAndroid:https://a")]
-    [InlineData("", "https://a", "I cleard 105 level!\n#RailRush #NumberWalls \nAndroid:https://a")]
-    [InlineData("https://i", "", "I cleard 105 level!\n#RailRush #NumberWalls \niOS:https://i")]
+    [InlineData("", "", "I cleared 105 level!\n#RailRush #NumberWalls ")]
+    [InlineData("https://i", "https://a", "I cleared 105 level!\n#RailRush #NumberWalls \niOS:https://i\nAndroid:https://a")]
+    [InlineData("", "https://a", "I cleared 105 level!\n#RailRush #NumberWalls \nAndroid:https://a")]
+    [InlineData("https://i", "", "I cleared 105 level!\n#RailRush #NumberWalls \niOS:https://i")]
     public void AShareMessageLeavesOutTheLinesOfLinksThatAreNotSet(string ios, string android, string expected) =>
         Assert.Equal(expected, PT_SsFrameMng.shareMessage(GameDef.SHARE_MESS_EN, 105, ios, android));
 
     [Theory]
     [InlineData(0, "105レベルクリア！\n#レールラッシュ #数字の壁\niOS:https://i\nAndroid:https://a")]
-    [InlineData(1, "I cleard 105 level!\n#RailRush #NumberWalls \niOS:https://i\nAndroid:https://a")]
+    [InlineData(1, "I cleared 105 level!\n#RailRush #NumberWalls \niOS:https://i\nAndroid:https://a")]
     [InlineData(2, "105スコア達成！\n#レールラッシュ #数字の壁\niOS:https://i\nAndroid:https://a")]
     [InlineData(3, "I achieved a score of 105!\n#RailRush #NumberWalls \niOS:https://i\nAndroid:https://a")]
     public void EachMessageFormatPutsTheValueAndBothLinksInPlace(int format, string expected)

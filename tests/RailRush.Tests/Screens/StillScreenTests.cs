@@ -126,17 +126,48 @@ public class StillScreenTests
         foreach (PT_Train car in Player.trains) Assert.NotEqual(0f, car.charaAnim?.Speed ?? 1f);
     }
 
-    [Fact]
-    public void GivingUpFromThePauseLetsTheRidersIdleOnTheResult()
+    [Theory]
+    [InlineData("given up on the pause screen")]
+    [InlineData("last car lost")]
+    [InlineData("endless continue declined")]
+    public void ARunThatIsOverStandsStillBehindItsResult(string how)
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
+        // A level past the tutorial, with sliding walls on its course.
+        using TestHost t = Boot(d => { d.StageLevel = 40; d.IsEndless = how.StartsWith("endless"); });
         RailRush.Game.Game game = StartRun(t);
+        Seconds(t, 1f);
         Animator rider = Player.trains[0].charaAnim!;
-        t.Host.Input.PressKey(KeyCode.P);
-        Seconds(t, 1.5f);
+        ParticleSystem wind = Player.normalSpeedEffect!.GetComponent<ParticleSystem>()!;
+        Assert.True(wind.IsPlaying);
+        switch (how)
+        {
+            case "given up on the pause screen":
+                t.Host.Input.PressKey(KeyCode.P);
+                Seconds(t, 1.5f);
+                Click(t, Find(game.GameObject, "UIs/Img_Pause/Card/Btn_End"));
+                WaitPage<Result>(t);
+                break;
+            case "last car lost":
+                Player._gameover();
+                WaitPage<Result>(t);
+                break;
+            default:
+                Player._gameover();
+                GameObject window = WaitWindow(t, "Win_Continue_en");
+                Click(t, Find(window, "Button/LeftButton/Button"));
+                WaitPage<EndlessResult>(t, 180);
+                break;
+        }
+        Assert.True(StageMng.IsWorldFrozen, how);
         Assert.Equal(0f, rider.Speed);
-        Click(t, Find(game.GameObject, "UIs/Img_Pause/Card/Btn_End"));
-        WaitPage<Result>(t);
-        Assert.Equal(1f, rider.Speed);
+        // Held, or switched off with the lost train: either way it streams no more.
+        Assert.False(wind.IsPlaying && wind.GameObject.ActiveInHierarchy, how);
+        var moving = new List<PT_MoveWallParent>();
+        StageMng.currentCourse!.GameObject.GetComponentsInChildren(false, moving);
+        // The endless course starts without sliding walls; the stage's level has some.
+        if (!how.StartsWith("endless")) Assert.NotEmpty(moving);
+        List<Vector3> at = moving.ConvertAll(m => m.Transform.LocalPosition);
+        Seconds(t, 1f);
+        Assert.Equal(at, moving.ConvertAll(m => m.Transform.LocalPosition));
     }
 }

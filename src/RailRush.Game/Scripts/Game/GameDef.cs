@@ -20,6 +20,8 @@ public static class GameDef
     public static readonly int FPS_LV4 = 60;
     public static readonly int FPS_LV5 = 120;
     public static readonly int FPS_DEFAULT = 60;
+    /// <summary>The title's scenery while nobody touches anything: its motion reads as well at half the rate.</summary>
+    public static readonly int FPS_TITLE_IDLE = 30;
     public static readonly int VSYNC_COUNT = 1;
 
     // Asset keys and volumes
@@ -172,7 +174,7 @@ public static class GameDef
 
     // Share messages: {0} level or score, {1} iOS link, {2} Android link
     public static readonly string SHARE_MESS_JP = "{0}レベルクリア！\n#レールラッシュ #数字の壁\niOS:{1}\nAndroid:{2}";
-    public static readonly string SHARE_MESS_EN = "I cleard {0} level!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
+    public static readonly string SHARE_MESS_EN = "I cleared {0} level!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
     public static readonly string SHARE_MESS_JP2 = "{0}スコア達成！\n#レールラッシュ #数字の壁\niOS:{1}\nAndroid:{2}";
     public static readonly string SHARE_MESS_EN2 = "I achieved a score of {0}!\n#RailRush #NumberWalls \niOS:{1}\nAndroid:{2}";
 

@@ -42,7 +42,7 @@ public class EditorMng : SingletonMono<EditorMng>
     public const int LANES = 5;
     public const int WALLS = LANES - 1;
     public const int COURSE_BLOCKS = 5;
-    /// <summary>Skipped cells listed one by one; the rest are counted (the log has them all).</summary>
+    /// <summary>Skipped cells listed one by one; the rest are counted.</summary>
     public const int LISTED_SKIPS = 20;
 
     private const int CELLS = LANES + WALLS;
@@ -145,14 +145,13 @@ public class EditorMng : SingletonMono<EditorMng>
         _find("Btn_Resume")?.SetActive(PT_StageMng.getInstance?.IsTutorialPause == true);
         if (isPlaying || _find("EditorUIs") is not { ActiveSelf: true }) return;
         _scrollGrid();
-        bool ctrl = Input.GetKey(KeyCode.LeftControl) || Input.GetKey(KeyCode.RightControl);
-        if (!ctrl) return;
-        if (Input.GetKeyDown(KeyCode.S))
+        // Ctrl as it was when the key went down: a quick press may let go of Ctrl before the frame.
+        if (Input.GetShortcutDown(KeyCode.S))
         {
             _find("EditorUIs/Img_Menu")?.SetActive(true);
             _save();
         }
-        else if (Input.GetKeyDown(KeyCode.L))
+        else if (Input.GetShortcutDown(KeyCode.L))
         {
             _find("EditorUIs/Img_Menu")?.SetActive(true);
             _load();
@@ -543,12 +542,19 @@ public class EditorMng : SingletonMono<EditorMng>
 
     /// <summary>
     /// Reads the designer's file of the chosen name, else the built-in block. What cannot be read is
-    /// left empty and listed in red; a missing block leaves the grid as it is.
+    /// left empty and listed in red, with one log line for the file. A missing block, a folder in the
+    /// file's place, and a file with no line of the format (empty, or not a block file at all) leave the
+    /// grid as it is and say why.
     /// </summary>
     public void _load()
     {
         string name = _fileName();
         string path = blockPath(name);
+        if (Directory.Exists(path))
+        {
+            _loadFailed(path, BLOCK_FOLDER + "/" + name + ".csv", "is a folder, not a block file");
+            return;
+        }
         bool own = File.Exists(path);
         string? text = own ? readUserBlock(name) : Resources.Load<TextAsset>("GimmickData/" + name)?.Text;
         if (text is null)
@@ -556,10 +562,22 @@ public class EditorMng : SingletonMono<EditorMng>
             _updateMessage(own ? "Load Failed" : "Data Not Found", COLOR_RED);
             return;
         }
+        string source = own ? path : "built-in block " + name;
+        string shown = own ? BLOCK_FOLDER + "/" + name + ".csv" : "Built-in block " + name;
         // The store may pad a text with NULs.
         text = text.TrimEnd('\0');
+        if (text.Trim().Length == 0)
+        {
+            _loadFailed(source, shown, "is empty");
+            return;
+        }
         var skipped = new List<BlockSkip>();
         string[,] grid = PT_CourseBase.readBlock(text, skipped);
+        if (!_hasWholeLine(grid, skipped))
+        {
+            _loadFailed(source, shown, "has no line of 9 codes: it is no block file");
+            return;
+        }
         for (int i = 0; i < LINES; i++)
         {
             int row = LINES - 1 - i;
@@ -578,18 +596,43 @@ public class EditorMng : SingletonMono<EditorMng>
             }
         }
         skipped.Sort(static (a, b) => a.line != b.line ? a.line.CompareTo(b.line) : a.cell.CompareTo(b.cell));
-        string source = own ? path : "built-in block " + name;
-        // One line for the file however much of it is damaged.
-        if (skipped.Count > 0)
-        {
-            Log.Warning($"Block file '{source}': {describeSkip(skipped[0])}"
-                + (skipped.Count > 1 ? $" (and {skipped.Count - 1} more skipped cells)" : ""));
-        }
+        // One line for the file: the message list names every skip the designer needs.
+        if (skipped.Count > 0) Log.Warning($"Block file '{source}': {skipped.Count} {(skipped.Count == 1 ? "place" : "places")} skipped, the first {describeSkip(skipped[0])}");
 
-        if (skipped.Count > LISTED_SKIPS) _updateMessage($"... and {skipped.Count - LISTED_SKIPS} more (see the log)", COLOR_RED);
+        if (skipped.Count > LISTED_SKIPS) _updateMessage($"... and {skipped.Count - LISTED_SKIPS} more", COLOR_RED);
         for (int k = Math.Min(skipped.Count, LISTED_SKIPS) - 1; k >= 0; k--) _updateMessage(describeSkip(skipped[k]), COLOR_RED);
         if (!own) _updateMessage("Built-in block: saving keeps your own copy");
         _updateMessage("Load Success");
+    }
+
+    /// <summary>The grid stays as it is; the designer is told what was found, the log where.</summary>
+    private void _loadFailed(string source, string shown, string reason)
+    {
+        Log.Warning($"Block file '{source}' not loaded: it {reason}");
+        _updateMessage(shown + " " + reason, COLOR_RED);
+        _updateMessage("Load Failed", COLOR_RED);
+    }
+
+    /// <summary>Whether some line of the file was read whole as the format has it: else it is no block file.</summary>
+    private static bool _hasWholeLine(string[,] grid, List<BlockSkip> skipped)
+    {
+        for (int i = 0; i < LINES; i++)
+        {
+            bool whole = true;
+            for (int j = 0; j < CELLS && whole; j++)
+            {
+                string cell = grid[i, j];
+                whole = j % 2 == 1 ? cell is "0" or "1" : _tryCode(cell, out _);
+            }
+            if (!whole) continue;
+            bool torn = false;
+            foreach (BlockSkip skip in skipped)
+            {
+                if (skip.line == i && skip.cell < CELLS) torn = true;
+            }
+            if (!torn) return true;
+        }
+        return false;
     }
 
     /// <summary>A lane cell holds a gimmick code exactly as the writer puts it: decimal, no sign, zeros or spaces.</summary>

@@ -38,7 +38,7 @@ public class PT_MoveWallParent : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (PT_StageMng.getInstance?.IsPause == true) return;
+        if (PT_StageMng.getInstance?.IsWorldFrozen == true) return;
         Vector3 p = Transform.LocalPosition;
         if (p.X >= rightBorder + TURN_MARGIN || p.X <= leftBorder - TURN_MARGIN) speed = -speed;
         Transform.LocalPosition = p with { X = p.X + speed };

@@ -236,7 +236,7 @@ public class PT_NumWall : Behaviour
 
     protected override void FixedUpdate()
     {
-        if (PT_StageMng.getInstance?.IsPause == true) return;
+        if (PT_StageMng.getInstance?.IsWorldFrozen == true) return;
         if (type == E_TYPE.FALL) _updateFall();
         else if (type == E_TYPE.MOVE) _updateMove();
         Transform? body = _body();

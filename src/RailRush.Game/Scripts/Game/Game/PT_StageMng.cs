@@ -159,8 +159,9 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
 
     public void gameover()
     {
-        // The riders idle on the result page as after any run that ended.
-        freezeWorld(false);
+        // A run that is over stands as a paused one: its result page is a still picture, not the
+        // train's effects and moving walls going on behind it.
+        freezeWorld(true);
         currentCourse?.stopMove();
         Camera?.cameraShake?.stop();
         Game?.gameover();
@@ -250,6 +251,9 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
     /// A paused run stands still: the cars rock no more, the riders and the waiting characters stop their
     /// idle moves and the train's effects hold their particles, until the run goes on (or ends).
     /// </summary>
+    /// <summary>The world stands still (a pause, a run that is over, the editor's grid over the stage): nothing on the course moves.</summary>
+    public bool IsWorldFrozen => _bFrozen;
+
     public void freezeWorld(bool isFreeze)
     {
         if (isFreeze == _bFrozen) return;

@@ -365,7 +365,16 @@ public class Main : SceneBase
         yield return new WaitForSeconds(SCREENSHOT_DELAY);
         // The window may have changed size during the run.
         ss?.fitCapture();
-        GX_ScreenShot.getInstance?.requestCapture();
+        // The endless picture frames the train from above, where the car badge would stand behind the
+        // logo with its "0": the picture leaves it out, the screen keeps it.
+        GameObject? badge = GameData.getInstance.IsEndless ? PT_StageMng.getInstance?.currentCourse?.Player?.Transform.Find(PT_Player.BADGE_PATH)?.GameObject : null;
+        bool bShown = badge?.ActiveSelf == true;
+        if (bShown) badge!.SetActive(false);
+        GX_ScreenShot? shot = GX_ScreenShot.getInstance;
+        shot?.requestCapture();
+        // The camera draws into the picture until the capture's frame is over.
+        while (shot is not null && shot.eState == GX_ScreenShot.E_STATE.CAPTURE) yield return null;
+        if (bShown && badge) badge!.SetActive(true);
     }
 
     /// <summary>
@@ -389,11 +398,24 @@ public class Main : SceneBase
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Log.Warning($"The share picture could not be saved in '{sDir}': {ex.Message}");
+            Log.Warning($"The share picture could not be saved in '{sDir}': {_whyNot(sDir, ex)}");
             sToast = bJapanese ? GameDef.SHARE_FAILED_JP : GameDef.SHARE_FAILED_EN;
         }
         GS_PageMng.getInstance.goPage?.Transform.Find(SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
         onClick?.Invoke();
+    }
+
+    /// <summary>Why a share folder cannot be used, in plain words where the reason is known.</summary>
+    private static string _whyNot(string sDir, Exception ex)
+    {
+        // A file where the folder or one of its parents should be.
+        for (string? sAt = sDir; !string.IsNullOrEmpty(sAt); sAt = Path.GetDirectoryName(sAt))
+        {
+            if (File.Exists(sAt)) return sAt == sDir ? "it is a file, not a folder" : $"'{sAt}' is a file, not a folder";
+            if (Directory.Exists(sAt)) break;
+        }
+        if (ex is UnauthorizedAccessException) return "this user may not write there";
+        return ex.Message;
     }
 
     /// <summary>What the picture shows, for its file name: the endless score, or the level just cleared.</summary>

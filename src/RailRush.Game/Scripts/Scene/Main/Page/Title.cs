@@ -34,6 +34,11 @@ public class Title : GS_PageBase
         base.Awake();
     }
 
+    // While the title waits, its train and scenery move for show only: the loop may slow down until a touch.
+    protected override void OnEnable() => Application.IdleFrameRate = GameDef.FPS_TITLE_IDLE;
+
+    protected override void OnDisable() => Application.IdleFrameRate = 0;
+
     protected override void Start()
     {
         base.Start();
