@@ -56,6 +56,9 @@ public sealed unsafe class RaylibBackend : IBackend
 
     public bool IsHeadless => false;
 
+    /// <summary>Frames drawn and shown so far (a still frame the window kept showing is not one).</summary>
+    public int FramesShown { get; private set; }
+
     public ITextMetrics TextMetrics => _text;
 
     /// <summary>Whether sound really plays (false on a machine without an audio device).</summary>
@@ -173,6 +176,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!_inDrawing) BeginDrawing();
         _inDrawing = false;
         EndDrawing();
+        FramesShown++;
         _mustDraw = false;
         _lastShown = GetTime();
         ApplyPacing(host.App);

@@ -77,6 +77,12 @@ public static class GameModels
     private static string LodName(string name, float seenFrom) =>
         seenFrom > 0f ? string.Create(CultureInfo.InvariantCulture, $"{name}_From{seenFrom:0.#}m") : name;
 
+    /// <summary>
+    /// How far beyond the car's own mesh its draw group reaches: the rider standing on the seat, and the
+    /// model's flight off the track at a drop-out (1.7 sideways, 2.7 down).
+    /// </summary>
+    internal const float CarGroupMargin = 3.0f;
+
     private static Prefab Vehicle(int id)
     {
         Mesh mesh = VehicleMesh(id, out Vector3 seat);
@@ -95,6 +101,10 @@ public static class GameModels
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);
             Draw(body, mesh, lods, material);
             train.seatPos = Child(body, "Seat", seat).Transform;
+            // Around the car, its rider on the seat and the car's fall when it drops out.
+            RenderGroup group = root.AddComponent<RenderGroup>();
+            group.Center = new Vector3(0f, RailTop, 0f) + mesh.Bounds.Center;
+            group.Radius = mesh.Bounds.Extents.Length() + CarGroupMargin;
         });
     }
 

@@ -32,8 +32,12 @@ public sealed class FrameStats
     /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
     public int TrianglesThisFrame { get; set; }
 
+    /// <summary>The update milliseconds of the last recorded frame (what a frame's drawing is measured apart from).</summary>
+    public double LastUpdateMs { get; private set; }
+
     internal void Record(double updateMs, double renderMs, long allocatedBytes, double periodMs)
     {
+        LastUpdateMs = updateMs;
         int i = _count % _update.Length;
         _period[i] = periodMs;
         _triangles[i] = TrianglesThisFrame;
