@@ -105,12 +105,16 @@ public sealed unsafe class RaylibBackend : IBackend
     /// The game starts on a screen covered in white (the boot scene's fade): show it the moment the
     /// window is up, rather than an empty window while the first scene loads.
     /// </summary>
-    private static void ShowBootPicture()
+    private void ShowBootPicture()
     {
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.White);
         EndDrawing();
+        FirstPictureShown = DateTime.UtcNow;
     }
+
+    /// <summary>When the window first showed a picture (its boot picture), before the rest of the start-up.</summary>
+    public DateTime? FirstPictureShown { get; private set; }
 
     public float BeginFrame(GameHost host)
     {

@@ -79,10 +79,11 @@ public static class AppRunner
             ShareDirectory = options.ShareDirectory,
         };
         GameHost host;
+        IBackend backend;
         try
         {
             // The editor is a desktop tool: its grid and palette want a wide window.
-            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+            backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
                 : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") : new RaylibBackend();
             host = new GameHost(backend, hostOptions);
         }
@@ -96,7 +97,8 @@ public static class AppRunner
         int exitCode = 0;
         var recorder = new RunRecorder();
         var startup = new StartupClock();
-        if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
+        // The window opened on its boot picture; what the backend set up after it counts towards the title.
+        if (backend is RaylibBackend { FirstPictureShown: { } shown }) startup.PictureShown(shown);
         AutoPlayer? player = null;
         try
         {

@@ -58,6 +58,9 @@ public static class RunReport
             // Null when the run ended before that point.
             ["first_frame_ms"] = startup?.FirstFrameMs,
             ["interactive_ms"] = startup?.InteractiveMs,
+            // The process's resident memory (native and managed) and the managed heap that is live in it.
+            ["rss_mb"] = Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1),
+            ["managed_mb"] = Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1),
             ["runs"] = list,
             ["blocks"] = Blocks(),
             ["owned"] = Owned(vehicles, characters),
