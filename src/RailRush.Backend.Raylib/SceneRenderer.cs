@@ -36,6 +36,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private FrameStats? _stats;
     private float _drawnWithin = float.PositiveInfinity;
+    // Per group of this pass, by its index: whether its sphere was out of view, so its shadow is too.
+    private bool[] _groupOutOfView = new bool[4096];
 
     public SceneRenderer(TextureCache textures)
     {
@@ -90,13 +92,15 @@ internal sealed unsafe class SceneRenderer : IDisposable
         DrawRenderers(camera, view, host.Rendering.Ungrouped, eye);
         // A car and its rider are one sphere: a train's cars out of view cost one test each, their parts none.
         IReadOnlyList<RenderGroup> groups = host.Rendering.Groups;
+        if (_groupOutOfView.Length < groups.Count) Array.Resize(ref _groupOutOfView, Math.Max(groups.Count, _groupOutOfView.Length * 2));
         for (int i = 0; i < groups.Count; i++)
         {
             RenderGroup g = groups[i];
+            _groupOutOfView[i] = false;
             if (g.Members.Count == 0) continue;
             g.GetWorldSphere(out Vector3 center, out float radius);
-            if (!view.Reaches(center, radius) || Vector3.Distance(center, eye) - radius > _drawnWithin) continue;
-            DrawRenderers(camera, view, g.Members, eye);
+            _groupOutOfView[i] = !view.Reaches(center, radius) || Vector3.Distance(center, eye) - radius > _drawnWithin;
+            if (!_groupOutOfView[i]) DrawRenderers(camera, view, g.Members, eye);
         }
         List<ParticleSystem> particles = host.Rendering.ParticleSystems;
         for (int i = 0; i < particles.Count; i++)
@@ -105,7 +109,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
             if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
                 _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
         }
-        _shadows.Draw(host.Rendering, view, camera, _lightDir);
+        _shadows.Draw(host.Rendering, view, camera, _lightDir, _groupOutOfView);
         if (_blended.Count > 0) DrawBlended(camera);
         if (Ui is not null) DrawWorldCanvases(host, camera);
 

@@ -13,9 +13,10 @@ namespace RailRush.Bench;
 /// <summary>
 /// A running level-60 stage in the real window, at two window sizes and three train lengths. Each
 /// pair is one frame of the game (the train moves on, so every car's pose is new, as in play) and the
-/// same raylib calls replayed bare in the same process: the frame is written down every few pairs, so
-/// the replay keeps drawing what the game now draws. The ratio of the game's drawing time (its frame
-/// less its update) to the replay's is what the game's own drawing work adds; budget 1.05 at each point.
+/// same raylib calls replayed bare in the same process: the frame the game just drew is drawn once more
+/// untimed to write its calls down, and the replay draws exactly that. The ratio of the game's drawing
+/// time (its frame less its update) to the replay's is what the game's own drawing work adds; budget
+/// 1.05 at each point.
 /// The bench fails rather than report a figure of a picture that is not a game frame: one colour (a
 /// cover over it), a game side that skipped drawing, or a replay that does not match the game's picture.
 /// </summary>
@@ -26,7 +27,6 @@ public sealed class RenderFrameScenario : ILongRunScenario
     private const int SettleFrames = 90;
     private const int WarmupPairs = 60;
     private const int MeasuredPairs = 300;
-    private const int RecordEvery = 20;
     public const double Budget = 1.05;
 
     public string Name => "render_frame";
@@ -108,18 +108,20 @@ public sealed class RenderFrameScenario : ILongRunScenario
     {
         DrawStream stream = Record(host, backend, out int triangles);
         CheckPicture(host, backend, stream);
+        int meshes = stream.MeshDraws;
         var game = new double[MeasuredPairs];
         var bare = new double[MeasuredPairs];
         var update = new double[MeasuredPairs];
         int shownBefore = backend.FramesShown;
         for (int i = 0; i < WarmupPairs + MeasuredPairs; i++)
         {
-            if (i % RecordEvery == 0 && i > 0) stream = Record(host, backend, out _);
             // The game's frame: the world steps on (every car moves) and is drawn; its update part is taken off.
             long t0 = Stopwatch.GetTimestamp();
             host.RunFrame();
             long t1 = Stopwatch.GetTimestamp();
             double frameUpdate = host.Stats.LastUpdateMs;
+            stream = Record(host, backend, out _);
+            long tb = Stopwatch.GetTimestamp();
             BeginDrawing();
             stream.Replay();
             EndDrawing();
@@ -127,10 +129,10 @@ public sealed class RenderFrameScenario : ILongRunScenario
             if (i < WarmupPairs) continue;
             int k = i - WarmupPairs;
             game[k] = (t1 - t0) * 1000.0 / Stopwatch.Frequency - frameUpdate;
-            bare[k] = (t2 - t1) * 1000.0 / Stopwatch.Frequency;
+            bare[k] = (t2 - tb) * 1000.0 / Stopwatch.Frequency;
             update[k] = frameUpdate;
         }
-        int recordings = (WarmupPairs + MeasuredPairs - 1) / RecordEvery;
+        int recordings = WarmupPairs + MeasuredPairs;
         int shown = backend.FramesShown - shownBefore - recordings;
         if (shown < WarmupPairs + MeasuredPairs)
             throw new InvalidOperationException($"the game drew {shown} of its {WarmupPairs + MeasuredPairs} frames: a skipped frame is not a drawn one");
@@ -138,7 +140,7 @@ public sealed class RenderFrameScenario : ILongRunScenario
         var ratios = new double[MeasuredPairs];
         for (int i = 0; i < MeasuredPairs; i++) ratios[i] = game[i] / bare[i];
         return new Point(BenchStats.Median(game), BenchStats.Percentile(game, 0.99), BenchStats.Median(bare), BenchStats.Median(ratios),
-            BenchStats.Median(update), triangles, stream.MeshDraws);
+            BenchStats.Median(update), triangles, meshes);
     }
 
     private static DrawStream Record(GameHost host, RaylibBackend backend, out int triangles)

@@ -40,6 +40,9 @@ public class Transform : Component
     /// <summary>The group this object's renderers are drawn through: its own, else its parent's; kept on every reparenting.</summary>
     internal RenderGroup? Group;
 
+    /// <summary>The draw group this object belongs to (its own or the nearest above it), if any.</summary>
+    public RenderGroup? DrawGroup => Group;
+
     /// <summary>The group on this very object, if any.</summary>
     internal RenderGroup? OwnGroup;
 

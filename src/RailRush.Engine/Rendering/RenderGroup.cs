@@ -26,12 +26,25 @@ public sealed class RenderGroup : Component
     /// <summary>Where it is in <see cref="RenderWorld.Groups"/>.</summary>
     internal int Slot = -1;
 
-    /// <summary>The sphere in world space, as the object stands now.</summary>
+    /// <summary>Its place in <see cref="RenderWorld.Groups"/> (a draw pass may keep a mark per group by it).</summary>
+    public int Index => Slot;
+
+    /// <summary>
+    /// The sphere in world space, as the object stands now. Worked out from the object's own pose and its
+    /// parent's world pose, without bringing the object's own world matrix up to date: a car that moved
+    /// but is out of view never needs it.
+    /// </summary>
     public void GetWorldSphere(out Vector3 center, out float radius)
     {
         Transform t = Transform;
-        center = Vector3.Transform(Center, t.LocalToWorldMatrix);
-        Vector3 s = Vector3.Abs(t.LossyScale);
+        Vector3 local = t.LocalPosition + Vector3.Transform(Center * t.LocalScale, t.LocalRotation);
+        Vector3 s = Vector3.Abs(t.LocalScale);
+        if (t.Parent is { } parent)
+        {
+            local = parent.TransformPoint(local);
+            s *= Vector3.Abs(parent.LossyScale);
+        }
+        center = local;
         radius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
     }
 
