@@ -52,6 +52,7 @@ public static class RunReport
             ["triangles"] = Summary(stats.Triangles),
             ["frame_period_ms"] = Summary(stats.Period),
             ["frames_over_25ms"] = stats.FramesLongerThan(25.0),
+            ["frames_over_25ms_after_1s"] = stats.HitchesAfterFirstSecond,
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             // Frames that showed the picture of the frame before: a window leaves them undrawn.
             ["still_frames"] = stats.StillFrames,
