@@ -67,6 +67,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(GameHost host)
     {
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
+        NativeHeap.KeepCompact();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
@@ -361,10 +362,10 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void Sweep()
     {
-        _scene?.Meshes.Sweep();
-        _textures?.Sweep();
-        _targets?.Sweep();
+        int freed = (_scene?.Meshes.Sweep() ?? 0) + (_textures?.Sweep() ?? 0) + (_targets?.Sweep() ?? 0);
         _audio.Sweep();
+        // What the GPU copies held is free now, but stays the process's until handed back.
+        if (freed > 0) NativeHeap.Trim();
     }
 
     public void Dispose()
