@@ -21,6 +21,11 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
+    /// <summary>Sweeps (of <see cref="SweepInterval"/> frames) between two hand-backs of the C heap's free pages.</summary>
+    private const int TrimSweeps = 15;
+
+    private int _sweeps;
+
     /// <summary>A still screen is drawn again at least this often, whatever may have spoilt it unseen.</summary>
     private const double RefreshSeconds = 1.0;
 
@@ -67,7 +72,6 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Open(GameHost host)
     {
         if (DisplayProbe.Problem() is { } problem) throw new InvalidOperationException(problem);
-        NativeHeap.KeepCompact();
         SetTraceLogLevel(TraceLogLevel.Warning);
         SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         var (width, height) = _window.OpeningSize(host.Prefs, _width, _height);
@@ -364,8 +368,9 @@ public sealed unsafe class RaylibBackend : IBackend
     {
         int freed = (_scene?.Meshes.Sweep() ?? 0) + (_textures?.Sweep() ?? 0) + (_targets?.Sweep() ?? 0);
         _audio.Sweep();
-        // What the GPU copies held is free now, but stays the process's until handed back.
-        if (freed > 0) NativeHeap.Trim();
+        // What the GPU copies held, and the renderer's own churn, is free but stays the process's until
+        // handed back: at once after copies went, else now and then.
+        if (freed > 0 || ++_sweeps % TrimSweeps == 0) NativeHeap.Trim();
     }
 
     public void Dispose()
