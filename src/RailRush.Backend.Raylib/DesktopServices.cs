@@ -15,17 +15,27 @@ public static class DesktopServices
             Log.Warning($"Not opening '{url}': only http and https links are opened.");
             return;
         }
-        // The URL is one argument of its own: no shell ever sees it.
-        var psi = new ProcessStartInfo("xdg-open") { UseShellExecute = false };
-        psi.ArgumentList.Add(url);
         try
         {
-            Process.Start(psi)?.Dispose();
+            Process.Start(Opener(SystemPlaces.Current, url))?.Dispose();
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             Log.Warning($"Could not open '{url}': {ex.Message}");
         }
+    }
+
+    /// <summary>
+    /// How the system opens a link: xdg-open on Linux, open on macOS, the shell's URL handler on
+    /// Windows. The link goes in its escaped form, as one argument of its own: no command interpreter parses it.
+    /// </summary>
+    internal static ProcessStartInfo Opener(DesktopSystem system, string url)
+    {
+        string link = new Uri(url, UriKind.Absolute).AbsoluteUri;
+        if (system == DesktopSystem.Windows) return new ProcessStartInfo(link) { UseShellExecute = true };
+        var psi = new ProcessStartInfo(system == DesktopSystem.MacOS ? "open" : "xdg-open") { UseShellExecute = false };
+        psi.ArgumentList.Add(link);
+        return psi;
     }
 
     public static bool IsWebUrl(string url) =>

@@ -64,6 +64,9 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>Frames drawn and shown so far (a still frame the window kept showing is not one).</summary>
     public int FramesShown { get; private set; }
 
+    /// <summary>Paints the window's icon; asked once the window shows its first picture.</summary>
+    public Func<Texture2D>? Icon { get; init; }
+
     public ITextMetrics TextMetrics => _text;
 
     /// <summary>Whether sound really plays (false on a machine without an audio device).</summary>
@@ -85,6 +88,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _host = host;
         SetExitKey(KeyboardKey.Null); // Escape is the game's back key, not "close"
         ShowBootPicture();
+        if (Icon is not null) SetIcon(Icon());
         _window.Restore(host.Prefs);
         _input.WatchWindow();
         // Music streams are refilled once a frame: buffers of 8192 samples outlast an idle window's 10 fps.
@@ -95,7 +99,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _targets = new RenderTargetCache();
         _ui = new UiRenderer(_textures, _targets, _text);
         _scene.Ui = _ui;
-        _text.Open(host.App.SystemLanguage);
+        _text.Open();
         Log.Info($"Text face: {_text.FaceName}");
         _audio.Open();
 
@@ -120,6 +124,28 @@ public sealed unsafe class RaylibBackend : IBackend
 
     /// <summary>When the window first showed a picture (its boot picture), before the rest of the start-up.</summary>
     public DateTime? FirstPictureShown { get; private set; }
+
+    /// <summary>raylib wants the icon as RGBA rows from the top; the engine's rows run from the bottom.</summary>
+    private static void SetIcon(Texture2D icon)
+    {
+        var rgba = new byte[icon.Width * icon.Height * 4];
+        for (int y = 0; y < icon.Height; y++)
+        {
+            for (int x = 0; x < icon.Width; x++)
+            {
+                Color32 c = icon.GetPixel(x, icon.Height - 1 - y);
+                int i = (y * icon.Width + x) * 4;
+                rgba[i] = c.R;
+                rgba[i + 1] = c.G;
+                rgba[i + 2] = c.B;
+                rgba[i + 3] = c.A;
+            }
+        }
+        fixed (byte* p = rgba)
+        {
+            SetWindowIcon(new Image { Data = p, Width = icon.Width, Height = icon.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
 
     public float BeginFrame(GameHost host)
     {

@@ -11,10 +11,11 @@ using Image = Raylib_cs.Image;
 namespace RailRush.Backend.Raylib;
 
 /// <summary>
-/// Text drawn and measured with one font, so layout matches the picture. A TrueType face is
-/// rasterised a character at a time, the first time it is needed, into an atlas that only grows:
-/// what is already there is never rasterised again, so a new character costs one glyph, not the
-/// whole face. Without a face, raylib's built-in font is used.
+/// Text drawn and measured with one font, so layout matches the picture: the game's own face
+/// (<see cref="GameFont"/>), the same on every system. It is rasterised a character at a time, the
+/// first time it is needed, into an atlas that only grows: what is already there is never
+/// rasterised again, so a new character costs one glyph, not the whole face. Should the face not
+/// load, raylib's built-in font is used.
 /// </summary>
 internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 {
@@ -45,7 +46,7 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     }
 
     private readonly Dictionary<int, Glyph> _glyphs = new();
-    private FontFile? _file;
+    private bool _trueType;
     private byte* _fontData;
     private int _fontDataSize;
     private Font _fallback;
@@ -54,25 +55,21 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     private int _size, _penX, _penY, _rowHeight;
     private byte[] _upload = Array.Empty<byte>();
 
-    public bool UsesTrueType => _file is not null;
+    public bool UsesTrueType => _trueType;
 
-    public string FaceName => _file?.Path ?? "raylib default font";
+    public string FaceName => _trueType ? GameFont.Name : "raylib default font";
 
-    public void Open(SystemLanguage language)
+    public void Open()
     {
         _fallback = GetFontDefault();
-        _file = FontFile.Find(language);
-        if (_file is null)
-        {
-            Log.Warning("No TrueType font found (fc-match); text uses raylib's default font.");
-            return;
-        }
-        _fontDataSize = _file.Data.Length;
+        ReadOnlySpan<byte> face = GameFont.Bold;
+        _fontDataSize = face.Length;
         _fontData = (byte*)NativeMemory.Alloc((nuint)_fontDataSize);
-        _file.Data.CopyTo(new Span<byte>(_fontData, _fontDataSize));
+        face.CopyTo(new Span<byte>(_fontData, _fontDataSize));
+        _trueType = true;
         if (!TryAdd('?'))
         {
-            Log.Warning($"Font '{_file.Path}' could not be loaded; text uses raylib's default font.");
+            Log.Warning($"The game's font ({GameFont.Name}) could not be loaded; text uses raylib's default font.");
             ReleaseFace();
         }
     }
@@ -243,7 +240,7 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 
     private void ReleaseFace()
     {
-        _file = null;
+        _trueType = false;
         if (_fontData is not null) NativeMemory.Free(_fontData);
         _fontData = null;
     }

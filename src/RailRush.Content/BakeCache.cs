@@ -8,7 +8,7 @@ namespace RailRush.Content;
 
 /// <summary>
 /// Baked pictures and sounds kept on disk between runs, so a start does not paint or synthesize them
-/// again. A folder per build (and bold face, which the pictures are drawn from) keeps a new build from
+/// again. A folder per build (the game's face, which the pictures are drawn from, is part of it) keeps a new build from
 /// reading an old bake; each file carries a hash of its contents, and a file that is missing, damaged
 /// or unreadable is baked again and rewritten. Nothing depends on the cache being there.
 /// </summary>
@@ -26,7 +26,7 @@ public sealed class BakeCache
         Directory = Path.Combine(root, key);
     }
 
-    /// <summary>The user's cache (<c>$XDG_CACHE_HOME/RailRush</c>, else <c>~/.cache/RailRush</c>) for this build; null without a home.</summary>
+    /// <summary>The system's cache folder for the game (<see cref="SystemPlaces"/>), this build's part of it; null without a home.</summary>
     public static BakeCache? Default => s_default.Value;
 
     public string Root { get; }
@@ -272,22 +272,15 @@ public sealed class BakeCache
 
     private static string? UserFolder()
     {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)) return Path.Combine(xdg, "RailRush");
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return string.IsNullOrEmpty(home) ? null : Path.Combine(home, ".cache", "RailRush");
+        string cache = SystemPlaces.OfThisMachine().Cache;
+        return Path.IsPathRooted(cache) ? cache : null; // no home to put it in
     }
 
-    /// <summary>What the bakes depend on: the code that paints and synthesizes them, and the bold face they are drawn with.</summary>
+    /// <summary>What the bakes depend on: the code that paints and synthesizes them (the face they are drawn with is inside the engine's assembly).</summary>
     private static string BuildKey()
     {
         var sb = new StringBuilder();
         foreach (Type t in new[] { typeof(BakeCache), typeof(RailRush.Game.GameDef), typeof(EngineObject) }) sb.Append(t.Assembly.ManifestModule.ModuleVersionId).Append('|');
-        if (GlyphFont.BoldPath is { } font)
-        {
-            var info = new FileInfo(font);
-            sb.Append(font).Append('|').Append(info.Length).Append('|').Append(info.LastWriteTimeUtc.Ticks);
-        }
         return Convert.ToHexStringLower(SHA256.HashData(Encoding.UTF8.GetBytes(sb.ToString())))[..16];
     }
 }

@@ -11,8 +11,8 @@ public sealed class AppOptions
           --headless          run without a window (fixed 1/60 s frames, no drawing or sound)
           --frames N          stop after N frames (default: until the window closes; 600 when headless)
           --seed N            seed of the game's random numbers, to replay a world (default: a new one each start, logged with --verbose and in the report)
-          --data-dir DIR      where preferences and save files live (default $XDG_DATA_HOME/RailRush)
-          --lang ja|en        language of the texts (default: from LANG / LC_ALL / LC_MESSAGES)
+          --data-dir DIR      where preferences and save files live (default: the system's place, e.g. %APPDATA%\RailRush or ~/.local/share/RailRush)
+          --lang ja|en        language of the texts (default: from LC_ALL / LC_MESSAGES / LANG, else the system's display language)
           --screenshot FILE   save the last frame as a PNG (not when headless)
           --report [FILE|-]   write a JSON report at exit (standard output without FILE or with -)
           --export-sounds DIR write every sound of the game as DIR/<key>.wav and exit
@@ -223,8 +223,12 @@ public sealed class AppOptions
     /// <summary>A seed nobody chose: every start without --seed plays a different world.</summary>
     public static int NewSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(1, int.MaxValue);
 
-    /// <summary>Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.</summary>
-    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment)
+    /// <summary>
+    /// Japanese when the locale (LC_ALL, then LC_MESSAGES, then LANG) starts with "ja", else English.
+    /// Without any of them (a Windows or macOS desktop sets none) the system's display language counts.
+    /// </summary>
+    /// <param name="uiLanguage">The system's display language as two letters; the current UI culture's by default.</param>
+    public static SystemLanguage LanguageFromEnvironment(Func<string, string?> environment, string? uiLanguage = null)
     {
         foreach (string name in new[] { "LC_ALL", "LC_MESSAGES", "LANG" })
         {
@@ -232,16 +236,11 @@ public sealed class AppOptions
             if (string.IsNullOrEmpty(value)) continue;
             return value.StartsWith("ja", StringComparison.OrdinalIgnoreCase) ? SystemLanguage.Japanese : SystemLanguage.English;
         }
-        return SystemLanguage.English;
+        uiLanguage ??= CultureInfo.CurrentUICulture.TwoLetterISOLanguageName;
+        return uiLanguage == "ja" ? SystemLanguage.Japanese : SystemLanguage.English;
     }
 
-    /// <summary>$XDG_DATA_HOME/RailRush, or ~/.local/share/RailRush when it is unset.</summary>
-    public static string DefaultDataDirectory(Func<string, string?> environment)
-    {
-        string? xdg = environment("XDG_DATA_HOME");
-        string root = !string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg)
-            ? xdg
-            : Path.Combine(environment("HOME") is { Length: > 0 } home ? home : Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".local", "share");
-        return Path.Combine(root, "RailRush");
-    }
+    /// <summary>This system's place for the game's data (see <see cref="SystemPlaces"/>).</summary>
+    public static string DefaultDataDirectory(Func<string, string?> environment) =>
+        SystemPlaces.For(SystemPlaces.Current, environment, static f => Environment.GetFolderPath(f), static () => null).Data;
 }

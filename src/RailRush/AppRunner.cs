@@ -25,6 +25,11 @@ public static class AppRunner
     /// <summary>Window size of the course editor.</summary>
     public const int EditorWidth = 1280, EditorHeight = 960;
 
+    /// <summary>Window managers scale the window's icon themselves; 64 pixels paints in a moment.</summary>
+    private const int WindowIconSize = 64;
+
+    private static Texture2D WindowIcon() => AppIcon.Paint(WindowIconSize);
+
     // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
     private static int s_signals;
 
@@ -84,7 +89,7 @@ public static class AppRunner
         {
             // The editor is a desktop tool: its grid and palette want a wide window.
             backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
-                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") : new RaylibBackend();
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") { Icon = WindowIcon } : new RaylibBackend { Icon = WindowIcon };
             host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)
@@ -93,7 +98,7 @@ public static class AppRunner
             return 2;
         }
 
-        host.App.PicturesFolder = () => PicturesFolder.ShareFolder(Environment.GetEnvironmentVariable, PicturesFolder.AskXdgUserDir);
+        host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;
         var recorder = new RunRecorder();
         var startup = new StartupClock();

@@ -193,9 +193,7 @@ public static class PageArt
         p.Disc(C(r, 0, 0), 16f, new Color(0.30f, 0.30f, 0.34f, 0.7f), new Color(0.30f, 0.30f, 0.34f, 0.7f));
         r = Cell(Help);
         // The help mark in the logo's bold face, white on a deep blue rim, so it reads as strongly as the menu bars.
-        GlyphFont? font = GlyphFont.FindBold();
-        if (font is null) p.Disc(C(r, 0, 0), 14f, white, white);
-        else p.Polygons(Glyph(font, '?', r, 80f), new Color(0.94f, 0.97f, 1f, 1f), white, 0f);
+        p.Polygons(Glyph(GlyphFont.Bold, '?', r, 80f), new Color(0.94f, 0.97f, 1f, 1f), white, 0f);
     }
 
     /// <summary>The outline of one character of the face, centred in the cell and <paramref name="height"/> pixels high.</summary>
@@ -229,12 +227,7 @@ public static class PageArt
     {
         var area = new RectInt(0, 600, 1000, 220);
         sprites.Add((Logo, area, Vector4.Zero));
-        GlyphFont? font = GlyphFont.FindBold();
-        if (font is null)
-        {
-            p.Box(area, 40f, new Color(0.98f, 0.52f, 0.10f, 1f), new Color(1f, 0.80f, 0.28f, 1f));
-            return;
-        }
+        GlyphFont font = GlyphFont.Bold;
         const string word = "RailRush";
         const float slant = 0.12f, rim = 12f, shadowX = 5f;
         float units = 0f;

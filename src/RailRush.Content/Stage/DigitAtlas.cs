@@ -25,27 +25,18 @@ public static class DigitAtlas
 
     public static SpriteAtlas Create(string name, Color fill, Color outline)
     {
-        GlyphFont? font = GlyphFont.FindBold();
+        GlyphFont font = GlyphFont.Bold;
         var shapes = new List<(string Suffix, List<List<Vector2>> Polys, int Width)>();
-        float scale = font is null ? 1f : (CellHeight - 2 * Outline - 10) / (font.UnitsPerEm * 0.74f);
+        float scale = (CellHeight - 2 * Outline - 10) / (font.UnitsPerEm * 0.74f);
         foreach (var (suffix, c) in Glyphs)
         {
-            List<List<Vector2>> polys;
-            int width;
-            if (font is not null)
+            int g = font.GlyphIndex(c);
+            List<List<Vector2>> polys = font.Outline(g);
+            for (int i = 0; i < polys.Count; i++)
             {
-                int g = font.GlyphIndex(c);
-                polys = font.Outline(g);
-                for (int i = 0; i < polys.Count; i++)
-                {
-                    for (int k = 0; k < polys[i].Count; k++) polys[i][k] = polys[i][k] * scale + new Vector2(Outline, Outline + 4);
-                }
-                width = (int)MathF.Ceiling(font.Advance(g) * scale) + 2 * Outline;
+                for (int k = 0; k < polys[i].Count; k++) polys[i][k] = polys[i][k] * scale + new Vector2(Outline, Outline + 4);
             }
-            else
-            {
-                (polys, width) = Segments(c);
-            }
+            int width = (int)MathF.Ceiling(font.Advance(g) * scale) + 2 * Outline;
             shapes.Add((suffix, polys, width));
         }
         int total = 0;
@@ -135,35 +126,5 @@ public static class DigitAtlas
             }
         }
         return o;
-    }
-
-    /// <summary>Block digits for a machine without any TrueType face: segments of a seven-segment display.</summary>
-    private static (List<List<Vector2>>, int) Segments(char c)
-    {
-        const float L = 14, R = 54, B = 14, T = 98, M = 56, S = 10;
-        var polys = new List<List<Vector2>>();
-        void Bar(float x0, float y0, float x1, float y1) =>
-            polys.Add(new List<Vector2> { new(x0, y0), new(x1, y0), new(x1, y1), new(x0, y1) });
-        string on = c switch
-        {
-            '0' => "abcdef", '1' => "bc", '2' => "abged", '3' => "abgcd", '4' => "fgbc", '5' => "afgcd",
-            '6' => "afgedc", '7' => "abc", '8' => "abcdefg", '9' => "abcdfg", '-' => "g", _ => "",
-        };
-        foreach (char s in on)
-        {
-            switch (s)
-            {
-                case 'a': Bar(L, T - S, R, T); break;
-                case 'b': Bar(R - S, M, R, T); break;
-                case 'c': Bar(R - S, B, R, M); break;
-                case 'd': Bar(L, B, R, B + S); break;
-                case 'e': Bar(L, B, L + S, M); break;
-                case 'f': Bar(L, M, L + S, T); break;
-                case 'g': Bar(L, M - S / 2, R, M + S / 2); break;
-            }
-        }
-        if (c == '+') { Bar(L, M - S / 2, R, M + S / 2); Bar((L + R - S) / 2, M - 20, (L + R + S) / 2, M + 20); }
-        if (c == '.' || c == ',') Bar(14, B, 14 + S, B + S);
-        return (polys, c is '.' or ',' ? 38 : 68);
     }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Numerics;
+using RailRush.Engine;
 
 namespace RailRush.Content;
 
@@ -31,57 +31,10 @@ public sealed class GlyphFont
 
     public int UnitsPerEm { get; }
 
-    // Looked up once per process: asking fontconfig starts a program.
-    private static readonly Lazy<(GlyphFont? Font, string? Path)> s_bold = new(FindBoldFace);
+    private static readonly Lazy<GlyphFont> s_bold = new(() => new GlyphFont(GameFont.Bold.ToArray()));
 
-    /// <summary>A bold sans face found with fontconfig, else a common one on disk; none when there is no usable file.</summary>
-    public static GlyphFont? FindBold() => s_bold.Value.Font;
-
-    /// <summary>The file <see cref="FindBold"/> read, or null when there is none.</summary>
-    public static string? BoldPath => s_bold.Value.Path;
-
-    private static (GlyphFont?, string?) FindBoldFace()
-    {
-        var candidates = new List<string>();
-        string? matched = Match("sans-serif:bold");
-        if (matched is not null) candidates.Add(matched);
-        candidates.Add("/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf");
-        candidates.Add("/usr/share/fonts/TTF/DejaVuSans-Bold.ttf");
-        candidates.Add("/Library/Fonts/Arial Bold.ttf");
-        candidates.Add("C:/Windows/Fonts/arialbd.ttf");
-        foreach (string path in candidates)
-        {
-            if (!path.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || !File.Exists(path)) continue;
-            try
-            {
-                var font = new GlyphFont(File.ReadAllBytes(path));
-                if (font.GlyphIndex('0') != 0) return (font, path);
-            }
-            catch (Exception ex) when (ex is IOException or KeyNotFoundException or IndexOutOfRangeException or ArgumentException)
-            {
-                // Not a face this reader understands; try the next one.
-            }
-        }
-        return (null, null);
-    }
-
-    private static string? Match(string pattern)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add(pattern);
-            using Process p = Process.Start(psi)!;
-            string output = p.StandardOutput.ReadToEnd().Trim();
-            return p.WaitForExit(5000) && p.ExitCode == 0 && output.Length > 0 ? output : null;
-        }
-        catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
-        {
-            return null;
-        }
-    }
+    /// <summary>The game's own bold face (<see cref="GameFont"/>), which the painted digits, logo and hints use.</summary>
+    public static GlyphFont Bold => s_bold.Value;
 
     public int GlyphIndex(char c)
     {

@@ -70,8 +70,18 @@ public sealed class DataFolderLock : IDisposable
 
     public void Dispose() => _stream.Dispose();
 
-    // EWOULDBLOCK from flock on Unix, a sharing violation on Windows.
-    private static bool IsLockHeld(IOException ex) => ex.GetType() == typeof(IOException) && (ex.HResult == 11 || ex.HResult == 35 || (ex.HResult & 0xFFFF) == 32);
+    private static bool IsLockHeld(IOException ex) => IsLockHeld(SystemPlaces.Current, ex);
+
+    /// <summary>
+    /// Whether taking the lock failed because another process holds it: EWOULDBLOCK from flock on
+    /// Linux (11) and macOS (35), a sharing violation on Windows (ERROR_SHARING_VIOLATION, 32).
+    /// </summary>
+    internal static bool IsLockHeld(DesktopSystem system, IOException ex) => ex.GetType() == typeof(IOException) && system switch
+    {
+        DesktopSystem.Windows => (ex.HResult & 0xFFFF) == 32,
+        DesktopSystem.MacOS => ex.HResult == 35,
+        _ => ex.HResult == 11,
+    };
 
     private static string Reason(Exception ex) => ex switch
     {

@@ -155,17 +155,20 @@ public class AppOptionsTests
     }
 
     [Theory]
-    [InlineData(null, null, "ja_JP.UTF-8", SystemLanguage.Japanese)]
-    [InlineData(null, null, "en_GB.UTF-8", SystemLanguage.English)]
-    [InlineData(null, null, "C", SystemLanguage.English)]
-    [InlineData(null, null, null, SystemLanguage.English)]
-    [InlineData("en_US.UTF-8", null, "ja_JP.UTF-8", SystemLanguage.English)] // LC_ALL wins
-    [InlineData(null, "ja_JP.UTF-8", "en_US.UTF-8", SystemLanguage.Japanese)] // then LC_MESSAGES
-    [InlineData("", null, "ja", SystemLanguage.Japanese)] // an empty variable counts as unset
-    public void LanguageComesFromTheLocale(string? lcAll, string? lcMessages, string? lang, SystemLanguage expected)
+    [InlineData(null, null, "ja_JP.UTF-8", "en", SystemLanguage.Japanese)]
+    [InlineData(null, null, "en_GB.UTF-8", "ja", SystemLanguage.English)] // a locale variable wins over the display language
+    [InlineData(null, null, "C", "en", SystemLanguage.English)]
+    [InlineData(null, null, null, "en", SystemLanguage.English)]
+    [InlineData(null, null, null, "ja", SystemLanguage.Japanese)] // Windows, macOS: no variable, a Japanese desktop
+    [InlineData("", "", "", "ja", SystemLanguage.Japanese)]
+    [InlineData(null, null, null, "iv", SystemLanguage.English)] // the invariant culture
+    [InlineData("en_US.UTF-8", null, "ja_JP.UTF-8", "en", SystemLanguage.English)] // LC_ALL wins
+    [InlineData(null, "ja_JP.UTF-8", "en_US.UTF-8", "en", SystemLanguage.Japanese)] // then LC_MESSAGES
+    [InlineData("", null, "ja", "en", SystemLanguage.Japanese)] // an empty variable counts as unset
+    public void LanguageComesFromTheLocale(string? lcAll, string? lcMessages, string? lang, string uiLanguage, SystemLanguage expected)
     {
         var env = new Dictionary<string, string?> { ["LC_ALL"] = lcAll, ["LC_MESSAGES"] = lcMessages, ["LANG"] = lang };
-        Assert.Equal(expected, AppOptions.LanguageFromEnvironment(name => env.GetValueOrDefault(name)));
+        Assert.Equal(expected, AppOptions.LanguageFromEnvironment(name => env.GetValueOrDefault(name), uiLanguage));
     }
 
     [Theory]

@@ -186,7 +186,7 @@ public sealed partial class AppProcessTests : IDisposable
         Assert.Empty(quiet);
 
         var (_, verbose) = ReleaseGame.Run(["--headless", "--frames", "200", "--verbose", "--data-dir", NewDataDirectory()]);
-        Assert.Contains("railrush: Scene change: BOOT → MAIN", verbose);
+        Assert.Contains("railrush: Scene change: BOOT -> MAIN", verbose);
     }
 
     public void Dispose()

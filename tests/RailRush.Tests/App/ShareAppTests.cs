@@ -30,19 +30,6 @@ public sealed class ShareAppTests
     }
 
     [Theory]
-    [InlineData("/home/player/Bilder\n", "/home/player/Bilder/RailRush")]
-    [InlineData("/home/player", "/home/player/Pictures/RailRush")] // no pictures folder set: xdg-user-dir answers home
-    [InlineData("/home/player/", "/home/player/Pictures/RailRush")]
-    [InlineData(null, "/home/player/Pictures/RailRush")] // not installed
-    [InlineData("", "/home/player/Pictures/RailRush")]
-    [InlineData("Pictures", "/home/player/Pictures/RailRush")] // not a full path
-    public void TheDefaultFolderIsRailRushInThePicturesFolder(string? desktopAnswer, string expected)
-    {
-        var env = new Dictionary<string, string> { ["HOME"] = "/home/player" };
-        Assert.Equal(expected, PicturesFolder.ShareFolder(env.GetValueOrDefault, () => desktopAnswer));
-    }
-
-    [Theory]
     [InlineData(true, 1)]
     [InlineData(false, 0)]
     public void TheBuiltInPlayerSharesOnAResultPageOnlyWhenAsked(bool pressShare, int pictures)

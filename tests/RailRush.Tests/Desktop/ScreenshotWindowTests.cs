@@ -35,9 +35,15 @@ public sealed class ScreenshotWindowTests : IDisposable
         Assert.True(colours.Count > 200, $"only {colours.Count} colours");
         // Upright, as the window showed it: sky above, the orange boost button at the bottom.
         var sky = png[png.Width / 2, 4];
-        var button = png[png.Width / 2, png.Height - 70];
         Assert.True(sky.B > sky.R + 20, $"the top of the picture is {sky}, not sky");
-        Assert.True(button.R > button.B + 60, $"the bottom of the picture is {button}, not the boost button");
+        // Across the button, its caption aside (white letters may stand on any one point of it).
+        int orange = 0, across = 0;
+        for (int x = png.Width / 5; x < png.Width * 4 / 5; x += 4, across++)
+        {
+            var c = png[x, png.Height - 70];
+            if (c.R > c.B + 60) orange++;
+        }
+        Assert.True(orange > across / 2, $"only {orange} of {across} points across the bottom of the picture are the orange boost button");
     }
 
     public void Dispose()

@@ -30,7 +30,7 @@ public static class HintArt
     {
         const int cols = 2, rows = 3;
         var p = new ShapePainter(cols * (W + 8), rows * (H + 8));
-        GlyphFont? font = GlyphFont.FindBold();
+        GlyphFont font = GlyphFont.Bold;
         var stamps = new List<(string Icon, RectInt At, Color Tint)>();
         var rects = new RectInt[Pictures.Length];
         for (int i = 0; i < Pictures.Length; i++)
@@ -104,14 +104,14 @@ public static class HintArt
         stamps.Add((PageArt.Hand, Centred(r, 240f, 60f, 96), Color.White));
     }
 
-    private static void Walls(ShapePainter p, GlyphFont? font, RectInt r, List<(string, RectInt, Color)> stamps)
+    private static void Walls(ShapePainter p, GlyphFont font, RectInt r, List<(string, RectInt, Color)> stamps)
     {
         Wall(p, font, r, Lane(2), 320f, "3", WallRed, WallTop);
         Train(p, r, Lane(2), 262f, 5, faded: 3);
         Bubble(p, font, r, 400f, 160f, "-3", WallRed);
     }
 
-    private static void Connect(ShapePainter p, GlyphFont? font, RectInt r, List<(string, RectInt, Color)> stamps)
+    private static void Connect(ShapePainter p, GlyphFont font, RectInt r, List<(string, RectInt, Color)> stamps)
     {
         p.Disc(new Vector2(r.X + Lane(2), r.Y + 330), 32f, new Color(0.14f, 0.56f, 0.22f, 1f), new Color(0.46f, 0.88f, 0.40f, 1f));
         Word(p, font, "+2", new Vector2(r.X + Lane(2), r.Y + 330), 34f, Color.White);
@@ -121,7 +121,7 @@ public static class HintArt
         Bubble(p, font, r, 400f, 160f, "+2", GoGreen);
     }
 
-    private static void Barrier(ShapePainter p, GlyphFont? font, RectInt r, List<(string, RectInt, Color)> stamps)
+    private static void Barrier(ShapePainter p, GlyphFont font, RectInt r, List<(string, RectInt, Color)> stamps)
     {
         string[] numbers = { "15", "12", "4", "18", "9" };
         for (int l = 0; l < 5; l++)
@@ -156,7 +156,7 @@ public static class HintArt
         p.Stroke(8f, new Color(0.86f, 0.20f, 0.22f, 0.9f), new Vector2(r.X + 328, r.Y + 106), new Vector2(r.X + 392, r.Y + 170));
     }
 
-    private static void Wall(ShapePainter p, GlyphFont? font, RectInt r, float x, float y, string number, Color bottom, Color top)
+    private static void Wall(ShapePainter p, GlyphFont font, RectInt r, float x, float y, string number, Color bottom, Color top)
     {
         var block = new RectInt(r.X + (int)(x - 28), r.Y + (int)(y - 34), 56, 68);
         p.Box(block, 10f, new Color(bottom.R * 0.7f, bottom.G * 0.7f, bottom.B * 0.7f, 1f), bottom);
@@ -165,7 +165,7 @@ public static class HintArt
     }
 
     /// <summary>A round label beside the train: what the scene costs or gives.</summary>
-    private static void Bubble(ShapePainter p, GlyphFont? font, RectInt r, float x, float y, string text, Color color)
+    private static void Bubble(ShapePainter p, GlyphFont font, RectInt r, float x, float y, string text, Color color)
     {
         p.Disc(new Vector2(r.X + x, r.Y + y - 3), 44f, new Color(0f, 0f, 0f, 0.18f), new Color(0f, 0f, 0f, 0.18f));
         p.Disc(new Vector2(r.X + x, r.Y + y), 42f, Color.White, Color.White);
@@ -174,9 +174,8 @@ public static class HintArt
     }
 
     /// <summary>Bold digits and signs centred on a point, <paramref name="height"/> pixels tall.</summary>
-    private static void Word(ShapePainter p, GlyphFont? font, string text, Vector2 centre, float height, Color color)
+    private static void Word(ShapePainter p, GlyphFont font, string text, Vector2 centre, float height, Color color)
     {
-        if (font is null) return;
         float scale = height / (font.UnitsPerEm * 0.72f);
         float width = 0f;
         foreach (char c in text) width += font.Advance(font.GlyphIndex(c)) * scale;

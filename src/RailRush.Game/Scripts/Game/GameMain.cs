@@ -110,7 +110,7 @@ public class GameMain : Singleton<GameMain>
 
     public void changeScene(E_SCENE eScene)
     {
-        Debug.Log("Scene change: " + ((E_SCENE)nSceneNum) + " → " + eScene);
+        Debug.Log("Scene change: " + ((E_SCENE)nSceneNum) + " -> " + eScene);
         nSceneNumPrev = nSceneNum;
         nSceneNum = (int)eScene;
         GS_PageMng.getInstance.release();
