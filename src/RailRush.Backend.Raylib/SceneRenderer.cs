@@ -33,6 +33,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private readonly List<(Component Item, float Distance)> _blended = new(512);
     private readonly Comparison<(Component Item, float Distance)> _farFirst = static (a, b) => b.Distance.CompareTo(a.Distance);
     private readonly Raylib_cs.Texture2D _dot;
+    private readonly Raylib_cs.Texture2D _square;
     private RlMaterial _material;
     private FrameStats? _stats;
     private float _drawnWithin = float.PositiveInfinity;
@@ -49,6 +50,9 @@ internal sealed unsafe class SceneRenderer : IDisposable
         _dot = LoadTextureFromImage(dot);
         UnloadImage(dot);
         SetTextureFilter(_dot, TextureFilter.Bilinear);
+        Image square = GenImageColor(4, 4, RlColor.White);
+        _square = LoadTextureFromImage(square);
+        UnloadImage(square);
     }
 
     public MeshCache Meshes => _meshes;
@@ -219,7 +223,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
     /// <summary>Each particle is a square facing the camera, turned by its rotation about the view axis.</summary>
     private void DrawParticles(ParticleSystem system, Vector3 right, Vector3 up)
     {
-        Gl.SetTexture(_dot.Id);
+        Gl.SetTexture(system.Squares ? _square.Id : _dot.Id);
         Gl.Begin(DrawMode.Quads);
         _stats!.TrianglesThisFrame += 2 * system.ParticleCount;
         foreach (ref readonly Particle p in system.Particles)
@@ -310,6 +314,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
         // The maps are the material's only allocation; the textures and shader belong to their caches.
         MemFree(_material.Maps);
         UnloadTexture(_dot);
+        UnloadTexture(_square);
         _shadows.Dispose();
         _shader.Dispose();
     }

@@ -63,11 +63,15 @@ public static class SkinSelectWindow
         PageKit.Label(tag, "Text", "NEW", 20f, Color.White);
         tag.SetActive(false);
 
-        GameObject caption = PageKit.At(root, "Caption", 0.5f, 0f, 0f, 4f, 168f, 32f);
+        GameObject caption = PageKit.At(root, "Caption", 0.5f, 0f, 0f, 4f, 140f, 40f);
+        // Grows upward from the tile's foot when a name takes two lines.
+        ((RectTransform)caption.Transform).Pivot = new Vector2(0.5f, 0f);
         Image pill = PageKit.Picture(caption, PageArt.Pill, sliced: true);
         pill.Color = Night;
-        Text name = PageKit.Label(caption, "Text", "", 17f, Color.White);
-        name.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // The window sizes the name to the tile and wraps it when it must.
+        Text name = PageKit.Label(caption, "Text", "", 26f, Color.White);
+        name.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        name.LineSpacing = 1f;
         caption.SetActive(false);
 
         // Over the picture: a green frame round the card and a check in its corner.

@@ -19,11 +19,26 @@ public static class GamePage
         Overlay(frame);
         GameObject up = UiParts.Stretch(frame, "SpeedUp_Frame");
         Edge(up, new Color(1f, 0.72f, 0.15f, 0.35f));
-        GameObject upFx = PageKit.At(frame, "SpeedUp_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
-        PageKit.Picture(upFx, PageArt.Bolt);
-        GameObject down = PageKit.At(frame, "SpeedDown_Effect", 0.5f, 1f, 0f, -130f, 120f, 120f);
-        PageKit.Picture(down, PageArt.Snail);
-        foreach (GameObject go in new[] { up, upFx, down }) go.SetActive(false);
+        up.SetActive(false);
+        // One badge per running effect, under the top strip: its picture and a bar that runs down.
+        foreach (var (name, picture, barColor) in new[]
+        {
+            ("SpeedUp_Effect", PageArt.Bolt, new Color(1f, 0.62f, 0.15f, 1f)),
+            ("SpeedDown_Effect", PageArt.Snail, new Color(0.35f, 0.65f, 1f, 1f)),
+            ("Vacuum_Effect", PageArt.Magnet, new Color(1f, 0.35f, 0.40f, 1f)),
+            ("Confusion_Effect", PageArt.Swirl, new Color(0.75f, 0.45f, 1f, 1f)),
+            ("Release_Effect", PageArt.Barrier, new Color(1f, 0.88f, 0.30f, 1f)),
+            ("Ink_Effect", PageArt.Ink, new Color(0.70f, 0.62f, 0.85f, 1f)),
+        })
+        {
+            EffectBadge(frame, name, picture, barColor).SetActive(false);
+        }
+        // Steering the other way round is not something a player guesses: it is said, with the arrows swapped.
+        GameObject reversed = PageKit.Card(frame, "Confusion_Caption", 0.5f, 1f, 0f, -262f, 440f, 72f, PageArt.Pill);
+        PageKit.Icon(reversed, "Right", PageArt.ArrowR, -180f, 0f, 46f);
+        PageKit.Icon(reversed, "Left", PageArt.ArrowL, 180f, 0f, 46f);
+        PageKit.Label(reversed, "Text", PageKit.Lang(ja, "左右が逆に！", "Steering reversed!"), 34f, new Color(0.95f, 0.85f, 1f, 1f), shadow: true);
+        reversed.SetActive(false);
 
         // Under the level in the top strip, clear of the track.
         GameObject progress = PageKit.Card(uis, "Progress", 0.5f, 1f, 0f, -70f, 300f, 18f, PageArt.Pill);
@@ -57,6 +72,10 @@ public static class GamePage
         GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -60f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, "つづける", "Resume"), 40f, page.onClick);
         PageKit.Icon(start, "Play", PageArt.Play, -150f, 6f, 50f);
         PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -190f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, "あきらめる", "Give up"), 36f, page.onClick);
+        // The pause screen comes in as the windows do: the dimming fades up and the card pops in.
+        pause.AddComponent<CanvasGroup>();
+        pause.AddComponent<CP_DrawStyle>().setup(0.2f, CP_DrawStyle.E_ANIM_TYPE.FADE);
+        PageKit.Pop(card);
         pause.SetActive(false);
 
         GameObject count = UiParts.Stretch(uis, "Img_PauseCount");
@@ -73,6 +92,23 @@ public static class GamePage
         // The pause screen and the countdown dim the whole window, not only the portrait column of a wide one.
         page.listResize.Add(pause);
         page.listResize.Add(count);
+    }
+
+    /// <summary>A dark round plate with the effect's picture and a bar under it that the page runs down.</summary>
+    private static GameObject EffectBadge(GameObject frame, string name, string icon, Color bar)
+    {
+        GameObject badge = PageKit.Card(frame, name, 0.5f, 1f, 0f, -150f, 92f, 104f, PageArt.Pill);
+        // A pale disc under the picture: the dark ones (the ink) read on it as well as the bright ones.
+        PageKit.Icon(badge, "Disc", PageArt.TimeDisc, 0f, 10f, 70f).GetComponent<Image>()!.Color = new Color(1f, 1f, 1f, 0.85f);
+        PageKit.Icon(badge, "Icon", icon, 0f, 10f, 58f);
+        GameObject track = PageKit.At(badge, "Bar", 0.5f, 0f, 0f, 16f, 64f, 10f);
+        PageKit.Picture(track, PageArt.White).Color = new Color(1f, 1f, 1f, 0.25f);
+        GameObject fill = UiParts.Stretch(track, "Fill");
+        Image image = PageKit.Picture(fill, PageArt.White);
+        image.Color = bar;
+        image.Type = ImageType.Filled;
+        image.FillAmount = 1f;
+        return badge;
     }
 
     private static readonly Lazy<Sprite> s_glow = new(EdgeGlow);

@@ -18,9 +18,9 @@ public static class MainSceneUi
         var camera = new GameObject("UI_Camera");
         camera.Transform.SetParent(root.Transform, false);
         Camera cam = camera.AddComponent<Camera>();
-        // Draws the canvases only, over the stage.
+        // Draws the canvases and the ink splats, over the stage.
         cam.ClearFlags = CameraClearFlags.Depth;
-        cam.CullingMask = 0;
+        cam.CullingMask = 1 << TrainContent.InkLayer;
         cam.Depth = 10f;
         cam.Orthographic = true;
         TrainContent.AddInk(camera);
@@ -33,7 +33,9 @@ public static class MainSceneUi
         RunDisplay(layout, "Level", "ステージ", "LEVEL", active: true);
         GameObject score = RunDisplay(layout, "EndlessScore", "スコア", "SCORE", active: false);
         // Shown on the endless title, where the number is the score to beat.
-        GameObject best = PageKit.Card(score, "Best", 0f, 1f, -6f, 22f, 120f, 44f, PageArt.BtnPink);
+        // A flat tag: it labels the number and is not pressed.
+        GameObject best = PageKit.Card(score, "Best", 0f, 1f, -6f, 22f, 120f, 44f, PageArt.Card);
+        best.GetComponent<Image>()!.Color = new Color(0.86f, 0.30f, 0.52f, 0.92f);
         UiParts.Label(best, "BEST", 26f, Color.White);
         best.SetActive(false);
 
@@ -71,7 +73,8 @@ public static class MainSceneUi
         {
             GameObject icon = UiParts.Child(number.GameObject, child, new Vector2(0f, 0.5f), new Vector2(-20f * s, 0f), new Vector2(200f * s, 112f));
             ((RectTransform)icon.Transform).Pivot = new Vector2(1f, 0.5f);
-            Text text = PageKit.Label(icon, "Text", caption, 34f * s, new Color(1f, 0.93f, 0.55f, 1f), shadow: true);
+            // Large enough to read where the run strip shrinks the pill, on a short landscape window too.
+            Text text = PageKit.Label(icon, "Text", caption, 42f * s, new Color(1f, 0.93f, 0.55f, 1f), shadow: true);
             text.Alignment = TextAnchor.MiddleRight;
         }
         return display;

@@ -17,8 +17,9 @@ public static class ResultPage
         GameObject uis = ResultLayout.Page(root, out Result page);
 
         GameObject clear = ResultLayout.Panel(uis, "Clear_UIs");
-        // The card keeps its top under the coin counter and grows down to hold the bonus banner.
-        ResultLayout.Card(clear, 30f, 580f, 700f, 460f, PageArt.BtnOrange, PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f);
+        // The card keeps its top under the coin counter and ends just under the bonus banner: no empty
+        // foot, and the buttons below keep clear of the window's bottom edge on a short window.
+        ResultLayout.Card(clear, 70f, 580f, 620f, 460f, PageArt.BtnOrange, PageKit.Lang(ja, "ステージクリア！", "STAGE CLEAR!"), 44f);
 
         GameObject level = PageKit.At(clear, "Img_StageLv", 0.5f, 0.5f, 0f, 270f, 400f, 76f);
         Text caption = PageKit.Label(level, "Caption", PageKit.Lang(ja, "ステージ", "LEVEL"), 40f, PageKit.Ink);
@@ -43,8 +44,12 @@ public static class ResultPage
         GameObject icon = PageKit.Icon(rewardNum, "Icon", PageArt.Coin, -60f, 0f, 60f);
         PageKit.Number(icon, "Img_Number", 90f, 0f, 48f);
 
+        // The coins that fly from the count to the coin counter; the page moves and shows them.
+        GameObject fly = UiParts.Stretch(clear, "CoinFly");
+        for (int i = 0; i < 10; i++) PageKit.Icon(fly, "Coin" + i, PageArt.Coin, 0f, 0f, 56f).SetActive(false);
+
         // Only a clear has a picture worth sharing.
-        ResultLayout.NextAndShare(clear, ja, -390f, -508f, page.onClick);
+        ResultLayout.NextAndShare(clear, ja, -322f, -440f, page.onClick);
 
         GameObject over = ResultLayout.Panel(uis, "GameOver_UIs");
         GameObject overCard = ResultLayout.Card(over, 60f, 560f, 420f, 440f, PageArt.BtnGray, PageKit.Lang(ja, "ゲームオーバー", "GAME OVER"), 44f);
@@ -57,7 +62,9 @@ public static class ResultPage
         PageKit.Button(over, "Btn_Retry", 0.5f, 0.5f, 0f, -260f, 420f, 120f, PageArt.BtnOrange, PageKit.Lang(ja, "リトライ", "RETRY"), 46f, page.onClick);
 
         // In the card under the bonus button it has just paid, clear of the title and the level.
-        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, -225f, 500f, 96f, PageArt.BtnGreen);
+        GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, -192f, 500f, 88f, PageArt.Card);
+        // A flat note of what was paid, not a raised button face.
+        banner.GetComponent<Image>()!.Color = new Color(0.24f, 0.68f, 0.30f, 0.95f);
         Text plus = PageKit.Label(banner, "Text", PageKit.Lang(ja, "ボーナス獲得", "Bonus coins"), 34f, Color.White, shadow: true);
         ((RectTransform)plus.Transform).AnchoredPosition = new Vector2(-80f, 0f);
         PageKit.Icon(banner, "Coin", PageArt.Coin, 100f, 0f, 60f);

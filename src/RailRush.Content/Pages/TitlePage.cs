@@ -25,13 +25,16 @@ public static class TitlePage
 
         GameObject uis = UiParts.Stretch(root, "UIs");
         // Under the top row and the mode switch, above the level.
-        GameObject logo = PageKit.At(uis, "Img_Title", 0.5f, 1f, 0f, -206f, 580f, 128f);
+        // Its top stays below the mode switch's foot (at 154) on a narrow window too.
+        GameObject logo = PageKit.At(uis, "Img_Title", 0.5f, 1f, 0f, -218f, 540f, 116f);
         PageKit.Picture(logo, PageArt.Logo);
         PageKit.Pop(logo);
 
         // The endless mark takes the help button's place, which endless mode hides.
-        GameObject endless = PageKit.Card(uis, "Img_Endless", 0f, 1f, 140f, -32f, 172f, 88f, PageArt.BtnPink);
-        ((RectTransform)PageKit.Label(endless, "Text", PageKit.Lang(ja, "エンドレス", "ENDLESS"), 30f, Color.White, shadow: true).Transform).AnchoredPosition = new Vector2(0f, 4f);
+        // A flat tag, not a raised button face: it marks the mode and is not pressed.
+        GameObject endless = PageKit.Card(uis, "Img_Endless", 0f, 1f, 140f, -40f, 172f, 64f, PageArt.Card);
+        endless.GetComponent<Image>()!.Color = new Color(0.86f, 0.30f, 0.52f, 0.92f);
+        PageKit.Label(endless, "Text", PageKit.Lang(ja, "エンドレス", "ENDLESS"), 30f, Color.White, shadow: true);
         endless.SetActive(false);
 
         // The words above the train's car count, the hand on the train itself between its arrows.
@@ -82,6 +85,8 @@ public static class TitlePage
         banner.SetActive(false);
 
         page.goMenu = TitleMenuPanel.Build(root, ja);
+        // The settings dim the whole window, not only the portrait column of a wide or tall one.
+        page.listResize.Add(page.goMenu);
     }
 
     public static void Fill(GameObject root)

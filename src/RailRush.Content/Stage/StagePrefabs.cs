@@ -92,7 +92,9 @@ public static class StagePrefabs
 
         Mesh body = Shared("Wall", static () => PrimitiveMeshes.Combine("Wall",
             new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f))));
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)),
+            // A dark foot in the wall's own colour: a teal or green wall stands off green or brown ground.
+            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.1f, 0.2f, WallSize.Z + 0.1f)), new Color(0.30f, 0.30f, 0.34f, 1f), new Vector3(0f, 0.1f, 0f))));
         GameObject box = Part(root, "Box", body, White);
         NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);

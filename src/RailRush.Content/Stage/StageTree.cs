@@ -48,6 +48,8 @@ public static class StageTree
         // Past the end of every fog preset all is fog colour, which the sky shows at the horizon anyway.
         cam.FarClipPlane = 250f;
         cam.FieldOfView = 60f;
+        // The ink splats are the UI camera's, in front of it: the stage would show them in the world.
+        cam.CullingMask = ~(1 << TrainContent.InkLayer);
         camera.AddComponent<PT_Camera>();
         ShareCard.AddCamera(camera);
 

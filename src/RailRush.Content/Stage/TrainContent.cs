@@ -24,28 +24,19 @@ public static class TrainContent
     public static void AddPlayerParts(GameObject player, PT_Player behaviour)
     {
         GameObject canvas = Ui.Child(player, "Canvas");
-        // Over the first cars rather than the head: from the camera it stays below the wall being pressed.
-        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -1.8f);
+        // Over the third car rather than the head: from the camera it stays clear below the
+        // wall being pressed, even at its pressed size.
+        canvas.Transform.LocalPosition = new Vector3(0f, 2.1f, -3.6f);
         canvas.Transform.LocalScale = new Vector3(0.8f / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
         GameObject number = Ui.Child(bg, "Number");
         number.AddComponent<CP_Number>();
-        // The plate spans the number's digits with a margin, drawn before the digits that follow it.
-        GameObject plate = Ui.Child(number, "Plate");
-        var rt = (RectTransform)plate.Transform;
-        rt.AnchorMin = Vector2.Zero;
-        rt.AnchorMax = Vector2.One;
-        rt.SizeDelta = new Vector2(40f, 8f);
-        Image image = plate.AddComponent<Image>();
-        image.Sprite = PageKit.Sprite(PageArt.Pill);
-        image.Type = ImageType.Sliced;
-        image.Color = new Color(1f, 1f, 1f, 0.9f);
-        image.RaycastTarget = false;
+        Plate(number, PageArt.Pill, new Vector2(40f, 8f), new Color(1f, 1f, 1f, 0.9f));
         GameObject count = Ui.Child(canvas, "CountAnim");
         count.AddComponent<Animator>().Controller = CountController;
-        Ui.Child(Ui.Child(count, "Plus"), "Number").AddComponent<CP_Number>();
-        Ui.Child(Ui.Child(count, "Minus"), "Number").AddComponent<CP_Number>();
+        SignedPop(count, "Plus", new Color(0.18f, 0.62f, 0.22f, 0.95f));
+        SignedPop(count, "Minus", new Color(0.80f, 0.16f, 0.16f, 0.95f));
 
         GameObject normal = Child(player, "Normal_effect");
         Stream(normal, Wind, 4f);
@@ -57,6 +48,20 @@ public static class TrainContent
         GameObject marks = Child(player, "QuestionMarks");
         marks.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
         marks.AddComponent<Animator>();
+        // Three question marks over the head of the train while the steering is reversed.
+        GameObject board = Ui.Child(marks, "Canvas");
+        board.Transform.LocalScale = new Vector3(0.012f);
+        board.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
+        ((RectTransform)board.Transform).SizeDelta = new Vector2(300f, 140f);
+        for (int i = 0; i < 3; i++)
+        {
+            GameObject mark = UiParts.Child(board, "Mark" + i, new Vector2(0.5f, 0.5f), new Vector2((i - 1) * 90f, i == 1 ? 24f : 0f), new Vector2(90f, 140f));
+            Text text = UiParts.Label(mark, "?", 120f, new Color(0.80f, 0.50f, 1f, 1f));
+            text.RaycastTarget = false;
+            Shadow under = mark.AddComponent<Shadow>();
+            under.EffectColor = new Color(0.18f, 0.05f, 0.30f, 1f);
+            under.EffectDistance = new Vector2(4f, -6f);
+        }
         marks.SetActive(false);
     }
 
@@ -65,26 +70,74 @@ public static class TrainContent
     {
         CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
         shake.setup(0.3f, 0.25f);
-        ParticleSystem confetti = Child(camera, "kamihubuki").AddComponent<ParticleSystem>();
+        GameObject confetti = Child(camera, "kamihubuki");
         confetti.Transform.LocalPosition = new Vector3(0f, 4f, 8f);
-        confetti.StartColor = new Color(1f, 0.8f, 0.3f, 1f);
-        confetti.Shape = ParticleShape.Box;
-        confetti.ShapeBoxSize = new Vector3(12f, 0.5f, 4f);
-        confetti.GravityModifier = 0.2f;
-        confetti.RateOverTime = 40f;
-        confetti.StartSize = 0.25f;
-        confetti.GameObject.SetActive(false);
+        // One falling stream per colour, all played together with the first: saturated colours with a
+        // white, so some of it reads on the sky, the grass and the evening theme alike.
+        for (int i = 0; i < ConfettiColors.Length; i++)
+        {
+            ParticleSystem ps = i == 0 ? confetti.AddComponent<ParticleSystem>() : Child(confetti, "Colour" + i).AddComponent<ParticleSystem>();
+            ps.StartColor = ConfettiColors[i];
+            ps.Shape = ParticleShape.Box;
+            ps.ShapeBoxSize = new Vector3(12f, 0.5f, 4f);
+            ps.GravityModifier = 0.25f;
+            ps.StartSpeed = new ParticleRange(0.2f, 1.2f);
+            ps.RateOverTime = 14f;
+            ps.StartSize = new ParticleRange(0.14f, 0.22f);
+            ps.StartLifetime = new ParticleRange(3f, 4.5f);
+            ps.MaxParticles = 80;
+            // Paper squares that tumble as they fall.
+            ps.Squares = true;
+            ps.StartRotation = new ParticleRange(0f, 360f);
+            ps.AngularVelocity = new ParticleRange(-240f, 240f);
+        }
+        // The burst at the goal: once, from around the train in front of the camera, thrown up and out.
+        GameObject burst = Child(confetti, "Burst");
+        burst.Transform.LocalPosition = new Vector3(0f, -3f, 1f);
+        for (int i = 0; i < ConfettiColors.Length; i++)
+        {
+            ParticleSystem ps = (i == 0 ? burst : Child(burst, "Colour" + i)).AddComponent<ParticleSystem>();
+            ps.Loop = false;
+            ps.Duration = 0.2f;
+            ps.RateOverTime = 0f;
+            ps.AddBurst(0f, 18);
+            ps.Shape = ParticleShape.Sphere;
+            ps.ShapeRadius = 0.6f;
+            ps.StartSpeed = new ParticleRange(5f, 10f);
+            ps.GravityModifier = 1f;
+            ps.StartLifetime = new ParticleRange(1.6f, 2.4f);
+            ps.StartSize = new ParticleRange(0.18f, 0.28f);
+            ps.StartColor = ConfettiColors[i];
+            ps.MaxParticles = 18;
+            ps.Squares = true;
+            ps.StartRotation = new ParticleRange(0f, 360f);
+            ps.AngularVelocity = new ParticleRange(-360f, 360f);
+        }
+        confetti.SetActive(false);
     }
 
-    /// <summary>Three ink splats of the "Paint" item, drawn in front of the stage.</summary>
+    private static readonly Color[] ConfettiColors =
+    {
+        new(1f, 0.82f, 0.10f, 1f), new(1f, 0.22f, 0.30f, 1f), new(0.15f, 0.55f, 1f, 1f),
+        new(0.20f, 0.85f, 0.35f, 1f), new(1f, 0.40f, 0.85f, 1f), new(1f, 1f, 1f, 1f),
+    };
+
+    /// <summary>The layer of the ink splats: the UI camera draws it over the stage, the stage camera leaves it out.</summary>
+    public const int InkLayer = 5;
+
+    /// <summary>Three ink splats of the "Paint" item over the view: upper left, middle right, lower left.</summary>
     public static void AddInk(GameObject uiCamera)
     {
+        var places = new[] { new Vector3(-1.6f, 2.2f, 5f), new Vector3(1.5f, 0.2f, 5f), new Vector3(-1.2f, -2.4f, 5f) };
         for (int i = 1; i <= 3; i++)
         {
             GameObject splat = Child(uiCamera, "ink_effect" + i);
-            splat.Transform.LocalPosition = new Vector3((i - 2) * 3f, (i % 2) * 2f, 5f);
-            ParticleSystem ps = Splat(splat, new Color(0.12f, 0.1f, 0.2f, 1f), 2.5f);
-            Splat(Child(splat, "Drops"), new Color(0.18f, 0.14f, 0.28f, 1f), 0.8f);
+            splat.Layer = InkLayer;
+            splat.Transform.LocalPosition = places[i - 1];
+            ParticleSystem ps = Splat(splat, new Color(0.10f, 0.07f, 0.16f, 1f), 3.2f, 0.35f, 9);
+            GameObject drops = Child(splat, "Drops");
+            drops.Layer = InkLayer;
+            Splat(drops, new Color(0.16f, 0.10f, 0.24f, 1f), 0.9f, 1.4f, 10);
             ps.GameObject.SetActive(false);
         }
     }
@@ -100,8 +153,8 @@ public static class TrainContent
         c.AddTrigger("Plus").AddTrigger("Minus");
         AnimatorControllerLayer layer = c.AddLayer("Base Layer");
         AnimatorState idle = layer.AddState("Idle", new AnimationClip("Count_Idle", 0.1f, (r, t) => Pop(r, "Plus", 0f, false), loop: true));
-        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 0.6f, (r, t) => Pop(r, "Plus", t, true)));
-        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 0.6f, (r, t) => Pop(r, "Minus", t, true)));
+        AnimatorState plus = layer.AddState("Plus", new AnimationClip("Count_Plus", 0.9f, (r, t) => Pop(r, "Plus", t, true)));
+        AnimatorState minus = layer.AddState("Minus", new AnimationClip("Count_Minus", 0.9f, (r, t) => Pop(r, "Minus", t, true)));
         layer.AddAnyStateTransition(plus).When("Plus");
         layer.AddAnyStateTransition(minus).When("Minus");
         plus.AddTransition(idle).WithExitTime(1f);
@@ -110,25 +163,55 @@ public static class TrainContent
         return c;
     }
 
-    // Beyond this sideways distance from the track's middle the train is in an outer lane, where a
-    // number popping out on the outer side would leave the screen.
-    private const float OuterLane = 2f;
+    // Further back along the train than the counter, at about its height: from the camera that is just
+    // below the counter with a gap, away from the wall being pressed ahead, above the cars (which would
+    // hide a number lower down) and inside the screen in every lane.
+    private const float PopBack = 2f * DigitAtlas.CellHeight + 20f;
+    private const float PopDrop = 30f;
+    private const float PopLean = 90f;
 
-    /// <summary>The plus or minus number rises over the counter and fades.</summary>
+    /// <summary>A signed number on its own coloured plate, so it never reads as one number with the counter.</summary>
+    private static void SignedPop(GameObject count, string name, Color plateColor)
+    {
+        GameObject pop = Ui.Child(count, name);
+        pop.Transform.LocalPosition = new Vector3(0f, -PopDrop, -PopBack);
+        GameObject number = Ui.Child(pop, "Number");
+        number.AddComponent<CP_Number>();
+        Plate(number, PageArt.Card, new Vector2(44f, 4f), plateColor);
+        pop.SetActive(false);
+    }
+
+    /// <summary>The plate spans the number's digits with a margin, drawn before the digits that follow it.</summary>
+    private static void Plate(GameObject number, string sprite, Vector2 margin, Color color)
+    {
+        GameObject plate = Ui.Child(number, "Plate");
+        var rt = (RectTransform)plate.Transform;
+        rt.AnchorMin = Vector2.Zero;
+        rt.AnchorMax = Vector2.One;
+        rt.SizeDelta = margin;
+        Image image = plate.AddComponent<Image>();
+        image.Sprite = PageKit.Sprite(sprite);
+        image.Type = ImageType.Sliced;
+        image.Color = color;
+        image.RaycastTarget = false;
+    }
+
+    /// <summary>The plus or minus number shows in its fixed place, with a small punch at each new point.</summary>
     private static void Pop(Transform root, string which, float t, bool show)
     {
-        // The counter's canvas rides on the player, whose sideways place is its lane.
+        // The counter's canvas rides on the player, whose sideways place is its lane: in an outer lane
+        // the number leans toward the track's middle, so it stays inside the screen.
         float lane = root.Parent?.Parent?.LocalPosition.X ?? 0f;
+        float lean = -PopLean * Math.Clamp(lane / 3f, -1f, 1f);
         for (int i = 0; i < root.ChildCount; i++)
         {
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            // Gains to the right, losses to the left, clear of the counter's widest plate and of the
-            // pressed wall's number straight ahead; toward the middle when that side is off the track.
-            float side = child.GameObject.Name == "Minus" ? -1f : 1f;
-            if (side * lane > OuterLane) side = -side;
-            child.LocalPosition = new Vector3(side * (215f + 30f * t), 20f + 40f * t, 0f);
+            float punch = 1f + 0.18f * (1f - Math.Clamp(t / 0.15f, 0f, 1f));
+            child.LocalScale = new Vector3(punch, punch, 1f);
+            Vector3 at = child.LocalPosition;
+            child.LocalPosition = new Vector3(lean, at.Y, at.Z);
         }
     }
 
@@ -155,19 +238,28 @@ public static class TrainContent
         return ps;
     }
 
-    private static ParticleSystem Splat(GameObject go, Color color, float size)
+    /// <summary>
+    /// A burst of dark blobs that spread a little and then stay: together they hide a good part of the
+    /// view for a few seconds, then fade.
+    /// </summary>
+    private static ParticleSystem Splat(GameObject go, Color color, float size, float speed, int count)
     {
         ParticleSystem ps = go.AddComponent<ParticleSystem>();
         ps.Loop = false;
         ps.PlayOnAwake = false;
         ps.RateOverTime = 0f;
-        ps.AddBurst(0f, 6);
-        ps.StartLifetime = 4f;
-        ps.StartSpeed = 0.3f;
-        ps.StartSize = size;
+        ps.AddBurst(0f, count);
+        ps.Shape = ParticleShape.Sphere;
+        ps.ShapeRadius = size * 0.25f;
+        ps.StartLifetime = new ParticleRange(4.5f, 5.5f);
+        ps.StartSpeed = speed;
+        ps.StartSize = new ParticleRange(size * 0.7f, size);
         ps.StartColor = color;
-        ps.EndColor = new Color(color.R, color.G, color.B, 0f);
-        ps.MaxParticles = 12;
+        // The tint runs from past opaque to past clear: the drawn alpha (clamped) holds for half the
+        // blob's life and then fades, so the ink stays dense for a few seconds instead of thinning at once.
+        ps.BeginColor = new Color(1f, 1f, 1f, 2.5f);
+        ps.EndColor = new Color(1f, 1f, 1f, -0.3f);
+        ps.MaxParticles = count;
         return ps;
     }
 

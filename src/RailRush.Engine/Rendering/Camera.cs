@@ -49,6 +49,25 @@ public sealed class Camera : Behaviour
         }
     }
 
+    /// <summary>
+    /// Where a world point lands in the camera's pixel rectangle: x right and y up from the bottom-left
+    /// corner, z the distance in front of the camera (negative behind it).
+    /// </summary>
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        Transform t = Transform;
+        Quaternion q = t.Rotation;
+        Vector3 d = world - t.Position;
+        float x = Vector3.Dot(d, Vector3.Transform(Vector3.UnitX, q));
+        float y = Vector3.Dot(d, Vector3.Transform(Vector3.UnitY, q));
+        float z = Vector3.Dot(d, Vector3.Transform(Vector3.UnitZ, q));
+        Rect r = PixelRect;
+        float halfH = Orthographic ? OrthographicSize : MathF.Abs(z) * MathF.Tan(FieldOfView * 0.5f * MathUtil.Deg2Rad);
+        if (halfH <= 0f) return new Vector3(r.X + r.Width * 0.5f, r.Y + r.Height * 0.5f, z);
+        float halfW = halfH * Aspect;
+        return new Vector3(r.X + (x / halfW + 1f) * 0.5f * r.Width, r.Y + (y / halfH + 1f) * 0.5f * r.Height, z);
+    }
+
     /// <summary>View matrix in the engine's left-handed convention (row vectors), looking down +Z.</summary>
     public Matrix4x4 ViewMatrix => Transform.WorldToLocalMatrix;
 

@@ -103,6 +103,9 @@ public sealed class ParticleSystem : Behaviour
 
     public Vector3 ShapeBoxSize { get; set; } = Vector3.One;
 
+    /// <summary>Each particle a flat square (paper confetti) instead of a soft round dot.</summary>
+    public bool Squares { get; set; }
+
     // ---- over lifetime ----
 
     /// <summary>Tint multiplied with the start colour at birth; it moves to <see cref="EndColor"/> at death.</summary>

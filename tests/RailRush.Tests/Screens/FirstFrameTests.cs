@@ -56,6 +56,30 @@ public class FirstFrameTests
         Assert.Empty(ShownParts(game!.GameObject));
     }
 
+    [Fact]
+    public void ThePauseScreenComesInAnimatedEveryTimeItIsShown()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        RailRush.Game.Game game = StartRun(t);
+        GameObject pause = Find(game.GameObject, "UIs/Img_Pause");
+        GameObject card = Find(pause, "Card");
+        for (int time = 0; time < 2; time++)
+        {
+            t.Host.Input.PressKey(KeyCode.P);
+            t.Frames(1);
+            Assert.True(pause.ActiveSelf);
+            // Its first frame: the dimming has only begun and the card is still small.
+            Assert.True(pause.GetComponent<CanvasGroup>()!.Alpha < 0.5f, "dimming at once, time " + time);
+            Assert.True(card.Transform.LocalScale.X < 0.6f, "card whole at once, time " + time);
+            t.FramesUntil(() => card.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
+            Assert.Equal(1f, card.Transform.LocalScale.X, 2);
+            Click(t, Find(card, "Btn_Start"));
+            Assert.False(pause.ActiveSelf);
+            Seconds(t, 3.5f);
+            Assert.False(StageMng.IsPause);
+        }
+    }
+
     /// <summary>How strongly the window filter darkens the screen this frame.</summary>
     private static float FilterDim()
     {

@@ -72,6 +72,21 @@ public class PauseAndEndlessTests
         }
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1000, 600)]
+    [InlineData(800, 1000)]
+    public void TheSettingsDimTheWholeWindow(int width, int height)
+    {
+        using TestHost t = Boot(width: width, height: height);
+        Title title = Page<Title>()!;
+        Click(t, Find(title.GameObject, "UIs/Btn_Menu"));
+        t.FramesUntil(() => title.goMenu!.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
+        var (left, bottom, right, top) = Covers(Find(title.goMenu!, "BG"));
+        Assert.True(left <= 0.5f && bottom <= 0.5f && right >= width - 0.5f && top >= height - 0.5f,
+            $"the dimming covers {left:0},{bottom:0} to {right:0},{top:0} of {width}x{height}");
+    }
+
     [Fact]
     public void TheBackKeyAsksToQuitOtherAnswersCloseTheWindowAndQuitEnds()
     {

@@ -1,3 +1,4 @@
+using System.Numerics;
 using RailRush.Engine;
 using RailRush.Game;
 using static RailRush.Tests.Screens.ScreenHost;
@@ -7,13 +8,20 @@ namespace RailRush.Tests.Screens;
 /// <summary>The cleared stage's coin animation: the cars count down, then the coins up, then the reward button.</summary>
 public class ResultCoinTests
 {
+    /// <summary>A run that reaches the goal with this many cars.</summary>
+    private static TestHost ClearedWith(int cars)
+    {
+        TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        GameData.getInstance.RemainingTrain = cars;
+        Player._gameClear();
+        return t;
+    }
+
     [Fact]
     public void TheCarsCountDownThenTheCoinsAndTheRewardCountUpToTheCarsAtTheGoal()
     {
-        using TestHost t = Boot(d => d.StageLevel = 3);
-        StartRun(t);
-        GameData.getInstance.RemainingTrain = 12;
-        Player._gameClear();
+        using TestHost t = ClearedWith(12);
         Result? result = null;
         t.FramesUntil(() => (result = Page<Result>()) is not null, 300);
         GameObject page = result!.GameObject;
@@ -46,5 +54,35 @@ public class ResultCoinTests
         Assert.True(carsStart <= coinsStart && coinsStart <= rewardStart, $"{carsStart} {coinsStart} {rewardStart}");
         // The coins were paid before any of it ran.
         Assert.Equal(12, GameData.getInstance.Coin);
+    }
+
+    [Fact]
+    public void TheCoinsOfAClearFlyFromTheCountToTheCoinCounterAndAreGoneWhenItEnds()
+    {
+        using TestHost t = ClearedWith(7);
+        Result result = WaitPage<Result>(t, 600);
+        Transform fly = Find(result.GameObject, "UIs/Clear_UIs/CoinFly").Transform;
+        Vector2 target = CentreOf(Find(GameObject.Find("Main")!, "Front_Canvas/Layout/Coin/Img_Coin"));
+        int most = 0;
+        var near = new List<float>();
+        t.FramesUntil(() =>
+        {
+            int flying = 0;
+            for (int i = 0; i < fly.ChildCount; i++)
+            {
+                GameObject coin = fly.GetChild(i).GameObject;
+                if (!coin.ActiveSelf) continue;
+                flying++;
+                near.Add(Vector2.Distance(CentreOf(coin), target));
+            }
+            most = Math.Max(most, flying);
+            return result.isFinishCoinAnim;
+        }, 900);
+        t.Frames(60);
+        // Seven coins won, seven flew (some at once), and they came close to the counter.
+        Assert.InRange(most, 2, 7);
+        Assert.True(near.Min() < 30f, $"closest {near.Min()} px from the counter");
+        Assert.True(near.Max() > 150f, "they start at the count, far from the counter");
+        for (int i = 0; i < fly.ChildCount; i++) Assert.False(fly.GetChild(i).GameObject.ActiveSelf);
     }
 }

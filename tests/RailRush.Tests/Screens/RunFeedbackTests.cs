@@ -105,7 +105,33 @@ public class RunFeedbackTests
         int n = item.Life;
         item.giveVehicle();
         Assert.Equal("+" + n.ToString(System.Globalization.CultureInfo.InvariantCulture), Player.plusNum!.sNum);
+        Seconds(t, 1f);
+        Player.removeTrain();
         Assert.Equal("-1", Find(Player.GameObject, "Canvas/CountAnim/Minus/Number").GetComponent<CP_Number>()!.sNum);
+    }
+
+    [Fact]
+    public void AClearShowsTheOrbitAndBrightConfettiWithABurstBeforeTheResultPanel()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        StartRun(t);
+        Player._gameClear();
+        PT_Camera camera = StageMng.Camera!;
+        GameObject confetti = camera.Transform.Find("kamihubuki")!.GameObject;
+        t.Frames(3);
+        Assert.True(camera.isRotate);
+        var colours = new HashSet<Color>();
+        foreach (ParticleSystem ps in confetti.GetComponentsInChildren<ParticleSystem>())
+        {
+            if (ps.GameObject.ActiveInHierarchy && ps.ParticleCount > 0) colours.Add(ps.StartColor);
+        }
+        Assert.True(colours.Count >= 5, $"{colours.Count} confetti colours");
+        ParticleSystem burst = confetti.Transform.Find("Burst")!.GameObject.GetComponent<ParticleSystem>()!;
+        Assert.True(burst.ParticleCount > 0 && burst.Time < 0.2f, "no burst thrown at the goal");
+        // The panel waits while the orbit is seen.
+        int frames = t.FramesUntil(() => Page<Result>() is not null, 300);
+        Assert.InRange(frames * NullBackend.FrameSeconds, 1.2f, 2.5f);
+        Assert.True(camera.isRotate);
     }
 
     [Fact]

@@ -49,19 +49,24 @@ public class NumWallTests
         Assert.Contains(max, seen);
     }
 
-    [Theory]
-    [InlineData(7, false)]
-    [InlineData(50, true)]
-    public void ANumberShrinksOnlyWhenItWouldReachPastTheMiddleOfTheFace(int life, bool shrinks)
+    [Fact]
+    public void EveryNumberStandsAtOneHeightAndTwoDigitsFitTheFace()
     {
         using TestHost t = Boot();
-        PT_NumWall wall = Showing(life);
-        Transform number = wall.lifeNum!.Transform;
-        float across = ((RectTransform)number).SizeDelta.X * number.Parent!.LocalScale.X * number.LocalScale.X;
-        // The wall is 1.2 wide; a number keeps to the middle 1.0 of it, so neighbours' numbers never touch.
-        Assert.True(across <= 1.0001f, $"{life} stands {across} wide");
-        Assert.Equal(shrinks, number.LocalScale.X < 1f);
-        Assert.Equal(number.LocalScale.X, number.LocalScale.Y);
+        var heights = new List<float>();
+        foreach (int life in new[] { 1, 7, 10, 48, 50, 88 })
+        {
+            PT_NumWall wall = Showing(life);
+            Transform number = wall.lifeNum!.Transform;
+            float across = ((RectTransform)number).SizeDelta.X * number.Parent!.LocalScale.X * number.LocalScale.X;
+            // The wall is 1.2 wide; a number keeps inside its face, so neighbours' numbers never touch.
+            Assert.True(across <= 1.1201f, $"{life} stands {across} wide");
+            Assert.Equal(number.LocalScale.X, number.LocalScale.Y);
+            heights.Add(number.LocalScale.Y);
+        }
+        // A one-digit wall reads as tall as a two-digit one.
+        Assert.All(heights, h => Assert.Equal(heights[0], h, 4));
+        Assert.InRange(heights[0], 0.5f, 1f);
     }
 
     [Fact]

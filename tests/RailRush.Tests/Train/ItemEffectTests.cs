@@ -18,6 +18,50 @@ public class ItemEffectTests
 
     private static EffecacyBase Effect(EffecacyBase.TYPE type) => Player().effecacies[(int)type];
 
+    private static GameObject Badge(string name) => Screens.ScreenHost.Find(Manager().Game!.GameObject, "UIs/EffectFrame/" + name);
+
+    private static float BarLeft(string name) => Badge(name).Transform.Find("Bar/Fill")!.GameObject.GetComponent<Image>()!.FillAmount;
+
+    [Theory]
+    [InlineData(CONFUSION, "Confusion_Effect", 3f)]
+    [InlineData(MAGNET, "Vacuum_Effect", 5f)]
+    [InlineData(SPEED_UP, "SpeedUp_Effect", 10f)]
+    [InlineData(SPEED_DOWN, "SpeedDown_Effect", 10f)]
+    [InlineData(RELEASE, "Release_Effect", 10f)]
+    public void AnItemShowsItsBadgeWhoseBarRunsDownOverItsTime(string item, string badge, float seconds)
+    {
+        using TestHost t = Started(Block((95, 4, item)));
+        t.FramesUntil(() => Badge(badge).ActiveSelf, 600);
+        float start = BarLeft(badge);
+        Assert.InRange(start, 0.95f, 1f);
+        t.Frames((int)(seconds * 30f));
+        // Half the time gone, half the bar.
+        Assert.True(Badge(badge).ActiveSelf);
+        Assert.InRange(BarLeft(badge), 0.4f, 0.6f);
+        t.Frames((int)(seconds * 30f) + 10);
+        Assert.False(Badge(badge).ActiveSelf);
+        Assert.False(Badge("Confusion_Caption").ActiveSelf);
+    }
+
+    [Fact]
+    public void ConfusionSaysTheSteeringIsReversedAndBadgesStandSideBySide()
+    {
+        using TestHost t = Started(Block((95, 4, MAGNET), (91, 4, CONFUSION)));
+        t.FramesUntil(() => Effect(EffecacyBase.TYPE.CONF).IsUsing, 600);
+        t.Frames(1);
+        Assert.True(Badge("Confusion_Caption").ActiveSelf);
+        RectTransform magnet = Badge("Vacuum_Effect").RectTransform!, conf = Badge("Confusion_Effect").RectTransform!;
+        Assert.True(magnet.GameObject.ActiveSelf && conf.GameObject.ActiveSelf);
+        Assert.True(MathF.Abs(magnet.AnchoredPosition.X - conf.AnchoredPosition.X) >= magnet.SizeDelta.X, "the badges overlap");
+        // Centred as a pair.
+        Assert.Equal(0f, magnet.AnchoredPosition.X + conf.AnchoredPosition.X, 2);
+        t.FramesUntil(() => !Effect(EffecacyBase.TYPE.CONF).IsUsing, 400);
+        t.Frames(1);
+        Assert.False(Badge("Confusion_Caption").ActiveSelf);
+        // Alone again, the magnet's badge moves to the middle.
+        Assert.Equal(0f, magnet.AnchoredPosition.X, 2);
+    }
+
     [Fact]
     public void ConfusionReversesTheDrag()
     {

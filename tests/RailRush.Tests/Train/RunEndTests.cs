@@ -1,3 +1,4 @@
+using System.Numerics;
 using RailRush.Engine;
 using RailRush.Game;
 using static RailRush.Tests.Stage.StageHost;
@@ -178,6 +179,92 @@ public class RunEndTests
         t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
         Assert.All(camera.ink, ps => Assert.False(ps.GameObject.ActiveSelf));
         Assert.All(camera.ink, ps => Assert.False(ps.IsPlaying));
+    }
+
+    [Fact]
+    public void TheLastCarLostAtAWallLeavesTheCameraLookingAtThatWall()
+    {
+        using TestHost t = Started(Block((60, 4, "2")));
+        PT_NumWall wall = Wall(Course()!.blocks[0], 60, 2);
+        wall.Life = 40;
+        Transform cam = Manager().Camera!.Transform;
+        Camera view = cam.GameObject.GetComponent<Camera>()!;
+        // While the camera still shakes for the cars lost before it.
+        t.FramesUntil(() => GameData.getInstance.RemainingTrain == 1, 3000);
+        Vector3 before = cam.Position;
+        Vector3 wallAt = wall.Transform.Position;
+        t.FramesUntil(() => Screens.ScreenHost.Page<Result>() is not null, 600);
+        t.Frames(60);
+        Assert.InRange(Vector3.Distance(before, cam.Position), 0f, 0.5f);
+        Vector3 s = view.WorldToScreenPoint(wallAt);
+        Assert.True(s.Z > 0f && s.X > 0f && s.X < Screen.Width && s.Y > 0f && s.Y < Screen.Height, $"the wall is at {s} on the screen");
+    }
+
+    /// <summary>
+    /// The share of a coarse grid over the screen that the drawn ink covers this frame: cells whose
+    /// centre lies under a live splat particle that a camera that is on draws, counted by how opaque it is.
+    /// </summary>
+    private static List<Camera> Cameras() => new(GameHost.Current.Rendering.Cameras);
+
+    private static float InkCover(PT_Camera stageCamera)
+    {
+        const int cols = 27, rows = 48;
+        var cover = new float[cols * rows];
+        foreach (Camera cam in Cameras())
+        {
+            if (!cam.IsActiveAndEnabled || cam.TargetTexture is not null) continue;
+            foreach (ParticleSystem ps in stageCamera.ink)
+            {
+                foreach (ParticleSystem part in ps.GetComponentsInChildren<ParticleSystem>())
+                {
+                    if (!part.GameObject.ActiveInHierarchy || (cam.CullingMask & (1 << part.GameObject.Layer)) == 0) continue;
+                    foreach (Particle p in part.Particles.ToArray())
+                    {
+                        Vector3 c = cam.WorldToScreenPoint(p.Position);
+                        Vector3 edge = cam.WorldToScreenPoint(p.Position + cam.Transform.Up * (p.Size * 0.5f));
+                        float half = MathF.Abs(edge.Y - c.Y) * 0.7f; // the soft dot's solid middle
+                        if (c.Z <= 0f) continue;
+                        for (int i = 0; i < cover.Length; i++)
+                        {
+                            float x = (i % cols + 0.5f) * Screen.Width / cols, y = (i / cols + 0.5f) * Screen.Height / rows;
+                            if (MathF.Abs(x - c.X) <= half && MathF.Abs(y - c.Y) <= half) cover[i] = MathF.Max(cover[i], Math.Clamp(p.Color.A, 0f, 1f));
+                        }
+                    }
+                }
+            }
+        }
+        return cover.Sum() / cover.Length;
+    }
+
+    [Fact]
+    public void APaintItemPutsInkOverTheViewThatFadesAndAGimmickReleaseClears()
+    {
+        using TestHost t = Started(Block((80, 4, PAINT), (20, 4, RELEASE)));
+        PT_Camera camera = Manager().Camera!;
+        Assert.Equal(0f, InkCover(camera));
+        t.FramesUntil(() => camera.ink.Any(ps => ps.GameObject.ActiveSelf), 3000);
+        t.Frames(20);
+        float fresh = InkCover(camera);
+        // Three splats hide a good part of the view, and only a camera of the screen draws them.
+        Assert.InRange(fresh, 0.15f, 0.9f);
+        Camera stage = camera.GetComponent<Camera>()!;
+        Assert.All(camera.ink, ps => Assert.Equal(0, stage.CullingMask & (1 << ps.GameObject.Layer)));
+        // It holds for a couple of seconds, then fades and is gone well before six.
+        t.Frames(100);
+        Assert.InRange(InkCover(camera), fresh * 0.8f, 1f);
+        t.Frames(130);
+        float fading = InkCover(camera);
+        Assert.InRange(fading, 0.005f, fresh * 0.7f);
+        t.Frames(140);
+        Assert.Equal(0f, InkCover(camera));
+        Assert.All(camera.ink, ps => Assert.Equal(0, ps.ParticleCount));
+
+        // A second splash is cleared at once by the gimmick release that follows it.
+        camera.playInkEffect();
+        t.Frames(10);
+        Assert.True(InkCover(camera) > 0.1f);
+        t.FramesUntil(() => Player().IsUsingGimmickRelease, 3000);
+        Assert.Equal(0f, InkCover(camera));
     }
 
     [Fact]

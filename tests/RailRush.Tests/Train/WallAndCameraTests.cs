@@ -28,6 +28,40 @@ public class WallAndCameraTests
     }
 
     [Fact]
+    public void FarWallsGrowTheirDigitsToStayReadableAndNearOnesKeepTheirSize()
+    {
+        using TestHost t = Started(Block((95, 4, "2"), (60, 4, "2"), (20, 4, "2")));
+        GameData.getInstance.IsInvincible = true;
+        Camera view = Manager().Camera!.View!;
+        Transform cam = view.Transform;
+        float tan = MathF.Tan(view.FieldOfView * 0.5f * MathF.PI / 180f);
+        List<(float Distance, float Share, float Grow)> Seen()
+        {
+            var seen = new List<(float Distance, float Share, float Grow)>();
+            foreach (int line in new[] { 95, 60, 20 })
+            {
+                PT_NumWall wall = Wall(Course()!.blocks[0], line, 2);
+                Transform number = wall.lifeNum!.Transform;
+                float distance = Vector3.Dot(number.Position - cam.Position, cam.Forward);
+                float height = number.LossyScale.Y * 112f;
+                seen.Add((distance, height / (2f * distance * tan), number.LocalScale.Y / wall.lifeNum.fFitScale));
+            }
+            seen.Sort((a, b) => a.Distance.CompareTo(b.Distance));
+            return seen;
+        }
+        // Until the nearest wall is close: then it is near, the others far down the track.
+        t.FramesUntil(() => Seen()[0].Distance < 12f, 3000);
+        t.Frames(1);
+        var seen = Seen();
+        // The nearest stands at its own size; further ones grow, never by more than 1.3, and those
+        // that grow less than that stand at least 2.4 % of the screen's height.
+        Assert.Equal(1f, seen[0].Grow, 3);
+        Assert.True(seen[^1].Grow > 1.05f, $"the far wall did not grow: {seen[^1]}");
+        Assert.All(seen, s => Assert.InRange(s.Grow, 1f, 1.3001f));
+        Assert.All(seen, s => Assert.True(s.Grow > 1.299f || s.Share >= 0.0239f, $"{s} reads too small"));
+    }
+
+    [Fact]
     public void EightCarsPressingAWallOfFiveLoseFiveCarsInHalfASecondAndDriveOn()
     {
         using TestHost t = Started(Block((60, 4, "2")));

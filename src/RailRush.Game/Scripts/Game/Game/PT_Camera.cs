@@ -28,6 +28,9 @@ public class PT_Camera : Behaviour
     private Transform? Rig => Transform.Parent;
 
     private Camera? _camera;
+
+    /// <summary>The camera component that draws the stage.</summary>
+    public Camera? View => _camera;
     private float _designFieldOfView;
     private int _fitWidth, _fitHeight;
 
@@ -82,6 +85,12 @@ public class PT_Camera : Behaviour
         confetti.SetActive(true);
         confetti.GetComponent<ParticleSystem>()?.Simulate(KAMIHUBUKI_ADVANCE);
         confetti.GetComponent<ParticleSystem>()?.Play();
+        // The burst is thrown now, not three seconds ago with the falling confetti.
+        if (confetti.Transform.Find("Burst")?.GameObject.GetComponent<ParticleSystem>() is { } burst)
+        {
+            burst.Simulate(0f, true, true);
+            burst.Play(true);
+        }
     }
 
     /// <summary>The rig stands where the endless result picture is taken.</summary>

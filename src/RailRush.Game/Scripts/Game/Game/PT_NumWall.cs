@@ -182,11 +182,39 @@ public class PT_NumWall : Behaviour
         _showLife();
     }
 
-    // World width the number may take on the wall's face (the wall is 1.2 wide): neighbours never touch.
-    private const float NUMBER_FIT_WIDTH = 1.0f;
+    // World width two digits may take on the wall's face (the wall is 1.2 wide): every number gets the
+    // height at which two digits fit, so a wall of 7 and a wall of 48 read at one size.
+    private const float NUMBER_FIT_WIDTH = 1.12f;
+    private const int NUMBER_FIT_DIGITS = 2;
 
-    /// <summary>Two digits shrink to stay inside the wall's face; one digit keeps the full height.</summary>
-    private void _showLife() => lifeNum?.setNumFitted(PT_NumberTexts.of(Life), NUMBER_FIT_WIDTH);
+    private void _showLife()
+    {
+        lifeNum?.setNumFitted(PT_NumberTexts.of(Life), NUMBER_FIT_WIDTH, NUMBER_FIT_DIGITS);
+        _fFarGrow = 1f;
+    }
+
+    // Far down the track the digits would shrink below what can be read: they grow (past the face,
+    // short of the next lane's number) to keep this share of the screen's height, until the wall is far.
+    private const float MIN_DIGIT_SCREEN_SHARE = 0.024f;
+    private const float MAX_FAR_GROW = 1.3f;
+    private float _fFarGrow = 1f;
+
+    protected override void LateUpdate()
+    {
+        if (lifeNum is not { } number || PT_StageMng.getInstance?.Camera is not { } cam || cam.View is not { } view) return;
+        float distance = Vector3.Dot(number.Transform.Position - cam.Transform.Position, cam.Transform.Forward);
+        if (distance <= 0f) return;
+        float digitWorld = number.fFitScale * (number.Transform.Parent?.LossyScale.Y ?? 0f) * DIGIT_CELL;
+        float share = digitWorld / (2f * distance * MathF.Tan(view.FieldOfView * 0.5f * MathUtil.Deg2Rad));
+        float grow = share <= 0f ? 1f : Math.Clamp(MIN_DIGIT_SCREEN_SHARE / share, 1f, MAX_FAR_GROW);
+        if (MathF.Abs(grow - _fFarGrow) < 0.01f) return;
+        _fFarGrow = grow;
+        float s = number.fFitScale * grow;
+        number.Transform.LocalScale = new Vector3(s, s, 1f);
+    }
+
+    // Height of a digit cell in the number's own units (the digit atlas's cell).
+    private const float DIGIT_CELL = 112f;
 
     protected override void FixedUpdate()
     {

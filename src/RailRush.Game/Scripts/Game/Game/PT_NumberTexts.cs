@@ -10,13 +10,15 @@ public static class PT_NumberTexts
 
     private static readonly string[] GAINS = _make("+");
 
+    private static readonly string[] LOSSES = _make("-");
+
     public static string of(int n) => n >= 0 && n < CACHED ? TEXTS[n] : n.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A gain as the pop-up shows it: "+9".</summary>
     public static string gain(int n) => n >= 0 && n < CACHED ? GAINS[n] : "+" + n.ToString(CultureInfo.InvariantCulture);
 
-    /// <summary>The loss of one car per point of a wall.</summary>
-    public const string LOSS_ONE = "-1";
+    /// <summary>A loss as the pop-up shows it: "-12".</summary>
+    public static string loss(int n) => n >= 0 && n < CACHED ? LOSSES[n] : "-" + n.ToString(CultureInfo.InvariantCulture);
 
     private static string[] _make(string sign = "")
     {

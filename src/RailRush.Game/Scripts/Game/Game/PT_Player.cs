@@ -20,8 +20,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     public const string ANIM_APPEAL = "IsAppeal_";
     public const string COUNT_ANIM_PATH = "Canvas/CountAnim";
     public const string LIFE_NUM_PATH = "Canvas/Img_Bg/Number";
-    // Grown enough to notice, small enough to stay below the pressed wall's number.
-    private const float PRESSED_COUNTER_SCALE = 1.35f;
+    // Grown enough to notice, small enough to stay clear of the pressed wall.
+    private const float PRESSED_COUNTER_SCALE = 1.15f;
 
     // Made once: appeals play every two seconds. Index 0 is the fourth kind, then 1 L, 1 R, 2 L, 2 R, 3 L, 3 R.
     private static readonly string[] APPEAL_TRIGGERS =
@@ -36,6 +36,9 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     private const float START_MARGIN = 1.5f;
     private const int ANIMATED_CARS = 5;
     private const float COUNT_TIME = 0.3f;
+    // Gains or losses closer together than this add up in one pop-up: a wall pressed for 30 points
+    // shows one "-30" that counts up, not thirty "-1"s.
+    public const float TALLY_TIME = 0.45f;
     // Held keys move the train across one lane in about a sixth of a second.
     public const float KEY_STEER_SPEED = 9f;
 
@@ -47,6 +50,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     public CP_Number? lifeNum;
     public Animator? countAnim;
     public CP_Number? plusNum;
+    public CP_Number? minusNum;
     public EffecacyBase[] effecacies =
     {
         new SpeedUpEffecacy(), new SpeedDownEffecacy(), new VacuumEffecacy(), new ConfusionEffecacy(), new GimmickReleaseEffecacy(),
@@ -80,9 +84,12 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         input.init(this);
         countAnim = Transform.Find(COUNT_ANIM_PATH)?.GameObject.GetComponent<Animator>();
         countAnim?.GameObject.SetActive(true);
-        plusNum = _number(countAnim?.Transform, "Plus/Number", GameDef.TEX_NUMBER_G);
-        _number(countAnim?.Transform, "Minus/Number", GameDef.TEX_NUMBER_R)?.setNum(PT_NumberTexts.LOSS_ONE);
+        plusNum = _number(countAnim?.Transform, "Plus/Number", GameDef.TEX_NUMBER);
+        minusNum = _number(countAnim?.Transform, "Minus/Number", GameDef.TEX_NUMBER);
+        _nTallyGain = _nTallyLoss = 0;
         lifeNum = _number(Transform, LIFE_NUM_PATH);
+        _counter = Transform.Find("Canvas");
+        if (_counter is not null) _counterRest = _counter.LocalPosition;
         lifeNum?.setNum(PT_NumberTexts.of(GameDef.INIT_TRAIN_COUNT));
         GameData data = GameData.getInstance;
         data.RemainingTrain = 0;
@@ -186,6 +193,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (Body is { } body) body.IsKinematic = false;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = true;
         countAnim?.GameObject.SetActive(true);
+        normalSpeedEffect?.SetActive(true);
         initBoost();
     }
 
@@ -245,17 +253,33 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         countAnim?.GameObject.SetActive(true);
     }
 
-    /// <summary>The counter pops a plus or minus and counts to the new number of cars.</summary>
+    private int _nTallyGain, _nTallyLoss;
+    private float _fTallyGainTime = float.NegativeInfinity, _fTallyLossTime = float.NegativeInfinity;
+
+    /// <summary>
+    /// The counter counts to the new number of cars and one signed pop-up tells the change: gains or
+    /// losses that follow each other closely add up in it, so each wall shows one number.
+    /// </summary>
     public void _countNumAnim(bool isPlus, int count)
     {
         if (Stage?.IsStart != true) return;
+        float now = Time.GameTime;
         if (isPlus)
         {
-            plusNum?.setNum(PT_NumberTexts.gain(count));
+            if (now - _fTallyGainTime > TALLY_TIME) _nTallyGain = 0;
+            _nTallyGain += count;
+            _fTallyGainTime = now;
+            _nTallyLoss = 0;
+            plusNum?.setNum(PT_NumberTexts.gain(_nTallyGain));
             countAnim?.SetTrigger("Plus");
         }
         else
         {
+            if (now - _fTallyLossTime > TALLY_TIME) _nTallyLoss = 0;
+            _nTallyLoss += count;
+            _fTallyLossTime = now;
+            _nTallyGain = 0;
+            minusNum?.setNum(PT_NumberTexts.loss(_nTallyLoss));
             countAnim?.SetTrigger("Minus");
         }
         lifeNum?.animNum(PT_NumberTexts.of(GameData.getInstance.RemainingTrain), COUNT_TIME);
@@ -312,10 +336,16 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     public void pauseBreak() => CanMove = true;
 
+    // In an outer lane the counter leans toward the track's middle, so its plate stays inside a narrow screen.
+    private const float COUNTER_LEAN = 0.25f;
+    private Transform? _counter;
+    private Vector3 _counterRest;
+
     protected override void Update()
     {
         Vector3 p = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(p.X, Math.Clamp(p.Y, 0f, MAX_HEIGHT), 0f);
+        if (_counter is not null) _counter.LocalPosition = _counterRest + new Vector3(-p.X * COUNTER_LEAN, 0f, 0f);
         // Back on the track after a slope: the fall ends here, or it would go on gathering speed.
         if (p.Y <= 0f && Body is { } body) body.Velocity = Vector3.Zero;
         PT_StageMng? stage = Stage;
@@ -339,8 +369,10 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (stage is null || stage.IsPause) return;
         for (int i = 0; i < effecacies.Length; i++) effecacies[i].update();
         if (stage.IsEditorMode) return;
-        (stage.Game as Game)?.checkFrameEffect(effecacies[(int)EffecacyBase.TYPE.SPEED_UP].IsUsing,
+        if (stage.Game is not Game game) return;
+        game.checkFrameEffect(effecacies[(int)EffecacyBase.TYPE.SPEED_UP].IsUsing,
             effecacies[(int)EffecacyBase.TYPE.SPEED_DOWN].IsUsing, IsUsingGimmickRelease);
+        game.checkEffectTime(effecacies);
     }
 
     public void onBegineDrag(Vector2 pos)
@@ -530,6 +562,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (Body is { } body) body.IsKinematic = true;
         if (GameObject.GetComponent<BoxCollider>() is { } col) col.Enabled = false;
         _stopAllEffecacies();
+        // The train has stopped where the camera stays: no wind streams past it.
+        normalSpeedEffect?.SetActive(false);
         Stage?.gameover();
         StopCoroutine(_autoAppealRoutine);
         _autoAppealRoutine = null;

@@ -26,7 +26,11 @@ public class PT_ResultCoin : Behaviour
 
     public void startCharaCount(float time) => _number(Transform, "Img_Number")?.animNum("0", time);
 
-    public void startCoinCount(float time) => _number(Transform, "Score/Number")?.animNum(_text(currentScore), time);
+    public void startCoinCount(float time)
+    {
+        _number(Transform, "Score/Number")?.animNum(_text(currentScore), time);
+        result?.flyCoins(time);
+    }
 
     public void startRewardCoinCount(float time)
     {

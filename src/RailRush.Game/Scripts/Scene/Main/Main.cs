@@ -111,17 +111,20 @@ public class Main : SceneBase
         }
         setActivePreviewCamera(false);
         GS_PageMng.getInstance.setup(goLayout, PAGE_PREFAB_PATH);
+        // A scene loaded mid-frame is drawn once before its Start: the coin counter and the level show
+        // their numbers and one caption from that first frame on, never an empty pill.
+        _setupDisplays();
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        foreach (string pill in RUN_DISPLAYS) _find(goCanvasUI, pill + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
     }
+
+    private static readonly string[] RUN_DISPLAYS = { LEVEL, ENDLESS_SCORE };
 
     protected override void Start()
     {
         _fitScreen();
         ss?.setUp();
         ss?.scoreUpdate();
-        // The first frame is drawn before the fade-in step: the coin counter and the level show their numbers from it on.
-        _setupDisplays();
-        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        _find(goCanvasUI, LEVEL + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
     }
 
     private int _fitWidth, _fitHeight;
@@ -250,6 +253,12 @@ public class Main : SceneBase
     }
 
     public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
+
+    /// <summary>Where the coin of the coin counter is on the screen, as the last layout placed it; none while it is hidden.</summary>
+    public Vector2? coinIconCenter() =>
+        _find(goFront, COIN_ICON) is { ActiveInHierarchy: true } icon && icon.RectTransform is { } rt ? rt.WorldCenter : null;
+
+    private const string COIN_ICON = "Layout/Coin/Img_Coin";
 
     public void updateCoinText()
     {

@@ -167,14 +167,23 @@ public class CP_Number : Behaviour
     /// Shows the text and shrinks the whole row, if need be, so that it is no wider than
     /// <paramref name="fMaxWidth"/> in the space of the parent's parent (a number on a world-space face).
     /// </summary>
-    public void setNumFitted(string s, float fMaxWidth)
+    /// <param name="nFitDigits">
+    /// Digits the row is sized for whatever it shows: with 2, "7" stands as tall as "48" (each row is at
+    /// least that many digit widths wide for the fit).
+    /// </param>
+    public void setNumFitted(string s, float fMaxWidth, int nFitDigits = 0)
     {
         setNum(s);
         float canvasScale = Transform.Parent?.LocalScale.X ?? 1f;
-        float width = ((RectTransform)Transform).SizeDelta.X * canvasScale;
-        float fit = width > fMaxWidth ? fMaxWidth / width : 1f;
-        Transform.LocalScale = new Vector3(fit, fit, 1f);
+        float width = ((RectTransform)Transform).SizeDelta.X;
+        if (nFitDigits > 0 && _sprite(0) is { } zero) width = Math.Max(width, nFitDigits * zero.Rect.Width);
+        width *= canvasScale;
+        fFitScale = width > fMaxWidth ? fMaxWidth / width : 1f;
+        Transform.LocalScale = new Vector3(fFitScale, fFitScale, 1f);
     }
+
+    /// <summary>The scale the last fitted row was given.</summary>
+    public float fFitScale = 1f;
 
     /// <summary>Counts from the value shown now to the new one; a running count takes the new target from where it is.</summary>
     public void animNum(string sNum, float fAnimTime = ANIM_TIME)

@@ -42,7 +42,15 @@ public class CP_ShakeObject : Behaviour
         Transform.LocalPosition = vecOriginPos;
     }
 
-    public void stop() => eState = E_ACT_STATE.WAIT;
+    /// <summary>
+    /// Ends the shake where the object is: no offset of this frame is left to be written, which after a
+    /// change of parent would land in the new parent's space (a game over threw the camera off the track).
+    /// </summary>
+    public void stop()
+    {
+        eState = E_ACT_STATE.WAIT;
+        vecCamPos = vecCamPosPrev;
+    }
 
     public void setPos_origin(Vector3 pos)
     {

@@ -656,15 +656,37 @@ public class PT_WinSkinSelect : GS_WindowBase
         image.Sprite = GX_Sprite.getInstance.getSprite(atlas, sprite);
     }
 
-    /// <summary>The name on its pill, the pill no wider than the name needs (and never narrower than the button).</summary>
+    // The name's sizes, largest first: a long name takes a smaller one, or a second line, never a neighbour's tile.
+    private const float CAPTION_MAX_FONT = 26f;
+    private const float CAPTION_MIN_FONT = 18f;
+    private const float CAPTION_PAD = 8f;
+    private const float CAPTION_OVERHANG = 20f;
+
+    /// <summary>
+    /// The name on its pill about as wide as its button: in one line at the largest size that fits, else in
+    /// two lines, at the largest size at which two lines hold it.
+    /// </summary>
     private static void _setCaption(GameObject btn, string sName)
     {
         if (btn.Transform.Find("Caption/Text")?.GetComponent<Text>() is not { } text) return;
         text.Value = sName;
-        if (text.Transform.Parent is RectTransform pill && btn.RectTransform is { } rt)
+        if (text.Transform.Parent is not RectTransform pill || btn.RectTransform is not { } rt) return;
+        // A little wider than the button, inside its column of the page.
+        float width = rt.SizeDelta.X + CAPTION_OVERHANG;
+        pill.SizeDelta = new Vector2(width, pill.SizeDelta.Y);
+        float inner = width - 2f * CAPTION_PAD;
+        text.FontSize = CAPTION_MAX_FONT;
+        while (text.FontSize > CAPTION_MIN_FONT && text.PreferredWidth > inner) text.FontSize -= 2f;
+        int lines = 1;
+        if (text.PreferredWidth > inner)
         {
-            pill.SizeDelta = new Vector2(MathF.Max(rt.SizeDelta.X, text.PreferredWidth + 20f), pill.SizeDelta.Y);
+            // Two lines at the largest size that holds the name in two.
+            lines = 2;
+            text.FontSize = CAPTION_MAX_FONT - 4f;
+            pill.SizeDelta = new Vector2(width, 2f * text.FontSize * 1.25f + CAPTION_PAD);
+            while (text.FontSize > CAPTION_MIN_FONT && text.PreferredHeight > 2.3f * text.LineHeight) text.FontSize -= 2f;
         }
+        pill.SizeDelta = new Vector2(width, lines * text.FontSize * 1.25f + CAPTION_PAD);
     }
 
     private void _setupNumber(string sPath, int n)

@@ -53,6 +53,7 @@ public class Game : GS_PageBase
         speedUpFrame = _find("UIs/EffectFrame/SpeedUp_Frame");
         speedUpEffect = _find("UIs/EffectFrame/SpeedUp_Effect");
         speedDownEffect = _find("UIs/EffectFrame/SpeedDown_Effect");
+        _findEffectCues();
         if (speedUpFrame is not null && _find("UIs/EffectFrame")?.RectTransform is { } overlay)
         {
             Vector3 s = speedUpFrame.Transform.LocalScale;
@@ -86,6 +87,92 @@ public class Game : GS_PageBase
             : PT_ItemEffect.E_TYPE.NONE);
     }
 
+    // ---- effect badges: one per running effect, with the time it has left ----
+
+    private static readonly string[] CUE_NAMES = { "SpeedUp_Effect", "SpeedDown_Effect", "Vacuum_Effect", "Confusion_Effect", "Release_Effect", "Ink_Effect" };
+    private static readonly float[] CUE_TIMES =
+    {
+        GameDef.SPEED_UP_TIME, GameDef.SPEED_DOWN_TIME, GameDef.MAGNET_TIME, GameDef.CONFUSION_TIME, GameDef.GIMMICK_RELEASE_TIME,
+    };
+    private const int CUE_INK = 5;
+    private const float CUE_SPACING = 100f;
+    private const float CUE_Y = -150f;
+    private const string EFFECT_FRAME = "UIs/EffectFrame/";
+    private readonly RectTransform?[] _cues = new RectTransform?[6];
+    private readonly Image?[] _cueBars = new Image?[6];
+    private readonly float[] _cueFull = new float[6];
+    private readonly float[] _cueLast = new float[6];
+    private GameObject? _confusionCaption;
+
+    private void _findEffectCues()
+    {
+        for (int i = 0; i < CUE_NAMES.Length; i++)
+        {
+            _cues[i] = _find(EFFECT_FRAME + CUE_NAMES[i])?.RectTransform;
+            _cueBars[i] = _find(EFFECT_FRAME + CUE_NAMES[i] + "/Bar/Fill")?.GetComponent<Image>();
+        }
+        _confusionCaption = _find(EFFECT_FRAME + "Confusion_Caption");
+    }
+
+    /// <summary>
+    /// Called by the player every frame after the overlays: a badge for each running effect (and for the
+    /// ink while it lasts), side by side under the top strip, each bar the share of its time left; a
+    /// caption says so while the steering is reversed.
+    /// </summary>
+    public void checkEffectTime(EffecacyBase[] effecacies)
+    {
+        int shown = 0;
+        for (int i = 0; i < CUE_NAMES.Length; i++)
+        {
+            float left, full;
+            if (i < CUE_INK)
+            {
+                left = effecacies[i].IsUsing ? effecacies[i].effecacyTime : 0f;
+                full = CUE_TIMES[i];
+            }
+            else _inkTime(out left, out full);
+            bool on = left > 0f;
+            // A second item of the same kind adds its time: the bar starts full again from the new total.
+            if (on && left > _cueLast[i] + 0.001f) _cueFull[i] = Math.Max(full, left);
+            _cueLast[i] = left;
+            if (_cues[i] is not { } cue) continue;
+            if (cue.GameObject.ActiveSelf != on) cue.GameObject.SetActive(on);
+            if (!on) continue;
+            if (_cueBars[i] is { } bar) bar.FillAmount = left / _cueFull[i];
+            shown++;
+        }
+        int k = 0;
+        for (int i = 0; i < CUE_NAMES.Length; i++)
+        {
+            if (_cues[i] is not { } cue || !cue.GameObject.ActiveSelf) continue;
+            cue.AnchoredPosition = new Vector2((k - (shown - 1) * 0.5f) * CUE_SPACING, CUE_Y);
+            k++;
+        }
+        bool confused = effecacies[(int)EffecacyBase.TYPE.CONF].IsUsing;
+        if (_confusionCaption is { } caption)
+        {
+            if (caption.ActiveSelf != confused) caption.SetActive(confused);
+            float pulse = 1f + 0.06f * MathF.Sin(Time.GameTime * 9f);
+            if (confused) caption.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
+        }
+    }
+
+    /// <summary>The ink's time left: its splats play out by their particles' lives.</summary>
+    private static void _inkTime(out float left, out float full)
+    {
+        left = full = 0f;
+        if (Stage?.Camera?.ink is not { Count: > 0 } ink) return;
+        ParticleSystem first = ink[0];
+        full = first.StartLifetime.Max;
+        if (first.GameObject.ActiveSelf && first.IsAlive) left = Math.Max(0f, full - first.Time);
+    }
+
+    private void _hideEffectCues()
+    {
+        for (int i = 0; i < _cues.Length; i++) _cues[i]?.GameObject.SetActive(false);
+        _confusionCaption?.SetActive(false);
+    }
+
     public void receivePaint()
     {
         GS_AudioMng.getInstance.playSE(GameDef.SE_PAINT);
@@ -112,7 +199,7 @@ public class Game : GS_PageBase
         switch (go.Name)
         {
             case "Btn_Start":
-                _find(PAUSE)?.SetActive(false);
+                _hidePause();
                 _startCountdown();
                 break;
             case "Btn_End":
@@ -126,17 +213,36 @@ public class Game : GS_PageBase
     /// <summary>Losing focus pauses the run behind the pause screen; coming back waits for the player's "start".</summary>
     protected override void OnApplicationFocus(bool hasFocus)
     {
-        if (hasFocus || GS_WindowMng.getInstance.isDrawWindow()) return;
+        if (hasFocus || _bCleared || GS_WindowMng.getInstance.isDrawWindow()) return;
         _showPause();
     }
 
     private void _showPause()
     {
         if (Stage?.IsPause == true) _stopCountdown();
-        Main?.pause();
-        _find(PAUSE)?.SetActive(true);
+        _setActiveRunDisplay(false);
+        if (_find(PAUSE) is { } pause && !pause.ActiveSelf)
+        {
+            pause.GetComponent<CP_DrawStyle>()?.startActIn();
+            _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.startActIn();
+        }
         Stage?.Camera?.stopInkEffect();
         Stage?.pause(false);
+    }
+
+    /// <summary>The level (or score) and the way to the goal step aside together for the pause screen and the 3-2-1.</summary>
+    private void _setActiveRunDisplay(bool bActive)
+    {
+        if (bActive) Main?.pauseBreak();
+        else Main?.pause();
+        _find(PROGRESS)?.SetActive(bActive && !GameData.getInstance.IsEndless);
+    }
+
+    /// <summary>Back at the start of its show, so the next pause animates in again.</summary>
+    private void _hidePause()
+    {
+        _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.hide();
+        _find(PAUSE)?.GetComponent<CP_DrawStyle>()?.hide();
     }
 
     private bool _isPauseShown() => _find(PAUSE)?.ActiveSelf == true;
@@ -159,11 +265,11 @@ public class Game : GS_PageBase
 
     public override void onClickEscape()
     {
-        if (ePhase != E_PHASE.DRAW) return;
+        if (ePhase != E_PHASE.DRAW || _bCleared) return;
         // The run resumes only through the quit window's answer.
         _stopCountdown();
         Main.openShutDownWindow(_onWindowClick);
-        Main?.pause();
+        _setActiveRunDisplay(false);
         Stage?.pause(false);
     }
 
@@ -184,7 +290,7 @@ public class Game : GS_PageBase
 
     private IEnumerator _pauseBreak()
     {
-        _find(PAUSE)?.SetActive(false);
+        _hidePause();
         GameObject? count = _find(PAUSE_COUNT);
         count?.SetActive(true);
         _countNumber?.setNum(3);
@@ -198,7 +304,7 @@ public class Game : GS_PageBase
         _countNumber?.setNum(0);
         count?.SetActive(false);
         _countdown = null;
-        Main?.pauseBreak();
+        _setActiveRunDisplay(true);
         Stage?.Camera?.reStartInkEffect();
         Stage?.pauseBreak(false);
     }
@@ -239,6 +345,7 @@ public class Game : GS_PageBase
     /// <summary>Called by the stage manager once it has handled the goal.</summary>
     public void stageClear()
     {
+        _hideEffectCues();
         GameData data = GameData.getInstance;
         data.IsStageClear = true;
         // The next run starts at the other end of the station.
@@ -246,6 +353,17 @@ public class Game : GS_PageBase
         if (!data.IsEndless) (Stage?.currentCourse as PT_Course)?.lottelyBlockData();
         Main?.screenShot();
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMECLEAR);
+        _bCleared = true;
+        StartCoroutine(_showResultAfterOrbit());
+    }
+
+    // The orbit and the confetti are the reward of a clear: they are seen for a moment before the panel covers them.
+    private const float CLEAR_SHOW_TIME = 1.6f;
+    private bool _bCleared;
+
+    private IEnumerator _showResultAfterOrbit()
+    {
+        yield return new WaitForSeconds(CLEAR_SHOW_TIME);
         Main?.changePage(Main.E_PAGE.RESULT);
     }
 
@@ -260,6 +378,9 @@ public class Game : GS_PageBase
             _showContinue();
             return;
         }
+        _hideEffectCues();
+        // The level leaves with the run; the way to the goal goes with it.
+        _find(PROGRESS)?.SetActive(false);
         data.IsStageClear = false;
         Stage?.Camera?.resetCameraParent();
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMEOVER);

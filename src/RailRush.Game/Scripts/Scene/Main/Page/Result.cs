@@ -63,6 +63,59 @@ public class Result : ResultBase
         }
     }
 
+    // ---- the coins of the result fly to the coin counter while they are counted ----
+
+    private const string COIN_FLY = "UIs/Clear_UIs/CoinFly";
+    private const string COIN_FROM = "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number";
+    private const float FLY_TIME = 0.55f;
+    private readonly List<RectTransform> _flyCoins = new();
+    private Vector2 _flyFrom, _flyTo, _flyBend;
+    private float _fFlyStart = float.NegativeInfinity;
+    private float _fFlyGap;
+    private int _nFlyCount;
+
+    /// <summary>Called as the coins start counting: up to one flying coin per coin won, the last arriving as the count ends.</summary>
+    public void flyCoins(float fCountTime)
+    {
+        if (_find(COIN_FLY)?.RectTransform is not { } layer || _find(COIN_FROM)?.RectTransform is not { } from || main?.coinIconCenter() is not { } to) return;
+        if (!layer.ScreenPointToLocal(from.WorldCenter, out _flyFrom) || !layer.ScreenPointToLocal(to, out _flyTo)) return;
+        if (_flyCoins.Count == 0)
+        {
+            for (int i = 0; i < layer.ChildCount; i++)
+            {
+                if (layer.GetChild(i) is RectTransform coin) _flyCoins.Add(coin);
+            }
+        }
+        _nFlyCount = Math.Min(currentScore, _flyCoins.Count);
+        _fFlyGap = _nFlyCount > 1 ? Math.Max(0f, fCountTime - FLY_TIME) / (_nFlyCount - 1) : 0f;
+        // The path bows out to the left of the straight line, so the coins arc up to the counter.
+        Vector2 d = _flyTo - _flyFrom;
+        _flyBend = (_flyFrom + _flyTo) * 0.5f + new Vector2(-d.Y, d.X) * 0.25f;
+        _fFlyStart = Time.GameTime;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (_fFlyStart == float.NegativeInfinity) return;
+        float now = Time.GameTime - _fFlyStart;
+        bool flying = false;
+        for (int i = 0; i < _flyCoins.Count; i++)
+        {
+            RectTransform coin = _flyCoins[i];
+            float t = i < _nFlyCount ? (now - i * _fFlyGap) / FLY_TIME : -1f;
+            bool on = t >= 0f && t < 1f;
+            if (coin.GameObject.ActiveSelf != on) coin.GameObject.SetActive(on);
+            flying |= on || (i < _nFlyCount && t < 0f);
+            if (!on) continue;
+            float e = t * t * (3f - 2f * t);
+            float u = 1f - e;
+            coin.AnchoredPosition = u * u * _flyFrom + 2f * u * e * _flyBend + e * e * _flyTo;
+            float s = 1f - 0.35f * e;
+            coin.LocalScale = new Vector3(s, s, 1f);
+        }
+        if (!flying) _fFlyStart = float.NegativeInfinity;
+    }
+
     private void _payReward()
     {
         canGetReard = false;
