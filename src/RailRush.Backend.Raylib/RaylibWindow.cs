@@ -17,12 +17,16 @@ internal sealed class RaylibWindow
     public const int MinWidth = 180;
     public const int MinHeight = 320;
 
+    /// <summary>An 8K monitor's width: a kept size past it is not one any monitor shows.</summary>
+    public const int MaxOpeningSize = 7680;
+
     private readonly string _keyX, _keyY, _keyWidth, _keyHeight;
     // Frames between two questions for the window's place: a few times a second.
     private const int PlaceCheckFrames = 15;
 
     private int _x = int.MinValue, _y = int.MinValue, _w, _h;
     private int _framesSincePlace;
+    private bool _fullscreen;
 
     /// <param name="prefsName">Prefix of the preference keys: "Window" keeps "Window_X", "Window_Y", "Window_Width", "Window_Height".</param>
     public RaylibWindow(string prefsName)
@@ -37,27 +41,41 @@ internal sealed class RaylibWindow
     public (int Width, int Height) OpeningSize(PreferenceStore prefs, int width, int height)
     {
         int w = prefs.GetInt(_keyWidth, width), h = prefs.GetInt(_keyHeight, height);
-        // A damaged or absurd value is not worth a window nobody can use.
-        if (w < MinWidth || h < MinHeight || w > 16384 || h > 16384) return (width, height);
+        // A damaged or absurd value is not worth a window nobody can use; past the largest monitors it
+        // would only cost memory before it is fitted to the real one.
+        if (w < MinWidth || h < MinHeight || w > MaxOpeningSize || h > MaxOpeningSize) return (width, height);
         return (w, h);
     }
 
-    /// <summary>After the window opened: back to its kept place, if that place is still on a monitor.</summary>
+    /// <summary>
+    /// After the window opened: back to its kept place, both fitted to the monitors there are now (a
+    /// size larger than its monitor is cut to it, a place that shows too little of it is moved back on).
+    /// </summary>
     public void Restore(PreferenceStore prefs)
     {
         SetWindowMinSize(MinWidth, MinHeight);
-        if (!prefs.HasKey(_keyX) || !prefs.HasKey(_keyY)) return;
-        int x = prefs.GetInt(_keyX), y = prefs.GetInt(_keyY);
-        // The title bar's corner must land on some monitor, or the window could open out of reach.
+        var monitors = new List<ScreenRect>();
         for (int m = 0; m < GetMonitorCount(); m++)
         {
             Vector2 at = GetMonitorPosition(m);
-            if (x >= at.X && y >= at.Y && x < at.X + GetMonitorWidth(m) - 40 && y < at.Y + GetMonitorHeight(m) - 40)
-            {
-                SetWindowPosition(x, y);
-                return;
-            }
+            monitors.Add(new ScreenRect((int)at.X, (int)at.Y, GetMonitorWidth(m), GetMonitorHeight(m)));
         }
+        Vector2 now = GetWindowPosition();
+        bool kept = prefs.HasKey(_keyX) && prefs.HasKey(_keyY);
+        var window = new ScreenRect(kept ? prefs.GetInt(_keyX) : (int)now.X, kept ? prefs.GetInt(_keyY) : (int)now.Y, GetScreenWidth(), GetScreenHeight());
+        ScreenRect fitted = WindowFit.Fit(window, monitors, MinWidth, MinHeight);
+        if (fitted.Width != window.Width || fitted.Height != window.Height) SetWindowSize(fitted.Width, fitted.Height);
+        if (kept || fitted.X != window.X || fitted.Y != window.Y) SetWindowPosition(fitted.X, fitted.Y);
+    }
+
+    /// <summary>A window grown by a size preset is moved back so that it stays on its monitor, where it fits.</summary>
+    private static void KeepOnMonitor(int w, int h)
+    {
+        int m = GetCurrentMonitor();
+        Vector2 at = GetMonitorPosition(m), place = GetWindowPosition();
+        int mx = (int)at.X, my = (int)at.Y, mw = GetMonitorWidth(m), mh = GetMonitorHeight(m);
+        int x = Math.Max(mx, Math.Min((int)place.X, mx + mw - w)), y = Math.Max(my, Math.Min((int)place.Y, my + mh - h));
+        if (x != (int)place.X || y != (int)place.Y) SetWindowPosition(x, y);
     }
 
     /// <summary>Whether nobody is looking: the window is unfocused or minimised.</summary>
@@ -69,7 +87,26 @@ internal sealed class RaylibWindow
     /// </summary>
     public void Update(GameHost host, bool toggleFullscreen, bool leaving)
     {
-        if (toggleFullscreen) ToggleBorderlessWindowed();
+        ApplicationState app = host.App;
+        // F11 flips what the game asks for; the settings set it: the window follows the one wish, once
+        // per change of it (a desktop that refuses the switch is not asked again every frame).
+        if (toggleFullscreen) app.Fullscreen = !app.Fullscreen;
+        if (app.WindowSizeWanted is { } size)
+        {
+            app.WindowSizeWanted = null;
+            app.Fullscreen = false;
+            if (IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+            _fullscreen = false;
+            if (IsWindowMaximized()) RestoreWindow();
+            int wantW = Math.Max(MinWidth, size.Width), wantH = Math.Max(MinHeight, size.Height);
+            SetWindowSize(wantW, wantH);
+            KeepOnMonitor(wantW, wantH);
+        }
+        if (app.Fullscreen != _fullscreen)
+        {
+            _fullscreen = app.Fullscreen;
+            if (_fullscreen != IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode)) ToggleBorderlessWindowed();
+        }
         if (IsWindowFullscreen() || IsWindowState(Raylib_cs.ConfigFlags.BorderlessWindowMode) || IsWindowMinimized() || IsWindowMaximized()) return;
         int w = GetScreenWidth(), h = GetScreenHeight();
         // Asking for the place is a round trip to the display server (a tenth of a millisecond under X),

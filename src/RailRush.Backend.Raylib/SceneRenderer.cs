@@ -274,8 +274,7 @@ internal sealed unsafe class SceneRenderer : IDisposable
 
     private void SetScene(RenderWorld world, Vector3 eye)
     {
-        // Past the fog's end everything is fog colour, whether drawn or not.
-        _drawnWithin = world.Fog && world.FogEndDistance > 0f ? world.FogEndDistance : float.PositiveInfinity;
+        _drawnWithin = world.DrawnWithin;
         Vector3 lightDir = -Vector3.UnitY, lightColor = Vector3.Zero;
         for (int i = 0; i < world.Lights.Count; i++)
         {

@@ -83,7 +83,7 @@ internal sealed unsafe partial class X11Events : IDisposable
             try
             {
                 if (cookie->EvType is not (XIRawButtonPress or XIRawButtonRelease)) continue;
-                button = ((XIRawEvent*)cookie->Data)->Detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
+                button = PointerButton(((XIRawEvent*)cookie->Data)->Detail);
                 if (button < 0) continue; // the wheel
                 down = cookie->EvType == XIRawButtonPress;
                 return true;
@@ -97,6 +97,13 @@ internal sealed unsafe partial class X11Events : IDisposable
         down = false;
         return false;
     }
+
+    /// <summary>
+    /// The input's button for an X pointer button, as raylib numbers its own (0 left, 1 right, 2 middle):
+    /// X numbers left 1, middle 2, right 3; the wheel's steps (4 to 7) and the side buttons are no button
+    /// here (-1), the wheel being read as a scroll.
+    /// </summary>
+    internal static int PointerButton(int detail) => detail switch { 1 => 0, 3 => 1, 2 => 2, _ => -1 };
 
     /// <summary>
     /// Asks for the exposures of this process's window (found by the process id its window library puts

@@ -190,17 +190,17 @@ public sealed class BakeCache
     }
 
     /// <summary>The payload of a cache file of that kind (read in place), or null when it is missing, of another format, or damaged.</summary>
+    /// <summary>The sounds take about 10 MB, the atlases less: a cache file past this is damaged.</summary>
+    public const long MaxFileBytes = 64 * 1024 * 1024;
+
     private static ArraySegment<byte>? Read(string file, byte kind)
     {
-        byte[] data;
-        try
+        if (!File.Exists(file)) return null;
+        // Only a regular file of a bake's size: a FIFO would hang the start, a device or a huge file fill the memory.
+        byte[]? data = SafeFile.ReadAllBytes(file, MaxFileBytes, out string? problem);
+        if (data is null)
         {
-            if (!File.Exists(file)) return null;
-            data = File.ReadAllBytes(file);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Info($"Cache file '{file}' could not be read ({ex.Message}); baking again.");
+            Log.Info($"Cache file '{file}' could not be read ({problem}); baking again.");
             return null;
         }
         const int header = 4 + 4 + 1 + 32;

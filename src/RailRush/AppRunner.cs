@@ -83,6 +83,7 @@ public static class AppRunner
             FixedFrameSeconds = options.Headless ? NullBackend.FrameSeconds : 0f,
             ShareDirectory = options.ShareDirectory,
         };
+        Func<bool> reducedMotion = DesktopMotion.Start();
         GameHost host;
         IBackend backend;
         try
@@ -98,6 +99,7 @@ public static class AppRunner
             return 2;
         }
 
+        host.App.DesktopReducedMotion = reducedMotion;
         host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;
         var recorder = new RunRecorder();

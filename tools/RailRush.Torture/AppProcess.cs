@@ -115,6 +115,17 @@ public sealed class AppProcess : IDisposable
         _process.Dispose();
     }
 
+    /// <summary>A program on the PATH, or null.</summary>
+    public static string? FindOnPath(string name)
+    {
+        foreach (string dir in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator))
+        {
+            string path = Path.Combine(dir, name);
+            if (dir.Length > 0 && File.Exists(path)) return path;
+        }
+        return null;
+    }
+
     /// <summary>Lines of a stack trace: the log must say what happened in one line instead.</summary>
     public static bool IsStackTraceLine(string line) =>
         line.StartsWith("   at ", StringComparison.Ordinal) || line.StartsWith("--- End of", StringComparison.Ordinal) || line.StartsWith("Unhandled exception", StringComparison.Ordinal);

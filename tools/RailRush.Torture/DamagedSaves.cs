@@ -18,8 +18,10 @@ public static class DamagedSaves
     public enum Damage
     {
         Truncated, FlippedBit, FlippedBits, Garbage, Empty, Huge, NulFilled, Folder, SecondCopy,
+        // Not a regular file: opening one blocks (a FIFO) or never ends (a device); a 3 GB hole fills the memory.
+        Fifo, LinkToDevZero, HugeSparse,
         // Preferences only.
-        WildValues, WrongTypes, NotAnObject,
+        WildValues, WrongTypes, NotAnObject, MistypedValue,
         // Tables only.
         WrongKey, HeaderOnly,
     }
@@ -39,9 +41,20 @@ public static class DamagedSaves
 
     public static bool Applies(Damage d, string file) => d switch
     {
-        Damage.WildValues or Damage.WrongTypes or Damage.NotAnObject => file == SaveSnapshot.PrefsFile,
+        Damage.WildValues or Damage.WrongTypes or Damage.NotAnObject or Damage.MistypedValue => file == SaveSnapshot.PrefsFile,
         Damage.WrongKey or Damage.HeaderOnly => file != SaveSnapshot.PrefsFile,
         _ => true,
+    };
+
+    public static bool IsStrange(Damage d) => d is Damage.Fifo or Damage.LinkToDevZero or Damage.HugeSparse;
+
+    /// <summary>A start on a damaged save ends its 60 frames within this, whatever stands in the file's place.</summary>
+    public static readonly TimeSpan StartBound = TimeSpan.FromSeconds(30);
+
+    /// <summary>Values of the wrong type or out of any range, as a hand edit leaves them, written into one key of a whole file.</summary>
+    public static readonly string[] Mistyped =
+    {
+        "{\"int\":\"abc\"}", "{\"int\":1e99}", "{\"int\":600.5}", "null", "{\"float\":\"NaN\"}", "{\"float\":\"-Infinity\"}", "{\"string\":7}", "[]", "{}",
     };
 
     /// <summary>Every applicable pair of file and damage in a fixed order; trial i takes case i mod their count.</summary>
@@ -131,14 +144,15 @@ public static class DamagedSaves
             older = Encoding.UTF8.GetBytes("an older damaged copy");
             File.WriteAllBytes(path + ".corrupt", older);
         }
-        byte[]? damaged = Apply(damage, path, rng);
-        bool readable = damaged is not null && IsReadable(dir, file);
+        string? mistypedKey = damage == Damage.MistypedValue ? MistypedKeys(played)[i / Cases().Count % MistypedKeys(played).Count] : null;
+        byte[]? damaged = damage == Damage.MistypedValue ? Mistype(path, mistypedKey!, Mistyped[i % Mistyped.Length]) : Apply(damage, path, rng);
+        bool readable = damaged is not null && damage != Damage.MistypedValue && IsReadable(dir, file);
 
         // Verbose for the page trail: a game that starts reaches its title page.
         using AppProcess app = AppProcess.Start(new[] { "--headless", "--verbose", "--data-dir", dir, "--frames", "60" });
-        if (!app.WaitForExit(TimeSpan.FromSeconds(60)))
+        if (!app.WaitForExit(StartBound))
         {
-            result.Fault(name, "still running after 60 s");
+            result.Fault(name, $"still running after {StartBound.TotalSeconds} s");
             return;
         }
         string[] log = app.Stderr;
@@ -148,14 +162,40 @@ public static class DamagedSaves
 
         string fileName = Path.GetFileName(file);
         bool folderStays = damage == Damage.Folder && Directory.Exists(path);
-        if (readable)
+        // A preference file that is still an object is judged key by key: what it still holds whole must stay.
+        bool perKey = false;
+        if (mistypedKey is not null)
+        {
+            // One bad value costs one value: the file stays, that key gets its default, the others keep theirs.
+            result.Count("one value refused");
+            if (Directory.EnumerateFileSystemEntries(dir, fileName + ".corrupt*").Any()) result.Fault(name, "a file with one mistyped value was set aside whole");
+            string quoted = $"'{mistypedKey}'";
+            int naming = log.Count(l => l.Contains(quoted, StringComparison.Ordinal) || l.Contains(mistypedKey + " ", StringComparison.Ordinal));
+            if (naming != 1) result.Fault(name, $"{naming} log lines name the mistyped key, not one");
+            played = played.Without(mistypedKey);
+            perKey = true;
+        }
+        else if (readable)
         {
             result.Count("read as damaged");
+        }
+        else if (file == SaveSnapshot.PrefsFile && damaged is not null && damaged.Length <= SaveSnapshot.PrefsMaxBytes && WholeEntries(damaged) is { } whole)
+        {
+            // Still a JSON object: only its damaged entries are refused, each with a warning, and the file stays.
+            result.Count("values refused");
+            if (Directory.EnumerateFileSystemEntries(dir, fileName + ".corrupt*").Any()) result.Fault(name, "a preference file that is still an object was set aside whole");
+            var kept = SaveSnapshot.OfPrefs();
+            foreach (var (key, value) in played.Prefs)
+            {
+                if (whole.TryGetValue(key, out object? held) && Equals(held, value)) kept.Prefs[key] = value;
+            }
+            played = kept.WithTablesOf(played);
+            perKey = true;
         }
         else
         {
             result.Count("refused");
-            if (!folderStays && !Kept(path, damaged)) result.Fault(name, "the damaged copy is not kept");
+            if (!folderStays && !(IsStrange(damage) ? KeptStrange(path, damage) : Kept(path, damaged))) result.Fault(name, "the damaged copy is not kept");
             if (!log.Any(l => l.Contains(fileName, StringComparison.Ordinal))) result.Fault(name, "no log line names the damaged file");
         }
         if (older is not null && !(File.Exists(path + ".corrupt") && File.ReadAllBytes(path + ".corrupt").AsSpan().SequenceEqual(older)))
@@ -169,8 +209,64 @@ public static class DamagedSaves
             if (!(folderStays && why.StartsWith(file, StringComparison.Ordinal))) result.Fault(name, $"unreadable after the start: {why}");
         }
         foreach (string bad in after.Inconsistencies(courseMatchesLevel: file != SaveSnapshot.Tables[2].File)) result.Fault(name, bad);
-        CheckNothingElseLost(name, file, damaged, played, after, result);
+        CheckNothingElseLost(name, perKey ? "" : file, damaged, played, after, result);
     }
+
+    /// <summary>The entries of a damaged preference file that are still whole, or null when it is no JSON object at all.</summary>
+    private static Dictionary<string, object>? WholeEntries(byte[] damaged)
+    {
+        System.Text.Json.Nodes.JsonObject root;
+        try
+        {
+            if (System.Text.Json.Nodes.JsonNode.Parse(damaged) is not System.Text.Json.Nodes.JsonObject o) return null;
+            root = o;
+        }
+        catch (System.Text.Json.JsonException)
+        {
+            return null;
+        }
+        var whole = new Dictionary<string, object>(StringComparer.Ordinal);
+        foreach (var (key, node) in root)
+        {
+            var one = new System.Text.Json.Nodes.JsonObject { [key] = node?.DeepClone() };
+            var entry = new Dictionary<string, object>(StringComparer.Ordinal);
+            if (ReadPrefsBytes(Encoding.UTF8.GetBytes(one.ToJsonString()), entry) is null) foreach (var kv in entry) whole[kv.Key] = kv.Value;
+        }
+        return whole;
+    }
+
+    // Keys of a played game that a start reads (not those it rewrites whatever they held).
+    private static List<string> MistypedKeys(SaveSnapshot played) =>
+        played.Prefs.Keys.Where(k => !RewrittenKeys.Contains(k)).Order(StringComparer.Ordinal).ToList();
+
+    /// <summary>The played file with one key's entry replaced by <paramref name="json"/>.</summary>
+    private static byte[] Mistype(string path, string key, string json)
+    {
+        var root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(path))!.AsObject();
+        root[key] = json == "null" ? null : System.Text.Json.Nodes.JsonNode.Parse(json);
+        byte[] bytes = Encoding.UTF8.GetBytes(root.ToJsonString());
+        File.WriteAllBytes(path, bytes);
+        return bytes;
+    }
+
+    /// <summary>The strange thing itself lies beside the file under a name that says it is damaged.</summary>
+    private static bool KeptStrange(string path, Damage damage)
+    {
+        foreach (string entry in Directory.EnumerateFileSystemEntries(Path.GetDirectoryName(path)!, Path.GetFileName(path) + ".corrupt*"))
+        {
+            var info = new FileInfo(entry);
+            bool same = damage switch
+            {
+                Damage.LinkToDevZero => info.LinkTarget == "/dev/zero",
+                Damage.HugeSparse => info.Exists && info.Length == HugeSparseBytes,
+                _ => info.Exists && info.Length == 0 && info.LinkTarget is null, // a FIFO shows as an empty file
+            };
+            if (same) return true;
+        }
+        return false;
+    }
+
+    public const long HugeSparseBytes = 3L << 30;
 
     /// <summary>Values of the files that were not damaged, and of a readable damaged file the values it still held, are as they were.</summary>
     private static void CheckNothingElseLost(string name, string file, byte[]? damaged, SaveSnapshot played, SaveSnapshot after, TortureResult result)
@@ -231,6 +327,21 @@ public static class DamagedSaves
             case Damage.Huge:
                 result = prefs ? HugePrefs(bytes) : Encoding.ASCII.GetBytes(Convert.ToBase64String(RandomBytes(rng, 3 << 20)));
                 break;
+            case Damage.MistypedValue:
+                List<string> keys = SaveSnapshot.Read(Path.GetDirectoryName(path)!).Prefs.Keys.Where(k => !RewrittenKeys.Contains(k)).Order(StringComparer.Ordinal).ToList();
+                return Mistype(path, keys[rng.Next(keys.Count)], Mistyped[rng.Next(Mistyped.Length)]);
+            case Damage.Fifo:
+                File.Delete(path);
+                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", new[] { path })) mkfifo.WaitForExit();
+                return null;
+            case Damage.LinkToDevZero:
+                File.Delete(path);
+                File.CreateSymbolicLink(path, "/dev/zero");
+                return null;
+            case Damage.HugeSparse:
+                File.Delete(path);
+                using (var fs = new FileStream(path, FileMode.CreateNew)) fs.SetLength(HugeSparseBytes);
+                return null;
             case Damage.Folder:
                 File.Delete(path);
                 Directory.CreateDirectory(path);
@@ -340,7 +451,7 @@ public static class DamagedSaves
         return false;
     }
 
-    private static void CopyFolder(string from, string to)
+    public static void CopyFolder(string from, string to)
     {
         Directory.CreateDirectory(to);
         foreach (string f in Directory.EnumerateFiles(from)) File.Copy(f, Path.Combine(to, Path.GetFileName(f)));

@@ -6,8 +6,9 @@ namespace RailRush.Torture;
 public static class Program
 {
     private const string Usage = """
-        Usage: RailRush.Torture crash|saves|blocks|input|all [options]
-          --trials N    trials of each torture (default: crash 340, saves 259, blocks 176, input 8 sessions)
+        Usage: RailRush.Torture crash|saves|blocks|input|savepoints|window|all [options]
+          --trials N    trials of each torture (default: crash 340, saves 259, blocks 176, input 8 sessions,
+                        savepoints: kills at renames 1…40 of a draw and of a clear)
           --seed N      first seed (default 1); a fault names the seed and trial that show it
           --jobs N      crash trials run in N folders at once (default 4)
           --frames N    frames of each random-input session (default 300000)
@@ -16,7 +17,7 @@ public static class Program
 
     public static int Main(string[] args)
     {
-        if (args.Length == 0 || args[0] is not ("crash" or "saves" or "blocks" or "input" or "all"))
+        if (args.Length == 0 || args[0] is not ("crash" or "saves" or "blocks" or "input" or "savepoints" or "window" or "all"))
         {
             Console.Error.Write(Usage);
             return 2;
@@ -53,6 +54,8 @@ public static class Program
         if (all || what == "crash") results.Add(CrashTrials.Run(new CrashTrials.Options(trials ?? 340, seed, work, jobs, Progress: Console.Out)));
         if (all || what == "saves") results.Add(DamagedSaves.Run(new DamagedSaves.Options(trials ?? 259, seed, work, jobs, Progress: Console.Out)));
         if (all || what == "blocks") results.Add(BlockFuzzer.Run(new BlockFuzzer.Options(trials ?? 176, seed, Progress: Console.Out)));
+        if (all || what == "savepoints") results.Add(SavePointKills.Run(new SavePointKills.Options(trials ?? 40, seed, work, jobs, Console.Out)));
+        if (all || what == "window") results.Add(WindowSizes.Run(new WindowSizes.Options(seed, work, Math.Min(jobs, 2), Console.Out)));
         if (all || what == "input") results.Add(InputFuzzer.Run(new InputFuzzer.Options(trials ?? 8, seed, frames, work, Console.Out)));
         TortureResult.PrintSummary(results, Console.Out);
         return results.Any(r => r.Faults.Count > 0) ? 1 : 0;

@@ -51,6 +51,29 @@ public sealed class SaveSnapshot
         return s;
     }
 
+    /// <summary>The same files without one preference key (as if it had never been saved).</summary>
+    public SaveSnapshot Without(string key)
+    {
+        var s = OfPrefs();
+        foreach (var (k, value) in Prefs)
+        {
+            if (k != key) s.Prefs[k] = value;
+        }
+        s.Vehicles = Vehicles;
+        s.Charas = Charas;
+        s.Courses = Courses;
+        return s;
+    }
+
+    /// <summary>These preferences with the tables of <paramref name="other"/>.</summary>
+    public SaveSnapshot WithTablesOf(SaveSnapshot other)
+    {
+        Vehicles = other.Vehicles;
+        Charas = other.Charas;
+        Courses = other.Courses;
+        return this;
+    }
+
     /// <summary>The same preferences with the first <paramref name="owned"/> characters owned.</summary>
     public SaveSnapshot WithCharactersOwned(int owned)
     {
@@ -82,8 +105,9 @@ public sealed class SaveSnapshot
         try
         {
             if (Directory.Exists(path)) return "a folder stands in its place";
-            byte[] bytes = File.ReadAllBytes(path);
-            if (bytes.Length > PrefsMaxBytes) return $"{bytes.Length} bytes, more than a preference file holds";
+            // As the game reads it: a FIFO or a device in its place must not hang the torture either.
+            byte[]? bytes = SafeFile.ReadAllBytes(path, PrefsMaxBytes, out string? problem);
+            if (bytes is null) return problem;
             using JsonDocument doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) return "not a JSON object";
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())

@@ -9,6 +9,7 @@ namespace RailRush.Content;
 /// top, the vehicle and character tabs below, each a strip of pages of nine item buttons with page
 /// dots and arrows; the character tab has the all-characters switch. During a draw the gift box
 /// covers the window. The item buttons, pages and dots are separate parts the window fills in.
+/// The layout hands the window its parts as one <see cref="PT_WinSkinSelectParts"/>.
 /// </summary>
 public static class SkinSelectWindow
 {
@@ -57,7 +58,8 @@ public static class SkinSelectWindow
         button.DisabledColor = new Color(0.80f, 0.82f, 0.88f, 1f);
 
         GameObject picture = PageKit.At(root, "Img_btn", 0.5f, 0.5f, 0f, 2f, 104f, 104f);
-        picture.AddComponent<Image>().RaycastTarget = false;
+        Image itemPicture = picture.AddComponent<Image>();
+        itemPicture.RaycastTarget = false;
 
         GameObject tag = PageKit.Card(root, "Img_new", 0.5f, 0.5f, -30f, 46f, 66f, 30f, PageArt.BtnPink);
         PageKit.Label(tag, "Text", "NEW", 20f, Color.White);
@@ -85,6 +87,7 @@ public static class SkinSelectWindow
         selected.SetActive(false);
         // The caption over the frame.
         caption.Transform.SetAsLastSibling();
+        root.AddComponent<PT_WinSkinSelectParts.Item>().init(itemPicture, selected, tag, caption, name);
     }, rectTransform: true);
 
     private static void Build(GameObject root, bool ja)
@@ -102,56 +105,90 @@ public static class SkinSelectWindow
         GameObject ribbon = PageKit.Card(root, "Title", 0.5f, 0.5f, 0f, CardY + CardH * 0.5f + 14f, 440f, 92f, PageArt.Ribbon);
         PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "コレクション", "Collection"), 40f, Color.White, shadow: true);
 
-        GachaButton(root, window, ja);
-        RewardButton(root, window, ja);
-        Tabs(root, window, ja);
-        Tab(root, window, "BG_Vehicle", ja, all: false);
-        Tab(root, window, "BG_Chara", ja, all: true);
+        (Button gacha, CP_Number price, GameObject gachaOn, GameObject gachaOff) = GachaButton(root, window, ja);
+        (Button reward, GameObject rewardOn, GameObject rewardAnim, CP_Number rewardNumber) = RewardButton(root, window, ja);
+        (Button tabVehicle, Button tabChara) = Tabs(root, window, ja);
+        PT_WinSkinSelectParts.Tab vehicles = Tab(root, window, "BG_Vehicle", ja, all: false);
+        PT_WinSkinSelectParts.Tab charas = Tab(root, window, "BG_Chara", ja, all: true);
+        (Button all, Animator toggle) = AllSwitch(charas.BG, window, ja);
         // After the tabs: grown, the preview is drawn over them.
-        Preview(root, window);
+        (Animator selected, RawImage preview) = Preview(root, window);
 
         InfoWindows.WideButton(root, "CloseButton", 0f, CardY - CardH * 0.5f + 72f, 280f, PageArt.BtnBlue, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
-        GachaCover(root, ja);
+        (GameObject cover, RawImage picture, GameObject chara, Text charaName, GameObject train, Text trainName) = GachaCover(root, ja);
+
+        window.parts = new PT_WinSkinSelectParts
+        {
+            BG_Vehicle = vehicles,
+            BG_Chara = charas,
+            Btn_TabVehicle = tabVehicle,
+            Btn_TabChara = tabChara,
+            Btn_All = all,
+            Btn_All_Toggle = toggle,
+            Selected = selected,
+            Selected_Img_SelectVehicle = preview,
+            Btn_Gacha = gacha,
+            Btn_Gacha_Price = price,
+            Btn_Gacha_On = gachaOn,
+            Btn_Gacha_Off = gachaOff,
+            Btn_Reward = reward,
+            Btn_Reward_Img_Close_On = rewardOn,
+            Img_Reward_Anim = rewardAnim,
+            Img_Reward_Anim_Number = rewardNumber,
+            Img_GachaBg = cover,
+            Img_GachaBg_Picture = picture,
+            Img_GachaBg_Chara = chara,
+            Img_GachaBg_Chara_Name = charaName,
+            Img_GachaBg_Train = train,
+            Img_GachaBg_Train_Name = trainName,
+        };
     }
 
     /// <summary>The choice, turning; a press enlarges it ("IsExpansion") and another shrinks it back. It grows in size, not in scale, so its frame stays crisp.</summary>
-    private static void Preview(GameObject root, PT_WinSkinSelect window)
+    private static (Animator Selected, RawImage Picture) Preview(GameObject root, PT_WinSkinSelect window)
     {
         GameObject selected = PageKit.At(root, "Selected", 0.5f, 0.5f, -146f, 290f, 250f, 250f);
         PageKit.Picture(UiParts.Stretch(selected, "Frame", -8f, -8f, -8f, -8f), PageArt.Card, sliced: true).Color = Gold;
         GameObject picture = UiParts.Stretch(selected, "Img_SelectVehicle");
-        picture.AddComponent<RawImage>();
+        RawImage image = picture.AddComponent<RawImage>();
         picture.AddComponent<Button>().OnClick.AddListener(() => window.onClick(picture));
         GameObject zoom = PageKit.At(selected, "Zoom", 1f, 0f, -6f, 6f, 40f, 40f);
         PageKit.Picture(zoom, PageArt.Plus);
         zoom.GetComponent<Image>()!.Color = new Color(0.3f, 0.3f, 0.4f, 0.8f);
-        selected.AddComponent<Animator>().Controller = SkinSelectAnimation.Preview;
+        Animator animator = selected.AddComponent<Animator>();
+        animator.Controller = SkinSelectAnimation.Preview;
+        return (animator, image);
     }
 
     /// <summary>The draw: its price on the face, orange when it can be paid ("On"), grey when not ("Off").</summary>
-    private static void GachaButton(GameObject root, PT_WinSkinSelect window, bool ja)
+    private static (Button Button, CP_Number Price, GameObject On, GameObject Off) GachaButton(GameObject root, PT_WinSkinSelect window, bool ja)
     {
         // Behind the draw button, seen once it is gone with the whole collection owned.
         GameObject complete = PageKit.Card(root, "Img_Complete", 0.5f, 0.5f, 140f, 336f, 260f, 110f, PageArt.Ribbon);
         PageKit.Label(complete, "Text", PageKit.Lang(ja, "コンプリート！", "Complete!"), 38f, Color.White, shadow: true);
         GameObject gacha = PageKit.At(root, "Btn_Gacha", 0.5f, 0.5f, 140f, 336f, 260f, 130f);
         gacha.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
-        gacha.AddComponent<Button>().OnClick.AddListener(() => window.onClick(gacha));
+        Button button = gacha.AddComponent<Button>();
+        button.OnClick.AddListener(() => window.onClick(gacha));
         foreach (var (name, face) in new[] { ("On", PageArt.BtnOrange), ("Off", PageArt.BtnGray) })
         {
             GameObject f = UiParts.Stretch(gacha, name);
             PageKit.Picture(f, face, sliced: true);
             Text text = PageKit.Label(f, "Text", PageKit.Lang(ja, "ガチャをひく", "Draw"), 36f, Color.White, shadow: true);
+            // The upper half of the face, over the price: a larger text shrinks to stay there.
+            ((RectTransform)text.Transform).SizeDelta = new Vector2(-16f, -66f);
             ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 24f);
         }
-        gacha.Transform.Find("Off")!.GameObject.SetActive(false);
+        GameObject off = gacha.Transform.Find("Off")!.GameObject;
+        off.SetActive(false);
         PageKit.Icon(gacha, "Coin", PageArt.Coin, -46f, -26f, 44f);
         CP_Number price = PageKit.Number(gacha, "Price", 30f, -26f, 38f);
         price.GameObject.Transform.SetAsLastSibling();
+        return (button, price, gacha.Transform.Find("On")!.GameObject, off);
     }
 
     /// <summary>The free coins: "Img_Close_On" is the face while they can be taken.</summary>
-    private static void RewardButton(GameObject root, PT_WinSkinSelect window, bool ja)
+    private static (Button Button, GameObject CloseOn, GameObject Anim, CP_Number Number) RewardButton(GameObject root, PT_WinSkinSelect window, bool ja)
     {
         GameObject reward = PageKit.Button(root, "Btn_Reward", 0.5f, 0.5f, 140f, 212f, 260f, 96f, PageArt.BtnGray,
             PageKit.Lang(ja, "うけとりずみ", "Claimed"), 30f, window.onClick);
@@ -160,7 +197,9 @@ public static class SkinSelectWindow
         PageKit.Picture(on, PageArt.BtnGreen, sliced: true);
         PageKit.Icon(on, "Coin", PageArt.Coin, -86f, 4f, 50f);
         Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料 +300", "FREE +300"), 32f, Color.White, shadow: true);
-        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(26f, 4f);
+        // Right of the coin, inside the button's right end.
+        ((RectTransform)free.Transform).SizeDelta = new Vector2(-90f, 0f);
+        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(40f, 4f);
 
         // "+300" rises from the button and fades whenever it is shown.
         GameObject anim = PageKit.At(root, "Img_Reward_Anim", 0.5f, 0.5f, 140f, 212f, 220f, 70f);
@@ -170,19 +209,21 @@ public static class SkinSelectWindow
         Text plus = PageKit.Label(body, "Plus", "+", 40f, Gold, shadow: true);
         ((RectTransform)plus.Transform).AnchoredPosition = new Vector2(-62f, 2f);
         PageKit.Icon(body, "Coin", PageArt.Coin, 74f, 0f, 44f);
-        PageKit.Number(anim, "Number", 0f, 0f, 40f);
+        CP_Number number = PageKit.Number(anim, "Number", 0f, 0f, 40f);
         anim.AddComponent<Animator>().Controller = SkinSelectAnimation.RewardPop;
         anim.SetActive(false);
+        return (reward.GetComponent<Button>()!, on, anim, number);
     }
 
-    private static void Tabs(GameObject root, PT_WinSkinSelect window, bool ja)
+    private static (Button Vehicle, Button Chara) Tabs(GameObject root, PT_WinSkinSelect window, bool ja)
     {
-        PageKit.Button(root, "Btn_TabVehicle", 0.5f, 0.5f, -140f, TabY, 270f, 80f, PageArt.BtnBlue, PageKit.Lang(ja, "のりもの", "Vehicles"), 34f, window.onClick);
-        PageKit.Button(root, "Btn_TabChara", 0.5f, 0.5f, 140f, TabY, 270f, 80f, PageArt.BtnPink, PageKit.Lang(ja, "キャラクター", "Characters"), 34f, window.onClick);
+        GameObject vehicle = PageKit.Button(root, "Btn_TabVehicle", 0.5f, 0.5f, -140f, TabY, 270f, 80f, PageArt.BtnBlue, PageKit.Lang(ja, "のりもの", "Vehicles"), 34f, window.onClick);
+        GameObject chara = PageKit.Button(root, "Btn_TabChara", 0.5f, 0.5f, 140f, TabY, 270f, 80f, PageArt.BtnPink, PageKit.Lang(ja, "キャラクター", "Characters"), 34f, window.onClick);
+        return (vehicle.GetComponent<Button>()!, chara.GetComponent<Button>()!);
     }
 
-    /// <summary>One tab: its mark under its tab button, the paged strip, the dots and arrows; the character tab adds the switch.</summary>
-    private static void Tab(GameObject root, PT_WinSkinSelect window, string name, bool ja, bool all)
+    /// <summary>One tab: its mark under its tab button, the paged strip, the dots and arrows; the vehicle tab adds a hint.</summary>
+    private static PT_WinSkinSelectParts.Tab Tab(GameObject root, PT_WinSkinSelect window, string name, bool ja, bool all)
     {
         GameObject tab = UiParts.Stretch(root, name);
         // The tab in view: a gold bar under its button.
@@ -200,9 +241,10 @@ public static class SkinSelectWindow
         view.Content = (RectTransform)content.Transform;
 
         GameObject pages = PageKit.At(tab, "Pages", 0.5f, 0.5f, 0f, ViewY - ViewH * 0.5f - 24f, 300f, 40f);
-        UiParts.Stretch(pages, "Icons");
-        InfoWindows.RoundButton(tab, "Btn_Left", -262f, ViewY, PageArt.ArrowL, () => window.onClick(tab.Transform.Find("Btn_Left")!.GameObject));
-        InfoWindows.RoundButton(tab, "Btn_Right", 262f, ViewY, PageArt.ArrowR, () => window.onClick(tab.Transform.Find("Btn_Right")!.GameObject));
+        GameObject icons = UiParts.Stretch(pages, "Icons");
+        GameObject? left = null, right = null;
+        left = InfoWindows.RoundButton(tab, "Btn_Left", -262f, ViewY, PageArt.ArrowL, () => window.onClick(left!));
+        right = InfoWindows.RoundButton(tab, "Btn_Right", 262f, ViewY, PageArt.ArrowR, () => window.onClick(right!));
         foreach (string arrow in new[] { "Btn_Left", "Btn_Right" })
         {
             var arrowRt = (RectTransform)tab.Transform.Find(arrow)!;
@@ -210,16 +252,30 @@ public static class SkinSelectWindow
             ((RectTransform)arrowRt.Find("Icon")!).SizeDelta = new Vector2(44f, 44f);
         }
 
+        var parts = new PT_WinSkinSelectParts.Tab
+        {
+            BG = tab,
+            ScrollView = view,
+            Pages_Icons = icons.Transform,
+            Btn_Left = left.GetComponent<Button>()!,
+            Btn_Right = right.GetComponent<Button>()!,
+        };
         if (!all)
         {
             Text hint = PageKit.Label(PageKit.At(tab, "Hint", 0.5f, 0.5f, 0f, 36f, 520f, 50f), "Text",
                 PageKit.Lang(ja, "クリックして のりものをえらぼう", "Click a vehicle to ride it"), 28f, PageKit.Ink);
             hint.RaycastTarget = false;
-            return;
         }
+        return parts;
+    }
+
+    /// <summary>The character tab's all-characters switch ("Btn_All") with its sliding "Toggle".</summary>
+    private static (Button All, Animator Toggle) AllSwitch(GameObject tab, PT_WinSkinSelect window, bool ja)
+    {
         GameObject btnAll = PageKit.At(tab, "Btn_All", 0.5f, 0.5f, 0f, 36f, 460f, 60f);
         btnAll.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
-        btnAll.AddComponent<Button>().OnClick.AddListener(() => window.onClick(btnAll));
+        Button allButton = btnAll.AddComponent<Button>();
+        allButton.OnClick.AddListener(() => window.onClick(btnAll));
         Text label = PageKit.Label(PageKit.At(btnAll, "Label", 0f, 0.5f, 0f, 0f, 330f, 60f), "Text",
             PageKit.Lang(ja, "全キャラでのる", "All characters ride"), 30f, PageKit.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
@@ -227,26 +283,32 @@ public static class SkinSelectWindow
         PageKit.Picture(UiParts.Stretch(toggle, "Track"), PageArt.Card, sliced: true);
         GameObject knob = PageKit.At(toggle, "Knob", 0.5f, 0.5f, -SkinSelectAnimation.KnobTravel, 0f, 48f, 48f);
         PageKit.Picture(knob, PageArt.Round);
-        toggle.AddComponent<Animator>().Controller = SkinSelectAnimation.Toggle;
+        Animator toggleAnim = toggle.AddComponent<Animator>();
+        toggleAnim.Controller = SkinSelectAnimation.Toggle;
+        return (allButton, toggleAnim);
     }
 
     /// <summary>Over the whole card during a draw: what the preview camera sees of the gift box, and the kind won.</summary>
-    private static void GachaCover(GameObject root, bool ja)
+    private static (GameObject Cover, RawImage Picture, GameObject Chara, Text CharaName, GameObject Train, Text TrainName) GachaCover(GameObject root, bool ja)
     {
         GameObject cover = PageKit.Card(root, "Img_GachaBg", 0.5f, 0.5f, 0f, CardY, CardW, CardH);
         // It takes every press while the box plays.
         cover.GetComponent<Image>()!.RaycastTarget = true;
         GameObject picture = PageKit.At(cover, "Picture", 0.5f, 0.5f, 0f, 110f, 520f, 520f);
-        picture.AddComponent<RawImage>().RaycastTarget = false;
+        RawImage image = picture.AddComponent<RawImage>();
+        image.RaycastTarget = false;
+        var won = new List<(GameObject Caption, Text Name)>(2);
         foreach (var (name, jaText, enText) in new[] { ("Chara", "キャラクター ゲット！", "New character!"), ("Train", "のりもの ゲット！", "New vehicle!") })
         {
-            GameObject won = PageKit.At(cover, name, 0.5f, 0.5f, 0f, -240f, 540f, 200f);
-            GameObject banner = PageKit.Card(won, "Banner", 0.5f, 0.5f, 0f, 40f, 480f, 90f, PageArt.Ribbon);
+            GameObject caption = PageKit.At(cover, name, 0.5f, 0.5f, 0f, -240f, 540f, 200f);
+            GameObject banner = PageKit.Card(caption, "Banner", 0.5f, 0.5f, 0f, 40f, 480f, 90f, PageArt.Ribbon);
             PageKit.Label(banner, "Text", PageKit.Lang(ja, jaText, enText), 40f, Color.White, shadow: true);
             // The window writes the item's name here.
-            UiParts.Label(PageKit.At(won, "Name", 0.5f, 0.5f, 0f, -50f, 520f, 60f), "", 40f, PageKit.Ink);
-            won.SetActive(false);
+            Text itemName = UiParts.Label(PageKit.At(caption, "Name", 0.5f, 0.5f, 0f, -50f, 520f, 60f), "", 40f, PageKit.Ink);
+            caption.SetActive(false);
+            won.Add((caption, itemName));
         }
         cover.SetActive(false);
+        return (cover, image, won[0].Caption, won[0].Name, won[1].Caption, won[1].Name);
     }
 }

@@ -37,7 +37,7 @@ public static class GamePage
         GameObject reversed = PageKit.Card(frame, "Confusion_Caption", 0.5f, 1f, 0f, -262f, 440f, 72f, PageArt.Pill);
         PageKit.Icon(reversed, "Right", PageArt.ArrowR, -180f, 0f, 46f);
         PageKit.Icon(reversed, "Left", PageArt.ArrowL, 180f, 0f, 46f);
-        PageKit.Label(reversed, "Text", PageKit.Lang(ja, "左右が逆に！", "Steering reversed!"), 34f, new Color(0.95f, 0.85f, 1f, 1f), shadow: true);
+        PageKit.Label(reversed, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_REVERSED.Ja, RailRush.Game.Game.TXT_REVERSED.En), 34f, new Color(0.95f, 0.85f, 1f, 1f), shadow: true);
         reversed.SetActive(false);
 
         // Under the level in the top strip, clear of the track.
@@ -62,16 +62,17 @@ public static class GamePage
 
         GameObject pause = UiParts.Stretch(uis, "Img_Pause");
         pause.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.62f);
-        GameObject card = PageKit.Card(pause, "Card", 0.5f, 0.5f, 0f, 40f, 520f, 560f);
+        GameObject card = PageKit.Card(pause, "Card", 0.5f, 0.5f, 0f, 40f, 520f, 660f);
         GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 30f, 380f, 92f);
         PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
-        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "ポーズ", "PAUSED"), 42f, Color.White, shadow: true);
-        GameObject icon = PageKit.At(card, "Icon", 0.5f, 0.5f, 0f, 110f, 130f, 130f);
+        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_PAUSE.Ja, RailRush.Game.Game.TXT_PAUSE.En), 42f, Color.White, shadow: true);
+        GameObject icon = PageKit.At(card, "Icon", 0.5f, 0.5f, 0f, 160f, 130f, 130f);
         PageKit.Picture(icon, PageArt.Round);
         PageKit.Icon(icon, "Bars", PageArt.Pause, 0f, 3f, 72f);
-        GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -60f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, "つづける", "Resume"), 40f, page.onClick);
+        GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -10f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, RailRush.Game.Game.TXT_RESUME.Ja, RailRush.Game.Game.TXT_RESUME.En), 40f, page.onClick);
         PageKit.Icon(start, "Play", PageArt.Play, -150f, 6f, 50f);
-        PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -190f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, "あきらめる", "Give up"), 36f, page.onClick);
+        PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -140f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, RailRush.Game.Game.TXT_GIVE_UP.Ja, RailRush.Game.Game.TXT_GIVE_UP.En), 36f, page.onClick);
+        PageKit.Button(card, "Btn_Settings", 0.5f, 0.5f, 0f, -260f, 400f, 100f, PageArt.BtnBlue, PageKit.Lang(ja, RailRush.Game.Game.TXT_SETTINGS.Ja, RailRush.Game.Game.TXT_SETTINGS.En), 36f, page.onClick);
         // The pause screen comes in as the windows do: the dimming fades up and the card pops in.
         pause.AddComponent<CanvasGroup>();
         pause.AddComponent<CP_DrawStyle>().setup(0.2f, CP_DrawStyle.E_ANIM_TYPE.FADE);
@@ -85,7 +86,7 @@ public static class GamePage
         PageKit.Number(count, "Number", 0f, 46f, 180f);
         // Above the disc on a dark pill: below it the words would sit on the train and the pale track.
         GameObject caption = PageKit.Card(count, "Caption", 0.5f, 0.5f, 0f, 230f, 460f, 80f, PageArt.Pill);
-        PageKit.Label(caption, "Text", PageKit.Lang(ja, "指をおいて準備！", "Get ready!"), 40f, Color.White, shadow: true);
+        PageKit.Label(caption, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_GET_READY.Ja, RailRush.Game.Game.TXT_GET_READY.En), 40f, Color.White, shadow: true);
         count.SetActive(false);
 
         page.listResize.Add(frame);

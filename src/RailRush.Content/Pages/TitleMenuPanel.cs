@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>The settings panel of the title: a toggle and a slider for each volume, credits, and the companion app when it has a target.</summary>
+/// <summary>The settings panel of the title: a toggle and a slider for each volume, the settings window, credits, and the companion app when it has a target.</summary>
 public static class TitleMenuPanel
 {
     public static GameObject Build(GameObject root, bool ja)
@@ -19,21 +19,22 @@ public static class TitleMenuPanel
         bg.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.55f);
         bg.AddComponent<Button>().OnClick.AddListener(panel.tapBackGround);
 
-        GameObject card = PageKit.Card(menu, "Panel", 0.5f, 0.5f, 0f, 20f, 580f, 720f);
+        GameObject card = PageKit.Card(menu, "Panel", 0.5f, 0.5f, 0f, 30f, 580f, 760f);
         // The card takes its own presses, so only the dim area around it closes the menu.
         card.GetComponent<Image>()!.RaycastTarget = true;
         GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 30f, 400f, 92f);
         PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
         PageKit.Label(ribbon, "Text", PageKit.Lang(ja, "せってい", "SETTINGS"), 40f, Color.White, shadow: true);
 
-        panel.goBtnBgm = VolumeRow(menu, "Btn_Bgm", "bgm_volume", PageArt.Note, PageKit.Lang(ja, "BGM", "Music"), 190f, panel.onClick, panel.onValueChangedBgm, null);
-        panel.goBtnSe = VolumeRow(menu, "Btn_Se", "se_volume", PageArt.Speaker, PageKit.Lang(ja, "効果音", "Sound"), 20f, panel.onClick, panel.onValueChangedSe, panel.onPointerUpSe);
+        panel.goBtnBgm = VolumeRow(menu, "Btn_Bgm", "bgm_volume", PageArt.Note, PageKit.Lang(ja, "BGM", "Music"), 220f, panel.onClick, panel.onValueChangedBgm, null);
+        panel.goBtnSe = VolumeRow(menu, "Btn_Se", "se_volume", PageArt.Speaker, PageKit.Lang(ja, "効果音", "Sound"), 55f, panel.onClick, panel.onValueChangedSe, panel.onPointerUpSe);
 
-        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, 0f, -150f, 420f, 100f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 36f, panel.onClick);
-        GameObject privacy = PageKit.Button(menu, "Btn_Privacy", 0.5f, 0.5f, 0f, -260f, 420f, 96f, PageArt.BtnGray, PageKit.Lang(ja, "プライバシー", "Privacy"), 32f, panel.onClick);
+        PageKit.Button(menu, "Btn_Settings", 0.5f, 0.5f, 0f, -90f, 420f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "その他のせってい", "More settings"), 34f, panel.onClick);
+        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, 0f, -195f, 420f, 96f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 36f, panel.onClick);
+        GameObject privacy = PageKit.Button(menu, "Btn_Privacy", 0.5f, 0.5f, 0f, -295f, 420f, 90f, PageArt.BtnGray, PageKit.Lang(ja, "プライバシー", "Privacy"), 32f, panel.onClick);
         // Controls whose target is not configured are not offered.
         privacy.SetActive(false);
-        GameObject companion = PageKit.Button(menu, "Btn_Companion", 0.5f, 0.5f, 0f, -260f, 420f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "ほかのゲーム", "More games"), 32f, panel.onClick);
+        GameObject companion = PageKit.Button(menu, "Btn_Companion", 0.5f, 0.5f, 0f, -295f, 420f, 90f, PageArt.BtnBlue, PageKit.Lang(ja, "ほかのゲーム", "More games"), 32f, panel.onClick);
         companion.SetActive(GameDef.COMPANION_SCHEME_URL.Length > 0 || GameDef.COMPANION_STORE_URL.Length > 0);
 
         menu.SetActive(false);

@@ -68,10 +68,13 @@ public static class TitlePage
         GameObject on = UiParts.Stretch(reward, "Img_details_on");
         PageKit.Icon(on, "Car", PageArt.Car, -196f, 6f, 76f);
         Text free = PageKit.Label(on, "Text", PageKit.Lang(ja, "無料ブースト +3両", "FREE BOOST +3 cars"), 36f, Color.White, shadow: true);
-        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(44f, 6f);
+        // Between the car and the button's right end: a longer (or larger) text shrinks there rather than spill out.
+        ((RectTransform)free.Transform).SizeDelta = new Vector2(-160f, 0f);
+        ((RectTransform)free.Transform).AnchoredPosition = new Vector2(70f, 6f);
         GameObject off = UiParts.Stretch(reward, "Img_details_off");
         Text ready = PageKit.Label(off, "Text", PageKit.Lang(ja, "ブースト準備OK", "Boost ready!"), 42f, Color.White, shadow: true);
-        ((RectTransform)ready.Transform).AnchoredPosition = new Vector2(20f, 6f);
+        ((RectTransform)ready.Transform).SizeDelta = new Vector2(-150f, 0f);
+        ((RectTransform)ready.Transform).AnchoredPosition = new Vector2(55f, 6f);
         GameObject check = PageKit.Icon(off, "Check", PageArt.Check, -190f, 6f, 72f);
         check.SetActive(false);
         off.SetActive(false);

@@ -83,23 +83,46 @@ public static class StagePrefabs
         if (type != PT_NumWall.E_TYPE.FALL) root.Tag = "Close";
         // A fall wall starts high in the sky: its patch would hang in the air.
         if (type != PT_NumWall.E_TYPE.FALL) Shadow(root, new Vector2(WallSize.X + 0.9f, WallSize.Z + 1.1f));
-        root.AddComponent<PT_NumWall>().type = type;
+        PT_NumWall wall = root.AddComponent<PT_NumWall>();
+        wall.type = type;
+        wall.meshByClass = s_wallBodies;
         BoxCollider col = root.AddComponent<BoxCollider>();
         col.Size = WallSize;
         col.Center = new Vector3(0f, WallSize.Y * 0.5f, 0f);
         // Sliding walls meet other walls and inner walls, so they take part in contacts.
         if (type == PT_NumWall.E_TYPE.MOVE) root.AddComponent<Rigidbody>().IsKinematic = true;
 
-        Mesh body = Shared("Wall", static () => PrimitiveMeshes.Combine("Wall",
-            new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f)),
-            // A dark foot in the wall's own colour: a teal or green wall stands off green or brown ground.
-            new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.1f, 0.2f, WallSize.Z + 0.1f)), new Color(0.30f, 0.30f, 0.34f, 1f), new Vector3(0f, 0.1f, 0f))));
-        GameObject box = Part(root, "Box", body, White);
+        GameObject box = Part(root, "Box", s_wallBodies[0], White);
         NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
         if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", Shared("Rails", static () => PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f))), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
+
+    // The wall body, once per wall class: the block and its lid, and one to five dark bars along the top
+    // of the front face that tell the class without colour. Part of the body, so they cost no draw of their own.
+    private static readonly Mesh[] s_wallBodies = BuildWallBodies();
+
+    private static Mesh[] BuildWallBodies()
+    {
+        const float bar = 0.16f, gap = 0.06f;
+        var bodies = new Mesh[5];
+        for (int n = 1; n <= bodies.Length; n++)
+        {
+            var parts = new PrimitivePart[3 + n];
+            parts[0] = new PrimitivePart(PrimitiveMeshes.Box(WallSize), White, new Vector3(0f, WallSize.Y * 0.5f, 0f));
+            parts[1] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.08f, 0.1f, WallSize.Z + 0.08f)), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector3(0f, WallSize.Y, 0f));
+            // A dark foot in the wall's own colour: a teal or green wall stands off green or brown ground.
+            parts[2] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(WallSize.X + 0.1f, 0.2f, WallSize.Z + 0.1f)), new Color(0.30f, 0.30f, 0.34f, 1f), new Vector3(0f, 0.1f, 0f));
+            float left = -(n * bar + (n - 1) * gap) * 0.5f + bar * 0.5f;
+            for (int i = 0; i < n; i++)
+            {
+                parts[3 + i] = new PrimitivePart(PrimitiveMeshes.Box(new Vector3(bar, 0.12f, 0.03f)), Ink,
+                    new Vector3(left + i * (bar + gap), WallSize.Y - 0.12f, -WallSize.Z * 0.5f - 0.02f));
+            }
+            bodies[n - 1] = PrimitiveMeshes.Combine("Wall" + n, parts);
+        }
+        return bodies;
+    }
 
     /// <summary>A world-space canvas whose number display the stage object binds; pixels of the digit atlas to world units.</summary>
     private static GameObject NumberCanvas(GameObject parent, Vector3 at, float digitHeight)

@@ -9,6 +9,17 @@ public static class Application
 
     public static SystemLanguage SystemLanguage => State.SystemLanguage;
 
+    public static bool Fullscreen
+    {
+        get => State.Fullscreen;
+        set => State.Fullscreen = value;
+    }
+
+    /// <summary>Asks for a window of this size (a windowed one: full screen is left first).</summary>
+    public static void RequestWindowSize(int width, int height) => State.WindowSizeWanted = (width, height);
+
+    public static bool DesktopReducedMotion => State.DesktopReducedMotion();
+
     public static string PersistentDataPath => State.PersistentDataPath;
 
     public static string DataPath => State.DataPath;

@@ -16,6 +16,15 @@ public sealed class ApplicationState
     public bool QuitRequested { get; internal set; }
     public bool IsHeadless { get; set; } = true;
 
+    /// <summary>Full screen as the game asks for it; the backend follows it, and F11 changes it too.</summary>
+    public bool Fullscreen { get; set; }
+
+    /// <summary>A window size the game asks for, taken by the backend at its next frame (null once taken).</summary>
+    public (int Width, int Height)? WindowSizeWanted { get; set; }
+
+    /// <summary>Whether the desktop asks programs for less motion; the app installs a probe, headless runs answer no.</summary>
+    public Func<bool> DesktopReducedMotion { get; set; } = () => false;
+
     /// <summary>Opens a URL with the desktop's handler; the backend installs it, headless runs only log.</summary>
     public Action<string> UrlOpener { get; set; } = url => Log.Info($"Open URL (no handler): {url}");
 

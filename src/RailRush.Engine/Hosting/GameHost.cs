@@ -57,6 +57,8 @@ public sealed class GameHost : IDisposable
             ShareDirectory = _options.ShareDirectory,
         };
         Directory.CreateDirectory(_options.DataDirectory);
+        // A save point a crash cut off is finished before anything of it is read.
+        SaveTransaction.Recover(_options.DataDirectory);
         Prefs = new PreferenceStore(_options.DataDirectory);
         Catalog = new ResourceCatalog();
         Audio = new AudioSystem();

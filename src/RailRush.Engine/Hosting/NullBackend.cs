@@ -34,6 +34,12 @@ public sealed class NullBackend : IBackend
 
     public float BeginFrame(GameHost host)
     {
+        // Without a window a size asked for is simply the screen's new size.
+        if (host.App.WindowSizeWanted is { } size)
+        {
+            (Width, Height) = size;
+            host.App.WindowSizeWanted = null;
+        }
         host.App.ScreenWidth = Width;
         host.App.ScreenHeight = Height;
         return FrameSeconds;

@@ -27,6 +27,8 @@ public static class Input
 
     public static bool GetKeyUp(KeyCode key) => State.GetKeyUp(key);
 
+    public static KeyCode FirstKeyDown() => State.FirstKeyDown();
+
     /// <summary>The gamepad's left stick, each axis −1 to 1.</summary>
     public static Vector2 GamepadStick => State.GamepadStick;
 }

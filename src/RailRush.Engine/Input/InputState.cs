@@ -60,6 +60,16 @@ public sealed class InputState
 
     public bool GetKeyUp(KeyCode key) => _keyUp[(int)key];
 
+    /// <summary>The lowest-numbered key or pad button pressed this frame, or <see cref="KeyCode.None"/>: what a key-binding capture waits for.</summary>
+    public KeyCode FirstKeyDown()
+    {
+        for (int k = 1; k < KeyCount; k++)
+        {
+            if (_keyDown[k]) return (KeyCode)k;
+        }
+        return KeyCode.None;
+    }
+
     /// <summary>Presses and releases not yet taken by a frame.</summary>
     public int PendingEvents => _queue.Count;
 

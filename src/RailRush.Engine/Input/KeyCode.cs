@@ -24,4 +24,18 @@ public enum KeyCode
     RightControl,
     S,
     L,
+    // Keys a player may bind the game's actions to; appended, so the codes above keep their values.
+    B, C, E, F, G, H, I, J, K, M, N, O, Q, R, T, U, V, W, X, Y, Z,
+    Alpha0, Alpha1, Alpha2, Alpha3, Alpha4, Alpha5, Alpha6, Alpha7, Alpha8, Alpha9,
+    Tab,
+    Backspace,
+    LeftShift,
+    RightShift,
+    GamepadX,
+    GamepadY,
+    GamepadUp,
+    GamepadDown,
+    GamepadLeftShoulder,
+    GamepadRightShoulder,
+    GamepadSelect,
 }

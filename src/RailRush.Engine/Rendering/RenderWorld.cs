@@ -20,6 +20,12 @@ public sealed class RenderWorld
     public float FogEndDistance { get; set; } = 300f;
     public Color AmbientLight { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
 
+    /// <summary>
+    /// How far from the eye meshes are drawn: with fog, to its end (past it everything is fog colour,
+    /// drawn or not, so nothing there is sent to the GPU); without fog, without end.
+    /// </summary>
+    public float DrawnWithin => Fog && FogEndDistance > 0f ? FogEndDistance : float.PositiveInfinity;
+
     /// <summary>The sky straight up; at the horizon a sky camera shows the fog colour, so the far world melts into it.</summary>
     public Color SkyColor { get; set; } = new(0.35f, 0.6f, 0.95f, 1f);
 

@@ -13,74 +13,98 @@ public static class AtomicFile
     // Enough for years of damaged copies; past it the file stays where it is.
     private const int MaxCorruptCopies = 1000;
 
+    /// <summary>Kill points for tests: runs on this thread before every rename (and record deletion) of a save.</summary>
+    [ThreadStatic] internal static Action? s_beforeRename;
+
+    internal static void BeforeRename() => s_beforeRename?.Invoke();
+
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        string dir = Path.GetDirectoryName(full) ?? ".";
-        string temp = TempName(full, dir);
+        DataFolderLock.EnsureHeld(full);
+        string temp = WriteTemporary(full);
+        FillTemporary(temp, full, bytes);
         try
         {
-            WriteTemp(temp, bytes);
+            BeforeRename();
             File.Move(temp, full, overwrite: true);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        catch (Exception ex)
         {
             TryDelete(temp);
-            // Told about the file the caller asked for: a temporary name differs at every try, so the
-            // same failure would be a new log line at every save.
-            string message = ex.Message.Replace(temp, full, StringComparison.Ordinal);
-            if (ex is UnauthorizedAccessException) throw new UnauthorizedAccessException(message, ex);
-            throw new IOException(message, ex);
-        }
-        catch
-        {
-            TryDelete(temp);
+            if (ex is IOException or UnauthorizedAccessException) throw Named(ex, temp, full);
             throw;
         }
-        DirectorySync.Sync(dir);
+        DirectorySync.Sync(Path.GetDirectoryName(full) ?? ".");
     }
 
     /// <summary>
     /// Writes a file that must not replace another: false, with nothing written, when one of that name
-    /// exists already (also one that appears while the bytes are written).
+    /// exists already. The name is taken by an exclusive create before the bytes go in, so of writers
+    /// racing for one name exactly one wins; the bytes then arrive by a rename over that reservation.
     /// </summary>
     public static bool WriteNewFile(string path, ReadOnlySpan<byte> bytes)
     {
         string full = Path.GetFullPath(path);
-        if (File.Exists(full)) return false;
-        string dir = Path.GetDirectoryName(full) ?? ".";
-        string temp = TempName(full, dir);
+        Directory.CreateDirectory(Path.GetDirectoryName(full) ?? ".");
         try
         {
-            WriteTemp(temp, bytes);
-            File.Move(temp, full, overwrite: false);
+            using (new FileStream(full, FileMode.CreateNew, FileAccess.Write, FileShare.None)) { }
         }
-        catch (IOException) when (File.Exists(full))
+        catch (IOException) when (File.Exists(full) || Directory.Exists(full))
         {
-            TryDelete(temp);
             return false;
+        }
+        try
+        {
+            WriteAllBytes(full, bytes);
         }
         catch
         {
-            TryDelete(temp);
+            TryDelete(full); // the reservation is ours alone
             throw;
         }
-        DirectorySync.Sync(dir);
         return true;
     }
 
     /// <summary>A temporary name beside <paramref name="full"/>, in a folder that exists, that no other write uses.</summary>
-    private static string TempName(string full, string dir)
+    internal static string WriteTemporary(string full)
     {
-        Directory.CreateDirectory(dir);
+        string dir = Path.GetDirectoryName(full) ?? ".";
+        try
+        {
+            Directory.CreateDirectory(dir);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            throw Named(ex, dir, full);
+        }
         return Path.Combine(dir, $".{Path.GetFileName(full)}.{Environment.ProcessId}.{Guid.NewGuid():N}{TempSuffix}");
     }
 
-    private static void WriteTemp(string temp, ReadOnlySpan<byte> bytes)
+    /// <summary>Writes and flushes the temporary file; on failure it is gone and the error names <paramref name="full"/>.</summary>
+    internal static void FillTemporary(string temp, string full, ReadOnlySpan<byte> bytes)
     {
-        using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        fs.Write(bytes);
-        fs.Flush(flushToDisk: true);
+        try
+        {
+            using var fs = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+            fs.Write(bytes);
+            fs.Flush(flushToDisk: true);
+        }
+        catch (Exception ex)
+        {
+            TryDelete(temp);
+            if (ex is IOException or UnauthorizedAccessException) throw Named(ex, temp, full);
+            throw;
+        }
+    }
+
+    // Told about the file the caller asked for: a temporary name differs at every try, so the same
+    // failure would be a new log line at every save.
+    private static Exception Named(Exception ex, string temp, string full)
+    {
+        string message = ex.Message.Replace(temp, full, StringComparison.Ordinal);
+        return ex is UnauthorizedAccessException ? new UnauthorizedAccessException(message, ex) : new IOException(message, ex);
     }
 
     public static void WriteAllText(string path, string text) => WriteAllBytes(path, new UTF8Encoding(false).GetBytes(text));
@@ -100,9 +124,11 @@ public static class AtomicFile
                 if (File.Exists(target) || Directory.Exists(target)) continue;
                 try
                 {
-                    File.Move(path, target, overwrite: false);
+                    // A folder where a file belongs would fail every save: it goes aside too.
+                    if (Directory.Exists(path)) Directory.Move(path, target);
+                    else File.Move(path, target, overwrite: false);
                 }
-                catch (IOException) when (File.Exists(target))
+                catch (IOException) when (File.Exists(target) || Directory.Exists(target))
                 {
                     continue; // taken between the look and the move
                 }
@@ -122,6 +148,10 @@ public static class AtomicFile
     /// <summary>Whether a file name is one of the temporary files a write makes before its rename.</summary>
     public static bool IsTemporaryName(string fileName) =>
         fileName.Length > 1 && fileName[0] == '.' && fileName.EndsWith(TempSuffix, StringComparison.Ordinal);
+
+    /// <summary>Whether <paramref name="fileName"/> is a temporary file of a write of <paramref name="targetName"/>.</summary>
+    public static bool IsTemporaryOf(string fileName, string targetName) =>
+        IsTemporaryName(fileName) && targetName.Length > 0 && fileName.StartsWith("." + targetName + ".", StringComparison.Ordinal);
 
     /// <summary>
     /// Deletes the temporary files that writes cut off by a kill left in a folder; answers how many.
@@ -146,7 +176,7 @@ public static class AtomicFile
         return removed;
     }
 
-    private static bool TryDelete(string path)
+    internal static bool TryDelete(string path)
     {
         try
         {

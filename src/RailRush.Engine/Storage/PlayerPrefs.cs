@@ -16,4 +16,7 @@ public static class PlayerPrefs
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
     public static bool Save() => Store.Save();
+    public static bool Stage(SaveTransaction transaction) => Store.Stage(transaction);
+    public static void MarkSaved() => Store.MarkSaved();
+    public static void RevertToSaved(IEnumerable<string> keys) => Store.RevertToSaved(keys);
 }

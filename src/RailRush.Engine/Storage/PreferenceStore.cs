@@ -5,8 +5,10 @@ namespace RailRush.Engine;
 
 /// <summary>
 /// Typed key-value preferences (int, float, string) kept as one JSON file in the data directory.
-/// A file that cannot be read or parsed, or that is far larger than any real one, is moved aside as
-/// "&lt;name&gt;.corrupt" (or ".corrupt.1" …) and the store starts empty.
+/// Each key is read on its own: one holding a value of no type, a wrong or non-finite number or a null
+/// is left out (its reader gets its default) with one warning naming it, and the others keep theirs.
+/// Only a file that is not a JSON object at all, or that is far larger than any real one, is moved
+/// aside as "&lt;name&gt;.corrupt" (or ".corrupt.1" …) and the store starts empty.
 /// </summary>
 public sealed class PreferenceStore
 {
@@ -16,6 +18,8 @@ public sealed class PreferenceStore
     public const long MaxFileBytes = 1024 * 1024;
 
     private readonly Dictionary<string, Entry> _values = new(StringComparer.Ordinal);
+    // The values as the file last written (or read) holds them: a save point that failed goes back to these.
+    private readonly Dictionary<string, Entry> _saved = new(StringComparer.Ordinal);
     private bool _dirty;
 
     private enum Kind { Int, Float, String }
@@ -79,25 +83,8 @@ public sealed class PreferenceStore
         if (!_dirty && File.Exists(FilePath)) return true;
         try
         {
-            using var ms = new MemoryStream();
-            using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
-            {
-                w.WriteStartObject();
-                foreach (var (key, e) in _values)
-                {
-                    w.WriteStartObject(key);
-                    switch (e.Kind)
-                    {
-                        case Kind.Int: w.WriteNumber("int", e.I); break;
-                        case Kind.Float: w.WriteString("float", e.F.ToString("R", CultureInfo.InvariantCulture)); break;
-                        default: w.WriteString("string", e.S); break;
-                    }
-                    w.WriteEndObject();
-                }
-                w.WriteEndObject();
-            }
-            AtomicFile.WriteAllBytes(FilePath, ms.ToArray());
-            _dirty = false;
+            AtomicFile.WriteAllBytes(FilePath, ToJson());
+            MarkSaved();
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
@@ -107,21 +94,85 @@ public sealed class PreferenceStore
         }
     }
 
-    private void Load()
+    /// <summary>Adds the file to a save point if anything changed; false (and a log line) when it could not be written.</summary>
+    public bool Stage(SaveTransaction transaction)
     {
-        if (!File.Exists(FilePath)) return;
+        if (!_dirty && File.Exists(FilePath)) return true;
         try
         {
-            long length = new FileInfo(FilePath).Length;
-            if (length > MaxFileBytes) throw new InvalidDataException($"too large: {length} bytes, over {MaxFileBytes}");
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(FilePath));
+            transaction.Stage(FilePath, ToJson());
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"Preferences not saved to '{FilePath}': {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The save point holding the staged file was committed: what it holds is the saved state.</summary>
+    public void MarkSaved()
+    {
+        _dirty = false;
+        _saved.Clear();
+        foreach (var (key, e) in _values) _saved[key] = e;
+    }
+
+    /// <summary>
+    /// A save point failed: these keys go back to the values the file holds, so a later write of the
+    /// preferences alone cannot carry half of it.
+    /// </summary>
+    public void RevertToSaved(IEnumerable<string> keys)
+    {
+        foreach (string key in keys)
+        {
+            if (_saved.TryGetValue(key, out Entry e)) Set(key, e);
+            else DeleteKey(key);
+        }
+    }
+
+    private byte[] ToJson()
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            foreach (var (key, e) in _values)
+            {
+                w.WriteStartObject(key);
+                switch (e.Kind)
+                {
+                    case Kind.Int: w.WriteNumber("int", e.I); break;
+                    case Kind.Float: w.WriteString("float", e.F.ToString("R", CultureInfo.InvariantCulture)); break;
+                    default: w.WriteString("string", e.S); break;
+                }
+                w.WriteEndObject();
+            }
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private void Load()
+    {
+        if (!File.Exists(FilePath) && !Directory.Exists(FilePath)) return;
+        try
+        {
+            byte[] bytes = SafeFile.ReadAllBytes(FilePath, MaxFileBytes, out string? problem) ?? throw new InvalidDataException(problem);
+            using JsonDocument doc = JsonDocument.Parse(bytes);
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("not an object");
             foreach (JsonProperty p in doc.RootElement.EnumerateObject())
             {
-                _values[p.Name] = ReadEntry(p.Value);
+                if (TryReadEntry(p.Value, out Entry entry, out string? why)) _values[p.Name] = entry;
+                else
+                {
+                    _values.Remove(p.Name);
+                    Log.Warning($"Preference '{Log.OneLine(p.Name, 80)}' in '{FilePath}' {why}; its default is used.");
+                }
             }
+            MarkSaved();
         }
-        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or FormatException or InvalidOperationException or InvalidDataException)
+        catch (Exception ex) when (ex is JsonException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             _values.Clear();
             string? moved = AtomicFile.MoveAside(FilePath);
@@ -129,18 +180,55 @@ public sealed class PreferenceStore
         }
     }
 
-    private static Entry ReadEntry(JsonElement value)
+    /// <summary>One entry: an object with exactly one of "int" (a whole 32-bit number), "float" (a finite number's text) or "string".</summary>
+    private static bool TryReadEntry(JsonElement value, out Entry entry, out string? why)
     {
-        if (value.ValueKind != JsonValueKind.Object) throw new JsonException("entry is not an object");
+        entry = default;
+        why = null;
+        if (value.ValueKind != JsonValueKind.Object)
+        {
+            why = $"holds {Describe(value)} instead of a typed value";
+            return false;
+        }
         foreach (JsonProperty p in value.EnumerateObject())
         {
             switch (p.Name)
             {
-                case "int": return new Entry(Kind.Int, p.Value.GetInt32(), 0f, null);
-                case "float": return new Entry(Kind.Float, 0, float.Parse(p.Value.GetString() ?? "", NumberStyles.Float, CultureInfo.InvariantCulture), null);
-                case "string": return new Entry(Kind.String, 0, 0f, p.Value.GetString() ?? "");
+                case "int":
+                    if (p.Value.ValueKind == JsonValueKind.Number && p.Value.TryGetInt32(out int i))
+                    {
+                        entry = new Entry(Kind.Int, i, 0f, null);
+                        return true;
+                    }
+                    why = $"holds {Describe(p.Value)}, not a whole number of 32 bits";
+                    return false;
+                case "float":
+                    if (p.Value.ValueKind == JsonValueKind.String
+                        && float.TryParse(p.Value.GetString(), NumberStyles.Float, CultureInfo.InvariantCulture, out float f) && float.IsFinite(f))
+                    {
+                        entry = new Entry(Kind.Float, 0, f, null);
+                        return true;
+                    }
+                    why = $"holds {Describe(p.Value)}, not a finite number";
+                    return false;
+                case "string":
+                    if (p.Value.ValueKind == JsonValueKind.String)
+                    {
+                        entry = new Entry(Kind.String, 0, 0f, p.Value.GetString() ?? "");
+                        return true;
+                    }
+                    why = $"holds {Describe(p.Value)}, not a text";
+                    return false;
             }
         }
-        throw new JsonException("entry has no typed value");
+        why = "has no typed value";
+        return false;
     }
+
+    private static string Describe(JsonElement value) => value.ValueKind switch
+    {
+        JsonValueKind.Null => "null",
+        JsonValueKind.Object or JsonValueKind.Array => $"a JSON {value.ValueKind.ToString().ToLowerInvariant()}",
+        _ => Log.OneLine(value.GetRawText(), 40),
+    };
 }

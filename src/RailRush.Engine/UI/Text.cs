@@ -16,6 +16,11 @@ public sealed class Text : Graphic
     private bool _richText = true;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
+    // The size the layout was measured at, and the rect and text scale the drawn size was fitted to.
+    private float _layoutSize = float.NaN;
+    private float _drawnSize = 14f;
+    private Vector2 _fittedRect = new(float.NaN, float.NaN);
+    private float _fittedScale = float.NaN;
 
     /// <summary>The string with its markup.</summary>
     public string Value { get => _value; set => Set(ref _value, value ?? "", all: true); }
@@ -37,7 +42,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            Prepare(RectTransform.Rect.Width);
+            Prepare(RectTransform.Rect.Width, _fontSize * ScreenTextScale);
             return _layout.BlockHeight(_layout.LineCount, _lineSpacing);
         }
     }
@@ -47,7 +52,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            Prepare(float.PositiveInfinity);
+            Prepare(float.PositiveInfinity, _fontSize * ScreenTextScale);
             return _layout.WidestLine();
         }
     }
@@ -63,7 +68,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            _layout.EnsureGlyphs(_value, _richText, Color, _fontSize);
+            _layout.EnsureGlyphs(_value, _richText, Color, float.IsNaN(_layoutSize) ? _fontSize : _layoutSize);
             return _layout.LinkIds;
         }
     }
@@ -86,25 +91,79 @@ public sealed class Text : Graphic
         return null;
     }
 
+    /// <summary>The size the text was last drawn at: the font size times the player's text scale, fitted to the rect.</summary>
+    public float DrawnFontSize => _drawnSize;
+
+    /// <summary>Whether the last layout lies inside the rect: no line wider, the lines together no taller.</summary>
+    public bool FitsRect
+    {
+        get
+        {
+            Rect r = RectTransform.LaidOutRect;
+            return Fits(r.Size);
+        }
+    }
+
     private void Set<T>(ref T field, T value, bool all)
     {
         if (EqualityComparer<T>.Default.Equals(field, value)) return;
         field = value;
+        _fittedRect = new Vector2(float.NaN, float.NaN);
         if (all) _layout.InvalidateAll();
         else _layout.InvalidateRuns();
     }
 
-    private void Prepare(float rectWidth)
+    // The text scale reaches texts of screen-space canvases (pages and windows), not the world's labels;
+    // a text not laid out yet (a window being set up) is taken to be on the screen.
+    private float ScreenTextScale => Canvas is null || Canvas.IsScreenSpace ? GameHost.Current.Ui.TextScale : 1f;
+
+    private void Prepare(float rectWidth, float size)
     {
-        _layout.EnsureGlyphs(_value, _richText, Color, _fontSize);
+        if (size != _layoutSize)
+        {
+            _layoutSize = size;
+            _layout.InvalidateAll();
+        }
+        _layout.EnsureGlyphs(_value, _richText, Color, size);
         _layout.EnsureLines(_horizontal == HorizontalWrapMode.Wrap ? rectWidth : float.PositiveInfinity);
     }
 
-    internal override void OnLookChanged() => _layout.InvalidateAll();
+    private bool Fits(Vector2 size) =>
+        _layout.WidestLine() <= size.X + 0.5f && _layout.BlockHeight(_layout.LineCount, _lineSpacing) <= size.Y + 0.5f;
+
+    internal override void OnLookChanged()
+    {
+        _fittedRect = new Vector2(float.NaN, float.NaN);
+        _layout.InvalidateAll();
+    }
 
     internal override void OnLaidOut(Rect rect)
     {
-        Prepare(rect.Width);
-        _layout.EnsureRuns(rect.Size, _alignment, _lineSpacing, _fontSize);
+        float scale = ScreenTextScale;
+        if (rect.Size != _fittedRect || scale != _fittedScale)
+        {
+            _fittedRect = rect.Size;
+            _fittedScale = scale;
+            _drawnSize = FittedSize(rect, scale);
+        }
+        Prepare(rect.Width, _drawnSize);
+        _layout.EnsureRuns(rect.Size, _alignment, _lineSpacing, _drawnSize);
+    }
+
+    /// <summary>
+    /// The scaled size, or, where the larger text would leave its rect, the largest of a few steps
+    /// back towards the plain size that stays inside: a bigger text never spills over its neighbours.
+    /// </summary>
+    private float FittedSize(Rect rect, float scale)
+    {
+        if (scale <= 1f) return _fontSize;
+        const int Steps = 5;
+        for (int i = 0; i < Steps; i++)
+        {
+            float size = _fontSize * (scale - (scale - 1f) * i / Steps);
+            Prepare(rect.Width, size);
+            if (Fits(rect.Size)) return size;
+        }
+        return _fontSize;
     }
 }

@@ -46,6 +46,9 @@ public sealed class UISystem
         _pointer = new PointerEvents(this);
     }
 
+    /// <summary>The player's text scale (1, 1.25, 1.5) for the texts of screen-space canvases; each text fits it to its rect.</summary>
+    public float TextScale { get; set; } = 1f;
+
     /// <summary>Sorting layer names, bottom first; a canvas on an unknown layer sorts with the first.</summary>
     public List<string> SortingLayers { get; } = new() { "Default", "UI" };
 
@@ -209,8 +212,8 @@ public sealed class UISystem
         for (int i = 0; i < comps.Count; i++)
         {
             if (comps[i] is not Graphic gr || gr.IsDestroyed || !gr.Enabled) continue;
-            gr.OnLaidOut(rect);
             gr.Canvas = canvas;
+            gr.OnLaidOut(rect);
             gr.Quad = Quad(gr.DrawnRect(rect), draw);
             gr.GroupAlpha = state.Alpha;
             gr.GroupBlocksRaycasts = state.Blocks;

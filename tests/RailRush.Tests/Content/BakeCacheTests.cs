@@ -56,6 +56,24 @@ public sealed class BakeCacheTests : IDisposable
         Assert.Equal((2, 22050, 2), (read[1].Channels, read[1].Frequency, read[1].SampleFrames));
     }
 
+    [Theory]
+    [InlineData(RailRush.Tests.Save.HostileSaveFileTests.Strange.Fifo)]
+    [InlineData(RailRush.Tests.Save.HostileSaveFileTests.Strange.LinkToDevZero)]
+    [InlineData(RailRush.Tests.Save.HostileSaveFileTests.Strange.HugeSparse)]
+    public void AStrangeFileInTheCacheIsBakedOverWithoutBlocking(RailRush.Tests.Save.HostileSaveFileTests.Strange how)
+    {
+        if (OperatingSystem.IsWindows()) return;
+        var cache = new BakeCache(_root, "build-a");
+        string file = cache.FileFor(CommonAtlas.Path);
+        RailRush.Tests.Save.HostileSaveFileTests.Plant(file, how);
+
+        var got = TimeBound.Run(TimeSpan.FromSeconds(20), () => cache.Atlas(CommonAtlas.Path, CommonAtlas.Build));
+
+        Assert.True(got is not null, $"reading a {how} in the cache blocks");
+        Assert.Equal(s_fresh.Value, BakeCache.EncodeAtlas(got.Item1));
+        Assert.Equal(s_fresh.Value.Length, new FileInfo(file).Length - 41); // baked over with a real file: header and payload
+    }
+
     [Fact]
     public void AnUnwritableCacheStillGivesTheBake()
     {

@@ -7,7 +7,7 @@ namespace RailRush.Tests.EditorScene;
 
 public class TestDriveTests
 {
-    private static string Block(int line, int cell, string code)
+    internal static string Block(int line, int cell, string code)
     {
         var lines = new string[100];
         for (int l = 0; l < 100; l++)
@@ -21,7 +21,7 @@ public class TestDriveTests
     }
 
     /// <summary>Sets the test course with the real lists and returns to the rebuilt editor.</summary>
-    private static EditorMng SetCourse(TestHost t, string[] names)
+    internal static EditorMng SetCourse(TestHost t, string[] names)
     {
         Press(t, "Btn_CourseSetting");
         for (int i = 0; i < names.Length; i++)

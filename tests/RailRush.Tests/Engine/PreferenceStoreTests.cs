@@ -40,7 +40,7 @@ public class PreferenceStoreTests
     [InlineData("{\"COIN\": {\"int\": 12")] // torn mid-write
     [InlineData("\u0000\u0001garbage")]
     [InlineData("[1,2,3]")]
-    [InlineData("{\"COIN\": 5}")]
+    [InlineData("null")]
     public void ATornOrGarbledFileIsMovedAsideAndTheStoreStartsEmpty(string content)
     {
         string dir = Path.Combine(Path.GetTempPath(), "rr-prefs-" + Guid.NewGuid().ToString("N"));

@@ -37,13 +37,14 @@ public class GameDataTests
 
     private static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "railrush-save-" + Guid.NewGuid().ToString("N"));
 
-    private static void WithRestart(Action first, Action second)
+    private static void WithRestart(Action first, Action second, List<string>? secondWarnings = null)
     {
         string dir = NewDataDirectory();
         try
         {
             using (new TestHost(dataDirectory: dir)) first();
-            using (new TestHost(dataDirectory: dir)) second();
+            // The second start's warnings from its very beginning: the preference file is read as the host starts.
+            using (new TestHost(dataDirectory: dir, log: (l, m) => { if (l == LogLevel.Warning) secondWarnings?.Add(m); })) second();
         }
         finally
         {
@@ -223,6 +224,7 @@ public class GameDataTests
     [MemberData(nameof(BadValues))]
     public void ABadSavedValueStartsAtItsDefaultWithOneWarningNamingTheKey(string sKey, object stored, string sField, object expected)
     {
+        var warnings = new List<string>();
         WithRestart(
             () =>
             {
@@ -232,15 +234,15 @@ public class GameDataTests
             },
             () =>
             {
-                var warnings = new List<string>();
-                using (Listen(LogLevel.Warning, warnings)) Start();
+                Start();
                 Assert.Equal(expected, Field(Data, sField));
                 Assert.Contains(sKey, Assert.Single(warnings));
 
                 // The default is what the next save keeps, so the warning is not for every start.
                 Assert.True(Data.saveData());
                 Assert.Equal(expected, Field(ReadBack(), sField));
-            });
+            },
+            warnings);
     }
 
     // A fresh read of what is on disk, as the next start of the game would see it.
@@ -528,7 +530,7 @@ public class GameDataTests
     }
 
     [Fact]
-    public void AFailedSaveReportsItAndKeepsTheValuesInMemory()
+    public void AFailedSaveReportsItKeepsTheValuesInMemoryAndLeavesTheSavedPreferences()
     {
         using var t = new TestHost();
         GameData d = Start();
@@ -541,6 +543,10 @@ public class GameDataTests
         Assert.False(d.saveData());
 
         Assert.True(d.isHaveChara(26));
-        Assert.Equal(77, PlayerPrefs.GetInt("COIN"));
+        Assert.Equal(77, d.Coin);
+        // The store is back at the saved coins: a write of the preferences alone (on quit) cannot keep half the save point.
+        Assert.Equal(0, PlayerPrefs.GetInt("COIN"));
+        Assert.True(PlayerPrefs.Save());
+        Assert.Equal(0, new PreferenceStore(t.DataDirectory).GetInt("COIN"));
     }
 }

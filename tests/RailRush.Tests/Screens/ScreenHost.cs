@@ -8,9 +8,13 @@ namespace RailRush.Tests.Screens;
 /// <summary>Boots the real game headless to its title page and presses its controls with the real pointer.</summary>
 internal static class ScreenHost
 {
-    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English, int width = 540, int height = 960)
+    /// <param name="dataDirectory">A folder the caller keeps (to start again on it); else a fresh one that goes with the host.</param>
+    /// <param name="beforeBoot">Runs on the host before the first scene: what the desktop says, for one.</param>
+    public static TestHost Boot(Action<GameData>? change = null, SystemLanguage language = SystemLanguage.English, int width = 540, int height = 960,
+        string? dataDirectory = null, Action<LogLevel, string>? log = null, Action<GameHost>? beforeBoot = null)
     {
-        var t = new TestHost(language: language, width: width, height: height);
+        var t = new TestHost(language: language, width: width, height: height, dataDirectory: dataDirectory, log: log);
+        beforeBoot?.Invoke(t.Host);
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         WaitPage<Title>(t);

@@ -29,6 +29,23 @@ public sealed class DamagedSaveTests : IDisposable
         Assert.Equal((cases.Length, cases.Length - 2, 2L), (result.Trials, result.Figure("refused"), result.Figure("read as damaged")));
     }
 
+    [Fact]
+    public void AStrangeFileInEachPlaceOrOneMistypedValueCostsOnlyThatAndTheStartEndsInTime()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        // Trial i takes case i mod the count: the strange kinds in every file, and mistyped values (one key each).
+        var cases = new List<(string, Damage)>();
+        foreach (Damage d in new[] { Damage.Fifo, Damage.LinkToDevZero, Damage.HugeSparse })
+        {
+            foreach (string file in Files) cases.Add((file, d));
+        }
+        for (int k = 0; k < 4; k++) cases.Add((SaveSnapshot.PrefsFile, Damage.MistypedValue));
+        TortureResult result = Run(new Options(cases.Count, 1, _work, Jobs: 8, Cases: cases));
+
+        Assert.Empty(result.Faults);
+        Assert.Equal((cases.Count, cases.Count - 4, 4L), (result.Trials, result.Figure("refused"), result.Figure("one value refused")));
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(_work, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }

@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>Registers the tutorial, hint, credit and privacy windows in both languages, with the hint pictures and the hint window's parts.</summary>
+/// <summary>Registers the settings and keys windows, the tutorial, hint, credit and privacy windows in both languages, with the hint pictures and the hint window's parts.</summary>
 public static class InfoWindows
 {
     public static void Register(GameHost host)
@@ -12,6 +12,8 @@ public static class InfoWindows
         BakedAssets.Register(host.Catalog, HintArt.Path, HintArt.Build);
         host.Catalog.Register("Graphics/WIndow/Parts/HintImg", HintWindow.Picture());
         host.Catalog.Register("Graphics/Window/Parts/PageIcon", HintWindow.Dot());
+        // One layout each for both languages: these windows write their own texts.
+        foreach (Prefab window in new[] { SettingsWindow.Create(), KeysWindow.Create() }) host.Catalog.Register(Main.WINDOW_PATH + window.Name, window);
         foreach (bool ja in new[] { true, false })
         {
             foreach (Prefab window in new[] { TutorialWindow.Create(ja), HintWindow.Create(ja), CreditWindow.Create(ja), PrivacyWindow.Create(ja) })

@@ -37,7 +37,8 @@ public static class PrivacyWindow
         GameObject main = UiParts.Stretch(content, "Text_Main", 8f, 20f, 8f, 16f);
         Text statement = UiParts.Label(UiParts.Stretch(main, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_EN), statementSize, PageKit.Ink);
         statement.Alignment = TextAnchor.UpperLeft;
-        statement.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        // Broken by hand for the plain size; a larger text size wraps what no longer fits.
+        statement.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         GameObject sub = PageKit.At(root, "Title_Sub", 0.5f, 0.5f, 0f, -130f, 540f, 80f);
         Text plain = UiParts.Label(UiParts.Stretch(sub, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_EN), 28f, PageKit.Ink);

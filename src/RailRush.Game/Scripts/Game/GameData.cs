@@ -27,6 +27,13 @@ public class GameData : Singleton<GameData>
         SENT_ENDLESS,
         PREV_SELECTED_CHARA,
         ATT_WINDOW,
+        LANGUAGE,
+        FULL_SCREEN,
+        TEXT_SCALE,
+        STEER_SENSITIVITY,
+        REDUCED_MOTION,
+        WALL_PALETTE,
+        KEY_BINDINGS,
         MAX,
     }
 
@@ -50,6 +57,13 @@ public class GameData : Singleton<GameData>
         new("SENT_ENDLESS", typeof(int)),
         new("PREV_SELECTED_CHARA", typeof(int)),
         new("ATT_DRAW_WINDOW", typeof(int)),
+        new("LANGUAGE", typeof(int)),
+        new("FULL_SCREEN", typeof(int)),
+        new("TEXT_SCALE", typeof(int)),
+        new("STEER_SENSITIVITY", typeof(int)),
+        new("REDUCED_MOTION", typeof(int)),
+        new("WALL_PALETTE", typeof(int)),
+        new("KEY_BINDINGS", typeof(string)),
     };
 
     // Loop count at which the displayed level stops at its maximum.
@@ -104,6 +118,15 @@ public class GameData : Singleton<GameData>
     public int IsSentEndless { get; set; }
     public int AttDraw { get; set; }
 
+    // The player's settings; each is an index into its table in GS_Settings.
+    public int Language { get; set; }
+    public int FullScreen { get; set; }
+    public int TextScale { get; set; }
+    public int SteerSensitivity { get; set; } = GS_Settings.STEER_DEFAULT;
+    public int ReducedMotion { get; set; }
+    public int WallPalette { get; set; }
+    public GS_KeyBindings KeyBindings { get; private set; } = new();
+
     public Dictionary<string, U_VEHICLE> dicVehicle = new();
     public Dictionary<string, U_CHARA> dicChara = new();
     public Dictionary<string, U_COURSE> dicCourse = new();
@@ -133,6 +156,21 @@ public class GameData : Singleton<GameData>
         IsSentNormal = _readInt(E_PREFS.SENT_NORMAL, 1, 0, 1);
         IsSentEndless = _readInt(E_PREFS.SENT_ENDLESS, 1, 0, 1);
         AttDraw = _readInt(E_PREFS.ATT_WINDOW, 0, 0, 1);
+        Language = _readInt(E_PREFS.LANGUAGE, GS_Settings.LANGUAGE_SYSTEM, 0, GS_Settings.LANGUAGE_NAMES.Length - 1);
+        FullScreen = _readInt(E_PREFS.FULL_SCREEN, 0, 0, 1);
+        TextScale = _readInt(E_PREFS.TEXT_SCALE, 0, 0, GS_Settings.TEXT_SCALES.Length - 1);
+        SteerSensitivity = _readInt(E_PREFS.STEER_SENSITIVITY, GS_Settings.STEER_DEFAULT, 0, GS_Settings.STEER_SCALES.Length - 1);
+        // Until the player chooses, the desktop's own wish for less motion decides.
+        ReducedMotion = _readInt(E_PREFS.REDUCED_MOTION, Application.DesktopReducedMotion ? 1 : 0, 0, 1);
+        WallPalette = _readInt(E_PREFS.WALL_PALETTE, 0, 0, GS_Settings.PALETTE_NAMES.Length - 1);
+        KeyBindings = _readBindings();
+    }
+
+    /// <summary>Stores one setting and commits the store at once: a setting is kept the moment it is changed.</summary>
+    public void saveSetting(E_PREFS ePrefs, object value)
+    {
+        setPlayerPrefs(ePrefs, value);
+        GS_PlayerPrefs.save();
     }
 
     /// <summary>
@@ -184,9 +222,21 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.VERSION, GameMaster.VERSION);
     }
 
+    // The keys a save point writes: when it fails they go back to what the file holds.
+    private static readonly string[] SAVE_POINT_KEYS =
+    {
+        PREFS_KEY[(int)E_PREFS.COIN].sKey, PREFS_KEY[(int)E_PREFS.STAGE_LOOP_COUNT].sKey, PREFS_KEY[(int)E_PREFS.STAGE_LEVEL].sKey,
+        PREFS_KEY[(int)E_PREFS.HIGH_SCORE].sKey, PREFS_KEY[(int)E_PREFS.SELECTED_VEHICLE].sKey, PREFS_KEY[(int)E_PREFS.SELECTED_CHARA].sKey,
+        PREFS_KEY[(int)E_PREFS.PREV_SELECTED_CHARA].sKey, PREFS_KEY[(int)E_PREFS.START_POS_IDX].sKey,
+        PREFS_KEY[(int)E_PREFS.PRIVACY_SETTINGS].sKey, PREFS_KEY[(int)E_PREFS.FIRST_PLAY].sKey,
+        PREFS_KEY[(int)E_PREFS.SENT_NORMAL].sKey, PREFS_KEY[(int)E_PREFS.SENT_ENDLESS].sKey,
+    };
+
     /// <summary>
-    /// Stores progress and the three tables, then commits the preferences, so one save point holds
-    /// both together; false when anything could not be written (the old files stay whole).
+    /// Stores progress, the three tables and the preferences as one save point: after a crash at any
+    /// moment the next start finds all of them as before or all as after. False when anything could not
+    /// be written: then nothing was replaced, the preference keys of the save point go back to the saved
+    /// ones (so a later write of the preferences alone cannot carry half of it) and the notice shows.
     /// </summary>
     public bool saveData()
     {
@@ -202,17 +252,42 @@ public class GameData : Singleton<GameData>
         setPlayerPrefs(E_PREFS.SELECTED_CHARA, SelectedChara);
         setPlayerPrefs(E_PREFS.PREV_SELECTED_CHARA, PrevSelectChara);
         setPlayerPrefs(E_PREFS.START_POS_IDX, StartPosIdx);
-        bool bChara = GS_FileMng.saveData(dicChara);
-        bool bVehicle = GS_FileMng.saveData(dicVehicle);
-        bool bCourse = GS_FileMng.saveData(dicCourse);
         setPlayerPrefs(E_PREFS.PRIVACY_SETTINGS, PrivacySettings);
         setPlayerPrefs(E_PREFS.FIRST_PLAY, firstPlay);
         setPlayerPrefs(E_PREFS.SENT_NORMAL, IsSentNormal);
         setPlayerPrefs(E_PREFS.SENT_ENDLESS, IsSentEndless);
-        bool bPrefs = GS_PlayerPrefs.save();
-        // A failed write has raised the notice itself.
-        bool bSaved = bChara && bVehicle && bCourse && bPrefs;
-        if (bSaved) GS_SaveNotice.onSaved();
+
+        bool bSaved;
+        using (var transaction = new SaveTransaction(InternalDataPath.getInternalDataPath()))
+        {
+            bSaved = GS_FileMng.stageData(transaction, dicChara)
+                && GS_FileMng.stageData(transaction, dicVehicle)
+                && GS_FileMng.stageData(transaction, dicCourse)
+                && PlayerPrefs.Stage(transaction);
+            if (bSaved)
+            {
+                try
+                {
+                    transaction.Commit();
+                }
+                catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+                {
+                    Log.Error($"Save point in '{InternalDataPath.getInternalDataPath()}' not committed: {ex.Message}");
+                    bSaved = false;
+                }
+            }
+        }
+        GS_FileMng.onSavePointEnd(bSaved);
+        if (bSaved)
+        {
+            PlayerPrefs.MarkSaved();
+            GS_SaveNotice.onSaved();
+        }
+        else
+        {
+            PlayerPrefs.RevertToSaved(SAVE_POINT_KEYS);
+            GS_SaveNotice.onSaveFailed();
+        }
         return bSaved;
     }
 
@@ -321,6 +396,15 @@ public class GameData : Singleton<GameData>
         if (f >= 0f && f <= 1f) return f; // false for NaN too
         _replaceBad(ePrefs, $"{data.sKey} = {f.ToString(CultureInfo.InvariantCulture)} is outside 0..1", fDefault);
         return fDefault;
+    }
+
+    private GS_KeyBindings _readBindings()
+    {
+        if (!_isStoredAs(E_PREFS.KEY_BINDINGS, "")) return new GS_KeyBindings();
+        string sText = (string)getPlayerPrefs(E_PREFS.KEY_BINDINGS, "");
+        if (GS_KeyBindings.parse(sText, out GS_KeyBindings? bindings, out string sWhy)) return bindings!;
+        _replaceBad(E_PREFS.KEY_BINDINGS, $"KEY_BINDINGS is not a set of bindings ({sWhy})", new GS_KeyBindings().ToString());
+        return new GS_KeyBindings();
     }
 
     // False for an absent key, and for a key holding another type (which also gets its default).

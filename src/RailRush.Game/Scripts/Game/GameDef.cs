@@ -102,6 +102,21 @@ public static class GameDef
     public static readonly Color PANEL_COLOR_D = new(0.5019608f, 1f, 0.5019608f, 1f);
     public static readonly Color PANEL_COLOR_F = new(0f, 0.8784314f, 1f, 1f);
 
+    /// <summary>
+    /// The colour-safe wall palette, one flat colour per wall class (1–9, 10–19, 20–30, 31–39, 40 and up),
+    /// darker as walls get harder: near-white, yellow, sky blue, orange, deep purple. Neighbouring classes
+    /// differ in lightness, which every kind of colour blindness keeps, and alternate across the
+    /// blue–yellow axis that red–green colour blindness keeps.
+    /// </summary>
+    public static readonly Color[] PANEL_COLOR_SAFE =
+    {
+        new(0.85f, 0.97f, 1f, 1f),
+        new(0.95f, 0.85f, 0.20f, 1f),
+        new(0.35f, 0.70f, 0.95f, 1f),
+        new(0.90f, 0.45f, 0.05f, 1f),
+        new(0.40f, 0.10f, 0.50f, 1f),
+    };
+
     /// <summary>Blocks of each class (columns 1–5) in a stage, by difficulty band (row = (level − 1) ÷ 10).</summary>
     public static readonly int[,] BLOCK_DIFFICULTY =
     {

@@ -75,6 +75,7 @@ public class GameMain : Singleton<GameMain>
         GS_FadeMng.getInstance?.setFadeColor(new Color(1f, 1f, 1f, 1f));
         GameMaster.setup();
         GameData.getInstance.init();
+        GS_Settings.applyAll();
         _loadResources();
         GameData.getInstance.loadAll();
         GS_AudioMng.getInstance.setVolumeBgm(GameData.getInstance.BgmVolume);
@@ -85,6 +86,7 @@ public class GameMain : Singleton<GameMain>
     public void update()
     {
         GS_AudioMng.getInstance.update();
+        GS_Settings.followFullScreenKey();
         GS_WindowMng.getInstance.update();
         GS_PageMng.getInstance.update();
         GS_WindowMng windows = GS_WindowMng.getInstance;
@@ -93,7 +95,7 @@ public class GameMain : Singleton<GameMain>
             if (windows.isDrawWindow()) windows.onClickEscape();
             else onClickEscape?.Invoke();
         }
-        else if (GS_Keys.isDecideDown())
+        else if (windows.isDrawWindow() ? GS_Keys.isDecideDown() : GS_Keys.isDecideDown() || GS_Keys.isStartDown())
         {
             if (windows.isDrawWindow()) windows.onClickDefault();
             else onClickDefault?.Invoke();

@@ -41,9 +41,8 @@ public static partial class GameMaster
 
     // ---- language ----
 
-    /// <summary>Japanese when the system language is Japanese, English otherwise.</summary>
-    public static SystemLanguage getLanguage() =>
-        Application.SystemLanguage == SystemLanguage.Japanese ? SystemLanguage.Japanese : SystemLanguage.English;
+    /// <summary>The player's choice of language; without one, Japanese when the system language is Japanese, English otherwise.</summary>
+    public static SystemLanguage getLanguage() => GS_Settings.language(GameData.getInstance.Language);
 
     // ---- set-up ----
 

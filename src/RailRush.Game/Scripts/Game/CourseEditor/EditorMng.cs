@@ -88,7 +88,11 @@ public class EditorMng : SingletonMono<EditorMng>
     /// <summary>"difficulty-number" in digits: the only names that become file names, so a stored name cannot lead outside the folder.</summary>
     public static bool isBlockName(string name) => BLOCK_NAME.IsMatch(name);
 
-    private static readonly Regex BLOCK_NAME = new(@"^[0-9]{1,3}-[0-9]{1,3}$", RegexOptions.CultureInvariant);
+    // \A and \z: "$" would also match before a final line feed, and "1-1\n" is no file name.
+    private static readonly Regex BLOCK_NAME = new(@"\A[0-9]{1,3}-[0-9]{1,3}\z", RegexOptions.CultureInvariant);
+
+    /// <summary>A block of 100 lines of nine cells is a few kilobytes: a file past this is damaged and not read.</summary>
+    public const long MAX_BLOCK_BYTES = 64 * 1024;
 
     /// <summary>The text of the designer's block file of that name, or null when there is none (or it cannot be read).</summary>
     public static string? readUserBlock(string name)
@@ -96,15 +100,10 @@ public class EditorMng : SingletonMono<EditorMng>
         if (!isBlockName(name)) return null;
         string path = blockPath(name);
         if (!File.Exists(path)) return null;
-        try
-        {
-            return File.ReadAllText(path, Encoding.UTF8);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"Block file '{path}' cannot be read: {ex.Message}");
-            return null;
-        }
+        // Only a regular file of a block's size: a FIFO would hang the editor, a device or a huge file fill the memory.
+        string? text = SafeFile.ReadAllText(path, MAX_BLOCK_BYTES, out string? problem);
+        if (text is null) Log.Warning($"Block file '{path}' cannot be read: {problem}");
+        return text;
     }
 
     /// <summary>The stage has been built and can be driven.</summary>
@@ -580,7 +579,12 @@ public class EditorMng : SingletonMono<EditorMng>
         }
         skipped.Sort(static (a, b) => a.line != b.line ? a.line.CompareTo(b.line) : a.cell.CompareTo(b.cell));
         string source = own ? path : "built-in block " + name;
-        foreach (BlockSkip skip in skipped) Log.Warning($"Block file '{source}': {describeSkip(skip)}");
+        // One line for the file however much of it is damaged.
+        if (skipped.Count > 0)
+        {
+            Log.Warning($"Block file '{source}': {describeSkip(skipped[0])}"
+                + (skipped.Count > 1 ? $" (and {skipped.Count - 1} more skipped cells)" : ""));
+        }
 
         if (skipped.Count > LISTED_SKIPS) _updateMessage($"... and {skipped.Count - LISTED_SKIPS} more (see the log)", COLOR_RED);
         for (int k = Math.Min(skipped.Count, LISTED_SKIPS) - 1; k >= 0; k--) _updateMessage(describeSkip(skipped[k]), COLOR_RED);

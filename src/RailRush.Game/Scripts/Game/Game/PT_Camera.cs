@@ -101,9 +101,10 @@ public class PT_Camera : Behaviour
         Transform.LocalRotation = Quaternion.Identity;
     }
 
+    /// <summary>A lost car shakes the view, unless the player asked for less motion.</summary>
     public void shakeCamera()
     {
-        if (cameraShake is null || Rig is null) return;
+        if (cameraShake is null || Rig is null || GS_Settings.isReducedMotion) return;
         cameraShake.setPos_origin(Rig.LocalPosition);
         cameraShake.shake();
     }
@@ -171,7 +172,8 @@ public class PT_Camera : Behaviour
         rotateTime = 0f;
     }
 
-    public void startRotate() => isRotate = true;
+    /// <summary>The orbit at a clear; with less motion asked for, the camera holds still.</summary>
+    public void startRotate() => isRotate = !GS_Settings.isReducedMotion;
 
     /// <summary>Back to the pose the camera had when it last got a target.</summary>
     public void resetSS() => Transform.SetPositionAndRotation(prevSSPos, prevSSRot);

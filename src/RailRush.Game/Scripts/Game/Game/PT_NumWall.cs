@@ -9,6 +9,11 @@ public class PT_NumWall : Behaviour
     public enum E_TYPE { NONE = 0, ONE = 1, BLUE = 2, GREEN = 3, YELLOW = 4, RED = 5, MOVE = 6, SMOKE = 7, FALL = 8, MAX = 9 }
 
     public const string NUMBER_PATH = "Box/Canvas/Number";
+
+    /// <summary>The body's mesh for each wall class (scene data): each carries its class in bars over the number.</summary>
+    public Mesh[] meshByClass = Array.Empty<Mesh>();
+
+    private MeshFilter? _bodyMesh;
     private const float PRESSED_SCALE = 1.3f;
     private const float PRESSED_RAISE = 0.15f;
     private const float FALL_HEIGHT = 20f;
@@ -75,6 +80,7 @@ public class PT_NumWall : Behaviour
     private void _bind()
     {
         if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
+        _bodyMesh ??= Transform.Find("Box")?.GameObject.GetComponent<MeshFilter>();
         if (lifeNum is not null) return;
         lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
         lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER);
@@ -168,8 +174,20 @@ public class PT_NumWall : Behaviour
     }
 
     /// <summary>Blends the colour ramp by the number, so a wall shows how strong it is before the digits are read.</summary>
+    /// <summary>The wall's class by its number: 0 for 1–9 up to 4 for 40 and above, as the colour bands run.</summary>
+    public static int wallClass(int nLife) => nLife switch { >= 40 => 4, >= 31 => 3, >= 20 => 2, >= 10 => 1, _ => 0 };
+
     public void _setColorAndTxt()
     {
+        int nClass = wallClass(Life);
+        // The second cue: as many bars over the number as the class counts, in every palette.
+        if (_bodyMesh is not null && nClass < meshByClass.Length) _bodyMesh.Mesh = meshByClass[nClass];
+        if (GS_Settings.isSafePalette)
+        {
+            if (material is not null) material.Color = GameDef.PANEL_COLOR_SAFE[nClass];
+            _showLife();
+            return;
+        }
         (Color from, Color to, float t) = Life switch
         {
             >= 40 => (GameDef.PANEL_COLOR_A, GameDef.PANEL_COLOR_E, (50 - Life) / 10f),

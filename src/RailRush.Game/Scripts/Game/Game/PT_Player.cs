@@ -388,7 +388,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
         if (IsConfused) d = -d;
         // At an outer lane the drag starts again from there (after the move, so a fast finger does not
         // leave the start behind), and reversing the finger moves the train at once.
-        if (_steerTo(d * GameDef.DRAG_SENSITIVITY + tapStartPlayerPosX)) _resetDrag();
+        if (_steerTo(d * GameDef.DRAG_SENSITIVITY * GS_Settings.steerScale + tapStartPlayerPosX)) _resetDrag();
     }
 
     /// <summary>Held keys, the d-pad or the stick move the train at a fixed speed, with the drag's lanes and walls.</summary>

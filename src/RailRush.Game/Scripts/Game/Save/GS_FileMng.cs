@@ -26,6 +26,9 @@ public static class GS_FileMng
 
     public static readonly Encoding FILE_ENCODE = new UTF8Encoding(false);
 
+    /// <summary>A table of a few dozen rows takes a few kilobytes: a file past this is damaged, not read into memory.</summary>
+    public const long MAX_TABLE_BYTES = 4 * 1024 * 1024;
+
     // ---- paths ----
 
     public static string _getLocalFilePath(string sPath, string sName, string prefix = "")
@@ -38,7 +41,10 @@ public static class GS_FileMng
 
     public static string _getLocalFilePath<T>(string prefix = "") => _getLocalFilePath(typeof(T), prefix);
 
-    public static bool isLocalData(string sPath, string sName) => File.Exists(_getLocalFilePath(sPath, sName));
+    public static bool isLocalData(string sPath, string sName) => _exists(_getLocalFilePath(sPath, sName));
+
+    // A folder or a strange file where a table belongs is there, and damaged; only nothing at all is a new table.
+    private static bool _exists(string sFilePath) => File.Exists(sFilePath) || Directory.Exists(sFilePath);
 
     public static bool isLocalData<T>() => isLocalData(GS_Def.LOCAL_SAVEPOINT_DIR, typeof(T).Name);
 
@@ -67,6 +73,12 @@ public static class GS_FileMng
 
     private static bool _writeTable<T>(IEnumerable<T> records, string sPath, string sName, string prefix)
     {
+        _makeFolder();
+        return _writeFile(_getLocalFilePath(sPath, sName, prefix), _buildTable(records));
+    }
+
+    private static void _makeFolder()
+    {
         try
         {
             Directory.CreateDirectory(GS_Def.LOCAL_SAVEPOINT_DIR);
@@ -75,7 +87,52 @@ public static class GS_FileMng
         {
             Debug.LogError($"Save folder '{GS_Def.LOCAL_SAVEPOINT_DIR}' could not be made: {ex.Message}");
         }
-        return _writeFile(_getLocalFilePath(sPath, sName, prefix), _buildTable(records));
+    }
+
+    /// <summary>
+    /// Adds a map's table to a save point, unless the file already holds it; false (and a log line naming
+    /// the file) when it cannot be written. Nothing is replaced until the save point commits.
+    /// </summary>
+    public static bool stageData<T>(SaveTransaction transaction, Dictionary<string, T> dicData) where T : class, new()
+    {
+        _makeFolder();
+        string sFilePath = _getLocalFilePath<T>();
+        string sText = _buildTable(dicData.Values);
+        if (_isOnDisk(sFilePath, sText)) return true;
+        try
+        {
+            transaction.Stage(sFilePath, _fileBytes(sText));
+            s_listStaged.Value!.Add((sFilePath, sText));
+            return true;
+        }
+        catch (Exception ex)
+        {
+            s_dicWritten.Value!.Remove(sFilePath);
+            Debug.LogError($"Save file '{sFilePath}' not written: {ex.Message}");
+            return false;
+        }
+    }
+
+    /// <summary>The save point of the staged tables committed (true) or was dropped (false).</summary>
+    public static void onSavePointEnd(bool bCommitted)
+    {
+        List<(string sPath, string sText)> staged = s_listStaged.Value!;
+        if (bCommitted)
+        {
+            foreach ((string sPath, string sText) in staged) _remember(sPath, sText);
+        }
+        staged.Clear();
+    }
+
+    private static readonly HostLocal<List<(string sPath, string sText)>> s_listStaged = new(static () => new List<(string, string)>());
+
+    private static byte[] _fileBytes(string sText) =>
+        FILE_ENCODE.GetBytes(ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().EncryptRJ256(sText) : sText);
+
+    private static void _remember(string sFilePath, string sText)
+    {
+        var written = new FileInfo(sFilePath);
+        s_dicWritten.Value![sFilePath] = (sText, written.Length, written.LastWriteTimeUtc);
     }
 
     private static string _buildTable<T>(IEnumerable<T> records)
@@ -111,10 +168,8 @@ public static class GS_FileMng
         try
         {
             if (_isOnDisk(sFilePath, sText)) return true;
-            string sContent = ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().EncryptRJ256(sText) : sText;
-            AtomicFile.WriteAllBytes(sFilePath, FILE_ENCODE.GetBytes(sContent));
-            var written = new FileInfo(sFilePath);
-            s_dicWritten.Value![sFilePath] = (sText, written.Length, written.LastWriteTimeUtc);
+            AtomicFile.WriteAllBytes(sFilePath, _fileBytes(sText));
+            _remember(sFilePath, sText);
             return true;
         }
         catch (Exception ex)
@@ -155,7 +210,7 @@ public static class GS_FileMng
     public static List<T>? loadData<T>(string sPath, string sName, string prefix, Dictionary<string, object>? dicCondition = null, E_CONDITION eCondition = E_CONDITION.AND) where T : class, new()
     {
         string sFilePath = _getLocalFilePath(sPath, sName, prefix);
-        if (!File.Exists(sFilePath)) return null;
+        if (!_exists(sFilePath)) return null;
         var list = new List<T>();
         _readTable<T>(sFilePath, dicCondition, eCondition, -1, (_, record) => list.Add(record));
         return list;
@@ -172,7 +227,7 @@ public static class GS_FileMng
         int nKeyIdx = DB_TableFields.indexOf(typeof(T), sKeyParam);
         if (nKeyIdx < 0) return null;
         string sFilePath = _getLocalFilePath(sPath, sName, prefix);
-        if (!File.Exists(sFilePath)) return null;
+        if (!_exists(sFilePath)) return null;
         var dic = new Dictionary<string, T>();
         _readTable<T>(sFilePath, dicCondition, eCondition, nKeyIdx, (sKey, record) => dic.TryAdd(sKey, record));
         return dic;
@@ -185,16 +240,7 @@ public static class GS_FileMng
     private static void _readTable<T>(string sFilePath, Dictionary<string, object>? dicCondition, E_CONDITION eCondition, int nKeyIdx, Action<string, T> add)
         where T : class, new()
     {
-        string sText;
-        try
-        {
-            sText = File.ReadAllText(sFilePath, FILE_ENCODE);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
-            throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
-        }
+        string sText = _readText(sFilePath);
 
         try
         {
@@ -254,10 +300,10 @@ public static class GS_FileMng
     public static string? loadData_text(string sPath, string sName, string prefix = "")
     {
         string sFilePath = _getLocalFilePath(sPath, sName, prefix);
-        if (!File.Exists(sFilePath)) return null;
+        if (!_exists(sFilePath)) return null;
+        string sText = _readText(sFilePath);
         try
         {
-            string sText = File.ReadAllText(sFilePath, FILE_ENCODE);
             return ENCRYPT_LOCALDATA_FILE ? new EncryptDecrypt256().DecryptRJ256(sText) : sText;
         }
         catch (Exception ex)
@@ -265,5 +311,13 @@ public static class GS_FileMng
             Debug.LogError($"Save file '{sFilePath}' could not be read: {ex.Message}");
             throw new InvalidDataException($"'{sFilePath}' cannot be read: {ex.Message}", ex);
         }
+    }
+
+    // Only a regular file of a table's size is opened: a FIFO would block the start, a device never end.
+    private static string _readText(string sFilePath)
+    {
+        string? sText = SafeFile.ReadAllText(sFilePath, MAX_TABLE_BYTES, out string? sProblem);
+        // The caller says so once, with what it does about it.
+        return sText ?? throw new InvalidDataException($"'{sFilePath}' cannot be read: {sProblem}");
     }
 }

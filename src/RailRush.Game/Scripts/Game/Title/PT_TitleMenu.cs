@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace RailRush.Game;
 
-/// <summary>The settings panel of the title: music and effect volumes as toggles and sliders, credits, and the companion app.</summary>
+/// <summary>The settings panel of the title: music and effect volumes as toggles and sliders, the settings window, credits, and the companion app.</summary>
 public class PT_TitleMenu : Behaviour
 {
     public GameObject? goBtnBgm;
@@ -56,6 +56,10 @@ public class PT_TitleMenu : Behaviour
                 _setSeIcon();
                 audio.playSE(data.SeVolume == 1f ? GameDef.SE_BUTTON_ON : GameDef.SE_BUTTON_OFF);
                 break;
+            case "Btn_Settings":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null, null, null, null, _onSettingsClosed);
+                break;
             case "Btn_Credit":
                 audio.playSE(GameDef.SE_BUTTON_ON);
                 GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Credit"), Main.WINDOW_PATH, null);
@@ -69,6 +73,13 @@ public class PT_TitleMenu : Behaviour
                 GS_Scheme.getInstance?._deepLinkAndroid(GameDef.COMPANION_SCHEME_URL, GameDef.COMPANION_PACKAGENAME, GameDef.COMPANION_STORE_URL);
                 break;
         }
+    }
+
+    /// <summary>The settings window may have changed the volumes: the panel under it shows them again.</summary>
+    private void _onSettingsClosed(GameObject? go, GS_WindowMng.E_BTN_TYPE eType)
+    {
+        GS_WindowMng.getInstance.closeWindow(0);
+        if (this) setup();
     }
 
     public void onValueChangedBgm(float value)

@@ -212,6 +212,36 @@ public class Main : SceneBase
         GS_PageMng.getInstance.changePage(_pages[(int)ePage]);
     }
 
+    /// <summary>
+    /// The player chose another language: the title is built again in it (the main scene reloads, the
+    /// open windows stay); a run relabels its pause screen and keeps going.
+    /// </summary>
+    public void onLanguageChanged()
+    {
+        switch (ePage)
+        {
+            case E_PAGE.TITLE:
+                PT_StageMng.getInstance?.Camera?.resetCamera();
+                changeScene(GameMain.E_SCENE.MAIN);
+                break;
+            case E_PAGE.GAME:
+                GS_PageMng.getInstance.goPage?.GetComponent<Game>()?.relabel();
+                _showLanguageCaptions();
+                break;
+        }
+    }
+
+    /// <summary>The level and score displays carry a caption in each language: the one of the language now chosen shows.</summary>
+    private void _showLanguageCaptions()
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        foreach (string sDisplay in new[] { LEVEL, ENDLESS_SCORE })
+        {
+            _find(goCanvasUI, sDisplay + "/Number/Icon")?.SetActive(bJapanese);
+            _find(goCanvasUI, sDisplay + "/Number/Icon_en")?.SetActive(!bJapanese);
+        }
+    }
+
     /// <summary>Leaves for another scene once no fade runs; it starts none itself.</summary>
     public void changeScene(GameMain.E_SCENE eScene)
     {

@@ -1,23 +1,28 @@
 namespace RailRush.Game;
 
 /// <summary>
-/// The keyboard and gamepad beside the pointer, in one place: Enter / Space / A confirm, Escape / B go
-/// back, P / Start pause, Left / Right, A / D, the d-pad and the left stick steer.
+/// The keyboard and gamepad beside the pointer, in one place, through the player's key bindings
+/// (<see cref="GS_KeyBindings"/>; by default Enter / Space / A confirm and start, Escape / B go back,
+/// P / Start pause, Left / Right, A / D and the d-pad steer). The left stick always steers.
 /// </summary>
 public static class GS_Keys
 {
-    public static bool isDecideDown() =>
-        Input.GetKeyDown(KeyCode.Return) || Input.GetKeyDown(KeyCode.Space) || Input.GetKeyDown(KeyCode.GamepadA);
+    private static GS_KeyBindings bindings => GameData.getInstance.KeyBindings;
 
-    public static bool isBackDown() => Input.GetKeyDown(KeyCode.Escape) || Input.GetKeyDown(KeyCode.GamepadB);
+    public static bool isDecideDown() => bindings.isDown(GS_KeyBindings.E_ACTION.CONFIRM);
 
-    public static bool isPauseDown() => Input.GetKeyDown(KeyCode.P) || Input.GetKeyDown(KeyCode.GamepadStart);
+    /// <summary>The title's start key (it may share its keys with confirm).</summary>
+    public static bool isStartDown() => bindings.isDown(GS_KeyBindings.E_ACTION.START);
+
+    public static bool isBackDown() => bindings.isDown(GS_KeyBindings.E_ACTION.BACK);
+
+    public static bool isPauseDown() => bindings.isDown(GS_KeyBindings.E_ACTION.PAUSE);
 
     /// <summary>A steering key or the d-pad pressed this frame: −1 left, 1 right, 0 neither.</summary>
     public static int arrowDown()
     {
-        if (Input.GetKeyDown(KeyCode.Left) || Input.GetKeyDown(KeyCode.A) || Input.GetKeyDown(KeyCode.GamepadLeft)) return -1;
-        if (Input.GetKeyDown(KeyCode.Right) || Input.GetKeyDown(KeyCode.D) || Input.GetKeyDown(KeyCode.GamepadRight)) return 1;
+        if (bindings.isDown(GS_KeyBindings.E_ACTION.STEER_LEFT)) return -1;
+        if (bindings.isDown(GS_KeyBindings.E_ACTION.STEER_RIGHT)) return 1;
         return 0;
     }
 
@@ -25,8 +30,8 @@ public static class GS_Keys
     public static float steerAxis()
     {
         float f = 0f;
-        if (Input.GetKey(KeyCode.Left) || Input.GetKey(KeyCode.A) || Input.GetKey(KeyCode.GamepadLeft)) f -= 1f;
-        if (Input.GetKey(KeyCode.Right) || Input.GetKey(KeyCode.D) || Input.GetKey(KeyCode.GamepadRight)) f += 1f;
+        if (bindings.isHeld(GS_KeyBindings.E_ACTION.STEER_LEFT)) f -= 1f;
+        if (bindings.isHeld(GS_KeyBindings.E_ACTION.STEER_RIGHT)) f += 1f;
         if (f == 0f) f = Input.GamepadStick.X;
         return Math.Clamp(f, -1f, 1f);
     }

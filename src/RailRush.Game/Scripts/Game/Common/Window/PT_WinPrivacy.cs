@@ -71,6 +71,9 @@ public class PT_WinPrivacy : GS_WindowBase
 
     private const string CONTENT = "Scroll View/Viewport/Content";
 
+    // The space above and below the statement in its scroll content.
+    private const float STATEMENT_MARGIN = 40f;
+
     protected override void Awake()
     {
         goTitle_main = _child("Title_Main", "Title_Main/Text");
@@ -104,9 +107,15 @@ public class PT_WinPrivacy : GS_WindowBase
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
 
         // The Japanese statement is shorter: its scroll content ends sooner.
-        if (bJapanese && Transform.Find(CONTENT)?.GameObject.RectTransform is { } content)
+        if (Transform.Find(CONTENT)?.GameObject.RectTransform is { } content)
         {
-            content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + JAPANESE_UNIQUE_SPAN);
+            if (bJapanese) content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + JAPANESE_UNIQUE_SPAN);
+            // A larger text size makes the statement longer: the scroll content grows with it.
+            if (GameHost.Current.Ui.TextScale > 1f && goText_main?.GetComponent<Text>() is { } statement)
+            {
+                float fNeed = statement.PreferredHeight + STATEMENT_MARGIN;
+                if (fNeed > content.SizeDelta.Y) content.SizeDelta = new Vector2(content.SizeDelta.X, fNeed);
+            }
         }
         _toggle?.SetIsOnWithoutNotify(GameData.getInstance.PrivacySettings == 1);
     }

@@ -21,8 +21,6 @@ public class PT_WinSkinSelect : GS_WindowBase
     private const string PAGE_ICON_PATH = "Graphics/Window/Parts/PageIcon";
     private const string DOT_ON = "dot_green";
     private const string DOT_OFF = "dot_black";
-    private const string BG_VEHICLE = "BG_Vehicle";
-    private const string BG_CHARA = "BG_Chara";
     private const string KIND_VEHICLE = "Vehicle";
     private const string KIND_CHARA = "Chara";
     private const string LOCKED_NAME = "???";
@@ -45,6 +43,9 @@ public class PT_WinSkinSelect : GS_WindowBase
     public int currentPageV;
     public int currentPageC;
 
+    /// <summary>The window's parts, handed over by its layout before the window wakes.</summary>
+    public PT_WinSkinSelectParts? parts;
+
     /// <summary>The item names in the window's language, by id (scene data).</summary>
     public List<string> vehicleNames = new();
     public List<string> charaNames = new();
@@ -57,39 +58,47 @@ public class PT_WinSkinSelect : GS_WindowBase
 
     private static GameData Data => GameData.getInstance;
 
+    private PT_WinSkinSelectParts P => parts!;
+
     private static bool _isAllChara => Data.SelectedChara == GameDef.MAX_CHARACTERS;
 
     // ---- opening ----
 
     protected override void Awake()
     {
+        // Without its parts the window is not the collection at all: say so now, not by a dead button later.
+        if (parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
         main = GameObject.Find("Main")?.GetComponent<Main>();
         main?.setActivePreviewCamera(true);
 
         previewPos = main?.Transform.Find("PreviewPos");
         goPresent = main?.Transform.Find("PresentBox")?.GameObject;
         goPresent?.GetComponent<PT_TitlePresent>()?.init(this);
-        allButtonAnim = _find("BG_Chara/Btn_All/Toggle")?.GetComponent<Animator>();
-        previewAnim = _find("Selected")?.GetComponent<Animator>();
-        scrollRectV = _find(BG_VEHICLE + "/Scroll View")?.GetComponent<CP_ScrollRect_stick>();
-        scrollRectC = _find(BG_CHARA + "/Scroll View")?.GetComponent<CP_ScrollRect_stick>();
+        allButtonAnim = P.Btn_All_Toggle;
+        previewAnim = P.Selected;
+        scrollRectV = P.BG_Vehicle.ScrollView;
+        scrollRectC = P.BG_Chara.ScrollView;
         // The window's pictures are what the preview camera draws.
-        if (_find("Selected/Img_SelectVehicle")?.GetComponent<RawImage>() is { } previewPicture) previewPicture.Texture = main?.preview;
-        if (_find("Img_GachaBg/Picture")?.GetComponent<RawImage>() is { } gachaPicture) gachaPicture.Texture = main?.gacha;
+        P.Selected_Img_SelectVehicle.Texture = main?.preview;
+        P.Img_GachaBg_Picture.Texture = main?.gacha;
 
-        _setupNumber("Btn_Gacha/Price", GameDef.GACHA_PRICE);
+        _setupNumber(P.Btn_Gacha_Price, GameDef.GACHA_PRICE);
 
         if (Data.showBookCoin)
         {
-            _setInteractable("Btn_Reward", false);
-            _find("Btn_Reward/Img_Close_On")?.SetActive(false);
+            P.Btn_Reward.Interactable = false;
+            P.Btn_Reward_Img_Close_On.SetActive(false);
         }
 
         _checkBuyGacha();
         _changePreview();
         _createPage(true);
         _createPage(false);
-        _find(BG_CHARA)?.SetActive(false);
+        P.BG_Chara.BG.SetActive(false);
     }
 
     public override void setParam(Dictionary<string, string>? dicParam) => Transform.LocalRotation = Quaternion.Identity;
@@ -101,16 +110,16 @@ public class PT_WinSkinSelect : GS_WindowBase
         int pages = count / PAGE_ITEM_COUNT;
         int selected = isVehicle ? Data.SelectedVehicle : Data.SelectedChara;
         string kind = isVehicle ? KIND_VEHICLE : KIND_CHARA;
-        string tab = isVehicle ? BG_VEHICLE : BG_CHARA;
+        PT_WinSkinSelectParts.Tab tab = _tab(isVehicle);
         List<Button> buttons = isVehicle ? _buttonsV : _buttonsC;
         buttons.Clear();
 
         GS_ResourceMng? res = GS_ResourceMng.getInstance;
-        CP_ScrollRect_stick? view = isVehicle ? scrollRectV : scrollRectC;
+        CP_ScrollRect_stick view = tab.ScrollView;
         if (res?.load(PAGE, PAGE_PATH) is not Prefab page || res.load(PAGE_BUTTON, PAGE_BUTTON_PATH) is not Prefab item
-            || view?.Content is not { } content)
+            || view.Content is not { } content)
         {
-            Debug.LogWarning("collection parts missing: " + tab);
+            Debug.LogWarning("collection parts missing: " + tab.BG.Name);
             return;
         }
         // Pages sit side by side, one view wide each, so the view can snap to them.
@@ -127,6 +136,7 @@ public class PT_WinSkinSelect : GS_WindowBase
                 if (id >= count) break;
                 GameObject btn = Instantiate(item, goPage.Transform);
                 btn.Name = string.Format(CultureInfo.InvariantCulture, "Btn_{0}{1}", kind, id);
+                PT_WinSkinSelectParts.Item.of(btn); // an item layout without its parts fails the window here
                 if (btn.RectTransform is { } rt)
                 {
                     // A three by three grid about the page's centre.
@@ -153,7 +163,7 @@ public class PT_WinSkinSelect : GS_WindowBase
         }
         if (!isVehicle && selected == GameDef.MAX_CHARACTERS)
         {
-            selectedCharaBtn = _find(BG_CHARA + "/Btn_All");
+            selectedCharaBtn = P.Btn_All.GameObject;
             for (int id = 0; id < count; id++)
             {
                 if (_isHaveGachaObject(false, id)) _setSelectedMark(_charaButton(id), true);
@@ -163,12 +173,12 @@ public class PT_WinSkinSelect : GS_WindowBase
     }
 
     /// <summary>One dot per page under the tab; the arrows start at the first page.</summary>
-    public void _createPageIcon(string tab, int count)
+    public void _createPageIcon(PT_WinSkinSelectParts.Tab tab, int count)
     {
-        List<Image> icons = tab == BG_VEHICLE ? pageIconsV : pageIconsC;
+        List<Image> icons = tab == P.BG_Vehicle ? pageIconsV : pageIconsC;
         icons.Clear();
-        Transform? row = _find(tab + "/Pages/Icons")?.Transform;
-        if (GS_ResourceMng.getInstance?.load(PAGE_ICON, PAGE_ICON_PATH) is Prefab dot && row is not null)
+        Transform row = tab.Pages_Icons;
+        if (GS_ResourceMng.getInstance?.load(PAGE_ICON, PAGE_ICON_PATH) is Prefab dot)
         {
             for (int i = 0; i < count; i++)
             {
@@ -180,8 +190,8 @@ public class PT_WinSkinSelect : GS_WindowBase
             }
         }
         if (icons.Count > 0) icons[0].Sprite = _dot(DOT_ON) ?? icons[0].Sprite;
-        _setInteractable(tab + "/Btn_Left", false);
-        if (count <= 1) _setInteractable(tab + "/Btn_Right", false);
+        tab.Btn_Left.Interactable = false;
+        if (count <= 1) tab.Btn_Right.Interactable = false;
     }
 
     // ---- per frame ----
@@ -192,26 +202,26 @@ public class PT_WinSkinSelect : GS_WindowBase
         _checkRewardGet();
         _checkAdsLoad();
         _updatePreview();
-        _checkPage(scrollRectV, pageIconsV, BG_VEHICLE, ref currentPageV);
-        _checkPage(scrollRectC, pageIconsC, BG_CHARA, ref currentPageC);
+        _checkPage(scrollRectV, pageIconsV, P.BG_Vehicle, ref currentPageV);
+        _checkPage(scrollRectC, pageIconsC, P.BG_Chara, ref currentPageC);
         _checkWheel();
         _updateCaption();
     }
 
-    public void _checkPage(CP_ScrollRect_stick? view, List<Image> icons, string tab, ref int current)
+    public void _checkPage(CP_ScrollRect_stick? view, List<Image> icons, PT_WinSkinSelectParts.Tab tab, ref int current)
     {
         if (view is null || view.Idx_StickW == current) return;
         int page = view.Idx_StickW;
         for (int i = 0; i < icons.Count; i++) icons[i].Sprite = _dot(i == page ? DOT_ON : DOT_OFF) ?? icons[i].Sprite;
         if (page == icons.Count - 1)
         {
-            _setInteractable(tab + "/Btn_Right", false);
-            _setInteractable(tab + "/Btn_Left", true);
+            tab.Btn_Right.Interactable = false;
+            tab.Btn_Left.Interactable = true;
         }
         else
         {
-            _setInteractable(tab + "/Btn_Right", true);
-            _setInteractable(tab + "/Btn_Left", page != 0);
+            tab.Btn_Right.Interactable = true;
+            tab.Btn_Left.Interactable = page != 0;
         }
         current = page;
     }
@@ -262,8 +272,8 @@ public class PT_WinSkinSelect : GS_WindowBase
             if (selected?.GetComponent<Button>() is { } button && buttons.Contains(button)) show = selected;
         }
         if (show == _captionShown) return;
-        _captionShown?.Transform.Find("Caption")?.GameObject.SetActive(false);
-        show?.Transform.Find("Caption")?.GameObject.SetActive(true);
+        if (_captionShown is not null) PT_WinSkinSelectParts.Item.of(_captionShown).Caption!.SetActive(false);
+        if (show is not null) PT_WinSkinSelectParts.Item.of(show).Caption!.SetActive(true);
         _captionShown = show;
     }
 
@@ -278,18 +288,16 @@ public class PT_WinSkinSelect : GS_WindowBase
             case "Btn_Left":
             case "Btn_Right":
                 audio.playSE(GameDef.SE_BUTTON_ON);
-                CP_ScrollRect_stick? view = go.Transform.Parent?.GameObject.Name.Contains(KIND_VEHICLE, StringComparison.Ordinal) == true ? scrollRectV : scrollRectC;
+                CP_ScrollRect_stick? view = go.Transform.Parent == P.BG_Vehicle.BG.Transform ? scrollRectV : scrollRectC;
                 view?.movePageW(go.Name == "Btn_Left" ? -1 : 1);
                 break;
             case "Btn_TabVehicle":
                 audio.playSE(GameDef.SE_BUTTON_ON);
-                _find(BG_VEHICLE)?.SetActive(true);
-                _find(BG_CHARA)?.SetActive(false);
+                _showTab(true);
                 break;
             case "Btn_TabChara":
                 audio.playSE(GameDef.SE_BUTTON_ON);
-                _find(BG_CHARA)?.SetActive(true);
-                _find(BG_VEHICLE)?.SetActive(false);
+                _showTab(false);
                 if (_isAllChara) allButtonAnim?.Play("Toggle@On", 0, 1f);
                 break;
             case "Btn_Vehicle":
@@ -410,16 +418,15 @@ public class PT_WinSkinSelect : GS_WindowBase
     public void _checkBuyGacha()
     {
         GameData data = Data;
-        GameObject? gacha = _find("Btn_Gacha");
         if (data.hasAllVehicles() && data.hasAllCharacters())
         {
-            gacha?.SetActive(false);
+            P.Btn_Gacha.GameObject.SetActive(false);
             return;
         }
         bool canBuy = data.Coin >= GameDef.GACHA_PRICE;
-        _setInteractable("Btn_Gacha", canBuy);
-        _find("Btn_Gacha/On")?.SetActive(canBuy);
-        _find("Btn_Gacha/Off")?.SetActive(!canBuy);
+        P.Btn_Gacha.Interactable = canBuy;
+        P.Btn_Gacha_On.SetActive(canBuy);
+        P.Btn_Gacha_Off.SetActive(!canBuy);
     }
 
     private void _startGacha()
@@ -427,69 +434,80 @@ public class PT_WinSkinSelect : GS_WindowBase
         GameData data = Data;
         // Only a button that can really be paid for starts the box.
         if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
+        // Paid and saved first: a draw whose save point failed spends and wins nothing, and no box opens
+        // (the save notice says why).
+        if (!buyGacha()) return;
         _isDrawing = true;
         main?.changeRenderTex(false);
         goSelectedVehicle?.SetActive(false);
-        _find("Selected/Img_SelectVehicle")?.SetActive(false);
-        _find("Img_GachaBg")?.SetActive(true);
+        P.Selected_Img_SelectVehicle.GameObject.SetActive(false);
+        P.Img_GachaBg.SetActive(true);
         goPresent?.SetActive(true);
         goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
-        buyGacha();
         // Without a box to play, the draw is over at once rather than never.
         if (goPresent is null) finishGacha();
     }
 
-    /// <summary>One paid draw: the coins go and the item is owned and saved before the box opens.</summary>
-    public void buyGacha()
+    /// <summary>
+    /// One paid draw: the coins go and the item is owned, both saved in one save point before the box
+    /// opens. If that save fails nothing is spent and nothing won (the save notice tells why); false then.
+    /// </summary>
+    public bool buyGacha()
     {
         GameData data = Data;
+        int nCoinBefore = data.Coin;
+        if (!GameMaster.isTestStage) data.addCoin(-GameDef.GACHA_PRICE);
+        float r = Random.Value;
+        U_VEHICLE? vehicle = null;
+        U_CHARA? chara = null;
+        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) vehicle = _lotteryVehicle();
+        else if (!data.hasAllCharacters()) chara = _lotteryChara();
+        if (!data.saveData())
+        {
+            data.Coin = nCoinBefore;
+            if (vehicle is not null) vehicle.IS_HAVE = 0;
+            if (chara is not null) chara.IS_HAVE = 0;
+            return false;
+        }
         if (!GameMaster.isTestStage)
         {
-            data.addCoin(-GameDef.GACHA_PRICE);
             main?.updateCoinText();
             main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
         }
-        float r = Random.Value;
-        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) _lotteryVehicle();
-        else if (!data.hasAllCharacters()) _lotteryChara();
-        data.saveData();
+        if (vehicle is not null) _present(true, vehicle.VEHICLE_ID);
+        if (chara is not null) _present(false, chara.CHARA_ID);
+        return true;
     }
 
-    /// <summary>One of the vehicles not owned yet, each as likely; it is owned and its table saved at once.</summary>
-    public void _lotteryVehicle()
+    /// <summary>
+    /// One of the vehicles not owned yet, each as likely, marked owned; the draw's save point stores it
+    /// together with the coins paid, so a crash can never keep one without the other.
+    /// </summary>
+    public U_VEHICLE? _lotteryVehicle() => _lottery(Data.dicVehicle, static v => v.IS_HAVE == 0, static v => v.IS_HAVE = 1);
+
+    /// <summary>As for vehicles; once saved, the new character joins the riders of all-characters mode.</summary>
+    public U_CHARA? _lotteryChara() => _lottery(Data.dicChara, static c => c.IS_HAVE == 0, static c => c.IS_HAVE = 1);
+
+    /// <summary>The draw of one kind: an item of the table not owned yet, each as likely, marked owned; nothing when all are owned.</summary>
+    private static T? _lottery<T>(Dictionary<string, T> dic, Func<T, bool> isMissing, Action<T> own) where T : class
     {
-        GameData data = Data;
-        var missing = new List<U_VEHICLE>();
-        foreach (U_VEHICLE v in data.dicVehicle.Values)
+        var missing = new List<T>();
+        foreach (T item in dic.Values)
         {
-            if (v.IS_HAVE == 0) missing.Add(v);
+            if (isMissing(item)) missing.Add(item);
         }
-        if (missing.Count == 0) return;
-        U_VEHICLE won = missing[Random.Range(0, missing.Count - 1)];
-        won.IS_HAVE = 1;
-        GS_FileMng.saveData(data.dicVehicle);
-        int id = won.VEHICLE_ID;
-        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Vehicle_{0}", id));
-        StartCoroutine(_delayPageScroll(true, id / PAGE_ITEM_COUNT - currentPageV, id));
+        if (missing.Count == 0) return null;
+        T won = missing[Random.Range(0, missing.Count - 1)];
+        own(won);
+        return won;
     }
 
-    /// <summary>As for vehicles; the new character joins the riders of all-characters mode at once.</summary>
-    public void _lotteryChara()
+    /// <summary>A saved draw: the box is told what it holds, a character joins the riders, and three seconds later the item shows in its tab.</summary>
+    private void _present(bool isVehicle, int id)
     {
-        GameData data = Data;
-        var missing = new List<U_CHARA>();
-        foreach (U_CHARA c in data.dicChara.Values)
-        {
-            if (c.IS_HAVE == 0) missing.Add(c);
-        }
-        if (missing.Count == 0) return;
-        U_CHARA won = missing[Random.Range(0, missing.Count - 1)];
-        won.IS_HAVE = 1;
-        GS_FileMng.saveData(data.dicChara);
-        int id = won.CHARA_ID;
-        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "Chara_{0}", id));
-        PT_StageMng.getInstance?.checkEnabledCharacters();
-        StartCoroutine(_delayPageScroll(false, id / PAGE_ITEM_COUNT - currentPageC, id));
+        _setPresentItem(string.Format(CultureInfo.InvariantCulture, "{0}_{1}", isVehicle ? KIND_VEHICLE : KIND_CHARA, id));
+        if (!isVehicle) PT_StageMng.getInstance?.checkEnabledCharacters();
+        StartCoroutine(_delayPageScroll(isVehicle, id / PAGE_ITEM_COUNT - (isVehicle ? currentPageV : currentPageC), id));
     }
 
     private void _setPresentItem(string sName)
@@ -501,8 +519,7 @@ public class PT_WinSkinSelect : GS_WindowBase
     public IEnumerator _delayPageScroll(bool isVehicle, int page, int id)
     {
         yield return new WaitForSeconds(REVEAL_DELAY);
-        _find(BG_VEHICLE)?.SetActive(isVehicle);
-        _find(BG_CHARA)?.SetActive(!isVehicle);
+        _showTab(isVehicle);
         if (!isVehicle && _isAllChara) allButtonAnim?.Play("Toggle@On", 0, 1f);
         yield return new WaitForEndOfFrame();
         GameObject? btn = isVehicle ? _vehicleButton(id) : _charaButton(id);
@@ -511,7 +528,7 @@ public class PT_WinSkinSelect : GS_WindowBase
             _setInteractable(btn, true);
             _setItemPicture(btn, isVehicle, id);
             _setCaption(btn, _itemName(isVehicle, id));
-            btn.Transform.Find("Img_new")?.GameObject.SetActive(true);
+            PT_WinSkinSelectParts.Item.of(btn).Img_new!.SetActive(true);
             if (!isVehicle && _isAllChara) _setSelectedMark(btn, true);
         }
         (isVehicle ? scrollRectV : scrollRectC)?.movePageW(page);
@@ -520,20 +537,12 @@ public class PT_WinSkinSelect : GS_WindowBase
     /// <summary>The box has opened: the drawn kind's caption shows over the picture, with the item's name.</summary>
     public void openPresent(PT_TitlePresent.E_GACHA_ITEM gachaItem)
     {
-        string sChild = gachaItem switch
-        {
-            PT_TitlePresent.E_GACHA_ITEM.CHARA => "Img_GachaBg/Chara",
-            PT_TitlePresent.E_GACHA_ITEM.TRAIN => "Img_GachaBg/Train",
-            _ => "",
-        };
-        if (sChild.Length == 0) return;
-        GameObject? caption = _find(sChild);
-        caption?.SetActive(true);
+        bool isTrain = gachaItem == PT_TitlePresent.E_GACHA_ITEM.TRAIN;
+        if (!isTrain && gachaItem != PT_TitlePresent.E_GACHA_ITEM.CHARA) return;
+        (isTrain ? P.Img_GachaBg_Train : P.Img_GachaBg_Chara).SetActive(true);
+        Text name = isTrain ? P.Img_GachaBg_Train_Name : P.Img_GachaBg_Chara_Name;
         string sItem = goPresent?.GetComponent<PT_TitlePresent>()?.GachaItemName ?? "";
-        if (caption?.Transform.Find("Name")?.GetComponent<Text>() is { } name)
-        {
-            name.Value = _itemName(gachaItem == PT_TitlePresent.E_GACHA_ITEM.TRAIN, _digits(sItem));
-        }
+        name.Value = _itemName(isTrain, _digits(sItem));
     }
 
     /// <summary>The box has played out: back to the preview of the choice.</summary>
@@ -541,13 +550,13 @@ public class PT_WinSkinSelect : GS_WindowBase
     {
         main?.changeRenderTex(true);
         goSelectedVehicle?.SetActive(true);
-        _find("Selected/Img_SelectVehicle")?.SetActive(true);
-        _find("Img_GachaBg")?.SetActive(false);
+        P.Selected_Img_SelectVehicle.GameObject.SetActive(true);
+        P.Img_GachaBg.SetActive(false);
         _changePreview();
         goPresent?.GetComponent<Animator>()?.SetTrigger("End");
         _checkBuyGacha();
-        _find("Img_GachaBg/Chara")?.SetActive(false);
-        _find("Img_GachaBg/Train")?.SetActive(false);
+        P.Img_GachaBg_Chara.SetActive(false);
+        P.Img_GachaBg_Train.SetActive(false);
         _isDrawing = false;
     }
 
@@ -564,8 +573,8 @@ public class PT_WinSkinSelect : GS_WindowBase
         data.addCoin(GameDef.REWARD_COIN);
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, GameDef.REWARD_COIN);
-        _setupNumber("Img_Reward_Anim/Number", GameDef.REWARD_COIN);
-        _find("Img_Reward_Anim")?.SetActive(true);
+        _setupNumber(P.Img_Reward_Anim_Number, GameDef.REWARD_COIN);
+        P.Img_Reward_Anim.SetActive(true);
         _checkBuyGacha();
     }
 
@@ -573,15 +582,15 @@ public class PT_WinSkinSelect : GS_WindowBase
     public void _checkAdsLoad()
     {
         if (Data.showBookCoin) return;
-        _setInteractable("Btn_Reward", true);
-        _find("Btn_Reward/Img_Close_On")?.SetActive(true);
+        P.Btn_Reward.Interactable = true;
+        P.Btn_Reward_Img_Close_On.SetActive(true);
     }
 
     public void _onClosedReward()
     {
         isClose = true;
-        _setInteractable("Btn_Reward", false);
-        _find("Btn_Reward/Img_Close_On")?.SetActive(false);
+        P.Btn_Reward.Interactable = false;
+        P.Btn_Reward_Img_Close_On.SetActive(false);
     }
 
     // ---- closing ----
@@ -627,7 +636,16 @@ public class PT_WinSkinSelect : GS_WindowBase
 
     public bool _isHaveGachaObject(bool isVehicle, int id) => isVehicle ? Data.isHaveVehicle(id) : Data.isHaveChara(id);
 
-    private bool _isVehicleTabShown() => _find(BG_VEHICLE)?.ActiveSelf ?? true;
+    private bool _isVehicleTabShown() => P.BG_Vehicle.BG.ActiveSelf;
+
+    private PT_WinSkinSelectParts.Tab _tab(bool isVehicle) => isVehicle ? P.BG_Vehicle : P.BG_Chara;
+
+    /// <summary>Shows one tab and hides the other.</summary>
+    private void _showTab(bool isVehicle)
+    {
+        P.BG_Vehicle.BG.SetActive(isVehicle);
+        P.BG_Chara.BG.SetActive(!isVehicle);
+    }
 
     private string _itemName(bool isVehicle, int id)
     {
@@ -646,11 +664,12 @@ public class PT_WinSkinSelect : GS_WindowBase
 
     private static GameObject? _item(List<Button> buttons, int id) => id >= 0 && id < buttons.Count ? buttons[id].GameObject : null;
 
-    private static void _setSelectedMark(GameObject? btn, bool bOn) => btn?.Transform.Find("Img_Selected")?.GameObject.SetActive(bOn);
+    // "Btn_All" carries no mark: it is only ever a choice, never an item.
+    private static void _setSelectedMark(GameObject? btn, bool bOn) => btn?.GetComponent<PT_WinSkinSelectParts.Item>()?.Img_Selected?.SetActive(bOn);
 
     private static void _setItemPicture(GameObject btn, bool isVehicle, int id)
     {
-        if (btn.Transform.Find("Img_btn")?.GetComponent<Image>() is not { } image) return;
+        Image image = PT_WinSkinSelectParts.Item.of(btn).Img_btn!;
         string atlas = isVehicle ? GameDef.TEX_VEHICLE : GameDef.TEX_CHARACTER;
         string sprite = string.Format(CultureInfo.InvariantCulture, "{0}_{1}", isVehicle ? KIND_VEHICLE : KIND_CHARA, id);
         image.Sprite = GX_Sprite.getInstance.getSprite(atlas, sprite);
@@ -668,7 +687,7 @@ public class PT_WinSkinSelect : GS_WindowBase
     /// </summary>
     private static void _setCaption(GameObject btn, string sName)
     {
-        if (btn.Transform.Find("Caption/Text")?.GetComponent<Text>() is not { } text) return;
+        Text text = PT_WinSkinSelectParts.Item.of(btn).Caption_Text!;
         text.Value = sName;
         if (text.Transform.Parent is not RectTransform pill || btn.RectTransform is not { } rt) return;
         // A little wider than the button, inside its column of the page.
@@ -689,18 +708,13 @@ public class PT_WinSkinSelect : GS_WindowBase
         pill.SizeDelta = new Vector2(width, lines * text.FontSize * 1.25f + CAPTION_PAD);
     }
 
-    private void _setupNumber(string sPath, int n)
+    private static void _setupNumber(CP_Number number, int n)
     {
-        if (_find(sPath)?.GetComponent<CP_Number>() is not { } number) return;
         number.setup_text_numbers(GameDef.TEX_NUMBER);
         number.setNum(n);
     }
 
     private static Sprite? _dot(string sName) => GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sName);
-
-    private GameObject? _find(string sPath) => Transform.Find(sPath)?.GameObject;
-
-    private void _setInteractable(string sPath, bool bOn) => _setInteractable(_find(sPath), bOn);
 
     private static void _setInteractable(GameObject? go, bool bOn)
     {

@@ -26,6 +26,14 @@ public class PT_CourseBase : Behaviour
     public Animator? lookAtAnim;
     public Transform? locator;
     public List<PT_Block> blocks = new();
+
+    /// <summary>The walls on the track take the wall palette just chosen (a settings change, never per frame).</summary>
+    public void recolourWalls()
+    {
+        var walls = new List<PT_NumWall>();
+        GetComponentsInChildren(false, walls);
+        foreach (PT_NumWall wall in walls) wall._setColorAndTxt();
+    }
     protected List<U_COURSE> courses = new();
     public float prevNormalizedTime;
     public bool isReMove = true;

@@ -56,6 +56,12 @@ public class PT_ItemEffect : Behaviour
             return;
         }
         float l = currentEffect.max - currentEffect.min;
+        // Less motion: a steady tint halfway up the pulse instead of one that throbs.
+        if (GS_Settings.isReducedMotion)
+        {
+            _setAlpha(currentEffect.min + l * 0.5f);
+            return;
+        }
         if (l <= 0f)
         {
             _setAlpha(currentEffect.min);

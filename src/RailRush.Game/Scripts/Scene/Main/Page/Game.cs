@@ -207,7 +207,36 @@ public class Game : GS_PageBase
                 canContinue = false;
                 Stage?.gameover();
                 break;
+            case "Btn_Settings":
+                if (GS_WindowMng.getInstance.isDrawWindow()) return;
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null);
+                break;
         }
+    }
+
+    // The pause screen's texts, here so that a change of language can relabel a run's page at once.
+    public static readonly (string Ja, string En) TXT_PAUSE = ("ポーズ", "PAUSED");
+    public static readonly (string Ja, string En) TXT_RESUME = ("つづける", "Resume");
+    public static readonly (string Ja, string En) TXT_GIVE_UP = ("あきらめる", "Give up");
+    public static readonly (string Ja, string En) TXT_SETTINGS = ("せってい", "Settings");
+    public static readonly (string Ja, string En) TXT_GET_READY = ("指をおいて準備！", "Get ready!");
+    public static readonly (string Ja, string En) TXT_REVERSED = ("左右が逆に！", "Steering reversed!");
+
+    /// <summary>The pause screen, the countdown and the reversed-steering caption in the language now chosen.</summary>
+    public void relabel()
+    {
+        _label(PAUSE + "/Card/Title/Text", TXT_PAUSE);
+        _label(PAUSE + "/Card/Btn_Start/Text", TXT_RESUME);
+        _label(PAUSE + "/Card/Btn_End/Text", TXT_GIVE_UP);
+        _label(PAUSE + "/Card/Btn_Settings/Text", TXT_SETTINGS);
+        _label(PAUSE_COUNT + "/Caption/Text", TXT_GET_READY);
+        _label("UIs/EffectFrame/Confusion_Caption/Text", TXT_REVERSED);
+    }
+
+    private void _label(string sPath, (string Ja, string En) text)
+    {
+        if (_find(sPath)?.GetComponent<Text>() is { } label) label.Value = GS_Settings.text(text);
     }
 
     /// <summary>Losing focus pauses the run behind the pause screen; coming back waits for the player's "start".</summary>

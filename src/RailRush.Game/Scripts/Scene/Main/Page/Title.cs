@@ -195,7 +195,7 @@ public class Title : GS_PageBase
     /// <summary>The confirm key starts the run as a drag on the course does; with the menu open it does nothing.</summary>
     public override void onClickDefault()
     {
-        if (_isMenuClosed()) changePageGame();
+        if (_isMenuClosed() && GS_Keys.isStartDown()) changePageGame();
     }
 
     /// <summary>The first push of a steering key (or the stick) starts the run, and the same key goes on steering.</summary>

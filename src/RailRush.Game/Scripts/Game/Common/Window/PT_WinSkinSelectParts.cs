@@ -1,0 +1,80 @@
+using System.Runtime.CompilerServices;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The parts of the collection window, made by its layout and handed to the window whole. Each field
+/// is the object of that name in the window ("Btn_Gacha/Price" is <see cref="Btn_Gacha_Price"/>), so a
+/// renamed or missing part stops the layout from building, or fails the moment the window is built,
+/// instead of quietly switching a feature off.
+/// </summary>
+public sealed class PT_WinSkinSelectParts
+{
+    /// <summary>One tab, "BG_Vehicle" or "BG_Chara": its paged strip, the row of its page dots and its arrows.</summary>
+    public sealed class Tab
+    {
+        public required GameObject BG { get; init => field = Need(value); }
+        /// <summary>"Scroll View"; its "Content" holds the pages.</summary>
+        public required CP_ScrollRect_stick ScrollView { get; init => field = Need(value); }
+        public required Transform Pages_Icons { get; init => field = Need(value); }
+        public required Button Btn_Left { get; init => field = Need(value); }
+        public required Button Btn_Right { get; init => field = Need(value); }
+    }
+
+    /// <summary>What a "PageButton" shows: the item's picture, the choice mark, the "NEW" tag and the name caption with its text.</summary>
+    public sealed class Item : Behaviour
+    {
+        public Image? Img_btn { get; private set; }
+        public GameObject? Img_Selected { get; private set; }
+        public GameObject? Img_new { get; private set; }
+        public GameObject? Caption { get; private set; }
+        public Text? Caption_Text { get; private set; }
+
+        public void init(Image img_btn, GameObject img_Selected, GameObject img_new, GameObject caption, Text caption_Text)
+        {
+            Img_btn = Need(img_btn, nameof(Img_btn));
+            Img_Selected = Need(img_Selected, nameof(Img_Selected));
+            Img_new = Need(img_new, nameof(Img_new));
+            Caption = Need(caption, nameof(Caption));
+            Caption_Text = Need(caption_Text, nameof(Caption_Text));
+        }
+
+        /// <summary>The parts of an item button the window has just made; one its layout did not finish fails here.</summary>
+        public static Item of(GameObject button) =>
+            button.GetComponent<Item>() is { Caption_Text: not null } item ? item : throw new InvalidOperationException("item button '" + button.Name + "' was built without its parts");
+    }
+
+    public required Tab BG_Vehicle { get; init => field = Need(value); }
+    public required Tab BG_Chara { get; init => field = Need(value); }
+    public required Button Btn_TabVehicle { get; init => field = Need(value); }
+    public required Button Btn_TabChara { get; init => field = Need(value); }
+
+    /// <summary>"BG_Chara/Btn_All", the all-characters switch, and its "Toggle" animator.</summary>
+    public required Button Btn_All { get; init => field = Need(value); }
+    public required Animator Btn_All_Toggle { get; init => field = Need(value); }
+
+    /// <summary>"Selected": the preview's frame, enlarged by its animator; "Img_SelectVehicle" shows what the preview camera draws.</summary>
+    public required Animator Selected { get; init => field = Need(value); }
+    public required RawImage Selected_Img_SelectVehicle { get; init => field = Need(value); }
+
+    public required Button Btn_Gacha { get; init => field = Need(value); }
+    public required CP_Number Btn_Gacha_Price { get; init => field = Need(value); }
+    public required GameObject Btn_Gacha_On { get; init => field = Need(value); }
+    public required GameObject Btn_Gacha_Off { get; init => field = Need(value); }
+
+    public required Button Btn_Reward { get; init => field = Need(value); }
+    public required GameObject Btn_Reward_Img_Close_On { get; init => field = Need(value); }
+    public required GameObject Img_Reward_Anim { get; init => field = Need(value); }
+    public required CP_Number Img_Reward_Anim_Number { get; init => field = Need(value); }
+
+    /// <summary>"Img_GachaBg": the cover during a draw, with what the preview camera sees of the box and the caption of the kind won.</summary>
+    public required GameObject Img_GachaBg { get; init => field = Need(value); }
+    public required RawImage Img_GachaBg_Picture { get; init => field = Need(value); }
+    public required GameObject Img_GachaBg_Chara { get; init => field = Need(value); }
+    public required Text Img_GachaBg_Chara_Name { get; init => field = Need(value); }
+    public required GameObject Img_GachaBg_Train { get; init => field = Need(value); }
+    public required Text Img_GachaBg_Train_Name { get; init => field = Need(value); }
+
+    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
+        value ?? throw new InvalidOperationException("collection window part missing: " + name);
+}
