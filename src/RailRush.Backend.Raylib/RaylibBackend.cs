@@ -309,6 +309,20 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>
     /// The screen cameras in depth order, then the on-screen canvases, into the bound target.
     /// </summary>
+    /// <summary>A line drawn over everything in the top-left corner (a replay's "REPLAY"), or null.</summary>
+    public string? Badge
+    {
+        get => _badge;
+        set
+        {
+            if (value == _badge) return;
+            _badge = value;
+            _mustDraw = true;
+        }
+    }
+
+    private string? _badge;
+
     private void DrawScreen(GameHost host, int w, int h)
     {
         Gl.ClearBackground(Raylib_cs.Color.Black);
@@ -322,6 +336,17 @@ public sealed unsafe class RaylibBackend : IBackend
         for (int i = 0; i < canvases.Count; i++)
         {
             if (canvases[i].IsOnScreen) _ui.DrawCanvas(canvases[i], screen: true);
+        }
+        if (_badge is { } badge)
+        {
+            // Over the UI, in raylib's own top-left pixels.
+            Gl.DrawRenderBatchActive();
+            Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, -1, 1));
+            Gl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
+            const float size = 26f, pad = 8f;
+            System.Numerics.Vector2 extent = _text.MeasureLine(badge, size);
+            DrawRectangle(10, 10, (int)(extent.X + 2 * pad), (int)(_text.LineHeight(size) + pad), new Raylib_cs.Color(200, 30, 40, 220));
+            _text.Draw(badge, new System.Numerics.Vector2(10 + pad, 10 + pad / 2), size, Raylib_cs.Color.White);
         }
         Gl.DrawRenderBatchActive();
         Gl.Viewport(0, 0, w, h);

@@ -21,6 +21,7 @@ public sealed class AppOptions
           --mode stage|endless start in the given mode (default: stage)
           --share-dir DIR     where shared pictures go (default: the pictures folder's RailRush folder)
           --editor            open the course editor (a wider window) instead of the game
+          --replay FILE       play a recorded run again (in the window: P or Space pauses, Right doubles the speed, Escape leaves); the saves are not touched
           --verbose           also log informational lines (scene changes, page trail)
           --help              show this text
 
@@ -61,11 +62,14 @@ public sealed class AppOptions
     /// <summary>Folder for shared pictures instead of the user's pictures folder, or null.</summary>
     public string? ShareDirectory { get; private set; }
 
+    /// <summary>A replay file to play instead of a game, or null.</summary>
+    public string? ReplayPath { get; private set; }
+
     /// <summary>Folder to write the game's sounds into instead of playing, or null.</summary>
     public string? ExportSoundsDirectory { get; private set; }
 
-    /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window.</summary>
-    public int FrameLimit => Frames ?? (Headless ? 600 : 0);
+    /// <summary>Frames the loop runs: the asked number, else 600 headless and no limit (0) with a window; a replay runs to its end.</summary>
+    public int FrameLimit => Frames ?? (Headless && ReplayPath is null ? 600 : 0);
 
     // An argument may be any length; a message echoes only its start.
     private const int MaxErrorLength = 160;
@@ -107,7 +111,7 @@ public sealed class AppOptions
                 case "--help" or "-h":
                     options.ShowHelp = true;
                     break;
-                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode" or "--share-dir":
+                case "--frames" or "--seed" or "--data-dir" or "--lang" or "--screenshot" or "--report" or "--export-sounds" or "--level" or "--mode" or "--share-dir" or "--replay":
                     bool noValue = i + 1 >= args.Count || (args[i + 1].StartsWith("--", StringComparison.Ordinal) && args[i + 1].Length > 2);
                     // A report without a destination goes to standard output.
                     if (noValue && arg == "--report")
@@ -200,6 +204,14 @@ public sealed class AppOptions
                     return false;
                 }
                 o.ShareDirectory = Path.GetFullPath(value);
+                return true;
+            case "--replay":
+                if (value.Length == 0)
+                {
+                    error = "--replay needs a file";
+                    return false;
+                }
+                o.ReplayPath = Path.GetFullPath(value);
                 return true;
             case "--export-sounds":
                 if (value.Length == 0)

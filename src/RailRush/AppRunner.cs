@@ -47,6 +47,8 @@ public static class AppRunner
             stderr.WriteLine("railrush: no display: set DISPLAY or run with --headless");
             return 2;
         }
+        // A replay plays on a throw-away folder of its own: the player's saves are not even opened.
+        if (options.ReplayPath is not null) return ReplayRunner.Run(options, stdout, stderr);
         DataFolderLock folder;
         try
         {
@@ -103,6 +105,10 @@ public static class AppRunner
         host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;
         var recorder = new RunRecorder();
+        // The editor's test drives are not runs of the game.
+        var shelf = new ReplayShelf(options.DataDirectory);
+        ReplayRecorder? replays = options.Editor ? null : new ReplayRecorder(host, shelf, Version);
+        replays?.Offer(host);
         var startup = new StartupClock();
         // The window opened on its boot picture; what the backend set up after it counts towards the title.
         if (backend is RaylibBackend { FirstPictureShown: { } shown }) startup.PictureShown(shown);
@@ -126,14 +132,19 @@ public static class AppRunner
                 }
                 if (drawCourse) drawCourse = !DrawCourseForLevel();
                 else player?.Step();
+                // Right before the frame: a return to the title asked just now (the course drawn for --level) starts a tape too.
+                replays?.BeforeFrame(host);
                 host.RunFrame();
                 recorder.Observe(host);
+                replays?.AfterFrame(host, recorder);
                 startup.Observe();
             }
         }
         catch (Exception ex)
         {
-            Log.Exception(ex, "Unhandled error in the game loop");
+            // The run in progress is kept, so the player can send what led to the fault.
+            string? kept = replays?.KeepOnFault();
+            Log.Exception(ex, kept is null ? "Unhandled error in the game loop" : $"Unhandled error in the game loop (its replay is kept as {kept})");
             exitCode = 1;
         }
 
@@ -188,7 +199,10 @@ public static class AppRunner
         if (GS_FadeMng.getInstance?.isFade() == true || PT_StageMng.getInstance?.currentCourse is not PT_Course course) return false;
         if (GS_PageMng.getInstance.goPage?.GetComponent<Title>() is not { } title || !title.isDraw() || !title.isPartsAnimComplete()) return false;
         course.lottelyBlockData();
-        GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
+        // Through the main scene, as the result page leaves: the reload then runs inside a frame as a
+        // player's does, and its replay starts the same way.
+        if (GameObject.Find("Main")?.GetComponent<Main>() is not { } main) return false;
+        main.changeScene(GameMain.E_SCENE.MAIN);
         return true;
     }
 

@@ -23,6 +23,9 @@ public static class RunReport
                     ["result"] = r.Clear ? "clear" : "gameover",
                     ["cars"] = r.Cars,
                     ["seconds"] = Math.Round(r.Seconds, 2),
+                    ["coins"] = r.Coins,
+                    ["score"] = r.Score,
+                    ["state"] = r.State.ToString("x16", System.Globalization.CultureInfo.InvariantCulture),
                 });
             }
         }

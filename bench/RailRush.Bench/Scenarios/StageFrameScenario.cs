@@ -1,4 +1,5 @@
 using RailRush.Engine;
+using RailRush;
 using RailRush.Game;
 
 namespace RailRush.Bench;
@@ -7,6 +8,7 @@ namespace RailRush.Bench;
 /// One headless frame of a running stage of the last band (StageScene) with a train of about 60 cars: the train
 /// drives, presses walls, loses a car at every point and breaks them. Whenever half the train is gone
 /// it gets its cars back the way a connect item gives them, so the run goes on while it is measured.
+/// The run is recorded as the game records every run (its replay's tape and the checks around each frame).
 /// </summary>
 public sealed class StageFrameScenario : IBenchScenario
 {
@@ -15,6 +17,8 @@ public sealed class StageFrameScenario : IBenchScenario
     private PT_CourseBase? _course;
     private float _startTime;
     private int _lost;
+    private ReplayRecorder? _replays;
+    private readonly RunRecorder _runs = new();
 
     /// <summary>A long train, as a good run has it: cars beyond the fifth joined during the run.</summary>
     public const int Cars = 60;
@@ -25,6 +29,7 @@ public sealed class StageFrameScenario : IBenchScenario
     {
         _dataDirectory = BenchHost.NewGame();
         _host = StageScene.Boot(_dataDirectory, endless: false);
+        _replays = new ReplayRecorder(_host, new ReplayShelf(_dataDirectory), AppRunner.Version);
         _course = PT_StageMng.getInstance!.currentCourse!;
         StageScene.Until(_host, () => _course is PT_Course c && !c.generator);
         WarmPools();
@@ -64,7 +69,11 @@ public sealed class StageFrameScenario : IBenchScenario
         GameData data = GameData.getInstance;
         if (data.RemainingTrain <= Cars / 2) _course!.Player!.addTrain(Cars - data.RemainingTrain);
         int before = data.RemainingTrain;
+        // The app loop's order.
+        _replays!.BeforeFrame(_host!);
         _host!.RunFrame();
+        _runs.Observe(_host);
+        _replays.AfterFrame(_host, _runs);
         _lost += Math.Max(0, before - data.RemainingTrain);
     }
 
@@ -78,5 +87,7 @@ public sealed class StageFrameScenario : IBenchScenario
         if (!running) throw new InvalidOperationException("the run ended while it was measured");
         // A train that lost nothing measured the invincible path, not the damage one.
         if (_lost < 100) throw new InvalidOperationException($"the train lost only {_lost} cars");
+        // The tape must have taken every frame it was given.
+        if (_replays!.TapeFrames == 0) throw new InvalidOperationException("nothing was recorded");
     }
 }

@@ -60,6 +60,7 @@ public static class ResultPage
             PageKit.Lang(ja, "車両がなくなった…\nもういちど！", "Out of cars...\nTry again!"), 36f, PageKit.Ink);
         word.Alignment = TextAnchor.MiddleCenter;
         PageKit.Button(over, "Btn_Retry", 0.5f, 0.5f, 0f, -260f, 420f, 120f, PageArt.BtnOrange, PageKit.Lang(ja, "リトライ", "RETRY"), 46f, page.onClick);
+        ResultLayout.SaveReplayButton(over, ja, 0f, -390f, page.onClick);
 
         // In the card under the bonus button it has just paid, clear of the title and the level.
         GameObject banner = PageKit.Card(uis, "Img_Reward_Anim", 0.5f, 0.5f, 0f, -192f, 500f, 88f, PageArt.Card);

@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>The settings panel of the title: a toggle and a slider for each volume, the settings window, credits, and the companion app when it has a target.</summary>
+/// <summary>The settings panel of the title: a toggle and a slider for each volume, the settings window, credits, the kept replays, and the companion app when it has a target.</summary>
 public static class TitleMenuPanel
 {
     public static GameObject Build(GameObject root, bool ja)
@@ -30,7 +30,8 @@ public static class TitleMenuPanel
         panel.goBtnSe = VolumeRow(menu, "Btn_Se", "se_volume", PageArt.Speaker, PageKit.Lang(ja, "効果音", "Sound"), 55f, panel.onClick, panel.onValueChangedSe, panel.onPointerUpSe);
 
         PageKit.Button(menu, "Btn_Settings", 0.5f, 0.5f, 0f, -90f, 420f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "その他のせってい", "More settings"), 34f, panel.onClick);
-        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, 0f, -195f, 420f, 96f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 36f, panel.onClick);
+        PageKit.Button(menu, "Btn_Credit", 0.5f, 0.5f, -135f, -195f, 250f, 96f, PageArt.BtnGreen, PageKit.Lang(ja, "クレジット", "Credits"), 34f, panel.onClick);
+        PageKit.Button(menu, "Btn_Replays", 0.5f, 0.5f, 135f, -195f, 250f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "リプレイ", "Replays"), 34f, panel.onClick);
         GameObject privacy = PageKit.Button(menu, "Btn_Privacy", 0.5f, 0.5f, 0f, -295f, 420f, 90f, PageArt.BtnGray, PageKit.Lang(ja, "プライバシー", "Privacy"), 32f, panel.onClick);
         // Controls whose target is not configured are not offered.
         privacy.SetActive(false);

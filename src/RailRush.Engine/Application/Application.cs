@@ -46,6 +46,15 @@ public static class Application
         State.ClipboardWriter(text);
     }
 
+    /// <summary>The kept replays of recorded runs, newest first.</summary>
+    public static IReadOnlyList<string> ListReplays() => State.ReplayLister();
+
+    /// <summary>Plays a kept replay; null, or the one line saying why it is refused.</summary>
+    public static string? WatchReplay(string path) => State.ReplayOpener(path);
+
+    /// <summary>Keeps the last run's replay for good; its file name, or null.</summary>
+    public static string? SaveReplay() => State.ReplaySaver();
+
     /// <summary>The folder shared pictures are written to, found on first use and kept.</summary>
     public static string SharePath => State.ShareDirectory ??= State.PicturesFolder();
 }

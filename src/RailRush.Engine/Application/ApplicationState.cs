@@ -39,6 +39,15 @@ public sealed class ApplicationState
     /// <summary>Where shared pictures go when set (a folder given on the command line); else <see cref="PicturesFolder"/> is asked.</summary>
     public string? ShareDirectory { get; set; }
 
+    /// <summary>The kept replays, newest first (the app installs it; none without).</summary>
+    public Func<IReadOnlyList<string>> ReplayLister { get; set; } = () => Array.Empty<string>();
+
+    /// <summary>Starts watching a replay; answers null, or one line saying why the file is refused.</summary>
+    public Func<string, string?> ReplayOpener { get; set; } = _ => "replays cannot be watched here";
+
+    /// <summary>Keeps the replay of the run that ended last for good; answers its file name, or null when there is none to keep.</summary>
+    public Func<string?> ReplaySaver { get; set; } = () => null;
+
     /// <summary>Finds the user's folder for shared pictures; asked at the first share only, as it may run a desktop helper.</summary>
     public Func<string> PicturesFolder { get; set; } = () => Path.Combine(Path.GetTempPath(), "RailRush", "Pictures");
 }

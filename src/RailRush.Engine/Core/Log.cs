@@ -27,7 +27,11 @@ public static class Log
     public static void Error(string message) => Write(LogLevel.Error, message);
 
     /// <summary>An error line for a caught exception: its type, message and where it was thrown, never the stack.</summary>
-    public static void Exception(Exception ex, string context) => Write(LogLevel.Error, $"{context}: {Describe(ex)}");
+    public static void Exception(Exception ex, string context)
+    {
+        GameHost.CountException();
+        Write(LogLevel.Error, $"{context}: {Describe(ex)}");
+    }
 
     /// <summary>One line about an exception, for logs and messages to the player.</summary>
     public static string Describe(Exception ex)

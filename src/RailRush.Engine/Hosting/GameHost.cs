@@ -107,8 +107,27 @@ public sealed class GameHost : IDisposable
     /// <summary>Set once the application asked to quit (or the window was closed) and quit callbacks ran.</summary>
     public bool HasQuit { get; private set; }
 
-    /// <summary>Runs one whole frame.</summary>
-    public void RunFrame()
+    /// <summary>
+    /// Sees each frame's time step, input and focus changes before the game does: a recorder writes
+    /// them down, a replay puts recorded ones in their place (see <see cref="FrameTape"/>).
+    /// </summary>
+    public IFrameTap? Tap { get; private set; }
+
+    /// <summary>While a replay plays: what the window and the keys fed, for the viewer's own controls.</summary>
+    public InputState ViewerInput { get; } = new();
+
+    /// <summary>Installs a tap (null removes it); one that plays a replay takes the game's input away from the window from then on.</summary>
+    public void SetTap(IFrameTap? tap)
+    {
+        Tap = tap;
+        Input.Redirect = tap is { FeedsInput: true } ? ViewerInput : null;
+    }
+
+    /// <summary>Starts the seeded generator again from <paramref name="seed"/>.</summary>
+    public void Reseed(int seed) => Rng = new System.Random(seed);
+
+    /// <summary>Runs one whole frame; one not <paramref name="present"/>ed is played but not drawn or shown (a replay run fast).</summary>
+    public void RunFrame(bool present = true)
     {
         t_current = this;
         long allocBefore = GC.GetAllocatedBytesForCurrentThread();
@@ -118,7 +137,9 @@ public sealed class GameHost : IDisposable
 
         System.Numerics.Vector2 previousPointer = Input.MousePosition;
         float real = Backend.BeginFrame(this);
-        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : real;
+        float dt = _options.FixedFrameSeconds > 0f ? _options.FixedFrameSeconds : Quantize(real);
+        if (Tap is { } tap) dt = tap.OnFrame(this, dt);
+        if (Input.Redirect is not null) ViewerInput.Commit(ViewerInput.MousePosition);
         Input.Commit(previousPointer);
         Clock.RealtimeSinceStartup = (float)_realtime.Elapsed.TotalSeconds;
         Clock.BeginFrame(dt);
@@ -149,7 +170,8 @@ public sealed class GameHost : IDisposable
 
         long t1 = Stopwatch.GetTimestamp();
         ComparePicture();
-        Backend.Render(this);
+        if (present) Backend.Render(this);
+        else Audio.ClearOneShots();
         long t2 = Stopwatch.GetTimestamp();
 
         Routines.ResumeEndOfFrame();
@@ -162,6 +184,26 @@ public sealed class GameHost : IDisposable
         // Start to start: what the previous frame cost on screen, its swap and pacing wait included.
         double periodMs = previousStart == 0 ? 0.0 : (t0 - previousStart) * 1000.0 / Stopwatch.Frequency;
         Stats.Record(updateMs, renderMs, GC.GetAllocatedBytesForCurrentThread() - allocBefore, periodMs);
+        if (present) Backend.EndFrame(this);
+    }
+
+    /// <summary>
+    /// A window's frame step in whole steps of 1/8192 s (0.12 ms, exact in a float): the game cannot
+    /// tell, and a recorded run then holds a few distinct steps instead of a new number every frame.
+    /// </summary>
+    public static float Quantize(float seconds) => MathF.Round(seconds * 8192f) / 8192f;
+
+    /// <summary>
+    /// Shows the picture as it stands without playing a frame (a paused or ended replay): the window
+    /// stays live and its keys reach <see cref="ViewerInput"/>.
+    /// </summary>
+    public void PresentOnly()
+    {
+        t_current = this;
+        Backend.BeginFrame(this);
+        ViewerInput.Commit(ViewerInput.MousePosition);
+        PictureChanged = false;
+        Backend.Render(this);
         Backend.EndFrame(this);
     }
 
@@ -173,6 +215,14 @@ public sealed class GameHost : IDisposable
 
     /// <summary>Delivers focus changes (window focus lost or gained) to every active behaviour.</summary>
     public void SetFocus(bool focused)
+    {
+        if (App.HasFocus == focused) return;
+        // A replay delivers the focus changes it recorded, not the window's.
+        if (Tap is { } tap && !tap.OnFocus(focused)) return;
+        DeliverFocus(focused);
+    }
+
+    internal void DeliverFocus(bool focused)
     {
         if (App.HasFocus == focused) return;
         App.HasFocus = focused;
@@ -196,13 +246,24 @@ public sealed class GameHost : IDisposable
     {
         if (_quitNotified) return;
         _quitNotified = true;
-        foreach (Behaviour b in _behaviours.ToArray())
+        // The callbacks save through the facades: to this host's folder, even when another host was
+        // built on the thread since (a replay played beside a game).
+        GameHost? current = t_current;
+        t_current = this;
+        try
         {
-            if (!b.IsActiveAndEnabled) continue;
-            try { b.OnApplicationQuit(); }
-            catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
+            foreach (Behaviour b in _behaviours.ToArray())
+            {
+                if (!b.IsActiveAndEnabled) continue;
+                try { b.OnApplicationQuit(); }
+                catch (Exception ex) { Log.Exception(ex, $"{b.GetType().Name} on '{b.GameObject.Name}'"); }
+            }
+            Prefs.Save();
         }
-        Prefs.Save();
+        finally
+        {
+            t_current = current;
+        }
         HasQuit = true;
     }
 
@@ -458,6 +519,14 @@ public sealed class GameHost : IDisposable
     {
         if (slot >= _locals.Length) Array.Resize(ref _locals, Math.Max(slot + 1, Volatile.Read(ref s_localSlots)));
         _locals[slot] = value;
+    }
+
+    /// <summary>Exceptions the engine caught and logged on this host (a behaviour that threw): faults of the code, not of a disk.</summary>
+    public int ExceptionsLogged { get; private set; }
+
+    internal static void CountException()
+    {
+        if (t_current is { } host) host.ExceptionsLogged++;
     }
 
     internal static void RaiseLogged(LogLevel level, string message) => t_current?.MessageLogged?.Invoke(level, message);

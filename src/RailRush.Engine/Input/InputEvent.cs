@@ -3,7 +3,7 @@ using System.Numerics;
 namespace RailRush.Engine;
 
 /// <summary>One press or release of a pointer button or a key, as it arrived between two frames.</summary>
-internal readonly struct InputEvent
+public readonly struct InputEvent
 {
     public InputEvent(bool isKey, int code, bool down, Vector2 position)
     {

@@ -31,6 +31,15 @@ public sealed class InputState
     private Vector2 _previousPointer;
     private Vector2 _liveStick;
     private Touch _touch;
+    // Events of the queue that were already there at the last commit: what came after them is new.
+    private int _carried;
+    private Vector2 _liveAtCommit, _stickAtCommit;
+
+    /// <summary>
+    /// While a replay plays, what the window and the keys feed goes here instead (the viewer's own
+    /// controls read it), and only the replay feeds the game's input.
+    /// </summary>
+    internal InputState? Redirect { get; set; }
 
     /// <summary>The pointer as this frame sees it.</summary>
     public Vector2 MousePosition => _pointer;
@@ -74,11 +83,20 @@ public sealed class InputState
     public int PendingEvents => _queue.Count;
 
     /// <summary>Moves the pointer (screen pixels, origin bottom left); presses and releases fed after this happen here.</summary>
-    public void SetPointerPosition(Vector2 position) => _live = position;
+    public void SetPointerPosition(Vector2 position)
+    {
+        if (Redirect is { } r) r.SetPointerPosition(position);
+        else _live = position;
+    }
 
     /// <summary>The button is now held or not; a change is queued as a press or a release.</summary>
     public void SetButton(int button, bool held)
     {
+        if (Redirect is { } r)
+        {
+            r.SetButton(button, held);
+            return;
+        }
         if ((uint)button >= ButtonCount || _fedButton[button] == held) return;
         _fedButton[button] = held;
         _queue.Add(new InputEvent(false, button, held, _live));
@@ -93,6 +111,11 @@ public sealed class InputState
 
     public void SetKey(KeyCode key, bool held)
     {
+        if (Redirect is { } r)
+        {
+            r.SetKey(key, held);
+            return;
+        }
         int k = (int)key;
         if (key == KeyCode.None || _fedKey[k] == held) return;
         _fedKey[k] = held;
@@ -100,7 +123,11 @@ public sealed class InputState
     }
 
     /// <summary>Adds wheel movement; several turns between two frames add up.</summary>
-    public void AddScroll(Vector2 delta) => _scrollWant += delta;
+    public void AddScroll(Vector2 delta)
+    {
+        if (Redirect is { } r) r.AddScroll(delta);
+        else _scrollWant += delta;
+    }
 
     /// <summary>A key press and release that both arrived before the next frame.</summary>
     public void PressKey(KeyCode key)
@@ -109,14 +136,98 @@ public sealed class InputState
         SetKey(key, false);
     }
 
-    public void SetGamepadStick(Vector2 stick) => _liveStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    public void SetGamepadStick(Vector2 stick)
+    {
+        if (Redirect is { } r) r.SetGamepadStick(stick);
+        else _liveStick = Vector2.Clamp(stick, -Vector2.One, Vector2.One);
+    }
 
     /// <summary>Lets go of every held key, the stick and (unless told not to) the buttons: the window lost focus, their releases will not come.</summary>
     public void ReleaseAll(bool buttons = true)
     {
+        if (Redirect is { } r)
+        {
+            r.ReleaseAll(buttons);
+            return;
+        }
         for (int i = 0; buttons && i < ButtonCount; i++) SetButton(i, false);
         for (int k = 1; k < KeyCount; k++) SetKey((KeyCode)k, false);
         _liveStick = Vector2.Zero;
+    }
+
+    // ---- what a frame tape records and plays back (read and fed before the frame takes its input) ----
+
+    /// <summary>Presses and releases that arrived since the last frame took its input.</summary>
+    public int NewEventCount => _queue.Count - _carried;
+
+    public InputEvent GetNewEvent(int index) => _queue[_carried + index];
+
+    /// <summary>Where the pointer is now, as fed (a frame may see it later, behind queued presses).</summary>
+    public Vector2 LivePointer => _live;
+
+    /// <summary>Wheel turns fed since the last frame.</summary>
+    public Vector2 PendingScroll => _scrollWant;
+
+    public Vector2 LiveStick => _liveStick;
+
+    /// <summary>A replay sets what the window would have fed; it bypasses <see cref="Redirect"/>.</summary>
+    internal static int KeyCodeCount => KeyCount;
+
+    /// <summary>
+    /// What this input carried out of the last frame: held buttons and keys, the events it left queued,
+    /// pointer and stick. What was fed since is not in it: a tape records that as its first frame's.
+    /// </summary>
+    public InputSnapshot Save()
+    {
+        var fedButtons = (bool[])_held.Clone();
+        var fedKeys = (bool[])_keyHeld.Clone();
+        InputEvent[] carried = _queue.GetRange(0, _carried).ToArray();
+        // What was fed as of the last frame: the held state with the carried changes on top.
+        foreach (InputEvent e in carried) (e.IsKey ? fedKeys : fedButtons)[e.Code] = e.Down;
+        return new InputSnapshot((bool[])_held.Clone(), fedButtons, (bool[])_keyHeld.Clone(), fedKeys,
+            carried, _liveAtCommit, _pointer, Vector2.Zero, _stickAtCommit, GamepadStick, _touch.Position);
+    }
+
+    /// <summary>Puts the input where <see cref="Save"/> found it (between frames); false when the snapshot does not fit this build.</summary>
+    public bool Restore(InputSnapshot s)
+    {
+        if (s.Held.Length != ButtonCount || s.FedButtons.Length != ButtonCount || s.KeysHeld.Length != KeyCount || s.FedKeys.Length != KeyCount) return false;
+        foreach (InputEvent e in s.Queue)
+        {
+            if (!IsValid(e)) return false;
+        }
+        s.Held.CopyTo(_held, 0);
+        s.FedButtons.CopyTo(_fedButton, 0);
+        s.KeysHeld.CopyTo(_keyHeld, 0);
+        s.FedKeys.CopyTo(_fedKey, 0);
+        _queue.Clear();
+        _queue.AddRange(s.Queue);
+        _carried = _queue.Count;
+        _live = _liveAtCommit = s.Live;
+        _stickAtCommit = s.LiveStick;
+        _pointer = s.Pointer;
+        _scrollWant = s.Scroll;
+        _liveStick = s.LiveStick;
+        GamepadStick = s.Stick;
+        _touch.Position = s.TouchPosition;
+        return true;
+    }
+
+    /// <summary>Whether an event names a button or key this input has (a damaged recording may not).</summary>
+    public static bool IsValid(InputEvent e) => e.Code >= 0 && (e.IsKey ? e.Code > 0 && e.Code < KeyCount : e.Code < ButtonCount);
+
+    internal void FeedRecorded(Vector2 live, Vector2 scroll, Vector2 stick)
+    {
+        _live = live;
+        _scrollWant = scroll;
+        _liveStick = stick;
+    }
+
+    internal void FeedRecordedEvent(InputEvent e)
+    {
+        if (e.IsKey) _fedKey[e.Code] = e.Down;
+        else _fedButton[e.Code] = e.Down;
+        _queue.Add(e);
     }
 
     /// <summary>Takes this frame's share of the queue: events in order, until a button or key would change twice.</summary>
@@ -154,6 +265,9 @@ public sealed class InputState
             }
         }
         _queue.RemoveRange(0, used);
+        _carried = _queue.Count;
+        _liveAtCommit = _live;
+        _stickAtCommit = _liveStick;
         // A press or release is seen where it happened; the pointer catches up once the buttons have.
         if (!pointerFromEvent) _pointer = FirstPendingButton(out Vector2 next) ? next : _live;
         GamepadStick = _liveStick;

@@ -56,6 +56,16 @@ public sealed class SceneRegistry
         if (!_builders.ContainsKey(name)) throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
     }
 
+    /// <summary>Whether the next frame replaces every open scene by <paramref name="name"/> (a load asked for this frame).</summary>
+    public bool IsReplacePending(string name)
+    {
+        foreach (var (pending, mode, _) in _pending)
+        {
+            if (mode == LoadSceneMode.Single && pending == name) return true;
+        }
+        return false;
+    }
+
     internal void ProcessPendingLoads()
     {
         if (_pending.Count == 0) return;

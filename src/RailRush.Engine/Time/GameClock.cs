@@ -19,6 +19,20 @@ public sealed class GameClock
     public float FixedTime { get; private set; }
     internal bool InFixedStep;
 
+    /// <summary>Everything the clock carries from one frame to the next: a replay starts its run from it.</summary>
+    public ClockState Save() => new(_frameTime, FixedTime, UnscaledTime, FrameCount, TimeScale);
+
+    /// <summary>Puts the clock where <see cref="Save"/> found it; only between frames.</summary>
+    public void Restore(ClockState state)
+    {
+        _frameTime = state.FrameTime;
+        Time = state.FrameTime;
+        FixedTime = state.FixedTime;
+        UnscaledTime = state.UnscaledTime;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+    }
+
     internal void BeginFrame(float realDelta)
     {
         UnscaledDeltaTime = Math.Clamp(realDelta, 0f, MaximumDeltaTime);

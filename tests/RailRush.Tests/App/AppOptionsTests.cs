@@ -41,7 +41,7 @@ public class AppOptionsTests
     {
         AppOptions o = Parse("--headless", "--frames", "42", "--seed", "-7", "--data-dir", "/tmp/rr-data", "--lang", "ja",
             "--screenshot", "/tmp/shot.png", "--report", "-", "--export-sounds", "/tmp/sounds", "--help",
-            "--autoplay", "--level", "137", "--mode", "endless", "--verbose");
+            "--autoplay", "--level", "137", "--mode", "endless", "--verbose", "--replay", "/tmp/run.rrp");
         Assert.True(o.Headless);
         Assert.Equal(42, o.Frames);
         Assert.Equal(42, o.FrameLimit);
@@ -56,6 +56,7 @@ public class AppOptionsTests
         Assert.Equal(137, o.Level);
         Assert.True(o.Endless);
         Assert.True(o.Verbose);
+        Assert.Equal("/tmp/run.rrp", o.ReplayPath);
     }
 
     [Fact]
@@ -63,6 +64,13 @@ public class AppOptionsTests
 
     [Fact]
     public void HeadlessRunsSixHundredFramesUnlessTold() => Assert.Equal(600, Parse("--headless").FrameLimit);
+
+    [Fact]
+    public void AHeadlessReplayRunsToItsEndUnlessTold()
+    {
+        Assert.Equal(0, Parse("--headless", "--replay", "a.rrp").FrameLimit);
+        Assert.Equal(50, Parse("--headless", "--replay", "a.rrp", "--frames", "50").FrameLimit);
+    }
 
     [Fact]
     public void LangOverridesTheEnvironment()
@@ -98,6 +106,8 @@ public class AppOptionsTests
     [InlineData("--level -5", "--level needs a whole number from 1 to 999, not '-5'")]
     [InlineData("--level ten", "--level needs a whole number from 1 to 999, not 'ten'")]
     [InlineData("--mode", "--mode needs a value")]
+    [InlineData("--replay", "--replay needs a value")]
+    [InlineData("--replay --headless", "--replay needs a value")]
     [InlineData("--mode fast", "--mode takes stage or endless, not 'fast'")]
     [InlineData("--autoplay 3", "unexpected argument '3'")]
     public void BadCommandLinesGiveOneLineAndNoOptions(string commandLine, string expected)

@@ -27,7 +27,7 @@ public sealed class AutoPlayTests : IDisposable
 
         Assert.NotEmpty(runs);
         JsonObject first = runs[0]!.AsObject();
-        Assert.Equal(new[] { "mode", "level", "result", "cars", "seconds" }, first.Select(kv => kv.Key));
+        Assert.Equal(new[] { "mode", "level", "result", "cars", "seconds", "coins", "score", "state" }, first.Select(kv => kv.Key));
         Assert.Equal("stage", (string?)first["mode"]);
         Assert.Equal(1, (int)first["level"]!);
         Assert.Equal("clear", (string?)first["result"]);

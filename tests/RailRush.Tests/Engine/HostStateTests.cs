@@ -14,6 +14,26 @@ public class HostStateTests
         protected override void Update() => Draws.Add(Random.Range(0, 1_000_000));
     }
 
+    /// <summary>Saves a value as the game quits, through the facade, as the game's own quit step does.</summary>
+    private sealed class SavesOnQuit : Behaviour
+    {
+        protected internal override void OnApplicationQuit() => PlayerPrefs.SetInt("QUIT_SAVED", 1);
+    }
+
+    [Fact]
+    public void AHostEndedAfterAnotherWasBuiltOnItsThreadSavesIntoItsOwnFolder()
+    {
+        using var a = new TestHost();
+        new GameObject("saver").AddComponent<SavesOnQuit>();
+        using var b = new TestHost(); // now the thread's current host, as a replay played beside a game is
+
+        a.Host.Dispose();
+
+        Assert.Equal(1, a.Host.Prefs.GetInt("QUIT_SAVED"));
+        Assert.False(b.Host.Prefs.HasKey("QUIT_SAVED"));
+        Assert.Same(b.Host, GameHost.Current);
+    }
+
     private static (TestHost Host, Drawer Drawer) WithDrawer(int seed)
     {
         var t = new TestHost(seed);

@@ -4,7 +4,7 @@ using RailRush.Game;
 
 namespace RailRush.Content;
 
-/// <summary>Registers the settings and keys windows, the tutorial, hint, credit and privacy windows in both languages, with the hint pictures and the hint window's parts.</summary>
+/// <summary>Registers the settings and keys windows, the tutorial, hint, credit, privacy and replays windows in both languages, with the hint pictures and the hint window's parts.</summary>
 public static class InfoWindows
 {
     public static void Register(GameHost host)
@@ -16,7 +16,7 @@ public static class InfoWindows
         foreach (Prefab window in new[] { SettingsWindow.Create(), KeysWindow.Create() }) host.Catalog.Register(Main.WINDOW_PATH + window.Name, window);
         foreach (bool ja in new[] { true, false })
         {
-            foreach (Prefab window in new[] { TutorialWindow.Create(ja), HintWindow.Create(ja), CreditWindow.Create(ja), PrivacyWindow.Create(ja) })
+            foreach (Prefab window in new[] { TutorialWindow.Create(ja), HintWindow.Create(ja), CreditWindow.Create(ja), PrivacyWindow.Create(ja), ReplaysWindow.Create(ja) })
             {
                 host.Catalog.Register(Main.WINDOW_PATH + window.Name, window);
             }

@@ -183,6 +183,10 @@ public static class GameDef
     public static readonly string SHARE_FAILED_EN = "The picture could not be saved\nMessage copied";
     public static readonly string SHARE_NO_PICTURE_JP = "まだ画像がありません\nメッセージをコピーしました";
     public static readonly string SHARE_NO_PICTURE_EN = "No picture yet\nMessage copied";
+    public static readonly string REPLAY_SAVED_JP = "リプレイを保存しました\n{0}";
+    public static readonly string REPLAY_SAVED_EN = "Replay kept\n{0}";
+    public static readonly string REPLAY_NOT_SAVED_JP = "リプレイを保存できませんでした";
+    public static readonly string REPLAY_NOT_SAVED_EN = "The replay could not be kept";
 
     // Service error texts
     public const string SERVICE_ERROR_TITLE_JP = "エラー";

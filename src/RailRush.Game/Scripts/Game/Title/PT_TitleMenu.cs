@@ -2,7 +2,7 @@ using System.Globalization;
 
 namespace RailRush.Game;
 
-/// <summary>The settings panel of the title: music and effect volumes as toggles and sliders, the settings window, credits, and the companion app.</summary>
+/// <summary>The settings panel of the title: music and effect volumes as toggles and sliders, the settings window, credits, the kept replays, and the companion app.</summary>
 public class PT_TitleMenu : Behaviour
 {
     public GameObject? goBtnBgm;
@@ -63,6 +63,10 @@ public class PT_TitleMenu : Behaviour
             case "Btn_Credit":
                 audio.playSE(GameDef.SE_BUTTON_ON);
                 GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Credit"), Main.WINDOW_PATH, null);
+                break;
+            case "Btn_Replays":
+                audio.playSE(GameDef.SE_BUTTON_ON);
+                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Replays"), Main.WINDOW_PATH, null);
                 break;
             case "Btn_Privacy":
                 if (bOnline) audio.playSE(GameDef.SE_BUTTON_ON);

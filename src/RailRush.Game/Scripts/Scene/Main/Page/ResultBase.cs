@@ -2,7 +2,7 @@ namespace RailRush.Game;
 
 /// <summary>
 /// What the stage and endless result pages share: the main scene they report to, the leaving step (the
-/// phase <c>ADS</c> reloads the main scene), the next, retry and share buttons, and the quit question.
+/// phase <c>ADS</c> reloads the main scene), the next, retry, share and save-replay buttons, and the quit question.
 /// </summary>
 public abstract class ResultBase : GS_PageBase
 {
@@ -38,10 +38,26 @@ public abstract class ResultBase : GS_PageBase
                 GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
                 share();
                 break;
+            case "Btn_SaveReplay":
+                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+                saveReplay(go);
+                break;
             default:
                 onClickButton(go);
                 break;
         }
+    }
+
+    /// <summary>Keeps this run's replay for good, once: the toast names the file, and the button goes off.</summary>
+    public void saveReplay(GameObject button)
+    {
+        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
+        string? sName = Application.SaveReplay();
+        string sToast = sName is null
+            ? (bJapanese ? GameDef.REPLAY_NOT_SAVED_JP : GameDef.REPLAY_NOT_SAVED_EN)
+            : string.Format(System.Globalization.CultureInfo.InvariantCulture, bJapanese ? GameDef.REPLAY_SAVED_JP : GameDef.REPLAY_SAVED_EN, sName);
+        if (sName is not null && button.GetComponent<Button>() is { } b) b.Interactable = false;
+        Transform.Find(Main.SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
     }
 
     /// <summary>A button of the page's own.</summary>
