@@ -24,9 +24,11 @@ public readonly struct SmoothDampStep
     public Vector3 Apply(Vector3 current, Vector3 target, ref Vector3 velocity)
     {
         Vector3 change = current - target;
+        // The target as the one-number form has it after its (here unlimited) clamp: the same rounding, so the same run.
+        Vector3 reached = current - change;
         Vector3 temp = (velocity + _omega * change) * _deltaTime;
         Vector3 v = (velocity - _omega * temp) * _exp;
-        Vector3 output = target + (change + temp) * _exp;
+        Vector3 output = reached + (change + temp) * _exp;
         // An axis that would overshoot stops on its target, at rest.
         if (target.X - current.X > 0f == output.X > target.X) { output.X = target.X; v.X = 0f; }
         if (target.Y - current.Y > 0f == output.Y > target.Y) { output.Y = target.Y; v.Y = 0f; }
