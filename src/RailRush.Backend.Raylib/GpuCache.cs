@@ -42,8 +42,8 @@ internal abstract class GpuCache<TAsset, TGpu> : IDisposable where TAsset : Engi
         return e.Built;
     }
 
-    /// <summary>Frees the copies of assets that were destroyed or collected.</summary>
-    public void Sweep()
+    /// <summary>Frees the copies of assets that were destroyed or collected; answers how many went.</summary>
+    public int Sweep()
     {
         _dead.Clear();
         foreach (var (id, e) in _entries)
@@ -55,6 +55,7 @@ internal abstract class GpuCache<TAsset, TGpu> : IDisposable where TAsset : Engi
             _entries.Remove(id, out Entry e);
             Release(e);
         }
+        return _dead.Count;
     }
 
     /// <summary>The asset's content version; a change means the copy is stale.</summary>

@@ -78,6 +78,16 @@ internal sealed unsafe class MeshCache : GpuCache<Mesh, RlMesh>
             for (int k = 0; k < triangleCount * 3; k++) gpu.Indices[k] = (ushort)tris[k];
         }
         UploadMesh(ref gpu, false);
+        // The GPU keeps its own copy: the vertex data here is no longer read (the indices are: raylib
+        // draws a mesh with them as indexed), so it goes, not to sit in memory twice for every mesh.
+        MemFree(gpu.Vertices);
+        MemFree(gpu.Normals);
+        MemFree(gpu.TexCoords);
+        MemFree(gpu.Colors);
+        gpu.Vertices = null;
+        gpu.Normals = null;
+        gpu.TexCoords = null;
+        gpu.Colors = null;
         return true;
     }
 }

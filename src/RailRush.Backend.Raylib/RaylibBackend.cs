@@ -23,6 +23,11 @@ public sealed unsafe class RaylibBackend : IBackend
     /// <summary>How often (in frames) GPU copies of vanished meshes, textures, targets and clips are freed.</summary>
     private const int SweepInterval = 120;
 
+    /// <summary>Sweeps (of <see cref="SweepInterval"/> frames) between two hand-backs of the C heap's free pages.</summary>
+    private const int TrimSweeps = 15;
+
+    private int _sweeps;
+
     /// <summary>Where uncovered parts are not told of, a still screen is drawn again this often, whatever may have spoilt it unseen.</summary>
     private const double RefreshSeconds = 1.0;
 
@@ -57,6 +62,9 @@ public sealed unsafe class RaylibBackend : IBackend
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>Frames drawn and shown so far (a still frame the window kept showing is not one).</summary>
+    public int FramesShown { get; private set; }
 
     /// <summary>Paints the window's icon; asked once the window shows its first picture.</summary>
     public Func<Texture2D>? Icon { get; init; }
@@ -110,12 +118,16 @@ public sealed unsafe class RaylibBackend : IBackend
     /// The game starts on a screen covered in white (the boot scene's fade): show it the moment the
     /// window is up, rather than an empty window while the first scene loads.
     /// </summary>
-    private static void ShowBootPicture()
+    private void ShowBootPicture()
     {
         BeginDrawing();
         ClearBackground(Raylib_cs.Color.White);
         EndDrawing();
+        FirstPictureShown = DateTime.UtcNow;
     }
+
+    /// <summary>When the window first showed a picture (its boot picture), before the rest of the start-up.</summary>
+    public DateTime? FirstPictureShown { get; private set; }
 
     /// <summary>raylib wants the icon as RGBA rows from the top; the engine's rows run from the bottom.</summary>
     private static void SetIcon(Texture2D icon)
@@ -222,6 +234,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (!_inDrawing) BeginDrawing();
         _inDrawing = false;
         EndDrawing();
+        FramesShown++;
         _mustDraw = false;
         _lastShown = GetTime();
         ApplyPacing(host);
@@ -435,10 +448,11 @@ public sealed unsafe class RaylibBackend : IBackend
 
     private void Sweep()
     {
-        _scene?.Meshes.Sweep();
-        _textures?.Sweep();
-        _targets?.Sweep();
+        int freed = (_scene?.Meshes.Sweep() ?? 0) + (_textures?.Sweep() ?? 0) + (_targets?.Sweep() ?? 0);
         _audio.Sweep();
+        // What the GPU copies held, and the renderer's own churn, is free but stays the process's until
+        // handed back: at once after copies went, else now and then.
+        if (freed > 0 || ++_sweeps % TrimSweeps == 0) NativeHeap.Trim();
     }
 
     public void Dispose()

@@ -24,9 +24,10 @@ internal sealed class RenderTargetCache : IDisposable
         return h.Target;
     }
 
-    /// <summary>Frees targets whose render texture was released or collected.</summary>
-    public void Sweep()
+    /// <summary>Frees targets whose render texture was released or collected; answers how many went.</summary>
+    public int Sweep()
     {
+        int freed = 0;
         for (int i = _live.Count - 1; i >= 0; i--)
         {
             var (source, handle) = _live[i];
@@ -34,7 +35,9 @@ internal sealed class RenderTargetCache : IDisposable
             UnloadRenderTexture(handle.Target);
             if (t is not null) t.BackendHandle = null;
             _live.RemoveAt(i);
+            freed++;
         }
+        return freed;
     }
 
     public void Dispose()

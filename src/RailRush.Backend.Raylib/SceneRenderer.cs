@@ -37,6 +37,8 @@ internal sealed unsafe class SceneRenderer : IDisposable
     private RlMaterial _material;
     private FrameStats? _stats;
     private float _drawnWithin = float.PositiveInfinity;
+    // Per group of this pass, by its index: whether its sphere was out of view, so its shadow is too.
+    private bool[] _groupOutOfView = new bool[4096];
 
     public SceneRenderer(TextureCache textures)
     {
@@ -89,9 +91,40 @@ internal sealed unsafe class SceneRenderer : IDisposable
         SetScene(host.Rendering, eye);
         _stats = host.Stats;
 
-        IReadOnlyList<Renderer> renderers = host.Rendering.Visible;
         var view = new Camera.ViewVolume(camera);
         _blended.Clear();
+        DrawRenderers(camera, view, host.Rendering.Ungrouped, eye);
+        // A car and its rider are one sphere: a train's cars out of view cost one test each, their parts none.
+        IReadOnlyList<RenderGroup> groups = host.Rendering.Groups;
+        if (_groupOutOfView.Length < groups.Count) Array.Resize(ref _groupOutOfView, Math.Max(groups.Count, _groupOutOfView.Length * 2));
+        for (int i = 0; i < groups.Count; i++)
+        {
+            RenderGroup g = groups[i];
+            _groupOutOfView[i] = false;
+            if (g.Members.Count == 0) continue;
+            g.GetWorldSphere(out Vector3 center, out float radius);
+            _groupOutOfView[i] = !view.Reaches(center, radius) || Vector3.Distance(center, eye) - radius > _drawnWithin;
+            if (!_groupOutOfView[i]) DrawRenderers(camera, view, g.Members, eye);
+        }
+        List<ParticleSystem> particles = host.Rendering.ParticleSystems;
+        for (int i = 0; i < particles.Count; i++)
+        {
+            ParticleSystem p = particles[i];
+            if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
+                _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
+        }
+        _shadows.Draw(host.Rendering, view, camera, _lightDir, _groupOutOfView);
+        if (_blended.Count > 0) DrawBlended(camera);
+        if (Ui is not null) DrawWorldCanvases(host, camera);
+
+        Gl.DrawRenderBatchActive();
+        Gl.SetCullFace(CullBack);
+        Gl.DisableDepthTest();
+    }
+
+    /// <summary>Opaque meshes now, the rest to the blended list; renderers out of view, or past the fog, are passed over.</summary>
+    private void DrawRenderers(Camera camera, in Camera.ViewVolume view, IReadOnlyList<Renderer> renderers, Vector3 eye)
+    {
         for (int i = 0; i < renderers.Count; i++)
         {
             Renderer r = renderers[i];
@@ -108,20 +141,6 @@ internal sealed unsafe class SceneRenderer : IDisposable
                 _blended.Add((sr, Vector3.DistanceSquared(sr.Transform.Position, eye)));
             }
         }
-        List<ParticleSystem> particles = host.Rendering.ParticleSystems;
-        for (int i = 0; i < particles.Count; i++)
-        {
-            ParticleSystem p = particles[i];
-            if (p.ParticleCount > 0 && p.GameObject.ActiveInHierarchy && Sees(camera, p))
-                _blended.Add((p, Vector3.DistanceSquared(p.Transform.Position, eye)));
-        }
-        _shadows.Draw(host.Rendering, view, camera, _lightDir);
-        if (_blended.Count > 0) DrawBlended(camera);
-        if (Ui is not null) DrawWorldCanvases(host, camera);
-
-        Gl.DrawRenderBatchActive();
-        Gl.SetCullFace(CullBack);
-        Gl.DisableDepthTest();
     }
 
     private readonly List<(Canvas Canvas, float Distance)> _worldCanvases = new(256);

@@ -39,7 +39,8 @@ internal sealed class ShadowRenderer : IDisposable
         SetTextureFilter(_blob, TextureFilter.Bilinear);
     }
 
-    public void Draw(RenderWorld world, in Camera.ViewVolume view, Camera camera, Vector3 lightDir)
+    /// <param name="groupOutOfView">Per draw group, by index: out of view in this pass, so shadows under it are too.</param>
+    public void Draw(RenderWorld world, in Camera.ViewVolume view, Camera camera, Vector3 lightDir, bool[] groupOutOfView)
     {
         List<BlobShadow> shadows = world.BlobShadows;
         if (shadows.Count == 0) return;
@@ -56,6 +57,8 @@ internal sealed class ShadowRenderer : IDisposable
             BlobShadow s = shadows[i];
             if (!s.IsActiveAndEnabled || !SceneRenderer.Sees(camera, s)) continue;
             RailRush.Engine.Transform t = s.Transform;
+            // A car out of view has its patch beside it: not worth bringing its pose up to date for.
+            if (t.DrawGroup is { } g && groupOutOfView[g.Index]) continue;
             if (Vector3.DistanceSquared(t.Position, eye) > MaxDistance * MaxDistance) continue;
             Vector3 centre = t.Position + t.Up * s.Lift + away * MathF.Min(s.Size.X, s.Size.Y);
             Vector3 right = t.Right * (s.Size.X * 0.5f), forward = t.Forward * (s.Size.Y * 0.5f);

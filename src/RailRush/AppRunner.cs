@@ -87,10 +87,11 @@ public static class AppRunner
         };
         Func<bool> reducedMotion = DesktopMotion.Start();
         GameHost host;
+        IBackend backend;
         try
         {
             // The editor is a desktop tool: its grid and palette want a wide window.
-            IBackend backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
+            backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
                 : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") { Icon = WindowIcon } : new RaylibBackend { Icon = WindowIcon };
             host = new GameHost(backend, hostOptions);
         }
@@ -109,7 +110,8 @@ public static class AppRunner
         ReplayRecorder? replays = options.Editor ? null : new ReplayRecorder(host, shelf, Version);
         replays?.Offer(host);
         var startup = new StartupClock();
-        if (!options.Headless) startup.PictureShown(); // the window opened on its boot picture
+        // The window opened on its boot picture; what the backend set up after it counts towards the title.
+        if (backend is RaylibBackend { FirstPictureShown: { } shown }) startup.PictureShown(shown);
         AutoPlayer? player = null;
         try
         {

@@ -55,12 +55,16 @@ public static class RunReport
             ["triangles"] = Summary(stats.Triangles),
             ["frame_period_ms"] = Summary(stats.Period),
             ["frames_over_25ms"] = stats.FramesLongerThan(25.0),
+            ["frames_over_25ms_after_1s"] = stats.HitchesAfterFirstSecond,
             ["alloc_bytes_per_frame"] = Math.Round(stats.AllocBytesPerFrame, 1),
             // Frames that showed the picture of the frame before: a window leaves them undrawn.
             ["still_frames"] = stats.StillFrames,
             // Null when the run ended before that point.
             ["first_frame_ms"] = startup?.FirstFrameMs,
             ["interactive_ms"] = startup?.InteractiveMs,
+            // The process's resident memory (native and managed) and the managed heap that is live in it.
+            ["rss_mb"] = Math.Round(Environment.WorkingSet / (1024.0 * 1024.0), 1),
+            ["managed_mb"] = Math.Round(GC.GetTotalMemory(forceFullCollection: true) / (1024.0 * 1024.0), 1),
             ["runs"] = list,
             ["blocks"] = Blocks(),
             ["owned"] = Owned(vehicles, characters),

@@ -30,8 +30,8 @@ public sealed class StartupClock
     /// <summary>Milliseconds from the process start to the first frame the title page accepts a drag on; null before it.</summary>
     public double? InteractiveMs { get; private set; }
 
-    /// <summary>Called when the window shows its boot picture, before the first frame of the game.</summary>
-    public void PictureShown() => FirstFrameMs ??= Elapsed();
+    /// <summary>The moment the window showed its boot picture, before the first frame of the game.</summary>
+    public void PictureShown(DateTime shownUtc) => FirstFrameMs ??= Math.Round((shownUtc - _processStart).TotalMilliseconds, 1);
 
     /// <summary>Called after every frame.</summary>
     public void Observe()

@@ -28,8 +28,9 @@ public static class StageGrid
     }
 
     /// <summary>A host on the null backend with 0.02 s frames, or on <paramref name="backend"/> at its own pace.</summary>
-    public static GameHost CreateHost(string dataDirectory, IBackend? backend = null) =>
-        new(backend ?? new NullBackend(), new HostOptions { DataDirectory = dataDirectory, FixedFrameSeconds = backend is null ? 0.02f : 0f });
+    /// <param name="fixedFrameSeconds">A window's fixed frame step; 0 takes the real time of each frame.</param>
+    public static GameHost CreateHost(string dataDirectory, IBackend? backend = null, float fixedFrameSeconds = 0f) =>
+        new(backend ?? new NullBackend(), new HostOptions { DataDirectory = dataDirectory, FixedFrameSeconds = backend is null ? 0.02f : fixedFrameSeconds });
 
     public static string NewDataDirectory() => Path.Combine(Path.GetTempPath(), "railrush-bench-" + Guid.NewGuid().ToString("N"));
 

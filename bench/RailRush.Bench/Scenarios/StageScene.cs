@@ -13,9 +13,9 @@ public static class StageScene
     /// </summary>
     public static readonly string[] Blocks = { "5-6", "5-13", "5-14", "5-7", "4-1" };
 
-    public static GameHost Boot(string dataDirectory, bool endless, IBackend? backend = null, int displayLevel = 95)
+    public static GameHost Boot(string dataDirectory, bool endless, IBackend? backend = null, int displayLevel = 95, float fixedFrameSeconds = 0f)
     {
-        GameHost host = StageGrid.CreateHost(dataDirectory, backend);
+        GameHost host = StageGrid.CreateHost(dataDirectory, backend, fixedFrameSeconds);
         GameContent.Register(host);
         host.Scenes.LoadSceneNow(GameContent.FirstScene);
         Until(host, () => PT_StageMng.getInstance?.currentCourse is not null);
@@ -27,7 +27,20 @@ public static class StageScene
         for (int i = 0; i < Blocks.Length; i++) data.dicCourse[i.ToString(System.Globalization.CultureInfo.InvariantCulture)] = new U_COURSE(i, Blocks[i]);
         GameMain.getInstance.changeScene(GameMain.E_SCENE.MAIN);
         Until(host, () => !old && PT_StageMng.getInstance?.currentCourse is not null);
+        LiftCover(host);
         return host;
+    }
+
+    /// <summary>
+    /// The boot cover is lifted by the first main scene's fade-in, which the swap above comes before; a
+    /// reload of the main scene never lifts it again, so without this a window would show only the cover.
+    /// </summary>
+    private static void LiftCover(GameHost host)
+    {
+        GS_FadeMng? fade = GS_FadeMng.getInstance;
+        if (fade is null || fade.getFadeType() != GS_FadeMng.E_TYPE.OUT) return;
+        fade.startFadeIn();
+        Until(host, () => !fade.isFade());
     }
 
     /// <summary>Waits for the stage to be built, starts the run that cannot be lost and makes the train <paramref name="cars"/> long.</summary>

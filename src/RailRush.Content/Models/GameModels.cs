@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 using System.Numerics;
 using RailRush.Engine;
@@ -31,15 +32,34 @@ public static class GameModels
         for (int i = 0; i < GameDef.VEHICLE_TYPE; i++)
         {
             int id = i;
-            catalog.Register(VehicleFolder + VehicleName(id), () => Vehicle(id));
+            Lazy<VehicleModel> model = s_vehicles.GetOrAdd(id, static id => new Lazy<VehicleModel>(() => MakeVehicle(id)));
+            catalog.Register(VehicleFolder + VehicleName(id), () => Vehicle(id, model));
+            MakeSoon(model);
         }
-        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++)
-        {
-            int id = i;
-            catalog.Register(CharacterFolder + CharacterName(id), () => Character(CharacterName(id), CharacterDesigns.All[id]));
-        }
-        catalog.Register(CharacterFolder + BoostRider, () => Character(BoostRider, CharacterDesigns.Boost));
+        for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) RegisterCharacter(catalog, CharacterName(i), CharacterDesigns.All[i]);
+        RegisterCharacter(catalog, BoostRider, CharacterDesigns.Boost);
         ModelIcons.Register(catalog);
+    }
+
+    private static void RegisterCharacter(ResourceCatalog catalog, string name, CharacterDesigns.Design design)
+    {
+        Lazy<CharacterModel> model = s_characters.GetOrAdd(name, n => new Lazy<CharacterModel>(() => MakeCharacter(n, design)));
+        catalog.Register(CharacterFolder + name, () => Character(name, design, model));
+        MakeSoon(model);
+    }
+
+    // The meshes of every model, made once a process (they never change) on workers from the first
+    // registration on: a start waits only for the few its title shows, when it first makes them.
+    private sealed record VehicleModel(Mesh Mesh, (Mesh, float)[] Lods, Vector3 Seat);
+
+    private sealed record CharacterModel(Mesh Body, Mesh ArmL, Mesh ArmR, (Mesh, float)[] BodyLods, (Mesh, float)[] ArmLLods, (Mesh, float)[] ArmRLods);
+
+    private static readonly ConcurrentDictionary<int, Lazy<VehicleModel>> s_vehicles = new();
+    private static readonly ConcurrentDictionary<string, Lazy<CharacterModel>> s_characters = new();
+
+    private static void MakeSoon<T>(Lazy<T> model)
+    {
+        if (!model.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static o => _ = ((Lazy<T>)o!).Value, model);
     }
 
     /// <summary>
@@ -77,14 +97,26 @@ public static class GameModels
     private static string LodName(string name, float seenFrom) =>
         seenFrom > 0f ? string.Create(CultureInfo.InvariantCulture, $"{name}_From{seenFrom:0.#}m") : name;
 
-    private static Prefab Vehicle(int id)
+    /// <summary>
+    /// How far beyond the car's own mesh its draw group reaches: the rider standing on the seat, and the
+    /// model's flight off the track at a drop-out (1.7 sideways, 2.7 down).
+    /// </summary>
+    internal const float CarGroupMargin = 3.0f;
+
+    private static VehicleModel MakeVehicle(int id)
     {
         Mesh mesh = VehicleMesh(id, out Vector3 seat);
         var lods = new (Mesh, float)[LodDistances.Length];
         for (int i = 0; i < lods.Length; i++) lods[i] = (VehicleMesh(id, out _, LodDistances[i]), LodDistances[i]);
+        return new VehicleModel(mesh, lods, seat);
+    }
+
+    private static Prefab Vehicle(int id, Lazy<VehicleModel> made)
+    {
         Material material = BodyMaterial(false);
         return new Prefab(VehicleName(id), root =>
         {
+            (Mesh mesh, (Mesh, float)[] lods, Vector3 seat) = made.Value;
             PT_Train train = root.AddComponent<PT_Train>();
             // Cars follow close behind each other: light patches, so a long train does not lay a dark smear.
             BlobShadow shadow = root.AddComponent<BlobShadow>();
@@ -95,10 +127,14 @@ public static class GameModels
             GameObject body = Child(model, "Body", new Vector3(0f, RailTop, 0f) - VehicleAnimation.Rest);
             Draw(body, mesh, lods, material);
             train.seatPos = Child(body, "Seat", seat).Transform;
+            // Around the car, its rider on the seat and the car's fall when it drops out.
+            RenderGroup group = root.AddComponent<RenderGroup>();
+            group.Center = new Vector3(0f, RailTop, 0f) + mesh.Bounds.Center;
+            group.Radius = mesh.Bounds.Extents.Length() + CarGroupMargin;
         });
     }
 
-    private static Prefab Character(string name, CharacterDesigns.Design design)
+    private static CharacterModel MakeCharacter(string name, CharacterDesigns.Design design)
     {
         (Mesh bodyMesh, Mesh armL, Mesh armR) = CharacterMeshes(name, design);
         var bodyLods = new (Mesh, float)[LodDistances.Length];
@@ -111,10 +147,16 @@ public static class GameModels
             armLLods[i] = (l, LodDistances[i]);
             armRLods[i] = (r, LodDistances[i]);
         }
+        return new CharacterModel(bodyMesh, armL, armR, bodyLods, armLLods, armRLods);
+    }
+
+    private static Prefab Character(string name, CharacterDesigns.Design design, Lazy<CharacterModel> made)
+    {
         Material material = BodyMaterial(design.Glows);
         Vector3 shoulder = CharacterDesigns.Shoulder;
         return new Prefab(name, root =>
         {
+            (Mesh bodyMesh, Mesh armL, Mesh armR, (Mesh, float)[] bodyLods, (Mesh, float)[] armLLods, (Mesh, float)[] armRLods) = made.Value;
             root.AddComponent<Animator>().Controller = CharacterAnimation.Controller;
             GameObject body = Child(root, "Body", Vector3.Zero);
             Draw(body, bodyMesh, bodyLods, material);

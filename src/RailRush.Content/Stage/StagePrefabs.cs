@@ -95,7 +95,7 @@ public static class StagePrefabs
         GameObject box = Part(root, "Box", s_wallBodies[0], White);
         NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
-        if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f)), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
+        if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", Shared("Rails", static () => PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f))), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
 
     // The wall body, once per wall class: the block and its lid, and one to five dark bars along the top
@@ -168,17 +168,29 @@ public static class StagePrefabs
         root.AddComponent<PT_Life>();
         Trigger(root, null, new Vector3(1.2f, 1.4f, 0.8f));
         // A bright ring around a deep face, so the yellow "+n" stands out from afar.
-        GameObject sign = Part(root, "Billboard", PrimitiveMeshes.Combine("Connect",
+        GameObject sign = Part(root, "Billboard", Shared("Connect" + ring, () => PrimitiveMeshes.Combine("Connect",
             new PrimitivePart(PrimitiveMeshes.Cylinder(0.6f, 0.14f, 24), White, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
-            new PrimitivePart(PrimitiveMeshes.Cylinder(0.5f, 0.16f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))), White);
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.5f, 0.16f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)))), White);
         if (sign.GetComponent<MeshRenderer>()?.SharedMaterial is { } material) material.Emission = ring * 0.3f;
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         NumberCanvas(root, new Vector3(0f, 0.9f, -0.1f), 0.6f);
     }
 
     private static readonly Mesh s_post = PrimitiveMeshes.Cylinder(0.07f, 0.5f, 6);
-    // One mesh per kind of token, shared by all its pooled copies and by every host (locked: hosts run side by side in tests).
-    private static readonly Dictionary<string, Mesh> s_tokens = new();
+
+    // Each stage piece's meshes, made once and shared by all its copies and by every host (locked: hosts
+    // run side by side in tests). A mesh made per copy would be a new GPU upload each time the pool
+    // makes one, and stay resident until the collector happened to find it.
+    private static readonly Dictionary<string, Mesh> s_meshes = new();
+
+    private static Mesh Shared(string key, Func<Mesh> make)
+    {
+        lock (s_meshes)
+        {
+            if (!s_meshes.TryGetValue(key, out Mesh? mesh)) s_meshes[key] = mesh = make();
+            return mesh;
+        }
+    }
 
     /// <summary>
     /// An item: an upright token in the item's colour on a short post, its face turned to the train with
@@ -193,17 +205,9 @@ public static class StagePrefabs
         col.Radius = 0.6f;
         col.Center = new Vector3(0f, 0.7f, 0f);
         Part(root, "Post", s_post, color * 0.7f).Transform.LocalPosition = new Vector3(0f, 0.25f, 0f);
-        Mesh? token;
-        lock (s_tokens)
-        {
-            if (!s_tokens.TryGetValue(tag, out token))
-            {
-                token = PrimitiveMeshes.Combine(tag,
-                    new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.22f, 24), color, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
-                    new PrimitivePart(PrimitiveMeshes.Cylinder(0.45f, 0.26f, 24), Color.Lerp(color, White, 0.82f), Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)));
-                s_tokens[tag] = token;
-            }
-        }
+        Mesh token = Shared("Token" + tag, () => PrimitiveMeshes.Combine(tag,
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.55f, 0.22f, 24), color, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)),
+            new PrimitivePart(PrimitiveMeshes.Cylinder(0.45f, 0.26f, 24), Color.Lerp(color, White, 0.82f), Vector3.Zero, MathUtil.Euler(90f, 0f, 0f))));
         GameObject sign = Part(root, "Billboard", token, White);
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
         // A little light of its own keeps the colour readable in every time of day.
@@ -227,7 +231,7 @@ public static class StagePrefabs
         root.Tag = "SlopeStart";
         Trigger(root, null, new Vector3(1.3f, 1f, 0.5f));
         // A ramp up to the deck height of the slope pieces that follow.
-        GameObject ramp = Part(root, "Ramp", PrimitiveMeshes.Wedge(DeckSize), Slope);
+        GameObject ramp = Part(root, "Ramp", Shared("Ramp", static () => PrimitiveMeshes.Wedge(DeckSize)), Slope);
         ramp.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         // The trigger lifts the train onto the deck at once; this box carries it over the ramp.
         Deck(ramp);
@@ -241,7 +245,7 @@ public static class StagePrefabs
     private static void SlopePiece(GameObject root)
     {
         root.Tag = "Slope";
-        Mesh deck = PrimitiveMeshes.Box(DeckSize);
+        Mesh deck = Shared("Deck", static () => PrimitiveMeshes.Box(DeckSize));
         GameObject a = Part(root, "SlopeA", deck, Slope);
         GameObject b = Part(root, "SlopeB", deck, SlopeAlt);
         a.Transform.LocalPosition = b.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
@@ -260,7 +264,7 @@ public static class StagePrefabs
     {
         root.Tag = "InnerWall";
         Trigger(root, null, new Vector3(0.2f, 1f, 1.5f));
-        Part(root, "Fence", PrimitiveMeshes.Box(new Vector3(0.16f, 0.7f, 1.5f)), Fence).Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
+        Part(root, "Fence", Shared("Fence", static () => PrimitiveMeshes.Box(new Vector3(0.16f, 0.7f, 1.5f))), Fence).Transform.LocalPosition = new Vector3(0f, 0.35f, 0f);
     }
 
     private static void LandmarkPrefab(GameObject root, Color color)
@@ -269,9 +273,10 @@ public static class StagePrefabs
         Trigger(root, null, new Vector3(9f, 2f, 0.4f));
         for (int side = -1; side <= 1; side += 2)
         {
-            GameObject post = Part(root, "Post", PrimitiveMeshes.Combine("Post",
+            int s = side;
+            GameObject post = Part(root, "Post", Shared("Post" + color + side, () => PrimitiveMeshes.Combine("Post",
                 new PrimitivePart(PrimitiveMeshes.Cylinder(0.12f, 2.4f), White, new Vector3(0f, 1.2f, 0f)),
-                new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.9f, 0.5f, 0.08f)), color, new Vector3(side * -0.45f, 2.1f, 0f))), White);
+                new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.9f, 0.5f, 0.08f)), color, new Vector3(s * -0.45f, 2.1f, 0f)))), White);
             post.Transform.LocalPosition = new Vector3(side * 4.6f, 0f, 0f);
         }
         // The editor names the landmark after its block; in a run the text is switched off.
@@ -292,6 +297,11 @@ public static class StagePrefabs
     {
         root.Tag = "Goal";
         Trigger(root, null, new Vector3(9f, 3f, 0.5f));
+        Part(root, "Arch", Shared("Goal", GoalMesh), White);
+    }
+
+    private static Mesh GoalMesh()
+    {
         var parts = new List<PrimitivePart>
         {
             new(PrimitiveMeshes.Box(new Vector3(0.5f, 4f, 0.5f)), White, new Vector3(-4.6f, 2f, 0f)),
@@ -303,10 +313,12 @@ public static class StagePrefabs
             parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.96f, 0.5f, 0.2f)), c, new Vector3(-4.32f + i * 0.96f, 3.9f, 0f)));
             parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.96f, 0.5f, 0.2f)), i % 2 == 0 ? White : Ink, new Vector3(-4.32f + i * 0.96f, 3.4f, 0f)));
         }
-        Part(root, "Arch", PrimitiveMeshes.Combine("Goal", parts.ToArray()), White);
+        return PrimitiveMeshes.Combine("Goal", parts.ToArray());
     }
 
-    private static void GoalLine(GameObject root)
+    private static void GoalLine(GameObject root) => Part(root, "Line", Shared("Goal_Line", GoalLineMesh), White);
+
+    private static Mesh GoalLineMesh()
     {
         var parts = new List<PrimitivePart>();
         for (int x = 0; x < 16; x++)
@@ -316,7 +328,7 @@ public static class StagePrefabs
                 parts.Add(new PrimitivePart(PrimitiveMeshes.Box(new Vector3(0.51f, 0.03f, 0.5f)), (x + z) % 2 == 0 ? Ink : White, new Vector3(-3.83f + x * 0.51f, 0.02f, z * 0.5f)));
             }
         }
-        Part(root, "Line", PrimitiveMeshes.Combine("Goal_Line", parts.ToArray()), White);
+        return PrimitiveMeshes.Combine("Goal_Line", parts.ToArray());
     }
 
     /// <summary>The landing marker of a fall wall: child 0 pulses while the wall hangs above, child 1 puffs when it lands.</summary>

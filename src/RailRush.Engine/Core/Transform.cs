@@ -37,6 +37,15 @@ public class Transform : Component
 
     private int _checkedAt = -1;
 
+    /// <summary>The group this object's renderers are drawn through: its own, else its parent's; kept on every reparenting.</summary>
+    internal RenderGroup? Group;
+
+    /// <summary>The draw group this object belongs to (its own or the nearest above it), if any.</summary>
+    public RenderGroup? DrawGroup => Group;
+
+    /// <summary>The group on this very object, if any.</summary>
+    internal RenderGroup? OwnGroup;
+
     public Transform? Parent
     {
         get => _parent;
@@ -289,8 +298,26 @@ public class Transform : Component
             LocalScale = new Vector3(Div(scale.X, ps.X), Div(scale.Y, ps.Y), Div(scale.Z, ps.Z));
         }
         MarkStale();
+        PushGroup();
         OnParentChanged();
         GameHost.Current.RefreshActivation(GameObject);
+    }
+
+    /// <summary>
+    /// Brings this subtree's group up to date after a change of parent or group, moving its renderers
+    /// to their new group's list. A subtree whose group stays the same is left alone.
+    /// </summary>
+    internal void PushGroup()
+    {
+        RenderGroup? group = OwnGroup ?? _parent?.Group;
+        if (group == Group) return;
+        Group = group;
+        IReadOnlyList<Component> components = GameObject.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Renderer r) GameHost.Current.Rendering.Regroup(r);
+        }
+        for (int i = 0; i < _children.Count; i++) _children[i].PushGroup();
     }
 
     internal virtual void OnParentChanged() { }
@@ -362,6 +389,8 @@ public class Transform : Component
         foreach (Transform c in _children) c._parent = this;
         other._children.Clear();
         other._parent = null;
+        Group = other.Group;
+        OwnGroup = other.OwnGroup;
         // This copy starts stale; the children it takes over may not be, and must follow it.
         _localMatrixStale = true;
         MarkStale();

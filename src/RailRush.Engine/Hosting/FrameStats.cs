@@ -35,8 +35,25 @@ public sealed class FrameStats
     /// <summary>Set by the backend while it draws a frame: the triangles it sent to the GPU.</summary>
     public int TrianglesThisFrame { get; set; }
 
+    /// <summary>The update milliseconds of the last recorded frame (what a frame's drawing is measured apart from).</summary>
+    public double LastUpdateMs { get; private set; }
+
+    /// <summary>A frame longer than this from start to start is a hitch a player can see.</summary>
+    public const double HitchMs = 25.0;
+
+    private double _sinceFirstMs;
+
+    /// <summary>
+    /// Frames over <see cref="HitchMs"/> from the end of the first second on, over the whole run (the
+    /// ring of recent frames forgets the oldest ones on a long run): the start-up's own long frames aside.
+    /// </summary>
+    public int HitchesAfterFirstSecond { get; private set; }
+
     internal void Record(double updateMs, double renderMs, long allocatedBytes, double periodMs, bool pacedDown = false)
     {
+        LastUpdateMs = updateMs;
+        _sinceFirstMs += periodMs;
+        if (_sinceFirstMs > 1000.0 && periodMs > HitchMs && !pacedDown) HitchesAfterFirstSecond++;
         int i = _count % _update.Length;
         _period[i] = periodMs;
         _pacedDown[i] = pacedDown;
@@ -57,6 +74,8 @@ public sealed class FrameStats
     {
         _count = 0;
         StillFrames = 0;
+        _sinceFirstMs = 0;
+        HitchesAfterFirstSecond = 0;
         AllocatedAfterWarmup = 0;
         FramesAfterWarmup = 0;
         WarmupFrames = 0;

@@ -59,14 +59,6 @@ public static class MathUtil
         return output;
     }
 
-    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime)
-    {
-        float vx = velocity.X, vy = velocity.Y, vz = velocity.Z;
-        var result = new Vector3(
-            SmoothDamp(current.X, target.X, ref vx, smoothTime, deltaTime),
-            SmoothDamp(current.Y, target.Y, ref vy, smoothTime, deltaTime),
-            SmoothDamp(current.Z, target.Z, ref vz, smoothTime, deltaTime));
-        velocity = new Vector3(vx, vy, vz);
-        return result;
-    }
+    public static Vector3 SmoothDamp(Vector3 current, Vector3 target, ref Vector3 velocity, float smoothTime, float deltaTime) =>
+        new SmoothDampStep(smoothTime, deltaTime).Apply(current, target, ref velocity);
 }

@@ -7,6 +7,8 @@ public sealed class RenderWorld
     public readonly List<Light> Lights = new();
     public readonly List<Renderer> Renderers = new();
     private readonly List<Renderer> _visible = new();
+    private readonly List<Renderer> _ungrouped = new();
+    private readonly List<RenderGroup> _groups = new();
     private long _attached;
     public readonly List<ParticleSystem> ParticleSystems = new();
     public readonly List<Animator> Animators = new();
@@ -33,6 +35,12 @@ public sealed class RenderWorld
     /// </summary>
     public IReadOnlyList<Renderer> Visible => _visible;
 
+    /// <summary>The renderers of <see cref="Visible"/> that belong to no group, in the same order.</summary>
+    public IReadOnlyList<Renderer> Ungrouped => _ungrouped;
+
+    /// <summary>Every group there is; the renderers of <see cref="Visible"/> not in <see cref="Ungrouped"/> are members of one.</summary>
+    public IReadOnlyList<RenderGroup> Groups => _groups;
+
     internal void Attach(Renderer r)
     {
         r.AttachOrder = ++_attached;
@@ -52,19 +60,65 @@ public sealed class RenderWorld
         bool on = r.IsVisible;
         if (on == r.Listed) return;
         r.Listed = on;
-        int i = IndexOf(r.AttachOrder);
-        if (on) _visible.Insert(i, r);
-        else _visible.RemoveAt(i);
+        int i = IndexOf(_visible, r.AttachOrder);
+        if (on)
+        {
+            _visible.Insert(i, r);
+            AddToBucket(r);
+        }
+        else
+        {
+            _visible.RemoveAt(i);
+            RemoveFromBucket(r);
+        }
     }
 
-    /// <summary>Where a renderer of that attach order is, or would go, in the ordered list.</summary>
-    private int IndexOf(long order)
+    /// <summary>Moves a listed renderer to the list of the group its transform now belongs to.</summary>
+    internal void Regroup(Renderer r)
     {
-        int lo = 0, hi = _visible.Count;
+        if (!r.Listed || r.Bucket == r.Transform.Group) return;
+        RemoveFromBucket(r);
+        AddToBucket(r);
+    }
+
+    private void AddToBucket(Renderer r)
+    {
+        r.Bucket = r.Transform.Group;
+        List<Renderer> list = r.Bucket?.MemberList ?? _ungrouped;
+        list.Insert(IndexOf(list, r.AttachOrder), r);
+    }
+
+    private void RemoveFromBucket(Renderer r)
+    {
+        List<Renderer> list = r.Bucket?.MemberList ?? _ungrouped;
+        list.RemoveAt(IndexOf(list, r.AttachOrder));
+        r.Bucket = null;
+    }
+
+    internal void AddGroup(RenderGroup g)
+    {
+        g.Slot = _groups.Count;
+        _groups.Add(g);
+    }
+
+    internal void RemoveGroup(RenderGroup g)
+    {
+        if (g.Slot < 0) return;
+        RenderGroup last = _groups[^1];
+        _groups[g.Slot] = last;
+        last.Slot = g.Slot;
+        _groups.RemoveAt(_groups.Count - 1);
+        g.Slot = -1;
+    }
+
+    /// <summary>Where a renderer of that attach order is, or would go, in an ordered list.</summary>
+    private static int IndexOf(List<Renderer> list, long order)
+    {
+        int lo = 0, hi = list.Count;
         while (lo < hi)
         {
             int mid = (lo + hi) >>> 1;
-            if (_visible[mid].AttachOrder < order) lo = mid + 1;
+            if (list[mid].AttachOrder < order) lo = mid + 1;
             else hi = mid;
         }
         return lo;

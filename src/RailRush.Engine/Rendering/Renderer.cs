@@ -24,6 +24,9 @@ public abstract class Renderer : Component
     /// <summary>Whether it is in <see cref="RenderWorld.Visible"/>.</summary>
     internal bool Listed;
 
+    /// <summary>The group whose members it is listed among while listed (null: among the ungrouped).</summary>
+    internal RenderGroup? Bucket;
+
     internal override void OnAttached() => GameHost.Current.Rendering.Attach(this);
 
     internal override void OnDetached() => GameHost.Current.Rendering.Detach(this);

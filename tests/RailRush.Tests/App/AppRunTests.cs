@@ -45,6 +45,10 @@ public sealed class AppRunTests : IDisposable
         double first = (double)report["first_frame_ms"]!, interactive = (double)report["interactive_ms"]!;
         Assert.InRange(first, 0.1, 600_000);
         Assert.True(interactive > first, $"interactive at {interactive} ms, first frame at {first} ms");
+        // Memory in megabytes: the live managed heap of a booted game is tens of them, and it lies within the process's resident memory.
+        double rss = (double)report["rss_mb"]!, managed = (double)report["managed_mb"]!;
+        Assert.InRange(managed, 5, 2000);
+        Assert.True(rss > managed, $"resident {rss} MB, managed {managed} MB");
     }
 
     [Fact]

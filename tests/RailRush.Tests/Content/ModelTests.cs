@@ -169,6 +169,56 @@ public class ModelTests
         }
     }
 
+    /// <summary>
+    /// The draw pass leaves a car out when its group's sphere is out of view, so the sphere must hold the
+    /// car and its rider on the seat, and the car through its whole fall at a drop-out (the rider then
+    /// leaves the car): a part outside it would vanish at the edge of the screen.
+    /// </summary>
+    [Theory]
+    [InlineData("IsDropOutL")]
+    [InlineData("IsDropOutR")]
+    public void ACarsDrawGroupHoldsItsRiderAndItsFall(string trigger)
+    {
+        using TestHost t = Host();
+        // The largest rider is the hardest to hold.
+        string tallest = CharacterNames().MaxBy(n => Extent(Spawn(t, CharacterPath(n))).Max.Length())!;
+        for (int id = 0; id < GameDef.VEHICLE_TYPE; id++)
+        {
+            GameObject car = Spawn(t, VehiclePath(id));
+            car.Transform.SetPositionAndRotation(new Vector3(3f, 0f, 7f), MathUtil.Euler(0f, 90f, 0f));
+            RenderGroup? group = car.GetComponent<RenderGroup>();
+            Assert.True(group is not null, $"Train_{id} has no draw group");
+            Transform seat = car.GetComponent<PT_Train>()!.SeatPos!;
+            GameObject rider = Spawn(t, CharacterPath(tallest));
+            rider.Transform.SetPositionAndRotation(seat.Position, seat.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI));
+            rider.Transform.SetParent(seat, true);
+            t.Frames(1);
+            Assert.Equal(car.GetComponentsInChildren<MeshRenderer>().Length, group.Members.Count);
+            AssertHeld(group, $"Train_{id} with {tallest}");
+
+            rider.Transform.SetParent(null, true);
+            car.Transform.GetChild(0).GameObject.GetComponent<Animator>()!.SetTrigger(trigger);
+            for (int f = 0; f < 40; f++)
+            {
+                t.Frames(1);
+                AssertHeld(group, $"Train_{id} {f} frames into {trigger}");
+            }
+            EngineObject.Destroy(car);
+            EngineObject.Destroy(rider);
+        }
+    }
+
+    private static void AssertHeld(RenderGroup group, string what)
+    {
+        group.GetWorldSphere(out Vector3 center, out float radius);
+        foreach (Renderer r in group.Members)
+        {
+            Assert.True(((MeshRenderer)r).TryGetWorldSphere(out Vector3 c, out float rr));
+            float reach = Vector3.Distance(c, center) + rr;
+            Assert.True(reach <= radius, $"{what}: {r.GameObject.Name} reaches {reach:F2} from the group's centre, beyond its {radius:F2}");
+        }
+    }
+
     [Fact]
     public void CopiesOfAModelShareOneMesh()
     {

@@ -102,6 +102,25 @@ public class TimeAudioAndStatsTests
         Assert.Equal(6, stats.FramesAfterWarmup);
     }
 
+    /// <summary>
+    /// Hitches are counted over the whole run, past the ring's reach, and not in the first second, where
+    /// the start-up's own long frames are.
+    /// </summary>
+    [Fact]
+    public void HitchesAfterTheFirstSecondAreCountedOverTheWholeRun()
+    {
+        var stats = new FrameStats(capacity: 4) { WarmupFrames = 0 };
+        double[] periods = { 0, 400, 300, 250, 16, 80, 16, 16, 26, 16, 25, 16, 30 };
+        foreach (double p in periods) stats.Record(1, 0, 0, p);
+        // The 400, 300 and 250 ms start-up frames end within the first second; 80, 26 and 30 come after it, 25 is not over.
+        Assert.Equal(3, stats.HitchesAfterFirstSecond);
+        Assert.Equal(1, stats.FramesLongerThan(25.0)); // the ring keeps only the last four
+        stats.Clear();
+        stats.Record(1, 0, 0, 900);
+        stats.Record(1, 0, 0, 200);
+        Assert.Equal(1, stats.HitchesAfterFirstSecond);
+    }
+
     private static AudioClip OneSecond() => new("tone", new short[44100], 1, 44100);
 
     [Fact]

@@ -357,8 +357,8 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
             _resetDrag();
             return;
         }
-        float smoothTime = PT_Train.speed, dt = Time.DeltaTime;
-        for (int i = 0; i < trains.Count; i++) trains[i].update(smoothTime, dt);
+        var step = new SmoothDampStep(PT_Train.speed, Time.DeltaTime);
+        for (int i = 0; i < trains.Count; i++) trains[i].update(step);
         if (!CanMove) return;
         input.update();
         _checkForward();

@@ -77,10 +77,10 @@ public class PT_Train : Behaviour
         Transform.Position = target.Position - Transform.Forward * (generateMargin * 0.5f);
     }
 
-    public void update() => update(speed, Time.DeltaTime);
+    public void update() => update(new SmoothDampStep(speed, Time.DeltaTime));
 
-    /// <summary>The follow step with the shared smoothing time and the frame's step read once for the whole train.</summary>
-    public void update(float smoothTime, float deltaTime)
+    /// <summary>The follow step, its smoothing (the shared smoothing time and the frame's step) worked out once for the whole train.</summary>
+    public void update(in SmoothDampStep step)
     {
         if (target is null) return;
         Transform t = Transform;
@@ -89,14 +89,14 @@ public class PT_Train : Behaviour
             // The car ahead is a sibling (every car but the first): follow it in the shared parent's
             // frame, which the track does not move, without a trip through world space for each car.
             Vector3 ahead = target.LocalPosition;
-            Vector3 pos = MathUtil.SmoothDamp(t.LocalPosition, ahead, ref velocity, smoothTime, deltaTime);
+            Vector3 pos = step.Apply(t.LocalPosition, ahead, ref velocity);
             Vector3 dir = ahead - pos;
             if (dir.LengthSquared() >= 1e-12f) t.SetLocalPositionAndRotation(pos, MathUtil.LookRotation(dir, Vector3.Transform(Vector3.UnitY, target.LocalRotation)));
             else t.LocalPosition = pos;
             return;
         }
         Vector3 to = target.Position;
-        t.Position = MathUtil.SmoothDamp(t.Position, to, ref velocity, smoothTime, deltaTime);
+        t.Position = step.Apply(t.Position, to, ref velocity);
         t.LookAt(to, target.Up);
     }
 
