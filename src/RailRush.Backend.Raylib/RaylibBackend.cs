@@ -160,7 +160,7 @@ public sealed unsafe class RaylibBackend : IBackend
         if (left) _input.LetGo(host.Input);
         host.SetWindowState(state); // the host tells behaviours only when focus changed
         bool closing = WindowShouldClose();
-        _window.Update(host, _input.FullscreenAsked, leaving: closing || left);
+        _window.Update(host, leaving: closing || left);
         if (closing) host.NotifyQuit();
         // Measured here, not by raylib: a frame that is not drawn never reaches raylib's frame clock.
         double now = GetTime();

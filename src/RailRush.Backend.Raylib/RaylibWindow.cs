@@ -75,15 +75,14 @@ internal sealed class RaylibWindow
     }
 
     /// <summary>
-    /// Once a frame: a toggle asked for, and the windowed size and place written to the preferences when
-    /// they change. <paramref name="leaving"/>: the window closes or loses focus, so its place is read now.
+    /// Once a frame: the full screen wished for, and the windowed size and place written to the preferences
+    /// when they change. <paramref name="leaving"/>: the window closes or loses focus, so its place is read now.
     /// </summary>
-    public void Update(GameHost host, bool toggleFullscreen, bool leaving)
+    public void Update(GameHost host, bool leaving)
     {
         ApplicationState app = host.App;
-        // F11 flips what the game asks for; the settings set it: the window follows the one wish, once
-        // per change of it (a desktop that refuses the switch is not asked again every frame).
-        if (toggleFullscreen) app.Fullscreen = !app.Fullscreen;
+        // F11 flips what the game asks for (KeyReader); the settings set it: the window follows the one
+        // wish, once per change of it (a desktop that refuses the switch is not asked again every frame).
         if (app.WindowSizeWanted is { } size)
         {
             app.WindowSizeWanted = null;
