@@ -341,6 +341,7 @@ public class ControlsTableTests
     [Theory]
     [InlineData(Via.Key, (int)KeyboardKey.P, Via.Key, (int)KeyboardKey.P)]
     [InlineData(Via.Key, (int)KeyboardKey.P, Via.Key, Enter)]
+    [InlineData(Via.Key, (int)KeyboardKey.P, Via.Key, KpEnter)]
     [InlineData(Via.Pad, PadStart, Via.Pad, PadStart)]
     public void PauseStopsTheRunUntilResumedThenCountsDown(Via pauseVia, int pause, Via resumeVia, int resume)
     {
