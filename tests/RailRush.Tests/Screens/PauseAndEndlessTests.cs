@@ -120,9 +120,14 @@ public class PauseAndEndlessTests
         StartRun(t);
         GameData.getInstance.TotalConnect = 17;
         Player._gameover();
-        WaitWindow(t, "Win_Continue_en");
+        GameObject window = WaitWindow(t, "Win_Continue_en");
+        Image clock = Find(window, "Message/Time/Img_Time").GetComponent<Image>()!;
         Assert.True(StageMng.IsPause);
-        Seconds(t, 4.5f);
+        Seconds(t, 2f);
+        // The clock drains with the time left: about half of the five seconds has gone.
+        Assert.Equal(((PT_WinContinue)GS_WindowMng.getInstance.getCurrentWindow()!).remainingTime / GameDef.CONTINUE_TIME, clock.FillAmount, 3);
+        Assert.InRange(clock.FillAmount, 0.3f, 0.6f);
+        Seconds(t, 2.5f);
         Assert.Null(Page<EndlessResult>());
         EndlessResult result = WaitPage<EndlessResult>(t, 120);
         Assert.Equal("17", Find(result.GameObject, "UIs/Endless_UIs/Img_StageScore/Img_ScoreNum").GetComponent<CP_Number>()!.sNum);

@@ -3,20 +3,23 @@ namespace RailRush.Game;
 /// <summary>The endless continue offer: five seconds on a draining clock, then the run ends; taking it gives the train three boost cars.</summary>
 public class PT_WinContinue : GS_WindowBase
 {
-    public GameObject? goTitle;
-    public GameObject? goMessage;
-    public Image? timeImage;
+    private PT_WinContinueParts? _parts;
+
+    public PT_WinContinueParts parts => _parts ?? throw new InvalidOperationException("Win_Continue was built without its parts");
+    public GameObject goTitle => parts.Title_Text.GameObject;
+    public GameObject goMessage => parts.Message_Text.GameObject;
+    public Image timeImage => parts.Img_Time;
     public bool isContinue = true;
     public float remainingTime = GameDef.CONTINUE_TIME;
     public bool bRewardGet;
     public bool bRewardClose;
     public bool bCountdown;
 
+    /// <summary>The layout hands its parts over as it builds the window.</summary>
+    public void setParts(PT_WinContinueParts p) => _parts = p;
+
     protected override void Awake()
     {
-        goTitle = Transform.Find("Title") is not null ? Transform.Find("Title/Text")?.GameObject : null;
-        goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
-        timeImage = Transform.Find("Message/Time/Img_Time")?.GameObject.GetComponent<Image>();
         bCountdown = true;
         bRewardGet = bRewardClose = false;
     }
@@ -27,12 +30,12 @@ public class PT_WinContinue : GS_WindowBase
         if (bCountdown)
         {
             remainingTime -= Time.DeltaTime;
-            if (timeImage is not null) timeImage.FillAmount = remainingTime / GameDef.CONTINUE_TIME;
+            timeImage.FillAmount = remainingTime / GameDef.CONTINUE_TIME;
             if (remainingTime <= 0f)
             {
                 isContinue = false;
                 bCountdown = false;
-                if (timeImage is not null) timeImage.FillAmount = 0f;
+                timeImage.FillAmount = 0f;
                 (PT_StageMng.getInstance?.Game as Game)?.rejectContinue();
                 GS_WindowMng.getInstance.closeWindow(0);
                 return;
@@ -60,6 +63,9 @@ public class PT_WinContinue : GS_WindowBase
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         bRewardGet = bRewardClose = true;
     }
+
+    /// <summary>The parameters are not used; a window built without its parts fails here, as it opens.</summary>
+    public override void setParam(Dictionary<string, string>? dicParam) => _ = parts;
 
     public override void onClickEscape()
     {

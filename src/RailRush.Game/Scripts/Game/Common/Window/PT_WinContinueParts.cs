@@ -1,0 +1,18 @@
+using System.Runtime.CompilerServices;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The parts of "Win_Continue", made by its layout and handed to the window whole: "Title/Text",
+/// "Message/Text" and the draining clock "Message/Time/Img_Time". A part the layout does not make
+/// fails as the window is built, not as a clock that silently stands still.
+/// </summary>
+public sealed class PT_WinContinueParts
+{
+    public required Text Title_Text { get; init => field = Need(value); }
+    public required Text Message_Text { get; init => field = Need(value); }
+    public required Image Img_Time { get; init => field = Need(value); }
+
+    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
+        value ?? throw new InvalidOperationException("continue window part missing: " + name);
+}
