@@ -50,7 +50,7 @@ internal sealed class KeyReader
     // A resting stick is rarely exactly zero.
     private const float StickDeadZone = 0.25f;
 
-    internal static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys =
+    private static readonly (KeyCode Key, KeyboardKey Raylib)[] Keys =
     {
         (KeyCode.Escape, KeyboardKey.Escape),
         (KeyCode.Space, KeyboardKey.Space),
@@ -105,7 +105,7 @@ internal sealed class KeyReader
         (KeyCode.RightShift, KeyboardKey.RightShift),
     };
 
-    internal static readonly (KeyCode Key, GamepadButton Raylib)[] Pad =
+    private static readonly (KeyCode Key, GamepadButton Raylib)[] Pad =
     {
         (KeyCode.GamepadA, GamepadButton.RightFaceDown),
         (KeyCode.GamepadB, GamepadButton.RightFaceRight),
