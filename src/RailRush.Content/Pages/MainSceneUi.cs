@@ -33,8 +33,9 @@ public static class MainSceneUi
         RunDisplay(layout, "Level", "ステージ", "LEVEL", active: true);
         GameObject score = RunDisplay(layout, "EndlessScore", "スコア", "SCORE", active: false);
         // Shown on the endless title, where the number is the score to beat.
-        // A flat tag: it labels the number and is not pressed.
-        GameObject best = PageKit.Card(score, "Best", 0f, 1f, -6f, 22f, 120f, 44f, PageArt.Card);
+        // A flat tag: it labels the number and is not pressed. Left of the pill, where neither the logo above
+        // nor the caption, which grows with a larger text, reaches it.
+        GameObject best = PageKit.Card(score, "Best", 0f, 0.5f, -126f, 0f, 120f, 44f, PageArt.Card);
         best.GetComponent<Image>()!.Color = new Color(0.86f, 0.30f, 0.52f, 0.92f);
         UiParts.Label(best, "BEST", 26f, Color.White);
         best.SetActive(false);

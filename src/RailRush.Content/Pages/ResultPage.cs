@@ -34,10 +34,14 @@ public static class ResultPage
         PageKit.SolidWhenOff(reward);
         GameObject on = UiParts.Stretch(reward, "on");
         Text bonus = PageKit.Label(on, "Text", PageKit.Lang(ja, "ボーナス", "BONUS"), 42f, Color.White, shadow: true);
-        ((RectTransform)bonus.Transform).AnchoredPosition = new Vector2(-90f, 6f);
+        // Left of the coin: a larger text shrinks there instead of running under it.
+        ((RectTransform)bonus.Transform).SizeDelta = new Vector2(-242f, 0f);
+        ((RectTransform)bonus.Transform).AnchoredPosition = new Vector2(-109f, 6f);
         GameObject off = UiParts.Stretch(reward, "off");
         Text got = PageKit.Label(off, "Text", PageKit.Lang(ja, "もらった！", "Collected!"), 36f, Color.White, shadow: true);
-        ((RectTransform)got.Transform).AnchoredPosition = new Vector2(-80f, 6f);
+        // Between the check mark and the coin.
+        ((RectTransform)got.Transform).SizeDelta = new Vector2(-296f, 0f);
+        ((RectTransform)got.Transform).AnchoredPosition = new Vector2(-76f, 6f);
         PageKit.Icon(off, "Check", PageArt.Check, -200f, 6f, 64f).SetActive(false);
         off.SetActive(false);
         GameObject rewardNum = PageKit.At(reward, "Img_Reward", 0.5f, 0.5f, 110f, 6f, 200f, 80f);

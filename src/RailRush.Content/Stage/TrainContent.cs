@@ -208,7 +208,8 @@ public static class TrainContent
             Transform child = root.GetChild(i);
             bool on = show && child.GameObject.Name == which && t < 1f;
             child.GameObject.SetActive(on);
-            float punch = 1f + 0.18f * (1f - Math.Clamp(t / 0.15f, 0f, 1f));
+            // Less motion: the number shows at its size without the punch.
+            float punch = GS_Settings.isReducedMotion ? 1f : 1f + 0.18f * (1f - Math.Clamp(t / 0.15f, 0f, 1f));
             child.LocalScale = new Vector3(punch, punch, 1f);
             Vector3 at = child.LocalPosition;
             child.LocalPosition = new Vector3(lean, at.Y, at.Z);

@@ -5,7 +5,7 @@ using static RailRush.Tests.Screens.ScreenHost;
 
 namespace RailRush.Tests.Screens;
 
-/// <summary>Less motion, the colour-safe walls with their class bars, and the drag speed, each set in the settings window.</summary>
+/// <summary>Less motion (no shake, orbit, punch or pulse, softer ink, confetti and coins), the colour-safe walls with their class bars, and the drag speed, each set in the settings window.</summary>
 public class AccessibilityTests
 {
     [Theory]
@@ -64,6 +64,113 @@ public class AccessibilityTests
 
         camera.startRotate();
         Assert.Equal(!less, camera.isRotate);
+    }
+
+    /// <summary>
+    /// How much one effect moves, with less motion off and on, in the same run: each row gives the range
+    /// the figure must lie in either way.
+    /// </summary>
+    [Theory]
+    // The signed pop-up's largest scale above its size: a punch, or none.
+    [InlineData("pop punch", 0.1f, 1f, 0f, 0f)]
+    // The confusion caption's largest scale away from its size: a pulse, or none.
+    [InlineData("confusion pulse", 0.03f, 1f, 0f, 0f)]
+    // The ink's drawn opacity a tenth of a second after the splat: at once, or coming in.
+    [InlineData("ink soon", 0.99f, 1f, 0.01f, 0.3f)]
+    // ... and a second and a half after it: dense either way, so the item still does what it does.
+    [InlineData("ink later", 0.99f, 1f, 0.99f, 1f)]
+    // Confetti pieces in the air half a second after the clear, falling or thrown.
+    [InlineData("confetti", 200f, 1000f, 1f, 80f)]
+    [InlineData("confetti thrown", 50f, 1000f, 0f, 0f)]
+    // Coins that fly from the count to the counter after a clear with seven cars.
+    [InlineData("coins flown", 7f, 7f, 1f, 3f)]
+    // How far the flying coins bow out from the straight line, in pixels.
+    [InlineData("coin bow", 20f, 1000f, 0f, 1f)]
+    public void LessMotionSoftensEachEffectWhereItStarts(string effect, float offMin, float offMax, float onMin, float onMax)
+    {
+        float off = _motionOf(effect, less: false), on = _motionOf(effect, less: true);
+        Assert.True(off >= offMin && off <= offMax, $"{effect} without less motion: {off}");
+        Assert.True(on >= onMin && on <= onMax, $"{effect} with less motion: {on}");
+    }
+
+    private static float _motionOf(string effect, bool less)
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3, beforeBoot: h => h.Prefs.SetInt("REDUCED_MOTION", less ? 1 : 0));
+        Assert.Equal(less, GS_Settings.isReducedMotion);
+        RailRush.Game.Game game = StartRun(t);
+        float most = 0f;
+        switch (effect)
+        {
+            case "pop punch":
+                Player.removeTrain();
+                Transform pop = Find(Player.GameObject, PT_Player.COUNT_ANIM_PATH + "/Minus").Transform;
+                for (int i = 0; i < 20; i++)
+                {
+                    t.Frames(1);
+                    if (pop.GameObject.ActiveInHierarchy) most = MathF.Max(most, pop.LocalScale.X - 1f);
+                }
+                Assert.True(pop.GameObject.ActiveInHierarchy, "the pop-up shows");
+                return most;
+            case "confusion pulse":
+                Player.effecacies[(int)EffecacyBase.TYPE.CONF].StartEffecacy();
+                Transform caption = Find(game.GameObject, "UIs/EffectFrame/Confusion_Caption").Transform;
+                for (int i = 0; i < 60; i++)
+                {
+                    t.Frames(1);
+                    Assert.True(caption.GameObject.ActiveInHierarchy, "the caption shows");
+                    most = MathF.Max(most, MathF.Abs(caption.LocalScale.X - 1f));
+                }
+                return most;
+            case "ink soon" or "ink later":
+                game.receivePaint();
+                Seconds(t, effect == "ink soon" ? 0.1f : 1.5f);
+                foreach (ParticleSystem ps in StageMng.Camera!.ink)
+                {
+                    foreach (Particle p in ps.Particles) most = MathF.Max(most, Math.Clamp(p.Color.A, 0f, 1f));
+                }
+                return most;
+            case "confetti" or "confetti thrown":
+                Player._gameClear();
+                Seconds(t, 0.5f);
+                GameObject confetti = StageMng.Camera!.Transform.Find("kamihubuki")!.GameObject;
+                Transform burst = confetti.Transform.Find("Burst")!;
+                foreach (ParticleSystem ps in confetti.GetComponentsInChildren<ParticleSystem>())
+                {
+                    bool thrown = ps.Transform == burst || ps.Transform.Parent == burst;
+                    if (thrown == (effect == "confetti thrown") && ps.GameObject.ActiveInHierarchy) most += ps.ParticleCount;
+                }
+                return most;
+            default:
+                GameData.getInstance.RemainingTrain = 7;
+                Player._gameClear();
+                Result result = WaitPage<Result>(t, 600);
+                Transform fly = Find(result.GameObject, "UIs/Clear_UIs/CoinFly").Transform;
+                var flown = new HashSet<Transform>();
+                Vector2 from = default, to = default;
+                var path = new List<(Transform Coin, Vector2 At)>();
+                t.FramesUntil(() =>
+                {
+                    for (int i = 0; i < fly.ChildCount; i++)
+                    {
+                        Transform coin = fly.GetChild(i);
+                        if (!coin.GameObject.ActiveSelf) continue;
+                        flown.Add(coin);
+                        path.Add((coin, CentreOf(coin.GameObject)));
+                    }
+                    return result.isFinishCoinAnim;
+                }, 900);
+                if (effect == "coins flown") return flown.Count;
+                // Each coin's path against the line from its first place seen to its last.
+                foreach (Transform coin in flown)
+                {
+                    var points = path.FindAll(p => p.Coin == coin);
+                    from = points[0].At;
+                    to = points[^1].At;
+                    Vector2 d = Vector2.Normalize(to - from);
+                    foreach (var (_, at) in points) most = MathF.Max(most, MathF.Abs((at.X - from.X) * d.Y - (at.Y - from.Y) * d.X));
+                }
+                return most;
+        }
     }
 
     private static PT_NumWall FirstWall()

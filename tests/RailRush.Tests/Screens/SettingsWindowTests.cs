@@ -246,7 +246,11 @@ public class SettingsWindowTests
         // The title under it is built again in the new language, the window staying open over it.
         t.FramesUntil(() => !oldMain, 120);
         t.FramesUntil(() => Page<Title>() is not null, 120);
+        // Already in the new language behind the open window once it has started, not only once the window
+        // closes (its show waits for that, as every page's does under a window).
+        t.Frames(5);
         Assert.Same(w, GS_WindowMng.getInstance.getCurrentWindow());
+        Assert.Equal(japaneseTitle, VisibleTexts(window: false));
         Click(t, w.parts.CloseButton.GameObject);
         WaitPage<Title>(t);
         Assert.Equal(japaneseTitle, VisibleTexts(window: false));

@@ -20,6 +20,13 @@ public class PT_Camera : Behaviour
 
     private static readonly string[] INK_NAMES = { "ink_effect1", "ink_effect2", "ink_effect3" };
     private const float KAMIHUBUKI_ADVANCE = 3f;
+    // With less motion the splats come in over this long instead of at once.
+    private const float INK_FADE_IN = 1.2f;
+
+    // Every ink system (the splats and their drops) with the start tint it was made with.
+    private readonly List<ParticleSystem> _inkParts = new();
+    private readonly List<Color> _inkBegin = new();
+    private bool _bInkFadeIn;
 
     private static bool IsEditor => PT_StageMng.getInstance?.IsEditorMode == true;
 
@@ -72,6 +79,17 @@ public class PT_Camera : Behaviour
         {
             if (ui?.Find(name)?.GameObject.GetComponent<ParticleSystem>() is { } ps) ink.Add(ps);
         }
+        _restoreInkTint();
+        _inkParts.Clear();
+        _inkBegin.Clear();
+        foreach (ParticleSystem ps in ink)
+        {
+            foreach (ParticleSystem part in ps.GameObject.GetComponentsInChildren<ParticleSystem>(true))
+            {
+                _inkParts.Add(part);
+                _inkBegin.Add(part.BeginColor);
+            }
+        }
         foreach (ParticleSystem ps in ink)
         {
             ps.Stop(true, true);
@@ -83,6 +101,14 @@ public class PT_Camera : Behaviour
     {
         if (Kamihubuki is not { } confetti) return;
         confetti.SetActive(true);
+        if (GS_Settings.isReducedMotion && confetti.GetComponent<ParticleSystem>() is { } stream)
+        {
+            // Less motion: nothing is thrown up, and only the first colour's stream falls.
+            stream.Stop(true, true);
+            stream.Simulate(KAMIHUBUKI_ADVANCE, false);
+            stream.Play(false);
+            return;
+        }
         confetti.GetComponent<ParticleSystem>()?.Simulate(KAMIHUBUKI_ADVANCE);
         confetti.GetComponent<ParticleSystem>()?.Play();
         // The burst is thrown now, not three seconds ago with the falling confetti.
@@ -113,12 +139,15 @@ public class PT_Camera : Behaviour
 
     public void playInkEffect()
     {
+        _bInkFadeIn = GS_Settings.isReducedMotion;
+        if (!_bInkFadeIn) _restoreInkTint();
         foreach (ParticleSystem ps in ink)
         {
             ps.GameObject.SetActive(true);
             ps.Simulate(0f, true, true);
             ps.Play(true);
         }
+        _fadeInInk();
     }
 
     public void stopInkEffect()
@@ -173,6 +202,27 @@ public class PT_Camera : Behaviour
     }
 
     /// <summary>The orbit at a clear; with less motion asked for, the camera holds still.</summary>
+    /// <summary>Less motion: the splats' start tint rises from clear by each system's own clock, so a pause holds it.</summary>
+    private void _fadeInInk()
+    {
+        if (!_bInkFadeIn) return;
+        bool rising = false;
+        for (int i = 0; i < _inkParts.Count; i++)
+        {
+            ParticleSystem ps = _inkParts[i];
+            float k = Math.Clamp(ps.Time / INK_FADE_IN, 0f, 1f);
+            Color c = _inkBegin[i];
+            ps.BeginColor = new Color(c.R, c.G, c.B, c.A * k);
+            rising |= k < 1f && ps.IsAlive;
+        }
+        _bInkFadeIn = rising;
+    }
+
+    private void _restoreInkTint()
+    {
+        for (int i = 0; i < _inkParts.Count; i++) _inkParts[i].BeginColor = _inkBegin[i];
+    }
+
     public void startRotate() => isRotate = !GS_Settings.isReducedMotion;
 
     /// <summary>Back to the pose the camera had when it last got a target.</summary>
@@ -193,5 +243,6 @@ public class PT_Camera : Behaviour
             }
         }
         if (target is not null) Transform.LookAt(target.Position, Vector3.UnitY);
+        _fadeInInk();
     }
 }

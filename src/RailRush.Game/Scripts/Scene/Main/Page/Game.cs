@@ -152,7 +152,8 @@ public class Game : GS_PageBase
         if (_confusionCaption is { } caption)
         {
             if (caption.ActiveSelf != confused) caption.SetActive(confused);
-            float pulse = 1f + 0.06f * MathF.Sin(Time.GameTime * 9f);
+            // Less motion: the caption stands still; its colour and the cue still tell the confusion.
+            float pulse = GS_Settings.isReducedMotion ? 1f : 1f + 0.06f * MathF.Sin(Time.GameTime * 9f);
             if (confused) caption.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
         }
     }

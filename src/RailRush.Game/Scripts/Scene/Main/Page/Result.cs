@@ -68,6 +68,8 @@ public class Result : ResultBase
     private const string COIN_FLY = "UIs/Clear_UIs/CoinFly";
     private const string COIN_FROM = "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number";
     private const float FLY_TIME = 0.55f;
+    // With less motion a few coins fly, on the straight line.
+    private const int FLY_COINS_LESS_MOTION = 3;
     private readonly List<RectTransform> _flyCoins = new();
     private Vector2 _flyFrom, _flyTo, _flyBend;
     private float _fFlyStart = float.NegativeInfinity;
@@ -86,11 +88,12 @@ public class Result : ResultBase
                 if (layer.GetChild(i) is RectTransform coin) _flyCoins.Add(coin);
             }
         }
-        _nFlyCount = Math.Min(currentScore, _flyCoins.Count);
+        bool less = GS_Settings.isReducedMotion;
+        _nFlyCount = Math.Min(currentScore, less ? Math.Min(FLY_COINS_LESS_MOTION, _flyCoins.Count) : _flyCoins.Count);
         _fFlyGap = _nFlyCount > 1 ? Math.Max(0f, fCountTime - FLY_TIME) / (_nFlyCount - 1) : 0f;
         // The path bows out to the left of the straight line, so the coins arc up to the counter.
         Vector2 d = _flyTo - _flyFrom;
-        _flyBend = (_flyFrom + _flyTo) * 0.5f + new Vector2(-d.Y, d.X) * 0.25f;
+        _flyBend = (_flyFrom + _flyTo) * 0.5f + (less ? Vector2.Zero : new Vector2(-d.Y, d.X) * 0.25f);
         _fFlyStart = Time.GameTime;
     }
 
