@@ -18,7 +18,7 @@ public sealed class GoldenReplayTests
 
     [Theory]
     [InlineData("tutorial-1", "stage", 1, "clear")] // the first tutorial level, recorded from the boot
-    [InlineData("stage-60-clear", "stage", 60, "clear")] // walls that cost cars; connect items, ink, speed up, magnet, reversed steering; the goal
+    [InlineData("stage-60-clear", "stage", 60, "clear")] // walls that cost cars; connect items, ink, speed up and down, magnet, reversed steering; the goal
     [InlineData("stage-60-gameover", "stage", 60, "gameover")] // the last car lost at a wall
     [InlineData("endless", "endless", 1, "gameover")] // blocks and barriers for minutes, the continue taken, then the end
     public void AGoldenReplayEndsAsItWasRecorded(string name, string mode, int level, string result)
@@ -37,10 +37,16 @@ public sealed class GoldenReplayTests
     /// starts and the cars it loses at walls and gains. A golden run that stopped meeting them would
     /// guard less than it says.
     /// </summary>
+    /// <remarks>
+    /// Level 60 draws its blocks from difficulties 3 to 5, and none of those holds a gimmick release,
+    /// so the level-60 run takes every other effect and the tutorial run, whose last block holds one,
+    /// takes the release.
+    /// </remarks>
     [Theory]
-    [InlineData("stage-60-clear", "CONF,INK,SPEED_UP,VACUUM", 0)]
-    [InlineData("endless", "INK,VACUUM", 2)] // a level every third block: six blocks and the barriers between them
-    public void AGoldenRunMeetsWallsAndItems(string name, string effects, int endlessLevel)
+    [InlineData("stage-60-clear", "CONF,INK,SPEED_DOWN,SPEED_UP,VACUUM", 40, 0)]
+    [InlineData("tutorial-1", "RELEASE,VACUUM", 1, 0)] // a tutorial level's walls cost a car or two
+    [InlineData("endless", "INK,VACUUM", 40, 2)] // a level every third block: six blocks and the barriers between them
+    public void AGoldenRunMeetsWallsAndItems(string name, string effects, int minLost, int endlessLevel)
     {
         ReplayFile replay = ReplayFile.Load(File(name), AppRunner.Version);
         var playback = new ReplayPlayback(replay, name);
@@ -68,7 +74,7 @@ public sealed class GoldenReplayTests
 
         Assert.True(playback.Finished);
         Assert.Equal(effects, string.Join(",", seen));
-        Assert.True(lost >= 40, $"{name} lost only {lost} cars at walls");
+        Assert.True(lost >= minLost, $"{name} lost only {lost} cars at walls");
         Assert.True(gained >= 40, $"{name} gained only {gained} cars");
         Assert.True(level >= endlessLevel, $"{name} reached endless level {level} only");
     }

@@ -25,6 +25,6 @@ record() {
 }
 
 record tutorial-1 'run-*-stage-1-clear.rrp' --seed 11 --frames 8000
-record stage-60-clear 'run-*-stage-60-clear.rrp' --seed 14 --level 60 --frames 9000
+record stage-60-clear 'run-*-stage-60-clear.rrp' --seed 211 --level 60 --frames 9000
 record stage-60-gameover 'run-*-stage-60-gameover.rrp' --seed 3 --level 60 --frames 2500
 record endless 'best-endless.rrp' --seed 3 --mode endless --frames 30000
