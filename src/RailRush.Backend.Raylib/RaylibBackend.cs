@@ -367,9 +367,9 @@ public sealed unsafe class RaylibBackend : IBackend
             Gl.SetMatrixProjection(Raymath.MatrixOrtho(0, w, h, 0, -1, 1));
             Gl.SetMatrixModelView(System.Numerics.Matrix4x4.Identity);
             const float size = 26f, pad = 8f;
-            System.Numerics.Vector2 extent = _text.MeasureLine(badge, size);
+            System.Numerics.Vector2 extent = _text.MeasureLine(badge, size, FontWeight.Bold);
             DrawRectangle(10, 10, (int)(extent.X + 2 * pad), (int)(_text.LineHeight(size) + pad), new Raylib_cs.Color(200, 30, 40, 220));
-            _text.Draw(badge, new System.Numerics.Vector2(10 + pad, 10 + pad / 2), size, Raylib_cs.Color.White);
+            _text.Draw(badge, new System.Numerics.Vector2(10 + pad, 10 + pad / 2), size, FontWeight.Bold, Raylib_cs.Color.White);
         }
         Gl.DrawRenderBatchActive();
         Gl.Viewport(0, 0, w, h);

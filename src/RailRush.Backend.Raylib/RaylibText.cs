@@ -11,11 +11,12 @@ using Image = Raylib_cs.Image;
 namespace RailRush.Backend.Raylib;
 
 /// <summary>
-/// Text drawn and measured with one font, so layout matches the picture: the game's own face
-/// (<see cref="GameFont"/>), the same on every system. It is rasterised a character at a time, the
-/// first time it is needed, into an atlas that only grows: what is already there is never
-/// rasterised again, so a new character costs one glyph, not the whole face. Should the face not
-/// load, raylib's built-in font is used.
+/// Text drawn and measured with the same faces, so layout matches the picture: the game's own face
+/// (<see cref="GameFont"/>) in its two weights, the same on every system. Each character of each
+/// weight is rasterised the first time it is needed, into one atlas that only grows: what is already
+/// there is never rasterised again, so a new character costs one glyph, not the whole face. Should
+/// the bold face not load, raylib's built-in font is used; should only the regular one fail, bold
+/// stands in for it.
 /// </summary>
 internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 {
@@ -45,10 +46,11 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
         public readonly float Advance;
     }
 
+    // Keyed by the codepoint with the weight above its 21 bits.
     private readonly Dictionary<int, Glyph> _glyphs = new();
-    private bool _trueType;
-    private byte* _fontData;
-    private int _fontDataSize;
+    private bool _trueType, _regular;
+    private readonly nint[] _faceData = new nint[2];
+    private readonly int[] _faceSize = new int[2];
     private Font _fallback;
     private Texture2D _atlas;
     private byte[] _pixels = Array.Empty<byte>(); // grey-alpha pairs: the atlas kept on this side, to grow it
@@ -62,26 +64,41 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     public void Open()
     {
         _fallback = GetFontDefault();
-        ReadOnlySpan<byte> face = GameFont.Bold;
-        _fontDataSize = face.Length;
-        _fontData = (byte*)NativeMemory.Alloc((nuint)_fontDataSize);
-        face.CopyTo(new Span<byte>(_fontData, _fontDataSize));
-        _trueType = true;
-        if (!TryAdd('?'))
+        Keep(FontWeight.Bold);
+        Keep(FontWeight.Regular);
+        _trueType = _regular = true;
+        if (!TryAdd('?', FontWeight.Bold))
         {
             Log.Warning($"The game's font ({GameFont.Name}) could not be loaded; text uses raylib's default font.");
             ReleaseFace();
+            return;
+        }
+        if (!TryAdd('?', FontWeight.Regular))
+        {
+            Log.Warning("The game's regular face could not be loaded; running text uses the bold one.");
+            _regular = false;
         }
     }
 
-    public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize)
+    /// <summary>A native copy of one weight's file: raylib reads glyphs from it for as long as the game runs.</summary>
+    private void Keep(FontWeight weight)
     {
+        ReadOnlySpan<byte> face = GameFont.Of(weight);
+        byte* data = (byte*)NativeMemory.Alloc((nuint)face.Length);
+        face.CopyTo(new Span<byte>(data, face.Length));
+        _faceData[(int)weight] = (nint)data;
+        _faceSize[(int)weight] = face.Length;
+    }
+
+    public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize, FontWeight weight)
+    {
+        weight = Face(weight);
         float w = 0f, spacing = Spacing(fontSize), scale = fontSize / BaseSize;
         int n = 0;
         foreach (Rune r in text.EnumerateRunes())
         {
             if (r.Value == '\n') break;
-            w += Advance(r.Value) * scale + spacing;
+            w += Advance(r.Value, weight) * scale + spacing;
             n++;
         }
         if (n > 0) w -= spacing;
@@ -91,8 +108,9 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
     public float LineHeight(float fontSize) => fontSize * 1.2f;
 
     /// <summary>Draws text with its top-left corner at <paramref name="topLeft"/> (raylib's y-down pixels); '\n' starts a new line.</summary>
-    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, RlColor color)
+    public void Draw(ReadOnlySpan<char> text, Vector2 topLeft, float fontSize, FontWeight weight, RlColor color)
     {
+        weight = Face(weight);
         float scale = fontSize / BaseSize, spacing = Spacing(fontSize);
         // Glyphs sit in a line box 1.2 em high: centre the em box in it.
         Vector2 pen = topLeft + new Vector2(0f, fontSize * 0.1f);
@@ -108,11 +126,11 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
             if (!UsesTrueType)
             {
                 if (c != ' ' && c != '\t') Gl.DrawTextCodepoint(_fallback, c, pen, fontSize, color);
-                pen.X += Advance(c) * scale + spacing;
+                pen.X += Advance(c, weight) * scale + spacing;
                 continue;
             }
             // One look-up serves both the picture and the advance.
-            Glyph? glyph = Find(c);
+            Glyph? glyph = Find(c, weight);
             if (glyph is { } g && c != ' ' && c != '\t')
             {
                 Vector2 at = pen + g.Offset * scale;
@@ -127,28 +145,34 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 
     private float Spacing(float fontSize) => UsesTrueType ? 0f : fontSize / _fallback.BaseSize;
 
-    private float Advance(int codepoint)
+    /// <summary>The weight that draws a text asked for in <paramref name="weight"/>: bold when the regular face did not load.</summary>
+    private FontWeight Face(FontWeight weight) => _regular ? weight : FontWeight.Bold;
+
+    private static int Key(int codepoint, FontWeight weight) => codepoint | (int)weight << 21;
+
+    private float Advance(int codepoint, FontWeight weight)
     {
-        if (UsesTrueType) return Find(codepoint)?.Advance ?? 0f;
+        if (UsesTrueType) return Find(codepoint, weight)?.Advance ?? 0f;
         int i = GetGlyphIndex(_fallback, codepoint);
         int advance = _fallback.Glyphs[i].AdvanceX;
         return advance != 0 ? advance : _fallback.Recs[i].Width;
     }
 
     /// <summary>The glyph of a character, rasterised now if this is its first use; '?' for what the face cannot give.</summary>
-    private Glyph? Find(int codepoint)
+    private Glyph? Find(int codepoint, FontWeight weight)
     {
         if (codepoint < 0x20) return null;
-        if (_glyphs.TryGetValue(codepoint, out Glyph g) || TryAdd(codepoint) && _glyphs.TryGetValue(codepoint, out g)) return g;
-        if (!_glyphs.TryGetValue('?', out g)) return null;
-        _glyphs[codepoint] = g; // asked once: a character the face cannot give is not tried again every frame
+        int key = Key(codepoint, weight);
+        if (_glyphs.TryGetValue(key, out Glyph g) || TryAdd(codepoint, weight) && _glyphs.TryGetValue(key, out g)) return g;
+        if (!_glyphs.TryGetValue(Key('?', weight), out g)) return null;
+        _glyphs[key] = g; // asked once: a character the face cannot give is not tried again every frame
         return g;
     }
 
     /// <summary>Rasterises one character into the atlas; false when the face gives nothing for it.</summary>
-    private bool TryAdd(int codepoint)
+    private bool TryAdd(int codepoint, FontWeight weight)
     {
-        GlyphInfo* info = LoadFontData(_fontData, _fontDataSize, RasterSize, &codepoint, 1, FontType.Default);
+        GlyphInfo* info = LoadFontData((byte*)_faceData[(int)weight], _faceSize[(int)weight], RasterSize, &codepoint, 1, FontType.Default);
         if (info is null) return false;
         try
         {
@@ -159,7 +183,7 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
             WriteCell((byte*)image.Data, w, h, x, y, cellW, cellH);
             var source = new Rectangle(x, y, cellW, cellH);
             var offset = new Vector2(info->OffsetX - Padding, info->OffsetY - Padding);
-            _glyphs[codepoint] = new Glyph(source, offset, info->AdvanceX != 0 ? info->AdvanceX : w);
+            _glyphs[Key(codepoint, weight)] = new Glyph(source, offset, info->AdvanceX != 0 ? info->AdvanceX : w);
             return true;
         }
         finally
@@ -240,9 +264,12 @@ internal sealed unsafe class RaylibText : ITextMetrics, IDisposable
 
     private void ReleaseFace()
     {
-        _trueType = false;
-        if (_fontData is not null) NativeMemory.Free(_fontData);
-        _fontData = null;
+        _trueType = _regular = false;
+        for (int i = 0; i < _faceData.Length; i++)
+        {
+            if (_faceData[i] != 0) NativeMemory.Free((void*)_faceData[i]);
+            _faceData[i] = 0;
+        }
     }
 
     public void Dispose()

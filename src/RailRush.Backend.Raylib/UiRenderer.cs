@@ -199,7 +199,7 @@ internal sealed class UiRenderer
             Gl.PushMatrix();
             Gl.MultMatrixf(Matrix4x4.Transpose(glyphSpace * toDraw));
             Color c = recolour ? new Color(colour.R, colour.G, colour.B, colour.A * run.Color.A) : run.Color * colour;
-            _text.Draw(value.AsSpan(run.Start, run.Length), Vector2.Zero, run.FontSize, SceneRenderer.ToRl(c));
+            _text.Draw(value.AsSpan(run.Start, run.Length), Vector2.Zero, run.FontSize, run.Weight, SceneRenderer.ToRl(c));
             Gl.PopMatrix();
         }
     }

@@ -1,8 +1,9 @@
 #!/usr/bin/python3
-"""Cuts the game's face down to the characters its texts use and writes it with its licence.
+"""Cuts the game's faces down to the characters its texts use and writes them with their licence.
 
-Source: M+ 1 Bold (Mplus1-Bold.otf) of the M+ FONTS Project, OFL-1.1, as Debian ships it in the
-package fonts-mplus (/usr/share/fonts/opentype/mplus/). Needs fontTools (Debian: python3-fonttools).
+Sources: M+ 1 Bold (captions, buttons, titles, numbers) and M+ 1 Regular (running text) of the M+
+FONTS Project, OFL-1.1, as Debian ships them in the package fonts-mplus
+(/usr/share/fonts/opentype/mplus/). Needs fontTools (Debian: python3-fonttools).
 
     apt-get install -y fonts-mplus python3-fonttools
     /usr/bin/python3 tools/font/make-font.py   # Debian's Python, which python3-fonttools serves
@@ -11,7 +12,8 @@ The characters kept: printable ASCII, the whole of hiragana and katakana, and ev
 that appears in the sources of the game, its content and the app (src/RailRush.Game,
 src/RailRush.Content, src/RailRush). The outlines are turned into quadratic TrueType curves, which
 both raylib and the game's own glyph reader (the digit and picture painters) read. The same source
-file and sources give the same bytes.
+files and sources give the same bytes. Both faces are cut to the same characters, so a text drawn
+in one weight can be drawn in the other.
 """
 import argparse
 import pathlib
@@ -23,10 +25,10 @@ from fontTools.pens.ttGlyphPen import TTGlyphPen
 from fontTools.ttLib import TTFont, newTable
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
-SOURCE = pathlib.Path("/usr/share/fonts/opentype/mplus/Mplus1-Bold.otf")
+SOURCE_DIR = pathlib.Path("/usr/share/fonts/opentype/mplus")
+FACES = ["Mplus1-Bold", "Mplus1-Regular"]  # source file name = shipped file name, less the ending
 COPYRIGHT = pathlib.Path("/usr/share/doc/fonts-mplus/copyright")
 OUT_DIR = ROOT / "src/RailRush.Engine/UI/Fonts"
-OUT_FONT = OUT_DIR / "Mplus1-Bold.subset.ttf"
 OUT_LICENCE = OUT_DIR / "OFL.txt"
 TEXT_SOURCES = ["src/RailRush.Game", "src/RailRush.Content", "src/RailRush"]
 # Characters the texts use that the face lacks, drawn from a glyph it has, centred in a full em.
@@ -116,21 +118,16 @@ def licence_text():
             break
         body.append("" if line.strip() == "." else line[1:])
     return ("M+ FONTS: Copyright 2002-2022 The M+ FONTS Project Authors (https://github.com/coz-m/MPLUS_FONTS)\n"
-            "This folder holds a subset of Mplus1-Bold, converted to TrueType outlines for RailRush.\n\n"
+            "This folder holds subsets of Mplus1-Bold and Mplus1-Regular, converted to TrueType outlines for RailRush.\n\n"
             "SIL Open Font License, Version 1.1\n\n" + "\n".join(body).strip() + "\n")
 
 
-def main():
-    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    parser.add_argument("--source", type=pathlib.Path, default=SOURCE)
-    args = parser.parse_args()
-
-    font = TTFont(args.source, recalcTimestamp=False)
+def make_face(source, wanted, out_font):
+    font = TTFont(source, recalcTimestamp=False)
     cmap = font.getBestCmap()
-    wanted = characters()
     missing = sorted(c for c in wanted if c not in cmap and not (c in FULL_WIDTH_FROM and FULL_WIDTH_FROM[c] in cmap))
     if missing:
-        print("not in the face (left out): " + " ".join(f"U+{c:04X} {chr(c)}" for c in missing), file=sys.stderr)
+        print(f"not in {source.name} (left out): " + " ".join(f"U+{c:04X} {chr(c)}" for c in missing), file=sys.stderr)
 
     options = subset.Options()
     options.layout_features = ["kern", "palt"]
@@ -143,11 +140,20 @@ def main():
     subsetter.subset(font)
     to_truetype(font)
     add_full_width(font, wanted)
+    font.save(out_font, reorderTables=True)
+    print(f"{out_font.relative_to(ROOT)}: {len(font.getGlyphOrder())} glyphs, {out_font.stat().st_size} bytes")
 
+
+def main():
+    parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
+    parser.add_argument("--source-dir", type=pathlib.Path, default=SOURCE_DIR)
+    args = parser.parse_args()
+
+    wanted = characters()
     OUT_DIR.mkdir(parents=True, exist_ok=True)
-    font.save(OUT_FONT, reorderTables=True)
+    for face in FACES:
+        make_face(args.source_dir / f"{face}.otf", wanted, OUT_DIR / f"{face}.subset.ttf")
     OUT_LICENCE.write_text(licence_text(), "utf-8")
-    print(f"{OUT_FONT.relative_to(ROOT)}: {len(font.getGlyphOrder())} glyphs, {OUT_FONT.stat().st_size} bytes")
 
 
 if __name__ == "__main__":

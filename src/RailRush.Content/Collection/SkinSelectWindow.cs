@@ -262,7 +262,7 @@ public static class SkinSelectWindow
         };
         if (!all)
         {
-            Text hint = PageKit.Label(PageKit.At(tab, "Hint", 0.5f, 0.5f, 0f, 36f, 520f, 50f), "Text",
+            Text hint = PageKit.Body(PageKit.At(tab, "Hint", 0.5f, 0.5f, 0f, 36f, 520f, 50f), "Text",
                 PageKit.Lang(ja, "クリックして のりものをえらぼう", "Click a vehicle to ride it"), 28f, PageKit.Ink);
             hint.RaycastTarget = false;
         }
@@ -276,7 +276,7 @@ public static class SkinSelectWindow
         btnAll.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         Button allButton = btnAll.AddComponent<Button>();
         allButton.OnClick.AddListener(() => window.onClick(btnAll));
-        Text label = PageKit.Label(PageKit.At(btnAll, "Label", 0f, 0.5f, 0f, 0f, 330f, 60f), "Text",
+        Text label = PageKit.Body(PageKit.At(btnAll, "Label", 0f, 0.5f, 0f, 0f, 330f, 60f), "Text",
             PageKit.Lang(ja, "全キャラでのる", "All characters ride"), 30f, PageKit.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
         GameObject toggle = PageKit.At(btnAll, "Toggle", 1f, 0.5f, 0f, 0f, 110f, 56f);

@@ -16,7 +16,7 @@ public static class ContinueWindow
         Text title = PageKit.WindowCard(root, PageKit.Lang(ja, "コンティニュー？", "Continue?"));
 
         GameObject message = PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 50f, 520f, 360f);
-        Text text = PageKit.Label(PageKit.At(message, "Text", 0.5f, 1f, 0f, -10f, 520f, 100f), "Text",
+        Text text = PageKit.Body(PageKit.At(message, "Text", 0.5f, 1f, 0f, -10f, 520f, 100f), "Text",
             PageKit.Lang(ja, "ブースト3両で\nそのまま走ろう！", "Keep going with\n3 boost cars!"), 34f, PageKit.Ink);
         text.Alignment = TextAnchor.MiddleCenter;
         // The boost cars on a disc, and under them the time left as a bar that runs down.

@@ -42,6 +42,14 @@ public static class PageKit
         return text;
     }
 
+    /// <summary>Running text filling its parent, in the regular weight (<see cref="UiParts.Body"/>).</summary>
+    public static Text Body(GameObject parent, string name, string value, float size, Color color)
+    {
+        Text text = UiParts.Body(UiParts.Stretch(parent, name), value, size, color);
+        text.LineSpacing = 1.1f;
+        return text;
+    }
+
     /// <summary>A glossy button whose press calls <paramref name="onClick"/> with the button's own object.</summary>
     public static GameObject Button(GameObject parent, string name, float ax, float ay, float x, float y, float w, float h, string face, string label, float size, Action<GameObject> onClick)
     {

@@ -14,7 +14,7 @@ public static class QuitWindow
         PageKit.WindowRoot(root, 580f, 460f);
         WinCommon window = root.AddComponent<WinCommon>();
         PageKit.WindowCard(root, PageKit.Lang(ja, "おわる？", "Quit?"));
-        Text message = PageKit.Label(PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 30f, 500f, 160f), "Text",
+        Text message = PageKit.Body(PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 30f, 500f, 160f), "Text",
             PageKit.Lang(ja, "ゲームを終了しますか？", "Close RailRush?"), 36f, PageKit.Ink);
         message.Alignment = TextAnchor.MiddleCenter;
         GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);

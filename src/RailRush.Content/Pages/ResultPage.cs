@@ -60,7 +60,7 @@ public static class ResultPage
         // An empty car crossed out: the train ran out of cars.
         PageKit.Icon(overCard, "Car", PageArt.Car, -150f, 30f, 120f).GetComponent<Image>()!.Color = new Color(0.75f, 0.75f, 0.80f, 1f);
         PageKit.Icon(overCard, "Cross", PageArt.Close, -150f, 30f, 96f).GetComponent<Image>()!.Color = new Color(0.90f, 0.22f, 0.24f, 1f);
-        Text word = PageKit.Label(PageKit.At(overCard, "Message", 0.5f, 0.5f, 60f, 30f, 340f, 200f), "Text",
+        Text word = PageKit.Body(PageKit.At(overCard, "Message", 0.5f, 0.5f, 60f, 30f, 340f, 200f), "Text",
             PageKit.Lang(ja, "車両がなくなった…\nもういちど！", "Out of cars...\nTry again!"), 36f, PageKit.Ink);
         word.Alignment = TextAnchor.MiddleCenter;
         PageKit.Button(over, "Btn_Retry", 0.5f, 0.5f, 0f, -260f, 420f, 120f, PageArt.BtnOrange, PageKit.Lang(ja, "リトライ", "RETRY"), 46f, page.onClick);

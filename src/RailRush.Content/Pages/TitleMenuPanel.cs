@@ -57,7 +57,7 @@ public static class TitleMenuPanel
             Text value = PageKit.Label(f, textName, "", 28f, Color.White, shadow: true);
             ((RectTransform)value.Transform).AnchoredPosition = new Vector2(0f, -36f);
         }
-        Text label = PageKit.Label(PageKit.At(button, "Caption", 0f, 0.5f, 150f, 50f, 300f, 50f), "Text", caption, 32f, PageKit.Ink);
+        Text label = PageKit.Body(PageKit.At(button, "Caption", 0f, 0.5f, 150f, 50f, 300f, 50f), "Text", caption, 32f, PageKit.Ink);
         label.Alignment = TextAnchor.MiddleLeft;
 
         GameObject sliderGo = PageKit.At(button, "Slider", 0f, 0.5f, 150f, -20f, 300f, 56f);

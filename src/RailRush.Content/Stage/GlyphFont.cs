@@ -15,7 +15,8 @@ public sealed class GlyphFont
     private readonly int _glyphCount;
     private readonly bool _longOffsets;
 
-    private GlyphFont(byte[] data)
+    /// <summary>Reads a TrueType file's bytes (the game's faces: <see cref="GameFont"/>).</summary>
+    public GlyphFont(byte[] data)
     {
         _data = data;
         int count = U16(4);

@@ -63,7 +63,7 @@ public static class MessageBoxes
         var messageRect = (RectTransform)message.Transform;
         messageRect.AnchoredPosition = new Vector2(0f, (top + bottom) * 0.5f);
         messageRect.SizeDelta = new Vector2(-88f, MathF.Abs(bottom) + top - h);
-        Text text = UiParts.Label(message, "", 30f, Ink);
+        Text text = UiParts.Body(message, "", 30f, Ink);
         text.LineSpacing = 1.15f;
 
         GameObject row = UiParts.Child(root, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(Width, 110f));

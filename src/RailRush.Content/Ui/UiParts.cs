@@ -41,4 +41,16 @@ public static class UiParts
         text.RaycastTarget = false;
         return text;
     }
+
+    /// <summary>
+    /// Running text — a help page, a message, a list row, a settings caption — in the face's regular
+    /// weight; every other text (captions on buttons, pills, titles, numbers) is a <see cref="Label"/>
+    /// and stays bold. The one place a text's weight is chosen.
+    /// </summary>
+    public static Text Body(GameObject go, string value, float size, Color color)
+    {
+        Text text = Label(go, value, size, color);
+        text.Weight = FontWeight.Regular;
+        return text;
+    }
 }

@@ -2,10 +2,10 @@ using System.Numerics;
 
 namespace RailRush.Engine;
 
-/// <summary>Metrics without a font: half an em for Latin letters, a full em for wide (CJK) characters.</summary>
+/// <summary>Metrics without a font: a little over half an em for Latin letters, a full em for wide (CJK) characters, in either weight.</summary>
 public sealed class ApproximateTextMetrics : ITextMetrics
 {
-    public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize)
+    public Vector2 MeasureLine(ReadOnlySpan<char> text, float fontSize, FontWeight weight)
     {
         float w = 0f;
         foreach (char c in text) w += c >= 0x2E80 ? fontSize : fontSize * 0.55f;

@@ -13,6 +13,7 @@ public sealed class Text : Graphic
     private string _value = "";
     private float _fontSize = 14f;
     private float _lineSpacing = 1f;
+    private FontWeight _weight = FontWeight.Bold;
     private bool _richText = true;
     private TextAnchor _alignment = TextAnchor.UpperLeft;
     private HorizontalWrapMode _horizontal = HorizontalWrapMode.Wrap;
@@ -29,6 +30,9 @@ public sealed class Text : Graphic
 
     /// <summary>Baseline distance as a multiple of the font's line height.</summary>
     public float LineSpacing { get => _lineSpacing; set => Set(ref _lineSpacing, value, all: false); }
+
+    /// <summary>Bold for captions, buttons, titles and numbers; regular for running text (the layouts' text blocks).</summary>
+    public FontWeight Weight { get => _weight; set => Set(ref _weight, value, all: true); }
 
     public bool RichText { get => _richText; set => Set(ref _richText, value, all: true); }
 
@@ -68,7 +72,7 @@ public sealed class Text : Graphic
     {
         get
         {
-            _layout.EnsureGlyphs(_value, _richText, Color, float.IsNaN(_layoutSize) ? _fontSize : _layoutSize);
+            _layout.EnsureGlyphs(_value, _richText, Color, float.IsNaN(_layoutSize) ? _fontSize : _layoutSize, _weight);
             return _layout.LinkIds;
         }
     }
@@ -124,7 +128,7 @@ public sealed class Text : Graphic
             _layoutSize = size;
             _layout.InvalidateAll();
         }
-        _layout.EnsureGlyphs(_value, _richText, Color, size);
+        _layout.EnsureGlyphs(_value, _richText, Color, size, _weight);
         _layout.EnsureLines(_horizontal == HorizontalWrapMode.Wrap ? rectWidth : float.PositiveInfinity);
     }
 

@@ -36,19 +36,23 @@ internal sealed class TextLayout
 
     public float LineHeight { get; private set; }
 
+    /// <summary>The face the glyphs were measured in.</summary>
+    public FontWeight Weight { get; private set; }
+
     public int LineCount => _lines.Count;
 
     public void InvalidateAll() => _glyphsValid = _linesValid = _runsValid = false;
 
     public void InvalidateRuns() => _runsValid = false;
 
-    public void EnsureGlyphs(string text, bool rich, Color baseColor, float fontSize)
+    public void EnsureGlyphs(string text, bool rich, Color baseColor, float fontSize, FontWeight weight)
     {
         if (_glyphsValid) return;
         _glyphsValid = true;
         _linesValid = _runsValid = false;
         ITextMetrics metrics = GameHost.Current.Backend.TextMetrics;
         LineHeight = metrics.LineHeight(fontSize);
+        Weight = weight;
         _glyphs.Clear();
         LinkIds.Clear();
         _colorStack.Clear();
@@ -64,7 +68,7 @@ internal sealed class TextLayout
             int len = char.IsHighSurrogate(text[i]) && i + 1 < text.Length ? 2 : 1;
             char c = text[i];
             var g = new Glyph { Src = i, Len = len, Color = color, Link = link, Newline = c == '\n', Space = c == ' ' || c == '\t', Wide = c >= 0x2E80 || len == 2 };
-            if (!g.Newline) g.Advance = metrics.MeasureLine(text.AsSpan(i, len), fontSize).X;
+            if (!g.Newline) g.Advance = metrics.MeasureLine(text.AsSpan(i, len), fontSize, weight).X;
             _glyphs.Add(g);
             i += len;
         }
@@ -236,6 +240,6 @@ internal sealed class TextLayout
     private void EmitRun(int firstGlyph, int endGlyph, float x, float y, float width, float fontSize, int line)
     {
         Glyph a = _glyphs[firstGlyph], b = _glyphs[endGlyph - 1];
-        Runs.Add(new TextRun(a.Src, b.Src + b.Len - a.Src, new Vector2(x, y), width, fontSize, a.Color, line, a.Link));
+        Runs.Add(new TextRun(a.Src, b.Src + b.Len - a.Src, new Vector2(x, y), width, fontSize, a.Color, line, a.Link, Weight));
     }
 }

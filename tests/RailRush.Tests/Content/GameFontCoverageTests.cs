@@ -6,29 +6,40 @@ using RailRush.Tests.Screens;
 namespace RailRush.Tests.Content;
 
 /// <summary>
-/// The game ships a face cut down to the characters of its texts: a text with a character the cut
-/// left out would draw as a blank on every system. These read the texts the game can show, in both
-/// languages, and name every character the face lacks.
+/// The game ships its face in two weights, each cut down to the characters of its texts: a text with
+/// a character a cut left out would draw as a blank on every system. These read the texts the game
+/// can show, in both languages, and name every character either weight lacks (any text may be drawn
+/// in either: a caption today is a message tomorrow).
 /// </summary>
 public class GameFontCoverageTests
 {
-    private static readonly GlyphFont Face = GlyphFont.Bold;
+    private static readonly GlyphFont Regular = new(GameFont.Regular.ToArray());
+
+    private static GlyphFont Face(FontWeight weight) => weight == FontWeight.Regular ? Regular : GlyphFont.Bold;
+
+    public static TheoryData<SystemLanguage, FontWeight> LanguagesAndWeights => new()
+    {
+        { SystemLanguage.Japanese, FontWeight.Bold },
+        { SystemLanguage.Japanese, FontWeight.Regular },
+        { SystemLanguage.English, FontWeight.Bold },
+        { SystemLanguage.English, FontWeight.Regular },
+    };
 
     /// <summary>Every registered layout (pages, windows, help, collection, editor, stage billboards), built as the game builds it.</summary>
     [Theory]
-    [InlineData(SystemLanguage.Japanese)]
-    [InlineData(SystemLanguage.English)]
-    public void EveryTextOfEveryLayoutIsInTheFace(SystemLanguage language)
+    [MemberData(nameof(LanguagesAndWeights))]
+    public void EveryTextOfEveryLayoutIsInTheFace(SystemLanguage language, FontWeight weight)
     {
+        GlyphFont face = Face(weight);
         using TestHost t = ScreenHost.Boot(language: language);
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         int texts = 0;
-        foreach (GameObject root in new List<GameObject>(t.Host.Scenes.ActiveScene.RootObjects)) texts += Check(root, "the title scene", missing);
+        foreach (GameObject root in new List<GameObject>(t.Host.Scenes.ActiveScene.RootObjects)) texts += Check(face, root, "the title scene", missing);
         foreach (string path in new List<string>(t.Host.Catalog.Paths))
         {
             if (t.Host.Catalog.Load(path) is not Prefab prefab) continue;
             GameObject copy = EngineObject.Instantiate(prefab);
-            texts += Check(copy, path, missing);
+            texts += Check(face, copy, path, missing);
             EngineObject.DestroyImmediate(copy);
         }
         Assert.True(texts > 100, $"only {texts} texts were read: the layouts were not built");
@@ -40,9 +51,12 @@ public class GameFontCoverageTests
     /// screen, formats): every character of every literal in the sources of the game, its content
     /// and the app. Comments are left out; they are never drawn.
     /// </summary>
-    [Fact]
-    public void EveryCharacterOfTheSourcesLiteralsIsInTheFace()
+    [Theory]
+    [InlineData(FontWeight.Bold)]
+    [InlineData(FontWeight.Regular)]
+    public void EveryCharacterOfTheSourcesLiteralsIsInTheFace(FontWeight weight)
     {
+        GlyphFont face = Face(weight);
         string root = RepositoryRoot();
         var missing = new SortedSet<string>(StringComparer.Ordinal);
         int files = 0;
@@ -54,7 +68,7 @@ public class GameFontCoverageTests
                 files++;
                 foreach (Rune r in CodeOutsideComments(File.ReadAllText(file)).EnumerateRunes())
                 {
-                    if (r.Value >= 0x20 && !Has(r)) missing.Add($"U+{r.Value:X4} '{r}' in {Path.GetRelativePath(root, file)}");
+                    if (r.Value >= 0x20 && !Has(face, r)) missing.Add($"U+{r.Value:X4} '{r}' in {Path.GetRelativePath(root, file)}");
                 }
             }
         }
@@ -62,12 +76,12 @@ public class GameFontCoverageTests
         // Every printable ASCII character stands in some text or format.
         for (int c = 0x20; c < 0x7F; c++)
         {
-            if (!Has(new Rune(c))) missing.Add($"U+{c:X4} '{(char)c}' (printable ASCII)");
+            if (!Has(face, new Rune(c))) missing.Add($"U+{c:X4} '{(char)c}' (printable ASCII)");
         }
         Assert.Empty(missing);
     }
 
-    /// <summary>The check itself: a text holding a character the face was not cut for is caught.</summary>
+    /// <summary>The check itself, in both weights: a text holding a character the face was not cut for is caught.</summary>
     [Theory]
     [InlineData("ステージ 1", true)]
     [InlineData("Next  Retry +3 (x2)!", true)]
@@ -77,9 +91,41 @@ public class GameFontCoverageTests
     [InlineData("→", false)]
     public void TheFaceHoldsTheGamesCharactersAndNotOthers(string text, bool held)
     {
-        bool all = true;
-        foreach (Rune r in text.EnumerateRunes()) all &= Has(r);
-        Assert.Equal(held, all);
+        foreach (FontWeight weight in new[] { FontWeight.Bold, FontWeight.Regular })
+        {
+            bool all = true;
+            foreach (Rune r in text.EnumerateRunes()) all &= Has(Face(weight), r);
+            Assert.True(held == all, $"{weight}: \"{text}\" held {all}");
+        }
+    }
+
+    /// <summary>The two weights are two faces, not one file twice: the regular strokes are thinner, so its ink is less.</summary>
+    [Theory]
+    [InlineData('あ')]
+    [InlineData('車')]
+    [InlineData('R')]
+    [InlineData('8')]
+    public void TheRegularWeightIsItsOwnLighterFace(char c)
+    {
+        Assert.True(GlyphFont.Bold.GlyphIndex(c) != 0 && Regular.GlyphIndex(c) != 0, $"'{c}' is not in both faces");
+        float bold = Ink(GlyphFont.Bold, c), regular = Ink(Regular, c);
+        Assert.True(regular > 0f, $"'{c}' has no outline in the regular face");
+        Assert.True(regular < bold * 0.85f, $"'{c}': regular ink {regular:F0} against bold {bold:F0} units²");
+    }
+
+    /// <summary>The area a glyph's outline covers, in font units squared: holes wind the other way and subtract.</summary>
+    private static float Ink(GlyphFont face, char c)
+    {
+        float area = 0f;
+        foreach (List<System.Numerics.Vector2> contour in face.Outline(face.GlyphIndex(c)))
+        {
+            for (int i = 0; i < contour.Count; i++)
+            {
+                System.Numerics.Vector2 p = contour[i], q = contour[(i + 1) % contour.Count];
+                area += p.X * q.Y - q.X * p.Y;
+            }
+        }
+        return MathF.Abs(area) * 0.5f;
     }
 
     [Theory]
@@ -98,16 +144,16 @@ public class GameFontCoverageTests
         Assert.Equal(nonAscii, sb.ToString());
     }
 
-    private static bool Has(Rune r) => r.Value == ' ' || r.Value == '\n' || r.Value == '\t' || r.IsBmp && Face.GlyphIndex((char)r.Value) != 0;
+    private static bool Has(GlyphFont face, Rune r) => r.Value == ' ' || r.Value == '\n' || r.Value == '\t' || r.IsBmp && face.GlyphIndex((char)r.Value) != 0;
 
-    private static int Check(GameObject root, string where, SortedSet<string> missing)
+    private static int Check(GlyphFont face, GameObject root, string where, SortedSet<string> missing)
     {
         Text[] texts = root.GetComponentsInChildren<Text>(includeInactive: true);
         foreach (Text text in texts)
         {
             foreach (Rune r in text.Value.EnumerateRunes())
             {
-                if (!Has(r)) missing.Add($"U+{r.Value:X4} '{r}' in {where}: \"{text.Value}\"");
+                if (!Has(face, r)) missing.Add($"U+{r.Value:X4} '{r}' in {where}: \"{text.Value}\"");
             }
         }
         return texts.Length;

@@ -62,6 +62,23 @@ public class UiTextTests
         Near(99f, text.PreferredWidth, 1e-3f); // markup takes no room
     }
 
+    /// <summary>A text set to another weight after it was laid out hands its new weight to every run, not the old one.</summary>
+    [Fact]
+    public void ChangingTheWeightReachesEveryRun()
+    {
+        using var t = new TestHost();
+        Canvas canvas = Canvas();
+        Text text = MakeText(canvas.Transform, 90, 100, "aaaa <color=#FF0000>bbbb</color> cccc");
+        t.Frames(1);
+        Assert.Equal(FontWeight.Bold, text.Weight);
+        Assert.All(text.Runs, r => Assert.Equal(FontWeight.Bold, r.Weight));
+
+        text.Weight = FontWeight.Regular;
+        t.Frames(1);
+        Assert.True(text.Runs.Count >= 3, "the text was not laid out again");
+        Assert.All(text.Runs, r => Assert.Equal(FontWeight.Regular, r.Weight));
+    }
+
     [Fact]
     public void RichTextColoursRunsAndLeavesUnknownMarkupVisible()
     {

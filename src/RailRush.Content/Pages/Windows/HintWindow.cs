@@ -57,7 +57,7 @@ public static class HintWindow
         for (int i = 0; i < Captions.Length; i++)
         {
             window.hintImages.Add(InfoWindows.Hint(i)!);
-            Text caption = UiParts.Label(UiParts.Child(content, "Caption" + i, new Vector2(0f, 0.5f), new Vector2(ViewW * i, -210f), new Vector2(ViewW, 110f)),
+            Text caption = UiParts.Body(UiParts.Child(content, "Caption" + i, new Vector2(0f, 0.5f), new Vector2(ViewW * i, -210f), new Vector2(ViewW, 110f)),
                 PageKit.Lang(ja, Captions[i].Ja, Captions[i].En), 32f, PageKit.Ink);
             caption.LineSpacing = 1.15f;
         }

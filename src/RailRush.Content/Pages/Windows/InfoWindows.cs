@@ -46,10 +46,10 @@ public static class InfoWindows
         return go;
     }
 
-    /// <summary>A text block of a fixed size, laid out from its top left.</summary>
+    /// <summary>A block of running text of a fixed size, laid out from its top left.</summary>
     public static Text Block(GameObject parent, string name, float x, float y, float w, float h, string value, float size, Color color, TextAnchor align)
     {
-        Text text = UiParts.Label(PageKit.At(parent, name, 0.5f, 0.5f, x, y, w, h), value, size, color);
+        Text text = UiParts.Body(PageKit.At(parent, name, 0.5f, 0.5f, x, y, w, h), value, size, color);
         text.Alignment = align;
         text.LineSpacing = 1.15f;
         return text;

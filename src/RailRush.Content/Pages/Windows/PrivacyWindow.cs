@@ -35,16 +35,16 @@ public static class PrivacyWindow
         GameObject content = UiParts.Child(viewport, "Content", new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(ViewW - 28f, contentH));
         view.Content = (RectTransform)content.Transform;
         GameObject main = UiParts.Stretch(content, "Text_Main", 8f, 20f, 8f, 16f);
-        Text statement = UiParts.Label(UiParts.Stretch(main, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_EN), statementSize, PageKit.Ink);
+        Text statement = UiParts.Body(UiParts.Stretch(main, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TEXT_MAIN_EN), statementSize, PageKit.Ink);
         statement.Alignment = TextAnchor.UpperLeft;
         // Broken by hand for the plain size; a larger text size wraps what no longer fits.
         statement.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
         GameObject sub = PageKit.At(root, "Title_Sub", 0.5f, 0.5f, 0f, -130f, 540f, 80f);
-        Text plain = UiParts.Label(UiParts.Stretch(sub, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_EN), 28f, PageKit.Ink);
+        Text plain = UiParts.Body(UiParts.Stretch(sub, "Text"), PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_FAR_EN), 28f, PageKit.Ink);
         plain.LineSpacing = 1.1f;
         GameObject near = UiParts.Stretch(sub, "Text_Near");
-        Text link = UiParts.Label(near, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_EN), 28f, new Color(0.16f, 0.44f, 0.86f, 1f));
+        Text link = UiParts.Body(near, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_SUB_EN), 28f, new Color(0.16f, 0.44f, 0.86f, 1f));
         link.LineSpacing = 1.1f;
         link.RaycastTarget = true;
         near.AddComponent<HyperlinkUI>();

@@ -100,7 +100,8 @@ public static class SettingsWindow
         slider.HandleRect = (RectTransform)handle.Transform;
         slider.OnValueChanged.AddListener(v => onValue(v));
 
-        Text value = InfoWindows.Block(row, "Value", 142f, 0f, 56f, RowH - 8f, "", 26f, PageKit.Ink, TextAnchor.MiddleCenter);
+        // The volume is a number: a bold label, not running text.
+        Text value = UiParts.Label(PageKit.At(row, "Value", 0.5f, 0.5f, 142f, 0f, 56f, RowH - 8f), "", 26f, PageKit.Ink);
         GameObject test = PageKit.At(row, "Btn_Test", 0.5f, 0.5f, 218f, 0f, 90f, RowH - 10f);
         PageKit.Picture(test, PageArt.BtnOrange, sliced: true).RaycastTarget = true;
         Button testButton = test.AddComponent<Button>();
