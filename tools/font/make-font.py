@@ -1,19 +1,21 @@
 #!/usr/bin/python3
 """Cuts the game's faces down to the characters its texts use and writes them with their licence.
 
-Sources: M+ 1 Bold (captions, buttons, titles, numbers) and M+ 1 Regular (running text) of the M+
-FONTS Project, OFL-1.1, as Debian ships them in the package fonts-mplus
-(/usr/share/fonts/opentype/mplus/). Needs fontTools (Debian: python3-fonttools).
+Sources: M PLUS Rounded 1c Bold (captions, buttons, titles, numbers) and Regular (running text) of the
+M+ FONTS Project, OFL-1.1, as the npm package @expo-google-fonts/m-plus-rounded-1c 0.4.4 ships them
+(its tarball's sha256: 273d6b5f5a4de023effb8192adfa898806545e6495f6ca062bc19f067eec76bb). Needs
+fontTools (Debian: python3-fonttools).
 
-    apt-get install -y fonts-mplus python3-fonttools
-    /usr/bin/python3 tools/font/make-font.py   # Debian's Python, which python3-fonttools serves
+    apt-get install -y python3-fonttools
+    npm pack @expo-google-fonts/m-plus-rounded-1c@0.4.4 && tar xzf expo-google-fonts-m-plus-rounded-1c-0.4.4.tgz
+    /usr/bin/python3 tools/font/make-font.py --source-dir package   # Debian's Python, which python3-fonttools serves
 
 The characters kept: printable ASCII, the whole of hiragana and katakana, and every other character
 that appears in the sources of the game, its content and the app (src/RailRush.Game,
-src/RailRush.Content, src/RailRush). The outlines are turned into quadratic TrueType curves, which
-both raylib and the game's own glyph reader (the digit and picture painters) read. The same source
-files and sources give the same bytes. Both faces are cut to the same characters, so a text drawn
-in one weight can be drawn in the other.
+src/RailRush.Content, src/RailRush). Outlines stay quadratic TrueType curves (cubic ones are
+converted), which both raylib and the game's own glyph reader (the digit and picture painters) read.
+The same source files and sources give the same bytes. Both faces are cut to the same characters, so
+a text drawn in one weight can be drawn in the other.
 """
 import argparse
 import pathlib
@@ -25,9 +27,11 @@ from fontTools.pens.ttGlyphPen import TTGlyphPen
 from fontTools.ttLib import TTFont, newTable
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
-SOURCE_DIR = pathlib.Path("/usr/share/fonts/opentype/mplus")
-FACES = ["Mplus1-Bold", "Mplus1-Regular"]  # source file name = shipped file name, less the ending
-COPYRIGHT = pathlib.Path("/usr/share/doc/fonts-mplus/copyright")
+# Source file in the package -> shipped file name, less its ending.
+FACES = {
+    "700Bold/MPLUSRounded1c_700Bold.ttf": "MPLUSRounded1c-Bold",
+    "400Regular/MPLUSRounded1c_400Regular.ttf": "MPLUSRounded1c-Regular",
+}
 OUT_DIR = ROOT / "src/RailRush.Engine/UI/Fonts"
 OUT_LICENCE = OUT_DIR / "OFL.txt"
 TEXT_SOURCES = ["src/RailRush.Game", "src/RailRush.Content", "src/RailRush"]
@@ -108,18 +112,12 @@ def add_full_width(font, wanted):
                 table.cmap[full] = name
 
 
-def licence_text():
-    """The OFL as the package's copyright file gives it, with the face's copyright line."""
-    lines = COPYRIGHT.read_text("utf-8").splitlines()
-    start = lines.index("License: OFL-1.1", lines.index("License: OFL-1.1") + 1)
-    body = []
-    for line in lines[start + 1:]:
-        if line and not line.startswith(" "):
-            break
-        body.append("" if line.strip() == "." else line[1:])
-    return ("M+ FONTS: Copyright 2002-2022 The M+ FONTS Project Authors (https://github.com/coz-m/MPLUS_FONTS)\n"
-            "This folder holds subsets of Mplus1-Bold and Mplus1-Regular, converted to TrueType outlines for RailRush.\n\n"
-            "SIL Open Font License, Version 1.1\n\n" + "\n".join(body).strip() + "\n")
+def licence_text(source_dir):
+    """The package's OFL text, headed by what this folder holds."""
+    lines = (source_dir / "LICENSE_FONT").read_text("utf-8").strip().splitlines()
+    return ("M+ FONTS: " + lines[0] + "\n"
+            "This folder holds subsets of MPLUSRounded1c-Bold and MPLUSRounded1c-Regular, cut for RailRush.\n"
+            + "\n".join(lines[1:]).rstrip() + "\n")
 
 
 def make_face(source, wanted, out_font):
@@ -138,7 +136,8 @@ def make_face(source, wanted, out_font):
     subsetter = subset.Subsetter(options)
     subsetter.populate(unicodes=[c for c in wanted if c in cmap] + [n for f, n in FULL_WIDTH_FROM.items() if f in wanted])
     subsetter.subset(font)
-    to_truetype(font)
+    if "CFF " in font:
+        to_truetype(font)
     add_full_width(font, wanted)
     font.save(out_font, reorderTables=True)
     print(f"{out_font.relative_to(ROOT)}: {len(font.getGlyphOrder())} glyphs, {out_font.stat().st_size} bytes")
@@ -146,14 +145,14 @@ def make_face(source, wanted, out_font):
 
 def main():
     parser = argparse.ArgumentParser(description=__doc__.splitlines()[0])
-    parser.add_argument("--source-dir", type=pathlib.Path, default=SOURCE_DIR)
+    parser.add_argument("--source-dir", type=pathlib.Path, required=True, help="the unpacked npm package's folder")
     args = parser.parse_args()
 
     wanted = characters()
     OUT_DIR.mkdir(parents=True, exist_ok=True)
-    for face in FACES:
-        make_face(args.source_dir / f"{face}.otf", wanted, OUT_DIR / f"{face}.subset.ttf")
-    OUT_LICENCE.write_text(licence_text(), "utf-8")
+    for source, face in FACES.items():
+        make_face(args.source_dir / source, wanted, OUT_DIR / f"{face}.subset.ttf")
+    OUT_LICENCE.write_text(licence_text(args.source_dir), "utf-8")
 
 
 if __name__ == "__main__":

@@ -1,17 +1,17 @@
 namespace RailRush.Engine;
 
 /// <summary>
-/// The game's own face, M+ 1 in a bold and a regular weight, each cut down to the characters of its
+/// The game's own face, M PLUS Rounded 1c in a bold and a regular weight, each cut down to the characters of its
 /// texts (both languages), carried inside this assembly: every system draws the same letters and
 /// none needs a font installed.
 /// </summary>
 public static class GameFont
 {
-    public const string BoldResource = "RailRush.Fonts.Mplus1-Bold.ttf";
-    public const string RegularResource = "RailRush.Fonts.Mplus1-Regular.ttf";
+    public const string BoldResource = "RailRush.Fonts.MPLUSRounded1c-Bold.ttf";
+    public const string RegularResource = "RailRush.Fonts.MPLUSRounded1c-Regular.ttf";
 
     /// <summary>What the log and the bake cache call the face.</summary>
-    public const string Name = "M+ 1 Bold and Regular (shipped subsets)";
+    public const string Name = "M PLUS Rounded 1c Bold and Regular (shipped subsets)";
 
     private static readonly Lazy<byte[]> s_bold = new(() => Read(BoldResource));
     private static readonly Lazy<byte[]> s_regular = new(() => Read(RegularResource));

@@ -87,8 +87,8 @@ public class GameFontCoverageTests
     [InlineData("Next  Retry +3 (x2)!", true)]
     [InlineData("＋アイテム", true)]
     [InlineData("鬱", false)]
-    [InlineData("π", false)]
-    [InlineData("→", false)]
+    [InlineData("€", false)]
+    [InlineData("Ω", false)]
     public void TheFaceHoldsTheGamesCharactersAndNotOthers(string text, bool held)
     {
         foreach (FontWeight weight in new[] { FontWeight.Bold, FontWeight.Regular })
