@@ -41,9 +41,48 @@ internal static unsafe class Gl
 
     public static void EnableScissorTest() { Rlgl.EnableScissorTest(); Recording?.Add(DrawStream.Code.ScissorTest, 1); }
 
-    public static void DisableScissorTest() { Rlgl.DisableScissorTest(); Recording?.Add(DrawStream.Code.ScissorTest, 0); }
+    private static bool s_bounded;
+    private static int s_boundX, s_boundY, s_boundW, s_boundH;
 
-    public static void Scissor(int x, int y, int w, int h) { Rlgl.Scissor(x, y, w, h); Recording?.Add(DrawStream.Code.Scissor, x, y, w, h); }
+    /// <summary>
+    /// Keeps every draw inside one rectangle (GL pixels, origin bottom left) until <see cref="Unbound"/>:
+    /// the scissors the passes set are cut to it, and turning them off falls back to it.
+    /// </summary>
+    public static void Bound(int x, int y, int w, int h)
+    {
+        Rlgl.DrawRenderBatchActive();
+        s_bounded = true;
+        (s_boundX, s_boundY, s_boundW, s_boundH) = (x, y, Math.Max(w, 0), Math.Max(h, 0));
+        Rlgl.EnableScissorTest();
+        Rlgl.Scissor(s_boundX, s_boundY, s_boundW, s_boundH);
+    }
+
+    public static void Unbound()
+    {
+        Rlgl.DrawRenderBatchActive();
+        s_bounded = false;
+        Rlgl.DisableScissorTest();
+    }
+
+    public static void DisableScissorTest()
+    {
+        if (s_bounded) Rlgl.Scissor(s_boundX, s_boundY, s_boundW, s_boundH);
+        else Rlgl.DisableScissorTest();
+        Recording?.Add(DrawStream.Code.ScissorTest, 0);
+    }
+
+    public static void Scissor(int x, int y, int w, int h)
+    {
+        Recording?.Add(DrawStream.Code.Scissor, x, y, w, h);
+        if (s_bounded)
+        {
+            int x1 = Math.Min(x + w, s_boundX + s_boundW), y1 = Math.Min(y + h, s_boundY + s_boundH);
+            x = Math.Max(x, s_boundX);
+            y = Math.Max(y, s_boundY);
+            (w, h) = (Math.Max(x1 - x, 0), Math.Max(y1 - y, 0));
+        }
+        Rlgl.Scissor(x, y, w, h);
+    }
 
     public static void ClearColor(byte r, byte g, byte b, byte a) { Rlgl.ClearColor(r, g, b, a); Recording?.Add(DrawStream.Code.ClearColor, r, g, b, a); }
 

@@ -42,6 +42,8 @@ public sealed unsafe class RaylibBackend : IBackend
     private SceneRenderer? _scene;
     private RenderTargetCache? _targets;
     private UiRenderer? _ui;
+    private readonly StillScene _still = new();
+    private readonly Action<GameHost, int, int> _drawScreen;
     private GameHost? _host;
     private bool _open, _frameDrawn, _inDrawing;
     private int _pacedFps = int.MinValue, _frames;
@@ -59,6 +61,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _width = width;
         _height = height;
         _window = new RaylibWindow(prefsName);
+        _drawScreen = DrawScreen;
     }
 
     public bool IsHeadless => false;
@@ -195,6 +198,7 @@ public sealed unsafe class RaylibBackend : IBackend
     public void Render(GameHost host)
     {
         _skipped = !host.Pacing.Draw && !_mustDraw;
+        _still.Observe(host, drawn: !_skipped);
         if (_skipped)
         {
             _audio.Sync(host);
@@ -212,7 +216,13 @@ public sealed unsafe class RaylibBackend : IBackend
         // Straight into the window's back buffer: no off-screen copy of every frame.
         BeginDrawing();
         _inDrawing = true;
-        DrawScreen(host, host.App.ScreenWidth, host.App.ScreenHeight);
+        int w = host.App.ScreenWidth, h = host.App.ScreenHeight;
+        // A frame where only a few things moved is drawn where they are, into the picture kept of the last one.
+        if (!StillScene.Fits(host, _cameras, plain: _badge is null && Gl.Recording is null) || !_still.Draw(host, _cameras, _drawScreen, w, h))
+        {
+            _still.Invalidate();
+            DrawScreen(host, w, h);
+        }
         _frameDrawn = true;
         _cameras.Clear();
 
@@ -259,6 +269,59 @@ public sealed unsafe class RaylibBackend : IBackend
         }
         EndFrame(host);
         return stream;
+    }
+
+    /// <summary>Frames drawn whole, and frames drawn as the kept picture with what moved drawn again (<see cref="StillScene"/>).</summary>
+    public (int Whole, int Patched, float LastShare) StillFrames => (_still.FullFrames, _still.PatchedFrames, _still.PatchedShare);
+
+    /// <summary>
+    /// Plays a frame's drawing as <see cref="Render"/> does, then draws the same frame whole over it, and
+    /// answers how the two pictures differ: pixels with any colour channel apart, and the largest
+    /// difference of one channel (the render benchmark's check that a patched frame looks as a whole one).
+    /// Null when the frame was not drawn through the kept picture.
+    /// </summary>
+    public (int Pixels, int MaxChannel)? ComparePatchedWithWhole(GameHost host)
+    {
+        int patched = _still.PatchedFrames;
+        _mustDraw = true;
+        Render(host);
+        (int Pixels, int MaxChannel)? result = null;
+        if (_still.PatchedFrames > patched && _host is not null)
+        {
+            int w = host.App.ScreenWidth, h = host.App.ScreenHeight;
+            Gl.DrawRenderBatchActive();
+            Image a = LoadImageFromScreen();
+            CollectCameras(host);
+            DrawScreen(host, w, h);
+            _cameras.Clear();
+            Gl.DrawRenderBatchActive();
+            Image b = LoadImageFromScreen();
+            try
+            {
+                result = Compare((byte*)a.Data, (byte*)b.Data, a.Width * a.Height);
+            }
+            finally
+            {
+                UnloadImage(a);
+                UnloadImage(b);
+            }
+        }
+        EndFrame(host);
+        return result;
+    }
+
+    private static (int Pixels, int MaxChannel) Compare(byte* a, byte* b, int pixels)
+    {
+        int differ = 0, most = 0;
+        for (int i = 0; i < pixels; i++)
+        {
+            int d = 0;
+            // Red, green and blue: the window keeps no alpha of its own.
+            for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(a[i * 4 + c] - b[i * 4 + c]));
+            if (d > 0) differ++;
+            most = Math.Max(most, d);
+        }
+        return (differ, most);
     }
 
     public void RenderToTexture(GameHost host, Camera camera)
@@ -463,6 +526,7 @@ public sealed unsafe class RaylibBackend : IBackend
         _audio.Dispose();
         _input.Dispose();
         _text.Dispose();
+        _still.Dispose();
         _scene?.Dispose();
         _textures?.Dispose();
         _targets?.Dispose();

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Numerics;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
@@ -38,7 +39,10 @@ public sealed class BakeCache
     public SpriteAtlas Atlas(string name, Func<SpriteAtlas> bake)
     {
         string file = FileFor(name);
-        if (Read(file, AtlasKind) is { } payload && TryDecodeAtlas(payload, out SpriteAtlas? cached)) return cached;
+        using (NativeBytes? data = Read(file, AtlasKind))
+        {
+            if (data is not null && TryDecodeAtlas(data, out SpriteAtlas? cached)) return cached;
+        }
         SpriteAtlas made = bake();
         Write(file, AtlasKind, EncodeAtlas(made));
         return made;
@@ -48,7 +52,10 @@ public sealed class BakeCache
     public AudioClip[] Sounds(string name, Func<AudioClip[]> bake)
     {
         string file = FileFor(name);
-        if (Read(file, SoundKind) is { } payload && TryDecodeSounds(payload, out AudioClip[]? cached)) return cached;
+        using (NativeBytes? data = Read(file, SoundKind))
+        {
+            if (data is not null && TryDecodeSounds(data, out AudioClip[]? cached)) return cached;
+        }
         AudioClip[] made = bake();
         Write(file, SoundKind, EncodeSounds(made));
         return made;
@@ -104,12 +111,12 @@ public sealed class BakeCache
         return ms.ToArray();
     }
 
-    private static bool TryDecodeAtlas(ArraySegment<byte> payload, out SpriteAtlas atlas)
+    private static bool TryDecodeAtlas(NativeBytes data, out SpriteAtlas atlas)
     {
         atlas = null!;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false), Encoding.UTF8);
+            using var r = new BinaryReader(data.OpenRead(Header), Encoding.UTF8);
             string name = r.ReadString();
             var textures = new Texture2D[r.ReadInt32()];
             for (int i = 0; i < textures.Length; i++) textures[i] = ReadTexture(r);
@@ -124,7 +131,7 @@ public sealed class BakeCache
                 var border = new Vector4(r.ReadSingle(), r.ReadSingle(), r.ReadSingle(), r.ReadSingle());
                 sprites[i] = new Sprite(sprite, texture, rect, pivot, ppu, border);
             }
-            if (r.BaseStream.Position != payload.Count) return false;
+            if (r.BaseStream.Position != r.BaseStream.Length) return false;
             foreach (Texture2D t in textures) t.Apply();
             atlas = new SpriteAtlas(name, sprites);
             return true;
@@ -163,23 +170,23 @@ public sealed class BakeCache
         return ms.ToArray();
     }
 
-    private static bool TryDecodeSounds(ArraySegment<byte> payload, out AudioClip[] clips)
+    private static bool TryDecodeSounds(NativeBytes data, out AudioClip[] clips)
     {
         clips = null!;
         try
         {
-            using var r = new BinaryReader(new MemoryStream(payload.Array!, payload.Offset, payload.Count, writable: false), Encoding.UTF8);
+            using var r = new BinaryReader(data.OpenRead(Header), Encoding.UTF8);
             var list = new AudioClip[r.ReadInt32()];
             for (int i = 0; i < list.Length; i++)
             {
                 string name = r.ReadString();
                 int channels = r.ReadInt32(), frequency = r.ReadInt32(), count = r.ReadInt32();
-                if (count < 0 || count > payload.Count / 2) return false;
+                if (count < 0 || count > r.BaseStream.Length / 2) return false;
                 var samples = new short[count];
                 r.BaseStream.ReadExactly(MemoryMarshal.AsBytes(samples.AsSpan()));
                 list[i] = new AudioClip(name, samples, channels, frequency);
             }
-            if (r.BaseStream.Position != payload.Count) return false;
+            if (r.BaseStream.Position != r.BaseStream.Length) return false;
             clips = list;
             return true;
         }
@@ -189,29 +196,36 @@ public sealed class BakeCache
         }
     }
 
-    /// <summary>The payload of a cache file of that kind (read in place), or null when it is missing, of another format, or damaged.</summary>
     /// <summary>The sounds take about 10 MB, the atlases less: a cache file past this is damaged.</summary>
     public const long MaxFileBytes = 64 * 1024 * 1024;
 
-    private static ArraySegment<byte>? Read(string file, byte kind)
+    /// <summary>Magic, format, kind, then the SHA-256 of the payload that follows.</summary>
+    private const int Header = 4 + 4 + 1 + 32;
+
+    /// <summary>
+    /// A whole cache file of that kind, its payload after <see cref="Header"/>, or null when it is missing,
+    /// of another format, or damaged. Outside the managed heap: it is dead as soon as it is decoded.
+    /// </summary>
+    private static NativeBytes? Read(string file, byte kind)
     {
         if (!File.Exists(file)) return null;
         // Only a regular file of a bake's size: a FIFO would hang the start, a device or a huge file fill the memory.
-        byte[]? data = SafeFile.ReadAllBytes(file, MaxFileBytes, out string? problem);
-        if (data is null)
+        NativeBytes? bytes = SafeFile.ReadAllNative(file, MaxFileBytes, out string? problem);
+        if (bytes is null)
         {
             Log.Info($"Cache file '{file}' could not be read ({problem}); baking again.");
             return null;
         }
-        const int header = 4 + 4 + 1 + 32;
-        if (data.Length < header
-            || BitConverter.ToUInt32(data, 0) != Magic || BitConverter.ToInt32(data, 4) != FormatVersion || data[8] != kind
-            || !SHA256.HashData(data.AsSpan(header)).AsSpan().SequenceEqual(data.AsSpan(9, 32)))
+        ReadOnlySpan<byte> data = bytes.Span;
+        if (data.Length < Header
+            || BinaryPrimitives.ReadUInt32LittleEndian(data) != Magic || BinaryPrimitives.ReadInt32LittleEndian(data[4..]) != FormatVersion || data[8] != kind
+            || !SHA256.HashData(data[Header..]).AsSpan().SequenceEqual(data.Slice(9, 32)))
         {
+            bytes.Dispose();
             Log.Info($"Cache file '{file}' is damaged or of another format; baking again.");
             return null;
         }
-        return new ArraySegment<byte>(data, header, data.Length - header);
+        return bytes;
     }
 
     /// <summary>Writes through a temporary file renamed into place, so a reader never sees half a file.</summary>

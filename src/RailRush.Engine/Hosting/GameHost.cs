@@ -108,6 +108,16 @@ public sealed class GameHost : IDisposable
     /// </summary>
     public bool PictureChanged { get; private set; } = true;
 
+    /// <summary>
+    /// Whether this frame's picture is the one before but for particles and some renderers or shadows
+    /// that changed within <see cref="MovedBounds"/>: a backend that kept the last picture need only draw
+    /// those places again.
+    /// </summary>
+    public bool OnlyThingsMoved => _picture.OnlyThingsMoved;
+
+    /// <summary>World boxes, with their layers, around every renderer and shadow that changed this frame, before and after; read while <see cref="OnlyThingsMoved"/>.</summary>
+    public IReadOnlyList<(Bounds Box, int Layer)> MovedBounds => _picture.MovedBounds;
+
     /// <summary>The engine's seeded generator, behind <see cref="Random"/>.</summary>
     internal System.Random Rng { get; set; }
 

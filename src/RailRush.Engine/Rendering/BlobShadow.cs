@@ -8,6 +8,9 @@ namespace RailRush.Engine;
 /// </summary>
 public sealed class BlobShadow : Behaviour
 {
+    /// <summary>What the still-frame check last read of it.</summary>
+    internal PictureMark Picture;
+
     /// <summary>Width (local x) and length (local z) of the patch in world units.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
 

@@ -7,11 +7,16 @@ namespace RailRush.Engine;
 /// light, every camera on, the laid-out draw data of every canvas, every particle, shadow and renderer
 /// the draw pass may show. A frame whose parts all match the frame before shows the same picture, so a
 /// window that already shows it need not draw it again. Reads what the draw pass reads, allocates nothing.
+/// The things of the scene come last, each with a fingerprint of its own: a frame where only some of
+/// them moved (the title's train bobbing, a sparkle) tells where, so a backend that kept the last
+/// picture need only draw those places again.
 /// </summary>
 internal sealed class PictureSignature
 {
     private const ulong Offset = 14695981039346656037UL, Prime = 1099511628211UL;
-    private const int Parts = 6;
+    private const int Parts = 5;
+    // From this part on a change is a thing of the scene moving, which is told where.
+    private const int FirstScenePart = 3;
 
     private readonly ulong[] _last = new ulong[Parts];
     // A part left unread after an earlier part already told of a change is unknown, not unchanged.
@@ -31,21 +36,45 @@ internal sealed class PictureSignature
     public bool Changed(GameHost host)
     {
         bool changed = false;
+        int first = -1;
+        _moved.Clear();
+        _unbounded = false;
         for (int part = 0; part < Parts; part++)
         {
-            if (changed && _wasChanged)
+            // The scene's own parts are always read once the rest is as before: they tell where it moved.
+            if (changed && _wasChanged && first < FirstScenePart)
             {
                 _known[part] = false;
                 continue;
             }
             ulong h = Fingerprint(host, part);
-            if (!_known[part] || h != _last[part]) changed = true;
+            if (!_known[part] || h != _last[part])
+            {
+                if (!changed) first = part;
+                changed = true;
+            }
             _last[part] = h;
             _known[part] = true;
         }
         _wasChanged = changed;
+        OnlyThingsMoved = changed && first >= FirstScenePart && !_unbounded;
         return changed;
     }
+
+    /// <summary>
+    /// Whether the last <see cref="Changed"/> found the screen, cameras, light and UI as before and only
+    /// shadows, renderers or particles changed, each shadow and renderer within <see cref="MovedBounds"/>.
+    /// </summary>
+    public bool OnlyThingsMoved { get; private set; }
+
+    /// <summary>World boxes, with their layers, holding every shadow and renderer that changed, where it was and where it is.</summary>
+    public IReadOnlyList<(Bounds Box, int Layer)> MovedBounds => _moved;
+
+    private readonly List<(Bounds Box, int Layer)> _moved = new(256);
+    private bool _unbounded;
+    // Things fingerprinted in the last reading of their part, to find those that have gone since.
+    private List<Component> _seenBefore = new(1024), _seenNow = new(1024);
+    private int _stamp;
 
     private ulong Fingerprint(GameHost host, int part)
     {
@@ -60,9 +89,13 @@ internal sealed class PictureSignature
                 break;
             case 1: AddCameras(world.Cameras); break;
             case 2: AddCanvases(host.Ui.Canvases, world.Cameras); break;
-            case 3: AddParticles(world.ParticleSystems); break;
-            case 4: AddShadows(world.BlobShadows); break;
-            default: AddRenderers(world.Visible); break;
+            case 3:
+                BeginThings();
+                AddShadows(world.BlobShadows);
+                AddRenderers(world.Visible);
+                EndThings();
+                break;
+            default: AddParticles(world.ParticleSystems); break;
         }
         return _hash;
     }
@@ -121,7 +154,14 @@ internal sealed class PictureSignature
             Renderer r = renderers[i];
             if (!IsSeen(r)) continue;
             // As the draw pass culls: a mesh outside every view is not drawn.
-            if (r is MeshRenderer culled && (!culled.TryGetWorldSphere(out Vector3 centre, out float radius) || !InView(centre, radius, r.GameObject.Layer))) continue;
+            Bounds box = Unbounded;
+            if (r is MeshRenderer culled)
+            {
+                if (!culled.TryGetWorldSphere(out Vector3 centre, out float radius) || !InView(centre, radius, r.GameObject.Layer)) continue;
+                box = WorldBox(culled.Filter!.Mesh!.Bounds, r.Transform.LocalToWorldMatrix);
+            }
+            ulong whole = _hash;
+            _hash = Offset;
             Add(r.GetInstanceID());
             Add(r.GameObject.Layer);
             Add(r.Transform.LocalToWorldMatrix);
@@ -149,6 +189,7 @@ internal sealed class PictureSignature
                 Add(sr.FlipX);
                 Add(sr.FlipY);
             }
+            Seen(r, ref r.Picture, whole, box);
         }
     }
 
@@ -158,14 +199,81 @@ internal sealed class PictureSignature
         {
             BlobShadow s = shadows[i];
             // The patch leans away from the sun by a part of its size: a sphere of its size and a half holds it.
-            if (!s.IsActiveAndEnabled || !InView(s.Transform.Position, MathF.Max(s.Size.X, s.Size.Y) * 1.5f + s.Lift, s.GameObject.Layer)) continue;
+            float reach = MathF.Max(s.Size.X, s.Size.Y) * 1.5f + s.Lift;
+            if (!s.IsActiveAndEnabled || !InView(s.Transform.Position, reach, s.GameObject.Layer)) continue;
+            ulong whole = _hash;
+            _hash = Offset;
             Add(s.GetInstanceID());
             Add(s.GameObject.Layer);
             Add(s.Size);
             Add(s.Opacity);
             Add(s.Lift);
             Add(s.Transform.LocalToWorldMatrix);
+            Seen(s, ref s.Picture, whole, new Bounds(s.Transform.Position, new Vector3(2f * reach)));
         }
+    }
+
+    private void BeginThings()
+    {
+        _stamp++;
+        _seenNow.Clear();
+    }
+
+    /// <summary>
+    /// Folds a thing's own fingerprint (in <see cref="_hash"/>) into its part's (<paramref name="whole"/>)
+    /// and notes it as read now; one new or changed adds where it was and where it is to the moved bounds.
+    /// </summary>
+    private void Seen(Component thing, ref PictureMark mark, ulong whole, Bounds box)
+    {
+        ulong own = _hash;
+        _hash = whole;
+        Add(own);
+        bool before = mark.Stamp == _stamp - 1;
+        if (!before || mark.Hash != own)
+        {
+            // A thing without bounds of its own (a sprite) cannot say where it changed.
+            if (box.Size.X < 0f || (before && mark.Box.Size.X < 0f)) _unbounded = true;
+            else
+            {
+                if (before) _moved.Add((mark.Box, mark.Layer));
+                _moved.Add((box, thing.GameObject.Layer));
+            }
+        }
+        mark = new PictureMark(_stamp, own, box, thing.GameObject.Layer);
+        _seenNow.Add(thing);
+    }
+
+    /// <summary>Things read last time and not now have left the picture: where they were has changed too.</summary>
+    private void EndThings()
+    {
+        for (int i = 0; i < _seenBefore.Count; i++)
+        {
+            PictureMark mark = _seenBefore[i] is Renderer r ? r.Picture : ((BlobShadow)_seenBefore[i]).Picture;
+            if (mark.Stamp == _stamp) continue;
+            if (mark.Box.Size.X < 0f) _unbounded = true;
+            else _moved.Add((mark.Box, mark.Layer));
+        }
+        (_seenBefore, _seenNow) = (_seenNow, _seenBefore);
+        _seenNow.Clear();
+    }
+
+    private static readonly Bounds Unbounded = new(Vector3.Zero, new Vector3(-1f));
+
+    /// <summary>The world box around a local box carried by <paramref name="m"/>.</summary>
+    private static Bounds WorldBox(Bounds local, Matrix4x4 m)
+    {
+        Vector3 e = local.Extents;
+        var extents = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(Vector3.Transform(local.Center, m), 2f * extents);
+    }
+
+    private void Add(ulong v)
+    {
+        Add((int)v);
+        Add((int)(v >> 32));
     }
 
     private void AddParticles(List<ParticleSystem> systems)

@@ -21,6 +21,9 @@ public abstract class Renderer : Component
     /// <summary>When it was attached: the draw list keeps this order.</summary>
     internal long AttachOrder;
 
+    /// <summary>What the still-frame check last read of it.</summary>
+    internal PictureMark Picture;
+
     /// <summary>Whether it is in <see cref="RenderWorld.Visible"/>.</summary>
     internal bool Listed;
 

@@ -135,6 +135,76 @@ public class StillPictureTests
         }
     }
 
+    /// <summary>
+    /// Which changes are things of the scene moving, told where (a backend then draws only there again),
+    /// and which change the picture as a whole: the view, the light, the UI, or a thing without bounds.
+    /// </summary>
+    public static TheoryData<string, bool> Places => new()
+    {
+        { "box moves", true }, { "box turns", true }, { "box grows", true }, { "material colour", true }, { "material glows", true },
+        { "box switched off", true }, { "box's object deactivated", true }, { "box's mesh swapped", true }, { "box's mesh edited", true },
+        { "shadow darkens", true }, { "sparks emit", true }, { "the box behind comes into view", true },
+        { "camera moves", false }, { "camera widens its view", false }, { "light dims", false }, { "fog colour", false },
+        { "text reads otherwise", false }, { "image moves", false }, { "picture swapped", false }, { "window resized", false },
+        { "sprite flipped", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Places))]
+    public void AChangeOfThingsOnlyIsToldApartAndBoundedWhereTheyWereAndAre(string change, bool onlyThings)
+    {
+        var (t, s) = Settled();
+        using (t)
+        {
+            Vector3 before = s.Box.Transform.Position, behindBefore = s.Behind.Transform.Position;
+            Apply(t, s, change);
+            t.Frames(1);
+            Assert.True(t.Host.PictureChanged, change);
+            Assert.Equal(onlyThings, t.Host.OnlyThingsMoved);
+            if (!onlyThings) return;
+            IReadOnlyList<(Bounds Box, int Layer)> moved = t.Host.MovedBounds;
+            if (change == "sparks emit")
+            {
+                // Particles are bounded by the backend from where they are; no renderer or shadow changed.
+                Assert.Empty(moved);
+                return;
+            }
+            Assert.NotEmpty(moved);
+            if (change == "the box behind comes into view")
+            {
+                // It was out of every view: only where it is now is drawn again.
+                Assert.Contains(moved, m => Holds(m.Box, s.Behind.Transform.Position));
+                Assert.DoesNotContain(moved, m => Holds(m.Box, behindBefore));
+                return;
+            }
+            Assert.Contains(moved, m => Holds(m.Box, before));
+            if (s.Box.IsVisible) Assert.Contains(moved, m => Holds(m.Box, s.Box.Transform.Position) && m.Box.Size.X >= s.Box.Transform.LocalScale.X * 0.99f);
+        }
+    }
+
+    [Fact]
+    public void ABoxThatKeepsMovingIsBoundedWhereItWasLastFrameNotWhereItStarted()
+    {
+        var (t, s) = Settled();
+        using (t)
+        {
+            for (int i = 1; i <= 4; i++)
+            {
+                Vector3 last = s.Box.Transform.Position;
+                // Away from the camera, staying in view; each step clears the box and its shadow.
+                s.Box.Transform.Position += new Vector3(0f, 0f, 4f);
+                t.Frames(1);
+                Assert.True(t.Host.OnlyThingsMoved);
+                Assert.Contains(t.Host.MovedBounds, m => Holds(m.Box, last));
+                Assert.Contains(t.Host.MovedBounds, m => Holds(m.Box, s.Box.Transform.Position));
+                Assert.DoesNotContain(t.Host.MovedBounds, m => Holds(m.Box, last - new Vector3(0f, 0f, 4f)));
+            }
+        }
+    }
+
+    private static bool Holds(Bounds b, Vector3 p) =>
+        p.X >= b.Min.X - 1e-4f && p.X <= b.Max.X + 1e-4f && p.Y >= b.Min.Y - 1e-4f && p.Y <= b.Max.Y + 1e-4f && p.Z >= b.Min.Z - 1e-4f && p.Z <= b.Max.Z + 1e-4f;
+
     private static void Apply(TestHost t, Scene s, string change)
     {
         switch (change)
