@@ -275,10 +275,10 @@ public sealed unsafe class RaylibBackend : IBackend
     public (int Whole, int Patched, float LastShare) StillFrames => (_still.FullFrames, _still.PatchedFrames, _still.PatchedShare);
 
     /// <summary>
-    /// Plays a frame's drawing as <see cref="Render"/> does, then draws the same frame whole over it, and
-    /// answers how the two pictures differ: pixels with any colour channel apart, and the largest
-    /// difference of one channel (the render benchmark's check that a patched frame looks as a whole one).
-    /// Null when the frame was not drawn through the kept picture.
+    /// Plays a frame's drawing as <see cref="Render"/> does and, when it went through the kept picture,
+    /// draws the same frame whole into a target of the same kind, and answers how the two pictures differ:
+    /// pixels with any colour channel apart, and the largest difference of one channel (the render
+    /// benchmark's check that a patched frame looks as a whole one). Null when the frame was not patched.
     /// </summary>
     public (int Pixels, int MaxChannel)? ComparePatchedWithWhole(GameHost host)
     {
@@ -286,24 +286,27 @@ public sealed unsafe class RaylibBackend : IBackend
         _mustDraw = true;
         Render(host);
         (int Pixels, int MaxChannel)? result = null;
-        if (_still.PatchedFrames > patched && _host is not null)
+        if (_still.PatchedFrames > patched)
         {
             int w = host.App.ScreenWidth, h = host.App.ScreenHeight;
             Gl.DrawRenderBatchActive();
-            Image a = LoadImageFromScreen();
-            CollectCameras(host);
-            DrawScreen(host, w, h);
-            _cameras.Clear();
-            Gl.DrawRenderBatchActive();
-            Image b = LoadImageFromScreen();
+            Image a = LoadImageFromTexture(_still.Kept);
+            RenderTexture2D whole = LoadRenderTexture(w, h);
             try
             {
+                CollectCameras(host);
+                BeginTextureMode(whole);
+                DrawScreen(host, w, h);
+                EndTextureMode();
+                _cameras.Clear();
+                Image b = LoadImageFromTexture(whole.Texture);
                 result = Compare((byte*)a.Data, (byte*)b.Data, a.Width * a.Height);
+                UnloadImage(b);
             }
             finally
             {
                 UnloadImage(a);
-                UnloadImage(b);
+                UnloadRenderTexture(whole);
             }
         }
         EndFrame(host);
@@ -316,7 +319,6 @@ public sealed unsafe class RaylibBackend : IBackend
         for (int i = 0; i < pixels; i++)
         {
             int d = 0;
-            // Red, green and blue: the window keeps no alpha of its own.
             for (int c = 0; c < 3; c++) d = Math.Max(d, Math.Abs(a[i * 4 + c] - b[i * 4 + c]));
             if (d > 0) differ++;
             most = Math.Max(most, d);

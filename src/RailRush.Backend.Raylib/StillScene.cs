@@ -78,6 +78,9 @@ internal sealed class StillScene : IDisposable
 
     public void Invalidate() => _valid = false;
 
+    /// <summary>The kept picture (rows bottom up), for a check against a whole draw.</summary>
+    public Raylib_cs.Texture2D Kept => _target.Texture;
+
     /// <summary>
     /// Draws the frame into the kept picture (whole when there is none yet, else only the rectangle of
     /// what changed) and copies it to the window. False, having drawn nothing, when something that changed
