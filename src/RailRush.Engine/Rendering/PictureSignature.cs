@@ -70,10 +70,10 @@ internal sealed class PictureSignature
     /// <summary>World boxes, with their layers, holding every shadow and renderer that changed, where it was and where it is.</summary>
     public IReadOnlyList<(Bounds Box, int Layer)> MovedBounds => _moved;
 
-    private readonly List<(Bounds Box, int Layer)> _moved = new(256);
+    private readonly List<(Bounds Box, int Layer)> _moved = new(1024);
     private bool _unbounded;
     // Things fingerprinted in the last reading of their part, to find those that have gone since.
-    private List<Component> _seenBefore = new(1024), _seenNow = new(1024);
+    private List<Component> _seenBefore = new(4096), _seenNow = new(4096);
     private int _stamp;
 
     private ulong Fingerprint(GameHost host, int part)
