@@ -149,7 +149,7 @@ public class CourseEditorTests
         Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[21, 1]!.type);
 
         // The palette's cycling cell steps to the next code and paints with it.
-        ScreenHost.Click(t, Editor.palletGrid!.Transform.Find("Pallet_Cycle")!.GameObject);
+        ScreenHost.Click(t, Editor.parts.palletGrid.Transform.Find("Pallet_Cycle")!.GameObject);
         Assert.Equal(E_TYPE.NUM_B, Editor.pallet);
         Assert.Same(Editor.palletOf(E_TYPE.NUM_B), Editor.selected);
     }
@@ -468,7 +468,7 @@ public class CourseEditorTests
         // Line 1, where the train comes in, stays at the bottom of the grid's view.
         Span<Vector3> view = stackalloc Vector3[4];
         Span<Vector3> cell = stackalloc Vector3[4];
-        ((RectTransform)Editor.gimmickGrid!.Transform.Parent!).GetWorldCorners(view);
+        ((RectTransform)Editor.parts.gimmickGrid.Transform.Parent!).GetWorldCorners(view);
         ((RectTransform)Editor.gimmickBtns[0, 0]!.Transform).GetWorldCorners(cell);
         Assert.InRange(cell[0].Y - view[0].Y, 0f, 12f);
         Pick(t, E_TYPE.NUM_Y);

@@ -26,11 +26,11 @@ public class HostileBlockNameTests
             if (level == LogLevel.Warning) warnings.Add(message);
         });
         // A block with one connect item, where the name would lead.
-        string target = EditorMng.blockPath(name);
+        string target = EditorBlockFiles.blockPath(name);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
         string planted = TestDriveTests.Block(50, 0, "5");
         File.WriteAllText(target, planted);
-        Assert.Null(EditorMng.readUserBlock(name));
+        Assert.Null(EditorBlockFiles.readUserBlock(name));
 
         PlayerPrefs.SetString("Block_1", name);
         GameContent.Register(t.Host);
