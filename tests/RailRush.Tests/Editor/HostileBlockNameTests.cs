@@ -43,4 +43,26 @@ public class HostileBlockNameTests
         Assert.Equal(PT_CourseBase.parseBlock(Resources.Load<TextAsset>("GimmickData/1-1")!.Text), course._loadOneBlock(0));
         Assert.Equal(planted, File.ReadAllText(target)); // and nothing was written there
     }
+
+    [Theory]
+    [InlineData("../1-1")]
+    [InlineData("1-1/../../prefs")]
+    [InlineData("x1-1")]
+    [InlineData("1-1000")]
+    [InlineData("1-1\n")]
+    public void AHostileNameIsNeverSavedTo(string name)
+    {
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) =>
+        {
+            if (level >= LogLevel.Error) errors.Add(message);
+        });
+        string target = EditorBlockFiles.blockPath(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        File.WriteAllText(target, "kept");
+        Assert.False(EditorBlockFiles.save(name, TestDriveTests.Block(50, 0, "5")));
+        Assert.Equal("kept", File.ReadAllText(target));
+        Assert.Contains(errors, e => e.Contains("no block name", StringComparison.Ordinal));
+        Assert.True(EditorBlockFiles.save("1-1", "0"));
+    }
 }

@@ -163,4 +163,73 @@ public class TestDriveTests
         foreach (GameObject? g in block.gimmicks) placed += g is null ? 0 : 1;
         Assert.Equal(1, placed);
     }
+
+    [Fact]
+    public void APlayAfterSavingABlockOutsideTheCourseDrivesAtOnceWithoutARebuild()
+    {
+        using TestHost t = Boot();
+        Press(t, "Btn_OpenEditor");
+        Pick(t, EditorMng.E_TYPE.CONNECT);
+        ClickCell(t, 30, 2);
+        Press(t, "EditorUIs/Btn_Menu");
+        // The course is "1-1" five times: "5-99" is none of its blocks.
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "5");
+        Choose(t, "EditorUIs/Img_Menu/Num", "99");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        EditorMng before = Editor;
+        Press(t, "Btn_Play");
+        Assert.True(PT_StageMng.getInstance!.IsStart);
+        Assert.True(before);
+        Assert.Same(before, Editor);
+    }
+
+    [Fact]
+    public void PlayOverTheOpenGridAndCourseSettingHidesThemAndTheTrainRuns()
+    {
+        using TestHost t = Boot();
+        Press(t, "Btn_OpenEditor");
+        Press(t, "Btn_CourseSetting");
+        Assert.True(Find("EditorUIs").ActiveSelf && Find("CourseSettingUIs").ActiveSelf);
+        PT_Player player = PT_StageMng.getInstance!.currentCourse!.Player!;
+        Press(t, "Btn_Play");
+        Assert.True(PT_StageMng.getInstance!.IsStart);
+        Assert.False(Find("EditorUIs").ActiveSelf);
+        Assert.False(Find("CourseSettingUIs").ActiveSelf);
+        System.Numerics.Vector3 from = player.Transform.Position;
+        ScreenHost.Seconds(t, 1f);
+        Assert.True(System.Numerics.Vector3.Distance(from, player.Transform.Position) > 1f, "the train stands still");
+    }
+
+    [Fact]
+    public void ASavedTutorialBlockDrivesAfterTheRebuildHoldsAtItsTriggerAndEscapeLeavesTheEditorIdle()
+    {
+        using TestHost t = Boot();
+        SetCourse(t, new[] { "0-1" });
+        // The trigger on file line 96, middle lane, as the designer paints it.
+        Press(t, "Btn_OpenEditor");
+        Pick(t, EditorMng.E_TYPE.TUTORIAL_1);
+        ClickCell(t, 4, 2);
+        Press(t, "EditorUIs/Btn_Menu");
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", "0");
+        Choose(t, "EditorUIs/Img_Menu/Num", "1");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        EditorMng old = Editor;
+        Press(t, "Btn_Play");
+        WaitEditor(t, old);
+        PT_StageMng stage = PT_StageMng.getInstance!;
+        t.FramesUntil(() => stage.IsTutorialPause, 1200);
+        Assert.True(stage.IsTutorialPause);
+        t.Frames(30);
+        Assert.True(stage.IsPause && stage.IsTutorialPause);
+        Assert.True(Find("Btn_Resume").ActiveSelf);
+        Assert.False(Find("Btn_Play").ActiveSelf);
+
+        // Back in the editor the drive is over: the editor waits for the next Play.
+        old = Editor;
+        t.Host.Input.PressKey(KeyCode.Escape);
+        WaitEditor(t, old);
+        t.Frames(30);
+        Assert.False(PT_StageMng.getInstance!.IsStart);
+        Assert.True(Find("Btn_Play").ActiveSelf);
+    }
 }
