@@ -195,9 +195,13 @@ public class TestDriveTests
         Assert.True(PT_StageMng.getInstance!.IsStart);
         Assert.False(Find("EditorUIs").ActiveSelf);
         Assert.False(Find("CourseSettingUIs").ActiveSelf);
+        // The world held still behind the grid moves again: the train runs and its riders move.
         System.Numerics.Vector3 from = player.Transform.Position;
+        Transform arm = player.trains[0].charaAnim!.Transform.Find("Body/ArmL")!;
+        System.Numerics.Quaternion pose = arm.LocalRotation;
         ScreenHost.Seconds(t, 1f);
         Assert.True(System.Numerics.Vector3.Distance(from, player.Transform.Position) > 1f, "the train stands still");
+        Assert.NotEqual(pose, arm.LocalRotation);
     }
 
     [Fact]
@@ -221,6 +225,7 @@ public class TestDriveTests
         Assert.True(stage.IsTutorialPause);
         t.Frames(30);
         Assert.True(stage.IsPause && stage.IsTutorialPause);
+        Assert.False(stage.currentCourse!.Player!.CanMove);
         Assert.True(Find("Btn_Resume").ActiveSelf);
         Assert.False(Find("Btn_Play").ActiveSelf);
 
