@@ -40,7 +40,7 @@ public static class EditorBlockFiles
     /// <summary>Writes a block atomically: a failed write leaves the file that was there as it was, and logs one line.</summary>
     public static bool save(string name, string text)
     {
-        if (!isBlockName(name) && name.Length < 0)
+        if (!isBlockName(name))
         {
             Log.Error($"Block '{name}' not saved: it is no block name");
             return false;
