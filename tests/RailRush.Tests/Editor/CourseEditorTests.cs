@@ -157,6 +157,55 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void TheGridAndThePaletteShowEveryCodeByItsLook()
+    {
+        using TestHost t = OpenEditor();
+        List<EditorMng.GimmickData> looks = RailRush.Content.CourseEditorScene.GimmickDatas();
+        Transform palette = Editor.parts.palletGrid.Transform;
+        foreach (EditorMng.GimmickData look in looks)
+        {
+            Pallet button = palette.Find("Pallet_" + (int)look.type)!.GameObject.GetComponent<Pallet>()!;
+            // The empty code has no name on the grid; its palette button says what it does.
+            Assert.Equal(look.type == E_TYPE.NONE ? "Erase" : look.name, button.text!.Value);
+            Assert.Equal(look.btn, button.btn!.Color);
+            if (look.type == E_TYPE.NONE) continue;
+            Pick(t, look.type);
+            int row = (int)look.type;
+            ClickCell(t, row, row % 5);
+            Gimmick cell = Editor.gimmickBtns[row, row % 5]!;
+            Assert.Equal((look.name, look.btn), (cell.text!.Value, cell.btn!.Color));
+        }
+        EditorMng.GimmickData empty = looks.Single(l => l.type == E_TYPE.NONE);
+        Gimmick untouched = Editor.gimmickBtns[50, 0]!;
+        Assert.Equal((empty.name, empty.btn), (untouched.text!.Value, untouched.btn!.Color));
+        Assert.Equal("Cycle", palette.Find("Pallet_Cycle")!.GameObject.GetComponent<Gimmick>()!.text!.Value);
+    }
+
+    [Fact]
+    public void TheGridIsLaidOutLineByLineFromLabel100AtTheTopToLabel1()
+    {
+        using TestHost t = OpenEditor();
+        Transform grid = Editor.parts.gimmickGrid.Transform;
+        foreach (int row in new[] { 0, 1, 42, 98, 99 })
+        {
+            int first = (99 - row) * 10;
+            Assert.Equal((row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), grid.GetChild(first).GameObject.GetComponentInChildren<Text>()!.Value);
+            for (int lane = 0; lane < 5; lane++)
+            {
+                GameObject cell = grid.GetChild(first + 2 * lane + 1).GameObject;
+                Assert.Same(Editor.gimmickBtns[row, lane]!.GameObject, cell);
+                Assert.Equal($"{row}-{2 * lane + 1}", cell.Name);
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                GameObject wall = grid.GetChild(first + 2 * k + 2).GameObject;
+                Assert.Same(Editor.wallToggles[row, k]!.GameObject, wall);
+                Assert.Equal($"{row}-{2 * k + 2}", wall.Name);
+            }
+        }
+    }
+
+    [Fact]
     public void OnlyThePickedPaletteButtonIsHighlighted()
     {
         using TestHost t = OpenEditor();
