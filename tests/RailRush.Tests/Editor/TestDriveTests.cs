@@ -35,6 +35,19 @@ public class TestDriveTests
         return WaitEditor(t, old);
     }
 
+    /// <summary>Opens the grid, paints one cell and saves the grid under the name, all with the real pointer.</summary>
+    internal static void SaveOneCell(TestHost t, EditorMng.E_TYPE code, int row, int lane, string name)
+    {
+        Press(t, "Btn_OpenEditor");
+        Pick(t, code);
+        ClickCell(t, row, lane);
+        Press(t, "EditorUIs/Btn_Menu");
+        string[] parts = name.Split('-');
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", parts[0]);
+        Choose(t, "EditorUIs/Img_Menu/Num", parts[1]);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+    }
+
     [Fact]
     public void FiveSavedBlocksAreBuiltWithTheirNamesAndTheGoalLeadsBackToTheEditor()
     {
@@ -144,13 +157,7 @@ public class TestDriveTests
     public void APlayAfterSavingACourseBlockDrivesTheSavedVersion()
     {
         using TestHost t = Boot();
-        Press(t, "Btn_OpenEditor");
-        Pick(t, EditorMng.E_TYPE.CONNECT);
-        ClickCell(t, 30, 2);
-        Press(t, "EditorUIs/Btn_Menu");
-        Choose(t, "EditorUIs/Img_Menu/Difficulty", "1");
-        Choose(t, "EditorUIs/Img_Menu/Num", "1");
-        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        SaveOneCell(t, EditorMng.E_TYPE.CONNECT, 30, 2, "1-1");
         EditorMng old = Editor;
         // The stage was built from the files as they were; Play builds it again first.
         Press(t, "Btn_Play");
@@ -168,14 +175,8 @@ public class TestDriveTests
     public void APlayAfterSavingABlockOutsideTheCourseDrivesAtOnceWithoutARebuild()
     {
         using TestHost t = Boot();
-        Press(t, "Btn_OpenEditor");
-        Pick(t, EditorMng.E_TYPE.CONNECT);
-        ClickCell(t, 30, 2);
-        Press(t, "EditorUIs/Btn_Menu");
         // The course is "1-1" five times: "5-99" is none of its blocks.
-        Choose(t, "EditorUIs/Img_Menu/Difficulty", "5");
-        Choose(t, "EditorUIs/Img_Menu/Num", "99");
-        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        SaveOneCell(t, EditorMng.E_TYPE.CONNECT, 30, 2, "5-99");
         EditorMng before = Editor;
         Press(t, "Btn_Play");
         Assert.True(PT_StageMng.getInstance!.IsStart);
@@ -210,13 +211,7 @@ public class TestDriveTests
         using TestHost t = Boot();
         SetCourse(t, new[] { "0-1" });
         // The trigger on file line 96, middle lane, as the designer paints it.
-        Press(t, "Btn_OpenEditor");
-        Pick(t, EditorMng.E_TYPE.TUTORIAL_1);
-        ClickCell(t, 4, 2);
-        Press(t, "EditorUIs/Btn_Menu");
-        Choose(t, "EditorUIs/Img_Menu/Difficulty", "0");
-        Choose(t, "EditorUIs/Img_Menu/Num", "1");
-        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        SaveOneCell(t, EditorMng.E_TYPE.TUTORIAL_1, 4, 2, "0-1");
         EditorMng old = Editor;
         Press(t, "Btn_Play");
         WaitEditor(t, old);
