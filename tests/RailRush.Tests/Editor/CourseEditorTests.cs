@@ -44,6 +44,20 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void AnEditorBuiltWithoutItsPartsFailsOnceAsItWakes()
+    {
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) => { if (level >= LogLevel.Error) errors.Add(message); });
+        var editor = new GameObject("EditorCanvas", rectTransform: true).AddComponent<EditorMng>();
+        string error = Assert.Single(errors);
+        Assert.Contains("CourseEditor was built without its parts", error);
+        Assert.Throws<InvalidOperationException>(() => editor.grid);
+        // One error, not one a frame.
+        t.Frames(3);
+        Assert.Single(errors);
+    }
+
+    [Fact]
     public void TheStageBehindTheOpenGridStandsStillAndMovesAgainWhenTheGridCloses()
     {
         using TestHost t = Boot();
