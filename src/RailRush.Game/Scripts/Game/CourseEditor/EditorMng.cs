@@ -60,7 +60,7 @@ public class EditorMng : SingletonMono<EditorMng>
 
     public EditorGrid grid => _grid ?? throw new InvalidOperationException(SCENE_NAME + " has not woken");
 
-    public EditorTestDrive drive => _drive ?? throw new InvalidOperationException(SCENE_NAME + " has not woken");
+    private EditorTestDrive _testDrive => _drive ?? throw new InvalidOperationException(SCENE_NAME + " has not woken");
 
     /// <summary>[line, lane] of the grid; row 0 is the bottom line (label 1).</summary>
     public Gimmick[,] gimmickBtns => grid.gimmickBtns;
@@ -251,7 +251,7 @@ public class EditorMng : SingletonMono<EditorMng>
                 SceneManager.LoadScene(SCENE_NAME);
                 break;
             case "Btn_Play":
-                if (drive.onPlay()) _play();
+                if (_testDrive.onPlay()) _play();
                 break;
             case "Btn_Resume":
                 PT_StageMng.getInstance?.pauseBreak(true);
@@ -346,7 +346,7 @@ public class EditorMng : SingletonMono<EditorMng>
             return;
         }
         _updateMessage("Save Success");
-        drive.onSaved(name, Blocks, COURSE_BLOCKS);
+        _testDrive.onSaved(name, Blocks, COURSE_BLOCKS);
         List<string> problems = parts.blockChecker(name, text);
         for (int i = problems.Count - 1; i >= 0; i--) _updateMessage("Check: " + EditorPlaces.asOnGrid(problems[i]), COLOR_WARNING);
     }
