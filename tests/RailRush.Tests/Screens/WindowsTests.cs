@@ -221,6 +221,20 @@ public class WindowsTests
         Assert.Equal(firstPlay, PlayerPrefs.GetInt("FIRST_PLAY", 1));
     }
 
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheConsentBoxOpensOnTheRecordedChoice(int privacy, bool ticked)
+    {
+        using TestHost t = Boot(d => d.PrivacySettings = privacy);
+        GameObject window = OpenPrivacy(t);
+        Assert.Equal(ticked, Find(window, "CheckBox/Box").GetComponent<Toggle>()!.IsOn);
+        // Closed untouched, the choice stays as it was.
+        Click(t, Find(window, "CloseButton"));
+        WaitClosed(t);
+        Assert.Equal(privacy, GameData.getInstance.PrivacySettings);
+    }
+
     [Fact]
     public void APrivacyCloseWhileItPopsInIsIgnored()
     {

@@ -3,8 +3,6 @@ namespace RailRush.Game;
 /// <summary>How to play: a strip of hint pictures turned page by page, with a row of page dots and arrow buttons.</summary>
 public class PT_WinHint : GS_WindowBase
 {
-    public const string WINDOW_NAME = "Win_MenuHint";
-
     private const string HINT_IMG = "HintImg";
     private const string HINT_IMG_PATH = "Graphics/WIndow/Parts/HintImg";
 
@@ -17,7 +15,7 @@ public class PT_WinHint : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinHintParts parts) => _parts = parts;
 
-    public PT_WinHintParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public PT_WinHintParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     /// <summary>The page dots, one per page.</summary>
     public List<Image> pageIcons => _pages!.pageIcons;
@@ -27,6 +25,12 @@ public class PT_WinHint : GS_WindowBase
 
     protected override void Awake()
     {
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
         PT_WinHintParts p = parts;
         scrollContent = p.ScrollView;
         _pages = new CP_PagedView(p.ScrollView, p.Pages, p.Btn_Left, p.Btn_Right);

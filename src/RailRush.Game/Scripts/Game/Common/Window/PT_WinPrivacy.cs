@@ -63,8 +63,6 @@ public class PT_WinPrivacy : GS_WindowBase
         "• I confirm that I am at least\n" +
         "  16 years old.";
 
-    public const string WINDOW_NAME = "Win_Privacy";
-
     public GameObject goTitle_main => parts.Title_Main.GameObject;
     public GameObject goText_main => parts.Text_Main.GameObject;
     public GameObject goTitle_sub => parts.Title_Sub.GameObject;
@@ -79,10 +77,18 @@ public class PT_WinPrivacy : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinPrivacyParts parts) => _parts = parts;
 
-    public PT_WinPrivacyParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public PT_WinPrivacyParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     // A window built without its parts fails as it opens, not at its first parameter.
-    protected override void Awake() => _ = parts;
+    protected override void Awake()
+    {
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
+    }
 
     public override void setParam(Dictionary<string, string>? dicParam)
     {

@@ -73,7 +73,11 @@ public class PT_WinSkinSelect : GS_WindowBase
             throw new InvalidOperationException(GameObject.Name + " was built without its parts");
         }
         main = EngineObject.FindObjectOfType<Main>();
-        PT_WinSkinSelectParts.Stage stage = PT_WinSkinSelectParts.Stage.of(main);
+        if (PT_WinSkinSelectParts.Stage.of(main) is not { } stage)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " needs the main scene's preview stage");
+        }
         main!.setActivePreviewCamera(true);
 
         previewPos = stage.PreviewPos;

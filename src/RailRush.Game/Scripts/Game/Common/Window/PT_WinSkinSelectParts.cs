@@ -59,9 +59,8 @@ public sealed class PT_WinSkinSelectParts
             PresentBox = Need(presentBox, nameof(PresentBox));
         }
 
-        /// <summary>The stage of the main scene; a main scene built without it fails the window here.</summary>
-        public static Stage of(Main? main) =>
-            main?.GetComponent<Stage>() is { PresentBox: not null } stage ? stage : throw new InvalidOperationException("the collection window needs the main scene's preview stage");
+        /// <summary>The stage of the main scene; nothing when there is no main scene or it was built without one.</summary>
+        public static Stage? of(Main? main) => main?.GetComponent<Stage>() is { PresentBox: not null } stage ? stage : null;
     }
 
     public required Tab BG_Vehicle { get; init => field = Need(value); }

@@ -10,8 +10,6 @@ namespace RailRush.Game;
 /// </summary>
 public class PT_WinTutorial : GS_WindowBase
 {
-    public const string WINDOW_NAME = "Win_Tutorial";
-
     public List<GameObject> listResize = new();
     public Color prevBGColor;
 
@@ -20,11 +18,16 @@ public class PT_WinTutorial : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinTutorialParts parts) => _parts = parts;
 
-    public PT_WinTutorialParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public PT_WinTutorialParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     protected override void Awake()
     {
-        _ = parts;
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
         EngineObject.FindObjectOfType<Main>()?.resizeFullScreen(listResize);
     }
 

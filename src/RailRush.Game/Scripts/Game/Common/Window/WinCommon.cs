@@ -5,8 +5,6 @@ namespace RailRush.Game;
 /// <summary>The general message box: title, message, up to three buttons and their faces, all set through the window parameters.</summary>
 public class WinCommon : GS_WindowBase
 {
-    public const string WINDOW_NAME = "Win_Common";
-
     // Widest picture that fits between the box's margins.
     private const float IMAGE_MAX_WIDTH = 518f;
 
@@ -18,10 +16,18 @@ public class WinCommon : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(WinCommonParts parts) => _parts = parts;
 
-    public WinCommonParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public WinCommonParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     // A box built without its parts fails as it opens, not at its first parameter.
-    protected override void Awake() => _ = parts;
+    protected override void Awake()
+    {
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
+    }
 
     public override void onClickEscape()
     {
