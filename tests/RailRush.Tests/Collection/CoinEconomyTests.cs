@@ -1,6 +1,7 @@
 using RailRush.Engine;
 using RailRush.Game;
 using static RailRush.Tests.Collection.CollectionHost;
+using RailRush.Tests.Screens;
 using static RailRush.Tests.Screens.ScreenHost;
 
 namespace RailRush.Tests.Collection;
@@ -52,11 +53,12 @@ public class CoinEconomyTests
     }
 
     [Theory]
-    [InlineData(false, 1000, 700)]
-    [InlineData(true, 1000, 1000)]
-    public void ADrawWhoseSaveFailsGivesTheCoinsBackAndOwnsNothingAndTheNextOneWorks(bool free, int coins, int afterOne)
+    [InlineData(false, 3, 0, 1000, 700)]  // only vehicles left to win
+    [InlineData(false, 0, 3, 1000, 700)]  // only characters
+    [InlineData(true, 3, 3, 1000, 1000)]  // a free draw
+    public void ADrawWhoseSaveFailsGivesTheCoinsBackAndOwnsNothingAndTheNextOneWorks(bool free, int vehiclesMissing, int charasMissing, int coins, int afterOne)
     {
-        using TestHost t = Boot(d => Own(d, 3, 3, coins));
+        using TestHost t = Boot(d => Own(d, vehiclesMissing, charasMissing, coins));
         string tables = Path.Combine(t.DataDirectory, "LocalData");
         Directory.Delete(tables, true);
         File.WriteAllText(tables, "not a folder");
@@ -80,16 +82,20 @@ public class CoinEconomyTests
     public void TheFreeCoinsPayOncePerVisitAndNeverPastTheCap(int coins, int after)
     {
         using TestHost t = Boot(d => d.Coin = coins);
+        WindowsSoundLog sounds = WindowsSoundLog.Attach();
         GameObject window = Open(t);
         GameObject reward = Find(window, "Btn_Reward");
         Click(t, reward);
         Assert.Equal(after, Data.Coin);
         Assert.True(Find(window, "Img_Reward_Anim").ActiveSelf);
+        Assert.Contains(GameDef.SE_GET_COIN, sounds.Played);
 
-        // Asked again in the same visit, even past the switched-off button: nothing more.
+        // Asked again in the same visit, even past the switched-off button: nothing more, not even the sound of it.
+        sounds.Played.Clear();
         Skin(window).onClick(reward);
         t.Frames(2);
         Assert.Equal(after, Data.Coin);
+        Assert.DoesNotContain(GameDef.SE_GET_COIN, sounds.Played);
         Assert.False(Data.takeRewardCoin());
         Assert.Equal(after, Data.Coin);
     }

@@ -62,6 +62,9 @@ public class SkinSelectTests
         Transform turntable = Skin(window).previewPos!;
         GameObject vehicle = Skin(window).goSelectedVehicle!;
         Assert.Same(turntable, vehicle.Transform.Parent);
+        // On the turntable the preview camera sees, not inside the hidden gift box.
+        Assert.True(vehicle.ActiveInHierarchy);
+        Assert.NotSame(Skin(window).goPresent!.Transform, turntable);
         Assert.StartsWith("Train_0", vehicle.Name);
         Assert.StartsWith("Chara_0", Skin(window).goSelectedChara!.Name);
         Assert.Same(vehicle.GetComponent<PT_Train>()!.SeatPos, Skin(window).goSelectedChara!.Transform.Parent);

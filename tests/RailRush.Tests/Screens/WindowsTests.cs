@@ -148,6 +148,35 @@ public class WindowsTests
     }
 
     [Fact]
+    public void EachHintPictureIsInViewOnItsOwnPageAndOnlyThere()
+    {
+        using TestHost t = Boot();
+        Click(t, Find(Page<Title>()!.GameObject, "UIs/Btn_Help"));
+        GameObject window = WaitWindow(t, "Win_MenuHint_en");
+        PT_WinHint hint = window.GetComponent<PT_WinHint>()!;
+        Transform content = Find(window, "Scroll View/Content").Transform;
+        var pictures = new List<Image>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i).GameObject.Name == "HintImg") pictures.Add(content.GetChild(i).GameObject.GetComponent<Image>()!);
+        }
+        Assert.Equal(hint.hintImages, pictures.Select(p => p.Sprite!));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int page = 0; page < pictures.Count; page++)
+        {
+            if (page > 0) Click(t, Find(window, "Button/Btn_Right"));
+            t.FramesUntil(() => !hint.scrollContent!.isScroll(), 60);
+            t.Frames(1);
+            ((RectTransform)Find(window, "Scroll View").Transform).GetWorldCorners(corners);
+            for (int i = 0; i < pictures.Count; i++)
+            {
+                float x = pictures[i].RectTransform.WorldCenter.X;
+                Assert.True((x > corners[0].X && x < corners[2].X) == (i == page), $"picture {i} on page {page} at {x}, view {corners[0].X}..{corners[2].X}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheHintCloseButtonGoesBackToTheTitleWithItsCoinDisplay()
     {
         using TestHost t = Boot();
