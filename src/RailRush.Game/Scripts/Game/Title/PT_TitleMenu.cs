@@ -15,6 +15,8 @@ public class PT_TitleMenu : Behaviour
     /// <summary>The layout hands its parts over once, as it builds the panel.</summary>
     public void setParts(PT_TitleMenuParts parts) => _parts = parts;
 
+    public bool hasParts => _parts is not null;
+
     public PT_TitleMenuParts parts => _parts ?? throw new InvalidOperationException("Menu was built without its parts");
 
     /// <summary>Called each time the title shows the panel.</summary>

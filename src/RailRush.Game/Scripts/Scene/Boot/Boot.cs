@@ -26,6 +26,9 @@ public class Boot : Behaviour
 
     protected override void Awake()
     {
+        // Built without its parts the boot object cannot start the game: it says so once and stays off.
+        Enabled = _parts is not null;
+        _ = parts;
         GameMaster.editerLanguage = editerLanguage;
         GameMaster.isTestStage = isTestStage;
         Camera cam = parts.Camera3D;

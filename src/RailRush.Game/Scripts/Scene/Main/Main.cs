@@ -97,6 +97,9 @@ public class Main : SceneBase
 
     protected override void Awake()
     {
+        // Built without its parts this is no main scene at all: it says so once, as it is made, and stays off.
+        Enabled = _parts is not null;
+        _ = parts;
         ePhase = E_PHASE.SETUP;
         eNextScene = GameMain.E_SCENE.MAIN;
         setup();

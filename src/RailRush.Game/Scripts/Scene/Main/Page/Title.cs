@@ -30,7 +30,8 @@ public class Title : GS_PageBase
 
     protected override void Awake()
     {
-        // A page or panel built without its parts fails here, as the page is made, not at the first press.
+        // Built without its parts (or its menu's) this is no title at all: it says so once, as it is made, and stays off.
+        Enabled = _parts is not null && _parts.Menu.hasParts;
         TitleParts p = parts;
         _ = p.Menu.parts;
         main = GameObject.Find("Main")?.GetComponent<Main>();
