@@ -57,4 +57,34 @@ public class MainDisplayTests
         t.FramesUntil(() => !Find(window, "Img_GachaBg").ActiveSelf, 600);
         Assert.Same(main.preview, camera.TargetTexture);
     }
+
+    [Theory]
+    [InlineData(false, "Layout/Level")]
+    [InlineData(true, "Layout/EndlessScore")]
+    public void TheRunMovesItsLevelOrScoreIntoTheThinStripAtTheTop(bool endless, string pill)
+    {
+        using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = endless; });
+        var rt = (RectTransform)Find(GameObject.Find("UI_Canvas")!, pill).Transform;
+        Assert.Equal((-342f, 1f), (rt.AnchoredPosition.Y, rt.LocalScale.X));
+        StartRun(t);
+        Assert.True(rt.GameObject.ActiveSelf);
+        Assert.Equal((-10f, 0.62f), (rt.AnchoredPosition.Y, rt.LocalScale.X));
+    }
+
+    [Fact]
+    public void TheCoinCounterKeepsToTheColumnOfThePagesAlsoAfterAResize()
+    {
+        using TestHost t = Boot(width: 540, height: 1170);
+        var pages = (RectTransform)GameObject.Find("UI_Canvas")!.Transform.Find("Layout")!;
+        var coins = (RectTransform)Find(MainScene.GameObject, "Front_Canvas/Layout").Transform;
+        // Portrait, a landscape window boxed into a 3:4 column, and back.
+        foreach (var (w, h) in new[] { (540, 960), (1000, 600), (540, 1170) })
+        {
+            t.Backend.Width = w;
+            t.Backend.Height = h;
+            t.Frames(2);
+            Assert.Equal(pages.Rect.Width, coins.Rect.Width, 1);
+            Assert.Equal(pages.Rect.Height, coins.Rect.Height, 1);
+        }
+    }
 }

@@ -68,4 +68,61 @@ public class TitlePageTests
         Assert.Equal((japanese, !japanese), (Find(shown, "Number/Icon").ActiveSelf, Find(shown, "Number/Icon_en").ActiveSelf));
         Assert.Equal(endless, Find(score, "Best").ActiveSelf);
     }
+
+    [Theory]
+    [InlineData("back key")]
+    [InlineData("dim area")]
+    public void TheCoinCounterStepsAsideForTheSettingsAndComesBackHoweverTheyClose(string how)
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        WindowsSoundLog sounds = WindowsSoundLog.Attach();
+        Title title = Page<Title>()!;
+        GameObject coins = GameObject.Find("Main")!.GetComponent<Main>()!.goFront;
+        CP_DrawStyle menu = title.goMenu.GetComponent<CP_DrawStyle>()!;
+        Click(t, Find(title.GameObject, "UIs/Btn_Menu"));
+        t.FramesUntil(() => menu.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
+        Assert.False(coins.ActiveSelf);
+
+        sounds.Played.Clear();
+        switch (how)
+        {
+            case "back key":
+                t.Host.Input.PressKey(KeyCode.Escape);
+                t.Frames(2);
+                break;
+            default:
+                // Beside the card, on the dimming only (which also covers the menu button).
+                t.Host.Input.SetPointerPosition(new System.Numerics.Vector2(8f, 950f));
+                t.Frames(1);
+                t.Host.Input.SetButton(0, true);
+                t.Frames(1);
+                t.Host.Input.SetButton(0, false);
+                t.Frames(1);
+                break;
+        }
+        t.FramesUntil(() => menu.getState() == CP_DrawStyle.E_ACT_STATE.WAIT, 60);
+        Assert.True(coins.ActiveSelf);
+        Assert.Equal(new[] { GameDef.SE_BUTTON_OFF }, sounds.Played);
+        Assert.Same(title, Page<Title>());
+        Assert.Null(GS_WindowMng.getInstance.getCurrentWindow());
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ThePrivacyButtonOnlySoundsWithANetwork(bool online)
+    {
+        using TestHost t = Boot(beforeBoot: host => host.App.ReachabilityProbe = () => online ? NetworkReachability.ReachableViaLocalAreaNetwork : NetworkReachability.NotReachable);
+        WindowsSoundLog sounds = WindowsSoundLog.Attach();
+        Title title = Page<Title>()!;
+        Click(t, Find(title.GameObject, "UIs/Btn_Menu"));
+        t.FramesUntil(() => title.goMenu.GetComponent<CP_DrawStyle>()!.getState() == CP_DrawStyle.E_ACT_STATE.PLAY, 60);
+        // Offered here as a build with a privacy page would offer it.
+        GameObject privacy = Find(title.goMenu, "Btn_Privacy");
+        privacy.SetActive(true);
+        sounds.Played.Clear();
+        Click(t, privacy);
+        Assert.Equal(online ? new[] { GameDef.SE_BUTTON_ON } : Array.Empty<string>(), sounds.Played);
+        Assert.Null(GS_WindowMng.getInstance.getCurrentWindow());
+    }
 }
