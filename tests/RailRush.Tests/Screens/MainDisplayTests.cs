@@ -87,4 +87,28 @@ public class MainDisplayTests
             Assert.Equal(pages.Rect.Height, coins.Rect.Height, 1);
         }
     }
+
+    [Theory]
+    [InlineData("Title")]
+    [InlineData("Game")]
+    [InlineData("Result")]
+    public void EveryPageLiesOnThePageCanvasOverTheBackgroundAndUnderTheCoinCounterAllDrawnByTheUiCamera(string page)
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        if (page != "Title") StartRun(t);
+        if (page == "Result")
+        {
+            Player._gameClear();
+            WaitPage<Result>(t);
+        }
+        GameObject main = MainScene.GameObject;
+        Camera ui = Find(main, "UI_Camera").GetComponent<Camera>()!;
+        Canvas background = Find(main, "BG_Canvas").GetComponent<Canvas>()!, pages = Find(main, "UI_Canvas").GetComponent<Canvas>()!,
+            front = Find(main, "Front_Canvas").GetComponent<Canvas>()!;
+        Assert.Equal(page, GS_PageMng.getInstance.goPage!.Name);
+        Assert.Same(Find(main, "UI_Canvas/Layout").Transform, GS_PageMng.getInstance.goPage!.Transform.Parent);
+        Assert.True(background.SortingOrder < pages.SortingOrder && pages.SortingOrder < front.SortingOrder);
+        Assert.Equal((RenderMode.ScreenSpaceCamera, ui), (pages.RenderMode, pages.WorldCamera));
+        Assert.Equal((RenderMode.ScreenSpaceCamera, ui), (front.RenderMode, front.WorldCamera));
+    }
 }
