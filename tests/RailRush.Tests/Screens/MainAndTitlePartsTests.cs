@@ -14,26 +14,29 @@ public class MainAndTitlePartsTests
 
     private static GameObject NewPart(string name) => new(name, rectTransform: true);
 
+    /// <summary>Every part of a title, made loose; the menu panel has none of its own.</summary>
+    private static TitleParts LooseTitleParts(Button reward) => new()
+    {
+        Img_Title = NewPart("Img_Title"),
+        Img_Endless = NewPart("Img_Endless"),
+        Btn_Menu = NewButton("Btn_Menu"),
+        Btn_Help = NewButton("Btn_Help"),
+        Btn_SkinSelect = NewButton("Btn_SkinSelect"),
+        Btn_SkinSelect_Img_action_icon = NewPart("Img_action_icon"),
+        Btn_Reward = reward,
+        Btn_Reward_Img_details_on = NewPart("Img_details_on"),
+        Btn_Reward_Img_details_off = NewPart("Img_details_off"),
+        Btn_Reward_Img_details_off_Check = NewPart("Check"),
+        Btn_ModeChange = NewButton("Btn_ModeChange"),
+        Img_Reward_Anim = NewPart("Img_Reward_Anim"),
+        Menu = NewPart("Menu").AddComponent<PT_TitleMenu>(),
+    };
+
     /// <summary>A title whose own parts are all there but whose menu panel was built without its parts.</summary>
     private static Behaviour TitleWithABareMenu(GameObject root)
     {
         Title title = root.AddComponent<Title>();
-        title.setParts(new TitleParts
-        {
-            Img_Title = NewPart("Img_Title"),
-            Img_Endless = NewPart("Img_Endless"),
-            Btn_Menu = NewButton("Btn_Menu"),
-            Btn_Help = NewButton("Btn_Help"),
-            Btn_SkinSelect = NewButton("Btn_SkinSelect"),
-            Btn_SkinSelect_Img_action_icon = NewPart("Img_action_icon"),
-            Btn_Reward = NewButton("Btn_Reward"),
-            Btn_Reward_Img_details_on = NewPart("Img_details_on"),
-            Btn_Reward_Img_details_off = NewPart("Img_details_off"),
-            Btn_Reward_Img_details_off_Check = NewPart("Check"),
-            Btn_ModeChange = NewButton("Btn_ModeChange"),
-            Img_Reward_Anim = NewPart("Img_Reward_Anim"),
-            Menu = NewPart("Menu").AddComponent<PT_TitleMenu>(),
-        });
+        title.setParts(LooseTitleParts(NewButton("Btn_Reward")));
         return title;
     }
 
@@ -65,14 +68,7 @@ public class MainAndTitlePartsTests
     public static TheoryData<string, Action> PartsHandedOverAsNothing => new()
     {
         { "rect", () => _ = new MainParts.RunDisplay { rect = null!, Number = null!, Number_Icon = null!, Number_Icon_en = null! } },
-        { "Btn_Reward", () => _ = new TitleParts
-            {
-                Img_Title = NewPart("Img_Title"), Img_Endless = NewPart("Img_Endless"), Btn_Menu = NewButton("Btn_Menu"), Btn_Help = NewButton("Btn_Help"),
-                Btn_SkinSelect = NewButton("Btn_SkinSelect"), Btn_SkinSelect_Img_action_icon = NewPart("Img_action_icon"), Btn_Reward = null!,
-                Btn_Reward_Img_details_on = NewPart("on"), Btn_Reward_Img_details_off = NewPart("off"), Btn_Reward_Img_details_off_Check = NewPart("Check"),
-                Btn_ModeChange = NewButton("Btn_ModeChange"), Img_Reward_Anim = NewPart("Img_Reward_Anim"), Menu = NewPart("Menu").AddComponent<PT_TitleMenu>(),
-            }
-        },
+        { "Btn_Reward", () => _ = LooseTitleParts(null!) },
         { "Sparkle", () => _ = new PT_TitlePresentParts { Locator_GachaItem = NewPart("GachaItem").AddComponent<SpriteRenderer>(), Sparkle = null! } },
         { "Common_Canvas_Log", () => _ = new BootParts { Camera3D = NewPart("3D_Camera").AddComponent<Camera>(), Common_Canvas_Log = null! } },
     };
