@@ -28,10 +28,9 @@ public class Boot : Behaviour
     {
         // Built without its parts the boot object cannot start the game: it says so once and stays off.
         Enabled = _parts is not null;
-        _ = parts;
+        Camera cam = parts.Camera3D;
         GameMaster.editerLanguage = editerLanguage;
         GameMaster.isTestStage = isTestStage;
-        Camera cam = parts.Camera3D;
         cam.FieldOfView = fitFieldOfView(cam.FieldOfView, Screen.Width, Screen.Height, baseWidth, baseHeight);
         DontDestroyOnLoad(GameObject);
     }

@@ -99,20 +99,18 @@ public class Main : SceneBase
     {
         // Built without its parts this is no main scene at all: it says so once, as it is made, and stays off.
         Enabled = _parts is not null;
-        _ = parts;
+        MainParts p = parts;
         ePhase = E_PHASE.SETUP;
         eNextScene = GameMain.E_SCENE.MAIN;
         setup();
         ss = new PT_SsFrameMng();
         ss.init();
-        MainParts p = parts;
         Canvas front = p.Front_Canvas;
         front.RenderMode = RenderMode.ScreenSpaceCamera;
         front.WorldCamera = p.UI_Camera;
         front.PlaneDistance = 9f;
         front.SortingLayerName = "UI";
         front.Transform.LocalPosition = Vector3.Zero;
-        p.Coin_Number.GameObject.SetActive(false);
         setActivePreviewCamera(false);
         GS_PageMng.getInstance.setup(goLayout, PAGE_PREFAB_PATH);
         // A scene loaded mid-frame is drawn once before its Start: the coin counter and the level show
