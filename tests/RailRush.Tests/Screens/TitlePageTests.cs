@@ -100,6 +100,8 @@ public class TitlePageTests
                 t.Frames(1);
                 break;
         }
+        // It fades out rather than vanishing.
+        Assert.Equal(CP_DrawStyle.E_ACT_STATE.ACT_OUT, menu.getState());
         t.FramesUntil(() => menu.getState() == CP_DrawStyle.E_ACT_STATE.WAIT, 60);
         Assert.True(coins.ActiveSelf);
         Assert.Equal(new[] { GameDef.SE_BUTTON_OFF }, sounds.Played);
@@ -125,4 +127,5 @@ public class TitlePageTests
         Assert.Equal(online ? new[] { GameDef.SE_BUTTON_ON } : Array.Empty<string>(), sounds.Played);
         Assert.Null(GS_WindowMng.getInstance.getCurrentWindow());
     }
+
 }
