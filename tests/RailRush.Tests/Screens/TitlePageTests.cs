@@ -127,5 +127,4 @@ public class TitlePageTests
         Assert.Equal(online ? new[] { GameDef.SE_BUTTON_ON } : Array.Empty<string>(), sounds.Played);
         Assert.Null(GS_WindowMng.getInstance.getCurrentWindow());
     }
-
 }
