@@ -105,6 +105,12 @@ internal sealed unsafe class AudioPlayer : IDisposable
             Silence(v);
             return;
         }
+        // A clip still being made sounds from the moment its samples are there, at the source's own time.
+        if (!clip.IsLoaded)
+        {
+            Silence(v);
+            return;
+        }
         bool started = v.HasMusic || v.HasSound;
         if (!started || v.Clip != clip || v.Loop != s.Loop) Start(v, clip, s.Loop, s.Time);
         else if (v.Generation != s.PlayGeneration) Restart(v);
