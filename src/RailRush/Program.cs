@@ -15,6 +15,7 @@ public static class Program
             return 0;
         }
         if (options.ExportSoundsDirectory is { } dir) return ExportSounds(dir);
+        StartupProfile.Start(options.Editor);
         return AppRunner.Run(options, Console.Out, Console.Error);
     }
 

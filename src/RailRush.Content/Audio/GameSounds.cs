@@ -72,6 +72,9 @@ public static class GameSounds
 
     private static readonly Lazy<AudioClip>[] s_effects = MakeEffectSlots();
 
+    // Handed out before they are made: the first play of one waits for it (the title plays a few, long after they are done).
+    private static readonly AudioClip[] s_effectClips = MakeEffectClips();
+
     private static readonly Lazy<short[]> s_musicSamples = new(() => Cached(GameDef.BGM_MAIN, () => new AudioClip(GameDef.BGM_MAIN, SynthesizeMusic(), 2, SampleRate)).Samples);
 
     // The music is streamed from its first frame on: it can be handed out (its length is fixed) before it is made.
@@ -88,19 +91,30 @@ public static class GameSounds
         return slots;
     }
 
+    private static AudioClip[] MakeEffectClips()
+    {
+        var clips = new AudioClip[Effects.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            Lazy<AudioClip> made = s_effects[i];
+            clips[i] = new AudioClip(Effects[i].Key, 1, SampleRate, () => made.Value.Samples);
+        }
+        return clips;
+    }
+
     /// <summary>
-    /// Registers every clip in the catalog. They are made (or read from the cache) on workers from now
-    /// on: loading an effect before it is ready waits for that effect. The music is handed out at once,
-    /// made once the title is up (<see cref="GameContent.MakeTheRest"/>), and sounds as soon as it is there.
+    /// Registers every clip in the catalog, each handed out at once and made (or read from the cache) on
+    /// a worker: the effects from now on, and the first play of one before it is ready waits for that
+    /// one; the music once the title is up (<see cref="GameContent.MakeTheRest"/>), sounding as soon as it is there.
     /// </summary>
     public static void Register(ResourceCatalog catalog)
     {
         catalog.Register(PathOf(GameDef.BGM_MAIN), () => s_music);
         for (int i = 0; i < Effects.Length; i++)
         {
-            Lazy<AudioClip> effect = s_effects[i];
-            catalog.Register(PathOf(Effects[i].Key), () => effect.Value);
-            Background.Make(effect);
+            AudioClip effect = s_effectClips[i];
+            catalog.Register(PathOf(Effects[i].Key), () => effect);
+            Background.Make(s_effects[i]);
         }
         Background.MakeLater(s_musicSamples);
     }

@@ -23,6 +23,14 @@ public sealed class AudioClip : EngineObject
         _pending = new Lazy<short[]>(() => Checked(load()));
     }
 
+    /// <summary>A clip whose samples <paramref name="load"/> gives when first needed; its length too is known only then.</summary>
+    public AudioClip(string name, int channels, int frequency, Func<short[]> load)
+        : this(name, channels, frequency, 0)
+    {
+        _sampleFrames = -1;
+        _pending = new Lazy<short[]>(load);
+    }
+
     private AudioClip(string name, int channels, int frequency, int sampleFrames)
     {
         if (channels is < 1 or > 2) throw new ArgumentOutOfRangeException(nameof(channels));
@@ -46,7 +54,8 @@ public sealed class AudioClip : EngineObject
 
     public int Frequency { get; }
 
-    public int SampleFrames => _sampleFrames;
+    /// <summary>Frames of the clip; for a clip still loading whose length was not announced, waits for its samples.</summary>
+    public int SampleFrames => _sampleFrames >= 0 ? _sampleFrames : Samples.Length / Channels;
 
     public float Length => (float)SampleFrames / Frequency;
 

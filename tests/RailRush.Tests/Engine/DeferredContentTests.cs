@@ -48,6 +48,22 @@ public class DeferredContentTests
         Assert.Equal(1, loads);
     }
 
+    [Fact]
+    public void AnEffectHandedOutBeforeItIsMadeIsMadeOnItsFirstPlay()
+    {
+        int loads = 0;
+        var clip = new AudioClip("beep", 1, 44100, () =>
+        {
+            loads++;
+            return new short[] { 1, 2, 3 };
+        });
+        Assert.Equal((false, 0), (clip.IsLoaded, loads));
+        // Its length is what it is made with, so asking for it makes it.
+        Assert.Equal(3, clip.SampleFrames);
+        Assert.Equal((true, 1), (clip.IsLoaded, loads));
+        Assert.Equal(new short[] { 1, 2, 3 }, clip.Samples);
+    }
+
     [Theory]
     [InlineData(3)] // fewer frames than it announced
     [InlineData(5)] // more
