@@ -120,6 +120,8 @@ public static class AppRunner
             return 2;
         }
 
+        // Once the window shows its first picture, so that finding the folder holds nothing before it.
+        if (!options.Headless) StartupProfile.Start(options.Editor);
         host.App.DesktopReducedMotion = reducedMotion;
         host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;

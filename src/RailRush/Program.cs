@@ -15,7 +15,6 @@ public static class Program
             return 0;
         }
         if (options.ExportSoundsDirectory is { } dir) return ExportSounds(dir);
-        StartupProfile.Start(options.Editor);
         return AppRunner.Run(options, Console.Out, Console.Error);
     }
 
