@@ -28,23 +28,7 @@ public static class AppRunner
     /// <summary>Window managers scale the window's icon themselves; 64 pixels paints in a moment.</summary>
     private const int WindowIconSize = 64;
 
-    /// <summary>The window's icon, painted on a worker while the window opens; the window waits for it only if it is not done by then.</summary>
-    private static Func<Texture2D> WindowIcon()
-    {
-        var icon = new Lazy<Texture2D>(() => AppIcon.Paint(WindowIconSize));
-        ThreadPool.UnsafeQueueUserWorkItem(static o =>
-        {
-            try
-            {
-                _ = ((Lazy<Texture2D>)o!).Value;
-            }
-            catch (Exception)
-            {
-                // The lazy keeps the fault for the window, which reports it when it asks.
-            }
-        }, icon);
-        return () => icon.Value;
-    }
+    private static Texture2D WindowIcon() => AppIcon.Paint(WindowIconSize);
 
     /// <summary>Frames after which the content the title does not show is made even without a title (the editor).</summary>
     private const int RestAfterFrames = 60;
@@ -111,7 +95,7 @@ public static class AppRunner
         {
             // The editor is a desktop tool: its grid and palette want a wide window.
             backend = options.Headless ? (options.Editor ? new NullBackend(EditorWidth, EditorHeight) : new NullBackend())
-                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") { Icon = WindowIcon() } : new RaylibBackend { Icon = WindowIcon() };
+                : options.Editor ? new RaylibBackend(EditorWidth, EditorHeight, "EditorWindow") { Icon = WindowIcon } : new RaylibBackend { Icon = WindowIcon };
             host = new GameHost(backend, hostOptions);
         }
         catch (Exception ex)

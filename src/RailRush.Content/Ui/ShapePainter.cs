@@ -77,7 +77,7 @@ public sealed class ShapePainter
         // near it, and inside-ness comes from the row's sorted edge crossings: a logo of many glyph
         // curves paints in milliseconds instead of testing every segment at every pixel.
         float reach = grow + 1f;
-        Rows(y0, y1, () => (Near: new List<(Vector2 A, Vector2 B)>(), Crossings: new List<float>()), (y, lists) =>
+        Rows(y0, y1, x1 - x0, () => (Near: new List<(Vector2 A, Vector2 B)>(), Crossings: new List<float>()), (y, lists) =>
         {
             var (near, crossings) = lists;
             float py = y + 0.5f;
@@ -145,7 +145,7 @@ public sealed class ShapePainter
         var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
         var half = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
         radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        Rows(area.Y, area.Y + area.Height, static () => 0, (y, _) =>
+        Rows(area.Y, area.Y + area.Height, area.Width, static () => 0, (y, _) =>
         {
             for (int x = area.X; x < area.X + area.Width; x++)
             {
@@ -164,7 +164,7 @@ public sealed class ShapePainter
     {
         int x0 = Math.Max(0, area.X), y0 = Math.Max(0, area.Y);
         int x1 = Math.Min(Width, area.X + area.Width), y1 = Math.Min(Height, area.Y + area.Height);
-        Rows(y0, y1, static () => 0, (y, _) =>
+        Rows(y0, y1, x1 - x0, static () => 0, (y, _) =>
         {
             float t = area.Height <= 1 ? 0f : Math.Clamp((y - area.Y) / (float)(area.Height - 1), 0f, 1f);
             Color c = Color.Lerp(bottom, top, t);
@@ -176,13 +176,16 @@ public sealed class ShapePainter
         });
     }
 
-    /// <summary>Rows at or past this many are painted on several cores: each pixel only ever blends with itself, so the picture is the same.</summary>
-    private const int ParallelRows = 48;
+    /// <summary>
+    /// Shapes of at least this many pixels are painted on several cores, a row each (each pixel only ever
+    /// blends with itself, so the picture is the same); small ones, and small pictures, stay on one.
+    /// </summary>
+    private const int ParallelPixels = 128 * 128;
 
     /// <summary>Paints rows <paramref name="from"/> to <paramref name="to"/> (exclusive), each with scratch state of its worker.</summary>
-    private static void Rows<T>(int from, int to, Func<T> scratch, Action<int, T> row)
+    private static void Rows<T>(int from, int to, int width, Func<T> scratch, Action<int, T> row)
     {
-        if (to - from < ParallelRows)
+        if ((long)(to - from) * width < ParallelPixels)
         {
             T own = scratch();
             for (int y = from; y < to; y++) row(y, own);
