@@ -100,9 +100,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private void SyncVoice(Voice v, AudioSource s)
     {
         AudioClip? clip = s.Clip;
-        // A clip still being made sounds from the moment its samples are there, at the source's own time.
         if (!s.IsActiveAndEnabled || !s.IsPlaying || clip is null || clip.IsDestroyed || !clip.IsLoaded || clip.SampleFrames == 0)
         {
+            // A clip still being made sounds from the moment its samples are there, at the source's own time.
+            if (clip is not null && !clip.IsDestroyed && s.IsPlaying) clip.LoadInBackground();
             Silence(v);
             return;
         }

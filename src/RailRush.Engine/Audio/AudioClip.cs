@@ -50,6 +50,26 @@ public sealed class AudioClip : EngineObject
     /// <summary>Whether the samples are there, so that using them does not wait.</summary>
     public bool IsLoaded => _samples is not null || _pending!.IsValueCreated;
 
+    private int _loadAsked;
+
+    /// <summary>Starts making the samples on a worker (once), so that whoever waits for <see cref="IsLoaded"/> sees them come.</summary>
+    public void LoadInBackground()
+    {
+        if (IsLoaded || Interlocked.Exchange(ref _loadAsked, 1) != 0) return;
+        ThreadPool.UnsafeQueueUserWorkItem(static o =>
+        {
+            var clip = (AudioClip)o!;
+            try
+            {
+                _ = clip.Samples;
+            }
+            catch (Exception ex)
+            {
+                Log.Warning($"Sound '{clip.Name}' could not be made: {Log.OneLine(ex.Message, 200)}");
+            }
+        }, this);
+    }
+
     public int Channels { get; }
 
     public int Frequency { get; }

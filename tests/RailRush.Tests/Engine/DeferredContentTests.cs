@@ -49,6 +49,28 @@ public class DeferredContentTests
     }
 
     [Fact]
+    public void AClipAskedToLoadInTheBackgroundIsMadeOnceOnAWorkerWithoutTheAskerWaiting()
+    {
+        using var gate = new ManualResetEventSlim();
+        int loads = 0, loaderThread = -1;
+        var clip = new AudioClip("music", 2, 4, 4, () =>
+        {
+            Interlocked.Increment(ref loads);
+            loaderThread = Environment.CurrentManagedThreadId;
+            gate.Wait(TimeSpan.FromSeconds(30));
+            return Stereo;
+        });
+        clip.LoadInBackground();
+        clip.LoadInBackground(); // asked every frame while it plays: still one load
+        Assert.False(clip.IsLoaded);
+        gate.Set();
+        Assert.True(SpinWait.SpinUntil(() => clip.IsLoaded, TimeSpan.FromSeconds(30)));
+        Assert.Equal(1, loads);
+        Assert.NotEqual(Environment.CurrentManagedThreadId, loaderThread);
+        Assert.Equal(Stereo, clip.Samples);
+    }
+
+    [Fact]
     public void AnEffectHandedOutBeforeItIsMadeIsMadeOnItsFirstPlay()
     {
         int loads = 0;
