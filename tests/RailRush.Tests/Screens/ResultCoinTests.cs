@@ -27,7 +27,7 @@ public class ResultCoinTests
         GameObject page = result!.GameObject;
         CP_Number cars = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Img_Number").GetComponent<CP_Number>()!;
         CP_Number coins = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number").GetComponent<CP_Number>()!;
-        CP_Number reward = Find(page, PT_ResultCoin.REWARD_NUMBER).GetComponent<CP_Number>()!;
+        CP_Number reward = Find(page, "UIs/Clear_UIs/Btn_Reward/Img_Reward/Icon/Img_Number").GetComponent<CP_Number>()!;
         // Numbers are set on the page's first frame.
         t.FramesUntil(() => cars.sNum.Length > 0 && coins.sNum.Length > 0 && reward.sNum.Length > 0, 10);
         var seen = new List<(int Cars, int Coins, int Reward)>();
