@@ -148,4 +148,20 @@ public class ResultPageTests
         CP_Number number = Find(page.GameObject, path).GetComponent<CP_Number>()!;
         Assert.Equal((value, atlas), (number.sNum, number.sAssetName));
     }
+
+    private static readonly string[] RecordGroups = { "Record", "Record_en", "EndlessRecord", "EndlessRecord_en" };
+
+    [Theory]
+    [InlineData(Form.Clear, "Record_en", "3", "Atlas_Number", CP_Number.E_ALIGNMENT.L)] // the level played, in white, after its caption
+    [InlineData(Form.GameOver, "Record_en", "3", "Atlas_Number", CP_Number.E_ALIGNMENT.L)]
+    [InlineData(Form.Endless, "EndlessRecord_en", "00017", "Atlas_NumberY", CP_Number.E_ALIGNMENT.C)] // the score, in yellow, five digits under its caption
+    public void ThePictureShowsOnlyItsModesRecordWithItsNumberInItsDigits(Form form, string group, string value, string atlas, CP_Number.E_ALIGNMENT alignment)
+    {
+        var (t, _) = ResultOf(form);
+        using TestHost host = t;
+        GameObject canvas = GameObject.Find("SS_Canvas")!;
+        foreach (string other in RecordGroups) Assert.Equal(other == group, Find(canvas, other).ActiveSelf);
+        CP_Number number = Find(canvas, group + "/Score").GetComponent<CP_Number>()!;
+        Assert.Equal((value, atlas, alignment), (number.sNum, number.sAssetName, number.eAlignment));
+    }
 }
