@@ -164,4 +164,34 @@ public class ResultPageTests
         CP_Number number = Find(canvas, group + "/Score").GetComponent<CP_Number>()!;
         Assert.Equal((value, atlas, alignment), (number.sNum, number.sAssetName, number.eAlignment));
     }
+
+    [Theory]
+    [InlineData(nameof(Result))]
+    [InlineData(nameof(EndlessResult))]
+    public void APageBuiltWithoutItsPartsSaysSoOnceAndStaysOff(string kind)
+    {
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) =>
+        {
+            if (level >= LogLevel.Error) errors.Add(message);
+        });
+        var layout = new Prefab("Broken", root =>
+        {
+            if (kind == nameof(Result)) root.AddComponent<Result>();
+            else root.AddComponent<EndlessResult>();
+        }, rectTransform: true);
+        GameObject page = EngineObject.Instantiate(layout);
+        t.Frames(3);
+        string error = Assert.Single(errors);
+        Assert.Contains(kind + " was built without its parts", error);
+        Assert.False(page.GetComponent<ResultBase>()!.Enabled);
+    }
+
+    [Fact]
+    public void AMainSceneWithoutThePictureOverlayFailsAsItStarts()
+    {
+        using var t = new TestHost();
+        var ex = Assert.Throws<InvalidOperationException>(() => new PT_SsFrameMng().init());
+        Assert.Contains(PT_SsFrameMng.CANVAS_NAME, ex.Message);
+    }
 }

@@ -14,7 +14,12 @@ public class EndlessResult : ResultBase
 
     protected override void Awake()
     {
-        _ = parts;
+        // Without its parts the page is not the result at all: say so now and stay off, not by a dead button later.
+        if (_parts is null)
+        {
+            Enabled = false;
+            _ = parts; // throws, naming the page
+        }
         // In endless mode the save raises the high score first.
         GameData.getInstance.saveData();
         base.Awake();

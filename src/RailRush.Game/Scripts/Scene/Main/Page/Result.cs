@@ -22,6 +22,12 @@ public class Result : ResultBase
 
     protected override void Awake()
     {
+        // Without its parts the page is not the result at all: say so now and stay off, not by a dead button later.
+        if (_parts is null)
+        {
+            Enabled = false;
+            _ = parts; // throws, naming the page
+        }
         ResultParts p = parts;
         bool bClear = GameData.getInstance.IsStageClear;
         (bClear ? p.GameOver_UIs : p.Clear_UIs).SetActive(false);
