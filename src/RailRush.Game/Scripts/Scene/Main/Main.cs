@@ -39,9 +39,6 @@ public class Main : SceneBase
     /// <summary>Seconds between the end of a run and its picture: the stage settles into its last pose first.</summary>
     public const float SCREENSHOT_DELAY = 0.1f;
 
-    /// <summary>Where the result pages keep the short note that a share was saved.</summary>
-    public const string SHARE_TOAST = "UIs/Toast";
-
     public bool isPlayPhase => ePhase == E_PHASE.PLAY;
 
     private MainParts? _parts;
@@ -399,7 +396,7 @@ public class Main : SceneBase
             Log.Warning($"The share picture could not be saved in '{sDir}': {_whyNot(sDir, ex)}");
             sToast = bJapanese ? GameDef.SHARE_FAILED_JP : GameDef.SHARE_FAILED_EN;
         }
-        GS_PageMng.getInstance.goPage?.Transform.Find(SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
+        GS_PageMng.getInstance.goPage?.GetComponent<ResultBase>()?.toast.show(sToast);
         onClick?.Invoke();
     }
 
