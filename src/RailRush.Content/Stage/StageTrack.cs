@@ -101,6 +101,9 @@ public static class StageTrack
     }
 
     /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices, all drawn with <paramref name="material"/>.</summary>
+    /// <summary>Starts making the track's meshes on a worker.</summary>
+    public static void Prepare() => Background.Make(s_chunks);
+
     public static void AddTrackMeshes(GameObject course, Material material)
     {
         var track = new GameObject("Track");
