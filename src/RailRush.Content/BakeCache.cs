@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 using System.Text;
@@ -38,27 +39,76 @@ public sealed class BakeCache
     /// <summary>The cached atlas under the name, else a fresh bake that is then stored.</summary>
     public SpriteAtlas Atlas(string name, Func<SpriteAtlas> bake)
     {
-        string file = FileFor(name);
-        using (NativeBytes? data = Read(file, AtlasKind))
+        BeginBake();
+        try
         {
-            if (data is not null && TryDecodeAtlas(data, out SpriteAtlas? cached)) return cached;
+            string file = FileFor(name);
+            using (NativeBytes? data = Read(file, AtlasKind))
+            {
+                if (data is not null && TryDecodeAtlas(data, out SpriteAtlas? cached)) return cached;
+            }
+            SpriteAtlas made = bake();
+            Write(file, AtlasKind, EncodeAtlas(made));
+            return made;
         }
-        SpriteAtlas made = bake();
-        Write(file, AtlasKind, EncodeAtlas(made));
-        return made;
+        finally
+        {
+            EndBake();
+        }
     }
 
     /// <summary>The cached clips under the name, else a fresh synthesis that is then stored.</summary>
     public AudioClip[] Sounds(string name, Func<AudioClip[]> bake)
     {
-        string file = FileFor(name);
-        using (NativeBytes? data = Read(file, SoundKind))
+        BeginBake();
+        try
         {
-            if (data is not null && TryDecodeSounds(data, out AudioClip[]? cached)) return cached;
+            string file = FileFor(name);
+            using (NativeBytes? data = Read(file, SoundKind))
+            {
+                if (data is not null && TryDecodeSounds(data, out AudioClip[]? cached)) return cached;
+            }
+            AudioClip[] made = bake();
+            Write(file, SoundKind, EncodeSounds(made));
+            return made;
         }
-        AudioClip[] made = bake();
-        Write(file, SoundKind, EncodeSounds(made));
-        return made;
+        finally
+        {
+            EndBake();
+        }
+    }
+
+    /// <summary>Quiet time after the last bake before the heap is compacted, so bakes started one after another share one.</summary>
+    private const int CompactAfterMs = 2000;
+
+    private static int s_baking;
+    private static Timer? s_compaction;
+
+    private static void BeginBake() => Interlocked.Increment(ref s_baking);
+
+    /// <summary>
+    /// Painting and synthesis leave some 150 MB of large arrays dead at once (pictures, float buffers,
+    /// encoded files), and even a start from the cache leaves the heap grown by its loading. The game
+    /// then allocates next to nothing, so no later collection would give that back: the large-object
+    /// heap is never compacted on its own and freed regions stay committed. Once the loads and bakes of
+    /// the start are over, one compacting collection hands it all back.
+    /// </summary>
+    private static void EndBake()
+    {
+        if (Interlocked.Decrement(ref s_baking) != 0) return;
+        Timer timer = LazyInitializer.EnsureInitialized(ref s_compaction, static () => new Timer(static _ => CompactIfIdle(), null, Timeout.Infinite, Timeout.Infinite));
+        timer.Change(CompactAfterMs, Timeout.Infinite);
+    }
+
+    private static void CompactIfIdle()
+    {
+        if (Volatile.Read(ref s_baking) != 0) return;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
+        long before = GC.GetGCMemoryInfo().TotalCommittedBytes;
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        // Aggressive: the freed regions go back to the system now, not over later collections that may never come.
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        Log.Info($"Managed heap compacted after loading in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:F0} ms: {before >> 20} MB committed before, {GC.GetGCMemoryInfo().TotalCommittedBytes >> 20} MB after");
     }
 
     /// <summary>The file a bake of that name lives in.</summary>
