@@ -256,6 +256,57 @@ public class SettingsWindowTests
         Assert.Equal(japaneseTitle, VisibleTexts(window: false));
     }
 
+    /// <summary>The title's own animated parts (its menu panel, shown on demand, aside): the outermost ones only.</summary>
+    private static List<CP_DrawStyle> TitleParts(Title title)
+    {
+        var all = new List<CP_DrawStyle>();
+        title.GameObject.GetComponentsInChildren(true, all);
+        var parts = new List<CP_DrawStyle>();
+        foreach (CP_DrawStyle style in all)
+        {
+            if (_under(style.Transform, title.goMenu.Transform)) continue;
+            bool inner = false;
+            for (Transform? p = style.Transform.Parent; p is not null && p != title.Transform; p = p.Parent) inner |= p.GameObject.GetComponent<CP_DrawStyle>() is not null;
+            if (!inner) parts.Add(style);
+        }
+        return parts;
+    }
+
+    // The rule for a page that starts under an open window: it stands behind it already shown, with its own
+    // parts in their finished pose, and they are its parts (they leave with it), whatever the window calls its own.
+    [Fact]
+    public void APageStartedUnderAnOpenWindowStandsShownBehindItWithItsOwnParts()
+    {
+        using TestHost t = Boot();
+        PT_WinSettings w = OpenSettings(t);
+        // The window's ribbon is named like the page; made a show/hide part here, a look-up by name would take it.
+        GameObject ribbon = w.parts.txtTitle.Transform.Parent!.GameObject;
+        Assert.Equal(nameof(Title), ribbon.Name);
+        RailRush.Content.PageKit.Pop(ribbon);
+        GameObject oldMain = GameObject.Find("Main")!;
+        Click(t, w.parts.Btn_Language.button.GameObject);
+        t.FramesUntil(() => !oldMain, 120);
+        t.FramesUntil(() => Page<Title>() is not null, 120);
+        t.Frames(5);
+        Title title = Page<Title>()!;
+        Assert.Same(w, GS_WindowMng.getInstance.getCurrentWindow());
+        Assert.True(ribbon.ActiveInHierarchy);
+        List<CP_DrawStyle> parts = TitleParts(title);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, p => Assert.Equal(CP_DrawStyle.E_ACT_STATE.PLAY, p.getState()));
+        Assert.False(title.isDraw());
+
+        Click(t, w.parts.CloseButton.GameObject);
+        WaitPage<Title>(t);
+        Assert.All(parts, p => Assert.True(p.GameObject.ActiveInHierarchy));
+        // A working title: a drag starts the run, and the title's parts play their way out with it.
+        DragHeld(t, new Vector2(270f, 420f), new Vector2(330f, 420f));
+        Release(t);
+        t.FramesUntil(() => parts.Exists(p => p.getState() == CP_DrawStyle.E_ACT_STATE.ACT_OUT), 60);
+        WaitPage<RailRush.Game.Game>(t);
+        Assert.All(parts, p => Assert.False(p && p.GameObject.ActiveInHierarchy));
+    }
+
     [Fact]
     public void SwitchingTheLanguageDuringARunRelabelsThePauseScreenAndKeepsTheRun()
     {
