@@ -307,6 +307,25 @@ public class SettingsWindowTests
         Assert.All(parts, p => Assert.False(p && p.GameObject.ActiveInHierarchy));
     }
 
+    /// <summary>A label of the settings or keys window, where the player reads it, and what it says.</summary>
+    public static TheoryData<string, string, string> WindowLabels => new()
+    {
+        { PT_WinSettings.WINDOW_NAME, "Title/Text", PT_WinSettings.TXT_TITLE.En },
+        { PT_WinSettings.WINDOW_NAME, "CloseButton/Text", PT_WinSettings.TXT_CLOSE.En },
+        { PT_WinKeys.WINDOW_NAME, "Title/Text", PT_WinKeys.TXT_TITLE.En },
+        { PT_WinKeys.WINDOW_NAME, "Btn_Reset/Text", PT_WinKeys.TXT_RESET.En },
+        { PT_WinKeys.WINDOW_NAME, "CloseButton/Text", PT_WinKeys.TXT_CLOSE.En },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowLabels))]
+    public void EachWindowLabelReadsOnItsOwnRibbonOrButton(string window, string path, string expected)
+    {
+        using TestHost t = Boot();
+        GameObject root = window == PT_WinKeys.WINDOW_NAME ? OpenKeys(t).GameObject : OpenSettings(t).GameObject;
+        Assert.Equal(expected, Find(root, path).GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void SwitchingTheLanguageDuringARunRelabelsThePauseScreenAndKeepsTheRun()
     {
