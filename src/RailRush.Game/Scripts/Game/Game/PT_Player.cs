@@ -358,7 +358,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
             return;
         }
         var step = new SmoothDampStep(PT_Train.speed, Time.DeltaTime);
-        for (int i = 0; i < trains.Count; i++) trains[i].update(step);
+        PT_Train.updateTrain(trains, step);
         if (!CanMove) return;
         input.update();
         _checkForward();
