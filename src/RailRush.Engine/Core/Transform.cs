@@ -354,6 +354,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays)
     {
         if (parent == _parent) return;
+        // Its holder stepped it in the old parent's space.
+        TakeOver();
         for (Transform? p = parent; p is not null; p = p._parent)
         {
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
@@ -404,6 +406,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        TakeOver();
         _parent?._children.Remove(this);
         _parent = null;
         MarkStale();
