@@ -157,10 +157,18 @@ public class Transform : Component
         return false;
     }
 
+    // Small, so that the getters it sits in stay small enough to inline.
     [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     private void Resolve()
     {
-        if (_deferred is { } d && _deferredStamp != d.Stamp) d.Resolve(this, _deferredIndex);
+        if (_deferred is not null) ResolveDeferred();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ResolveDeferred()
+    {
+        DeferredPose d = _deferred!;
+        if (_deferredStamp != d.Stamp) d.Resolve(this, _deferredIndex);
     }
 
     /// <summary>A pose set directly: it replaces the held one, and the holder lets go of this transform.</summary>
