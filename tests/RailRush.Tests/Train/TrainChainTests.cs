@@ -179,6 +179,8 @@ public class TrainChainTests
             // Every car but the first waits to be read: reading a car works out the turns of those ahead of it, not behind.
             Assert.Equal(i > 0, deferred);
             groups[i].GetWorldSphere(out Vector3 loose, out float looseRadius);
+            // Culling leaves the turn to be worked out when the car is drawn.
+            Assert.Equal(deferred, d.chained[i].Transform.TryPeekDeferredPosition(out _));
             _ = d.chained[i].Transform.Rotation;
             groups[i].GetWorldSphere(out Vector3 exact, out float exactRadius);
             Assert.True(Vector3.Distance(loose, exact) + exactRadius <= looseRadius + 1e-4f,
