@@ -128,9 +128,6 @@ public class Transform : Component
         _deferredStamp = holder?.Stamp ?? 0;
     }
 
-    /// <summary>Whether a holder keeps this transform's pose (see <see cref="DeferPose"/>).</summary>
-    public bool IsPoseDeferred => _deferred is not null;
-
     /// <summary>
     /// The holder's answer to a read: the pose as it stands at its current stamp. Marks the world caches
     /// out of date without a change count of its own, since the holder counted one when it moved on.
