@@ -35,7 +35,9 @@ public static class BootScene
         Ui.Child(canvas, "Log");
         GameObject window = Ui.Child(canvas, "Window");
         BootCanvas.DressWindowRoot(window);
-        BootCanvas.DressFilter(Ui.Child(window, "WindowFilter"));
+        GameObject filter = Ui.Child(window, "WindowFilter");
+        BootCanvas.DressFilter(filter);
+        GS_WindowMng.getInstance.setParts(new GS_WindowMngParts { Window = window, WindowFilter = filter.GetComponent<CP_DrawStyle>()! });
         // Over the windows; only a fade covers it.
         BootCanvas.DressSaveNotice(Ui.Child(canvas, "SaveNotice"));
         BootCanvas.DressFade(Ui.Child(canvas, "Fade"));

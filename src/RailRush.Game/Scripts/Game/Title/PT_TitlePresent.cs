@@ -14,13 +14,24 @@ public class PT_TitlePresent : Behaviour
     public PT_WinSkinSelect? skinSelect;
     public SpriteRenderer? gachaItem;
 
+    /// <summary>The sparkles of the opened box.</summary>
+    public ParticleSystem? sparkle;
+
     /// <summary>"Vehicle_{0}" or "Chara_{0}" of the last draw; empty before the first.</summary>
     public string GachaItemName { get; set; } = "";
 
+    /// <summary>The box's layout hands over the drawn item's picture ("Locator/GachaItem") and the sparkles as it builds the box.</summary>
+    public void setParts(SpriteRenderer gachaItem, ParticleSystem sparkle)
+    {
+        this.gachaItem = gachaItem;
+        this.sparkle = sparkle;
+    }
+
     public void init(PT_WinSkinSelect skinSelect)
     {
+        // A box built without its picture would open on nothing: say so as the window opens.
+        if (gachaItem is null || sparkle is null) throw new InvalidOperationException(GameObject.Name + " was built without its parts");
         this.skinSelect = skinSelect;
-        gachaItem = Transform.Find("Locator/GachaItem")?.GetComponent<SpriteRenderer>();
     }
 
     /// <summary>The box sits shaking, waiting to open.</summary>
@@ -33,30 +44,24 @@ public class PT_TitlePresent : Behaviour
     {
         if (GachaItemName.Contains("Chara", StringComparison.Ordinal))
         {
-            if (gachaItem is not null)
-            {
-                gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
-                gachaItem.Transform.LocalScale = new Vector3(CHARA_SCALE);
-            }
+            gachaItem!.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
+            gachaItem.Transform.LocalScale = new Vector3(CHARA_SCALE);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.CHARA);
         }
         else if (GachaItemName.Contains("Vehicle", StringComparison.Ordinal))
         {
-            if (gachaItem is not null) gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
+            gachaItem!.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.TRAIN);
         }
         else return;
-        Transform.Find("Sparkle")?.GetComponent<ParticleSystem>()?.Play();
+        sparkle!.Play();
     }
 
     public void onComplete()
     {
         GameObject.SetActive(false);
-        if (gachaItem is not null)
-        {
-            gachaItem.Sprite = null;
-            gachaItem.Transform.LocalScale = new Vector3(ITEM_SCALE);
-        }
+        gachaItem!.Sprite = null;
+        gachaItem.Transform.LocalScale = new Vector3(ITEM_SCALE);
         if (skinSelect) skinSelect!.finishGacha();
     }
 
