@@ -30,9 +30,11 @@ public sealed class CarsUpdateScenario : ILongRunScenario
 
     public BenchResult Measure()
     {
-        double[] medians = RunSideBySide(out double headlessAlloc);
+        double[] medians = RunSideBySide(out double[] allocs);
+        double headlessAlloc = allocs.Max();
         var extra = new Dictionary<string, string>();
         for (int i = 0; i < TrainLengths.Length; i++) extra[$"headless_{TrainLengths[i]}_ms"] = F(medians[i]);
+        for (int i = 0; i < TrainLengths.Length; i++) extra[$"headless_{TrainLengths[i]}_alloc_B"] = F(allocs[i]);
         double growth = medians[^1] / medians[0];
         extra[$"headless_{TrainLengths[^1]}_vs_{TrainLengths[0]}"] = F(growth);
         extra["headless_alloc_B"] = F(headlessAlloc);
@@ -51,8 +53,8 @@ public sealed class CarsUpdateScenario : ILongRunScenario
         return new BenchResult(Name, window, window, windowAlloc, MeasuredFrames) { Extra = extra };
     }
 
-    /// <summary>Median update milliseconds of each train length, frames taken in turn; the most any of them allocated a frame.</summary>
-    private static double[] RunSideBySide(out double alloc)
+    /// <summary>Median update milliseconds of each train length, frames taken in turn, and the bytes each allocated a frame.</summary>
+    private static double[] RunSideBySide(out double[] alloc)
     {
         int n = TrainLengths.Length;
         var dirs = new string[n];
@@ -72,7 +74,7 @@ public sealed class CarsUpdateScenario : ILongRunScenario
             {
                 for (int i = 0; i < n; i++) hosts[i]!.RunFrame();
             }
-            alloc = 0;
+            alloc = new double[n];
             for (int i = 0; i < n; i++) hosts[i]!.Stats.Clear();
             for (int f = 0; f < MeasuredFrames; f++)
             {
@@ -86,7 +88,7 @@ public sealed class CarsUpdateScenario : ILongRunScenario
             for (int i = 0; i < n; i++)
             {
                 Check(players[i], TrainLengths[i]);
-                alloc = Math.Max(alloc, hosts[i]!.Stats.AllocBytesPerFrame);
+                alloc[i] = hosts[i]!.Stats.AllocBytesPerFrame;
                 medians[i] = BenchStats.Median(times[i]);
             }
             return medians;
