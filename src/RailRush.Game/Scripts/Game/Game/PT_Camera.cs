@@ -30,7 +30,14 @@ public class PT_Camera : Behaviour
 
     private static bool IsEditor => PT_StageMng.getInstance?.IsEditorMode == true;
 
-    private GameObject? Kamihubuki => Transform.Find("kamihubuki")?.GameObject;
+    private PT_CameraParts? _parts;
+
+    /// <summary>The stage tree hands the camera its parts as it builds it.</summary>
+    public void setParts(PT_CameraParts parts) => _parts = parts;
+
+    public PT_CameraParts parts => _parts ?? throw new InvalidOperationException("the stage camera was built without its parts");
+
+    private GameObject Kamihubuki => parts.kamihubuki.GameObject;
 
     private Transform? Rig => Transform.Parent;
 
@@ -99,7 +106,7 @@ public class PT_Camera : Behaviour
 
     public void startKamihubuki()
     {
-        if (Kamihubuki is not { } confetti) return;
+        GameObject confetti = Kamihubuki;
         confetti.SetActive(true);
         if (GS_Settings.isReducedMotion && confetti.GetComponent<ParticleSystem>() is { } stream)
         {
@@ -112,11 +119,9 @@ public class PT_Camera : Behaviour
         confetti.GetComponent<ParticleSystem>()?.Simulate(KAMIHUBUKI_ADVANCE);
         confetti.GetComponent<ParticleSystem>()?.Play();
         // The burst is thrown now, not three seconds ago with the falling confetti.
-        if (confetti.Transform.Find("Burst")?.GameObject.GetComponent<ParticleSystem>() is { } burst)
-        {
-            burst.Simulate(0f, true, true);
-            burst.Play(true);
-        }
+        ParticleSystem burst = parts.kamihubuki_Burst;
+        burst.Simulate(0f, true, true);
+        burst.Play(true);
     }
 
     /// <summary>The rig stands where the endless result picture is taken.</summary>
@@ -180,7 +185,7 @@ public class PT_Camera : Behaviour
         prevParent = rig.Parent;
         rig.SetParent(parent, true);
         rig.LocalRotation = Quaternion.Identity;
-        if (!IsEditor) Kamihubuki?.SetActive(false);
+        if (!IsEditor) Kamihubuki.SetActive(false);
     }
 
     public void resetCameraParent()
