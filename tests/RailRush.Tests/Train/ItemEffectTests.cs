@@ -89,6 +89,24 @@ public class ItemEffectTests
         Assert.Equal(2 * 3f - elapsed, conf.effecacyTime, 1);
     }
 
+    [Fact]
+    public void ASecondItemOfTheSameKindRefillsItsBarWhichThenRunsDownOverTheAddedTotal()
+    {
+        using TestHost t = Started(Block((95, 4, CONFUSION), (91, 4, CONFUSION)));
+        EffecacyBase conf = Effect(EffecacyBase.TYPE.CONF);
+        t.FramesUntil(() => conf.IsUsing, 600);
+        float left = conf.effecacyTime;
+        t.FramesUntil(() => conf.effecacyTime > left, 170);
+        float total = conf.effecacyTime;
+        Assert.True(total > 3f, "the second item adds its time");
+        t.Frames(1);
+        Assert.InRange(BarLeft("Confusion_Effect"), 0.97f, 1f);
+        t.Frames(60);
+        // A share of the new total, not of one item's three seconds (which would still read full).
+        Assert.Equal(conf.effecacyTime / total, BarLeft("Confusion_Effect"), 2);
+        Assert.True(BarLeft("Confusion_Effect") < 0.9f);
+    }
+
     // How long each item's effect lasts, and the top speed it sets while it lasts (0: it sets none).
     [Theory]
     [InlineData(SPEED_UP, EffecacyBase.TYPE.SPEED_UP, 10f, 2.0f)]
