@@ -55,7 +55,7 @@ public static class StageTree
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);
-        TrainContent.AddCameraParts(stage, rig, stageCamera);
+        (ParticleSystem confetti, ParticleSystem burst) = TrainContent.AddCameraParts(stage, rig, camera);
         var course = new GameObject("Course_1");
         course.Transform.SetParent(stage.Transform, false);
         PT_Course stageCourse = course.AddComponent<PT_Course>();
@@ -66,7 +66,8 @@ public static class StageTree
         StageScenery.Add(stage, look.land);
         look.clouds = StageClouds.Add(stage);
         StageTrack.Locator path = StageTrack.AddLocator(course, "Locator", withPoint: false);
-        PT_Player player = AddPlayer(path.Joint.GameObject);
+        PT_Player player = AddPlayer(path.Joint.GameObject, out Transform picturePose);
+        stageCamera.setParts(new PT_CameraParts { kamihubuki = confetti, kamihubuki_Burst = burst, SS_Pos = picturePose });
         StageTrack.Locator lookAt = StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);
         StageTrack.Locator generator = StageTrack.AddLocator(course, "Locator_Generator", withPoint: true);
         // Both courses run on the same locators: a run uses one of them.
@@ -99,7 +100,7 @@ public static class StageTree
     }
 
     /// <summary>The invisible carrier the course moves: a body with a box for walls and item triggers.</summary>
-    private static PT_Player AddPlayer(GameObject joint)
+    private static PT_Player AddPlayer(GameObject joint, out Transform picturePose)
     {
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.SetParent(joint.Transform, false);
@@ -110,7 +111,7 @@ public static class StageTree
         col.Center = new Vector3(0f, 0.5f, 0f);
         var chase = new GameObject("ChaseTarget");
         chase.Transform.SetParent(player.Transform, false);
-        ShareCard.AddPicturePose(player);
+        picturePose = ShareCard.AddPicturePose(player);
         PT_Player behaviour = player.AddComponent<PT_Player>();
         behaviour.chaseTarget = chase.Transform;
         TrainContent.AddPlayerParts(player, behaviour);

@@ -78,10 +78,9 @@ public static class TrainContent
         });
     }
 
-    /// <summary>Shake on the rig and confetti on the camera.</summary>
-    public static void AddCameraParts(GameObject stage, GameObject rig, PT_Camera stageCamera)
+    /// <summary>Shake on the rig and confetti on the camera; answers the confetti's first stream and the goal's burst.</summary>
+    public static (ParticleSystem Confetti, ParticleSystem Burst) AddCameraParts(GameObject stage, GameObject rig, GameObject camera)
     {
-        GameObject camera = stageCamera.GameObject;
         CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
         shake.setup(0.3f, 0.25f);
         GameObject confetti = Child(camera, "kamihubuki");
@@ -130,7 +129,7 @@ public static class TrainContent
             ps.AngularVelocity = new ParticleRange(-360f, 360f);
         }
         confetti.SetActive(false);
-        stageCamera.setParts(new PT_CameraParts { kamihubuki = confetti.GetComponent<ParticleSystem>()!, kamihubuki_Burst = burstFirst! });
+        return (confetti.GetComponent<ParticleSystem>()!, burstFirst!);
     }
 
     private static readonly Color[] ConfettiColors =
@@ -146,7 +145,8 @@ public static class TrainContent
     public static void AddInk(GameObject uiCamera)
     {
         var places = new[] { new Vector3(-1.6f, 2.2f, 5f), new Vector3(1.5f, 0.2f, 5f), new Vector3(-1.2f, -2.4f, 5f) };
-        for (int i = 1; i <= 3; i++)
+        var splats = new ParticleSystem[PT_InkParts.SPLATS];
+        for (int i = 1; i <= splats.Length; i++)
         {
             GameObject splat = Child(uiCamera, "ink_effect" + i);
             splat.Layer = InkLayer;
@@ -156,7 +156,9 @@ public static class TrainContent
             drops.Layer = InkLayer;
             Splat(drops, new Color(0.16f, 0.10f, 0.24f, 1f), 0.9f, 1.4f, 10);
             ps.GameObject.SetActive(false);
+            splats[i - 1] = ps;
         }
+        uiCamera.AddComponent<PT_InkParts>().init(splats);
     }
 
     // Each host builds its own: controllers are engine objects of the game that uses them.

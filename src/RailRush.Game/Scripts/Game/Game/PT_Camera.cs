@@ -18,7 +18,6 @@ public class PT_Camera : Behaviour
     public CP_ShakeObject? cameraShake;
     public List<ParticleSystem> ink = new();
 
-    private static readonly string[] INK_NAMES = { "ink_effect1", "ink_effect2", "ink_effect3" };
     private const float KAMIHUBUKI_ADVANCE = 3f;
     // With less motion the splats come in over this long instead of at once.
     private const float INK_FADE_IN = 1.2f;
@@ -81,11 +80,9 @@ public class PT_Camera : Behaviour
         cameraShake = Rig?.GameObject.GetComponent<CP_ShakeObject>();
         if (IsEditor) return;
         ink.Clear();
-        Transform? ui = GameObject.Find("UI_Camera")?.Transform;
-        foreach (string name in INK_NAMES)
-        {
-            if (ui?.Find(name)?.GameObject.GetComponent<ParticleSystem>() is { } ps) ink.Add(ps);
-        }
+        // The UI camera carries the splats: a run without them would paint nothing.
+        PT_InkParts splats = FindObjectOfType<PT_InkParts>() ?? throw new InvalidOperationException("the UI camera was built without its ink");
+        for (int i = 0; i < splats.ink_effect.Count; i++) ink.Add(splats.ink_effect[i]);
         _restoreInkTint();
         _inkParts.Clear();
         _inkBegin.Clear();
@@ -127,7 +124,8 @@ public class PT_Camera : Behaviour
     /// <summary>The rig stands where the endless result picture is taken.</summary>
     public void endlessSS()
     {
-        if (GameObject.Find("SS_Pos")?.Transform is { } at && Rig is { } rig) rig.SetPositionAndRotation(at.Position, at.Rotation);
+        Transform at = parts.SS_Pos;
+        if (Rig is { } rig) rig.SetPositionAndRotation(at.Position, at.Rotation);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
     }
