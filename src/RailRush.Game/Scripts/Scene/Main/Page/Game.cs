@@ -47,7 +47,7 @@ public class Game : GS_PageBase
 
     protected override void Awake()
     {
-        Main = GameObject.Find("Main")?.GetComponent<Main>();
+        Main = FindObjectOfType<Main>();
         ItemEffect.init();
         base.Awake();
     }
