@@ -89,6 +89,27 @@ public class ItemEffectTests
         Assert.Equal(2 * 3f - elapsed, conf.effecacyTime, 1);
     }
 
+    private const string WIND = "speedup_Wind_effect_Pref/Wind_effect";
+    private const string MAGNET_GLOW = "Vacuum_cleaners/Magnet_effect";
+
+    [Theory]
+    [InlineData(SPEED_UP, EffecacyBase.TYPE.SPEED_UP, WIND, MAGNET_GLOW)]
+    [InlineData(MAGNET, EffecacyBase.TYPE.VACUUM, MAGNET_GLOW, WIND)]
+    public void AnItemPlaysItsOwnEffectOnTheTrainWhileItLasts(string item, EffecacyBase.TYPE type, string own, string other)
+    {
+        using TestHost t = Started(Block((95, 4, item)));
+        EffecacyBase effect = Effect(type);
+        ParticleSystem mine = Player().Transform.Find(own)!.GameObject.GetComponent<ParticleSystem>()!;
+        GameObject theirs = Player().Transform.Find(other)!.GameObject;
+        t.FramesUntil(() => effect.IsUsing, 600);
+        t.Frames(1);
+        Assert.True(mine.GameObject.ActiveInHierarchy && mine.IsPlaying, own + " plays");
+        Assert.False(theirs.ActiveInHierarchy, other + " stays off");
+        t.FramesUntil(() => !effect.IsUsing, 700);
+        t.Frames(1);
+        Assert.False(mine.GameObject.ActiveInHierarchy);
+    }
+
     [Fact]
     public void ASecondItemOfTheSameKindRefillsItsBarWhichThenRunsDownOverTheAddedTotal()
     {
