@@ -39,6 +39,27 @@ public class StagePiecePartsTests
     }
 
     [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ARunKeepsTheLandmarksNameBoardsOff(bool endless)
+    {
+        using TestHost t = WithData(d => d.IsEndless = endless);
+        t.Frames(2);
+        int boards = 0;
+        foreach (PT_Block block in Course()!.blocks)
+        {
+            for (int i = 0; i < block.Transform.ChildCount; i++)
+            {
+                GameObject child = block.Transform.GetChild(i).GameObject;
+                if (!child.CompareTag("Block")) continue;
+                Assert.False(PT_LandmarkParts.of(child).Txt_Count!.GameObject.ActiveSelf, "the name of " + child.Name + " shows in a run");
+                boards++;
+            }
+        }
+        Assert.True(boards >= 2, boards + " landmarks");
+    }
+
+    [Theory]
     [MemberData(nameof(Pieces))]
     public void EveryCopyCarriesTheNamedPartsOfItsOwnTree(string path)
     {
