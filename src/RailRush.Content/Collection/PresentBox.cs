@@ -33,8 +33,8 @@ public static class PresentBox
         catalog.Register(GachaPath, new RenderTexture(PictureSize, PictureSize, "Gacha"));
     }
 
-    /// <summary>Adds the turntable, the box and the camera under the main scene's root.</summary>
-    public static void Build(GameObject root)
+    /// <summary>Adds the turntable, the box and the camera under the main scene's root; the camera is a part of the main scene's display.</summary>
+    public static Camera Build(GameObject root)
     {
         GameObject turntable = Child(root, "PreviewPos", PreviewAt);
         turntable.Transform.Rotation = MathUtil.Euler(0f, 150f, 0f);
@@ -42,8 +42,10 @@ public static class PresentBox
         GameObject box = Child(root, "PresentBox", PreviewAt);
         // Turned a little, so it reads as a box and not a square.
         box.Transform.Rotation = MathUtil.Euler(0f, -BoxTurn, 0f);
-        BuildBox(box);
+        PT_TitlePresent present = BuildBox(box);
         box.SetActive(false);
+        // The collection window takes both from here, by type.
+        root.AddComponent<PT_WinSkinSelectParts.Stage>().init(turntable.Transform, present);
 
         GameObject camera = Child(root, "Preview_Camera", PreviewAt + new Vector3(0f, 1.9f, -3.7f));
         Vector3 look = PreviewAt + new Vector3(0f, 0.8f, 0f) - camera.Transform.Position;
@@ -55,6 +57,7 @@ public static class PresentBox
         cam.FarClipPlane = 20f;
         cam.BackgroundColor = Backdrop;
         cam.Depth = -5f;
+        return cam;
     }
 
     /// <summary>The main scene's two preview pictures, for its scene data.</summary>
@@ -64,9 +67,9 @@ public static class PresentBox
         main.gacha = Resources.Load<RenderTexture>(GachaPath);
     }
 
-    private static void BuildBox(GameObject root)
+    private static PT_TitlePresent BuildBox(GameObject root)
     {
-        root.AddComponent<PT_TitlePresent>();
+        PT_TitlePresent present = root.AddComponent<PT_TitlePresent>();
         Animator animator = root.AddComponent<Animator>();
         animator.Controller = PresentAnimation.Controller;
 
@@ -94,7 +97,7 @@ public static class PresentBox
         item.Transform.LocalScale = new Vector3(PT_TitlePresent.ITEM_SCALE);
         // The picture faces the camera squarely, whatever the turn of the box.
         item.Transform.LocalRotation = MathUtil.Euler(0f, BoxTurn, 0f);
-        item.AddComponent<SpriteRenderer>();
+        SpriteRenderer picture = item.AddComponent<SpriteRenderer>();
 
         GameObject sparkle = Child(root, "Sparkle", new Vector3(0f, 1.3f, -0.4f));
         ParticleSystem ps = sparkle.AddComponent<ParticleSystem>();
@@ -117,6 +120,8 @@ public static class PresentBox
         ps.BeginColor = new Color(1f, 0.72f, 0.05f, 1f);
         ps.EndColor = new Color(1f, 0.25f, 0.55f, 0f);
         ps.EndSize = 0.3f;
+        present.setParts(new PT_TitlePresentParts { Locator_GachaItem = picture, Sparkle = ps });
+        return present;
     }
 
     private static GameObject Child(GameObject parent, string name, Vector3 at)

@@ -170,21 +170,22 @@ public static class SkinSelectWindow
         gacha.AddComponent<Image>().Color = new Color(1f, 1f, 1f, 0f);
         Button button = gacha.AddComponent<Button>();
         button.OnClick.AddListener(() => window.onClick(gacha));
-        foreach (var (name, face) in new[] { ("On", PageArt.BtnOrange), ("Off", PageArt.BtnGray) })
+        var faces = new GameObject[2];
+        foreach (var (i, name, face) in new[] { (0, "On", PageArt.BtnOrange), (1, "Off", PageArt.BtnGray) })
         {
-            GameObject f = UiParts.Stretch(gacha, name);
+            GameObject f = faces[i] = UiParts.Stretch(gacha, name);
             PageKit.Picture(f, face, sliced: true);
             Text text = PageKit.Label(f, "Text", PageKit.Lang(ja, "ガチャをひく", "Draw"), 36f, Color.White, shadow: true);
             // The upper half of the face, over the price: a larger text shrinks to stay there.
             ((RectTransform)text.Transform).SizeDelta = new Vector2(-16f, -66f);
             ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 24f);
         }
-        GameObject off = gacha.Transform.Find("Off")!.GameObject;
+        GameObject on = faces[0], off = faces[1];
         off.SetActive(false);
         PageKit.Icon(gacha, "Coin", PageArt.Coin, -46f, -26f, 44f);
         CP_Number price = PageKit.Number(gacha, "Price", 30f, -26f, 38f);
         price.GameObject.Transform.SetAsLastSibling();
-        return (button, price, gacha.Transform.Find("On")!.GameObject, off);
+        return (button, price, on, off);
     }
 
     /// <summary>The free coins: "Img_Close_On" is the face while they can be taken.</summary>
@@ -245,9 +246,9 @@ public static class SkinSelectWindow
         GameObject? left = null, right = null;
         left = InfoWindows.RoundButton(tab, "Btn_Left", -262f, ViewY, PageArt.ArrowL, () => window.onClick(left!));
         right = InfoWindows.RoundButton(tab, "Btn_Right", 262f, ViewY, PageArt.ArrowR, () => window.onClick(right!));
-        foreach (string arrow in new[] { "Btn_Left", "Btn_Right" })
+        foreach (GameObject arrow in new[] { left, right })
         {
-            var arrowRt = (RectTransform)tab.Transform.Find(arrow)!;
+            var arrowRt = (RectTransform)arrow.Transform;
             arrowRt.SizeDelta = new Vector2(76f, 76f);
             ((RectTransform)arrowRt.Find("Icon")!).SizeDelta = new Vector2(44f, 44f);
         }

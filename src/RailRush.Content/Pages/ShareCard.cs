@@ -76,7 +76,7 @@ public static class ShareCard
         FrameArt(frame);
         // The stage picture's rider; endless pictures carry their own in their record group.
         GameObject a = UiParts.Stretch(frame, "A");
-        Rider(a, "0", 0f, 0f, 200f, First(GameDef.TEX_CHARACTER, "Chara_0"));
+        Rider(a, "0", 0f, 0f, 200f);
 
         for (int i = 0; i < 2; i++)
         {
@@ -130,14 +130,14 @@ public static class ShareCard
     }
 
     /// <summary>A rider picture on a white disc at the bottom left, <paramref name="x"/> further right.</summary>
-    private static GameObject Rider(GameObject parent, string name, float x, float y, float size, Sprite? first)
+    private static GameObject Rider(GameObject parent, string name, float x, float y, float size)
     {
         var at = new Vector2(Margin + x + size * 0.5f, Margin + y + size * 0.5f);
         GameObject disc = UiParts.Child(parent, name + "_Disc", Vector2.Zero, at - new Vector2(size * 0.5f), new Vector2(size, size));
         PageKit.Picture(disc, PageArt.TimeDisc).Color = Badge;
         GameObject picture = UiParts.Child(parent, name, Vector2.Zero, at - new Vector2(size * 0.46f), new Vector2(size * 0.92f, size * 0.92f));
+        // Blank until the game puts the rider in before each picture: the collection pictures are still being painted while this is built.
         Image image = PageKit.Picture(picture, PageArt.White);
-        image.Sprite = first; // until the game picks the rider
         image.PreserveAspect = true;
         return picture;
     }
@@ -171,12 +171,10 @@ public static class ShareCard
         caption.Alignment = TextAnchor.MiddleCenter;
         CP_Number score = PageKit.Number(group, "Score", 0f, 0f, 62f);
         Place(score.GameObject, new Vector2(1f, 0f), new Vector2(-Margin - 132f, Margin + 48f));
-        Rider(group, "Img_Vehicle", 0f, 0f, 128f, First(GameDef.TEX_VEHICLE, "Vehicle_0"));
-        Rider(group, "Img_Chara", 134f, 0f, 128f, First(GameDef.TEX_SHARE_CHARA, "Chara_0"));
+        Rider(group, "Img_Vehicle", 0f, 0f, 128f);
+        Rider(group, "Img_Chara", 134f, 0f, 128f);
         group.SetActive(false);
     }
-
-    private static Sprite? First(string atlas, string sprite) => Resources.Load<SpriteAtlas>(ModelIcons.AtlasFolder + atlas)?.GetSprite(sprite);
 
     /// <summary>The share button of a result page.</summary>
     public static GameObject Button(GameObject parent, bool ja, float x, float y, Action<GameObject> onClick) =>

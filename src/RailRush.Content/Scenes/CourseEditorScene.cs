@@ -54,38 +54,56 @@ public static class CourseEditorScene
         scaler.ScaleMode = CanvasScaleMode.ConstantPixelSize;
         canvasGo.AddComponent<EditorCanvasFit>();
 
-        TopBar(canvasGo);
+        TopBarParts bar = TopBar(canvasGo);
         GameObject editorUis = Stretch(canvasGo, "EditorUIs", 0f, 0f, 0f, Bar);
         editorUis.AddComponent<Image>().Color = Panel;
         GameObject grid = GridView(editorUis);
         GameObject palette = PaletteView(editorUis);
-        MenuPanel(editorUis);
+        MenuParts menu = MenuPanel(editorUis);
         editorUis.SetActive(false);
-        CourseSetting(canvasGo);
+        (GameObject courseSetting, EditorCourseSlot[] slots) = CourseSetting(canvasGo);
 
         EditorMng editor = canvasGo.AddComponent<EditorMng>();
-        editor.gimmickBtnPref = s_cell;
-        editor.wallTogglePref = s_wall;
-        editor.palletBtnPref = s_pallet;
-        editor.txtNum = s_label;
-        editor.gimmickGrid = grid;
-        editor.palletGrid = palette;
-        editor.gimmickDatas = GimmickDatas();
-        editor.blockChecker = BlockCheck.Problems;
+        editor.setParts(new EditorParts
+        {
+            gimmickBtnPref = s_cell,
+            wallTogglePref = s_wall,
+            palletBtnPref = s_pallet,
+            txtNum = s_label,
+            gimmickGrid = grid,
+            palletGrid = palette,
+            gimmickDatas = GimmickDatas(),
+            blockChecker = BlockCheck.Problems,
+            Btn_OpenEditor = bar.OpenEditor,
+            Btn_CourseSetting = bar.CourseSetting,
+            Btn_Play = bar.Play,
+            Btn_Resume = bar.Resume,
+            Txt_Course = bar.Course,
+            EditorUIs = editorUis,
+            Img_Menu = menu.Menu,
+            Difficulty = menu.Difficulty,
+            Num = menu.Num,
+            Txt_Message = menu.Message,
+            CourseSettingUIs = courseSetting,
+            Gimmicks = slots,
+        });
     }
+
+    private readonly record struct TopBarParts(GameObject OpenEditor, GameObject CourseSetting, GameObject Play, GameObject Resume, Text Course);
+
+    private readonly record struct MenuParts(GameObject Menu, Dropdown Difficulty, Dropdown Num, Text Message);
 
     // ---- layout ----
 
-    private static void TopBar(GameObject canvas)
+    private static TopBarParts TopBar(GameObject canvas)
     {
-        float x = 8f;
-        foreach (var (name, caption, width) in new[] { ("Btn_OpenEditor", "Editor", 120f), ("Btn_CourseSetting", "Course", 120f), ("Btn_Play", "Play", 120f) })
-        {
-            ButtonAt(canvas, name, new Vector2(0f, 1f), new Vector2(x, -6f), new Vector2(width, Bar - 12f), caption, name == "Btn_Play" ? PlayFace : ButtonFace);
-            x += width + 8f;
-        }
+        const float width = 120f;
+        GameObject open = ButtonAt(canvas, "Btn_OpenEditor", new Vector2(0f, 1f), new Vector2(8f, -6f), new Vector2(width, Bar - 12f), "Editor", ButtonFace);
+        GameObject setting = ButtonAt(canvas, "Btn_CourseSetting", new Vector2(0f, 1f), new Vector2(8f + (width + 8f), -6f), new Vector2(width, Bar - 12f), "Course", ButtonFace);
+        GameObject play = ButtonAt(canvas, "Btn_Play", new Vector2(0f, 1f), new Vector2(8f + 2 * (width + 8f), -6f), new Vector2(width, Bar - 12f), "Play", PlayFace);
+        float x = 8f + 3 * (width + 8f);
         GameObject course = Anchored(canvas, "Txt_Course", new Vector2(0f, 1f), new Vector2(x + 8f, -6f), new Vector2(620f, Bar - 12f));
-        TextIn(course, "", 18f, Color.White, TextAnchor.MiddleLeft);
+        Text courseText = TextIn(course, "", 18f, Color.White, TextAnchor.MiddleLeft);
         course.AddComponent<Shadow>().EffectColor = new Color(0f, 0f, 0f, 0.8f);
         // Shown while a tutorial trigger holds the test drive: the editor opens no tutorial window.
         GameObject resume = ButtonAt(canvas, "Btn_Resume", new Vector2(0.5f, 0.5f), new Vector2(0f, 160f), new Vector2(340f, 64f), "Tutorial trigger: click to go on", PlayFace);
@@ -93,6 +111,7 @@ public static class CourseEditorScene
         rrt.Pivot = new Vector2(0.5f, 0.5f);
         rrt.AnchoredPosition = new Vector2(0f, 160f);
         resume.SetActive(false);
+        return new TopBarParts(open, setting, play, resume, courseText);
     }
 
     private static GameObject GridView(GameObject editorUis)
@@ -141,7 +160,7 @@ public static class CourseEditorScene
         return palette;
     }
 
-    private static void MenuPanel(GameObject side)
+    private static MenuParts MenuPanel(GameObject side)
     {
         // Down to the bottom of the window, whatever its height: the message list takes what is left.
         GameObject menu = Anchored(side, "Img_Menu", new Vector2(0f, 1f), new Vector2(SideX, SideY - 282f), new Vector2(SideW, 0f));
@@ -152,10 +171,10 @@ public static class CourseEditorScene
         menu.AddComponent<Image>().Color = Inset;
         GameObject caption = Anchored(menu, "Txt_Block", new Vector2(0f, 1f), new Vector2(12f, -12f), new Vector2(80f, 36f));
         TextIn(caption, "Block", 18f, Color.White, TextAnchor.MiddleLeft);
-        DropdownAt(menu, "Difficulty", new Vector2(92f, -12f), 6);
+        Dropdown difficulty = DropdownAt(menu, "Difficulty", new Vector2(92f, -12f), 6);
         GameObject dash = Anchored(menu, "Txt_Dash", new Vector2(0f, 1f), new Vector2(176f, -12f), new Vector2(20f, 36f));
         TextIn(dash, "-", 22f, Color.White, TextAnchor.MiddleCenter);
-        DropdownAt(menu, "Num", new Vector2(200f, -12f), 10);
+        Dropdown num = DropdownAt(menu, "Num", new Vector2(200f, -12f), 10);
         ButtonAt(menu, "Btn_Save", new Vector2(0f, 1f), new Vector2(12f, -60f), new Vector2(150f, 40f), "Save (Ctrl+S)", PlayFace);
         ButtonAt(menu, "Btn_Load", new Vector2(0f, 1f), new Vector2(170f, -60f), new Vector2(150f, 40f), "Load (Ctrl+L)", ButtonFace);
         ButtonAt(menu, "Btn_Close", new Vector2(0f, 1f), new Vector2(328f, -60f), new Vector2(150f, 40f), "Close", DropFace);
@@ -171,9 +190,10 @@ public static class CourseEditorScene
         Text text = TextIn(message, "", 15f, Color.White, TextAnchor.UpperLeft);
         text.RichText = true;
         menu.SetActive(false);
+        return new MenuParts(menu, difficulty, num, text);
     }
 
-    private static void CourseSetting(GameObject canvas)
+    private static (GameObject Uis, EditorCourseSlot[] Slots) CourseSetting(GameObject canvas)
     {
         GameObject uis = Stretch(canvas, "CourseSettingUIs", 0f, 0f, 0f, Bar);
         uis.AddComponent<Image>().Color = new Color(0f, 0f, 0f, 0.55f);
@@ -183,21 +203,23 @@ public static class CourseEditorScene
         GameObject title = Anchored(settings, "Txt_Title", new Vector2(0f, 1f), new Vector2(20f, -14f), new Vector2(520f, 36f));
         TextIn(title, "Test course: the five blocks Play drives", 20f, Color.White, TextAnchor.MiddleLeft);
         GameObject gimmicks = Anchored(settings, "Gimmicks", new Vector2(0f, 1f), new Vector2(20f, -60f), new Vector2(520f, 260f));
+        var slots = new EditorCourseSlot[EditorMng.COURSE_BLOCKS];
         for (int i = 1; i <= EditorMng.COURSE_BLOCKS; i++)
         {
             float y = -(i - 1) * 50f;
             GameObject label = Anchored(gimmicks, "Txt_Block_" + i, new Vector2(0f, 1f), new Vector2(0f, y), new Vector2(90f, 36f));
             TextIn(label, "Block " + i, 18f, Color.White, TextAnchor.MiddleLeft);
-            DropdownAt(gimmicks, "Difficulty_" + i, new Vector2(96f, y), 6);
+            Dropdown difficulty = DropdownAt(gimmicks, "Difficulty_" + i, new Vector2(96f, y), 6);
             GameObject dash = Anchored(gimmicks, "Txt_Dash_" + i, new Vector2(0f, 1f), new Vector2(180f, y), new Vector2(20f, 36f));
             TextIn(dash, "-", 22f, Color.White, TextAnchor.MiddleCenter);
-            DropdownAt(gimmicks, "Num_" + i, new Vector2(204f, y), 10);
+            Dropdown num = DropdownAt(gimmicks, "Num_" + i, new Vector2(204f, y), 10);
             GameObject now = Anchored(gimmicks, "Txt_Now_" + i, new Vector2(0f, 1f), new Vector2(300f, y), new Vector2(200f, 36f));
-            TextIn(now, "", 16f, Label, TextAnchor.MiddleLeft);
+            slots[i - 1] = new EditorCourseSlot { Difficulty = difficulty, Num = num, Txt_Now = TextIn(now, "", 16f, Label, TextAnchor.MiddleLeft) };
         }
         ButtonAt(settings, "Btn_Return", new Vector2(0f, 0f), new Vector2(20f, 20f), new Vector2(250f, 48f), "Use these blocks", PlayFace, pivotBottom: true);
         ButtonAt(settings, "Btn_Reset", new Vector2(0f, 0f), new Vector2(290f, 20f), new Vector2(250f, 48f), "Cancel", DropFace, pivotBottom: true);
         uis.SetActive(false);
+        return (uis, slots);
     }
 
     // ---- templates ----
@@ -313,7 +335,7 @@ public static class CourseEditorScene
         return go;
     }
 
-    private static void DropdownAt(GameObject parent, string name, Vector2 position, int columns)
+    private static Dropdown DropdownAt(GameObject parent, string name, Vector2 position, int columns)
     {
         GameObject go = Anchored(parent, name, new Vector2(0f, 1f), position, new Vector2(76f, 36f));
         go.AddComponent<Image>().Color = DropFace;
@@ -323,5 +345,6 @@ public static class CourseEditorScene
         list.CaptionText = TextIn(Stretch(go, "Label", 6f, 0f, 22f, 0f), "", 18f, Color.White, TextAnchor.MiddleCenter);
         GameObject arrow = Stretch(go, "Arrow", 54f, 0f, 4f, 0f);
         TextIn(arrow, "v", 14f, Label, TextAnchor.MiddleCenter);
+        return list;
     }
 }

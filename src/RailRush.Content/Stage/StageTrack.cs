@@ -113,6 +113,9 @@ public static class StageTrack
     public readonly record struct Locator(Animator Animator, Transform Joint, Transform? Point, Transform? LookAtTarget);
 
     /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices, all drawn with <paramref name="material"/>.</summary>
+    /// <summary>Starts making the track's meshes on a worker.</summary>
+    public static void Prepare() => Background.Make(s_chunks);
+
     public static void AddTrackMeshes(GameObject course, Material material)
     {
         var track = new GameObject("Track");

@@ -21,6 +21,18 @@ public static class StageTree
     private static readonly Color Pane = new(0.55f, 0.78f, 0.95f, 1f);
     private static readonly Color Wood = new(0.62f, 0.40f, 0.24f, 1f);
 
+    /// <summary>
+    /// Starts making the stage's meshes on workers: the first main scene is built right after start-up,
+    /// and building them there would hold its frame.
+    /// </summary>
+    public static void Prepare()
+    {
+        StageTrack.Prepare();
+        StageScenery.Prepare();
+        StageClouds.Prepare();
+        Background.Make(s_station);
+    }
+
     public static void Build(GameObject root)
     {
         // A strong ambient keeps wall faces turned away from the sun readable on every bend.

@@ -46,6 +46,7 @@ public static class MessageBoxes
 
         WinCommon window = root.AddComponent<WinCommon>();
         bool hasTitle = title;
+        Text? titleText = null;
         if (hasTitle)
         {
             GameObject ribbon = UiParts.Child(root, "Title", new Vector2(0.5f, 1f), new Vector2(0f, -18f), new Vector2(420f, 84f));
@@ -53,7 +54,7 @@ public static class MessageBoxes
             face.Sprite = atlas?.GetSprite(CommonAtlas.TitleRibbon);
             face.Type = ImageType.Sliced;
             face.RaycastTarget = false;
-            UiParts.Label(UiParts.Stretch(ribbon, "Text", bottom: 6f), "", 40f, Color.White);
+            titleText = UiParts.Label(UiParts.Stretch(ribbon, "Text", bottom: 6f), "", 40f, Color.White);
         }
 
         // Placed for the standard height; the window's parameters move it to fit the text.
@@ -67,17 +68,19 @@ public static class MessageBoxes
         text.LineSpacing = 1.15f;
 
         GameObject row = UiParts.Child(root, "Button", new Vector2(0.5f, 0f), new Vector2(0f, 30f), new Vector2(Width, 110f));
-        if (buttons == 1)
-        {
-            AddButton(row, "CenterButton", 0f, "OK", GS_WindowMng.BTN_COMMON_YES, atlas, window.onCenterButtonClick);
-            return;
-        }
-        AddButton(row, "LeftButton", -136f, "No", GS_WindowMng.BTN_COMMON_NO, atlas, window.onLeftButtonClick);
-        AddButton(row, "RightButton", 136f, "Yes", GS_WindowMng.BTN_COMMON_YES, atlas, window.onRightButtonClick);
+        WinParamParts slots = buttons == 1
+            ? new WinParamParts { BG = bg, CenterButton = AddButton(row, "CenterButton", 0f, "OK", GS_WindowMng.BTN_COMMON_YES, atlas, window.onCenterButtonClick) }
+            : new WinParamParts
+            {
+                BG = bg,
+                LeftButton = AddButton(row, "LeftButton", -136f, "No", GS_WindowMng.BTN_COMMON_NO, atlas, window.onLeftButtonClick),
+                RightButton = AddButton(row, "RightButton", 136f, "Yes", GS_WindowMng.BTN_COMMON_YES, atlas, window.onRightButtonClick),
+            };
+        window.setParts(new WinCommonParts { Title_Text = titleText, Message = text, Buttons = slots });
     }
 
     /// <summary>A button slot: its face "Button" takes the press, its label "Text" sits on top.</summary>
-    private static void AddButton(GameObject row, string name, float x, string label, string face, SpriteAtlas? atlas, Action onClick)
+    private static WinButtonSlot AddButton(GameObject row, string name, float x, string label, string face, SpriteAtlas? atlas, Action onClick)
     {
         GameObject slot = UiParts.Child(row, name, new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(236f, 100f));
         GameObject faceObject = UiParts.Stretch(slot, "Button");
@@ -87,5 +90,6 @@ public static class MessageBoxes
         faceObject.AddComponent<Button>().OnClick.AddListener(onClick);
         Text text = UiParts.Label(UiParts.Stretch(slot, "Text", bottom: 8f), label, 36f, Color.White);
         text.RaycastTarget = false;
+        return new WinButtonSlot { Button = image, Text = text };
     }
 }

@@ -31,8 +31,10 @@ internal static class CollectionHost
         string tab = vehicle ? "BG_Vehicle" : "BG_Chara";
         if (!Find(window, tab).ActiveSelf) Click(t, Find(window, vehicle ? "Btn_TabVehicle" : "Btn_TabChara"));
         CP_ScrollRect_stick view = Find(window, tab + "/Scroll View").GetComponent<CP_ScrollRect_stick>()!;
-        while (view.Idx_StickW != id / 9)
+        // A tab has four pages at most: more presses than that mean the arrows do not reach the page.
+        for (int presses = 0; view.Idx_StickW != id / 9; presses++)
         {
+            Assert.True(presses < 8, $"the arrows of {tab} do not reach page {id / 9}; they stop at {view.Idx_StickW}");
             Click(t, Find(window, tab + (view.Idx_StickW < id / 9 ? "/Btn_Right" : "/Btn_Left")));
             t.FramesUntil(() => !view.isScroll(), 60);
         }

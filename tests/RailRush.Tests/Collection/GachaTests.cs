@@ -1,3 +1,4 @@
+using RailRush.Content;
 using System.Text.Json;
 using RailRush.Engine;
 using RailRush.Game;
@@ -147,6 +148,8 @@ public class GachaTests
         t.FramesUntil(present.isWait, 120);
         Assert.False(Find(window, "Img_GachaBg/Train").ActiveSelf);
         t.FramesUntil(() => Find(window, "Img_GachaBg/Train").ActiveSelf, 300);
+        // The lid is off: it has flown up from where it sat on the box.
+        Assert.True(present.Transform.Find("Box/Lid")!.LocalPosition.Y > PresentBox.BoxHeight + 0.5f);
         Assert.False(Find(window, "Img_GachaBg/Chara").ActiveSelf);
         Assert.Equal("Gift box", Find(window, "Img_GachaBg/Train/Name").GetComponent<Text>()!.Value);
         Assert.Equal("Vehicle_31", present.gachaItem!.Sprite!.Name);

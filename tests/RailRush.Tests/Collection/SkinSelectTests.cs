@@ -1,3 +1,4 @@
+using RailRush.Content;
 using RailRush.Engine;
 using RailRush.Game;
 using RailRush.Tests.Screens;
@@ -62,6 +63,9 @@ public class SkinSelectTests
         Transform turntable = Skin(window).previewPos!;
         GameObject vehicle = Skin(window).goSelectedVehicle!;
         Assert.Same(turntable, vehicle.Transform.Parent);
+        // On the turntable the preview camera sees, not inside the hidden gift box.
+        Assert.True(vehicle.ActiveInHierarchy);
+        Assert.NotSame(Skin(window).goPresent!.Transform, turntable);
         Assert.StartsWith("Train_0", vehicle.Name);
         Assert.StartsWith("Chara_0", Skin(window).goSelectedChara!.Name);
         Assert.Same(vehicle.GetComponent<PT_Train>()!.SeatPos, Skin(window).goSelectedChara!.Transform.Parent);
@@ -211,6 +215,12 @@ public class SkinSelectTests
         Click(t, Find(window, "Btn_TabChara"));
         Animator toggle = Find(window, "BG_Chara/Btn_All/Toggle").GetComponent<Animator>()!;
         GameObject all = Find(window, "BG_Chara/Btn_All");
+        // Where the switch's knob has slid to: right is on, left is off.
+        float Knob()
+        {
+            Seconds(t, 0.5f);
+            return ((RectTransform)Find(window, "BG_Chara/Btn_All/Toggle/Knob").Transform).AnchoredPosition.X;
+        }
         if (pick >= 0)
         {
             Click(t, Item(window, false, pick));
@@ -223,11 +233,13 @@ public class SkinSelectTests
             for (int id = 0; id < 27; id++) Assert.Equal(id < 6, Marked(Item(window, false, id)));
             // Switching every character on keeps the preview as it was.
             Assert.StartsWith($"Chara_{pick}", Skin(window).goSelectedChara!.Name);
+            Assert.Equal(SkinSelectAnimation.KnobTravel, Knob(), 2);
         }
         else
         {
             // Opened in all-characters mode, the switch shows on.
             Assert.True(toggle.GetCurrentAnimatorStateInfo(0).IsName("Toggle@On"));
+            Assert.Equal(SkinSelectAnimation.KnobTravel, Knob(), 2);
         }
 
         Click(t, all);
@@ -236,6 +248,7 @@ public class SkinSelectTests
         Assert.True(toggle.GetCurrentAnimatorStateInfo(0).IsName("Toggle@Off"));
         for (int id = 0; id < 27; id++) Assert.Equal(id == back, Marked(Item(window, false, id)));
         Assert.StartsWith($"Chara_{back}", Skin(window).goSelectedChara!.Name);
+        Assert.Equal(-SkinSelectAnimation.KnobTravel, Knob(), 2);
     }
 
     [Fact]

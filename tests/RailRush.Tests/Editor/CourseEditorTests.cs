@@ -44,6 +44,20 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void AnEditorBuiltWithoutItsPartsFailsOnceAsItWakes()
+    {
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) => { if (level >= LogLevel.Error) errors.Add(message); });
+        var editor = new GameObject("EditorCanvas", rectTransform: true).AddComponent<EditorMng>();
+        string error = Assert.Single(errors);
+        Assert.Contains("CourseEditor was built without its parts", error);
+        Assert.Throws<InvalidOperationException>(() => editor.grid);
+        // One error, not one a frame.
+        t.Frames(3);
+        Assert.Single(errors);
+    }
+
+    [Fact]
     public void TheStageBehindTheOpenGridStandsStillAndMovesAgainWhenTheGridCloses()
     {
         using TestHost t = Boot();
@@ -149,9 +163,96 @@ public class CourseEditorTests
         Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[21, 1]!.type);
 
         // The palette's cycling cell steps to the next code and paints with it.
-        ScreenHost.Click(t, Editor.palletGrid!.Transform.Find("Pallet_Cycle")!.GameObject);
+        ScreenHost.Click(t, Editor.parts.palletGrid.Transform.Find("Pallet_Cycle")!.GameObject);
         Assert.Equal(E_TYPE.NUM_B, Editor.pallet);
         Assert.Same(Editor.palletOf(E_TYPE.NUM_B), Editor.selected);
+        ClickCell(t, 30, 2);
+        Assert.Equal(E_TYPE.NUM_B, Editor.gimmickBtns[30, 2]!.type);
+    }
+
+    [Fact]
+    public void TheGridAndThePaletteShowEveryCodeByItsLook()
+    {
+        using TestHost t = OpenEditor();
+        List<EditorMng.GimmickData> looks = RailRush.Content.CourseEditorScene.GimmickDatas();
+        Transform palette = Editor.parts.palletGrid.Transform;
+        foreach (EditorMng.GimmickData look in looks)
+        {
+            Pallet button = palette.Find("Pallet_" + (int)look.type)!.GameObject.GetComponent<Pallet>()!;
+            // The empty code has no name on the grid; its palette button says what it does.
+            Assert.Equal(look.type == E_TYPE.NONE ? "Erase" : look.name, button.text!.Value);
+            Assert.Equal(look.btn, button.btn!.Color);
+            if (look.type == E_TYPE.NONE) continue;
+            Pick(t, look.type);
+            int row = (int)look.type;
+            ClickCell(t, row, row % 5);
+            Gimmick cell = Editor.gimmickBtns[row, row % 5]!;
+            Assert.Equal((look.name, look.btn), (cell.text!.Value, cell.btn!.Color));
+        }
+        EditorMng.GimmickData empty = looks.Single(l => l.type == E_TYPE.NONE);
+        Gimmick untouched = Editor.gimmickBtns[50, 0]!;
+        Assert.Equal((empty.name, empty.btn), (untouched.text!.Value, untouched.btn!.Color));
+        Assert.Equal("Cycle", palette.Find("Pallet_Cycle")!.GameObject.GetComponent<Gimmick>()!.text!.Value);
+    }
+
+    [Fact]
+    public void TheGridIsLaidOutLineByLineFromLabel100AtTheTopToLabel1()
+    {
+        using TestHost t = OpenEditor();
+        Transform grid = Editor.parts.gimmickGrid.Transform;
+        foreach (int row in new[] { 0, 1, 42, 98, 99 })
+        {
+            int first = (99 - row) * 10;
+            Assert.Equal((row + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), grid.GetChild(first).GameObject.GetComponentInChildren<Text>()!.Value);
+            for (int lane = 0; lane < 5; lane++)
+            {
+                GameObject cell = grid.GetChild(first + 2 * lane + 1).GameObject;
+                Assert.Same(Editor.gimmickBtns[row, lane]!.GameObject, cell);
+                Assert.Equal($"{row}-{2 * lane + 1}", cell.Name);
+            }
+            for (int k = 0; k < 4; k++)
+            {
+                GameObject wall = grid.GetChild(first + 2 * k + 2).GameObject;
+                Assert.Same(Editor.wallToggles[row, k]!.GameObject, wall);
+                Assert.Equal($"{row}-{2 * k + 2}", wall.Name);
+            }
+        }
+    }
+
+    [Fact]
+    public void OnlyThePickedPaletteButtonIsHighlighted()
+    {
+        using TestHost t = OpenEditor();
+        var yellow = new Color(1f, 0.92156863f, 0.015686275f, 1f);
+        var black = new Color(0f, 0f, 0f, 1f);
+        foreach (E_TYPE code in new[] { E_TYPE.NONE, E_TYPE.NUM_R, E_TYPE.MAGNET, E_TYPE.TUTORIAL_5, E_TYPE.NUM_R })
+        {
+            if (code != E_TYPE.NONE) Pick(t, code);
+            for (int c = 0; c < (int)E_TYPE.MAX; c++)
+            {
+                Pallet button = Editor.parts.palletGrid.Transform.Find("Pallet_" + c)!.GameObject.GetComponent<Pallet>()!;
+                Assert.True((c == (int)code ? yellow : black) == button.outLine!.Color, $"after {code}: button {c}");
+            }
+            Assert.Equal(code, Editor.pallet);
+        }
+    }
+
+    [Fact]
+    public void AStrokeEndsWithTheButtonAndAPressOffTheCellsPaintsNothing()
+    {
+        using TestHost t = OpenEditor();
+        Pick(t, E_TYPE.NUM_R);
+        ClickCell(t, 3, 1);
+        Assert.Equal(E_TYPE.NUM_R, Editor.gimmickBtns[3, 1]!.type);
+        // Held down on the line label of row 6 and dragged along the row: a label starts no stroke.
+        GameObject label = Editor.parts.gimmickGrid.Transform.GetChild((99 - 6) * 10).GameObject;
+        Assert.Equal("7", label.GetComponentInChildren<Text>()!.Value);
+        ScreenHost.DragHeld(t, ScreenHost.CentreOf(label), ScreenHost.CentreOf(Editor.gimmickBtns[6, 4]!.GameObject), steps: 10);
+        ScreenHost.Release(t);
+        for (int row = 0; row < 10; row++)
+        {
+            for (int lane = 0; lane < 5; lane++) Assert.True((row, lane) == (3, 1) == (Editor.gimmickBtns[row, lane]!.type == E_TYPE.NUM_R), $"row {row} lane {lane}");
+        }
     }
 
     [Fact]
@@ -219,6 +320,9 @@ public class CourseEditorTests
             new[] { "Line 80 (file line 21) wall 1|2: '2' skipped", "Line 80 (file line 21) wall 2|3: 'on' skipped" } },
         { "long", Block((99, 4, "9")) + "\n1,0,1,0,1,0,1,0,1\n\n", new[] { (0, 2, E_TYPE.SMOKE) },
             new[] { "File line 101: extra line ignored" } },
+        // Missing cells and unreadable codes together are still told in file order.
+        { "torn and unknown", TearLine(Block((0, 0, "x"), (0, 1, "1"), (2, 8, "9")), 1, "0,0,0,0,0,0,0"), new[] { (97, 4, E_TYPE.SMOKE) },
+            new[] { "Line 100 (file line 1) lane 1: 'x' skipped", "Line 99 (file line 2) wall 4|5: missing", "Line 99 (file line 2) lane 5: missing" } },
     };
 
     [Theory]
@@ -237,6 +341,17 @@ public class CourseEditorTests
         Assert.All(messages.Skip(1).Take(told.Length), m => Assert.Equal("ff0000", m.Color));
         foreach (var (row, lane, code) in loaded) Assert.True(Editor.gimmickBtns[row, lane]!.type == code, $"{what}: row {row} lane {lane}");
         Assert.Equal(E_TYPE.NONE, Editor.gimmickBtns[50, 2]!.type);
+        // A switch is on exactly where the file says "1"; anything else there, or nothing, leaves it off.
+        string[] lines = text.Split('\n');
+        for (int line = 0; line < 100; line++)
+        {
+            string[] cells = line < lines.Length ? lines[line].Split(',') : Array.Empty<string>();
+            for (int k = 0; k < 4; k++)
+            {
+                bool on = 2 * k + 1 < cells.Length && cells[2 * k + 1] == "1";
+                Assert.True(on == Editor.wallToggles[99 - line, k]!.toggle!.IsOn, $"{what}: file line {line + 1} wall {k + 1}|{k + 2}");
+            }
+        }
     }
 
     /// <summary>5 KB of bytes no block file holds (seeded, so every run sees the same).</summary>
@@ -254,6 +369,8 @@ public class CourseEditorTests
         { "blank and NUL padding", path => File.WriteAllText(path, "\n\n  \r\n\0\0\0"), "GimmickData/0-0.csv is empty" },
         { "random bytes", path => File.WriteAllBytes(path, RandomBytes()), "GimmickData/0-0.csv has no line of 9 codes: it is no block file" },
         { "prose", path => File.WriteAllText(path, "Dear designer,\nthis is a letter, not a block.\n"), "GimmickData/0-0.csv has no line of 9 codes: it is no block file" },
+        // Codes, but never nine on a line: the cells filled in for the missing ones make no whole line.
+        { "short lines", path => File.WriteAllText(path, "1,0,5\n0,0\n5\n"), "GimmickData/0-0.csv has no line of 9 codes: it is no block file" },
         { "a folder", path => Directory.CreateDirectory(path), "GimmickData/0-0.csv is a folder, not a block file" },
     };
 
@@ -320,6 +437,27 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void ASaveReplacesTheBlockFileWholeAndNeverWritesThroughIt()
+    {
+        if (OperatingSystem.IsWindows()) return;
+        using TestHost t = OpenEditor();
+        // The old file is a link to a file elsewhere: a save in place would write into that file.
+        string elsewhere = Path.Combine(t.DataDirectory, "elsewhere.csv");
+        File.WriteAllText(elsewhere, "not the editor's");
+        Directory.CreateDirectory(Path.GetDirectoryName(BlockFile(t, "0-0"))!);
+        File.CreateSymbolicLink(BlockFile(t, "0-0"), elsewhere);
+        Pick(t, E_TYPE.NUM_G);
+        ClickCell(t, 0, 0);
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal("Save Success", Messages().First(m => !m.Text.StartsWith("Check: ", StringComparison.Ordinal)).Text);
+        Assert.Equal("not the editor's", File.ReadAllText(elsewhere));
+        Assert.Null(new FileInfo(BlockFile(t, "0-0")).LinkTarget);
+        Assert.Equal(Block((99, 0, "2")), File.ReadAllText(BlockFile(t, "0-0")));
+        Assert.Equal(new[] { "0-0.csv" }, Directory.GetFiles(Path.GetDirectoryName(BlockFile(t, "0-0"))!).Select(Path.GetFileName));
+    }
+
+    [Fact]
     public void TheBlockCheckWarnsOnSaveButSavesAnyway()
     {
         using TestHost t = OpenEditor();
@@ -364,6 +502,21 @@ public class CourseEditorTests
     }
 
     [Fact]
+    public void TheCourseSettingShowsEachBlockInItsPlace()
+    {
+        using TestHost t = Boot();
+        string[] names = { "1-2", "2-3", "3-4", "4-5", "5-6" };
+        EditorMng editor = TestDriveTests.SetCourse(t, names);
+        Assert.Equal(names, editor.Blocks.Take(5));
+        Assert.Equal("Test course: 1-2  2-3  3-4  4-5  5-6", Find("Txt_Course").GetComponent<Text>()!.Value);
+        for (int i = 0; i < 5; i++)
+        {
+            Assert.Equal("now " + names[i], Find($"CourseSettingUIs/Img_Settings/Gimmicks/Txt_Now_{i + 1}").GetComponent<Text>()!.Value);
+            Assert.Equal(names[i], PlayerPrefs.GetString($"Block_{i + 1}"));
+        }
+    }
+
+    [Fact]
     public void AStoredCourseNameThatIsNoBlockNameIsNotUsed()
     {
         using TestHost t = Boot();
@@ -391,6 +544,37 @@ public class CourseEditorTests
         t.Host.Input.PressKey(KeyCode.Escape);
         t.Frames(2);
         Assert.False(Find("EditorUIs/Img_Menu").ActiveSelf);
+
+        Press(t, "Btn_CourseSetting");
+        Assert.True(Find("CourseSettingUIs").ActiveSelf);
+        t.Host.Input.PressKey(KeyCode.Escape);
+        t.Frames(2);
+        Assert.False(Find("CourseSettingUIs").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("close button")]
+    [InlineData("escape")]
+    public void ClosingTheMenuEmptiesItsMessages(string how)
+    {
+        using TestHost t = OpenEditor();
+        Press(t, "EditorUIs/Btn_Menu");
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        Assert.Equal("Save Success", Messages()[0].Text);
+        if (how == "escape")
+        {
+            t.Host.Input.PressKey(KeyCode.Escape);
+            t.Frames(2);
+        }
+        else
+        {
+            Press(t, "EditorUIs/Img_Menu/Btn_Close");
+        }
+        Assert.False(Find("EditorUIs/Img_Menu").ActiveSelf);
+        Press(t, "EditorUIs/Btn_Menu");
+        Assert.Empty(Messages());
+        Press(t, "EditorUIs/Img_Menu/Btn_Load");
+        Assert.Equal(new[] { "Load Success" }, Messages().Select(m => m.Text));
     }
 
     [Theory]
@@ -468,7 +652,7 @@ public class CourseEditorTests
         // Line 1, where the train comes in, stays at the bottom of the grid's view.
         Span<Vector3> view = stackalloc Vector3[4];
         Span<Vector3> cell = stackalloc Vector3[4];
-        ((RectTransform)Editor.gimmickGrid!.Transform.Parent!).GetWorldCorners(view);
+        ((RectTransform)Editor.parts.gimmickGrid.Transform.Parent!).GetWorldCorners(view);
         ((RectTransform)Editor.gimmickBtns[0, 0]!.Transform).GetWorldCorners(cell);
         Assert.InRange(cell[0].Y - view[0].Y, 0f, 12f);
         Pick(t, E_TYPE.NUM_Y);

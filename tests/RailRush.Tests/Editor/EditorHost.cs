@@ -24,7 +24,7 @@ internal static class EditorHost
     /// <summary>Frames until an editor scene is up with its stage built and the start-up overlay gone.</summary>
     public static EditorMng WaitEditor(TestHost t, EditorMng? old = null)
     {
-        t.FramesUntil(() => EditorMng.getInstance is { } e && e != old && EditorMng.isStageBuilt && GS_FadeMng.getInstance?.isFade() != true, 240);
+        t.FramesUntil(() => EditorMng.getInstance is { } e && e != old && EditorTestDrive.isStageBuilt && GS_FadeMng.getInstance?.isFade() != true, 240);
         return Editor;
     }
 
@@ -48,12 +48,12 @@ internal static class EditorHost
 
     /// <summary>Picks the palette button of a code.</summary>
     public static void Pick(TestHost t, EditorMng.E_TYPE type) =>
-        ScreenHost.Click(t, Editor.palletGrid!.Transform.Find("Pallet_" + (int)type)!.GameObject);
+        ScreenHost.Click(t, Editor.parts.palletGrid.Transform.Find("Pallet_" + (int)type)!.GameObject);
 
     /// <summary>Turns the wheel over the grid until the row (0 = bottom line, label 1) is in view.</summary>
     public static void ShowRow(TestHost t, int row)
     {
-        RectTransform view = (RectTransform)Editor.gimmickGrid!.Transform.Parent!;
+        RectTransform view = (RectTransform)Editor.parts.gimmickGrid.Transform.Parent!;
         for (int i = 0; i < 60 && !InView(view, Editor.gimmickBtns[row, 0]!.GameObject); i++)
         {
             t.Host.Input.SetPointerPosition(ScreenHost.CentreOf(view.GameObject));
@@ -89,7 +89,7 @@ internal static class EditorHost
     /// <summary>The message list as plain lines, newest first, each with its colour.</summary>
     public static List<(string Color, string Text)> Messages()
     {
-        string value = Find(EditorMng.MESSAGE_PATH).GetComponent<Text>()!.Value;
+        string value = Editor.parts.Txt_Message.Value;
         var lines = new List<(string, string)>();
         foreach (string line in value.Split('\n', StringSplitOptions.RemoveEmptyEntries))
         {

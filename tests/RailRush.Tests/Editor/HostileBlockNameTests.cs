@@ -26,11 +26,11 @@ public class HostileBlockNameTests
             if (level == LogLevel.Warning) warnings.Add(message);
         });
         // A block with one connect item, where the name would lead.
-        string target = EditorMng.blockPath(name);
+        string target = EditorBlockFiles.blockPath(name);
         Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
         string planted = TestDriveTests.Block(50, 0, "5");
         File.WriteAllText(target, planted);
-        Assert.Null(EditorMng.readUserBlock(name));
+        Assert.Null(EditorBlockFiles.readUserBlock(name));
 
         PlayerPrefs.SetString("Block_1", name);
         GameContent.Register(t.Host);
@@ -42,5 +42,27 @@ public class HostileBlockNameTests
         var course = (PT_Course)PT_StageMng.getInstance!.currentCourse!;
         Assert.Equal(PT_CourseBase.parseBlock(Resources.Load<TextAsset>("GimmickData/1-1")!.Text), course._loadOneBlock(0));
         Assert.Equal(planted, File.ReadAllText(target)); // and nothing was written there
+    }
+
+    [Theory]
+    [InlineData("../1-1")]
+    [InlineData("1-1/../../prefs")]
+    [InlineData("x1-1")]
+    [InlineData("1-1000")]
+    [InlineData("1-1\n")]
+    public void AHostileNameIsNeverSavedTo(string name)
+    {
+        var errors = new List<string>();
+        using var t = new TestHost(log: (level, message) =>
+        {
+            if (level >= LogLevel.Error) errors.Add(message);
+        });
+        string target = EditorBlockFiles.blockPath(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(Path.GetFullPath(target))!);
+        File.WriteAllText(target, "kept");
+        Assert.False(EditorBlockFiles.save(name, TestDriveTests.Block(50, 0, "5")));
+        Assert.Equal("kept", File.ReadAllText(target));
+        Assert.Contains(errors, e => e.Contains("no block name", StringComparison.Ordinal));
+        Assert.True(EditorBlockFiles.save("1-1", "0"));
     }
 }

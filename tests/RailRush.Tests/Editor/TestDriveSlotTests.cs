@@ -28,14 +28,7 @@ public class TestDriveSlotTests
         for (int i = 0; i < 5; i++) builtIn[i] = Placed(before.blocks[i]);
 
         // One connect item, on the bottom line but thirty (file line 69), middle lane.
-        Press(t, "Btn_OpenEditor");
-        Pick(t, EditorMng.E_TYPE.CONNECT);
-        ClickCell(t, 30, 2);
-        Press(t, "EditorUIs/Btn_Menu");
-        string[] parts = Course[slot].Split('-');
-        Choose(t, "EditorUIs/Img_Menu/Difficulty", parts[0]);
-        Choose(t, "EditorUIs/Img_Menu/Num", parts[1]);
-        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        TestDriveTests.SaveOneCell(t, EditorMng.E_TYPE.CONNECT, 30, 2, Course[slot]);
         Assert.True(File.Exists(BlockFile(t, Course[slot])));
 
         EditorMng old = Editor;

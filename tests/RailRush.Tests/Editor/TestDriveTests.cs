@@ -35,6 +35,19 @@ public class TestDriveTests
         return WaitEditor(t, old);
     }
 
+    /// <summary>Opens the grid, paints one cell and saves the grid under the name, all with the real pointer.</summary>
+    internal static void SaveOneCell(TestHost t, EditorMng.E_TYPE code, int row, int lane, string name)
+    {
+        Press(t, "Btn_OpenEditor");
+        Pick(t, code);
+        ClickCell(t, row, lane);
+        Press(t, "EditorUIs/Btn_Menu");
+        string[] parts = name.Split('-');
+        Choose(t, "EditorUIs/Img_Menu/Difficulty", parts[0]);
+        Choose(t, "EditorUIs/Img_Menu/Num", parts[1]);
+        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+    }
+
     [Fact]
     public void FiveSavedBlocksAreBuiltWithTheirNamesAndTheGoalLeadsBackToTheEditor()
     {
@@ -144,13 +157,7 @@ public class TestDriveTests
     public void APlayAfterSavingACourseBlockDrivesTheSavedVersion()
     {
         using TestHost t = Boot();
-        Press(t, "Btn_OpenEditor");
-        Pick(t, EditorMng.E_TYPE.CONNECT);
-        ClickCell(t, 30, 2);
-        Press(t, "EditorUIs/Btn_Menu");
-        Choose(t, "EditorUIs/Img_Menu/Difficulty", "1");
-        Choose(t, "EditorUIs/Img_Menu/Num", "1");
-        Press(t, "EditorUIs/Img_Menu/Btn_Save");
+        SaveOneCell(t, EditorMng.E_TYPE.CONNECT, 30, 2, "1-1");
         EditorMng old = Editor;
         // The stage was built from the files as they were; Play builds it again first.
         Press(t, "Btn_Play");
@@ -162,5 +169,67 @@ public class TestDriveTests
         int placed = 0;
         foreach (GameObject? g in block.gimmicks) placed += g is null ? 0 : 1;
         Assert.Equal(1, placed);
+    }
+
+    [Fact]
+    public void APlayAfterSavingABlockOutsideTheCourseDrivesAtOnceWithoutARebuild()
+    {
+        using TestHost t = Boot();
+        // The course is "1-1" five times: "5-99" is none of its blocks.
+        SaveOneCell(t, EditorMng.E_TYPE.CONNECT, 30, 2, "5-99");
+        EditorMng before = Editor;
+        Press(t, "Btn_Play");
+        Assert.True(PT_StageMng.getInstance!.IsStart);
+        Assert.True(before);
+        Assert.Same(before, Editor);
+    }
+
+    [Fact]
+    public void PlayOverTheOpenGridAndCourseSettingHidesThemAndTheTrainRuns()
+    {
+        using TestHost t = Boot();
+        Press(t, "Btn_OpenEditor");
+        Press(t, "Btn_CourseSetting");
+        Assert.True(Find("EditorUIs").ActiveSelf && Find("CourseSettingUIs").ActiveSelf);
+        PT_Player player = PT_StageMng.getInstance!.currentCourse!.Player!;
+        Press(t, "Btn_Play");
+        Assert.True(PT_StageMng.getInstance!.IsStart);
+        Assert.False(Find("EditorUIs").ActiveSelf);
+        Assert.False(Find("CourseSettingUIs").ActiveSelf);
+        // The world held still behind the grid moves again: the train runs and its riders move.
+        System.Numerics.Vector3 from = player.Transform.Position;
+        Transform arm = player.trains[0].charaAnim!.Transform.Find("Body/ArmL")!;
+        System.Numerics.Quaternion pose = arm.LocalRotation;
+        ScreenHost.Seconds(t, 1f);
+        Assert.True(System.Numerics.Vector3.Distance(from, player.Transform.Position) > 1f, "the train stands still");
+        Assert.NotEqual(pose, arm.LocalRotation);
+    }
+
+    [Fact]
+    public void ASavedTutorialBlockDrivesAfterTheRebuildHoldsAtItsTriggerAndEscapeLeavesTheEditorIdle()
+    {
+        using TestHost t = Boot();
+        SetCourse(t, new[] { "0-1" });
+        // The trigger on file line 96, middle lane, as the designer paints it.
+        SaveOneCell(t, EditorMng.E_TYPE.TUTORIAL_1, 4, 2, "0-1");
+        EditorMng old = Editor;
+        Press(t, "Btn_Play");
+        WaitEditor(t, old);
+        PT_StageMng stage = PT_StageMng.getInstance!;
+        t.FramesUntil(() => stage.IsTutorialPause, 1200);
+        Assert.True(stage.IsTutorialPause);
+        t.Frames(30);
+        Assert.True(stage.IsPause && stage.IsTutorialPause);
+        Assert.False(stage.currentCourse!.Player!.CanMove);
+        Assert.True(Find("Btn_Resume").ActiveSelf);
+        Assert.False(Find("Btn_Play").ActiveSelf);
+
+        // Back in the editor the drive is over: the editor waits for the next Play.
+        old = Editor;
+        t.Host.Input.PressKey(KeyCode.Escape);
+        WaitEditor(t, old);
+        t.Frames(30);
+        Assert.False(PT_StageMng.getInstance!.IsStart);
+        Assert.True(Find("Btn_Play").ActiveSelf);
     }
 }

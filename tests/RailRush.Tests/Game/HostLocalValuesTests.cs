@@ -29,8 +29,8 @@ public class HostLocalValuesTests
         new("GS_FileMng.s_listStaged", () => ((System.Collections.IList)Local(typeof(GS_FileMng), "s_listStaged")!).Add(("LocalData/x", "staged")),
             () => ((System.Collections.IList)Local(typeof(GS_FileMng), "s_listStaged")!).Count),
         new("GameMaster.s_state", () => GameMaster.isTestStage = true, () => GameMaster.isTestStage),
-        new("EditorMng.s_playOnWake", () => ((StrongBox<bool>)Local(typeof(EditorMng), "s_playOnWake")!).Value = true,
-            () => ((StrongBox<bool>)Local(typeof(EditorMng), "s_playOnWake")!).Value),
+        new("EditorTestDrive.s_playOnWake", () => ((StrongBox<bool>)Local(typeof(EditorTestDrive), "s_playOnWake")!).Value = true,
+            () => ((StrongBox<bool>)Local(typeof(EditorTestDrive), "s_playOnWake")!).Value),
         new("GS_SaveNotice.s_counts", GS_SaveNotice.onSaveFailed, () => GS_SaveNotice.nShownCount),
         // Animator controllers: each host builds its own and never runs another host's.
         Made(typeof(CharacterAnimation), "s_controller"),

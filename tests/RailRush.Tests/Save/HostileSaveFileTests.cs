@@ -143,13 +143,13 @@ public class HostileSaveFileTests
     {
         if (OperatingSystem.IsWindows()) return;
         using var t = new TestHost();
-        string path = EditorMng.blockPath("1-1");
+        string path = EditorBlockFiles.blockPath("1-1");
         Plant(path, how);
         var run = TimeBound.Run(TimeSpan.FromSeconds(10), () =>
         {
             var warnings = new List<string>();
             using var inner = new TestHost(dataDirectory: t.DataDirectory, log: (l, m) => { if (l >= LogLevel.Warning) warnings.Add(m); });
-            return (EditorMng.readUserBlock("1-1"), warnings);
+            return (EditorBlockFiles.readUserBlock("1-1"), warnings);
         });
         Assert.True(run is not null, $"reading a {how} block hangs");
         (string? text, List<string> warned) = run.Item1;
@@ -209,7 +209,7 @@ public class HostileSaveFileTests
     [InlineData("1-1000", false)]
     [InlineData("1-1/..", false)]
     [InlineData("", false)]
-    public void OnlyWholeBlockNamesAreFileNames(string name, bool ok) => Assert.Equal(ok, EditorMng.isBlockName(name));
+    public void OnlyWholeBlockNamesAreFileNames(string name, bool ok) => Assert.Equal(ok, EditorBlockFiles.isBlockName(name));
 
     [Fact]
     public void OfWritersRacingForOneNewNameExactlyOneWins()

@@ -148,6 +148,35 @@ public class WindowsTests
     }
 
     [Fact]
+    public void EachHintPictureIsInViewOnItsOwnPageAndOnlyThere()
+    {
+        using TestHost t = Boot();
+        Click(t, Find(Page<Title>()!.GameObject, "UIs/Btn_Help"));
+        GameObject window = WaitWindow(t, "Win_MenuHint_en");
+        PT_WinHint hint = window.GetComponent<PT_WinHint>()!;
+        Transform content = Find(window, "Scroll View/Content").Transform;
+        var pictures = new List<Image>();
+        for (int i = 0; i < content.ChildCount; i++)
+        {
+            if (content.GetChild(i).GameObject.Name == "HintImg") pictures.Add(content.GetChild(i).GameObject.GetComponent<Image>()!);
+        }
+        Assert.Equal(hint.hintImages, pictures.Select(p => p.Sprite!));
+        Span<Vector3> corners = stackalloc Vector3[4];
+        for (int page = 0; page < pictures.Count; page++)
+        {
+            if (page > 0) Click(t, Find(window, "Button/Btn_Right"));
+            t.FramesUntil(() => !hint.scrollContent!.isScroll(), 60);
+            t.Frames(1);
+            ((RectTransform)Find(window, "Scroll View").Transform).GetWorldCorners(corners);
+            for (int i = 0; i < pictures.Count; i++)
+            {
+                float x = pictures[i].RectTransform.WorldCenter.X;
+                Assert.True((x > corners[0].X && x < corners[2].X) == (i == page), $"picture {i} on page {page} at {x}, view {corners[0].X}..{corners[2].X}");
+            }
+        }
+    }
+
+    [Fact]
     public void TheHintCloseButtonGoesBackToTheTitleWithItsCoinDisplay()
     {
         using TestHost t = Boot();
@@ -219,6 +248,20 @@ public class WindowsTests
         Assert.Equal(firstPlay, GameData.getInstance.firstPlay);
         Assert.Equal(privacy, PlayerPrefs.GetInt("PRIVACY_SETTINGS", 1));
         Assert.Equal(firstPlay, PlayerPrefs.GetInt("FIRST_PLAY", 1));
+    }
+
+    [Theory]
+    [InlineData(0, false)]
+    [InlineData(1, true)]
+    public void TheConsentBoxOpensOnTheRecordedChoice(int privacy, bool ticked)
+    {
+        using TestHost t = Boot(d => d.PrivacySettings = privacy);
+        GameObject window = OpenPrivacy(t);
+        Assert.Equal(ticked, Find(window, "CheckBox/Box").GetComponent<Toggle>()!.IsOn);
+        // Closed untouched, the choice stays as it was.
+        Click(t, Find(window, "CloseButton"));
+        WaitClosed(t);
+        Assert.Equal(privacy, GameData.getInstance.PrivacySettings);
     }
 
     [Fact]

@@ -63,10 +63,17 @@ public static class HintWindow
         }
 
         // The dots and arrows, then the close button, all inside the card's foot.
-        PageKit.At(root, "Pages", 0.5f, 0.5f, 0f, -292f, 300f, 40f);
+        GameObject pages = PageKit.At(root, "Pages", 0.5f, 0.5f, 0f, -292f, 300f, 40f);
         GameObject buttons = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, -292f, 600f, 100f);
-        InfoWindows.RoundButton(buttons, "Btn_Left", -210f, 0f, PageArt.ArrowL, window.onLeftButtonClick);
-        InfoWindows.RoundButton(buttons, "Btn_Right", 210f, 0f, PageArt.ArrowR, window.onRightButtonClick);
+        GameObject left = InfoWindows.RoundButton(buttons, "Btn_Left", -210f, 0f, PageArt.ArrowL, window.onLeftButtonClick);
+        GameObject right = InfoWindows.RoundButton(buttons, "Btn_Right", 210f, 0f, PageArt.ArrowR, window.onRightButtonClick);
         InfoWindows.WideButton(root, "CloseButton", 0f, -402f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
+        window.setParts(new PT_WinHintParts
+        {
+            ScrollView = view,
+            Pages = pages.Transform,
+            Btn_Left = left.GetComponent<Button>()!,
+            Btn_Right = right.GetComponent<Button>()!,
+        });
     }
 }

@@ -15,7 +15,7 @@ public static class PrivacyWindow
     {
         PageKit.WindowRoot(root, 600f, 1000f);
         PT_WinPrivacy window = root.AddComponent<PT_WinPrivacy>();
-        PageKit.Picture(UiParts.Stretch(root, "BG"), PageArt.Panel, sliced: true);
+        Image bg = PageKit.Picture(UiParts.Stretch(root, "BG"), PageArt.Panel, sliced: true);
         GameObject ribbon = PageKit.At(root, "Title_Main", 0.5f, 1f, 0f, 30f, 560f, 92f);
         PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
         Text title = PageKit.Label(ribbon, "Text", PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_JP, PT_WinPrivacy.GDPR_WINDOW_TITLE_MAIN_EN), ja ? 36f : 32f, Color.White, shadow: true);
@@ -57,8 +57,19 @@ public static class PrivacyWindow
         GameObject mark = PageKit.At(box, "Checkmark", 0.5f, 0.5f, 0f, 0f, 76f, 76f);
         toggle.Graphic = PageKit.Picture(mark, PageArt.Check);
         toggle.SetIsOnWithoutNotify(true);
-        InfoWindows.Block(check, "Text", 56f, 0f, 420f, 90f, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_JP, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_EN), 28f, PageKit.Ink, TextAnchor.MiddleLeft);
+        Text consent = InfoWindows.Block(check, "Text", 56f, 0f, 420f, 90f, PageKit.Lang(ja, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_JP, PT_WinPrivacy.GDPR_WINDOW_TOGGLE_EN), 28f, PageKit.Ink, TextAnchor.MiddleLeft);
 
         InfoWindows.WideButton(root, "CloseButton", 0f, -410f, 300f, PageArt.BtnGreen, "OK", window.onCloseButtonClick);
+        window.setParts(new PT_WinPrivacyParts
+        {
+            Title_Main = title,
+            Content = (RectTransform)content.Transform,
+            Text_Main = statement,
+            Title_Sub = plain,
+            Title_Sub_Near = link,
+            CheckBox = toggle,
+            CheckBox_Text = consent,
+            Buttons = new WinParamParts { BG = bg },
+        });
     }
 }

@@ -33,6 +33,7 @@ public static class TutorialWindow
         GameObject bg = UiParts.Stretch(root, "BG");
         window.listResize.Add(bg);
         PageKit.Card(bg, "Panel", 0.5f, 0.5f, 0f, CardY, CardW, CardH);
+        var pages = new List<GameObject>(Pages.Length);
         for (int i = 0; i < Pages.Length; i++)
         {
             var (titleJa, titleEn, captionJa, captionEn) = Pages[i];
@@ -46,7 +47,9 @@ public static class TutorialWindow
             picture.GetComponent<Image>()!.RaycastTarget = false;
             InfoWindows.Block(page, "Caption", 0f, -175f, 520f, 96f, PageKit.Lang(ja, captionJa, captionEn), 34f, PageKit.Ink, TextAnchor.MiddleCenter);
             page.SetActive(false);
+            pages.Add(page);
         }
+        window.setParts(new PT_WinTutorialParts { BG_T = pages });
 
         GameObject row = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, CardY - 285f, CardW, 100f);
         InfoWindows.WideButton(row, "CloseButton", 0f, 0f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "OK！", "OK!"), window.onCloseButtonClick);

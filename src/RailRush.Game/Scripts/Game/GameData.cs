@@ -294,6 +294,65 @@ public class GameData : Singleton<GameData>
     /// <summary>Adds coins (a negative amount takes them) without overflow; the total stays 0..99999.</summary>
     public void addCoin(int nAdd) => coin = (int)Math.Clamp((long)coin + nAdd, 0, GameDef.COIN_MAX);
 
+    // ---- the coins of the collection ----
+
+    /// <summary>What a draw of the gacha won: a vehicle or a character, by id.</summary>
+    public readonly record struct GachaPrize(bool IsVehicle, int Id);
+
+    public bool hasAllItems() => hasAllVehicles() && hasAllCharacters();
+
+    /// <summary>A draw can be bought: its price is in hand (or it is free) and something is left to win.</summary>
+    public bool canBuyGacha(bool bFree) => (bFree || coin >= GameDef.GACHA_PRICE) && !hasAllItems();
+
+    /// <summary>The collection's free coins, once per title visit: false, and nothing paid, once they were taken.</summary>
+    public bool takeRewardCoin()
+    {
+        if (showBookCoin) return false;
+        showBookCoin = true;
+        addCoin(GameDef.REWARD_COIN);
+        return true;
+    }
+
+    /// <summary>
+    /// One draw of the gacha as one save point: the price goes (nothing when <paramref name="bFree"/>),
+    /// one item not owned yet becomes owned, and both are saved together, so no crash keeps the one
+    /// without the other. Null when the draw cannot be bought; null too when the save fails, and then
+    /// the coins are back and the item is not owned.
+    /// </summary>
+    public GachaPrize? buyGacha(bool bFree)
+    {
+        if (!canBuyGacha(bFree)) return null;
+        int nCoinBefore = coin;
+        if (!bFree) addCoin(-GameDef.GACHA_PRICE);
+        // Each kind as likely while both have items left; once one is complete the other is always drawn.
+        float r = Random.Value;
+        U_VEHICLE? vehicle = null;
+        U_CHARA? chara = null;
+        if ((r <= 0.5f && !hasAllVehicles()) || hasAllCharacters()) vehicle = _lottery(dicVehicle, static v => v.IS_HAVE == 0);
+        else chara = _lottery(dicChara, static c => c.IS_HAVE == 0);
+        if (vehicle is not null) vehicle.IS_HAVE = 1;
+        if (chara is not null) chara.IS_HAVE = 1;
+        if (!saveData())
+        {
+            coin = nCoinBefore;
+            if (vehicle is not null) vehicle.IS_HAVE = 0;
+            if (chara is not null) chara.IS_HAVE = 0;
+            return null;
+        }
+        return vehicle is not null ? new GachaPrize(true, vehicle.VEHICLE_ID) : new GachaPrize(false, chara!.CHARA_ID);
+    }
+
+    /// <summary>One record of the table not owned yet, each as likely, in the table's order; nothing when all are owned.</summary>
+    private static T? _lottery<T>(Dictionary<string, T> dic, Func<T, bool> isMissing) where T : class
+    {
+        var missing = new List<T>();
+        foreach (T item in dic.Values)
+        {
+            if (isMissing(item)) missing.Add(item);
+        }
+        return missing.Count == 0 ? null : missing[Random.Range(0, missing.Count - 1)];
+    }
+
     /// <summary>Adds to the endless score without overflow; it stays 0..99999.</summary>
     public void addTotalConnect(int nAdd) => totalConnect = (int)Math.Clamp((long)totalConnect + nAdd, 0, GameDef.MAX_SCORE);
 

@@ -47,11 +47,11 @@ public class Gimmick : Behaviour, IPointerDownHandler, IPointerEnterHandler
     {
         if (eventData.Button != PointerButton.Left || EditorMng.getInstance is not { } editor) return;
         if (isPallet) onClickPallet();
-        else editor.beginStroke(this);
+        else editor.grid.beginStroke(this);
     }
 
     public void OnPointerEnter(PointerEventData eventData)
     {
-        if (!isPallet) EditorMng.getInstance?.continueStroke(this);
+        if (!isPallet) EditorMng.getInstance?.grid.continueStroke(this);
     }
 }

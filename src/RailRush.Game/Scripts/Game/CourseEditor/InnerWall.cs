@@ -12,5 +12,5 @@ public class InnerWall : Behaviour
         set => toggle?.SetIsOnWithoutNotify(value == 1);
     }
 
-    public void init() => toggle = GetComponent<Toggle>();
+    public void init() => toggle = GetComponent<Toggle>() ?? throw new InvalidOperationException($"{EditorMng.SCENE_NAME}: inner wall '{GameObject.Name}' has no Toggle");
 }

@@ -15,7 +15,7 @@ public class Pallet : Behaviour
         if (text is not null) text.Value = data.name.Length > 0 ? data.name : "Erase";
         if (btn is not null) btn.Color = data.btn;
         if (outLine is not null) outLine.Color = data.outline;
-        GetComponent<Button>()?.OnClick.AddListener(onClick);
+        (GetComponent<Button>() ?? throw new InvalidOperationException($"{EditorMng.SCENE_NAME}: palette button '{GameObject.Name}' has no Button")).OnClick.AddListener(onClick);
     }
 
     public void onClick()

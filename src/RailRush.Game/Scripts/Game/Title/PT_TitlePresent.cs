@@ -12,15 +12,24 @@ public class PT_TitlePresent : Behaviour
     public const float ITEM_SCALE = 0.5f;
 
     public PT_WinSkinSelect? skinSelect;
-    public SpriteRenderer? gachaItem;
+
+    private PT_TitlePresentParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the box.</summary>
+    public void setParts(PT_TitlePresentParts parts) => _parts = parts;
+
+    public PT_TitlePresentParts parts => _parts ?? throw new InvalidOperationException("PresentBox was built without its parts");
+
+    /// <summary>"Locator/GachaItem": the picture of the drawn item.</summary>
+    public SpriteRenderer gachaItem => parts.Locator_GachaItem;
 
     /// <summary>"Vehicle_{0}" or "Chara_{0}" of the last draw; empty before the first.</summary>
     public string GachaItemName { get; set; } = "";
 
     public void init(PT_WinSkinSelect skinSelect)
     {
+        _ = parts;
         this.skinSelect = skinSelect;
-        gachaItem = Transform.Find("Locator/GachaItem")?.GetComponent<SpriteRenderer>();
     }
 
     /// <summary>The box sits shaking, waiting to open.</summary>
@@ -33,30 +42,24 @@ public class PT_TitlePresent : Behaviour
     {
         if (GachaItemName.Contains("Chara", StringComparison.Ordinal))
         {
-            if (gachaItem is not null)
-            {
-                gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
-                gachaItem.Transform.LocalScale = new Vector3(CHARA_SCALE);
-            }
+            gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
+            gachaItem.Transform.LocalScale = new Vector3(CHARA_SCALE);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.CHARA);
         }
         else if (GachaItemName.Contains("Vehicle", StringComparison.Ordinal))
         {
-            if (gachaItem is not null) gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
+            gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.TRAIN);
         }
         else return;
-        Transform.Find("Sparkle")?.GetComponent<ParticleSystem>()?.Play();
+        parts.Sparkle.Play();
     }
 
     public void onComplete()
     {
         GameObject.SetActive(false);
-        if (gachaItem is not null)
-        {
-            gachaItem.Sprite = null;
-            gachaItem.Transform.LocalScale = new Vector3(ITEM_SCALE);
-        }
+        gachaItem.Sprite = null;
+        gachaItem.Transform.LocalScale = new Vector3(ITEM_SCALE);
         if (skinSelect) skinSelect!.finishGacha();
     }
 

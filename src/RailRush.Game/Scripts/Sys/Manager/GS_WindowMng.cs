@@ -55,20 +55,21 @@ public class GS_WindowMng : Singleton<GS_WindowMng>
     public List<int> listEnpty = new();
 
     private readonly List<Button> _buttons = new();
+    private GS_WindowMngParts? _parts;
+
+    /// <summary>The boot scene's layout hands over the window root and its filter as it builds them.</summary>
+    public void setParts(GS_WindowMngParts parts) => _parts = parts;
 
     public void init()
     {
-        GameObject? root = GameObject.Find(PARENT_PATH);
-        if (root is null) return;
+        GS_WindowMngParts parts = _parts ?? throw new InvalidOperationException("the window manager was started without its window root " + PARENT_PATH);
         eAddMode = E_ADD_MODE.WAIT;
         dicWindow = new Dictionary<int, GameObject>();
         listEntry = new List<int>();
         listEnpty = new List<int>();
-        goWindowRoot = root;
-        goFilter = GameObject.Find(PARENT_PATH + "/WindowFilter");
-        if (goFilter is null) return;
-        if (goFilter.GetComponent<CP_DrawStyle>() is { } filter) filter.hide();
-        else goFilter.SetActive(false);
+        goWindowRoot = parts.Window;
+        goFilter = parts.WindowFilter.GameObject;
+        parts.WindowFilter.hide();
     }
 
     public void remove() { }

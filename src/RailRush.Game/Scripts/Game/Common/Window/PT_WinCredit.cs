@@ -7,7 +7,7 @@ public class PT_WinCredit : GS_WindowBase
     {
         Transform.LocalRotation = Quaternion.Identity;
         if (dicParam is null) return;
-        WinParams.applyButtons(this, dicParam);
+        // Its only button is the close button: the parameters name no button slot of it.
         WinParams.applySounds(this, dicParam);
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
     }

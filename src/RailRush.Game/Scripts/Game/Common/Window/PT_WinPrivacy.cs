@@ -63,61 +63,63 @@ public class PT_WinPrivacy : GS_WindowBase
         "• I confirm that I am at least\n" +
         "  16 years old.";
 
-    public GameObject? goTitle_main;
-    public GameObject? goText_main;
-    public GameObject? goTitle_sub;
-    public GameObject? goTitle_sub_near;
-    public GameObject? check_box;
-
-    private const string CONTENT = "Scroll View/Viewport/Content";
+    public GameObject goTitle_main => parts.Title_Main.GameObject;
+    public GameObject goText_main => parts.Text_Main.GameObject;
+    public GameObject goTitle_sub => parts.Title_Sub.GameObject;
+    public GameObject goTitle_sub_near => parts.Title_Sub_Near.GameObject;
+    public GameObject check_box => parts.CheckBox_Text.GameObject;
 
     // The space above and below the statement in its scroll content.
     private const float STATEMENT_MARGIN = 40f;
 
+    private PT_WinPrivacyParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the window.</summary>
+    public void setParts(PT_WinPrivacyParts parts) => _parts = parts;
+
+    public PT_WinPrivacyParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+
+    // A window built without its parts fails as it opens, not at its first parameter.
     protected override void Awake()
     {
-        goTitle_main = _child("Title_Main", "Title_Main/Text");
-        goText_main = _child(CONTENT + "/Text_Main", CONTENT + "/Text_Main/Text");
-        goTitle_sub = _child("Title_Sub", "Title_Sub/Text");
-        goTitle_sub_near = _child("Title_Sub", "Title_Sub/Text_Near");
-        check_box = _child("CheckBox", "CheckBox/Text");
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
     }
-
-    private GameObject? _child(string sParent, string sPath) => Transform.Find(sParent) is not null ? Transform.Find(sPath)?.GameObject : null;
-
-    private Toggle? _toggle => Transform.Find("CheckBox")?.GameObject.GetComponentInChildren<Toggle>(true);
 
     public override void setParam(Dictionary<string, string>? dicParam)
     {
         if (dicParam is null) return;
+        PT_WinPrivacyParts p = parts;
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        WinParams.setText(goTitle_main, bJapanese ? GDPR_WINDOW_TITLE_MAIN_JP : GDPR_WINDOW_TITLE_MAIN_EN);
-        WinParams.setText(goText_main, bJapanese ? GDPR_WINDOW_TEXT_MAIN_JP : GDPR_WINDOW_TEXT_MAIN_EN);
-        WinParams.setText(goTitle_sub, bJapanese ? GDPR_WINDOW_TITLE_SUB_FAR_JP : GDPR_WINDOW_TITLE_SUB_FAR_EN);
-        WinParams.setText(goTitle_sub_near, bJapanese ? GDPR_WINDOW_TITLE_SUB_JP : GDPR_WINDOW_TITLE_SUB_EN);
-        WinParams.setText(check_box, bJapanese ? GDPR_WINDOW_TOGGLE_JP : GDPR_WINDOW_TOGGLE_EN);
+        p.Title_Main.Value = bJapanese ? GDPR_WINDOW_TITLE_MAIN_JP : GDPR_WINDOW_TITLE_MAIN_EN;
+        p.Text_Main.Value = bJapanese ? GDPR_WINDOW_TEXT_MAIN_JP : GDPR_WINDOW_TEXT_MAIN_EN;
+        p.Title_Sub.Value = bJapanese ? GDPR_WINDOW_TITLE_SUB_FAR_JP : GDPR_WINDOW_TITLE_SUB_FAR_EN;
+        p.Title_Sub_Near.Value = bJapanese ? GDPR_WINDOW_TITLE_SUB_JP : GDPR_WINDOW_TITLE_SUB_EN;
+        p.CheckBox_Text.Value = bJapanese ? GDPR_WINDOW_TOGGLE_JP : GDPR_WINDOW_TOGGLE_EN;
         // Without a policy page there is nothing to link to: the plain name stands in for the link.
         bool bLink = (bJapanese ? GameDef.PRIVACY_URL_JP : GameDef.PRIVACY_URL_EN).Length > 0;
-        goTitle_sub_near?.SetActive(bLink);
-        goTitle_sub?.SetActive(!bLink || goTitle_sub_near is null);
+        goTitle_sub_near.SetActive(bLink);
+        goTitle_sub.SetActive(!bLink);
 
-        WinParams.applyButtons(this, dicParam);
-        WinParams.applyImages(this, dicParam);
+        WinParams.applyButtons(p.Buttons, dicParam);
+        WinParams.applyImages(p.Buttons, dicParam);
         WinParams.applySounds(this, dicParam);
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
 
         // The Japanese statement is shorter: its scroll content ends sooner.
-        if (Transform.Find(CONTENT)?.GameObject.RectTransform is { } content)
+        RectTransform content = p.Content;
+        if (bJapanese) content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + JAPANESE_UNIQUE_SPAN);
+        // A larger text size makes the statement longer: the scroll content grows with it.
+        if (GameHost.Current.Ui.TextScale > 1f)
         {
-            if (bJapanese) content.SizeDelta = new Vector2(content.SizeDelta.X, content.SizeDelta.Y + JAPANESE_UNIQUE_SPAN);
-            // A larger text size makes the statement longer: the scroll content grows with it.
-            if (GameHost.Current.Ui.TextScale > 1f && goText_main?.GetComponent<Text>() is { } statement)
-            {
-                float fNeed = statement.PreferredHeight + STATEMENT_MARGIN;
-                if (fNeed > content.SizeDelta.Y) content.SizeDelta = new Vector2(content.SizeDelta.X, fNeed);
-            }
+            float fNeed = p.Text_Main.PreferredHeight + STATEMENT_MARGIN;
+            if (fNeed > content.SizeDelta.Y) content.SizeDelta = new Vector2(content.SizeDelta.X, fNeed);
         }
-        _toggle?.SetIsOnWithoutNotify(GameData.getInstance.PrivacySettings == 1);
+        p.CheckBox.SetIsOnWithoutNotify(GameData.getInstance.PrivacySettings == 1);
     }
 
     public override void onCloseButtonClick()
@@ -125,7 +127,7 @@ public class PT_WinPrivacy : GS_WindowBase
         if (!isShown()) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         GameData data = GameData.getInstance;
-        data.PrivacySettings = _toggle?.IsOn == true ? 1 : 0;
+        data.PrivacySettings = parts.CheckBox.IsOn ? 1 : 0;
         data.firstPlay = 0;
         data.saveData();
         if (onCloseClick is not null) onCloseClick(GameObject, GS_WindowMng.E_BTN_TYPE.CLOSE);

@@ -214,7 +214,7 @@ public class PT_WinSettings : GS_WindowBase
             case ROW_LANGUAGE:
                 SystemLanguage eBefore = GameMaster.getLanguage();
                 GS_Settings.setLanguage(_next(data.Language, nDir, GS_Settings.LANGUAGE_NAMES.Length));
-                if (GameMaster.getLanguage() != eBefore) GameObject.Find("Main")?.GetComponent<Main>()?.onLanguageChanged();
+                if (GameMaster.getLanguage() != eBefore) EngineObject.FindObjectOfType<Main>()?.onLanguageChanged();
                 break;
             case ROW_FULL_SCREEN:
                 GS_Settings.setFullScreen(data.FullScreen == 0);

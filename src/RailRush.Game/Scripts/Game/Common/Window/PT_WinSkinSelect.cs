@@ -17,10 +17,6 @@ public class PT_WinSkinSelect : GS_WindowBase
     private const string PAGE_PATH = "Graphics/Window/Parts/Page";
     private const string PAGE_BUTTON = "PageButton";
     private const string PAGE_BUTTON_PATH = "Graphics/Window/Parts/Btn_VehicleAndChara";
-    private const string PAGE_ICON = "PageIcon";
-    private const string PAGE_ICON_PATH = "Graphics/Window/Parts/PageIcon";
-    private const string DOT_ON = "dot_green";
-    private const string DOT_OFF = "dot_black";
     private const string KIND_VEHICLE = "Vehicle";
     private const string KIND_CHARA = "Chara";
     private const string LOCKED_NAME = "???";
@@ -36,12 +32,12 @@ public class PT_WinSkinSelect : GS_WindowBase
     public GameObject? goSelectedChara;
     public CP_ScrollRect_stick? scrollRectV;
     public CP_ScrollRect_stick? scrollRectC;
-    public List<Image> pageIconsV = new();
-    public List<Image> pageIconsC = new();
     public GameObject? selectedVehicleBtn;
     public GameObject? selectedCharaBtn;
-    public int currentPageV;
-    public int currentPageC;
+
+    /// <summary>The page of each tab whose dot is lit.</summary>
+    public int currentPageV => _pagesV!.currentPage;
+    public int currentPageC => _pagesC!.currentPage;
 
     /// <summary>The window's parts, handed over by its layout before the window wakes.</summary>
     public PT_WinSkinSelectParts? parts;
@@ -55,6 +51,10 @@ public class PT_WinSkinSelect : GS_WindowBase
     private readonly List<Button> _buttonsC = new();
     private GameObject? _captionShown;
     private bool _isDrawing;
+    private PT_TitlePresent? _presentBox;
+    // Each tab's pages with their dots and arrows.
+    private CP_PagedView? _pagesV;
+    private CP_PagedView? _pagesC;
 
     private static GameData Data => GameData.getInstance;
 
@@ -72,19 +72,27 @@ public class PT_WinSkinSelect : GS_WindowBase
             Enabled = false;
             throw new InvalidOperationException(GameObject.Name + " was built without its parts");
         }
-        main = GameObject.Find("Main")?.GetComponent<Main>();
-        main?.setActivePreviewCamera(true);
+        main = EngineObject.FindObjectOfType<Main>();
+        if (PT_WinSkinSelectParts.Stage.of(main) is not { } stage)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " needs the main scene's preview stage");
+        }
+        main!.setActivePreviewCamera(true);
 
-        previewPos = main?.Transform.Find("PreviewPos");
-        goPresent = main?.Transform.Find("PresentBox")?.GameObject;
-        goPresent?.GetComponent<PT_TitlePresent>()?.init(this);
+        previewPos = stage.PreviewPos;
+        _presentBox = stage.PresentBox!;
+        goPresent = _presentBox.GameObject;
+        _presentBox.init(this);
         allButtonAnim = P.Btn_All_Toggle;
         previewAnim = P.Selected;
         scrollRectV = P.BG_Vehicle.ScrollView;
         scrollRectC = P.BG_Chara.ScrollView;
+        _pagesV = _pageView(P.BG_Vehicle);
+        _pagesC = _pageView(P.BG_Chara);
         // The window's pictures are what the preview camera draws.
-        P.Selected_Img_SelectVehicle.Texture = main?.preview;
-        P.Img_GachaBg_Picture.Texture = main?.gacha;
+        P.Selected_Img_SelectVehicle.Texture = main.preview;
+        P.Img_GachaBg_Picture.Texture = main.gacha;
 
         _setupNumber(P.Btn_Gacha_Price, GameDef.GACHA_PRICE);
 
@@ -110,26 +118,22 @@ public class PT_WinSkinSelect : GS_WindowBase
         int pages = count / PAGE_ITEM_COUNT;
         int selected = isVehicle ? Data.SelectedVehicle : Data.SelectedChara;
         string kind = isVehicle ? KIND_VEHICLE : KIND_CHARA;
-        PT_WinSkinSelectParts.Tab tab = _tab(isVehicle);
+        CP_PagedView view = isVehicle ? _pagesV! : _pagesC!;
         List<Button> buttons = isVehicle ? _buttonsV : _buttonsC;
         buttons.Clear();
 
         GS_ResourceMng? res = GS_ResourceMng.getInstance;
-        CP_ScrollRect_stick view = tab.ScrollView;
         if (res?.load(PAGE, PAGE_PATH) is not Prefab page || res.load(PAGE_BUTTON, PAGE_BUTTON_PATH) is not Prefab item
-            || view.Content is not { } content)
+            || !view.setPageCount(pages))
         {
-            Debug.LogWarning("collection parts missing: " + tab.BG.Name);
+            Debug.LogWarning("collection parts missing: " + _tab(isVehicle).BG.Name);
             return;
         }
-        // Pages sit side by side, one view wide each, so the view can snap to them.
-        float w = view.fStickW;
-        content.SizeDelta = new Vector2(w * pages, content.SizeDelta.Y);
         for (int p = 0; p < pages; p++)
         {
-            GameObject goPage = Instantiate(page, content);
+            GameObject goPage = Instantiate(page, view.scrollRect.Content!);
             goPage.Name = string.Format(CultureInfo.InvariantCulture, "Page_{0}", p);
-            if (goPage.RectTransform is { } pageRt) pageRt.AnchoredPosition = new Vector2(w * (p + 0.5f), pageRt.AnchoredPosition.Y);
+            view.placePage(goPage, p);
             for (int j = 0; j < PAGE_ITEM_COUNT; j++)
             {
                 int id = PAGE_ITEM_COUNT * p + j;
@@ -169,29 +173,7 @@ public class PT_WinSkinSelect : GS_WindowBase
                 if (_isHaveGachaObject(false, id)) _setSelectedMark(_charaButton(id), true);
             }
         }
-        _createPageIcon(tab, pages);
-    }
-
-    /// <summary>One dot per page under the tab; the arrows start at the first page.</summary>
-    public void _createPageIcon(PT_WinSkinSelectParts.Tab tab, int count)
-    {
-        List<Image> icons = tab == P.BG_Vehicle ? pageIconsV : pageIconsC;
-        icons.Clear();
-        Transform row = tab.Pages_Icons;
-        if (GS_ResourceMng.getInstance?.load(PAGE_ICON, PAGE_ICON_PATH) is Prefab dot)
-        {
-            for (int i = 0; i < count; i++)
-            {
-                GameObject go = Instantiate(dot, row, false);
-                go.Name = i.ToString(CultureInfo.InvariantCulture);
-                // The row is centred under the pages.
-                if (go.RectTransform is { } rt) rt.AnchoredPosition = new Vector2((i - (count - 1) * 0.5f) * rt.SizeDelta.X, rt.AnchoredPosition.Y);
-                if (go.GetComponent<Image>() is { } image) icons.Add(image);
-            }
-        }
-        if (icons.Count > 0) icons[0].Sprite = _dot(DOT_ON) ?? icons[0].Sprite;
-        tab.Btn_Left.Interactable = false;
-        if (count <= 1) tab.Btn_Right.Interactable = false;
+        view.createPageIcon(pages);
     }
 
     // ---- per frame ----
@@ -202,28 +184,10 @@ public class PT_WinSkinSelect : GS_WindowBase
         _checkRewardGet();
         _checkAdsLoad();
         _updatePreview();
-        _checkPage(scrollRectV, pageIconsV, P.BG_Vehicle, ref currentPageV);
-        _checkPage(scrollRectC, pageIconsC, P.BG_Chara, ref currentPageC);
+        _pagesV!.checkPage();
+        _pagesC!.checkPage();
         _checkWheel();
         _updateCaption();
-    }
-
-    public void _checkPage(CP_ScrollRect_stick? view, List<Image> icons, PT_WinSkinSelectParts.Tab tab, ref int current)
-    {
-        if (view is null || view.Idx_StickW == current) return;
-        int page = view.Idx_StickW;
-        for (int i = 0; i < icons.Count; i++) icons[i].Sprite = _dot(i == page ? DOT_ON : DOT_OFF) ?? icons[i].Sprite;
-        if (page == icons.Count - 1)
-        {
-            tab.Btn_Right.Interactable = false;
-            tab.Btn_Left.Interactable = true;
-        }
-        else
-        {
-            tab.Btn_Right.Interactable = true;
-            tab.Btn_Left.Interactable = page != 0;
-        }
-        current = page;
     }
 
     public void _updatePreview()
@@ -244,8 +208,8 @@ public class PT_WinSkinSelect : GS_WindowBase
     private void _movePage(int nDir)
     {
         if (!isShown() || _isDrawing) return;
-        CP_ScrollRect_stick? view = _isVehicleTabShown() ? scrollRectV : scrollRectC;
-        if (view is null || view.isScroll()) return;
+        CP_ScrollRect_stick view = _shownPages().scrollRect;
+        if (view.isScroll()) return;
         int before = view.Idx_StickW;
         view.movePageW(nDir);
         if (view.Idx_StickW != before) GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
@@ -288,8 +252,8 @@ public class PT_WinSkinSelect : GS_WindowBase
             case "Btn_Left":
             case "Btn_Right":
                 audio.playSE(GameDef.SE_BUTTON_ON);
-                CP_ScrollRect_stick? view = go.Transform.Parent == P.BG_Vehicle.BG.Transform ? scrollRectV : scrollRectC;
-                view?.movePageW(go.Name == "Btn_Left" ? -1 : 1);
+                CP_PagedView pages = go.Transform.Parent == P.BG_Vehicle.BG.Transform ? _pagesV! : _pagesC!;
+                pages.scrollRect.movePageW(go.Name == "Btn_Left" ? -1 : 1);
                 break;
             case "Btn_TabVehicle":
                 audio.playSE(GameDef.SE_BUTTON_ON);
@@ -418,12 +382,12 @@ public class PT_WinSkinSelect : GS_WindowBase
     public void _checkBuyGacha()
     {
         GameData data = Data;
-        if (data.hasAllVehicles() && data.hasAllCharacters())
+        if (data.hasAllItems())
         {
             P.Btn_Gacha.GameObject.SetActive(false);
             return;
         }
-        bool canBuy = data.Coin >= GameDef.GACHA_PRICE;
+        bool canBuy = data.canBuyGacha(false);
         P.Btn_Gacha.Interactable = canBuy;
         P.Btn_Gacha_On.SetActive(canBuy);
         P.Btn_Gacha_Off.SetActive(!canBuy);
@@ -431,75 +395,34 @@ public class PT_WinSkinSelect : GS_WindowBase
 
     private void _startGacha()
     {
-        GameData data = Data;
-        // Only a button that can really be paid for starts the box.
-        if (_isDrawing || (data.Coin < GameDef.GACHA_PRICE && !GameMaster.isTestStage) || (data.hasAllVehicles() && data.hasAllCharacters())) return;
-        // Paid and saved first: a draw whose save point failed spends and wins nothing, and no box opens
-        // (the save notice says why).
-        if (!buyGacha()) return;
+        // Paid and saved first: a draw that cannot be paid for, or whose save point failed, spends and
+        // wins nothing, and no box opens (the save notice says why).
+        if (_isDrawing || !buyGacha()) return;
         _isDrawing = true;
-        main?.changeRenderTex(false);
+        main!.changeRenderTex(false);
         goSelectedVehicle?.SetActive(false);
         P.Selected_Img_SelectVehicle.GameObject.SetActive(false);
         P.Img_GachaBg.SetActive(true);
-        goPresent?.SetActive(true);
-        goPresent?.GetComponent<Animator>()?.SetTrigger("Start");
-        // Without a box to play, the draw is over at once rather than never.
-        if (goPresent is null) finishGacha();
+        goPresent!.SetActive(true);
+        _presentAnim()?.SetTrigger("Start");
     }
 
     /// <summary>
-    /// One paid draw: the coins go and the item is owned, both saved in one save point before the box
-    /// opens. If that save fails nothing is spent and nothing won (the save notice tells why); false then.
+    /// One paid draw (free in the test stage): the coins go and the item is owned, both saved in one
+    /// save point before the box opens. False when nothing was bought: too few coins, nothing left, or
+    /// a save that failed (then nothing is spent and nothing won; the save notice tells why).
     /// </summary>
     public bool buyGacha()
     {
-        GameData data = Data;
-        int nCoinBefore = data.Coin;
-        if (!GameMaster.isTestStage) data.addCoin(-GameDef.GACHA_PRICE);
-        float r = Random.Value;
-        U_VEHICLE? vehicle = null;
-        U_CHARA? chara = null;
-        if ((r <= 0.5f && !data.hasAllVehicles()) || data.hasAllCharacters()) vehicle = _lotteryVehicle();
-        else if (!data.hasAllCharacters()) chara = _lotteryChara();
-        if (!data.saveData())
+        bool bFree = GameMaster.isTestStage;
+        if (Data.buyGacha(bFree) is not { } prize) return false;
+        if (!bFree)
         {
-            data.Coin = nCoinBefore;
-            if (vehicle is not null) vehicle.IS_HAVE = 0;
-            if (chara is not null) chara.IS_HAVE = 0;
-            return false;
+            main!.updateCoinText();
+            main.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
         }
-        if (!GameMaster.isTestStage)
-        {
-            main?.updateCoinText();
-            main?.animCoinText(Main.E_NUM_ANIM.MINUS, GameDef.GACHA_PRICE);
-        }
-        if (vehicle is not null) _present(true, vehicle.VEHICLE_ID);
-        if (chara is not null) _present(false, chara.CHARA_ID);
+        _present(prize.IsVehicle, prize.Id);
         return true;
-    }
-
-    /// <summary>
-    /// One of the vehicles not owned yet, each as likely, marked owned; the draw's save point stores it
-    /// together with the coins paid, so a crash can never keep one without the other.
-    /// </summary>
-    public U_VEHICLE? _lotteryVehicle() => _lottery(Data.dicVehicle, static v => v.IS_HAVE == 0, static v => v.IS_HAVE = 1);
-
-    /// <summary>As for vehicles; once saved, the new character joins the riders of all-characters mode.</summary>
-    public U_CHARA? _lotteryChara() => _lottery(Data.dicChara, static c => c.IS_HAVE == 0, static c => c.IS_HAVE = 1);
-
-    /// <summary>The draw of one kind: an item of the table not owned yet, each as likely, marked owned; nothing when all are owned.</summary>
-    private static T? _lottery<T>(Dictionary<string, T> dic, Func<T, bool> isMissing, Action<T> own) where T : class
-    {
-        var missing = new List<T>();
-        foreach (T item in dic.Values)
-        {
-            if (isMissing(item)) missing.Add(item);
-        }
-        if (missing.Count == 0) return null;
-        T won = missing[Random.Range(0, missing.Count - 1)];
-        own(won);
-        return won;
     }
 
     /// <summary>A saved draw: the box is told what it holds, a character joins the riders, and three seconds later the item shows in its tab.</summary>
@@ -510,10 +433,9 @@ public class PT_WinSkinSelect : GS_WindowBase
         StartCoroutine(_delayPageScroll(isVehicle, id / PAGE_ITEM_COUNT - (isVehicle ? currentPageV : currentPageC), id));
     }
 
-    private void _setPresentItem(string sName)
-    {
-        if (goPresent?.GetComponent<PT_TitlePresent>() is { } present) present.GachaItemName = sName;
-    }
+    private void _setPresentItem(string sName) => _presentBox!.GachaItemName = sName;
+
+    private Animator? _presentAnim() => _presentBox!.GetComponent<Animator>();
 
     /// <summary>Three seconds after the draw the new item appears in its tab, marked new, and its page scrolls into view.</summary>
     public IEnumerator _delayPageScroll(bool isVehicle, int page, int id)
@@ -531,7 +453,7 @@ public class PT_WinSkinSelect : GS_WindowBase
             PT_WinSkinSelectParts.Item.of(btn).Img_new!.SetActive(true);
             if (!isVehicle && _isAllChara) _setSelectedMark(btn, true);
         }
-        (isVehicle ? scrollRectV : scrollRectC)?.movePageW(page);
+        (isVehicle ? _pagesV! : _pagesC!).scrollRect.movePageW(page);
     }
 
     /// <summary>The box has opened: the drawn kind's caption shows over the picture, with the item's name.</summary>
@@ -541,19 +463,18 @@ public class PT_WinSkinSelect : GS_WindowBase
         if (!isTrain && gachaItem != PT_TitlePresent.E_GACHA_ITEM.CHARA) return;
         (isTrain ? P.Img_GachaBg_Train : P.Img_GachaBg_Chara).SetActive(true);
         Text name = isTrain ? P.Img_GachaBg_Train_Name : P.Img_GachaBg_Chara_Name;
-        string sItem = goPresent?.GetComponent<PT_TitlePresent>()?.GachaItemName ?? "";
-        name.Value = _itemName(isTrain, _digits(sItem));
+        name.Value = _itemName(isTrain, _digits(_presentBox!.GachaItemName));
     }
 
     /// <summary>The box has played out: back to the preview of the choice.</summary>
     public void finishGacha()
     {
-        main?.changeRenderTex(true);
+        main!.changeRenderTex(true);
         goSelectedVehicle?.SetActive(true);
         P.Selected_Img_SelectVehicle.GameObject.SetActive(true);
         P.Img_GachaBg.SetActive(false);
         _changePreview();
-        goPresent?.GetComponent<Animator>()?.SetTrigger("End");
+        _presentAnim()?.SetTrigger("End");
         _checkBuyGacha();
         P.Img_GachaBg_Chara.SetActive(false);
         P.Img_GachaBg_Train.SetActive(false);
@@ -567,12 +488,11 @@ public class PT_WinSkinSelect : GS_WindowBase
         isClose = false;
         if (!canGetReward) return;
         canGetReward = false;
-        GameData data = Data;
+        // Once per title visit: a second request pays nothing.
+        if (!Data.takeRewardCoin()) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
-        data.showBookCoin = true;
-        data.addCoin(GameDef.REWARD_COIN);
-        main?.updateCoinText();
-        main?.animCoinText(Main.E_NUM_ANIM.PLUS, GameDef.REWARD_COIN);
+        main!.updateCoinText();
+        main.animCoinText(Main.E_NUM_ANIM.PLUS, GameDef.REWARD_COIN);
         _setupNumber(P.Img_Reward_Anim_Number, GameDef.REWARD_COIN);
         P.Img_Reward_Anim.SetActive(true);
         _checkBuyGacha();
@@ -601,7 +521,7 @@ public class PT_WinSkinSelect : GS_WindowBase
         Data.saveData();
         PT_StageMng.getInstance?.currentCourse?.Player?.changeTrain();
         _releasePreview(GS_ObjectPool.getInstance);
-        main?.setActivePreviewCamera(false);
+        main!.setActivePreviewCamera(false);
     }
 
     public override void onCloseButtonClick()
@@ -622,8 +542,8 @@ public class PT_WinSkinSelect : GS_WindowBase
             previewAnim.SetBool("IsExpansion", false);
             return;
         }
-        CP_ScrollRect_stick? view = _isVehicleTabShown() ? scrollRectV : scrollRectC;
-        if (view is not null && view.Idx_StickW != 0)
+        CP_ScrollRect_stick view = _shownPages().scrollRect;
+        if (view.Idx_StickW != 0)
         {
             view.movePageW(-1);
             return;
@@ -639,6 +559,10 @@ public class PT_WinSkinSelect : GS_WindowBase
     private bool _isVehicleTabShown() => P.BG_Vehicle.BG.ActiveSelf;
 
     private PT_WinSkinSelectParts.Tab _tab(bool isVehicle) => isVehicle ? P.BG_Vehicle : P.BG_Chara;
+
+    private static CP_PagedView _pageView(PT_WinSkinSelectParts.Tab tab) => new(tab.ScrollView, tab.Pages_Icons, tab.Btn_Left, tab.Btn_Right);
+
+    private CP_PagedView _shownPages() => _isVehicleTabShown() ? _pagesV! : _pagesC!;
 
     /// <summary>Shows one tab and hides the other.</summary>
     private void _showTab(bool isVehicle)
@@ -713,8 +637,6 @@ public class PT_WinSkinSelect : GS_WindowBase
         number.setup_text_numbers(GameDef.TEX_NUMBER);
         number.setNum(n);
     }
-
-    private static Sprite? _dot(string sName) => GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sName);
 
     private static void _setInteractable(GameObject? go, bool bOn)
     {

@@ -44,6 +44,25 @@ public sealed class PT_WinSkinSelectParts
             button.GetComponent<Item>() is { Caption_Text: not null } item ? item : throw new InvalidOperationException("item button '" + button.Name + "' was built without its parts");
     }
 
+    /// <summary>
+    /// What the window uses of the main scene, made there by the collection's content: the turntable
+    /// "PreviewPos" of the preview and the gift box "PresentBox" of a draw.
+    /// </summary>
+    public sealed class Stage : Behaviour
+    {
+        public Transform? PreviewPos { get; private set; }
+        public PT_TitlePresent? PresentBox { get; private set; }
+
+        public void init(Transform previewPos, PT_TitlePresent presentBox)
+        {
+            PreviewPos = Need(previewPos, nameof(PreviewPos));
+            PresentBox = Need(presentBox, nameof(PresentBox));
+        }
+
+        /// <summary>The stage of the main scene; nothing when there is no main scene or it was built without one.</summary>
+        public static Stage? of(Main? main) => main?.GetComponent<Stage>() is { PresentBox: not null } stage ? stage : null;
+    }
+
     public required Tab BG_Vehicle { get; init => field = Need(value); }
     public required Tab BG_Chara { get; init => field = Need(value); }
     public required Button Btn_TabVehicle { get; init => field = Need(value); }

@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace RailRush.Game;
 
 /// <summary>
@@ -8,19 +10,29 @@ namespace RailRush.Game;
 /// </summary>
 public class PT_WinTutorial : GS_WindowBase
 {
-    public GameObject? goTitle;
-    public GameObject? goMessage;
     public List<GameObject> listResize = new();
     public Color prevBGColor;
 
+    private PT_WinTutorialParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the window.</summary>
+    public void setParts(PT_WinTutorialParts parts) => _parts = parts;
+
+    public PT_WinTutorialParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+
     protected override void Awake()
     {
-        goTitle = Transform.Find("Title") is not null ? Transform.Find("Title/Text")?.GameObject : null;
-        goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
-        GameObject.Find("Main")?.GetComponent<Main>()?.resizeFullScreen(listResize);
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
+        EngineObject.FindObjectOfType<Main>()?.resizeFullScreen(listResize);
     }
 
-    private Image? _filter => Transform.Parent?.Find("WindowFilter")?.GameObject.GetComponent<Image>();
+    // The window manager's dimming filter, behind this window.
+    private static Image? _filter => GS_WindowMng.getInstance.goFilter?.GetComponent<Image>();
 
     public override void setParam(Dictionary<string, string>? dicParam)
     {
@@ -31,7 +43,8 @@ public class PT_WinTutorial : GS_WindowBase
             filter.Color = new Color(0f, 0f, 0f, 0f);
         }
         if (dicParam is null) return;
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sPage)) Transform.Find("BG/T-" + sPage)?.GameObject.SetActive(true);
+        // "1" … "5" name the pages; any other value shows none.
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sPage) && _page(sPage) is { } page) page.SetActive(true);
         if (dicParam.TryGetValue(GS_WindowMng.KEY_ENABLE_ESCAPE, out string? sEscape)) bEnableEscape = sEscape == "1";
     }
 
@@ -48,6 +61,16 @@ public class PT_WinTutorial : GS_WindowBase
     protected override void OnDestroy()
     {
         if (prevBGColor.A > 0f && _filter is { } filter) filter.Color = prevBGColor;
+    }
+
+    private GameObject? _page(string sPage)
+    {
+        IReadOnlyList<GameObject> pages = parts.BG_T;
+        for (int i = 0; i < pages.Count; i++)
+        {
+            if (sPage == (i + 1).ToString(CultureInfo.InvariantCulture)) return pages[i];
+        }
+        return null;
     }
 
     public override void onClickEscape()

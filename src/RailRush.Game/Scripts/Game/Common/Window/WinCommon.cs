@@ -8,13 +8,25 @@ public class WinCommon : GS_WindowBase
     // Widest picture that fits between the box's margins.
     private const float IMAGE_MAX_WIDTH = 518f;
 
-    public GameObject? goTitle;
-    public GameObject? goMessage;
+    public GameObject? goTitle => parts.Title_Text?.GameObject;
+    public GameObject goMessage => parts.Message.GameObject;
 
+    private WinCommonParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the window.</summary>
+    public void setParts(WinCommonParts parts) => _parts = parts;
+
+    public WinCommonParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+
+    // A box built without its parts fails as it opens, not at its first parameter.
     protected override void Awake()
     {
-        goTitle = Transform.Find("Title") is not null ? Transform.Find("Title/Text")?.GameObject : null;
-        goMessage = (Transform.Find("Message/Text") ?? Transform.Find("Message"))?.GameObject;
+        // Without its parts the window would fail again at every step: it says so once and stays off.
+        if (_parts is null)
+        {
+            Enabled = false;
+            throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        }
     }
 
     public override void onClickEscape()
@@ -27,17 +39,19 @@ public class WinCommon : GS_WindowBase
     public override void setParam(Dictionary<string, string>? dicParam)
     {
         if (dicParam is null) return;
-        bool bTitle = goTitle is not null;
+        WinCommonParts p = parts;
+        Text? title = p.Title_Text;
+        Text message = p.Message;
+        bool bTitle = title is not null;
 
-        if (bTitle && dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sTitle)) WinParams.setText(goTitle, sTitle);
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE, out string? sMessage)) WinParams.setText(goMessage, sMessage);
-        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE_ALIGNMENT, out string? sAlign) && _int(sAlign) is int nAlign and >= 0 and <= 8
-            && goMessage?.GetComponent<Text>() is { } message)
+        if (title is not null && dicParam.TryGetValue(GS_WindowMng.KEY_TITLE, out string? sTitle)) title.Value = sTitle;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE, out string? sMessage)) message.Value = sMessage;
+        if (dicParam.TryGetValue(GS_WindowMng.KEY_MESSAGE_ALIGNMENT, out string? sAlign) && _int(sAlign) is int nAlign and >= 0 and <= 8)
         {
             message.Alignment = (TextAnchor)nAlign;
         }
-        WinParams.applyButtons(this, dicParam);
-        WinParams.applyImages(this, dicParam);
+        WinParams.applyButtons(p.Buttons, dicParam);
+        WinParams.applyImages(p.Buttons, dicParam);
         WinParams.applySounds(this, dicParam);
 
         var rt = (RectTransform)Transform;
@@ -52,7 +66,7 @@ public class WinCommon : GS_WindowBase
             float h = bTitle ? 300f : 200f;
             fImage = _imageHeight(true);
             h += fImage;
-            if (goMessage?.GetComponent<Text>() is { } text) h += text.PreferredHeight;
+            h += message.PreferredHeight;
             h = MathF.Max(h, bTitle ? 450f : 300f);
             rt.SetSizeWithCurrentAnchors(1, h);
         }
@@ -64,7 +78,8 @@ public class WinCommon : GS_WindowBase
     /// <summary>The height the child "Image" takes, scaled down to fit the width; an image without a picture is hidden.</summary>
     private float _imageHeight(bool bApply)
     {
-        if (Transform.Find("Image")?.GameObject is not { } go || go.GetComponent<Image>() is not { } image) return 0f;
+        if (parts.Image is not { } image) return 0f;
+        GameObject go = image.GameObject;
         if (image.Sprite is null)
         {
             if (bApply) go.SetActive(false);
@@ -79,7 +94,7 @@ public class WinCommon : GS_WindowBase
     /// <summary>The message fills the space between the title (or the top edge) and the buttons.</summary>
     private void _placeMessage(float fHeight, bool bTitle, float fImage)
     {
-        if (goMessage?.RectTransform is not { } rt) return;
+        RectTransform rt = parts.Message.RectTransform;
         float top = fHeight * 0.5f - (bTitle ? 110f : 10f) - fImage;
         float bottom = (bTitle ? 170f : 120f) - fHeight * 0.5f;
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, (top + bottom) * 0.5f);

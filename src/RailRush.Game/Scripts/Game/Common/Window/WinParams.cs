@@ -3,17 +3,17 @@ namespace RailRush.Game;
 /// <summary>The window parameters every window reads alike: button captions and faces, custom pictures, and button sounds.</summary>
 public static class WinParams
 {
-    public static void applyButtons(GS_WindowBase window, Dictionary<string, string> dicParam)
+    public static void applyButtons(WinParamParts parts, Dictionary<string, string> dicParam)
     {
-        _setButton(window, dicParam, GS_WindowMng.KEY_L_BTN, GS_WindowMng.KEY_L_TYPE, "Button/LeftButton");
-        _setButton(window, dicParam, GS_WindowMng.KEY_R_BTN, GS_WindowMng.KEY_R_TYPE, "Button/RightButton");
-        _setButton(window, dicParam, GS_WindowMng.KEY_C_BTN, GS_WindowMng.KEY_C_TYPE, "Button/CenterButton");
+        _setButton(parts.LeftButton, dicParam, GS_WindowMng.KEY_L_BTN, GS_WindowMng.KEY_L_TYPE);
+        _setButton(parts.RightButton, dicParam, GS_WindowMng.KEY_R_BTN, GS_WindowMng.KEY_R_TYPE);
+        _setButton(parts.CenterButton, dicParam, GS_WindowMng.KEY_C_BTN, GS_WindowMng.KEY_C_TYPE);
     }
 
-    public static void applyImages(GS_WindowBase window, Dictionary<string, string> dicParam)
+    public static void applyImages(WinParamParts parts, Dictionary<string, string> dicParam)
     {
-        _setCustomImage(window, dicParam, GS_WindowMng.KEY_C_ASSET_PATH, GS_WindowMng.KEY_C_ASSET_NAME, GS_WindowMng.KEY_C_SP_NAME, "Button/CenterButton/Button");
-        _setCustomImage(window, dicParam, GS_WindowMng.KEY_BG_ASSET_PATH, GS_WindowMng.KEY_BG_ASSET_NAME, GS_WindowMng.KEY_BG_SP_NAME, "BG");
+        _setCustomImage(parts.CenterButton?.Button, dicParam, GS_WindowMng.KEY_C_ASSET_PATH, GS_WindowMng.KEY_C_ASSET_NAME, GS_WindowMng.KEY_C_SP_NAME);
+        _setCustomImage(parts.BG, dicParam, GS_WindowMng.KEY_BG_ASSET_PATH, GS_WindowMng.KEY_BG_ASSET_NAME, GS_WindowMng.KEY_BG_SP_NAME);
     }
 
     public static void applySounds(GS_WindowBase window, Dictionary<string, string> dicParam)
@@ -24,17 +24,13 @@ public static class WinParams
         if (dicParam.TryGetValue(GS_WindowMng.KEY_SE_CLOSE, out se)) window.sSeCloseClick = se;
     }
 
-    public static void setText(GameObject? go, string sValue)
+    private static void _setButton(WinButtonSlot? slot, Dictionary<string, string> dicParam, string sLabelKey, string sTypeKey)
     {
-        Text? text = go?.GetComponent<Text>();
-        if (text is not null) text.Value = sValue;
-    }
-
-    private static void _setButton(GS_WindowBase window, Dictionary<string, string> dicParam, string sLabelKey, string sTypeKey, string sPath)
-    {
-        if (dicParam.TryGetValue(sLabelKey, out string? sLabel)) setText(window.Transform.Find(sPath + "/Text")?.GameObject, sLabel);
+        // A window without this slot has nothing to change.
+        if (slot is null) return;
+        if (dicParam.TryGetValue(sLabelKey, out string? sLabel)) slot.Text.Value = sLabel;
         if (!dicParam.TryGetValue(sTypeKey, out string? sType)) return;
-        if (window.Transform.Find(sPath + "/Button")?.GameObject.GetComponent<Image>() is not { } face) return;
+        Image face = slot.Button;
         string sSprite = sType == "0" ? GS_WindowMng.BTN_COMMON_NO : GS_WindowMng.BTN_COMMON_YES;
         face.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_COMMON, sSprite) ?? face.Sprite;
     }
@@ -43,10 +39,9 @@ public static class WinParams
     /// A picture chosen by the opener: from the "Common" atlas without a path, else from the bundle
     /// registered under the path (its assets ship inside the resources, under the bundle's name).
     /// </summary>
-    private static void _setCustomImage(GS_WindowBase window, Dictionary<string, string> dicParam, string sPathKey, string sNameKey, string sSpKey, string sChild)
+    private static void _setCustomImage(Image? image, Dictionary<string, string> dicParam, string sPathKey, string sNameKey, string sSpKey)
     {
-        if (!dicParam.TryGetValue(sNameKey, out string? sAsset)) return;
-        if (window.Transform.Find(sChild)?.GameObject.GetComponent<Image>() is not { } image) return;
+        if (image is null || !dicParam.TryGetValue(sNameKey, out string? sAsset)) return;
         dicParam.TryGetValue(sSpKey, out string? sSp);
         sSp ??= "";
         Sprite? sprite;

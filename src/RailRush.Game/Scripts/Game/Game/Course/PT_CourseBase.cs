@@ -123,7 +123,7 @@ public class PT_CourseBase : Behaviour
     private string? _blockText(int block)
     {
         string name = _getStageName(block);
-        string? text = PT_StageMng.getInstance?.IsEditorMode == true ? EditorMng.readUserBlock(name) : null;
+        string? text = PT_StageMng.getInstance?.IsEditorMode == true ? EditorBlockFiles.readUserBlock(name) : null;
         return text ?? Resources.Load<TextAsset>("GimmickData/" + name)?.Text;
     }
 
