@@ -100,8 +100,10 @@ internal sealed unsafe class AudioPlayer : IDisposable
     private void SyncVoice(Voice v, AudioSource s)
     {
         AudioClip? clip = s.Clip;
-        if (!s.IsActiveAndEnabled || !s.IsPlaying || clip is null || clip.IsDestroyed || clip.SampleFrames == 0)
+        if (!s.IsActiveAndEnabled || !s.IsPlaying || clip is null || clip.IsDestroyed || !clip.IsLoaded || clip.SampleFrames == 0)
         {
+            // A clip still being made sounds from the moment its samples are there, at the source's own time.
+            if (clip is not null && !clip.IsDestroyed && s.IsPlaying) clip.LoadInBackground();
             Silence(v);
             return;
         }

@@ -220,11 +220,7 @@ public sealed class BakeCache
         string temp = file + "." + Environment.ProcessId + ".tmp";
         try
         {
-            if (!System.IO.Directory.Exists(Directory))
-            {
-                System.IO.Directory.CreateDirectory(Directory);
-                RemoveOldBuilds();
-            }
+            MakeDirectory();
             using (var fs = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(BitConverter.GetBytes(Magic));
@@ -248,6 +244,28 @@ public sealed class BakeCache
                 // Nothing more to do: the cache is only a help.
             }
         }
+    }
+
+    /// <summary>Makes this build's folder if it is missing (and then removes other builds' old ones); answers whether it is there.</summary>
+    public bool EnsureDirectory()
+    {
+        try
+        {
+            MakeDirectory();
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Log.Info($"The cache folder '{Directory}' could not be made ({ex.Message}).");
+            return false;
+        }
+    }
+
+    private void MakeDirectory()
+    {
+        if (System.IO.Directory.Exists(Directory)) return;
+        System.IO.Directory.CreateDirectory(Directory);
+        RemoveOldBuilds();
     }
 
     /// <summary>

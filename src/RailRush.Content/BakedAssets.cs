@@ -11,14 +11,21 @@ namespace RailRush.Content;
 public static class BakedAssets
 {
     private static readonly ConcurrentDictionary<string, Lazy<SpriteAtlas>> s_made = new();
+    private static readonly ConcurrentDictionary<string, SpriteAtlas> s_handedOut = new();
 
-    /// <summary>Registers an atlas at the path that is made (or read from the cache) on first load and kept for the process.</summary>
-    public static void Register(ResourceCatalog catalog, string path, Func<SpriteAtlas> bake)
+    /// <summary>
+    /// Registers an atlas at the path (named like its last part) that is made, or read from the cache, on
+    /// a worker from now on and kept for the process. A load hands it out at once; the first look at one
+    /// of its sprites waits for the bake, so start-up waits only for the pictures it shows.
+    /// </summary>
+    /// <param name="afterStart">Not shown by the title: made once the title is up (<see cref="GameContent.MakeTheRest"/>).</param>
+    public static void Register(ResourceCatalog catalog, string path, Func<SpriteAtlas> bake, bool afterStart = false)
     {
         Lazy<SpriteAtlas> once = Once(path, bake);
-        catalog.Register(path, () => once.Value);
-        // Made on a worker from now on, so the start-up frames that load it rarely wait for it.
-        if (!once.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static o => _ = ((Lazy<SpriteAtlas>)o!).Value, once);
+        SpriteAtlas atlas = s_handedOut.GetOrAdd(path, p => new SpriteAtlas(System.IO.Path.GetFileName(p), () => once.Value.GetSprites()));
+        catalog.Register(path, () => atlas);
+        if (afterStart) Background.MakeLater(once);
+        else Background.Make(once);
     }
 
     /// <summary>

@@ -19,10 +19,17 @@ public static class GameContent
         host.Scenes.Register(CourseEditorScene.Name, CourseEditorScene.Build);
         host.Catalog.Register(MainSceneTree.Path, MainSceneTree.Create());
         UiContent.Register(host);
+        StageTree.Prepare();
         PagesContent.Register(host);
         StageContent.Register(host);
         Audio.GameSounds.Register(host.Catalog);
         GameModels.Register(host.Catalog);
         host.Catalog.Register("Sound/MC_AudioMixer", new AudioMixer("MC_AudioMixer", "Master", "BGM", "SE"));
     }
+
+    /// <summary>
+    /// Starts making what the title does not show (the music, the collection and hint pictures) on
+    /// workers: the app calls it once the title takes a drag. Until then, whatever asks for one of them makes it.
+    /// </summary>
+    public static void MakeTheRest() => Background.ReleaseLater();
 }

@@ -30,6 +30,9 @@ public static class AppRunner
 
     private static Texture2D WindowIcon() => AppIcon.Paint(WindowIconSize);
 
+    /// <summary>Frames after which the content the title does not show is made even without a title (the editor).</summary>
+    private const int RestAfterFrames = 60;
+
     // Signals that asked the game to stop: the first saves and quits, a second one ends it at once.
     private static int s_signals;
 
@@ -101,6 +104,8 @@ public static class AppRunner
             return 2;
         }
 
+        // Once the window shows its first picture, so that finding the folder holds nothing before it.
+        if (!options.Headless) StartupProfile.Start(options.Editor);
         host.App.DesktopReducedMotion = reducedMotion;
         host.App.PicturesFolder = () => SystemPlaces.OfThisMachine(PicturesFolder.AskXdgUserDir).Pictures;
         int exitCode = 0;
@@ -122,6 +127,7 @@ public static class AppRunner
             player = options.AutoPlay ? new AutoPlayer(host) { PressShare = options.ShareDirectory is not null } : null;
             // Level 1 draws its own course; other stage levels start on the saved one, drawn for another level.
             bool drawCourse = options.Level is > 1 && !options.Endless;
+            bool restStarted = false;
             for (int n = 0; (options.FrameLimit <= 0 || n < options.FrameLimit) && !host.HasQuit; n++)
             {
                 if (Volatile.Read(ref s_signals) > 0)
@@ -137,7 +143,13 @@ public static class AppRunner
                 host.RunFrame();
                 recorder.Observe(host);
                 replays?.AfterFrame(host, recorder);
-                startup.Observe();
+                startup.Observe(host);
+                // What the title does not show is made once it is up (or soon after the start, where no title comes).
+                if (!restStarted && (startup.InteractiveMs is not null || n >= RestAfterFrames))
+                {
+                    GameContent.MakeTheRest();
+                    restStarted = true;
+                }
             }
         }
         catch (Exception ex)

@@ -4,8 +4,8 @@ using RailRush.Engine;
 using RailRush.Game;
 
 /// <summary>
-/// Every sound of the game, synthesized at start-up: the music and the effects, all in parallel, then
-/// registered under the folders the audio manager loads them from.
+/// Every sound of the game, synthesized at start-up on workers, each clip on its own, and registered
+/// under the folders the audio manager loads them from.
 /// </summary>
 public static class GameSounds
 {
@@ -44,40 +44,79 @@ public static class GameSounds
     /// <summary>Synthesizes every clip (in <see cref="Keys"/> order), each named by its key.</summary>
     public static AudioClip[] SynthesizeAll()
     {
-        int bars = MainTheme.DistinctCount;
-        var music = new float[bars][];
         var clips = new AudioClip[Keys.Count];
-        Parallel.For(0, bars + Effects.Length, i =>
-        {
-            if (i < bars)
-            {
-                music[i] = MainTheme.RenderBar(i);
-                return;
-            }
-            var (key, render) = Effects[i - bars];
-            float[] d = render();
-            clips[i - bars + 1] = new AudioClip(key, Level.ToPcm(d, Level.EffectGain(d)), 1, SampleRate);
-        });
-        clips[0] = new AudioClip(GameDef.BGM_MAIN, MainTheme.Mix(music), 2, SampleRate);
+        clips[0] = new AudioClip(GameDef.BGM_MAIN, SynthesizeMusic(), 2, SampleRate);
+        Parallel.For(0, Effects.Length, i => clips[i + 1] = SynthesizeEffect(i));
         return clips;
     }
 
-    // The clips never change once made, so a process synthesizes them once, however many hosts it
-    // starts, and keeps them in the user's cache for the next start.
-    private static readonly Lazy<AudioClip[]> s_clips = new(() => BakeCache.Default is { } cache ? cache.Sounds("Sounds", SynthesizeAll) : SynthesizeAll());
+    private static short[] SynthesizeMusic()
+    {
+        var bars = new float[MainTheme.DistinctCount][];
+        Parallel.For(0, bars.Length, i => bars[i] = MainTheme.RenderBar(i));
+        return MainTheme.Mix(bars);
+    }
+
+    private static AudioClip SynthesizeEffect(int index)
+    {
+        var (key, render) = Effects[index];
+        float[] d = render();
+        return new AudioClip(key, Level.ToPcm(d, Level.EffectGain(d)), 1, SampleRate);
+    }
+
+    // The clips never change once made, so a process makes each once, however many hosts it starts,
+    // and keeps it in the user's cache for the next start. Each is made on its own, so asking for one
+    // waits for that one only.
+    private static AudioClip Cached(string key, Func<AudioClip> make) =>
+        BakeCache.Default is { } cache ? cache.Sounds("Sound_" + key, () => new[] { make() })[0] : make();
+
+    private static readonly Lazy<AudioClip>[] s_effects = MakeEffectSlots();
+
+    // Handed out before they are made: the first play of one waits for it (the title plays a few, long after they are done).
+    private static readonly AudioClip[] s_effectClips = MakeEffectClips();
+
+    private static readonly Lazy<short[]> s_musicSamples = new(() => Cached(GameDef.BGM_MAIN, () => new AudioClip(GameDef.BGM_MAIN, SynthesizeMusic(), 2, SampleRate)).Samples);
+
+    // The music is streamed from its first frame on: it can be handed out (its length is fixed) before it is made.
+    private static readonly AudioClip s_music = new(GameDef.BGM_MAIN, 2, SampleRate, MainTheme.LoopFrames, () => s_musicSamples.Value);
+
+    private static Lazy<AudioClip>[] MakeEffectSlots()
+    {
+        var slots = new Lazy<AudioClip>[Effects.Length];
+        for (int i = 0; i < slots.Length; i++)
+        {
+            int index = i;
+            slots[i] = new Lazy<AudioClip>(() => Cached(Effects[index].Key, () => SynthesizeEffect(index)));
+        }
+        return slots;
+    }
+
+    private static AudioClip[] MakeEffectClips()
+    {
+        var clips = new AudioClip[Effects.Length];
+        for (int i = 0; i < clips.Length; i++)
+        {
+            Lazy<AudioClip> made = s_effects[i];
+            clips[i] = new AudioClip(Effects[i].Key, 1, SampleRate, () => made.Value.Samples);
+        }
+        return clips;
+    }
 
     /// <summary>
-    /// Registers every clip in the catalog. They are synthesized (or read from the cache) on a worker
-    /// from now on; loading one before they are ready waits for them.
+    /// Registers every clip in the catalog, each handed out at once and made (or read from the cache) on
+    /// a worker: the effects from now on, and the first play of one before it is ready waits for that
+    /// one; the music once the title is up (<see cref="GameContent.MakeTheRest"/>), sounding as soon as it is there.
     /// </summary>
     public static void Register(ResourceCatalog catalog)
     {
-        for (int i = 0; i < Keys.Count; i++)
+        catalog.Register(PathOf(GameDef.BGM_MAIN), () => s_music);
+        for (int i = 0; i < Effects.Length; i++)
         {
-            int index = i;
-            catalog.Register(PathOf(Keys[i]), () => s_clips.Value[index]);
+            AudioClip effect = s_effectClips[i];
+            catalog.Register(PathOf(Effects[i].Key), () => effect);
+            Background.Make(s_effects[i]);
         }
-        if (!s_clips.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static _ => _ = s_clips.Value, null);
+        Background.MakeLater(s_musicSamples);
     }
 
     /// <summary>Writes every clip as &lt;key&gt;.wav into the folder (created when missing).</summary>

@@ -33,8 +33,8 @@ public static class PresentBox
         catalog.Register(GachaPath, new RenderTexture(PictureSize, PictureSize, "Gacha"));
     }
 
-    /// <summary>Adds the turntable, the box and the camera under the main scene's root.</summary>
-    public static void Build(GameObject root)
+    /// <summary>Adds the turntable, the box and the camera under the main scene's root; the camera is a part of the main scene's display.</summary>
+    public static Camera Build(GameObject root)
     {
         GameObject turntable = Child(root, "PreviewPos", PreviewAt);
         turntable.Transform.Rotation = MathUtil.Euler(0f, 150f, 0f);
@@ -57,6 +57,7 @@ public static class PresentBox
         cam.FarClipPlane = 20f;
         cam.BackgroundColor = Backdrop;
         cam.Depth = -5f;
+        return cam;
     }
 
     /// <summary>The main scene's two preview pictures, for its scene data.</summary>
@@ -96,7 +97,7 @@ public static class PresentBox
         item.Transform.LocalScale = new Vector3(PT_TitlePresent.ITEM_SCALE);
         // The picture faces the camera squarely, whatever the turn of the box.
         item.Transform.LocalRotation = MathUtil.Euler(0f, BoxTurn, 0f);
-        SpriteRenderer itemPicture = item.AddComponent<SpriteRenderer>();
+        SpriteRenderer picture = item.AddComponent<SpriteRenderer>();
 
         GameObject sparkle = Child(root, "Sparkle", new Vector3(0f, 1.3f, -0.4f));
         ParticleSystem ps = sparkle.AddComponent<ParticleSystem>();
@@ -119,7 +120,7 @@ public static class PresentBox
         ps.BeginColor = new Color(1f, 0.72f, 0.05f, 1f);
         ps.EndColor = new Color(1f, 0.25f, 0.55f, 0f);
         ps.EndSize = 0.3f;
-        present.setParts(itemPicture, ps);
+        present.setParts(new PT_TitlePresentParts { Locator_GachaItem = picture, Sparkle = ps });
         return present;
     }
 

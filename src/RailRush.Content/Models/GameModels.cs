@@ -34,7 +34,7 @@ public static class GameModels
             int id = i;
             Lazy<VehicleModel> model = s_vehicles.GetOrAdd(id, static id => new Lazy<VehicleModel>(() => MakeVehicle(id)));
             catalog.Register(VehicleFolder + VehicleName(id), () => Vehicle(id, model));
-            MakeSoon(model);
+            Background.Make(model);
         }
         for (int i = 0; i < GameDef.MAX_CHARACTERS; i++) RegisterCharacter(catalog, CharacterName(i), CharacterDesigns.All[i]);
         RegisterCharacter(catalog, BoostRider, CharacterDesigns.Boost);
@@ -45,7 +45,7 @@ public static class GameModels
     {
         Lazy<CharacterModel> model = s_characters.GetOrAdd(name, n => new Lazy<CharacterModel>(() => MakeCharacter(n, design)));
         catalog.Register(CharacterFolder + name, () => Character(name, design, model));
-        MakeSoon(model);
+        Background.Make(model);
     }
 
     // The meshes of every model, made once a process (they never change) on workers from the first
@@ -56,11 +56,6 @@ public static class GameModels
 
     private static readonly ConcurrentDictionary<int, Lazy<VehicleModel>> s_vehicles = new();
     private static readonly ConcurrentDictionary<string, Lazy<CharacterModel>> s_characters = new();
-
-    private static void MakeSoon<T>(Lazy<T> model)
-    {
-        if (!model.IsValueCreated) ThreadPool.UnsafeQueueUserWorkItem(static o => _ = ((Lazy<T>)o!).Value, model);
-    }
 
     /// <summary>
     /// From these distances to the camera (metres to a model's bounds) cars and riders are drawn with

@@ -22,9 +22,9 @@ public static class ModelIcons
 
     public static void Register(ResourceCatalog catalog)
     {
-        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_VEHICLE, () => VehicleAtlas());
-        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_CHARACTER, () => CharacterAtlas(GameDef.TEX_CHARACTER, IconSize, withLocked: true));
-        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_SHARE_CHARA, () => CharacterAtlas(GameDef.TEX_SHARE_CHARA, ShareSize, withLocked: false));
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_VEHICLE, () => VehicleAtlas(), afterStart: true);
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_CHARACTER, () => CharacterAtlas(GameDef.TEX_CHARACTER, IconSize, withLocked: true), afterStart: true);
+        BakedAssets.Register(catalog, AtlasFolder + GameDef.TEX_SHARE_CHARA, () => CharacterAtlas(GameDef.TEX_SHARE_CHARA, ShareSize, withLocked: false), afterStart: true);
     }
 
     public static SpriteAtlas VehicleAtlas()

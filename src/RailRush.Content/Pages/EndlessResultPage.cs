@@ -18,15 +18,24 @@ public static class EndlessResultPage
         GameObject scores = PageKit.At(panel, "Img_StageScore", 0.5f, 0.5f, 0f, 60f, 500f, 400f);
         Text score = PageKit.Label(PageKit.At(scores, "Score", 0.5f, 0.5f, 0f, 130f, 460f, 50f), "Text", PageKit.Lang(ja, "スコア", "SCORE"), 34f, PageKit.Ink);
         score.Alignment = TextAnchor.MiddleCenter;
-        PageKit.Number(scores, "Img_ScoreNum", 0f, 50f, 96f);
+        CP_Number scoreNum = PageKit.Number(scores, "Img_ScoreNum", 0f, 50f, 96f);
         GameObject best = PageKit.Card(scores, "Best", 0.5f, 0.5f, 0f, -110f, 440f, 130f, PageArt.Card);
         best.GetComponent<Image>()!.Color = new Color(1f, 0.95f, 0.8f, 1f);
         PageKit.Icon(best, "Star", PageArt.Star, -170f, 0f, 72f);
         Text high = PageKit.Label(PageKit.At(best, "Caption", 0.5f, 0.5f, -10f, 34f, 300f, 40f), "Text", PageKit.Lang(ja, "ハイスコア", "BEST"), 32f, PageKit.Ink);
         high.Alignment = TextAnchor.MiddleCenter;
-        PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
+        CP_Number highScoreNum = PageKit.Number(scores, "Img_HighScoreNum", 0f, -128f, 56f);
 
-        ResultLayout.NextAndShare(panel, ja, -300f, -425f, page.onClick);
-        ShareCard.Toast(uis);
+        (Button next, Button share, Button saveReplay) = ResultLayout.NextAndShare(panel, ja, -300f, -425f, page.onClick);
+        PT_Toast toast = ShareCard.Toast(uis);
+        page.setParts(new EndlessResultParts
+        {
+            Img_ScoreNum = scoreNum,
+            Img_HighScoreNum = highScoreNum,
+            Btn_Next = next,
+            Btn_Share = share,
+            Btn_SaveReplay = saveReplay,
+            Toast = toast,
+        });
     }
 }

@@ -33,17 +33,16 @@ public static class ResultLayout
     }
 
     /// <summary>"Next" and, under it, "Share" beside "Save replay".</summary>
-    public static void NextAndShare(GameObject panel, bool ja, float nextY, float shareY, Action<GameObject> onClick)
+    public static (Button Next, Button Share, Button SaveReplay) NextAndShare(GameObject panel, bool ja, float nextY, float shareY, Action<GameObject> onClick)
     {
-        PageKit.Button(panel, "Btn_Next", 0.5f, 0.5f, 0f, nextY, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, onClick);
-        ShareCard.Button(panel, ja, -155f, shareY, onClick);
-        SaveReplayButton(panel, ja, 155f, shareY, onClick);
+        GameObject next = PageKit.Button(panel, "Btn_Next", 0.5f, 0.5f, 0f, nextY, 420f, 120f, PageArt.BtnGreen, PageKit.Lang(ja, "つぎへ", "NEXT"), 46f, onClick);
+        GameObject share = ShareCard.Button(panel, ja, -155f, shareY, onClick);
+        Button saveReplay = SaveReplayButton(panel, ja, 155f, shareY, onClick);
+        return (next.GetComponent<Button>()!, share.GetComponent<Button>()!, saveReplay);
     }
 
     /// <summary>"Save replay": keeps this run's replay for good; pressed once, it stays off (greyed).</summary>
-    public static GameObject SaveReplayButton(GameObject panel, bool ja, float x, float y, Action<GameObject> onClick)
-    {
-        GameObject button = PageKit.Button(panel, "Btn_SaveReplay", 0.5f, 0.5f, x, y, 300f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "リプレイ保存", "SAVE REPLAY"), 32f, onClick);
-        return button;
-    }
+    public static Button SaveReplayButton(GameObject panel, bool ja, float x, float y, Action<GameObject> onClick) =>
+        PageKit.Button(panel, "Btn_SaveReplay", 0.5f, 0.5f, x, y, 300f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "リプレイ保存", "SAVE REPLAY"), 32f, onClick)
+            .GetComponent<Button>()!;
 }

@@ -49,7 +49,7 @@ public static class ShareCard
     /// "SS_Pos", where the camera goes for the endless picture: on the train's carrier, so it follows the
     /// train; up ahead and to the right, looking back over the wall that ended the run at the train's faces.
     /// </summary>
-    public static void AddPicturePose(GameObject player)
+    public static Transform AddPicturePose(GameObject player)
     {
         var go = new GameObject("SS_Pos");
         go.Transform.SetParent(player.Transform, false);
@@ -60,6 +60,7 @@ public static class ShareCard
         go.Transform.LocalPosition = at;
         // The screenshot camera adds its own tilt to this pose.
         go.Transform.LocalRotation = MathUtil.Euler(pitch - Tilt, yaw, 0f);
+        return go.Transform;
     }
 
     /// <summary>The overlay: the frame with the stage picture's rider, and the record groups of both modes in both languages.</summary>
@@ -67,7 +68,7 @@ public static class ShareCard
     {
         var go = new GameObject(PT_SsFrameMng.CANVAS_NAME, rectTransform: true);
         go.Transform.SetParent(root.Transform, false);
-        go.AddComponent<Canvas>();
+        Canvas canvas = go.AddComponent<Canvas>();
         // Fits the width: the picture is always 640 wide, whatever its height.
         go.AddComponent<CanvasScaler>().ReferenceResolution = new Vector2(640f, 640f);
 
@@ -75,14 +76,24 @@ public static class ShareCard
         FrameArt(frame);
         // The stage picture's rider; endless pictures carry their own in their record group.
         GameObject a = UiParts.Stretch(frame, "A");
-        Rider(a, "0", 0f, 0f, 200f, First(GameDef.TEX_CHARACTER, "Chara_0"));
+        Image rider = Rider(a, "0", 0f, 0f, 200f);
 
-        for (int i = 0; i < 2; i++)
+        // Japanese first, as the groups have always stood.
+        PT_SsRecordParts record = StageRecord(go, true);
+        PT_SsEndlessRecordParts endless = EndlessRecord(go, true);
+        PT_SsRecordParts recordEn = StageRecord(go, false);
+        PT_SsEndlessRecordParts endlessEn = EndlessRecord(go, false);
+
+        go.AddComponent<PT_SsCanvas>().setParts(new PT_SsFrameParts
         {
-            bool ja = i == 0;
-            StageRecord(go, ja);
-            EndlessRecord(go, ja);
-        }
+            canvas = canvas,
+            Frame_A = a,
+            Frame_A_0 = rider,
+            Record = record,
+            Record_en = recordEn,
+            EndlessRecord = endless,
+            EndlessRecord_en = endlessEn,
+        });
     }
 
     /// <summary>A gold band round the edge with a white line inside it, and the logo in the top band.</summary>
@@ -129,20 +140,20 @@ public static class ShareCard
     }
 
     /// <summary>A rider picture on a white disc at the bottom left, <paramref name="x"/> further right.</summary>
-    private static GameObject Rider(GameObject parent, string name, float x, float y, float size, Sprite? first)
+    private static Image Rider(GameObject parent, string name, float x, float y, float size)
     {
         var at = new Vector2(Margin + x + size * 0.5f, Margin + y + size * 0.5f);
         GameObject disc = UiParts.Child(parent, name + "_Disc", Vector2.Zero, at - new Vector2(size * 0.5f), new Vector2(size, size));
         PageKit.Picture(disc, PageArt.TimeDisc).Color = Badge;
         GameObject picture = UiParts.Child(parent, name, Vector2.Zero, at - new Vector2(size * 0.46f), new Vector2(size * 0.92f, size * 0.92f));
+        // Blank until the game puts the rider in before each picture: the collection pictures are still being painted while this is built.
         Image image = PageKit.Picture(picture, PageArt.White);
-        image.Sprite = first; // until the game picks the rider
         image.PreserveAspect = true;
-        return picture;
+        return image;
     }
 
     /// <summary>"STAGE CLEAR!" over an orange plate with the level, left-aligned after its caption.</summary>
-    private static void StageRecord(GameObject canvas, bool ja)
+    private static PT_SsRecordParts StageRecord(GameObject canvas, bool ja)
     {
         GameObject group = UiParts.Stretch(canvas, ja ? "Record" : "Record_en");
         GameObject plate = UiParts.Child(group, "Plate", new Vector2(1f, 0f), new Vector2(-Margin, Margin + 8f), new Vector2(370f, 120f));
@@ -150,7 +161,7 @@ public static class ShareCard
         Text caption = PageKit.Label(plate, "Caption", PageKit.Lang(ja, "レベル", "LEVEL"), ja ? 36f : 40f, Color.White, shadow: true);
         caption.Alignment = TextAnchor.MiddleLeft;
         ((RectTransform)caption.Transform).AnchoredPosition = new Vector2(30f, 6f);
-        // The number is the group's own child, laid over the plate: the game finds it as "Score".
+        // The number is the group's own child "Score", laid over the plate.
         CP_Number score = PageKit.Number(group, "Score", 0f, 0f, 84f);
         Place(score.GameObject, new Vector2(1f, 0f), new Vector2(-Margin - 370f + (ja ? 150f : 160f), Margin + 8f + 66f));
         GameObject clear = UiParts.Child(group, "Clear", new Vector2(1f, 0f), new Vector2(-Margin - 14f, Margin + 132f), new Vector2(370f, 60f));
@@ -158,10 +169,11 @@ public static class ShareCard
         word.Alignment = TextAnchor.MiddleRight;
         word.GetComponent<Shadow>()!.EffectColor = GoldDeep;
         group.SetActive(false);
+        return new PT_SsRecordParts { group = group, Score = score };
     }
 
     /// <summary>The score in yellow digits on a dark plate, the vehicle and the character beside it.</summary>
-    private static void EndlessRecord(GameObject canvas, bool ja)
+    private static PT_SsEndlessRecordParts EndlessRecord(GameObject canvas, bool ja)
     {
         GameObject group = UiParts.Stretch(canvas, ja ? "EndlessRecord" : "EndlessRecord_en");
         GameObject plate = UiParts.Child(group, "Plate", new Vector2(1f, 0f), new Vector2(-Margin, Margin), new Vector2(264f, 128f));
@@ -170,25 +182,26 @@ public static class ShareCard
         caption.Alignment = TextAnchor.MiddleCenter;
         CP_Number score = PageKit.Number(group, "Score", 0f, 0f, 62f);
         Place(score.GameObject, new Vector2(1f, 0f), new Vector2(-Margin - 132f, Margin + 48f));
-        Rider(group, "Img_Vehicle", 0f, 0f, 128f, First(GameDef.TEX_VEHICLE, "Vehicle_0"));
-        Rider(group, "Img_Chara", 134f, 0f, 128f, First(GameDef.TEX_SHARE_CHARA, "Chara_0"));
+        Image vehicle = Rider(group, "Img_Vehicle", 0f, 0f, 128f);
+        Image chara = Rider(group, "Img_Chara", 134f, 0f, 128f);
         group.SetActive(false);
+        return new PT_SsEndlessRecordParts { group = group, Score = score, Img_Chara = chara, Img_Vehicle = vehicle };
     }
-
-    private static Sprite? First(string atlas, string sprite) => Resources.Load<SpriteAtlas>(ModelIcons.AtlasFolder + atlas)?.GetSprite(sprite);
 
     /// <summary>The share button of a result page.</summary>
     public static GameObject Button(GameObject parent, bool ja, float x, float y, Action<GameObject> onClick) =>
         PageKit.Button(parent, "Btn_Share", 0.5f, 0.5f, x, y, 300f, 96f, PageArt.BtnBlue, PageKit.Lang(ja, "シェア", "SHARE"), 40f, onClick);
 
     /// <summary>The note that says where the picture went, over the lower part of the card for a few seconds.</summary>
-    public static void Toast(GameObject uis)
+    public static PT_Toast Toast(GameObject uis)
     {
         GameObject toast = PageKit.Card(uis, "Toast", 0.5f, 0.5f, 0f, -180f, 610f, 124f, PageArt.Pill);
-        toast.AddComponent<CanvasGroup>();
+        CanvasGroup group = toast.AddComponent<CanvasGroup>();
         Text text = PageKit.Label(toast, "Text", "", 25f, Color.White);
         text.LineSpacing = 1.15f;
-        toast.AddComponent<PT_Toast>();
+        PT_Toast note = toast.AddComponent<PT_Toast>();
+        note.setParts(text, group);
         toast.SetActive(false);
+        return note;
     }
 }

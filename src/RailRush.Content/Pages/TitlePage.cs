@@ -59,7 +59,7 @@ public static class TitlePage
 
         // The collection, beside the level, clear of the mode switch and the logo; its star asks for a draw when one can be paid.
         GameObject skin = PageKit.RoundButton(uis, "Btn_SkinSelect", 1f, 1f, -24f, -332f, PageArt.Car, page.onClick);
-        PageKit.Icon(skin, "Img_action_icon", PageArt.Star, 38f, 38f, 40f);
+        GameObject badge = PageKit.Icon(skin, "Img_action_icon", PageArt.Star, 38f, 38f, 40f);
 
         // At the foot of the screen, below the tail of the waiting train.
         GameObject reward = PageKit.Button(uis, "Btn_Reward", 0.5f, 0f, 0f, 22f, 500f, 106f, PageArt.BtnOrange, "", 0f, page.onClick);
@@ -87,9 +87,26 @@ public static class TitlePage
         PageKit.Label(banner, "Text", PageKit.Lang(ja, "先頭にブースト3両！", "3 boost cars at the front!"), 36f, Color.White, shadow: true);
         banner.SetActive(false);
 
-        page.goMenu = TitleMenuPanel.Build(root, ja);
+        PT_TitleMenu panel = TitleMenuPanel.Build(root, ja);
         // The settings dim the whole window, not only the portrait column of a wide or tall one.
-        page.listResize.Add(page.goMenu);
+        page.listResize.Add(panel.GameObject);
+
+        page.setParts(new TitleParts
+        {
+            Img_Title = logo,
+            Img_Endless = endless,
+            Btn_Menu = menu.GetComponent<Button>()!,
+            Btn_Help = help.GetComponent<Button>()!,
+            Btn_SkinSelect = skin.GetComponent<Button>()!,
+            Btn_SkinSelect_Img_action_icon = badge,
+            Btn_Reward = reward.GetComponent<Button>()!,
+            Btn_Reward_Img_details_on = on,
+            Btn_Reward_Img_details_off = off,
+            Btn_Reward_Img_details_off_Check = check,
+            Btn_ModeChange = mode.GetComponent<Button>()!,
+            Img_Reward_Anim = banner,
+            Menu = panel,
+        });
     }
 
     public static void Fill(GameObject root)

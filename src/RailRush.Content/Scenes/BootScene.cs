@@ -15,16 +15,15 @@ public static class BootScene
     /// <summary>The same start-up, ending in the course editor instead of the game.</summary>
     public const string EditorName = "Boot_CourseEditor";
 
-    public static void BuildForEditor(Scene scene)
-    {
-        Build(scene);
-        GameObject.Find("Boot")!.GetComponent<Boot>()!.eBootScene = GameMain.E_SCENE.EDITOR;
-    }
+    public static void BuildForEditor(Scene scene) => Make().eBootScene = GameMain.E_SCENE.EDITOR;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Make();
+
+    private static Boot Make()
     {
         var camera = new GameObject("3D_Camera");
-        camera.AddComponent<Camera>().BackgroundColor = Palette.Sky;
+        Camera camera3D = camera.AddComponent<Camera>();
+        camera3D.BackgroundColor = Palette.Sky;
         camera.Transform.Position = new Vector3(0f, 3f, -8f);
 
         var boot = new GameObject("Boot");
@@ -32,7 +31,7 @@ public static class BootScene
 
         GameObject canvas = Ui.Child(boot, "Common_Canvas");
         BootCanvas.DressCanvas(canvas);
-        Ui.Child(canvas, "Log");
+        GameObject log = Ui.Child(canvas, "Log");
         GameObject window = Ui.Child(canvas, "Window");
         BootCanvas.DressWindowRoot(window);
         GameObject filter = Ui.Child(window, "WindowFilter");
@@ -45,7 +44,9 @@ public static class BootScene
         var sound = new GameObject("Sound");
         sound.Transform.SetParent(boot.Transform, false);
 
-        // Added last so that its Awake finds the camera and its children in place.
-        boot.AddComponent<Boot>();
+        // Added last, after the objects its wake work uses.
+        Boot behaviour = boot.AddComponent<Boot>();
+        behaviour.setParts(new BootParts { Camera3D = camera3D, Common_Canvas_Log = log });
+        return behaviour;
     }
 }

@@ -14,8 +14,8 @@ public static class MainSceneTree
         // The stage manager picks the fog colour and distances for each stage scene.
         RenderSettings.Fog = true;
         StageTree.Build(root);
-        PresentBox.Build(root);
-        MainSceneUi.Build(root);
+        Camera previewCamera = PresentBox.Build(root);
+        MainSceneUi.Build(root, previewCamera);
         PresentBox.AssignPictures(root.GetComponent<RailRush.Game.Main>()!);
     }
 }

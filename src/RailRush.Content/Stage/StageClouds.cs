@@ -18,6 +18,9 @@ public static class StageClouds
     private static readonly Lazy<Mesh[]> s_clouds = new(Build);
 
     /// <summary>Adds the clouds under <paramref name="stage"/>; returns their material, which the time of day tints.</summary>
+    /// <summary>Starts making the cloud meshes on a worker.</summary>
+    public static void Prepare() => Background.Make(s_clouds);
+
     public static Material Add(GameObject stage)
     {
         var root = new GameObject("Clouds");

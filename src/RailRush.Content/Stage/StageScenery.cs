@@ -57,6 +57,9 @@ public static class StageScenery
     private static readonly Lazy<(Mesh Ground, Mesh[] Chunks, Mesh?[] FarChunks)> s_world = new(Build);
 
     /// <summary>Adds the ground and the scenery chunks under <paramref name="stage"/>, all drawn with <paramref name="material"/>.</summary>
+    /// <summary>Starts making the ground and scenery meshes on a worker.</summary>
+    public static void Prepare() => Background.Make(s_world);
+
     public static void Add(GameObject stage, Material material)
     {
         var root = new GameObject("Scenery");

@@ -36,7 +36,8 @@ public static class BootCanvas
     public static void DressFade(GameObject fade)
     {
         Fill(fade);
-        fade.AddComponent<CanvasGroup>();
+        // Only a picture: a press while it uncovers already reaches the title under it.
+        fade.AddComponent<CanvasGroup>().BlocksRaycasts = false;
         fade.AddComponent<CP_DrawStyle>().setup(0.5f, CP_DrawStyle.E_ANIM_TYPE.FADE, CP_DrawStyle.E_ANIM_MOVE_DIR.UP, CP_DrawStyle.E_INTER_TYPE.LINEAR, 0f, 0f,
             CP_DrawStyle.E_ANIM_TYPE.FADE, CP_DrawStyle.E_ANIM_MOVE_DIR.UP, CP_DrawStyle.E_INTER_TYPE.LINEAR, 0f, 0f);
 

@@ -77,10 +77,9 @@ public sealed class ShapePainter
         // near it, and inside-ness comes from the row's sorted edge crossings: a logo of many glyph
         // curves paints in milliseconds instead of testing every segment at every pixel.
         float reach = grow + 1f;
-        var near = new List<(Vector2 A, Vector2 B)>();
-        var crossings = new List<float>();
-        for (int y = y0; y < y1; y++)
+        Rows(y0, y1, x1 - x0, () => (Near: new List<(Vector2 A, Vector2 B)>(), Crossings: new List<float>()), (y, lists) =>
         {
+            var (near, crossings) = lists;
             float py = y + 0.5f;
             near.Clear();
             crossings.Clear();
@@ -112,7 +111,7 @@ public sealed class ShapePainter
                 float cover = Math.Clamp(0.5f - ((inside ? -d : d) - grow), 0f, 1f);
                 if (cover > 0f) Over(x, y, new Vector4(c.R, c.G, c.B, c.A * cover));
             }
-        }
+        });
     }
 
     /// <summary>
@@ -146,7 +145,7 @@ public sealed class ShapePainter
         var centre = new Vector2((x0 + x1) * 0.5f, (y0 + y1) * 0.5f);
         var half = new Vector2((x1 - x0) * 0.5f, (y1 - y0) * 0.5f);
         radius = MathF.Min(radius, MathF.Min(half.X, half.Y));
-        for (int y = area.Y; y < area.Y + area.Height; y++)
+        Rows(area.Y, area.Y + area.Height, area.Width, static () => 0, (y, _) =>
         {
             for (int x = area.X; x < area.X + area.Width; x++)
             {
@@ -156,7 +155,7 @@ public sealed class ShapePainter
                 float t = Math.Clamp((y + 0.5f - y0) / MathF.Max(1f, y1 - y0), 0f, 1f);
                 Over(x, y, paint(d, t));
             }
-        }
+        });
     }
 
     private RectInt Around(Vector2 c, float r) => new((int)(c.X - r - 2), (int)(c.Y - r - 2), (int)(2 * r + 5), (int)(2 * r + 5));
@@ -165,7 +164,7 @@ public sealed class ShapePainter
     {
         int x0 = Math.Max(0, area.X), y0 = Math.Max(0, area.Y);
         int x1 = Math.Min(Width, area.X + area.Width), y1 = Math.Min(Height, area.Y + area.Height);
-        for (int y = y0; y < y1; y++)
+        Rows(y0, y1, x1 - x0, static () => 0, (y, _) =>
         {
             float t = area.Height <= 1 ? 0f : Math.Clamp((y - area.Y) / (float)(area.Height - 1), 0f, 1f);
             Color c = Color.Lerp(bottom, top, t);
@@ -174,7 +173,29 @@ public sealed class ShapePainter
                 float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
                 if (cover > 0f) Over(x, y, new Vector4(c.R, c.G, c.B, c.A * cover));
             }
+        });
+    }
+
+    /// <summary>
+    /// Shapes of at least this many pixels are painted on several cores, a row each (each pixel only ever
+    /// blends with itself, so the picture is the same); small ones, and small pictures, stay on one.
+    /// </summary>
+    private const int ParallelPixels = 128 * 128;
+
+    /// <summary>Paints rows <paramref name="from"/> to <paramref name="to"/> (exclusive), each with scratch state of its worker.</summary>
+    private static void Rows<T>(int from, int to, int width, Func<T> scratch, Action<int, T> row)
+    {
+        if ((long)(to - from) * width < ParallelPixels)
+        {
+            T own = scratch();
+            for (int y = from; y < to; y++) row(y, own);
+            return;
         }
+        Parallel.For(from, to, scratch, (y, _, local) =>
+        {
+            row(y, local);
+            return local;
+        }, static _ => { });
     }
 
     private static float RoundedBox(Vector2 p, Vector2 half, float radius)

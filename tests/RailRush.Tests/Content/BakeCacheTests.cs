@@ -36,6 +36,19 @@ public sealed class BakeCacheTests : IDisposable
     }
 
     [Fact]
+    public void ARegisteredAtlasIsHandedOutAtOnceUnderItsNameAndShowsWhatAFreshBakePaints()
+    {
+        using var t = new TestHost();
+        BakedAssets.Register(t.Host.Catalog, CommonAtlas.Path, CommonAtlas.Build);
+        SpriteAtlas handed = Resources.Load<SpriteAtlas>(CommonAtlas.Path)!;
+        Assert.Equal(RailRush.Game.GameDef.TEX_COMMON, handed.Name);
+        Assert.Equal(s_fresh.Value, BakeCache.EncodeAtlas(handed));
+        using var other = new TestHost();
+        BakedAssets.Register(other.Host.Catalog, CommonAtlas.Path, CommonAtlas.Build);
+        Assert.Same(handed, Resources.Load<SpriteAtlas>(CommonAtlas.Path));
+    }
+
+    [Fact]
     public void ASoundFileDamagedOnDiskIsSynthesizedAgain()
     {
         var cache = new BakeCache(_root, "build-a");

@@ -54,6 +54,23 @@ public class SoundTests : IClassFixture<SoundFixture>
         Assert.Equal(AllKeys.Length, t.Host.Catalog.Paths.Count(p => p.StartsWith("Sound/BGM/") || p.StartsWith("Sound/SE/")));
     }
 
+    [Fact]
+    public void TheMusicIsHandedOutBeforeItIsMadeAndThenHoldsTheSynthesizedSamples()
+    {
+        using var t = new TestHost();
+        GameSounds.Register(t.Host.Catalog);
+        AudioClip made = _sounds.Clips["BGM_Main"];
+        AudioClip music = Resources.Load<AudioClip>("Sound/BGM/BGM_Main")!;
+        // Its length is there at once, whether or not the worker has finished it.
+        Assert.Equal((made.SampleFrames, made.Channels, made.Frequency), (music.SampleFrames, music.Channels, music.Frequency));
+        Assert.Equal(made.Samples, music.Samples);
+        Assert.True(music.IsLoaded);
+        // Every host gets the one clip: the music is made once a process.
+        using var other = new TestHost();
+        GameSounds.Register(other.Host.Catalog);
+        Assert.Same(music, Resources.Load<AudioClip>("Sound/BGM/BGM_Main"));
+    }
+
     [Theory]
     [MemberData(nameof(Keys))]
     public void EveryClipPeaksAtMostMinusOneDbfs(string key)

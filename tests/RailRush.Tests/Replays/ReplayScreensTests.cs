@@ -154,6 +154,6 @@ public sealed class ReplayScreensTests
         Assert.Equal(File.ReadAllBytes(recorder.LastKept!), File.ReadAllBytes(saved));
         Assert.StartsWith("saved-", Path.GetFileName(saved));
         Assert.False(button.GetComponent<Button>()!.Interactable);
-        Assert.Contains(Path.GetFileName(saved), Find(page.GameObject, Main.SHARE_TOAST + "/Text").GetComponent<Text>()!.Value);
+        Assert.Contains(Path.GetFileName(saved), Find(page.GameObject, "UIs/Toast/Text").GetComponent<Text>()!.Value);
     }
 }

@@ -27,7 +27,7 @@ public class ResultCoinTests
         GameObject page = result!.GameObject;
         CP_Number cars = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Img_Number").GetComponent<CP_Number>()!;
         CP_Number coins = Find(page, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number").GetComponent<CP_Number>()!;
-        CP_Number reward = Find(page, PT_ResultCoin.REWARD_NUMBER).GetComponent<CP_Number>()!;
+        CP_Number reward = Find(page, "UIs/Clear_UIs/Btn_Reward/Img_Reward/Icon/Img_Number").GetComponent<CP_Number>()!;
         // Numbers are set on the page's first frame.
         t.FramesUntil(() => cars.sNum.Length > 0 && coins.sNum.Length > 0 && reward.sNum.Length > 0, 10);
         var seen = new List<(int Cars, int Coins, int Reward)>();
@@ -63,8 +63,11 @@ public class ResultCoinTests
         Result result = WaitPage<Result>(t, 600);
         Transform fly = Find(result.GameObject, "UIs/Clear_UIs/CoinFly").Transform;
         Vector2 target = CentreOf(Find(GameObject.Find("Main")!, "Front_Canvas/Layout/Coin/Img_Coin"));
+        Vector2 count = CentreOf(Find(result.GameObject, "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number"));
         int most = 0;
         var near = new List<float>();
+        var seen = new HashSet<int>();
+        var fromCount = new List<float>();
         t.FramesUntil(() =>
         {
             int flying = 0;
@@ -74,6 +77,7 @@ public class ResultCoinTests
                 if (!coin.ActiveSelf) continue;
                 flying++;
                 near.Add(Vector2.Distance(CentreOf(coin), target));
+                if (seen.Add(i)) fromCount.Add(Vector2.Distance(CentreOf(coin), count));
             }
             most = Math.Max(most, flying);
             return result.isFinishCoinAnim;
@@ -83,6 +87,9 @@ public class ResultCoinTests
         Assert.InRange(most, 2, 7);
         Assert.True(near.Min() < 30f, $"closest {near.Min()} px from the counter");
         Assert.True(near.Max() > 150f, "they start at the count, far from the counter");
+        // Each sets off from the coin count, not from the cars' count beside it.
+        Assert.Equal(seen.Count, fromCount.Count);
+        Assert.True(fromCount.Max() < 20f, $"a coin set off {fromCount.Max()} px from the coin count");
         for (int i = 0; i < fly.ChildCount; i++) Assert.False(fly.GetChild(i).GameObject.ActiveSelf);
     }
 }

@@ -18,7 +18,7 @@ internal static class ScreenHost
         GameContent.Register(t.Host);
         t.Host.Scenes.LoadSceneNow(GameContent.FirstScene);
         WaitPage<Title>(t);
-        // The start-up overlay takes the pointer until it has faded out.
+        // The screens are tried on the title as a player sees it, uncovered.
         t.FramesUntil(() => GS_FadeMng.getInstance?.isFade() != true, 120);
         if (change is null) return t;
         GameObject old = GameObject.Find("Main")!;

@@ -92,7 +92,7 @@ public class ShareTests
         Assert.Equal(firstLine, lines[0]);
         Assert.StartsWith("#", lines[1]);
 
-        PT_Toast toast = Find(result.GameObject, Main.SHARE_TOAST).GetComponent<PT_Toast>()!;
+        PT_Toast toast = Find(result.GameObject, "UIs/Toast").GetComponent<PT_Toast>()!;
         Assert.True(toast.isShown);
         Assert.Contains(name, toast.text!.Value);
         Assert.StartsWith(toastStart, toast.text.Value);
@@ -215,7 +215,7 @@ public class ShareTests
         Assert.DoesNotContain("\n", line);
         // Why, in plain words: not the library's "The file ... already exists."
         Assert.EndsWith("it is a file, not a folder", line);
-        Assert.Equal("The picture could not be saved\nMessage copied", Find(result.GameObject, Main.SHARE_TOAST).GetComponent<PT_Toast>()!.text!.Value);
+        Assert.Equal("The picture could not be saved\nMessage copied", Find(result.GameObject, "UIs/Toast").GetComponent<PT_Toast>()!.text!.Value);
         Assert.StartsWith("I cleared 3 level!", t.Host.App.ClipboardText);
 
         Click(t, Find(result.GameObject, "UIs/Clear_UIs/Btn_Next"));

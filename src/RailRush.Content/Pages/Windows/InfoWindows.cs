@@ -9,7 +9,7 @@ public static class InfoWindows
 {
     public static void Register(GameHost host)
     {
-        BakedAssets.Register(host.Catalog, HintArt.Path, HintArt.Build);
+        BakedAssets.Register(host.Catalog, HintArt.Path, HintArt.Build, afterStart: true);
         host.Catalog.Register("Graphics/WIndow/Parts/HintImg", HintWindow.Picture());
         host.Catalog.Register("Graphics/Window/Parts/PageIcon", HintWindow.Dot());
         // One layout each for both languages: these windows write their own texts.

@@ -8,38 +8,35 @@ public class SceneBase : Behaviour
     public GameObject? goCanvasUI;
     public GameObject? goLayout;
 
+    private SceneBaseParts? _sceneParts;
+
+    /// <summary>The scene's layout hands its canvases over once, as it builds the scene.</summary>
+    public void setSceneParts(SceneBaseParts parts) => _sceneParts = parts;
+
+    public SceneBaseParts sceneParts => _sceneParts ?? throw new InvalidOperationException(GetType().Name + " was built without its parts");
+
     /// <summary>Called by the derived scene when its object wakes.</summary>
     protected void setup()
     {
+        SceneBaseParts p = sceneParts;
         // The pages find their scene by this name.
         GameObject.Name = GetType().Name;
-        Camera? uiCamera = GameObject.Find("UI_Camera")?.GetComponent<Camera>();
 
-        goCanvasBG = GameObject.Find("BG_Canvas");
-        if (goCanvasBG is not null)
-        {
-            if (goCanvasBG.GetComponent<Canvas>() is { } bg)
-            {
-                bg.RenderMode = RenderMode.ScreenSpaceCamera;
-                bg.PlaneDistance = 11f;
-            }
-            goCanvasBG.Transform.LocalPosition = Vector3.Zero;
-            goLayoutBG = goCanvasBG.Transform.Find("Layout")?.GameObject;
-        }
+        Canvas bg = p.BG_Canvas;
+        goCanvasBG = bg.GameObject;
+        bg.RenderMode = RenderMode.ScreenSpaceCamera;
+        bg.PlaneDistance = 11f;
+        bg.Transform.LocalPosition = Vector3.Zero;
+        goLayoutBG = p.BG_Canvas_Layout.GameObject;
 
-        goCanvasUI = GameObject.Find("UI_Canvas");
-        if (goCanvasUI is not null)
-        {
-            goLayout = goCanvasUI.Transform.Find("Layout")?.GameObject;
-            if (uiCamera is not null && goCanvasUI.GetComponent<Canvas>() is { } ui)
-            {
-                ui.RenderMode = RenderMode.ScreenSpaceCamera;
-                ui.WorldCamera = uiCamera;
-                ui.PlaneDistance = 10f;
-                ui.SortingLayerName = "UI";
-            }
-            goCanvasUI.Transform.LocalPosition = Vector3.Zero;
-        }
+        Canvas ui = p.UI_Canvas;
+        goCanvasUI = ui.GameObject;
+        goLayout = p.UI_Canvas_Layout.GameObject;
+        ui.RenderMode = RenderMode.ScreenSpaceCamera;
+        ui.WorldCamera = p.UI_Camera;
+        ui.PlaneDistance = 10f;
+        ui.SortingLayerName = "UI";
+        ui.Transform.LocalPosition = Vector3.Zero;
         GameMain.getInstance.setOnClickEscape(onClickEscape);
         GameMain.getInstance.setOnClickKeys(onClickDefault, onClickPause);
     }
@@ -47,12 +44,10 @@ public class SceneBase : Behaviour
     /// <summary>Widens the background to the screen's height ratio and boxes the UI layout into the supported ratios.</summary>
     public void resizeScreen()
     {
-        if (goLayoutBG?.RectTransform is { } rtBG && goCanvasBG?.RectTransform is { } rtCanvas)
-        {
-            Vector2 canvas = rtCanvas.SizeDelta;
-            rtBG.SizeDelta = new Vector2(canvas.Y * GameDef.SCREEN_BG_SIZE - canvas.X, rtBG.SizeDelta.Y);
-        }
-        if (goLayout is not null && goCanvasUI?.GetComponent<Canvas>() is { } ui) GameMaster.resizeCanvas(ui);
+        SceneBaseParts p = sceneParts;
+        Vector2 canvas = ((RectTransform)p.BG_Canvas.Transform).SizeDelta;
+        p.BG_Canvas_Layout.SizeDelta = new Vector2(canvas.Y * GameDef.SCREEN_BG_SIZE - canvas.X, p.BG_Canvas_Layout.SizeDelta.Y);
+        GameMaster.resizeCanvas(p.UI_Canvas);
     }
 
     public virtual void onClickEscape() { }

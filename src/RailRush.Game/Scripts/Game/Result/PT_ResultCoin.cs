@@ -8,44 +8,48 @@ namespace RailRush.Game;
 /// </summary>
 public class PT_ResultCoin : Behaviour
 {
-    public const string REWARD_NUMBER = "UIs/Clear_UIs/Btn_Reward/Img_Reward/Icon/Img_Number";
-
     public Result? result;
     public int currentScore;
+
+    private PT_ResultCoinParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the page.</summary>
+    public void setParts(PT_ResultCoinParts parts) => _parts = parts;
+
+    public PT_ResultCoinParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     public void init(int currentScore, Result result)
     {
         this.currentScore = currentScore;
         this.result = result;
-        _setup(_number(Transform, "Img_Number"))?.setNum(GameData.getInstance.RemainingTrain);
-        _setup(_number(Transform, "Score/Number"))?.setNum(0);
-        _setup(_number(result.Transform, REWARD_NUMBER))?.setNum(0);
+        PT_ResultCoinParts p = parts;
+        _setup(p.Img_Number).setNum(GameData.getInstance.RemainingTrain);
+        _setup(p.Score_Number).setNum(0);
+        _setup(result.parts.Btn_Reward.Img_Number).setNum(0);
     }
 
-    public void startResultAnim() => GetComponent<Animator>()?.SetTrigger("IsStart");
+    public void startResultAnim() => parts.animator.SetTrigger("IsStart");
 
-    public void startCharaCount(float time) => _number(Transform, "Img_Number")?.animNum("0", time);
+    public void startCharaCount(float time) => parts.Img_Number.animNum("0", time);
 
     public void startCoinCount(float time)
     {
-        _number(Transform, "Score/Number")?.animNum(_text(currentScore), time);
+        parts.Score_Number.animNum(_text(currentScore), time);
         result?.flyCoins(time);
     }
 
     public void startRewardCoinCount(float time)
     {
         if (result is null) return;
-        _number(result.Transform, REWARD_NUMBER)?.animNum(_text(currentScore), time);
+        result.parts.Btn_Reward.Img_Number.animNum(_text(currentScore), time);
         result.finishCoinAnim();
     }
 
     private static string _text(int n) => n.ToString(CultureInfo.InvariantCulture);
 
-    private static CP_Number? _number(Transform root, string path) => root.Find(path)?.GameObject.GetComponent<CP_Number>();
-
-    private static CP_Number? _setup(CP_Number? number)
+    private static CP_Number _setup(CP_Number number)
     {
-        number?.setup_text_numbers(GameDef.TEX_NUMBER);
+        number.setup_text_numbers(GameDef.TEX_NUMBER);
         return number;
     }
 }

@@ -12,13 +12,10 @@ public class PT_SsFrameMng
     public enum E_FRAME { NONE = 0, A = 1, MAX = 2 }
 
     public const string CANVAS_NAME = "SS_Canvas";
-    public const string FRAME_CHARA = "Frame/A/0";
 
     /// <summary>The endless picture keeps the 16:9 shape of a video still.</summary>
     public const float ENDLESS_HEIGHT_RATE = 0.5625f;
     public const int ENDLESS_DIGITS = 5;
-
-    private static readonly string[] GROUPS = { "Record", "Record_en", "EndlessRecord", "EndlessRecord_en" };
 
     // Sprite names made once: the title asks for a new frame on every frame of its hide phase.
     private static readonly string[] CHARA_SPRITES = _names("Chara_{0}", GameDef.MAX_CHARACTERS);
@@ -30,7 +27,10 @@ public class PT_SsFrameMng
     public readonly int[] LIST_CHARA_NUM;
     public readonly float[] PROBABILITY;
 
-    private GameObject? _goGroup;
+    private PT_SsFrameParts? _parts;
+    private PT_SsRecordParts? _record;
+
+    private PT_SsFrameParts parts => _parts ?? throw new InvalidOperationException(CANVAS_NAME + " was built without its parts");
 
     public PT_SsFrameMng()
     {
@@ -41,15 +41,15 @@ public class PT_SsFrameMng
     /// <summary>Hands the overlay to the screenshot camera and gives that camera the screen's proportions.</summary>
     public void init()
     {
-        goCanvasSS = GameObject.Find(CANVAS_NAME);
+        // The overlay carries its parts: a scene without them fails here, not with a blank picture later.
+        _parts = (EngineObject.FindObjectOfType<PT_SsCanvas>() ?? throw new InvalidOperationException("The main scene has no " + CANVAS_NAME)).parts;
+        goCanvasSS = _parts.canvas.GameObject;
         Camera? cam = GX_ScreenShot.getInstance?.cam3d;
         if (cam is null) return;
-        if (goCanvasSS?.GetComponent<Canvas>() is { } canvas)
-        {
-            canvas.RenderMode = RenderMode.ScreenSpaceCamera;
-            canvas.WorldCamera = cam;
-            canvas.PlaneDistance = 1f;
-        }
+        Canvas canvas = _parts.canvas;
+        canvas.RenderMode = RenderMode.ScreenSpaceCamera;
+        canvas.WorldCamera = cam;
+        canvas.PlaneDistance = 1f;
         float a = Screen.Width / (float)Screen.Height;
         cam.FieldOfView = GX_ScreenShot.BASE_FOV * a;
         cam.Viewport = new Rect(0f, 1f - a, 1f, a);
@@ -58,20 +58,22 @@ public class PT_SsFrameMng
     /// <summary>Shows the record group of the mode and language, sets up its number and the capture size.</summary>
     public void setUp()
     {
-        if (goCanvasSS is null) return;
-        foreach (string sGroup in GROUPS) _find(sGroup)?.SetActive(false);
+        PT_SsFrameParts p = parts;
+        p.Record.group.SetActive(false);
+        p.Record_en.group.SetActive(false);
+        p.EndlessRecord.group.SetActive(false);
+        p.EndlessRecord_en.group.SetActive(false);
         GameData data = GameData.getInstance;
         bool bEndless = data.IsEndless;
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        string sGroupName = bEndless ? (bJapanese ? "EndlessRecord" : "EndlessRecord_en") : (bJapanese ? "Record" : "Record_en");
+        _record = bEndless ? (bJapanese ? p.EndlessRecord : p.EndlessRecord_en) : (bJapanese ? p.Record : p.Record_en);
         fitCapture();
         // The frame's own rider belongs to the stage picture; the endless groups carry theirs.
-        _find("Frame/A")?.SetActive(!bEndless);
-        _goGroup = _find(sGroupName);
-        numScore = _find(sGroupName + "/Score")?.GetComponent<CP_Number>();
-        numScore?.setup_text_numbers(bEndless ? GameDef.TEX_NUMBER_Y : GameDef.TEX_NUMBER,
+        p.Frame_A.SetActive(!bEndless);
+        numScore = _record.Score;
+        numScore.setup_text_numbers(bEndless ? GameDef.TEX_NUMBER_Y : GameDef.TEX_NUMBER,
             bEndless ? CP_Number.E_ALIGNMENT.C : CP_Number.E_ALIGNMENT.L, bEndless ? ENDLESS_DIGITS : 0);
-        _goGroup?.SetActive(true);
+        _record.group.SetActive(true);
     }
 
     /// <summary>
@@ -89,23 +91,30 @@ public class PT_SsFrameMng
     /// <summary>Puts the riders of the picture in the frame: a random owned character, and in endless mode the chosen vehicle.</summary>
     public void setFrame(bool isEndless)
     {
-        if (goCanvasSS is null) return;
+        PT_SsFrameParts p = parts;
         GameData data = GameData.getInstance;
         GX_Sprite sprites = GX_Sprite.getInstance;
         if (isEndless)
         {
             int nChara = data.SelectedChara < GameDef.MAX_CHARACTERS ? data.SelectedChara : _randomOwnedCharacter();
-            _show(_goGroup?.Transform.Find("Img_Chara"), sprites.getSprite(GameDef.TEX_SHARE_CHARA, _name(CHARA_SPRITES, nChara)));
-            _show(_goGroup?.Transform.Find("Img_Vehicle"), sprites.getSprite(GameDef.TEX_VEHICLE, _name(VEHICLE_SPRITES, data.SelectedVehicle)));
+            Sprite? chara = sprites.getSprite(GameDef.TEX_SHARE_CHARA, _name(CHARA_SPRITES, nChara));
+            Sprite? vehicle = sprites.getSprite(GameDef.TEX_VEHICLE, _name(VEHICLE_SPRITES, data.SelectedVehicle));
+            // Only an endless group has riders. Until setUp has shown one there is none to fill, but the
+            // draw above is made all the same, so the run's random numbers stay where they were.
+            if (_record is PT_SsEndlessRecordParts endless)
+            {
+                _show(endless.Img_Chara, chara);
+                _show(endless.Img_Vehicle, vehicle);
+            }
             return;
         }
-        _show(goCanvasSS.Transform.Find(FRAME_CHARA), sprites.getSprite(GameDef.TEX_CHARACTER, _name(CHARA_SPRITES, _randomOwnedCharacter())));
+        _show(p.Frame_A_0, sprites.getSprite(GameDef.TEX_CHARACTER, _name(CHARA_SPRITES, _randomOwnedCharacter())));
     }
 
     /// <summary>An atlas that is not there leaves the picture as it was.</summary>
-    private static void _show(Transform? at, Sprite? sprite)
+    private static void _show(Image image, Sprite? sprite)
     {
-        if (sprite is not null && at?.GameObject.GetComponent<Image>() is { } image) image.Sprite = sprite;
+        if (sprite is not null) image.Sprite = sprite;
     }
 
     /// <summary>The endless score, or the level being played: the picture at a clear shows the level that was cleared.</summary>
@@ -137,8 +146,6 @@ public class PT_SsFrameMng
         int[] ids = PT_StageMng.getInstance?.getEnabledCharacters() ?? Array.Empty<int>();
         return ids.Length == 0 ? 0 : ids[Random.Range(0, ids.Length - 1)];
     }
-
-    private GameObject? _find(string sPath) => goCanvasSS?.Transform.Find(sPath)?.GameObject;
 
     private static string _name(string[] names, int id) => names[Math.Clamp(id, 0, names.Length - 1)];
 

@@ -6,18 +6,27 @@ public class PT_Toast : Behaviour
     public const float SHOW_TIME = 3f;
     public const float FADE_TIME = 0.4f;
 
-    public Text? text;
-    public CanvasGroup? group;
     public float fStartTime;
+
+    private Text? _text;
+    private CanvasGroup? _group;
+
+    /// <summary>The layout hands over the note's text and the group that fades it, as it builds the note.</summary>
+    public void setParts(Text text, CanvasGroup group)
+    {
+        _text = text;
+        _group = group;
+    }
+
+    public Text text => _text ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+
+    public CanvasGroup group => _group ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
 
     public void show(string sText)
     {
-        // Found here, not at wake: the note sleeps (inactive) until its first show.
-        text ??= Transform.Find("Text")?.GetComponent<Text>();
-        group ??= GetComponent<CanvasGroup>();
-        if (text is not null) text.Value = sText;
+        text.Value = sText;
         fStartTime = Time.GameTime;
-        if (group is not null) group.Alpha = 1f;
+        group.Alpha = 1f;
         GameObject.SetActive(true);
     }
 
@@ -31,6 +40,6 @@ public class PT_Toast : Behaviour
             GameObject.SetActive(false);
             return;
         }
-        if (group is not null) group.Alpha = t <= SHOW_TIME ? 1f : 1f - (t - SHOW_TIME) / FADE_TIME;
+        group.Alpha = t <= SHOW_TIME ? 1f : 1f - (t - SHOW_TIME) / FADE_TIME;
     }
 }

@@ -5,16 +5,19 @@ namespace RailRush.Game;
 /// <summary>The settings panel of the title: music and effect volumes as toggles and sliders, the settings window, credits, the kept replays, and the companion app.</summary>
 public class PT_TitleMenu : Behaviour
 {
-    public GameObject? goBtnBgm;
-    public GameObject? goBtnSe;
     public Button[] btnPrivacy = Array.Empty<Button>();
 
-    private static readonly string[] DEBUG_CONTROLS = { "Btn_Reset", "Btn_Max", "Btn_Sound", "Toggle_Invincible", "SoundMenu" };
+    // The debug controls ("Btn_Reset", "Btn_Max", "Btn_Sound", "Toggle_Invincible", "SoundMenu") are not
+    // part of a player's build: the layout makes none, so there is nothing to hide.
 
-    protected override void Awake()
-    {
-        foreach (string name in DEBUG_CONTROLS) Transform.Find(name)?.GameObject.SetActive(false);
-    }
+    private PT_TitleMenuParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the panel.</summary>
+    public void setParts(PT_TitleMenuParts parts) => _parts = parts;
+
+    public bool hasParts => _parts is not null;
+
+    public PT_TitleMenuParts parts => _parts ?? throw new InvalidOperationException("Menu was built without its parts");
 
     /// <summary>Called each time the title shows the panel.</summary>
     public void setup()
@@ -22,60 +25,64 @@ public class PT_TitleMenu : Behaviour
         _setBgmIcon();
         _setSeIcon();
         GameData data = GameData.getInstance;
-        if (Transform.Find("Btn_Se/Slider")?.GameObject.GetComponent<Slider>() is { } se) se.Value = data.SeVolume;
-        if (Transform.Find("Btn_Bgm/Slider")?.GameObject.GetComponent<Slider>() is { } bgm) bgm.Value = data.BgmVolume;
-        Transform.Find("SoundMenu")?.GameObject.SetActive(false);
+        parts.Btn_Se.Slider.Value = data.SeVolume;
+        parts.Btn_Bgm.Slider.Value = data.BgmVolume;
     }
 
     public void tapBackGround()
     {
-        GameObject.Find("Main")?.GetComponent<Main>()?.goFront?.SetActive(true);
-        GetComponent<CP_DrawStyle>()?.startActOut();
+        GameObject.Find("Main")?.GetComponent<Main>()?.setActiveCoin(true);
+        parts.Menu.startActOut();
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_OFF);
     }
 
     public void onClick(GameObject go)
     {
-        if (GetComponent<CP_DrawStyle>()?.getState() != CP_DrawStyle.E_ACT_STATE.PLAY || GS_WindowMng.getInstance.isDrawWindow()) return;
+        PT_TitleMenuParts p = parts;
+        if (p.Menu.getState() != CP_DrawStyle.E_ACT_STATE.PLAY || GS_WindowMng.getInstance.isDrawWindow()) return;
         GameData data = GameData.getInstance;
         GS_AudioMng audio = GS_AudioMng.getInstance;
         bool bOnline = Application.InternetReachability != NetworkReachability.NotReachable;
-        switch (go.Name)
+        // Each button is known as the part it is, so a button renamed in the layout keeps working.
+        if (go == p.Btn_Bgm.button.GameObject)
         {
-            case "Btn_Bgm":
-                data.BgmVolume = data.BgmVolume == 1f ? 0f : 1f;
-                audio.setVolumeBgm(data.BgmVolume);
-                data.setPlayerPrefs(GameData.E_PREFS.BGM_VOLUME, data.BgmVolume);
-                _setBgmIcon();
-                audio.playSE(data.BgmVolume == 1f ? GameDef.SE_BUTTON_ON : GameDef.SE_BUTTON_OFF);
-                break;
-            case "Btn_Se":
-                data.SeVolume = data.SeVolume == 1f ? 0f : 1f;
-                audio.setVolumeSe(data.SeVolume);
-                data.setPlayerPrefs(GameData.E_PREFS.SE_VOLUME, data.SeVolume);
-                _setSeIcon();
-                audio.playSE(data.SeVolume == 1f ? GameDef.SE_BUTTON_ON : GameDef.SE_BUTTON_OFF);
-                break;
-            case "Btn_Settings":
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null, null, null, null, _onSettingsClosed);
-                break;
-            case "Btn_Credit":
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Credit"), Main.WINDOW_PATH, null);
-                break;
-            case "Btn_Replays":
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Replays"), Main.WINDOW_PATH, null);
-                break;
-            case "Btn_Privacy":
-                if (bOnline) audio.playSE(GameDef.SE_BUTTON_ON);
-                break;
-            case "Btn_Companion":
-                if (!bOnline) break;
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                GS_Scheme.getInstance?._deepLinkAndroid(GameDef.COMPANION_SCHEME_URL, GameDef.COMPANION_PACKAGENAME, GameDef.COMPANION_STORE_URL);
-                break;
+            data.BgmVolume = data.BgmVolume == 1f ? 0f : 1f;
+            audio.setVolumeBgm(data.BgmVolume);
+            data.setPlayerPrefs(GameData.E_PREFS.BGM_VOLUME, data.BgmVolume);
+            _setBgmIcon();
+            audio.playSE(data.BgmVolume == 1f ? GameDef.SE_BUTTON_ON : GameDef.SE_BUTTON_OFF);
+        }
+        else if (go == p.Btn_Se.button.GameObject)
+        {
+            data.SeVolume = data.SeVolume == 1f ? 0f : 1f;
+            audio.setVolumeSe(data.SeVolume);
+            data.setPlayerPrefs(GameData.E_PREFS.SE_VOLUME, data.SeVolume);
+            _setSeIcon();
+            audio.playSE(data.SeVolume == 1f ? GameDef.SE_BUTTON_ON : GameDef.SE_BUTTON_OFF);
+        }
+        else if (go == p.Btn_Settings.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null, null, null, null, _onSettingsClosed);
+        }
+        else if (go == p.Btn_Credit.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Credit"), Main.WINDOW_PATH, null);
+        }
+        else if (go == p.Btn_Replays.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_Replays"), Main.WINDOW_PATH, null);
+        }
+        else if (go == p.Btn_Privacy.GameObject)
+        {
+            if (bOnline) audio.playSE(GameDef.SE_BUTTON_ON);
+        }
+        else if (go == p.Btn_Companion.GameObject && bOnline)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            GS_Scheme.getInstance?._deepLinkAndroid(GameDef.COMPANION_SCHEME_URL, GameDef.COMPANION_PACKAGENAME, GameDef.COMPANION_STORE_URL);
         }
     }
 
@@ -107,20 +114,16 @@ public class PT_TitleMenu : Behaviour
     /// <summary>On release the player hears the new effect volume.</summary>
     public void onPointerUpSe() => GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
 
-    public void _setBgmIcon() => _setIcon(goBtnBgm, GameData.getInstance.BgmVolume, "bgm_volume");
+    public void _setBgmIcon() => _setIcon(parts.Btn_Bgm, GameData.getInstance.BgmVolume);
 
-    public void _setSeIcon() => _setIcon(goBtnSe, GameData.getInstance.SeVolume, "se_volume");
+    public void _setSeIcon() => _setIcon(parts.Btn_Se, GameData.getInstance.SeVolume);
 
     /// <summary>The "On" face with the volume in percent, or the "Off" face at exactly 0.</summary>
-    private static void _setIcon(GameObject? button, float volume, string sText)
+    private static void _setIcon(PT_TitleMenuVolume button, float volume)
     {
-        if (button is null) return;
-        Transform? on = button.Transform.Find("On"), off = button.Transform.Find("Off");
-        on?.GameObject.SetActive(false);
-        off?.GameObject.SetActive(false);
-        Transform? face = volume != 0f ? on : off;
-        if (face is null) return;
-        face.GameObject.SetActive(true);
-        if (face.Find(sText)?.GameObject.GetComponent<Text>() is { } text) text.Value = ((int)(volume * 100f)).ToString(CultureInfo.InvariantCulture);
+        bool bOn = volume != 0f;
+        button.On.SetActive(bOn);
+        button.Off.SetActive(!bOn);
+        (bOn ? button.On_Text : button.Off_Text).Value = ((int)(volume * 100f)).ToString(CultureInfo.InvariantCulture);
     }
 }

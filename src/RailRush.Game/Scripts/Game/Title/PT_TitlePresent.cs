@@ -12,25 +12,23 @@ public class PT_TitlePresent : Behaviour
     public const float ITEM_SCALE = 0.5f;
 
     public PT_WinSkinSelect? skinSelect;
-    public SpriteRenderer? gachaItem;
 
-    /// <summary>The sparkles of the opened box.</summary>
-    public ParticleSystem? sparkle;
+    private PT_TitlePresentParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the box.</summary>
+    public void setParts(PT_TitlePresentParts parts) => _parts = parts;
+
+    public PT_TitlePresentParts parts => _parts ?? throw new InvalidOperationException("PresentBox was built without its parts");
+
+    /// <summary>"Locator/GachaItem": the picture of the drawn item.</summary>
+    public SpriteRenderer gachaItem => parts.Locator_GachaItem;
 
     /// <summary>"Vehicle_{0}" or "Chara_{0}" of the last draw; empty before the first.</summary>
     public string GachaItemName { get; set; } = "";
 
-    /// <summary>The box's layout hands over the drawn item's picture ("Locator/GachaItem") and the sparkles as it builds the box.</summary>
-    public void setParts(SpriteRenderer gachaItem, ParticleSystem sparkle)
-    {
-        this.gachaItem = gachaItem;
-        this.sparkle = sparkle;
-    }
-
     public void init(PT_WinSkinSelect skinSelect)
     {
-        // A box built without its picture would open on nothing: say so as the window opens.
-        if (gachaItem is null || sparkle is null) throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+        _ = parts;
         this.skinSelect = skinSelect;
     }
 
@@ -44,23 +42,23 @@ public class PT_TitlePresent : Behaviour
     {
         if (GachaItemName.Contains("Chara", StringComparison.Ordinal))
         {
-            gachaItem!.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
+            gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_CHARACTER, GachaItemName);
             gachaItem.Transform.LocalScale = new Vector3(CHARA_SCALE);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.CHARA);
         }
         else if (GachaItemName.Contains("Vehicle", StringComparison.Ordinal))
         {
-            gachaItem!.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
+            gachaItem.Sprite = GX_Sprite.getInstance.getSprite(GameDef.TEX_VEHICLE, GachaItemName);
             if (skinSelect) skinSelect!.openPresent(E_GACHA_ITEM.TRAIN);
         }
         else return;
-        sparkle!.Play();
+        parts.Sparkle.Play();
     }
 
     public void onComplete()
     {
         GameObject.SetActive(false);
-        gachaItem!.Sprite = null;
+        gachaItem.Sprite = null;
         gachaItem.Transform.LocalScale = new Vector3(ITEM_SCALE);
         if (skinSelect) skinSelect!.finishGacha();
     }

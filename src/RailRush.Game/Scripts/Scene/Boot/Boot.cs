@@ -13,16 +13,25 @@ public class Boot : Behaviour
     public float baseWidth = 9f;
     public float baseHeight = 16f;
 
+    private BootParts? _parts;
+
+    /// <summary>The boot scene's layout hands its parts over once, as it builds the scene.</summary>
+    public void setParts(BootParts parts) => _parts = parts;
+
+    public BootParts parts => _parts ?? throw new InvalidOperationException("Boot was built without its parts");
+
     /// <summary>Vertical field of view that keeps the horizontal view of a baseWidth:baseHeight screen.</summary>
     public static float fitFieldOfView(float fFov, float fWidth, float fHeight, float baseWidth, float baseHeight) =>
         2f * MathF.Atan(fHeight / baseHeight * (baseWidth / fWidth) * MathF.Tan(fFov / 2f * 0.017453292f)) * 57.29578f;
 
     protected override void Awake()
     {
+        // Built without its parts the boot object cannot start the game: it says so once and stays off.
+        Enabled = _parts is not null;
+        Camera cam = parts.Camera3D;
         GameMaster.editerLanguage = editerLanguage;
         GameMaster.isTestStage = isTestStage;
-        Camera? cam = GameObject.Find("3D_Camera")?.GetComponent<Camera>();
-        if (cam is not null) cam.FieldOfView = fitFieldOfView(cam.FieldOfView, Screen.Width, Screen.Height, baseWidth, baseHeight);
+        cam.FieldOfView = fitFieldOfView(cam.FieldOfView, Screen.Width, Screen.Height, baseWidth, baseHeight);
         DontDestroyOnLoad(GameObject);
     }
 
@@ -30,8 +39,8 @@ public class Boot : Behaviour
     {
         gameMain = GameMain.getInstance;
         gameMain.init();
-        goLog = Transform.Find("Common_Canvas/Log")?.GameObject;
-        goLog?.SetActive(false);
+        goLog = parts.Common_Canvas_Log;
+        goLog.SetActive(false);
         StartCoroutine(_waitCachingReady());
     }
 

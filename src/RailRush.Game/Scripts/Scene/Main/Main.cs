@@ -28,28 +28,32 @@ public class Main : SceneBase
         new("", 0), new("Title_en", 0), new("Game_en", 1), new("Result_en", 2), new("EndlessResult_en", 2),
     };
 
-    private const string COIN_NUMBER = "Layout/Coin/Number";
-    private const string COIN_MAX_ICON = "Layout/Coin/Number/Icon/Max";
-    private const string COUNT_ANIM = "Layout/CountAnim";
-    private const string LEVEL = "Layout/Level";
-    private const string ENDLESS_SCORE = "Layout/EndlessScore";
-
     public RenderTexture? preview;
     public RenderTexture? gacha;
     public E_PHASE ePhase = E_PHASE.NONE;
     public GameMain.E_SCENE eNextScene = GameMain.E_SCENE.MAIN;
     public E_PAGE ePage = E_PAGE.NONE;
-    public GameObject? goFront;
     public CP_Number? endlessScore;
     public PT_SsFrameMng? ss;
 
     /// <summary>Seconds between the end of a run and its picture: the stage settles into its last pose first.</summary>
     public const float SCREENSHOT_DELAY = 0.1f;
 
-    /// <summary>Where the result pages keep the short note that a share was saved.</summary>
-    public const string SHARE_TOAST = "UIs/Toast";
-
     public bool isPlayPhase => ePhase == E_PHASE.PLAY;
+
+    private MainParts? _parts;
+
+    /// <summary>The scene's layout hands its canvases and display parts over once, as it builds the scene.</summary>
+    public void setParts(MainParts parts)
+    {
+        _parts = parts;
+        setSceneParts(parts);
+    }
+
+    public MainParts parts => _parts ?? throw new InvalidOperationException("Main was built without its parts");
+
+    /// <summary>"Front_Canvas": the coin display in front of the pages.</summary>
+    public GameObject goFront => parts.Front_Canvas.GameObject;
 
     public const string WINDOW_PATH = "Graphics/Window/";
 
@@ -68,14 +72,14 @@ public class Main : SceneBase
         else GS_WindowMng.getInstance.closeWindow(0);
     }
 
-    /// <summary>A result page's way on: the camera back at its start, the music back up, the scene built afresh.</summary>
     /// <summary>Stretches each object over the whole background canvas (the screen), whatever its shape.</summary>
     public void resizeFullScreen(List<GameObject> list)
     {
-        if (goCanvasBG?.GetComponent<Canvas>() is not { } bg) return;
+        Canvas bg = parts.BG_Canvas;
         foreach (GameObject go in list) GameMaster.resizeTransform_fullScreen(go, bg);
     }
 
+    /// <summary>A result page's way on: the camera back at its start, the music back up, the scene built afresh.</summary>
     public void restartFromResult()
     {
         PT_StageMng.getInstance?.Camera?.resetCamera();
@@ -90,35 +94,32 @@ public class Main : SceneBase
 
     protected override void Awake()
     {
+        // Built without its parts this is no main scene at all: it says so once, as it is made, and stays off.
+        Enabled = _parts is not null;
+        MainParts p = parts;
         ePhase = E_PHASE.SETUP;
         eNextScene = GameMain.E_SCENE.MAIN;
         setup();
         ss = new PT_SsFrameMng();
         ss.init();
-        goFront = Transform.Find("Front_Canvas")?.GameObject;
-        if (goFront is not null)
-        {
-            Camera? uiCamera = GameObject.Find("UI_Camera")?.GetComponent<Camera>();
-            if (uiCamera is not null && goFront.GetComponent<Canvas>() is { } front)
-            {
-                front.RenderMode = RenderMode.ScreenSpaceCamera;
-                front.WorldCamera = uiCamera;
-                front.PlaneDistance = 9f;
-                front.SortingLayerName = "UI";
-            }
-            goFront.Transform.LocalPosition = Vector3.Zero;
-            _find(goFront, COIN_NUMBER)?.SetActive(false);
-        }
+        Canvas front = p.Front_Canvas;
+        front.RenderMode = RenderMode.ScreenSpaceCamera;
+        front.WorldCamera = p.UI_Camera;
+        front.PlaneDistance = 9f;
+        front.SortingLayerName = "UI";
+        front.Transform.LocalPosition = Vector3.Zero;
         setActivePreviewCamera(false);
         GS_PageMng.getInstance.setup(goLayout, PAGE_PREFAB_PATH);
         // A scene loaded mid-frame is drawn once before its Start: the coin counter and the level show
         // their numbers and one caption from that first frame on, never an empty pill.
         _setupDisplays();
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        foreach (string pill in RUN_DISPLAYS) _find(goCanvasUI, pill + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
+        _hideOtherCaption(p.Level, bJapanese);
+        _hideOtherCaption(p.EndlessScore, bJapanese);
     }
 
-    private static readonly string[] RUN_DISPLAYS = { LEVEL, ENDLESS_SCORE };
+    private static void _hideOtherCaption(MainParts.RunDisplay display, bool bJapanese) =>
+        (bJapanese ? display.Number_Icon_en : display.Number_Icon).SetActive(false);
 
     protected override void Start()
     {
@@ -135,11 +136,11 @@ public class Main : SceneBase
         _fitWidth = Screen.Width;
         _fitHeight = Screen.Height;
         // Each fit starts from the full canvas: a window back in the usual shapes is not boxed at all.
-        if (goLayout?.RectTransform is { } layout) layout.SizeDelta = Vector2.Zero;
+        MainParts p = parts;
+        p.UI_Canvas_Layout.SizeDelta = Vector2.Zero;
         resizeScreen();
-        if (goFront?.GetComponent<Canvas>() is not { } front) return;
-        if (front.Transform.Find("Layout") is RectTransform frontLayout) frontLayout.SizeDelta = Vector2.Zero;
-        GameMaster.resizeCanvas(front);
+        p.Front_Canvas_Layout.SizeDelta = Vector2.Zero;
+        GameMaster.resizeCanvas(p.Front_Canvas);
     }
 
     protected override void Update()
@@ -171,20 +172,17 @@ public class Main : SceneBase
     private void _setupDisplays()
     {
         GameData data = GameData.getInstance;
-        if (_number(goFront, COIN_NUMBER) is { } coin)
-        {
-            coin.GameObject.SetActive(true);
-            coin.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
-            coin.setNum(data.Coin);
-            _find(goFront, COIN_MAX_ICON)?.SetActive(data.Coin >= GameDef.COIN_MAX);
-        }
-        if (_number(goFront, COUNT_ANIM + "/Plus/Number") is { } plus) plus.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
-        if (_number(goFront, COUNT_ANIM + "/Minus/Number") is { } minus) minus.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
-        if (_number(goCanvasUI, LEVEL + "/Number") is { } level)
-        {
-            level.setup_text_numbers(GameDef.TEX_NUMBER);
-            level.setNum(data.getCurrentDispLevel());
-        }
+        MainParts p = parts;
+        CP_Number coin = p.Coin_Number;
+        coin.GameObject.SetActive(true);
+        coin.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
+        coin.setNum(data.Coin);
+        p.Coin_Number_Icon_Max.SetActive(data.Coin >= GameDef.COIN_MAX);
+        p.CountAnim_Plus_Number.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
+        p.CountAnim_Minus_Number.setup_text_numbers(GameDef.TEX_NUMBER, CP_Number.E_ALIGNMENT.R);
+        CP_Number level = p.Level.Number;
+        level.setup_text_numbers(GameDef.TEX_NUMBER);
+        level.setNum(data.getCurrentDispLevel());
     }
 
 
@@ -196,8 +194,8 @@ public class Main : SceneBase
             case E_PAGE.GAME:
                 setActiveCoin(false);
                 ss?.setUp();
-                _toRunStrip(LEVEL);
-                _toRunStrip(ENDLESS_SCORE);
+                _toRunStrip(parts.Level.rect);
+                _toRunStrip(parts.EndlessScore.rect);
                 // The title showed the best score; the run counts its own from 0.
                 if (GameData.getInstance.IsEndless) _showEndlessScore(GameData.getInstance.TotalConnect, false);
                 break;
@@ -235,11 +233,14 @@ public class Main : SceneBase
     private void _showLanguageCaptions()
     {
         bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        foreach (string sDisplay in new[] { LEVEL, ENDLESS_SCORE })
-        {
-            _find(goCanvasUI, sDisplay + "/Number/Icon")?.SetActive(bJapanese);
-            _find(goCanvasUI, sDisplay + "/Number/Icon_en")?.SetActive(!bJapanese);
-        }
+        _showCaption(parts.Level, bJapanese);
+        _showCaption(parts.EndlessScore, bJapanese);
+    }
+
+    private static void _showCaption(MainParts.RunDisplay display, bool bJapanese)
+    {
+        display.Number_Icon.SetActive(bJapanese);
+        display.Number_Icon_en.SetActive(!bJapanese);
     }
 
     /// <summary>Leaves for another scene once no fade runs; it starts none itself.</summary>
@@ -275,53 +276,47 @@ public class Main : SceneBase
     private const float RUN_STRIP_Y = -10f;
     private const float RUN_STRIP_SCALE = 0.62f;
 
-    private void _toRunStrip(string path)
+    private static void _toRunStrip(RectTransform rt)
     {
-        if (_find(goCanvasUI, path)?.RectTransform is not { } rt) return;
         rt.AnchoredPosition = new Vector2(rt.AnchoredPosition.X, RUN_STRIP_Y);
         rt.LocalScale = new Vector3(RUN_STRIP_SCALE, RUN_STRIP_SCALE, 1f);
     }
 
-    public void setActiveCoin(bool bActive) => goFront?.SetActive(bActive);
+    public void setActiveCoin(bool bActive) => goFront.SetActive(bActive);
 
     /// <summary>Where the coin of the coin counter is on the screen, as the last layout placed it; none while it is hidden.</summary>
-    public Vector2? coinIconCenter() =>
-        _find(goFront, COIN_ICON) is { ActiveInHierarchy: true } icon && icon.RectTransform is { } rt ? rt.WorldCenter : null;
-
-    private const string COIN_ICON = "Layout/Coin/Img_Coin";
+    public Vector2? coinIconCenter() => parts.Coin_Img_Coin is { GameObject.ActiveInHierarchy: true } rt ? rt.WorldCenter : null;
 
     public void updateCoinText()
     {
         int coin = GameData.getInstance.Coin;
-        _number(goFront, COIN_NUMBER)?.animNum(coin.ToString(CultureInfo.InvariantCulture), 0.3f);
-        _find(goFront, COIN_MAX_ICON)?.SetActive(coin >= GameDef.COIN_MAX);
+        parts.Coin_Number.animNum(coin.ToString(CultureInfo.InvariantCulture), 0.3f);
+        parts.Coin_Number_Icon_Max.SetActive(coin >= GameDef.COIN_MAX);
     }
 
     public void animCoinText(E_NUM_ANIM eAnim, int nNum)
     {
-        string sName = eAnim == E_NUM_ANIM.PLUS ? "Plus" : "Minus";
-        _number(goFront, COUNT_ANIM + "/" + sName + "/Number")?.setNum(nNum);
-        _find(goFront, COUNT_ANIM)?.GetComponent<Animator>()?.SetTrigger(sName);
+        bool bPlus = eAnim == E_NUM_ANIM.PLUS;
+        (bPlus ? parts.CountAnim_Plus_Number : parts.CountAnim_Minus_Number).setNum(nNum);
+        parts.CountAnim.SetTrigger(bPlus ? "Plus" : "Minus");
     }
 
     // ---- level and endless score ----
 
-    public void setActiveLevel(bool bActive) => _find(goCanvasUI, LEVEL)?.SetActive(bActive);
+    public void setActiveLevel(bool bActive) => parts.Level.rect.GameObject.SetActive(bActive);
 
-    public void updateLevelText(int level) => _number(goCanvasUI, LEVEL + "/Number")?.setNum(level);
+    public void updateLevelText(int level) => parts.Level.Number.setNum(level);
 
-    public void setActiveEndlessScore(bool bActive) => _find(goCanvasUI, ENDLESS_SCORE)?.SetActive(bActive);
+    public void setActiveEndlessScore(bool bActive) => parts.EndlessScore.rect.GameObject.SetActive(bActive);
 
     public void initEndlessScore()
     {
-        bool bJapanese = GameMaster.getLanguage() == SystemLanguage.Japanese;
-        _find(goCanvasUI, ENDLESS_SCORE + "/Number/" + (bJapanese ? "Icon_en" : "Icon"))?.SetActive(false);
+        _hideOtherCaption(parts.EndlessScore, GameMaster.getLanguage() == SystemLanguage.Japanese);
         GameData data = GameData.getInstance;
         data.TotalConnect = 0;
         setActiveLevel(false);
         setActiveEndlessScore(true);
-        endlessScore = _number(goCanvasUI, ENDLESS_SCORE + "/Number");
-        if (endlessScore is null) return;
+        endlessScore = parts.EndlessScore.Number;
         endlessScore.setup_text_numbers(GameDef.TEX_NUMBER);
         endlessScore.setNum(data.TotalConnect);
     }
@@ -332,7 +327,7 @@ public class Main : SceneBase
     private void _showEndlessScore(int score, bool isBest)
     {
         endlessScore?.setNum(score);
-        _find(goCanvasUI, ENDLESS_SCORE + "/Best")?.SetActive(isBest);
+        parts.EndlessScore_Best.SetActive(isBest);
     }
 
     public void updateEndlessScoreText(int score) => endlessScore?.animNum(score.ToString(CultureInfo.InvariantCulture), 0.5f);
@@ -401,7 +396,7 @@ public class Main : SceneBase
             Log.Warning($"The share picture could not be saved in '{sDir}': {_whyNot(sDir, ex)}");
             sToast = bJapanese ? GameDef.SHARE_FAILED_JP : GameDef.SHARE_FAILED_EN;
         }
-        GS_PageMng.getInstance.goPage?.Transform.Find(SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
+        GS_PageMng.getInstance.goPage?.GetComponent<ResultBase>()?.toast.show(sToast);
         onClick?.Invoke();
     }
 
@@ -428,16 +423,12 @@ public class Main : SceneBase
 
     public void setActivePreviewCamera(bool isActive)
     {
-        GameObject? cam = Transform.Find("Preview_Camera")?.GameObject;
-        if (cam is null) return;
-        if (isActive && cam.GetComponent<Camera>() is { } camera) camera.TargetTexture = preview;
-        cam.SetActive(isActive);
+        Camera camera = parts.Preview_Camera;
+        if (isActive) camera.TargetTexture = preview;
+        camera.GameObject.SetActive(isActive);
     }
 
-    public void changeRenderTex(bool isPreview)
-    {
-        if (Transform.Find("Preview_Camera")?.GetComponent<Camera>() is { } camera) camera.TargetTexture = isPreview ? preview : gacha;
-    }
+    public void changeRenderTex(bool isPreview) => parts.Preview_Camera.TargetTexture = isPreview ? preview : gacha;
 
     public void _onServiceLoginCheck(bool bLogin)
     {
@@ -445,8 +436,4 @@ public class Main : SceneBase
         data.setPlayerPrefs(GameData.E_PREFS.SERVICE_CANCEL, bLogin ? 0 : 1);
         GS_PlayerPrefs.save();
     }
-
-    private static GameObject? _find(GameObject? root, string path) => root?.Transform.Find(path)?.GameObject;
-
-    private static CP_Number? _number(GameObject? root, string path) => _find(root, path)?.GetComponent<CP_Number>();
 }

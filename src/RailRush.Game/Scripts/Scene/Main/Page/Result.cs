@@ -6,18 +6,31 @@ namespace RailRush.Game;
 /// </summary>
 public class Result : ResultBase
 {
-    public PT_ResultCoin? resultCoin;
+    public PT_ResultCoin resultCoin => parts.GetCoin_Anim;
     public bool isFinishCoinAnim;
     public bool canGetReard;
     public bool isClosed;
 
-    private const string BTN_REWARD = "UIs/Clear_UIs/Btn_Reward";
+    private ResultParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the page.</summary>
+    public void setParts(ResultParts parts) => _parts = parts;
+
+    public ResultParts parts => _parts ?? throw new InvalidOperationException(nameof(Result) + " was built without its parts");
+
+    public override PT_Toast toast => parts.Toast;
 
     protected override void Awake()
     {
-        resultCoin = _find("UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim")?.GetComponent<PT_ResultCoin>();
+        // Without its parts the page is not the result at all: say so now and stay off, not by a dead button later.
+        if (_parts is null)
+        {
+            Enabled = false;
+            _ = parts; // throws, naming the page
+        }
+        ResultParts p = parts;
         bool bClear = GameData.getInstance.IsStageClear;
-        _find(bClear ? "UIs/GameOver_UIs" : "UIs/Clear_UIs")?.SetActive(false);
+        (bClear ? p.GameOver_UIs : p.Clear_UIs).SetActive(false);
         base.Awake();
     }
 
@@ -29,12 +42,10 @@ public class Result : ResultBase
         {
             GS_AudioMng.getInstance.playSE(GameDef.SE_GET_COIN);
             currentScore = data.RemainingTrain;
-            resultCoin?.init(currentScore, this);
-            if (_find("UIs/Clear_UIs/Img_StageLv/Img_LevelNum")?.GetComponent<CP_Number>() is { } level)
-            {
-                level.setup_text_numbers(GameDef.TEX_NUMBER_Y);
-                level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
-            }
+            resultCoin.init(currentScore, this);
+            CP_Number level = parts.Img_LevelNum;
+            level.setup_text_numbers(GameDef.TEX_NUMBER_Y);
+            level.setNum(PT_StageMng.getInstance?.ResultDispLevel ?? data.getCurrentDispLevel());
             // Paid and stored before any animation: leaving early loses nothing.
             data.addCoin(currentScore);
             data.saveData();
@@ -49,7 +60,7 @@ public class Result : ResultBase
         switch (phase)
         {
             case E_PHASE.ACT_IN:
-                resultCoin?.startResultAnim();
+                resultCoin.startResultAnim();
                 break;
             case E_PHASE.DRAW:
                 if (!isFinishCoinAnim) break;
@@ -65,8 +76,6 @@ public class Result : ResultBase
 
     // ---- the coins of the result fly to the coin counter while they are counted ----
 
-    private const string COIN_FLY = "UIs/Clear_UIs/CoinFly";
-    private const string COIN_FROM = "UIs/Clear_UIs/Img_GetCoin/GetCoin_Anim/Score/Number";
     private const float FLY_TIME = 0.55f;
     // With less motion a few coins fly, on the straight line.
     private const int FLY_COINS_LESS_MOTION = 3;
@@ -79,7 +88,9 @@ public class Result : ResultBase
     /// <summary>Called as the coins start counting: up to one flying coin per coin won, the last arriving as the count ends.</summary>
     public void flyCoins(float fCountTime)
     {
-        if (_find(COIN_FLY)?.RectTransform is not { } layer || _find(COIN_FROM)?.RectTransform is not { } from || main?.coinIconCenter() is not { } to) return;
+        RectTransform layer = parts.CoinFly;
+        var from = (RectTransform)parts.GetCoin_Anim.parts.Score_Number.Transform;
+        if (main?.coinIconCenter() is not { } to) return;
         if (!layer.ScreenPointToLocal(from.WorldCenter, out _flyFrom) || !layer.ScreenPointToLocal(to, out _flyTo)) return;
         if (_flyCoins.Count == 0)
         {
@@ -129,13 +140,11 @@ public class Result : ResultBase
         Debug.Log($"Coins paid: {currentScore}, {data.Coin} in all");
         main?.updateCoinText();
         main?.animCoinText(Main.E_NUM_ANIM.PLUS, currentScore);
-        _find(BTN_REWARD + "/off/Check")?.SetActive(true);
-        if (_find("UIs/Img_Reward_Anim/Number")?.GetComponent<CP_Number>() is { } banner)
-        {
-            banner.setup_text_numbers(GameDef.TEX_NUMBER);
-            banner.setNum(currentScore);
-        }
-        _find("UIs/Img_Reward_Anim")?.SetActive(true);
+        ResultParts p = parts;
+        p.Btn_Reward.Check.SetActive(true);
+        p.Img_Reward_Anim_Number.setup_text_numbers(GameDef.TEX_NUMBER);
+        p.Img_Reward_Anim_Number.setNum(currentScore);
+        p.Img_Reward_Anim.SetActive(true);
     }
 
     /// <summary>Called by the coin animation when the reward count starts.</summary>
@@ -148,14 +157,23 @@ public class Result : ResultBase
 
     public void gotoNext() => ePhase = E_PHASE.ACT_OUT;
 
+    protected override E_BUTTON buttonOf(GameObject go)
+    {
+        ResultParts p = parts;
+        if (go == p.Btn_Next.GameObject || go == p.Btn_Retry.GameObject) return E_BUTTON.LEAVE;
+        if (go == p.Btn_Share.GameObject) return E_BUTTON.SHARE;
+        return go == p.Btn_SaveReplay.GameObject || go == p.GameOver_Btn_SaveReplay.GameObject ? E_BUTTON.SAVE_REPLAY : E_BUTTON.OTHER;
+    }
+
     protected override void onClickButton(GameObject go)
     {
-        if (go.Name != "Btn_Reward") return;
+        ResultRewardParts reward = parts.Btn_Reward;
+        if (go != reward.button.GameObject) return;
         GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
         canGetReard = true;
-        _find(BTN_REWARD + "/on")?.SetActive(false);
-        _find(BTN_REWARD + "/off")?.SetActive(true);
-        if (_find(BTN_REWARD)?.GetComponent<Button>() is { } button) button.Interactable = false;
+        reward.on.SetActive(false);
+        reward.off.SetActive(true);
+        reward.button.Interactable = false;
         isClosed = true;
         GS_AudioMng.getInstance.fadeVolumeBgm(0f, Main.RESULT_MUSIC_FADE);
     }
@@ -163,9 +181,8 @@ public class Result : ResultBase
     /// <summary>The confirm key presses whichever of next and retry the page shows.</summary>
     public override void onClickDefault()
     {
-        Button? button = _find("UIs/Clear_UIs/Btn_Next")?.GetComponent<Button>();
-        if (button?.IsActiveAndEnabled != true) button = _find("UIs/GameOver_UIs/Btn_Retry")?.GetComponent<Button>();
-        if (button?.IsActiveAndEnabled == true) onClick(button.GameObject);
+        Button button = parts.Btn_Next.IsActiveAndEnabled ? parts.Btn_Next : parts.Btn_Retry;
+        if (button.IsActiveAndEnabled) onClick(button.GameObject);
     }
 
     /// <summary>The cleared level.</summary>

@@ -24,21 +24,30 @@ public abstract class ResultBase : GS_PageBase
         ePhase = E_PHASE.ACT_OUT;
     }
 
+    /// <summary>What a button of the page does: known by the part it is, so a renamed button still works.</summary>
+    public enum E_BUTTON { OTHER, LEAVE, SHARE, SAVE_REPLAY }
+
+    /// <summary>Which of the shared buttons <paramref name="go"/> is, by the page's parts.</summary>
+    protected abstract E_BUTTON buttonOf(GameObject go);
+
+    /// <summary>The note over the page that says what became of a share or a saved replay.</summary>
+    public abstract PT_Toast toast { get; }
+
     public void onClick(GameObject go)
     {
         if (ePhase != E_PHASE.DRAW || !isPartsAnimComplete()) return;
-        switch (go.Name)
+        switch (buttonOf(go))
         {
-            case "Btn_Next" or "Btn_Retry":
+            case E_BUTTON.LEAVE:
                 // A clear already moved the level on, so one reload serves both.
                 GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
                 ePhase = E_PHASE.ADS;
                 break;
-            case "Btn_Share":
+            case E_BUTTON.SHARE:
                 GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
                 share();
                 break;
-            case "Btn_SaveReplay":
+            case E_BUTTON.SAVE_REPLAY:
                 GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
                 saveReplay(go);
                 break;
@@ -57,7 +66,7 @@ public abstract class ResultBase : GS_PageBase
             ? (bJapanese ? GameDef.REPLAY_NOT_SAVED_JP : GameDef.REPLAY_NOT_SAVED_EN)
             : string.Format(System.Globalization.CultureInfo.InvariantCulture, bJapanese ? GameDef.REPLAY_SAVED_JP : GameDef.REPLAY_SAVED_EN, sName);
         if (sName is not null && button.GetComponent<Button>() is { } b) b.Interactable = false;
-        Transform.Find(Main.SHARE_TOAST)?.GetComponent<PT_Toast>()?.show(sToast);
+        toast.show(sToast);
     }
 
     /// <summary>A button of the page's own.</summary>
@@ -75,6 +84,4 @@ public abstract class ResultBase : GS_PageBase
     }
 
     public void _onWindowClick(GameObject? go, GS_WindowMng.E_BTN_TYPE eType) => Main.answerShutDown(eType);
-
-    protected GameObject? _find(string path) => Transform.Find(path)?.GameObject;
 }

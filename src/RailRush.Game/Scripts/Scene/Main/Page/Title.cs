@@ -8,19 +8,32 @@ public class Title : GS_PageBase
 {
     public Main? main;
     public Text? textDate;
-    public GameObject? goMenu;
     public List<GameObject> listResize = new();
     public bool canGetReward;
     public bool isClosed;
     public bool canOpenSikin = true;
 
-    private const string BTN_REWARD = "UIs/Btn_Reward";
+    private TitleParts? _parts;
+
+    /// <summary>The layout hands its parts over once, as it builds the page.</summary>
+    public void setParts(TitleParts parts) => _parts = parts;
+
+    public TitleParts parts => _parts ?? throw new InvalidOperationException("Title was built without its parts");
+
+    /// <summary>The settings panel, with its show/hide animation and <see cref="PT_TitleMenu"/>.</summary>
+    public GameObject goMenu => parts.Menu.GameObject;
+
+    private CP_DrawStyle _menuStyle => parts.Menu.parts.Menu;
 
     // A key still held from the last run must be let go before it can start the next one.
     private bool _bSteerHeld = true;
 
     protected override void Awake()
     {
+        // Built without its parts (or its menu's) this is no title at all: it says so once, as it is made, and stays off.
+        Enabled = _parts is not null && _parts.Menu.hasParts;
+        TitleParts p = parts;
+        _ = p.Menu.parts;
         main = GameObject.Find("Main")?.GetComponent<Main>();
         if (textDate is not null)
         {
@@ -29,7 +42,7 @@ public class Title : GS_PageBase
         }
         GameData data = GameData.getInstance;
         // Back from a cleared stage the logo has been seen; the next run starts straight away.
-        if (data.IsStageClear) _find("UIs/Img_Title")?.SetActive(false);
+        if (data.IsStageClear) p.Img_Title.SetActive(false);
         data.IsStageClear = false;
         base.Awake();
     }
@@ -42,13 +55,13 @@ public class Title : GS_PageBase
     protected override void Start()
     {
         base.Start();
-        goMenu?.GetComponent<CP_DrawStyle>()?.hide();
+        _menuStyle.hide();
         main?.resizeFullScreen(listResize);
         GameData data = GameData.getInstance;
         if (data.IsEndless) _initEndless();
         else main?.updateLevelText(data.getCurrentDispLevel());
         // Endless mode opens once the first stage is cleared.
-        if (data.getCurrentDispLevel() == 1) _find("UIs/Btn_ModeChange")?.SetActive(false);
+        if (data.getCurrentDispLevel() == 1) parts.Btn_ModeChange.GameObject.SetActive(false);
         _checkGacha();
         ePhase = E_PHASE.SETUP;
     }
@@ -67,9 +80,9 @@ public class Title : GS_PageBase
                 ePhase = E_PHASE.ACT_IN;
                 break;
             case E_PHASE.ACT_IN:
-                if (_find(BTN_REWARD)?.GetComponent<Button>() is { } reward) reward.Interactable = !data.showBoost;
-                _find(BTN_REWARD + "/Img_details_on")?.SetActive(!data.showBoost);
-                _find(BTN_REWARD + "/Img_details_off")?.SetActive(data.showBoost);
+                parts.Btn_Reward.Interactable = !data.showBoost;
+                parts.Btn_Reward_Img_details_on.SetActive(!data.showBoost);
+                parts.Btn_Reward_Img_details_off.SetActive(data.showBoost);
                 break;
             case E_PHASE.DRAW:
                 isClosed = false;
@@ -78,8 +91,8 @@ public class Title : GS_PageBase
                 GS_AudioMng.getInstance.playSE(GameDef.SE_GET_BOOST);
                 canGetReward = false;
                 PT_StageMng.getInstance?.currentCourse?.Player?.initBoost();
-                _find("UIs/Img_Reward_Anim")?.SetActive(true);
-                _find(BTN_REWARD + "/Img_details_off/Check")?.SetActive(true);
+                parts.Img_Reward_Anim.SetActive(true);
+                parts.Btn_Reward_Img_details_off_Check.SetActive(true);
                 break;
             case E_PHASE.HIDE:
                 main?.setPhotoFrame();
@@ -89,8 +102,8 @@ public class Title : GS_PageBase
 
     public void _initEndless()
     {
-        _find("UIs/Img_Endless")?.SetActive(true);
-        _find("UIs/Btn_Help")?.SetActive(false);
+        parts.Img_Endless.SetActive(true);
+        parts.Btn_Help.GameObject.SetActive(false);
         main?.initEndlessScore();
         main?.showEndlessBest();
     }
@@ -103,7 +116,7 @@ public class Title : GS_PageBase
     {
         GameData data = GameData.getInstance;
         bool bHide = data.Coin < GameDef.GACHA_PRICE || (data.hasAllVehicles() && data.hasAllCharacters());
-        _find("UIs/Btn_SkinSelect/Img_action_icon")?.SetActive(!bHide);
+        parts.Btn_SkinSelect_Img_action_icon.SetActive(!bHide);
     }
 
     public void onClick(GameObject go)
@@ -111,48 +124,51 @@ public class Title : GS_PageBase
         if (GS_WindowMng.getInstance.isDrawWindow() || !canOpenSikin || !isPartsAnimComplete()) return;
         GS_AudioMng audio = GS_AudioMng.getInstance;
         GS_WindowMng windows = GS_WindowMng.getInstance;
-        switch (go.Name)
+        // Each button is known as the part it is, so a button renamed in the layout keeps working.
+        TitleParts p = parts;
+        if (go == p.Btn_Menu.GameObject)
         {
-            case "Btn_Menu":
-                CP_DrawStyle? menu = goMenu?.GetComponent<CP_DrawStyle>();
-                if (menu is null) return;
-                if (menu.getState() != CP_DrawStyle.E_ACT_STATE.WAIT)
-                {
-                    menu.startActOut();
-                    audio.playSE(GameDef.SE_BUTTON_OFF);
-                    main?.setActiveCoin(true);
-                }
-                else
-                {
-                    menu.startActIn();
-                    goMenu?.GetComponent<PT_TitleMenu>()?.setup();
-                    audio.playSE(GameDef.SE_BUTTON_ON);
-                    main?.setActiveCoin(false);
-                }
-                break;
-            case "Btn_SkinSelect":
+            CP_DrawStyle menu = _menuStyle;
+            if (menu.getState() != CP_DrawStyle.E_ACT_STATE.WAIT)
+            {
+                menu.startActOut();
+                audio.playSE(GameDef.SE_BUTTON_OFF);
+                main?.setActiveCoin(true);
+            }
+            else
+            {
+                menu.startActIn();
+                p.Menu.setup();
                 audio.playSE(GameDef.SE_BUTTON_ON);
-                windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_SkinSelect"), Main.WINDOW_PATH, null,
-                    onWindowClick, onWindowClick, onWindowClick, onWindowClick);
-                break;
-            case "Btn_Reward":
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                _onRewarded();
-                _onClosedRewarded();
-                break;
-            case "Btn_Help":
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_MenuHint"), Main.WINDOW_PATH, null,
-                    onWindowClick, onWindowClick, onWindowClick, onWindowClick);
                 main?.setActiveCoin(false);
-                break;
-            case "Btn_ModeChange":
-                canOpenSikin = false;
-                audio.playSE(GameDef.SE_BUTTON_ON);
-                GameData.getInstance.IsEndless = !GameData.getInstance.IsEndless;
-                PT_StageMng.getInstance?.Camera?.resetCamera();
-                main?.changeScene(GameMain.E_SCENE.MAIN);
-                break;
+            }
+        }
+        else if (go == p.Btn_SkinSelect.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_SkinSelect"), Main.WINDOW_PATH, null,
+                onWindowClick, onWindowClick, onWindowClick, onWindowClick);
+        }
+        else if (go == p.Btn_Reward.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            _onRewarded();
+            _onClosedRewarded();
+        }
+        else if (go == p.Btn_Help.GameObject)
+        {
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            windows.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, Main.getLangName("Win_MenuHint"), Main.WINDOW_PATH, null,
+                onWindowClick, onWindowClick, onWindowClick, onWindowClick);
+            main?.setActiveCoin(false);
+        }
+        else if (go == p.Btn_ModeChange.GameObject)
+        {
+            canOpenSikin = false;
+            audio.playSE(GameDef.SE_BUTTON_ON);
+            GameData.getInstance.IsEndless = !GameData.getInstance.IsEndless;
+            PT_StageMng.getInstance?.Camera?.resetCamera();
+            main?.changeScene(GameMain.E_SCENE.MAIN);
         }
     }
 
@@ -183,7 +199,8 @@ public class Title : GS_PageBase
 
     public override void onClickEscape()
     {
-        if (ePhase != E_PHASE.DRAW || goMenu?.GetComponent<CP_DrawStyle>() is not { } menu) return;
+        if (ePhase != E_PHASE.DRAW) return;
+        CP_DrawStyle menu = _menuStyle;
         switch (menu.getState())
         {
             case CP_DrawStyle.E_ACT_STATE.WAIT:
@@ -212,7 +229,7 @@ public class Title : GS_PageBase
         if (bStart && _isMenuClosed()) changePageGame();
     }
 
-    private bool _isMenuClosed() => goMenu?.GetComponent<CP_DrawStyle>() is not { } menu || menu.getState() == CP_DrawStyle.E_ACT_STATE.WAIT;
+    private bool _isMenuClosed() => _menuStyle.getState() == CP_DrawStyle.E_ACT_STATE.WAIT;
 
     /// <summary>Starts the run from a drag on the course: the touch that began it goes on steering the train.</summary>
     public void changePageGame()
@@ -235,9 +252,9 @@ public class Title : GS_PageBase
     public void _onClosedRewarded()
     {
         isClosed = true;
-        if (_find(BTN_REWARD)?.GetComponent<Button>() is { } reward) reward.Interactable = false;
-        _find(BTN_REWARD + "/Img_details_on")?.SetActive(false);
-        _find(BTN_REWARD + "/Img_details_off")?.SetActive(true);
+        parts.Btn_Reward.Interactable = false;
+        parts.Btn_Reward_Img_details_on.SetActive(false);
+        parts.Btn_Reward_Img_details_off.SetActive(true);
     }
 
     public void _onServiceLoginError(bool bLogin)
@@ -257,6 +274,4 @@ public class Title : GS_PageBase
         }
         GS_PlayerPrefs.save();
     }
-
-    private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
 }
