@@ -344,6 +344,7 @@ public class SettingsWindowTests
         Assert.Equal(RailRush.Game.Game.TXT_GIVE_UP.Ja, Find(card, "Btn_End/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_SETTINGS.Ja, Find(card, "Btn_Settings/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_REVERSED.Ja, Find(game.GameObject, "UIs/EffectFrame/Confusion_Caption/Text").GetComponent<Text>()!.Value);
+        Assert.Equal(RailRush.Game.Game.TXT_GET_READY.Ja, Find(game.GameObject, "UIs/Img_PauseCount/Caption/Text").GetComponent<Text>()!.Value);
         Assert.Same(game, Page<RailRush.Game.Game>());
         // The level display's caption over the run follows too.
         Transform level = GameObject.Find("UI_Canvas")!.Transform.Find("Layout/Level/Number")!;
