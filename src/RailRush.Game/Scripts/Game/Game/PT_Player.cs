@@ -19,8 +19,6 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     public const string ANIM_DROPOUT_L = "IsDropOutL";
     public const string ANIM_APPEAL = "IsAppeal_";
     public const string COUNT_ANIM_PATH = "Canvas/CountAnim";
-    /// <summary>The car badge over the train: its count and the count's pop.</summary>
-    public const string BADGE_PATH = "Canvas";
     // Grown enough to notice, small enough to stay clear of the pressed wall.
     private const float PRESSED_COUNTER_SCALE = 1.15f;
 
