@@ -213,7 +213,7 @@ public static class AppRunner
         course.lottelyBlockData();
         // Through the main scene, as the result page leaves: the reload then runs inside a frame as a
         // player's does, and its replay starts the same way.
-        if (GameObject.Find("Main")?.GetComponent<Main>() is not { } main) return false;
+        if (EngineObject.FindObjectOfType<Main>() is not { } main) return false;
         main.changeScene(GameMain.E_SCENE.MAIN);
         return true;
     }

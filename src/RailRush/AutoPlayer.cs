@@ -89,7 +89,7 @@ public sealed class AutoPlayer
             _wait--;
             return;
         }
-        if (!_main) _main = GameObject.Find("Main")?.GetComponent<Main>();
+        if (!_main) _main = EngineObject.FindObjectOfType<Main>();
         if (_main is null || !_main || GS_FadeMng.getInstance?.isFade() == true) return;
 
         GS_WindowMng windows = GS_WindowMng.getInstance;
@@ -109,7 +109,7 @@ public sealed class AutoPlayer
             case Main.E_PAGE.TITLE:
                 // Between two drags, coins for a draw go to the collection first.
                 // A button that opens nothing is not pressed for ever: after a few tries the run goes first.
-                if (_dragStep == 0 && _collectionTries < MaxCollectionTries && _canDraw() && _find(page.Transform, "Btn_SkinSelect") is { } collection)
+                if (_dragStep == 0 && _collectionTries < MaxCollectionTries && _canDraw() && page is Title title && _shown(title.parts.Btn_SkinSelect) is { } collection)
                 {
                     _lift();
                     _drawn = false;
@@ -128,13 +128,20 @@ public sealed class AutoPlayer
             case Main.E_PAGE.RESULT or Main.E_PAGE.RESULT_E:
                 _dragStep = 0;
                 _lift();
-                if (PressShare && _sharedPage != page && _find(page.Transform, "Btn_Share") is { } share)
+                // A cleared stage goes on, a lost one is tried again; the endless result has one way on.
+                (Button share, Button next, Button? retry) = page switch
+                {
+                    Result result => (result.parts.Btn_Share, result.parts.Btn_Next, result.parts.Btn_Retry),
+                    EndlessResult endless => (endless.parts.Btn_Share, endless.parts.Btn_Next, (Button?)null),
+                    _ => throw new InvalidOperationException("The autoplayer does not know the result page " + page.GameObject.Name),
+                };
+                if (PressShare && _sharedPage != page && _shown(share) is { } shareButton)
                 {
                     _sharedPage = page;
-                    _startClick(share);
+                    _startClick(shareButton);
                     break;
                 }
-                if ((_find(page.Transform, "Btn_Next") ?? _find(page.Transform, "Btn_Retry")) is { } button) _startClick(button);
+                if ((_shown(next) ?? _shown(retry)) is { } button) _startClick(button);
                 break;
         }
     }
@@ -161,11 +168,20 @@ public sealed class AutoPlayer
             _answerCollection(skin);
             return;
         }
-        // The continue window's right button continues; other windows are closed.
-        GameObject? button = window is PT_WinContinue
-            ? _find(window.Transform, "RightButton")
-            : _find(window.Transform, "CloseButton") ?? _find(window.Transform, "RightButton");
-        if (button is not null) _startClick(_find(button.Transform, "Button") ?? button);
+        // The continue window's right button continues; other windows are closed, a message box with its
+        // right button (its only one, if that is all it has).
+        Component button = window switch
+        {
+            PT_WinContinue w => w.parts.RightButton.Button,
+            WinCommon w => (w.parts.Buttons.RightButton ?? w.parts.Buttons.CenterButton
+                ?? throw new InvalidOperationException("The message box " + w.GameObject.Name + " has no button to answer")).Button,
+            PT_WinTutorial w => w.parts.CloseButton,
+            PT_WinHint w => w.parts.CloseButton,
+            PT_WinSettings w => w.parts.CloseButton,
+            PT_WinKeys w => w.parts.CloseButton,
+            _ => throw new InvalidOperationException("The autoplayer does not know how to answer the window " + window.GameObject.Name),
+        };
+        if (_shown(button) is { } shown) _startClick(shown);
     }
 
     private static bool _canDraw()
@@ -178,8 +194,9 @@ public sealed class AutoPlayer
     private void _answerCollection(PT_WinSkinSelect skin)
     {
         _collectionTries = 0;
-        if (_find(skin.Transform, "Img_GachaBg") is not null) return;
-        if (!_drawn && _canDraw() && _find(skin.Transform, "Btn_Gacha") is { } gacha)
+        PT_WinSkinSelectParts parts = skin.parts ?? throw new InvalidOperationException(skin.GameObject.Name + " was built without its parts");
+        if (parts.Img_GachaBg.ActiveInHierarchy) return;
+        if (!_drawn && _canDraw() && _shown(parts.Btn_Gacha) is { } gacha)
         {
             _drawn = true;
             _coinsBeforeDraw = GameData.getInstance.Coin;
@@ -191,7 +208,7 @@ public sealed class AutoPlayer
             if (GameData.getInstance.Coin < _coinsBeforeDraw) _recordDraw(skin);
             _coinsBeforeDraw = -1;
         }
-        if (_find(skin.Transform, "CloseButton") is { } close) _startClick(close);
+        if (_shown(parts.CloseButton) is { } close) _startClick(close);
     }
 
     private void _recordDraw(PT_WinSkinSelect skin)
@@ -554,16 +571,6 @@ public sealed class AutoPlayer
 
     private static Vector2 _centreOf(GameObject go) => go.Transform is RectTransform rect ? rect.WorldCenter : Vector2.Zero;
 
-    /// <summary>The first active object of this name under <paramref name="root"/>, depth first.</summary>
-    private static GameObject? _find(Transform root, string name)
-    {
-        for (int i = 0; i < root.ChildCount; i++)
-        {
-            Transform child = root.GetChild(i);
-            if (!child.GameObject.ActiveInHierarchy) continue;
-            if (child.GameObject.Name == name) return child.GameObject;
-            if (_find(child, name) is { } found) return found;
-        }
-        return null;
-    }
+    /// <summary>The part's object while it is shown: a hidden button is not there to press.</summary>
+    private static GameObject? _shown(Component? part) => part is not null && part.GameObject.ActiveInHierarchy ? part.GameObject : null;
 }

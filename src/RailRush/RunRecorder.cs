@@ -31,7 +31,7 @@ public sealed class RunRecorder
     public void Observe(GameHost host)
     {
         Started = Finished = false;
-        if (!_main) _main = GameObject.Find("Main")?.GetComponent<Main>();
+        if (!_main) _main = EngineObject.FindObjectOfType<Main>();
         if (_main is null || !_main) return;
         Main.E_PAGE page = _main.ePage;
         if (page == _lastPage) return;

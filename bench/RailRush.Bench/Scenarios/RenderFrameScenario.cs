@@ -62,6 +62,9 @@ public sealed class RenderFrameScenario : ILongRunScenario
                 // Uncapped from here on: both sides draw as fast as they can.
                 host.App.TargetFrameRate = 100_000;
                 host.App.VSyncCount = 0;
+                // The title under the stage would slow an untouched window to its idle rate, and raylib's
+                // wait would then time both sides alike.
+                host.App.IdleFrameRate = 0;
                 for (int c = 0; c < TrainLengths.Length; c++)
                 {
                     int cars = TrainLengths[c];

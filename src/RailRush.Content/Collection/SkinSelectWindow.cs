@@ -114,7 +114,7 @@ public static class SkinSelectWindow
         // After the tabs: grown, the preview is drawn over them.
         (Animator selected, RawImage preview) = Preview(root, window);
 
-        InfoWindows.WideButton(root, "CloseButton", 0f, CardY - CardH * 0.5f + 72f, 280f, PageArt.BtnBlue, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
+        LabelledButton close = InfoWindows.WideButton(root, "CloseButton", 0f, CardY - CardH * 0.5f + 72f, 280f, PageArt.BtnBlue, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
         (GameObject cover, RawImage picture, GameObject chara, Text charaName, GameObject train, Text trainName) = GachaCover(root, ja);
 
         window.parts = new PT_WinSkinSelectParts
@@ -133,6 +133,7 @@ public static class SkinSelectWindow
             Btn_Gacha_Off = gachaOff,
             Btn_Reward = reward,
             Btn_Reward_Img_Close_On = rewardOn,
+            CloseButton = close.Button,
             Img_Reward_Anim = rewardAnim,
             Img_Reward_Anim_Number = rewardNumber,
             Img_GachaBg = cover,

@@ -13,7 +13,7 @@ public static class ContinueWindow
     {
         PageKit.WindowRoot(root, 580f, 640f);
         PT_WinContinue window = root.AddComponent<PT_WinContinue>();
-        Text title = PageKit.WindowCard(root, PageKit.Lang(ja, "コンティニュー？", "Continue?"));
+        Text title = PageKit.WindowCard(root, PageKit.Lang(ja, "コンティニュー？", "Continue?")).Title;
 
         GameObject message = PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 50f, 520f, 360f);
         Text text = PageKit.Body(PageKit.At(message, "Text", 0.5f, 1f, 0f, -10f, 520f, 100f), "Text",
@@ -33,7 +33,7 @@ public static class ContinueWindow
 
         GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);
         QuitWindow.Slot(row, "LeftButton", -138f, PageArt.BtnGray, PageKit.Lang(ja, "やめる", "No thanks"), window.onLeftButtonClick);
-        QuitWindow.Slot(row, "RightButton", 138f, PageArt.BtnOrange, PageKit.Lang(ja, "つづける", "Continue"), window.onRightButtonClick);
-        window.setParts(new PT_WinContinueParts { Title_Text = title, Message_Text = text, Img_Time = clock });
+        WinButtonSlot keepGoing = QuitWindow.Slot(row, "RightButton", 138f, PageArt.BtnOrange, PageKit.Lang(ja, "つづける", "Continue"), window.onRightButtonClick);
+        window.setParts(new PT_WinContinueParts { Title_Text = title, Message_Text = text, Img_Time = clock, RightButton = keepGoing });
     }
 }

@@ -16,28 +16,22 @@ public static class GamePage
         GameObject uis = UiParts.Stretch(root, "UIs");
 
         GameObject frame = UiParts.Stretch(uis, "EffectFrame");
-        Overlay(frame);
+        PT_ItemEffect overlay = Overlay(frame);
         GameObject up = UiParts.Stretch(frame, "SpeedUp_Frame");
         Edge(up, new Color(1f, 0.72f, 0.15f, 0.35f));
         up.SetActive(false);
         // One badge per running effect, under the top strip: its picture and a bar that runs down.
-        foreach (var (name, picture, barColor) in new[]
-        {
-            ("SpeedUp_Effect", PageArt.Bolt, new Color(1f, 0.62f, 0.15f, 1f)),
-            ("SpeedDown_Effect", PageArt.Snail, new Color(0.35f, 0.65f, 1f, 1f)),
-            ("Vacuum_Effect", PageArt.Magnet, new Color(1f, 0.35f, 0.40f, 1f)),
-            ("Confusion_Effect", PageArt.Swirl, new Color(0.75f, 0.45f, 1f, 1f)),
-            ("Release_Effect", PageArt.Barrier, new Color(1f, 0.88f, 0.30f, 1f)),
-            ("Ink_Effect", PageArt.Ink, new Color(0.70f, 0.62f, 0.85f, 1f)),
-        })
-        {
-            EffectBadge(frame, name, picture, barColor).SetActive(false);
-        }
+        GameParts.EffectCue speedUp = EffectBadge(frame, "SpeedUp_Effect", PageArt.Bolt, new Color(1f, 0.62f, 0.15f, 1f));
+        GameParts.EffectCue speedDown = EffectBadge(frame, "SpeedDown_Effect", PageArt.Snail, new Color(0.35f, 0.65f, 1f, 1f));
+        GameParts.EffectCue vacuum = EffectBadge(frame, "Vacuum_Effect", PageArt.Magnet, new Color(1f, 0.35f, 0.40f, 1f));
+        GameParts.EffectCue confusion = EffectBadge(frame, "Confusion_Effect", PageArt.Swirl, new Color(0.75f, 0.45f, 1f, 1f));
+        GameParts.EffectCue release = EffectBadge(frame, "Release_Effect", PageArt.Barrier, new Color(1f, 0.88f, 0.30f, 1f));
+        GameParts.EffectCue ink = EffectBadge(frame, "Ink_Effect", PageArt.Ink, new Color(0.70f, 0.62f, 0.85f, 1f));
         // Steering the other way round is not something a player guesses: it is said, with the arrows swapped.
         GameObject reversed = PageKit.Card(frame, "Confusion_Caption", 0.5f, 1f, 0f, -262f, 440f, 72f, PageArt.Pill);
         PageKit.Icon(reversed, "Right", PageArt.ArrowR, -180f, 0f, 46f);
         PageKit.Icon(reversed, "Left", PageArt.ArrowL, 180f, 0f, 46f);
-        PageKit.Label(reversed, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_REVERSED.Ja, RailRush.Game.Game.TXT_REVERSED.En), 34f, new Color(0.95f, 0.85f, 1f, 1f), shadow: true);
+        Text reversedText = PageKit.Label(reversed, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_REVERSED.Ja, RailRush.Game.Game.TXT_REVERSED.En), 34f, new Color(0.95f, 0.85f, 1f, 1f), shadow: true);
         reversed.SetActive(false);
 
         // Under the level in the top strip, clear of the track.
@@ -50,14 +44,17 @@ public static class GamePage
         PageKit.Icon(progress, "Goal", PageArt.Star, 166f, 0f, 34f);
 
         GameObject block = PageKit.At(uis, "Txt_BlockNum", 0f, 0f, 16f, 16f, 300f, 200f);
-        UiParts.Label(block, "", 24f, new Color(1f, 1f, 1f, 0.7f)).Alignment = TextAnchor.LowerLeft;
+        Text blockNum = UiParts.Label(block, "", 24f, new Color(1f, 1f, 1f, 0.7f));
+        blockNum.Alignment = TextAnchor.LowerLeft;
 
+        Animator? levelUp = null;
         if (GameData.getInstance.IsEndless)
         {
             GameObject lv = PageKit.At(uis, "Txt_LvUp", 0.5f, 0.5f, 0f, 220f, 500f, 100f);
             lv.AddComponent<CanvasGroup>().Alpha = 0f;
             PageKit.Label(lv, "Text", "LEVEL UP!", 64f, new Color(1f, 0.9f, 0.3f, 1f), shadow: true);
-            lv.AddComponent<Animator>().Controller = LevelUpController();
+            levelUp = lv.AddComponent<Animator>();
+            levelUp.Controller = LevelUpController();
         }
 
         GameObject pause = UiParts.Stretch(uis, "Img_Pause");
@@ -65,17 +62,18 @@ public static class GamePage
         GameObject card = PageKit.Card(pause, "Card", 0.5f, 0.5f, 0f, 40f, 520f, 660f);
         GameObject ribbon = PageKit.At(card, "Title", 0.5f, 1f, 0f, 30f, 380f, 92f);
         PageKit.Picture(ribbon, PageArt.Ribbon, sliced: true);
-        PageKit.Label(ribbon, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_PAUSE.Ja, RailRush.Game.Game.TXT_PAUSE.En), 42f, Color.White, shadow: true);
+        Text pauseTitle = PageKit.Label(ribbon, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_PAUSE.Ja, RailRush.Game.Game.TXT_PAUSE.En), 42f, Color.White, shadow: true);
         GameObject icon = PageKit.At(card, "Icon", 0.5f, 0.5f, 0f, 160f, 130f, 130f);
         PageKit.Picture(icon, PageArt.Round);
         PageKit.Icon(icon, "Bars", PageArt.Pause, 0f, 3f, 72f);
-        GameObject start = PageKit.Button(card, "Btn_Start", 0.5f, 0.5f, 0f, -10f, 400f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, RailRush.Game.Game.TXT_RESUME.Ja, RailRush.Game.Game.TXT_RESUME.En), 40f, page.onClick);
+        GameObject start = PauseButton(card, "Btn_Start", -10f, 110f, PageArt.BtnGreen, PageKit.Lang(ja, RailRush.Game.Game.TXT_RESUME.Ja, RailRush.Game.Game.TXT_RESUME.En), 40f, page, out Text startText);
         PageKit.Icon(start, "Play", PageArt.Play, -150f, 6f, 50f);
-        PageKit.Button(card, "Btn_End", 0.5f, 0.5f, 0f, -140f, 400f, 100f, PageArt.BtnGray, PageKit.Lang(ja, RailRush.Game.Game.TXT_GIVE_UP.Ja, RailRush.Game.Game.TXT_GIVE_UP.En), 36f, page.onClick);
-        PageKit.Button(card, "Btn_Settings", 0.5f, 0.5f, 0f, -260f, 400f, 100f, PageArt.BtnBlue, PageKit.Lang(ja, RailRush.Game.Game.TXT_SETTINGS.Ja, RailRush.Game.Game.TXT_SETTINGS.En), 36f, page.onClick);
+        GameObject end = PauseButton(card, "Btn_End", -140f, 100f, PageArt.BtnGray, PageKit.Lang(ja, RailRush.Game.Game.TXT_GIVE_UP.Ja, RailRush.Game.Game.TXT_GIVE_UP.En), 36f, page, out Text endText);
+        GameObject settings = PauseButton(card, "Btn_Settings", -260f, 100f, PageArt.BtnBlue, PageKit.Lang(ja, RailRush.Game.Game.TXT_SETTINGS.Ja, RailRush.Game.Game.TXT_SETTINGS.En), 36f, page, out Text settingsText);
         // The pause screen comes in as the windows do: the dimming fades up and the card pops in.
         pause.AddComponent<CanvasGroup>();
-        pause.AddComponent<CP_DrawStyle>().setup(0.2f, CP_DrawStyle.E_ANIM_TYPE.FADE);
+        CP_DrawStyle pauseShow = pause.AddComponent<CP_DrawStyle>();
+        pauseShow.setup(0.2f, CP_DrawStyle.E_ANIM_TYPE.FADE);
         PageKit.Pop(card);
         pause.SetActive(false);
 
@@ -83,11 +81,41 @@ public static class GamePage
         count.AddComponent<Image>().Color = new Color(0.05f, 0.06f, 0.12f, 0.3f);
         GameObject disc = PageKit.At(count, "Disc", 0.5f, 0.5f, 0f, 40f, 260f, 260f);
         PageKit.Picture(disc, PageArt.Round);
-        PageKit.Number(count, "Number", 0f, 46f, 180f);
+        CP_Number countNumber = PageKit.Number(count, "Number", 0f, 46f, 180f);
         // Above the disc on a dark pill: below it the words would sit on the train and the pale track.
         GameObject caption = PageKit.Card(count, "Caption", 0.5f, 0.5f, 0f, 230f, 460f, 80f, PageArt.Pill);
-        PageKit.Label(caption, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_GET_READY.Ja, RailRush.Game.Game.TXT_GET_READY.En), 40f, Color.White, shadow: true);
+        Text countCaption = PageKit.Label(caption, "Text", PageKit.Lang(ja, RailRush.Game.Game.TXT_GET_READY.Ja, RailRush.Game.Game.TXT_GET_READY.En), 40f, Color.White, shadow: true);
         count.SetActive(false);
+
+        page.setParts(new GameParts
+        {
+            EffectFrame = overlay,
+            SpeedUp_Frame = up,
+            SpeedUp_Effect = speedUp,
+            SpeedDown_Effect = speedDown,
+            Vacuum_Effect = vacuum,
+            Confusion_Effect = confusion,
+            Release_Effect = release,
+            Ink_Effect = ink,
+            Confusion_Caption = reversed,
+            Confusion_Caption_Text = reversedText,
+            Progress = progress,
+            Progress_Fill = bar,
+            Txt_BlockNum = blockNum,
+            Txt_LvUp = levelUp,
+            Img_Pause = pauseShow,
+            Img_Pause_Card = card.GetComponent<CP_DrawStyle>()!,
+            Img_Pause_Title_Text = pauseTitle,
+            Btn_Start = start.GetComponent<Button>()!,
+            Btn_Start_Text = startText,
+            Btn_End = end.GetComponent<Button>()!,
+            Btn_End_Text = endText,
+            Btn_Settings = settings.GetComponent<Button>()!,
+            Btn_Settings_Text = settingsText,
+            Img_PauseCount = count,
+            Img_PauseCount_Number = countNumber,
+            Img_PauseCount_Caption_Text = countCaption,
+        });
 
         page.listResize.Add(frame);
         // The pause screen and the countdown dim the whole window, not only the portrait column of a wide one.
@@ -95,8 +123,17 @@ public static class GamePage
         page.listResize.Add(count);
     }
 
-    /// <summary>A dark round plate with the effect's picture and a bar under it that the page runs down.</summary>
-    private static GameObject EffectBadge(GameObject frame, string name, string icon, Color bar)
+    /// <summary>A button of the pause card, with its label kept for the page's change of language.</summary>
+    private static GameObject PauseButton(GameObject card, string name, float y, float h, string face, string label, float size, RailRush.Game.Game page, out Text text)
+    {
+        GameObject go = PageKit.Button(card, name, 0.5f, 0.5f, 0f, y, 400f, h, face, "", size, page.onClick);
+        text = PageKit.Label(go, "Text", label, size, Color.White, shadow: true);
+        ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 4f);
+        return go;
+    }
+
+    /// <summary>A dark round plate with the effect's picture and a bar under it that the page runs down; hidden until its effect runs.</summary>
+    private static GameParts.EffectCue EffectBadge(GameObject frame, string name, string icon, Color bar)
     {
         GameObject badge = PageKit.Card(frame, name, 0.5f, 1f, 0f, -150f, 92f, 104f, PageArt.Pill);
         // A pale disc under the picture: the dark ones (the ink) read on it as well as the bright ones.
@@ -109,13 +146,14 @@ public static class GamePage
         image.Color = bar;
         image.Type = ImageType.Filled;
         image.FillAmount = 1f;
-        return badge;
+        badge.SetActive(false);
+        return new GameParts.EffectCue { Badge = (RectTransform)badge.Transform, Bar_Fill = image };
     }
 
     private static readonly Lazy<Sprite> s_glow = new(EdgeGlow);
 
     /// <summary>The tint of the item effects: warm for speed up, cold for speed down, gold for the gimmick release.</summary>
-    private static void Overlay(GameObject frame)
+    private static PT_ItemEffect Overlay(GameObject frame)
     {
         Image image = frame.AddComponent<Image>();
         image.Color = new Color(1f, 1f, 1f, 0f);
@@ -127,6 +165,7 @@ public static class GamePage
         effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.SPEED_UP, maskImage = glow, maskColor = new Color(1f, 0.55f, 0.12f, 1f), min = 0.35f, max = 0.85f, speed = 1.6f });
         effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.SPEED_DOWN, maskImage = glow, maskColor = new Color(0.25f, 0.55f, 1f, 1f), min = 0.3f, max = 0.7f, speed = 0.6f });
         effect.effectList.Add(new PT_ItemEffect.EffectParam { itemType = PT_ItemEffect.E_TYPE.GIMMICK_RELEASE, maskImage = glow, maskColor = new Color(1f, 0.9f, 0.3f, 1f), min = 0.25f, max = 0.75f, speed = 1f });
+        return effect;
     }
 
     /// <summary>White at the screen's edges, clear in the middle: the tint frames the track without hiding it.</summary>

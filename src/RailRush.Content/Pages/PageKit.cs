@@ -127,16 +127,19 @@ public static class PageKit
         return root;
     }
 
-    /// <summary>The card of a window with its title ribbon; answers the title's text.</summary>
-    public static Text WindowCard(GameObject root, string title)
+    /// <summary>The card of a window ("BG") with its title ribbon ("Title"); answers the card and the title's text.</summary>
+    public static WindowCardParts WindowCard(GameObject root, string title)
     {
-        Picture(UiParts.Stretch(root, "BG"), PageArt.Panel, sliced: true);
+        Image bg = Picture(UiParts.Stretch(root, "BG"), PageArt.Panel, sliced: true);
         GameObject ribbon = At(root, "Title", 0.5f, 1f, 0f, 30f, 440f, 92f);
         Picture(ribbon, PageArt.Ribbon, sliced: true);
         Text text = Label(ribbon, "Text", title, 40f, Color.White, shadow: true);
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 4f);
-        return text;
+        return new WindowCardParts(bg, text);
     }
 
     public static string Lang(bool ja, string japanese, string english) => ja ? japanese : english;
 }
+
+/// <summary>What <see cref="PageKit.WindowCard"/> made: the card's panel and the ribbon's text.</summary>
+public readonly record struct WindowCardParts(Image BG, Text Title);

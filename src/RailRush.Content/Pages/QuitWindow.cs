@@ -13,20 +13,19 @@ public static class QuitWindow
     {
         PageKit.WindowRoot(root, 580f, 460f);
         WinCommon window = root.AddComponent<WinCommon>();
-        Text title = PageKit.WindowCard(root, PageKit.Lang(ja, "おわる？", "Quit?"));
+        // The card's panel, "BG", is the background the window parameters may change.
+        WindowCardParts card = PageKit.WindowCard(root, PageKit.Lang(ja, "おわる？", "Quit?"));
         Text message = PageKit.Body(PageKit.At(root, "Message", 0.5f, 0.5f, 0f, 30f, 500f, 160f), "Text",
             PageKit.Lang(ja, "ゲームを終了しますか？", "Close RailRush?"), 36f, PageKit.Ink);
         message.Alignment = TextAnchor.MiddleCenter;
         GameObject row = PageKit.At(root, "Button", 0.5f, 0f, 0f, 40f, 580f, 110f);
         WinButtonSlot quit = Slot(row, "LeftButton", -138f, PageArt.BtnGray, PageKit.Lang(ja, "終了", "Quit"), window.onLeftButtonClick);
         WinButtonSlot back = Slot(row, "RightButton", 138f, PageArt.BtnGreen, PageKit.Lang(ja, "もどる", "Back"), window.onRightButtonClick);
-        // The card's panel, "BG", is the background the window parameters may change.
-        Image bg = root.Transform.Find("BG")!.GameObject.GetComponent<Image>()!;
         window.setParts(new WinCommonParts
         {
-            Title_Text = title,
+            Title_Text = card.Title,
             Message = message,
-            Buttons = new WinParamParts { LeftButton = quit, RightButton = back, BG = bg },
+            Buttons = new WinParamParts { LeftButton = quit, RightButton = back, BG = card.BG },
         });
     }
 

@@ -49,7 +49,7 @@ public static class ShareCard
     /// "SS_Pos", where the camera goes for the endless picture: on the train's carrier, so it follows the
     /// train; up ahead and to the right, looking back over the wall that ended the run at the train's faces.
     /// </summary>
-    public static void AddPicturePose(GameObject player)
+    public static Transform AddPicturePose(GameObject player)
     {
         var go = new GameObject("SS_Pos");
         go.Transform.SetParent(player.Transform, false);
@@ -60,6 +60,7 @@ public static class ShareCard
         go.Transform.LocalPosition = at;
         // The screenshot camera adds its own tilt to this pose.
         go.Transform.LocalRotation = MathUtil.Euler(pitch - Tilt, yaw, 0f);
+        return go.Transform;
     }
 
     /// <summary>The overlay: the frame with the stage picture's rider, and the record groups of both modes in both languages.</summary>

@@ -42,7 +42,10 @@ public static class CourseEditorScene
         var root = new GameObject("Stage_Root");
         RenderSettings.Fog = true;
         StageTree.Build(root);
-        root.Transform.Find("Stage/StageMng")!.GameObject.GetComponent<PT_StageMng>()!.isEditorMode = true;
+        // By type: the stage's manager is the editor's whatever the stage tree calls it.
+        PT_StageMng stage = root.GetComponentInChildren<PT_StageMng>(includeInactive: true)
+            ?? throw new InvalidOperationException("The stage tree has no stage manager");
+        stage.isEditorMode = true;
     }
 
     private static void BuildEditor()

@@ -93,7 +93,8 @@ public static class StagePrefabs
         if (type == PT_NumWall.E_TYPE.MOVE) root.AddComponent<Rigidbody>().IsKinematic = true;
 
         GameObject box = Part(root, "Box", s_wallBodies[0], White);
-        NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
+        CP_Number number = NumberCanvas(box, new Vector3(0f, WallSize.Y * 0.5f, -WallSize.Z * 0.5f - 0.02f), 0.85f);
+        wall.setParts(new PT_NumWallParts { Box = box.GetComponent<MeshFilter>()!, Box_Renderer = box.GetComponent<MeshRenderer>()!, Box_Canvas_Number = number });
         if (type == PT_NumWall.E_TYPE.SMOKE) Smoke(root);
         if (type == PT_NumWall.E_TYPE.MOVE) Part(root, "Rails", Shared("Rails", static () => PrimitiveMeshes.Box(new Vector3(1.5f, 0.06f, 0.3f))), Ink).Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
     });
@@ -125,14 +126,13 @@ public static class StagePrefabs
     }
 
     /// <summary>A world-space canvas whose number display the stage object binds; pixels of the digit atlas to world units.</summary>
-    private static GameObject NumberCanvas(GameObject parent, Vector3 at, float digitHeight)
+    private static CP_Number NumberCanvas(GameObject parent, Vector3 at, float digitHeight)
     {
         GameObject canvas = Ui.Child(parent, "Canvas");
         canvas.Transform.LocalPosition = at;
         canvas.Transform.LocalScale = new Vector3(digitHeight / DigitAtlas.CellHeight);
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
-        Ui.Child(canvas, "Number").AddComponent<CP_Number>();
-        return canvas;
+        return Ui.Child(canvas, "Number").AddComponent<CP_Number>();
     }
 
     private static void Smoke(GameObject root)
@@ -165,7 +165,7 @@ public static class StagePrefabs
         Shadow(root, new Vector2(1.4f, 1.1f));
         root.Tag = "Life";
         root.Layer = MagnetLayer;
-        root.AddComponent<PT_Life>();
+        PT_Life item = root.AddComponent<PT_Life>();
         Trigger(root, null, new Vector3(1.2f, 1.4f, 0.8f));
         // A bright ring around a deep face, so the yellow "+n" stands out from afar.
         GameObject sign = Part(root, "Billboard", Shared("Connect" + ring, () => PrimitiveMeshes.Combine("Connect",
@@ -173,7 +173,7 @@ public static class StagePrefabs
             new PrimitivePart(PrimitiveMeshes.Cylinder(0.5f, 0.16f, 24), ring, Vector3.Zero, MathUtil.Euler(90f, 0f, 0f)))), White);
         if (sign.GetComponent<MeshRenderer>()?.SharedMaterial is { } material) material.Emission = ring * 0.3f;
         sign.Transform.LocalPosition = new Vector3(0f, 0.9f, 0f);
-        NumberCanvas(root, new Vector3(0f, 0.9f, -0.1f), 0.6f);
+        item.setParts(new PT_LifeParts { Canvas_Number = NumberCanvas(root, new Vector3(0f, 0.9f, -0.1f), 0.6f) });
     }
 
     private static readonly Mesh s_post = PrimitiveMeshes.Cylinder(0.07f, 0.5f, 6);
@@ -251,6 +251,7 @@ public static class StagePrefabs
         a.Transform.LocalPosition = b.Transform.LocalPosition = new Vector3(0f, 0.75f, 0f);
         Deck(a);
         Deck(b);
+        root.AddComponent<PT_SlopeParts>().init(a, b);
     }
 
     private static void FallCol(GameObject root)
@@ -291,6 +292,7 @@ public static class StagePrefabs
         count.FontSize = 90f;
         count.Color = Ink;
         count.Alignment = TextAnchor.MiddleCenter;
+        root.AddComponent<PT_LandmarkParts>().init(count);
     }
 
     private static void Goal(GameObject root)

@@ -84,21 +84,33 @@ public static class StageTrack
     }
 
     /// <summary>Adds the locator with its joint (and a point under it for the build cursor) under the course.</summary>
-    public static GameObject AddLocator(GameObject course, string name, bool withPoint, bool withLookAt = false)
+    public static Locator AddLocator(GameObject course, string name, bool withPoint, bool withLookAt = false)
     {
         var locator = new GameObject(name);
         locator.Transform.SetParent(course.Transform, false);
         var joint = new GameObject(Joint);
         joint.Transform.SetParent(locator.Transform, false);
-        if (withPoint) new GameObject(Point).Transform.SetParent(joint.Transform, false);
-        if (withLookAt) new GameObject(LookAtTarget).Transform.SetParent(locator.Transform, false);
+        Transform? point = null, lookAt = null;
+        if (withPoint)
+        {
+            point = new GameObject(Point).Transform;
+            point.SetParent(joint.Transform, false);
+        }
+        if (withLookAt)
+        {
+            lookAt = new GameObject(LookAtTarget).Transform;
+            lookAt.SetParent(locator.Transform, false);
+        }
         Animator animator = locator.AddComponent<Animator>();
         animator.Controller = Controller();
         animator.KeepStateOnDisable = true;
         animator.Play(StateName, 0, 0f);
         animator.Update(0f);
-        return locator;
+        return new Locator(animator, joint.Transform, point, lookAt);
     }
+
+    /// <summary>A locator as made: its animator, the "Joint" it moves, and the "Point" or "LookAtTarget" it was made with.</summary>
+    public readonly record struct Locator(Animator Animator, Transform Joint, Transform? Point, Transform? LookAtTarget);
 
     /// <summary>Lays the whole lap as a few meshes, each small enough for 16-bit indices, all drawn with <paramref name="material"/>.</summary>
     /// <summary>Starts making the track's meshes on a worker.</summary>

@@ -62,37 +62,57 @@ public static class StageTree
         cam.FieldOfView = 60f;
         // The ink splats are the UI camera's, in front of it: the stage would show them in the world.
         cam.CullingMask = ~(1 << TrainContent.InkLayer);
-        camera.AddComponent<PT_Camera>();
+        PT_Camera stageCamera = camera.AddComponent<PT_Camera>();
         ShareCard.AddCamera(camera);
 
         var stage = new GameObject("Stage");
         stage.Transform.SetParent(root.Transform, false);
-        TrainContent.AddCameraParts(stage, rig, camera);
+        (ParticleSystem confetti, ParticleSystem burst) = TrainContent.AddCameraParts(stage, rig, camera);
         var course = new GameObject("Course_1");
         course.Transform.SetParent(stage.Transform, false);
-        course.AddComponent<PT_Course>();
-        course.AddComponent<PT_EndlessCourse>();
+        PT_Course stageCourse = course.AddComponent<PT_Course>();
+        PT_EndlessCourse endlessCourse = course.AddComponent<PT_EndlessCourse>();
         // Ground, track bed and scenery share one material, so the time of day tints them as one.
         look.land = new Material("Land") { Color = Color.White };
         StageTrack.AddTrackMeshes(course, look.land);
         StageScenery.Add(stage, look.land);
         look.clouds = StageClouds.Add(stage);
-        GameObject path = StageTrack.AddLocator(course, "Locator", withPoint: false);
-        AddPlayer(path.Transform.Find(StageTrack.Joint)!.GameObject);
-        StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);
-        StageTrack.AddLocator(course, "Locator_Generator", withPoint: true);
-        AddStation(stage, GameDef.START_POS[0], "Station", withLocators: true);
+        StageTrack.Locator path = StageTrack.AddLocator(course, "Locator", withPoint: false);
+        PT_Player player = AddPlayer(path.Joint.GameObject, out Transform picturePose);
+        stageCamera.setParts(new PT_CameraParts { kamihubuki = confetti, kamihubuki_Burst = burst, SS_Pos = picturePose });
+        StageTrack.Locator lookAt = StageTrack.AddLocator(course, "Locator_Camera", withPoint: false, withLookAt: true);
+        StageTrack.Locator generator = StageTrack.AddLocator(course, "Locator_Generator", withPoint: true);
+        // Both courses run on the same locators: a run uses one of them.
+        var courseParts = new PT_CourseParts
+        {
+            Locator = path.Animator,
+            Locator_Joint = path.Joint,
+            Locator_Joint_Player = player,
+            Locator_Camera = lookAt.Animator,
+            Locator_Camera_LookAtTarget = lookAt.LookAtTarget!,
+            Locator_Generator = generator.Animator,
+            Locator_Generator_Joint_Point = generator.Point!,
+        };
+        stageCourse.setParts(courseParts);
+        endlessCourse.setParts(courseParts);
+        Transform[] waiting = AddStation(stage, GameDef.START_POS[0], "Station", withLocators: true);
         // Every other run starts at the second start position: a station waits there too.
         AddStation(stage, GameDef.START_POS[1], "Station_2", withLocators: false);
 
         // Last, so that the course, pool and camera are in place when it sets the stage up.
         var manager = new GameObject("StageMng");
         manager.Transform.SetParent(stage.Transform, false);
-        manager.AddComponent<PT_StageMng>();
+        manager.AddComponent<PT_StageMng>().setParts(new PT_StageMngParts
+        {
+            Camera = stageCamera,
+            Course_1 = stageCourse,
+            Course_1_Endless = endlessCourse,
+            CharaLocator = waiting,
+        });
     }
 
     /// <summary>The invisible carrier the course moves: a body with a box for walls and item triggers.</summary>
-    private static void AddPlayer(GameObject joint)
+    private static PT_Player AddPlayer(GameObject joint, out Transform picturePose)
     {
         var player = new GameObject("Player") { Tag = "Player" };
         player.Transform.SetParent(joint.Transform, false);
@@ -103,10 +123,11 @@ public static class StageTree
         col.Center = new Vector3(0f, 0.5f, 0f);
         var chase = new GameObject("ChaseTarget");
         chase.Transform.SetParent(player.Transform, false);
-        ShareCard.AddPicturePose(player);
+        picturePose = ShareCard.AddPicturePose(player);
         PT_Player behaviour = player.AddComponent<PT_Player>();
         behaviour.chaseTarget = chase.Transform;
         TrainContent.AddPlayerParts(player, behaviour);
+        return behaviour;
     }
 
     /// <summary>
@@ -158,7 +179,8 @@ public static class StageTree
     /// <summary>A platform beside the start with three places for waiting characters.</summary>
     private static readonly Lazy<Mesh> s_station = new(StationMesh);
 
-    private static void AddStation(GameObject stage, float at, string name, bool withLocators)
+    /// <summary>Answers the places for waiting characters, "CharaLocator1" first (none without <paramref name="withLocators"/>).</summary>
+    private static Transform[] AddStation(GameObject stage, float at, string name, bool withLocators)
     {
         TrackPath.Shared.Sample(at, out Vector3 position, out Quaternion rotation);
         var station = new GameObject(name);
@@ -169,12 +191,15 @@ public static class StageTree
         model.Transform.SetParent(station.Transform, false);
         model.AddComponent<MeshFilter>().Mesh = body;
         model.AddComponent<MeshRenderer>().SharedMaterial = new Material("Station") { Color = Color.White };
-        for (int i = 1; withLocators && i <= 3; i++)
+        var places = new Transform[withLocators ? 3 : 0];
+        for (int i = 1; i <= places.Length; i++)
         {
             var locator = new GameObject("CharaLocator" + i);
             locator.Transform.SetParent(station.Transform, false);
             locator.Transform.LocalPosition = new Vector3(-0.8f, 0.6f, (i - 2) * 2.5f);
             locator.Transform.LocalRotation = MathUtil.Euler(0f, -90f, 0f);
+            places[i - 1] = locator.Transform;
         }
+        return places;
     }
 }

@@ -31,23 +31,25 @@ public static class TrainContent
         canvas.AddComponent<Canvas>().RenderMode = RenderMode.WorldSpace;
         GameObject bg = Ui.Child(canvas, "Img_Bg");
         GameObject number = Ui.Child(bg, "Number");
-        number.AddComponent<CP_Number>();
+        CP_Number cars = number.AddComponent<CP_Number>();
         Plate(number, PageArt.Pill, new Vector2(40f, 8f), new Color(1f, 1f, 1f, 0.9f));
         GameObject count = Ui.Child(canvas, "CountAnim");
-        count.AddComponent<Animator>().Controller = CountController;
-        SignedPop(count, "Plus", new Color(0.18f, 0.62f, 0.22f, 0.95f));
-        SignedPop(count, "Minus", new Color(0.80f, 0.16f, 0.16f, 0.95f));
+        Animator countAnim = count.AddComponent<Animator>();
+        countAnim.Controller = CountController;
+        CP_Number plus = SignedPop(count, "Plus", new Color(0.18f, 0.62f, 0.22f, 0.95f));
+        CP_Number minus = SignedPop(count, "Minus", new Color(0.80f, 0.16f, 0.16f, 0.95f));
 
         GameObject normal = Child(player, "Normal_effect");
         Stream(normal, Wind, 4f);
         behaviour.normalSpeedEffect = normal;
-        Stream(Child(Child(player, "speedup_Wind_effect_Pref"), "Wind_effect"), Wind, 30f).GameObject.SetActive(false);
+        ParticleSystem wind = Stream(Child(Child(player, "speedup_Wind_effect_Pref"), "Wind_effect"), Wind, 30f);
+        wind.GameObject.SetActive(false);
         GameObject vacuum = Child(player, "Vacuum_cleaners");
-        Stream(Child(vacuum, "Magnet_effect"), MagnetGlow, 20f);
+        ParticleSystem magnet = Stream(Child(vacuum, "Magnet_effect"), MagnetGlow, 20f);
         vacuum.SetActive(false);
         GameObject marks = Child(player, "QuestionMarks");
         marks.Transform.LocalPosition = new Vector3(0f, 3.2f, 0f);
-        marks.AddComponent<Animator>();
+        Animator question = marks.AddComponent<Animator>();
         // Three question marks over the head of the train while the steering is reversed.
         GameObject board = Ui.Child(marks, "Canvas");
         board.Transform.LocalScale = new Vector3(0.012f);
@@ -63,10 +65,21 @@ public static class TrainContent
             under.EffectDistance = new Vector2(4f, -6f);
         }
         marks.SetActive(false);
+        behaviour.setParts(new PT_PlayerParts
+        {
+            Canvas = canvas.Transform,
+            Img_Bg_Number = cars,
+            CountAnim = countAnim,
+            Plus_Number = plus,
+            Minus_Number = minus,
+            Wind_effect = wind,
+            Magnet_effect = magnet,
+            QuestionMarks = question,
+        });
     }
 
-    /// <summary>Shake on the rig and confetti on the camera.</summary>
-    public static void AddCameraParts(GameObject stage, GameObject rig, GameObject camera)
+    /// <summary>Shake on the rig and confetti on the camera; answers the confetti's first stream and the goal's burst.</summary>
+    public static (ParticleSystem Confetti, ParticleSystem Burst) AddCameraParts(GameObject stage, GameObject rig, GameObject camera)
     {
         CP_ShakeObject shake = rig.AddComponent<CP_ShakeObject>();
         shake.setup(0.3f, 0.25f);
@@ -93,10 +106,12 @@ public static class TrainContent
         }
         // The burst at the goal: once, from around the train in front of the camera, thrown up and out.
         GameObject burst = Child(confetti, "Burst");
+        ParticleSystem? burstFirst = null;
         burst.Transform.LocalPosition = new Vector3(0f, -3f, 1f);
         for (int i = 0; i < ConfettiColors.Length; i++)
         {
             ParticleSystem ps = (i == 0 ? burst : Child(burst, "Colour" + i)).AddComponent<ParticleSystem>();
+            burstFirst ??= ps;
             ps.Loop = false;
             ps.Duration = 0.2f;
             ps.RateOverTime = 0f;
@@ -114,6 +129,7 @@ public static class TrainContent
             ps.AngularVelocity = new ParticleRange(-360f, 360f);
         }
         confetti.SetActive(false);
+        return (confetti.GetComponent<ParticleSystem>()!, burstFirst!);
     }
 
     private static readonly Color[] ConfettiColors =
@@ -129,7 +145,8 @@ public static class TrainContent
     public static void AddInk(GameObject uiCamera)
     {
         var places = new[] { new Vector3(-1.6f, 2.2f, 5f), new Vector3(1.5f, 0.2f, 5f), new Vector3(-1.2f, -2.4f, 5f) };
-        for (int i = 1; i <= 3; i++)
+        var splats = new ParticleSystem[PT_InkParts.SPLATS];
+        for (int i = 1; i <= splats.Length; i++)
         {
             GameObject splat = Child(uiCamera, "ink_effect" + i);
             splat.Layer = InkLayer;
@@ -139,7 +156,9 @@ public static class TrainContent
             drops.Layer = InkLayer;
             Splat(drops, new Color(0.16f, 0.10f, 0.24f, 1f), 0.9f, 1.4f, 10);
             ps.GameObject.SetActive(false);
+            splats[i - 1] = ps;
         }
+        uiCamera.AddComponent<PT_InkParts>().init(splats);
     }
 
     // Each host builds its own: controllers are engine objects of the game that uses them.
@@ -171,14 +190,15 @@ public static class TrainContent
     private const float PopLean = 90f;
 
     /// <summary>A signed number on its own coloured plate, so it never reads as one number with the counter.</summary>
-    private static void SignedPop(GameObject count, string name, Color plateColor)
+    private static CP_Number SignedPop(GameObject count, string name, Color plateColor)
     {
         GameObject pop = Ui.Child(count, name);
         pop.Transform.LocalPosition = new Vector3(0f, -PopDrop, -PopBack);
         GameObject number = Ui.Child(pop, "Number");
-        number.AddComponent<CP_Number>();
+        CP_Number digits = number.AddComponent<CP_Number>();
         Plate(number, PageArt.Card, new Vector2(44f, 4f), plateColor);
         pop.SetActive(false);
+        return digits;
     }
 
     /// <summary>The plate spans the number's digits with a margin, drawn before the digits that follow it.</summary>

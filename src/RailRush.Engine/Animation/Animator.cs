@@ -228,7 +228,12 @@ public sealed class Animator : Behaviour
     {
         base.OnAttached();
         GameHost.Current.Rendering.Animators.Add(this);
+        GameHost.Current.Rendering.AnimatorsChanged();
     }
 
-    internal override void OnDetached() => GameHost.Current.Rendering.Animators.Remove(this);
+    internal override void OnDetached()
+    {
+        GameHost.Current.Rendering.Animators.Remove(this);
+        GameHost.Current.Rendering.AnimatorsChanged();
+    }
 }

@@ -24,6 +24,7 @@ public abstract class Behaviour : Component
         {
             if (_enabled == value) return;
             _enabled = value;
+            if (this is Animator) GameHost.Current.Rendering.AnimatorsChanged();
             if (IsDestroyed) return;
             GameHost.Current.OnBehaviourEnabledChanged(this);
         }

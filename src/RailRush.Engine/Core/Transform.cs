@@ -37,6 +37,12 @@ public class Transform : Component
 
     private int _checkedAt = -1;
 
+    // A pose held elsewhere until it is read (a train's car): the holder, this transform's place in it,
+    // and the holder's stamp the local values here were last handed over at.
+    private DeferredPose? _deferred;
+    private int _deferredIndex;
+    private int _deferredStamp;
+
     /// <summary>The group this object's renderers are drawn through: its own, else its parent's; kept on every reparenting.</summary>
     internal RenderGroup? Group;
 
@@ -67,9 +73,14 @@ public class Transform : Component
 
     public Vector3 LocalPosition
     {
-        get => _localPosition;
+        get
+        {
+            Resolve();
+            return _localPosition;
+        }
         set
         {
+            TakeOver();
             if (value == _localPosition) return;
             _localPosition = value;
             LocalChanged();
@@ -78,9 +89,14 @@ public class Transform : Component
 
     public Quaternion LocalRotation
     {
-        get => _localRotation;
+        get
+        {
+            Resolve();
+            return _localRotation;
+        }
         set
         {
+            TakeOver();
             Quaternion q = Quaternion.Normalize(value);
             if (q == _localRotation) return;
             _localRotation = q;
@@ -98,6 +114,70 @@ public class Transform : Component
             LocalChanged();
         }
     }
+
+    /// <summary>
+    /// Lets <paramref name="holder"/> keep this transform's local position and rotation from now on, at
+    /// <paramref name="index"/> of its own; null takes them back (as they stand). The holder hands a pose
+    /// over each time one is read after its <see cref="DeferredPose.Stamp"/> moved on.
+    /// </summary>
+    public void DeferPose(DeferredPose? holder, int index = 0)
+    {
+        Resolve();
+        _deferred = holder;
+        _deferredIndex = index;
+        _deferredStamp = holder?.Stamp ?? 0;
+    }
+
+    /// <summary>
+    /// The holder's answer to a read: the pose as it stands at its current stamp. Marks the world caches
+    /// out of date without a change count of its own, since the holder counted one when it moved on.
+    /// </summary>
+    public void SetDeferredPose(DeferredPose holder, Vector3 position, Quaternion normalizedRotation)
+    {
+        if (holder != _deferred) return;
+        _deferredStamp = holder.Stamp;
+        _localPosition = position;
+        _localRotation = normalizedRotation;
+        _localMatrixStale = true;
+        _worldStale = true;
+    }
+
+    /// <summary>The local position while the holder has not handed the pose over yet (cheaply, without its turn); false once it has.</summary>
+    public bool TryPeekDeferredPosition(out Vector3 position)
+    {
+        if (_deferred is { } d && _deferredStamp != d.Stamp)
+        {
+            position = d.PeekLocalPosition(_deferredIndex);
+            return true;
+        }
+        position = default;
+        return false;
+    }
+
+    // Small, so that the getters it sits in stay small enough to inline.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
+    private void Resolve()
+    {
+        if (_deferred is not null) ResolveDeferred();
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private void ResolveDeferred()
+    {
+        DeferredPose d = _deferred!;
+        if (_deferredStamp != d.Stamp) d.Resolve(this, _deferredIndex);
+    }
+
+    /// <summary>A pose set directly: it replaces the held one, and the holder lets go of this transform.</summary>
+    private void TakeOver()
+    {
+        if (_deferred is not { } d) return;
+        Resolve();
+        _deferred = null;
+        d.Overridden(this, _deferredIndex);
+    }
+
+    internal static void NoteChange() => Interlocked.Increment(ref s_changes);
 
     private void LocalChanged()
     {
@@ -119,6 +199,7 @@ public class Transform : Component
     /// </summary>
     private void RefreshWorld()
     {
+        Resolve();
         int changes = Volatile.Read(ref s_changes);
         if (_checkedAt == changes) return;
         int parentVersion = 0;
@@ -155,6 +236,7 @@ public class Transform : Component
     {
         get
         {
+            Resolve();
             if (_localMatrixStale)
             {
                 // Scale · rotation · translation, without the two full products: the rotation's rows
@@ -231,6 +313,7 @@ public class Transform : Component
     /// <summary>Both local values at once: one change for the hierarchy to notice, not two.</summary>
     public void SetLocalPositionAndRotation(Vector3 position, Quaternion rotation)
     {
+        TakeOver();
         Quaternion q = Quaternion.Normalize(rotation);
         if (position == _localPosition && q == _localRotation) return;
         _localPosition = position;
@@ -242,6 +325,7 @@ public class Transform : Component
 
     public Vector3 InverseTransformPoint(Vector3 world)
     {
+        Resolve();
         Vector3 p = _parent is null ? world : _parent.InverseTransformPoint(world);
         p = Vector3.Transform(p - _localPosition, Quaternion.Inverse(_localRotation));
         return new Vector3(Div(p.X, _localScale.X), Div(p.Y, _localScale.Y), Div(p.Z, _localScale.Z));
@@ -258,6 +342,7 @@ public class Transform : Component
 
     private void ApplyRotation(Quaternion q, Space relativeTo)
     {
+        Resolve();
         if (relativeTo == Space.Self) LocalRotation = _localRotation * q;
         else Rotation = q * Rotation;
     }
@@ -274,6 +359,8 @@ public class Transform : Component
     public void SetParent(Transform? parent, bool worldPositionStays)
     {
         if (parent == _parent) return;
+        // Its holder stepped it in the old parent's space.
+        TakeOver();
         for (Transform? p = parent; p is not null; p = p._parent)
         {
             if (p == this) throw new InvalidOperationException("A transform cannot be parented under itself.");
@@ -324,6 +411,7 @@ public class Transform : Component
 
     internal void DetachFromParentForDestroy()
     {
+        TakeOver();
         _parent?._children.Remove(this);
         _parent = null;
         MarkStale();
@@ -380,6 +468,7 @@ public class Transform : Component
 
     internal void CopyFrom(Transform other)
     {
+        other.TakeOver();
         _localPosition = other._localPosition;
         _localRotation = other._localRotation;
         _localScale = other._localScale;

@@ -21,6 +21,8 @@ public readonly struct SmoothDampStep
     }
 
     /// <summary>Moves <paramref name="current"/> towards <paramref name="target"/>; no axis passes its target.</summary>
+    // In line: a long train runs it once a car, each car's result the next one's target.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining)]
     public Vector3 Apply(Vector3 current, Vector3 target, ref Vector3 velocity)
     {
         Vector3 change = current - target;

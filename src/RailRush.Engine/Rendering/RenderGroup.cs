@@ -37,15 +37,23 @@ public sealed class RenderGroup : Component
     public void GetWorldSphere(out Vector3 center, out float radius)
     {
         Transform t = Transform;
-        Vector3 local = t.LocalPosition + Vector3.Transform(Center * t.LocalScale, t.LocalRotation);
+        Vector3 offset = Center * t.LocalScale;
+        Vector3 local;
+        // A pose not worked out yet (a car of a long train) is not worked out for this: its position is
+        // known and its turn is not, so the sphere is widened to hold the centre at any turn.
+        bool turnUnknown = t.TryPeekDeferredPosition(out local);
+        if (!turnUnknown) local = t.LocalPosition + Vector3.Transform(offset, t.LocalRotation);
         Vector3 s = Vector3.Abs(t.LocalScale);
+        float reach = turnUnknown ? offset.Length() : 0f;
         if (t.Parent is { } parent)
         {
             local = parent.TransformPoint(local);
-            s *= Vector3.Abs(parent.LossyScale);
+            Vector3 ps = Vector3.Abs(parent.LossyScale);
+            s *= ps;
+            reach *= MathF.Max(ps.X, MathF.Max(ps.Y, ps.Z));
         }
         center = local;
-        radius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+        radius = Radius * MathF.Max(s.X, MathF.Max(s.Y, s.Z)) + reach;
     }
 
     internal override void OnAttached()

@@ -124,12 +124,37 @@ public sealed class RenderWorld
         return lo;
     }
 
+    // The animators switched on, in the order of Animators: a long train switches off those of all but
+    // its first cars, and they then cost the frame nothing. Made again after any switch or change.
+    private readonly List<Animator> _switchedOn = new();
+    private bool _switchedOnStale = true;
+
+    /// <summary>An animator was switched on or off, added or removed.</summary>
+    internal void AnimatorsChanged() => _switchedOnStale = true;
+
     internal void EvaluateAnimators(float dt)
     {
-        for (int i = 0; i < Animators.Count; i++)
+        if (_switchedOnStale)
         {
-            Animator a = Animators[i];
+            _switchedOn.Clear();
+            for (int i = 0; i < Animators.Count; i++)
+            {
+                if (Animators[i].Enabled) _switchedOn.Add(Animators[i]);
+            }
+            _switchedOnStale = false;
+        }
+        for (int i = 0; i < _switchedOn.Count; i++)
+        {
+            Animator a = _switchedOn[i];
             if (a.IsActiveAndEnabled) a.Evaluate(dt);
+            if (!_switchedOnStale) continue;
+            // Its events switched animators or made one: the rest of the pass goes over them as they stand.
+            for (int j = Animators.IndexOf(a) + 1; j < Animators.Count; j++)
+            {
+                Animator b = Animators[j];
+                if (b.IsActiveAndEnabled) b.Evaluate(dt);
+            }
+            return;
         }
     }
 

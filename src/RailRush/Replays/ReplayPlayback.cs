@@ -57,7 +57,7 @@ public sealed class ReplayPlayback
         }
         if (_replay.Start.Reload && !_reloadAsked && TitleSettled())
         {
-            GameObject.Find("Main")?.GetComponent<Main>()?.changeScene(GameMain.E_SCENE.MAIN);
+            EngineObject.FindObjectOfType<Main>()?.changeScene(GameMain.E_SCENE.MAIN);
             _reloadAsked = true;
         }
     }

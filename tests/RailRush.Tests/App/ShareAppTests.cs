@@ -29,23 +29,31 @@ public sealed class ShareAppTests
         Assert.Equal("--share-dir needs a value", error);
     }
 
+    public enum End { Clear, GameOver, Endless }
+
     [Theory]
-    [InlineData(true, 1)]
-    [InlineData(false, 0)]
-    public void TheBuiltInPlayerSharesOnAResultPageOnlyWhenAsked(bool pressShare, int pictures)
+    [InlineData(End.Clear, true, 1)]
+    [InlineData(End.Clear, false, 0)]
+    [InlineData(End.GameOver, true, 0)] // a lost stage has no picture to share: straight on to the retry
+    [InlineData(End.Endless, true, 1)]
+    [InlineData(End.Endless, false, 0)]
+    public void TheBuiltInPlayerSharesOnAResultPageOnlyWhenAsked(End end, bool pressShare, int pictures)
     {
-        using TestHost t = ScreenHost.Boot(d => d.StageLevel = 3);
+        using TestHost t = ScreenHost.Boot(d => { d.StageLevel = 3; d.IsEndless = end == End.Endless; });
         ScreenHost.StartRun(t);
-        ScreenHost.Player._gameClear();
-        Result result = ScreenHost.WaitPage<Result>(t);
+        if (end == End.Clear) ScreenHost.Player._gameClear();
+        else ScreenHost.Player._gameover();
+        // The endless run is ended for good, its continue turned down.
+        if (end == End.Endless) ScreenHost.Click(t, ScreenHost.Find(ScreenHost.WaitWindow(t, "Win_Continue_en"), "Button/LeftButton/Button"));
+        ResultBase result = end == End.Endless ? ScreenHost.WaitPage<EndlessResult>(t, 180) : ScreenHost.WaitPage<Result>(t);
         var player = new AutoPlayer(t.Host) { PressShare = pressShare };
-        for (int i = 0; i < 600 && ScreenHost.Page<Result>() == result; i++)
+        for (int i = 0; i < 600 && ScreenHost.Page<ResultBase>() == result; i++)
         {
             player.Step();
             t.Frames(1);
         }
-        // Then "Next", as without sharing.
-        Assert.NotSame(result, ScreenHost.Page<Result>());
+        // Then on ("Next", or "Retry" after a lost stage), as without sharing.
+        Assert.NotSame(result, ScreenHost.Page<ResultBase>());
         string[] files = Directory.Exists(t.ShareDirectory) ? Directory.GetFiles(t.ShareDirectory) : Array.Empty<string>();
         Assert.Equal(pictures, files.Length);
     }

@@ -255,6 +255,46 @@ public class AnimatorTests
         private void OnHalf(string _) => Target!.Play("Idle", 0, 0f);
     }
 
+    private sealed class SwitchOnOther : Behaviour
+    {
+        public Animator? Other;
+
+        private void OnHalf(string _) => Other!.Enabled = true;
+    }
+
+    /// <summary>
+    /// The frame's pass goes only over animators that are on; switching one on or off, even from another
+    /// animator's event in the middle of the pass, counts from that very pass, in the order they were made.
+    /// </summary>
+    [Fact]
+    public void AnAnimatorSwitchedOnOrOffCountsFromThatFramesPass()
+    {
+        using var t = new TestHost();
+        AnimationClip loop = Clip("Loop", 1f, true, LoopCode).AddEvent(new AnimationEvent(0.5f, "OnHalf", "a"));
+        var (first, _) = Rig(Controller(loop));
+        var (second, secondJoint) = Rig(Controller());
+        var (third, thirdJoint) = Rig(Controller());
+        first.GameObject.AddComponent<SwitchOnOther>().Other = third;
+        foreach (Animator a in new[] { first, second, third })
+        {
+            a.Play("Loop", 0, a == first ? 0.49f : 0f);
+            a.Update(0f);
+        }
+        third.Enabled = false;
+        t.Frames(1);
+        // The first one's event switched the third on while the pass ran: the same pass moved it on.
+        Assert.True(third.Enabled);
+        Assert.True(thirdJoint.LocalPosition.X > 0f);
+
+        second.Enabled = false;
+        Vector3 held = secondJoint.LocalPosition;
+        t.Frames(3);
+        Assert.Equal(held, secondJoint.LocalPosition);
+        second.Enabled = true;
+        t.Frames(1);
+        Assert.True(secondJoint.LocalPosition.X > held.X);
+    }
+
     [Fact]
     public void EvaluationAllocatesNothing()
     {

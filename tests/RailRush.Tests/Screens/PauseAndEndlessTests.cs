@@ -42,6 +42,29 @@ public class PauseAndEndlessTests
         Assert.True(Player.CanMove);
     }
 
+    [Theory]
+    [InlineData(false, true)]
+    [InlineData(true, false)] // an endless run has no goal to run to
+    public void TheWayToTheGoalShowsInAStageRunStepsAsideForThePauseAndComesBackAfterTheCountdown(bool endless, bool shown)
+    {
+        using TestHost t = Boot(d => { d.StageLevel = 3; d.IsEndless = endless; });
+        RailRush.Game.Game game = StartRun(t);
+        GameObject progress = Find(game.GameObject, "UIs/Progress");
+        t.Frames(2);
+        Assert.Equal(shown, progress.ActiveSelf);
+
+        t.Host.Input.PressKey(KeyCode.P);
+        t.Frames(2);
+        Assert.True(Find(game.GameObject, "UIs/Img_Pause").ActiveSelf);
+        Assert.False(progress.ActiveSelf);
+        Click(t, Find(game.GameObject, "UIs/Img_Pause/Card/Btn_Start"));
+        Seconds(t, 1.5f);
+        Assert.False(progress.ActiveSelf); // the 3-2-1 keeps the strip clear
+        Seconds(t, 2f);
+        Assert.False(StageMng.IsPause);
+        Assert.Equal(shown, progress.ActiveSelf);
+    }
+
     /// <summary>The screen rectangle an object covers, as the last layout placed it.</summary>
     private static (float Left, float Bottom, float Right, float Top) Covers(GameObject go)
     {

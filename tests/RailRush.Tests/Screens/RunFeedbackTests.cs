@@ -135,6 +135,36 @@ public class RunFeedbackTests
     }
 
     [Fact]
+    public void EachNumberOfARunIsDrawnInItsOwnDigits()
+    {
+        using TestHost t = Boot(d => d.StageLevel = 3);
+        RailRush.Game.Game game = StartRun(t);
+        int walls = 0, items = 0;
+        foreach (PT_Block block in StageMng.currentCourse!.blocks)
+        {
+            foreach (GameObject? go in block.gimmicks)
+            {
+                if (go?.GetComponent<PT_NumWall>() is { } wall)
+                {
+                    Assert.Equal(GameDef.TEX_NUMBER, wall.lifeNum!.sAssetName);
+                    walls++;
+                }
+                else if (go?.GetComponent<PT_Life>() is { } item)
+                {
+                    Assert.Equal(GameDef.TEX_NUMBER_Y, item.lifeNum!.sAssetName);
+                    items++;
+                }
+            }
+        }
+        Assert.True(walls > 0 && items > 0, $"{walls} walls, {items} items");
+        // Yellow for the cars the train has and gains on the track; white for the pop-ups and the 3-2-1.
+        Assert.Equal(GameDef.TEX_NUMBER_Y, Player.lifeNum!.sAssetName);
+        Assert.Equal(GameDef.TEX_NUMBER, Player.plusNum!.sAssetName);
+        Assert.Equal(GameDef.TEX_NUMBER, Player.minusNum!.sAssetName);
+        Assert.Equal(GameDef.TEX_NUMBER, game.parts.Img_PauseCount_Number.sAssetName);
+    }
+
+    [Fact]
     public void SpeedUpOutranksTheGimmickReleaseOnTheTint()
     {
         using TestHost t = Boot(d => d.StageLevel = 3);

@@ -256,6 +256,76 @@ public class SettingsWindowTests
         Assert.Equal(japaneseTitle, VisibleTexts(window: false));
     }
 
+    /// <summary>The title's own animated parts (its menu panel, shown on demand, aside): the outermost ones only.</summary>
+    private static List<CP_DrawStyle> TitleParts(Title title)
+    {
+        var all = new List<CP_DrawStyle>();
+        title.GameObject.GetComponentsInChildren(true, all);
+        var parts = new List<CP_DrawStyle>();
+        foreach (CP_DrawStyle style in all)
+        {
+            if (_under(style.Transform, title.goMenu.Transform)) continue;
+            bool inner = false;
+            for (Transform? p = style.Transform.Parent; p is not null && p != title.Transform; p = p.Parent) inner |= p.GameObject.GetComponent<CP_DrawStyle>() is not null;
+            if (!inner) parts.Add(style);
+        }
+        return parts;
+    }
+
+    // The rule for a page that starts under an open window: it stands behind it already shown, with its own
+    // parts in their finished pose, and they are its parts (they leave with it), whatever the window calls its own.
+    [Fact]
+    public void APageStartedUnderAnOpenWindowStandsShownBehindItWithItsOwnParts()
+    {
+        using TestHost t = Boot();
+        PT_WinSettings w = OpenSettings(t);
+        // The window's ribbon is named like the page; made a show/hide part here, a look-up by name would take it.
+        GameObject ribbon = w.parts.txtTitle.Transform.Parent!.GameObject;
+        Assert.Equal(nameof(Title), ribbon.Name);
+        RailRush.Content.PageKit.Pop(ribbon);
+        GameObject oldMain = GameObject.Find("Main")!;
+        Click(t, w.parts.Btn_Language.button.GameObject);
+        t.FramesUntil(() => !oldMain, 120);
+        t.FramesUntil(() => Page<Title>() is not null, 120);
+        t.Frames(5);
+        Title title = Page<Title>()!;
+        Assert.Same(w, GS_WindowMng.getInstance.getCurrentWindow());
+        Assert.True(ribbon.ActiveInHierarchy);
+        List<CP_DrawStyle> parts = TitleParts(title);
+        Assert.NotEmpty(parts);
+        Assert.All(parts, p => Assert.Equal(CP_DrawStyle.E_ACT_STATE.PLAY, p.getState()));
+        Assert.False(title.isDraw());
+
+        Click(t, w.parts.CloseButton.GameObject);
+        WaitPage<Title>(t);
+        Assert.All(parts, p => Assert.True(p.GameObject.ActiveInHierarchy));
+        // A working title: a drag starts the run, and the title's parts play their way out with it.
+        DragHeld(t, new Vector2(270f, 420f), new Vector2(330f, 420f));
+        Release(t);
+        t.FramesUntil(() => parts.Exists(p => p.getState() == CP_DrawStyle.E_ACT_STATE.ACT_OUT), 60);
+        WaitPage<RailRush.Game.Game>(t);
+        Assert.All(parts, p => Assert.False(p && p.GameObject.ActiveInHierarchy));
+    }
+
+    /// <summary>A label of the settings or keys window, where the player reads it, and what it says.</summary>
+    public static TheoryData<string, string, string> WindowLabels => new()
+    {
+        { PT_WinSettings.WINDOW_NAME, "Title/Text", PT_WinSettings.TXT_TITLE.En },
+        { PT_WinSettings.WINDOW_NAME, "CloseButton/Text", PT_WinSettings.TXT_CLOSE.En },
+        { PT_WinKeys.WINDOW_NAME, "Title/Text", PT_WinKeys.TXT_TITLE.En },
+        { PT_WinKeys.WINDOW_NAME, "Btn_Reset/Text", PT_WinKeys.TXT_RESET.En },
+        { PT_WinKeys.WINDOW_NAME, "CloseButton/Text", PT_WinKeys.TXT_CLOSE.En },
+    };
+
+    [Theory]
+    [MemberData(nameof(WindowLabels))]
+    public void EachWindowLabelReadsOnItsOwnRibbonOrButton(string window, string path, string expected)
+    {
+        using TestHost t = Boot();
+        GameObject root = window == PT_WinKeys.WINDOW_NAME ? OpenKeys(t).GameObject : OpenSettings(t).GameObject;
+        Assert.Equal(expected, Find(root, path).GetComponent<Text>()!.Value);
+    }
+
     [Fact]
     public void SwitchingTheLanguageDuringARunRelabelsThePauseScreenAndKeepsTheRun()
     {
@@ -274,6 +344,7 @@ public class SettingsWindowTests
         Assert.Equal(RailRush.Game.Game.TXT_GIVE_UP.Ja, Find(card, "Btn_End/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_SETTINGS.Ja, Find(card, "Btn_Settings/Text").GetComponent<Text>()!.Value);
         Assert.Equal(RailRush.Game.Game.TXT_REVERSED.Ja, Find(game.GameObject, "UIs/EffectFrame/Confusion_Caption/Text").GetComponent<Text>()!.Value);
+        Assert.Equal(RailRush.Game.Game.TXT_GET_READY.Ja, Find(game.GameObject, "UIs/Img_PauseCount/Caption/Text").GetComponent<Text>()!.Value);
         Assert.Same(game, Page<RailRush.Game.Game>());
         // The level display's caption over the run follows too.
         Transform level = GameObject.Find("UI_Canvas")!.Transform.Find("Layout/Level/Number")!;

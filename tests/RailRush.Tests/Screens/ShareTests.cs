@@ -118,7 +118,7 @@ public class ShareTests
         Assert.Equal("Vehicle_4", Find(canvas, "EndlessRecord_en/Img_Vehicle").GetComponent<Image>()!.Sprite!.Name);
         Assert.False(Find(canvas, "Frame/A").ActiveSelf);
         // Left out of the picture only: the screen shows the car badge again.
-        Assert.True(Player.Transform.Find(PT_Player.BADGE_PATH)!.GameObject.ActiveSelf);
+        Assert.True(Player.parts.Canvas.GameObject.ActiveSelf);
 
         Click(t, Find(result.GameObject, "UIs/Endless_UIs/Btn_Share"));
         string file = Assert.Single(Directory.GetFiles(t.ShareDirectory));

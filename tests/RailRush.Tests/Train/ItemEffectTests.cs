@@ -89,6 +89,45 @@ public class ItemEffectTests
         Assert.Equal(2 * 3f - elapsed, conf.effecacyTime, 1);
     }
 
+    private const string WIND = "speedup_Wind_effect_Pref/Wind_effect";
+    private const string MAGNET_GLOW = "Vacuum_cleaners/Magnet_effect";
+
+    [Theory]
+    [InlineData(SPEED_UP, EffecacyBase.TYPE.SPEED_UP, WIND, MAGNET_GLOW)]
+    [InlineData(MAGNET, EffecacyBase.TYPE.VACUUM, MAGNET_GLOW, WIND)]
+    public void AnItemPlaysItsOwnEffectOnTheTrainWhileItLasts(string item, EffecacyBase.TYPE type, string own, string other)
+    {
+        using TestHost t = Started(Block((95, 4, item)));
+        EffecacyBase effect = Effect(type);
+        ParticleSystem mine = Player().Transform.Find(own)!.GameObject.GetComponent<ParticleSystem>()!;
+        GameObject theirs = Player().Transform.Find(other)!.GameObject;
+        t.FramesUntil(() => effect.IsUsing, 600);
+        t.Frames(1);
+        Assert.True(mine.GameObject.ActiveInHierarchy && mine.IsPlaying, own + " plays");
+        Assert.False(theirs.ActiveInHierarchy, other + " stays off");
+        t.FramesUntil(() => !effect.IsUsing, 700);
+        t.Frames(1);
+        Assert.False(mine.GameObject.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void ASecondItemOfTheSameKindRefillsItsBarWhichThenRunsDownOverTheAddedTotal()
+    {
+        using TestHost t = Started(Block((95, 4, CONFUSION), (91, 4, CONFUSION)));
+        EffecacyBase conf = Effect(EffecacyBase.TYPE.CONF);
+        t.FramesUntil(() => conf.IsUsing, 600);
+        float left = conf.effecacyTime;
+        t.FramesUntil(() => conf.effecacyTime > left, 170);
+        float total = conf.effecacyTime;
+        Assert.True(total > 3f, "the second item adds its time");
+        t.Frames(1);
+        Assert.InRange(BarLeft("Confusion_Effect"), 0.97f, 1f);
+        t.Frames(60);
+        // A share of the new total, not of one item's three seconds (which would still read full).
+        Assert.Equal(conf.effecacyTime / total, BarLeft("Confusion_Effect"), 2);
+        Assert.True(BarLeft("Confusion_Effect") < 0.9f);
+    }
+
     // How long each item's effect lasts, and the top speed it sets while it lasts (0: it sets none).
     [Theory]
     [InlineData(SPEED_UP, EffecacyBase.TYPE.SPEED_UP, 10f, 2.0f)]

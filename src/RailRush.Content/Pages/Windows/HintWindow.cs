@@ -67,13 +67,14 @@ public static class HintWindow
         GameObject buttons = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, -292f, 600f, 100f);
         GameObject left = InfoWindows.RoundButton(buttons, "Btn_Left", -210f, 0f, PageArt.ArrowL, window.onLeftButtonClick);
         GameObject right = InfoWindows.RoundButton(buttons, "Btn_Right", 210f, 0f, PageArt.ArrowR, window.onRightButtonClick);
-        InfoWindows.WideButton(root, "CloseButton", 0f, -402f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
+        LabelledButton close = InfoWindows.WideButton(root, "CloseButton", 0f, -402f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "とじる", "Close"), window.onCloseButtonClick);
         window.setParts(new PT_WinHintParts
         {
             ScrollView = view,
             Pages = pages.Transform,
             Btn_Left = left.GetComponent<Button>()!,
             Btn_Right = right.GetComponent<Button>()!,
+            CloseButton = close.Button,
         });
     }
 }

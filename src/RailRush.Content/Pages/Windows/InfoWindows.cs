@@ -26,14 +26,15 @@ public static class InfoWindows
     public static Sprite? Hint(int page) => Resources.Load<SpriteAtlas>(HintArt.Path)?.GetSprite(HintArt.Pictures[page]);
 
     /// <summary>A big glossy button bound to a window operation.</summary>
-    public static GameObject WideButton(GameObject parent, string name, float x, float y, float w, string face, string label, Action onClick)
+    public static LabelledButton WideButton(GameObject parent, string name, float x, float y, float w, string face, string label, Action onClick)
     {
         GameObject go = PageKit.At(parent, name, 0.5f, 0.5f, x, y, w, 100f);
         PageKit.Picture(go, face, sliced: true).RaycastTarget = true;
-        go.AddComponent<Button>().OnClick.AddListener(onClick);
+        Button button = go.AddComponent<Button>();
+        button.OnClick.AddListener(onClick);
         Text text = PageKit.Label(go, "Text", label, 40f, Color.White, shadow: true);
         ((RectTransform)text.Transform).AnchoredPosition = new Vector2(0f, 4f);
-        return go;
+        return new LabelledButton(button, text);
     }
 
     /// <summary>A round icon button bound to a window operation.</summary>
@@ -55,3 +56,6 @@ public static class InfoWindows
         return text;
     }
 }
+
+/// <summary>A button a layout made, with its label: the layout hands both on without looking them up again.</summary>
+public readonly record struct LabelledButton(Button Button, Text Label);

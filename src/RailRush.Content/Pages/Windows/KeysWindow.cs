@@ -15,8 +15,7 @@ public static class KeysWindow
     {
         PageKit.WindowRoot(root, 600f, 1000f);
         PT_WinKeys window = root.AddComponent<PT_WinKeys>();
-        PageKit.WindowCard(root, "");
-        Text title = root.Transform.Find("Title/Text")!.GameObject.GetComponent<Text>()!;
+        Text title = PageKit.WindowCard(root, "").Title;
 
         Text message = InfoWindows.Block(root, "Message", 0f, 380f, 540f, 60f, "", 26f, PageKit.Ink, TextAnchor.MiddleCenter);
         var rows = new PT_KeysRow[(int)GS_KeyBindings.E_ACTION.MAX];
@@ -42,18 +41,18 @@ public static class KeysWindow
         // Over the slots, see-through: the slot with the keyboard focus glows.
         GameObject focus = PageKit.At(root, "Focus", 0.5f, 0.5f, 0f, FirstRowY, 130f, RowH);
         PageKit.Picture(focus, PageArt.Card, sliced: true).Color = new Color(1f, 0.85f, 0.2f, 0.45f);
-        GameObject reset = InfoWindows.WideButton(root, "Btn_Reset", 0f, -230f, 400f, PageArt.BtnGray, "", window.onReset);
-        GameObject close = InfoWindows.WideButton(root, "CloseButton", 0f, -380f, 300f, PageArt.BtnGreen, "", window.onCloseButtonClick);
+        LabelledButton reset = InfoWindows.WideButton(root, "Btn_Reset", 0f, -230f, 400f, PageArt.BtnGray, "", window.onReset);
+        LabelledButton close = InfoWindows.WideButton(root, "CloseButton", 0f, -380f, 300f, PageArt.BtnGreen, "", window.onCloseButtonClick);
         window.setParts(new PT_WinKeysParts
         {
             txtTitle = title,
             txtMessage = message,
             focus = (RectTransform)focus.Transform,
             rows = rows,
-            Btn_Reset = reset.GetComponent<Button>()!,
-            txtReset = reset.Transform.Find("Text")!.GameObject.GetComponent<Text>()!,
-            CloseButton = close.GetComponent<Button>()!,
-            txtClose = close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!,
+            Btn_Reset = reset.Button,
+            txtReset = reset.Label,
+            CloseButton = close.Button,
+            txtClose = close.Label,
         });
     }
 }

@@ -21,8 +21,7 @@ public static class SettingsWindow
     {
         PageKit.WindowRoot(root, 600f, 1040f);
         PT_WinSettings window = root.AddComponent<PT_WinSettings>();
-        PageKit.WindowCard(root, "");
-        Text title = root.Transform.Find("Title/Text")!.GameObject.GetComponent<Text>()!;
+        Text title = PageKit.WindowCard(root, "").Title;
 
         GameObject focus = PageKit.At(root, "Focus", 0.5f, 0.5f, 0f, FirstRowY, RowW + 16f, RowH + 10f);
         PageKit.Picture(focus, PageArt.Card, sliced: true).Color = FocusTint;
@@ -39,7 +38,7 @@ public static class SettingsWindow
         PT_SettingsRow palette = ChoiceRow(root, "Btn_Palette", ref y, window.onPalette);
         PT_SettingsRow keys = ChoiceRow(root, "Btn_Keys", ref y, window.onKeys);
 
-        GameObject close = InfoWindows.WideButton(root, "CloseButton", 0f, -430f, 300f, PageArt.BtnGreen, "", window.onCloseButtonClick);
+        LabelledButton close = InfoWindows.WideButton(root, "CloseButton", 0f, -430f, 300f, PageArt.BtnGreen, "", window.onCloseButtonClick);
         window.setParts(new PT_WinSettingsParts
         {
             txtTitle = title,
@@ -54,8 +53,8 @@ public static class SettingsWindow
             Btn_Motion = motion,
             Btn_Palette = palette,
             Btn_Keys = keys,
-            CloseButton = close.GetComponent<Button>()!,
-            txtClose = close.Transform.Find("Text")!.GameObject.GetComponent<Text>()!,
+            CloseButton = close.Button,
+            txtClose = close.Label,
         });
     }
 

@@ -49,9 +49,9 @@ public static class TutorialWindow
             page.SetActive(false);
             pages.Add(page);
         }
-        window.setParts(new PT_WinTutorialParts { BG_T = pages });
 
         GameObject row = PageKit.At(root, "Button", 0.5f, 0.5f, 0f, CardY - 285f, CardW, 100f);
-        InfoWindows.WideButton(row, "CloseButton", 0f, 0f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "OK！", "OK!"), window.onCloseButtonClick);
+        LabelledButton close = InfoWindows.WideButton(row, "CloseButton", 0f, 0f, 300f, PageArt.BtnGreen, PageKit.Lang(ja, "OK！", "OK!"), window.onCloseButtonClick);
+        window.setParts(new PT_WinTutorialParts { BG_T = pages, CloseButton = close.Button });
     }
 }

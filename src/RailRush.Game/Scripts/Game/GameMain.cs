@@ -117,7 +117,7 @@ public class GameMain : Singleton<GameMain>
         nSceneNum = (int)eScene;
         GS_PageMng.getInstance.release();
         // Run on the boot object so the routine outlives the scene being unloaded.
-        GameObject.Find("Boot")?.GetComponent<Boot>()?.StartCoroutine(GS_SceneMng.getInstance.changeScene(sSceneName[(int)eScene]));
+        EngineObject.FindObjectOfType<Boot>()?.StartCoroutine(GS_SceneMng.getInstance.changeScene(sSceneName[(int)eScene]));
     }
 
     /// <summary>The scene before the last change: the last scene name the previous name contains, BOOT if none.</summary>

@@ -68,8 +68,9 @@ public class PT_Block : Behaviour
 
     public void _initSlope(GameObject go, int col)
     {
-        go.Transform.Find("SlopeB")?.GameObject.SetActive(col % 2 == 1);
-        go.Transform.Find("SlopeA")?.GameObject.SetActive(col % 2 == 0);
+        PT_SlopeParts slope = PT_SlopeParts.of(go);
+        slope.SlopeB!.SetActive(col % 2 == 1);
+        slope.SlopeA!.SetActive(col % 2 == 0);
     }
 
     /// <summary>

@@ -18,7 +18,6 @@ public class PT_Camera : Behaviour
     public CP_ShakeObject? cameraShake;
     public List<ParticleSystem> ink = new();
 
-    private static readonly string[] INK_NAMES = { "ink_effect1", "ink_effect2", "ink_effect3" };
     private const float KAMIHUBUKI_ADVANCE = 3f;
     // With less motion the splats come in over this long instead of at once.
     private const float INK_FADE_IN = 1.2f;
@@ -30,7 +29,14 @@ public class PT_Camera : Behaviour
 
     private static bool IsEditor => PT_StageMng.getInstance?.IsEditorMode == true;
 
-    private GameObject? Kamihubuki => Transform.Find("kamihubuki")?.GameObject;
+    private PT_CameraParts? _parts;
+
+    /// <summary>The stage tree hands the camera its parts as it builds it.</summary>
+    public void setParts(PT_CameraParts parts) => _parts = parts;
+
+    public PT_CameraParts parts => _parts ?? throw new InvalidOperationException("the stage camera was built without its parts");
+
+    private GameObject Kamihubuki => parts.kamihubuki.GameObject;
 
     private Transform? Rig => Transform.Parent;
 
@@ -74,11 +80,9 @@ public class PT_Camera : Behaviour
         cameraShake = Rig?.GameObject.GetComponent<CP_ShakeObject>();
         if (IsEditor) return;
         ink.Clear();
-        Transform? ui = GameObject.Find("UI_Camera")?.Transform;
-        foreach (string name in INK_NAMES)
-        {
-            if (ui?.Find(name)?.GameObject.GetComponent<ParticleSystem>() is { } ps) ink.Add(ps);
-        }
+        // The UI camera carries the splats: a run without them would paint nothing.
+        PT_InkParts splats = FindObjectOfType<PT_InkParts>() ?? throw new InvalidOperationException("the UI camera was built without its ink");
+        for (int i = 0; i < splats.ink_effect.Count; i++) ink.Add(splats.ink_effect[i]);
         _restoreInkTint();
         _inkParts.Clear();
         _inkBegin.Clear();
@@ -99,7 +103,7 @@ public class PT_Camera : Behaviour
 
     public void startKamihubuki()
     {
-        if (Kamihubuki is not { } confetti) return;
+        GameObject confetti = Kamihubuki;
         confetti.SetActive(true);
         if (GS_Settings.isReducedMotion && confetti.GetComponent<ParticleSystem>() is { } stream)
         {
@@ -112,17 +116,16 @@ public class PT_Camera : Behaviour
         confetti.GetComponent<ParticleSystem>()?.Simulate(KAMIHUBUKI_ADVANCE);
         confetti.GetComponent<ParticleSystem>()?.Play();
         // The burst is thrown now, not three seconds ago with the falling confetti.
-        if (confetti.Transform.Find("Burst")?.GameObject.GetComponent<ParticleSystem>() is { } burst)
-        {
-            burst.Simulate(0f, true, true);
-            burst.Play(true);
-        }
+        ParticleSystem burst = parts.kamihubuki_Burst;
+        burst.Simulate(0f, true, true);
+        burst.Play(true);
     }
 
     /// <summary>The rig stands where the endless result picture is taken.</summary>
     public void endlessSS()
     {
-        if (GameObject.Find("SS_Pos")?.Transform is { } at && Rig is { } rig) rig.SetPositionAndRotation(at.Position, at.Rotation);
+        Transform at = parts.SS_Pos;
+        if (Rig is { } rig) rig.SetPositionAndRotation(at.Position, at.Rotation);
         Transform.LocalPosition = Vector3.Zero;
         Transform.LocalRotation = Quaternion.Identity;
     }
@@ -180,7 +183,7 @@ public class PT_Camera : Behaviour
         prevParent = rig.Parent;
         rig.SetParent(parent, true);
         rig.LocalRotation = Quaternion.Identity;
-        if (!IsEditor) Kamihubuki?.SetActive(false);
+        if (!IsEditor) Kamihubuki.SetActive(false);
     }
 
     public void resetCameraParent()

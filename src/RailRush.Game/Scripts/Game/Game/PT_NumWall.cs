@@ -77,13 +77,21 @@ public class PT_NumWall : Behaviour
         _setColorAndTxt();
     }
 
+    private PT_NumWallParts? _parts;
+
+    /// <summary>The prefab hands its parts over as it builds each copy.</summary>
+    public void setParts(PT_NumWallParts parts) => _parts = parts;
+
+    public PT_NumWallParts parts => _parts ?? throw new InvalidOperationException("number wall '" + GameObject.Name + "' was built without its parts");
+
     private void _bind()
     {
-        if (material is null && Transform.Find("Box")?.GameObject.GetComponent<MeshRenderer>() is { } box) material = box.Material;
-        _bodyMesh ??= Transform.Find("Box")?.GameObject.GetComponent<MeshFilter>();
+        PT_NumWallParts p = parts;
+        material ??= p.Box_Renderer.Material;
+        _bodyMesh ??= p.Box;
         if (lifeNum is not null) return;
-        lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER);
+        lifeNum = p.Box_Canvas_Number;
+        lifeNum.setup_text_numbers(GameDef.TEX_NUMBER);
     }
 
     public void initParentMove()

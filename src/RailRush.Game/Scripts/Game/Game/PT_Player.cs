@@ -19,9 +19,6 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     public const string ANIM_DROPOUT_L = "IsDropOutL";
     public const string ANIM_APPEAL = "IsAppeal_";
     public const string COUNT_ANIM_PATH = "Canvas/CountAnim";
-    public const string LIFE_NUM_PATH = "Canvas/Img_Bg/Number";
-    /// <summary>The car badge over the train: its count and the count's pop.</summary>
-    public const string BADGE_PATH = "Canvas";
     // Grown enough to notice, small enough to stay clear of the pressed wall.
     private const float PRESSED_COUNTER_SCALE = 1.15f;
 
@@ -80,18 +77,26 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private Rigidbody? Body => _body ??= GetComponent<Rigidbody>();
 
+    private PT_PlayerParts? _parts;
+
+    /// <summary>The stage tree hands the carrier its parts as it builds it.</summary>
+    public void setParts(PT_PlayerParts parts) => _parts = parts;
+
+    public PT_PlayerParts parts => _parts ?? throw new InvalidOperationException("the player was built without its parts");
+
     /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     public void init()
     {
         input.init(this);
-        countAnim = Transform.Find(COUNT_ANIM_PATH)?.GameObject.GetComponent<Animator>();
-        countAnim?.GameObject.SetActive(true);
-        plusNum = _number(countAnim?.Transform, "Plus/Number", GameDef.TEX_NUMBER);
-        minusNum = _number(countAnim?.Transform, "Minus/Number", GameDef.TEX_NUMBER);
+        PT_PlayerParts p = parts;
+        countAnim = p.CountAnim;
+        countAnim.GameObject.SetActive(true);
+        plusNum = _number(p.Plus_Number, GameDef.TEX_NUMBER);
+        minusNum = _number(p.Minus_Number, GameDef.TEX_NUMBER);
         _nTallyGain = _nTallyLoss = 0;
-        lifeNum = _number(Transform, LIFE_NUM_PATH);
-        _counter = Transform.Find("Canvas");
-        if (_counter is not null) _counterRest = _counter.LocalPosition;
+        lifeNum = _number(p.Img_Bg_Number);
+        _counter = p.Canvas;
+        _counterRest = _counter.LocalPosition;
         lifeNum?.setNum(PT_NumberTexts.of(GameDef.INIT_TRAIN_COUNT));
         GameData data = GameData.getInstance;
         data.RemainingTrain = 0;
@@ -103,13 +108,13 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private void _initEffecacies()
     {
-        effecacies[(int)EffecacyBase.TYPE.SPEED_UP].init(_effect("speedup_Wind_effect_Pref/Wind_effect"),
+        effecacies[(int)EffecacyBase.TYPE.SPEED_UP].init(parts.Wind_effect,
             () => { _stop(EffecacyBase.TYPE.SPEED_DOWN); normalSpeedEffect?.SetActive(false); },
             () => normalSpeedEffect?.SetActive(true));
         effecacies[(int)EffecacyBase.TYPE.SPEED_DOWN].init(null,
             () => { _stop(EffecacyBase.TYPE.SPEED_UP); normalSpeedEffect?.SetActive(false); },
             () => normalSpeedEffect?.SetActive(true));
-        effecacies[(int)EffecacyBase.TYPE.VACUUM].init(_effect("Vacuum_cleaners/Magnet_effect"));
+        effecacies[(int)EffecacyBase.TYPE.VACUUM].init(parts.Magnet_effect);
         var conf = (ConfusionEffecacy)effecacies[(int)EffecacyBase.TYPE.CONF];
         conf.init(null,
             () => { _resetDrag(); _playConfusionAnim(); },
@@ -122,7 +127,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
                 }
                 _resetDrag();
             });
-        conf.setQuestionAnim(Transform.Find("QuestionMarks")?.GameObject.GetComponent<Animator>());
+        conf.setQuestionAnim(parts.QuestionMarks);
         effecacies[(int)EffecacyBase.TYPE.RELEASE].init(null, () =>
         {
             for (int i = 0; i < trains.Count; i++) trains[i].resetAnim();
@@ -137,12 +142,9 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
 
     private void _start(EffecacyBase.TYPE type) => effecacies[(int)type].StartEffecacy();
 
-    private ParticleSystem? _effect(string path) => Transform.Find(path)?.GameObject.GetComponent<ParticleSystem>();
-
-    private static CP_Number? _number(Transform? parent, string path, string atlas = GameDef.TEX_NUMBER_Y)
+    private static CP_Number _number(CP_Number n, string atlas = GameDef.TEX_NUMBER_Y)
     {
-        CP_Number? n = parent?.Find(path)?.GameObject.GetComponent<CP_Number>();
-        n?.setup_text_numbers(atlas);
+        n.setup_text_numbers(atlas);
         return n;
     }
 
@@ -358,7 +360,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
             return;
         }
         var step = new SmoothDampStep(PT_Train.speed, Time.DeltaTime);
-        for (int i = 0; i < trains.Count; i++) trains[i].update(step);
+        PT_Train.updateTrain(trains, step);
         if (!CanMove) return;
         input.update();
         _checkForward();

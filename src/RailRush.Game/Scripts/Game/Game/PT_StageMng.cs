@@ -46,11 +46,23 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
 
     public int ResultDispLevel { get; private set; }
 
+    private PT_StageMngParts? _parts;
+
+    /// <summary>The stage tree hands the manager its parts as it builds the stage.</summary>
+    public void setParts(PT_StageMngParts parts)
+    {
+        if (parts.CharaLocator.Length != STATION_CHARAS) throw new InvalidOperationException("stage part missing: CharaLocator" + STATION_CHARAS);
+        _parts = parts;
+    }
+
+    public PT_StageMngParts parts => _parts ?? throw new InvalidOperationException("the stage was built without its parts");
+
     protected override void Awake()
     {
         mInstance = this;
         GameData data = GameData.getInstance;
-        Camera = GameObject.Find("3D_Camera")?.GetComponent<PT_Camera>();
+        PT_StageMngParts p = parts;
+        Camera = p.Camera;
         if (data.getCurrentDispLevel() == 1 || isEditorMode)
         {
             foreach (string key in TUTORIAL_KEYS) GS_ResourceMng.getInstance?.load(key, TUTORIAL_PATH);
@@ -59,7 +71,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         if (isEditorMode)
         {
             enabledCharacters = new[] { 0 };
-            course = Transform.Parent?.Find("Course_1")?.GameObject.GetComponent<PT_Course>();
+            course = p.Course_1;
         }
         else
         {
@@ -72,12 +84,11 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
             pool?.createPoolingObjects(6, "AppealEffect");
             pool?.createPoolingObjects(5, "RipplesEffect");
             _characterPlacementOnStage();
-            GameObject? goCourse = Transform.Parent?.Find("Course_1")?.GameObject;
-            course = data.IsEndless ? goCourse?.GetComponent<PT_EndlessCourse>() : goCourse?.GetComponent<PT_Course>();
+            course = data.IsEndless ? p.Course_1_Endless : p.Course_1;
         }
         currentCourse = course;
-        Camera?.init(course?.Transform.Find("Locator_Camera/LookAtTarget"));
-        course?.init();
+        Camera.init(course.parts.Locator_Camera_LookAtTarget);
+        course.init();
         _initFog();
     }
 
@@ -235,9 +246,9 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         var ids = new List<int>(enabledCharacters);
         for (int i = 1; i <= STATION_CHARAS && ids.Count > 0; i++)
         {
-            Transform? at = GameObject.Find(string.Format(CultureInfo.InvariantCulture, "CharaLocator{0}", i))?.Transform;
+            Transform at = parts.CharaLocator[i - 1];
             int pick = Random.Range(0, ids.Count - 1);
-            if (at is not null && GS_ResourceMng.getInstance?.getResource(_charaKey(ids[pick])) is Prefab prefab)
+            if (GS_ResourceMng.getInstance?.getResource(_charaKey(ids[pick])) is Prefab prefab)
             {
                 GameObject chara = Instantiate(prefab, at.Position, at.Rotation);
                 chara.Transform.LocalScale = new Vector3(STATION_CHARA_SCALE);

@@ -15,6 +15,7 @@ public class PT_Train : Behaviour
     {
         public float speed = 0.009f;
         public float generateMargin = 1.5f;
+        public readonly Chain chain = new();
     }
 
     private static readonly HostLocal<Shared> s_shared = new(static () => new Shared());
@@ -44,6 +45,7 @@ public class PT_Train : Behaviour
 
     public void init(Transform? target, bool isBoost = false, bool isSmoke = false)
     {
+        s_shared.Value!.chain.bDirty = true;
         this.target = target;
         if (target is not null)
         {
@@ -72,12 +74,30 @@ public class PT_Train : Behaviour
 
     public void changeTarget(Transform? target)
     {
+        s_shared.Value!.chain.bDirty = true;
         this.target = target;
         if (target is null) return;
         Transform.Position = target.Position - Transform.Forward * (generateMargin * 0.5f);
     }
 
     public void update() => update(new SmoothDampStep(speed, Time.DeltaTime));
+
+    /// <summary>
+    /// One follow step of the whole train, in list order: the same poses as <see cref="update(in SmoothDampStep)"/>
+    /// on each car in turn, but the cars behind the first step in one pass over the train's own arrays, and
+    /// a car's turn is worked out only when something reads its pose (see <see cref="Chain"/>).
+    /// </summary>
+    public static void updateTrain(List<PT_Train> trains, in SmoothDampStep step)
+    {
+        if (trains.Count == 0) return;
+        Chain chain = s_shared.Value!.chain;
+        int chained = chain.follow(trains);
+        trains[0].update(step);
+        chain.step(trains[0].Transform, step);
+        // A car that follows something other than the car ahead in the same frame steps on its own (and
+        // so does every car behind it).
+        for (int i = chained; i < trains.Count; i++) trains[i].update(step);
+    }
 
     /// <summary>The follow step, its smoothing (the shared smoothing time and the frame's step) worked out once for the whole train.</summary>
     public void update(in SmoothDampStep step)
@@ -192,5 +212,134 @@ public class PT_Train : Behaviour
             model.LocalRotation = Quaternion.Identity;
         }
         pool?.releaseObject(GameObject);
+    }
+
+    /// <summary>
+    /// The cars behind the first, while each follows the car ahead in the same parent: their positions
+    /// and smoothing velocities in arrays, stepped in one pass a frame, and their turns worked out from
+    /// the front only as far back as something reads. A car's turn depends on the turn of the car ahead
+    /// (its up), so the pass stays cheap only by not doing that part for cars no one looks at.
+    /// Exactly the arithmetic of <see cref="update(in SmoothDampStep)"/>, car by car, so a run plays and
+    /// records the same whichever cars were read.
+    /// </summary>
+    private sealed class Chain : DeferredPose
+    {
+        // Index 0 is the first car (stepped on its own; its pose is taken after its step), 1… the chained cars.
+        private PT_Train[] _cars = Array.Empty<PT_Train>();
+        private Vector3[] _pos = Array.Empty<Vector3>();
+        private Vector3[] _next = Array.Empty<Vector3>();
+        private Vector3[] _vel = Array.Empty<Vector3>();
+        private Quaternion[] _rot = Array.Empty<Quaternion>();
+        private int _count;
+        // Turns of cars below this index are those of the current stamp; at and above it, of the stamp
+        // they were last worked out at.
+        private int _resolved;
+        private List<PT_Train>? _owner;
+        // The list as the chain was built on it: any other length or end cars mean it changed since.
+        private int _listCount;
+        private PT_Train? _listLast;
+
+        /// <summary>A car was set up or re-targeted: the chain is built again before its next step.</summary>
+        public bool bDirty = true;
+
+        /// <summary>Makes the chain follow <paramref name="trains"/> as it stands; answers how many cars from the front it steps (the first included).</summary>
+        public int follow(List<PT_Train> trains)
+        {
+            if (!bDirty && _owner == trains && _listCount == trains.Count && _cars[0] == trains[0] && _listLast == trains[^1]) return _count;
+            _release();
+            _owner = trains;
+            int n = 1;
+            Transform? parent = trains[0].Transform.Parent;
+            while (n < trains.Count && trains[n].target is { } t && t == trains[n - 1].Transform && trains[n].Transform.Parent == parent && t.Parent == parent) n++;
+            if (_cars.Length < n)
+            {
+                int size = Math.Max(n, _cars.Length * 2);
+                _cars = new PT_Train[size];
+                _pos = new Vector3[size];
+                _next = new Vector3[size];
+                _vel = new Vector3[size];
+                _rot = new Quaternion[size];
+            }
+            _cars[0] = trains[0];
+            for (int i = 1; i < n; i++)
+            {
+                PT_Train car = trains[i];
+                Transform t = car.Transform;
+                _cars[i] = car;
+                _pos[i] = t.LocalPosition;
+                _rot[i] = t.LocalRotation;
+                _vel[i] = car.velocity;
+                t.DeferPose(this, i);
+            }
+            _count = n;
+            _listCount = trains.Count;
+            _listLast = trains[^1];
+            _resolved = n;
+            bDirty = false;
+            return n;
+        }
+
+        /// <summary>Gives every car its pose and velocity back and lets go of them.</summary>
+        private void _release()
+        {
+            if (_count > 1) _resolve(_count - 1, true);
+            for (int i = 1; i < _count; i++)
+            {
+                PT_Train car = _cars[i];
+                car.velocity = _vel[i];
+                Transform t = car.Transform;
+                t.DeferPose(null);
+            }
+            Array.Clear(_cars, 0, _count);
+            _count = 0;
+            _owner = null;
+            _listLast = null;
+        }
+
+        /// <summary>One follow step of the chained cars behind <paramref name="first"/>, which has just stepped.</summary>
+        public void step(Transform first, in SmoothDampStep step)
+        {
+            int n = _count;
+            Vector3 ahead = first.LocalPosition;
+            Vector3[] pos = _pos, next = _next, vel = _vel;
+            int stopped = 0;
+            for (int i = 1; i < n; i++)
+            {
+                Vector3 p = step.Apply(pos[i], ahead, ref vel[i]);
+                // A car that has come to rest on the one ahead keeps the turn it had.
+                if ((ahead - p).LengthSquared() < 1e-12f) stopped = i;
+                next[i] = p;
+                ahead = p;
+            }
+            // ...so that turn is worked out first, as it stood.
+            if (stopped >= _resolved) _resolve(stopped, false);
+            next[0] = first.LocalPosition;
+            _rot[0] = first.LocalRotation;
+            _pos = next;
+            _next = pos;
+            _resolved = 1;
+            Advance();
+        }
+
+        protected override void Resolve(Transform transform, int index) => _resolve(index, true);
+
+        /// <summary>Works out the turns from the front down to car <paramref name="last"/>, handing the poses over when <paramref name="hand"/>.</summary>
+        private void _resolve(int last, bool hand)
+        {
+            Vector3[] pos = _pos;
+            Quaternion[] rot = _rot;
+            PT_Train[] cars = _cars;
+            for (int i = _resolved; i <= last; i++)
+            {
+                Vector3 dir = pos[i - 1] - pos[i];
+                if (dir.LengthSquared() >= 1e-12f) rot[i] = Quaternion.Normalize(MathUtil.LookRotation(dir, Vector3.Transform(Vector3.UnitY, rot[i - 1])));
+                if (hand) cars[i].Transform.SetDeferredPose(this, pos[i], rot[i]);
+            }
+            if (last >= _resolved) _resolved = last + 1;
+        }
+
+        protected override Vector3 PeekLocalPosition(int index) => _pos[index];
+
+        protected override void Overridden(Transform transform, int index) => bDirty = true;
     }
 }

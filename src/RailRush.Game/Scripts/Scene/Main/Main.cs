@@ -362,7 +362,7 @@ public class Main : SceneBase
         ss?.fitCapture();
         // The endless picture frames the train from above, where the car badge would stand behind the
         // logo with its "0": the picture leaves it out, the screen keeps it.
-        GameObject? badge = GameData.getInstance.IsEndless ? PT_StageMng.getInstance?.currentCourse?.Player?.Transform.Find(PT_Player.BADGE_PATH)?.GameObject : null;
+        GameObject? badge = GameData.getInstance.IsEndless ? PT_StageMng.getInstance?.currentCourse?.Player?.parts.Canvas.GameObject : null;
         bool bShown = badge?.ActiveSelf == true;
         if (bShown) badge!.SetActive(false);
         GX_ScreenShot? shot = GX_ScreenShot.getInstance;

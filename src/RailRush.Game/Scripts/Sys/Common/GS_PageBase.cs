@@ -28,25 +28,31 @@ public class GS_PageBase : Behaviour
     private CanvasGroup? _veil;
     private float _veilAlpha = 1f;
 
-    /// <summary>Registers every active part with a show/hide animation and switches it off until the page shows it.</summary>
+    /// <summary>
+    /// Registers every active part of the page's own tree that has a show/hide animation. Normally a part is
+    /// switched off until the page shows it. A page that starts under an open window (the title built again
+    /// in a new language behind the settings window) stands behind it already shown: its parts take their
+    /// finished pose at once, and the show that follows the window finds them in place.
+    /// </summary>
     protected override void Start()
     {
-        GameObject? root = GameObject.Find(keyName);
-        if (root is not null) _collectParts(root.Transform);
+        _collectParts(Transform, GS_WindowMng.getInstance.isDrawWindow());
         if (_veil is not null) _veil.Alpha = _veilAlpha;
     }
 
-    // Parent before children: a part is switched off before its children are seen, so parts inside parts stay out.
-    private void _collectParts(Transform t)
+    // A part's children are its own business: parts inside parts stay out.
+    private void _collectParts(Transform t, bool bShown)
     {
         GameObject go = t.GameObject;
         if (!go.ActiveInHierarchy) return;
-        if (go.GetComponent<CP_DrawStyle>() is not null)
+        if (go.GetComponent<CP_DrawStyle>() is { } style)
         {
             listUiParts.Add(go);
-            go.SetActive(false);
+            if (bShown) style.draw();
+            else go.SetActive(false);
+            return;
         }
-        for (int i = 0; i < t.ChildCount; i++) _collectParts(t.GetChild(i));
+        for (int i = 0; i < t.ChildCount; i++) _collectParts(t.GetChild(i), bShown);
     }
 
     /// <summary>

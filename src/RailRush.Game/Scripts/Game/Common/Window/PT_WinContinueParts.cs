@@ -12,6 +12,8 @@ public sealed class PT_WinContinueParts
     public required Text Title_Text { get; init => field = Need(value); }
     public required Text Message_Text { get; init => field = Need(value); }
     public required Image Img_Time { get; init => field = Need(value); }
+    /// <summary>"Button/RightButton": the slot whose face continues the run.</summary>
+    public required WinButtonSlot RightButton { get; init => field = Need(value); }
 
     private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
         value ?? throw new InvalidOperationException("continue window part missing: " + name);

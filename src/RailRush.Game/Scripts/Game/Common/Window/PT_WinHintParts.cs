@@ -9,4 +9,5 @@ public sealed class PT_WinHintParts
     public required Transform Pages { get; init; }
     public required Button Btn_Left { get; init; }
     public required Button Btn_Right { get; init; }
+    public required Button CloseButton { get; init; }
 }

@@ -86,6 +86,8 @@ public sealed class PT_WinSkinSelectParts
     public required GameObject Img_Reward_Anim { get; init => field = Need(value); }
     public required CP_Number Img_Reward_Anim_Number { get; init => field = Need(value); }
 
+    public required Button CloseButton { get; init => field = Need(value); }
+
     /// <summary>"Img_GachaBg": the cover during a draw, with what the preview camera sees of the box and the caption of the kind won.</summary>
     public required GameObject Img_GachaBg { get; init => field = Need(value); }
     public required RawImage Img_GachaBg_Picture { get; init => field = Need(value); }

@@ -5,4 +5,6 @@ public sealed class PT_WinTutorialParts
 {
     /// <summary>"BG/T-1" … "BG/T-5": the tutorial pages in order, all hidden until one is asked for.</summary>
     public required IReadOnlyList<GameObject> BG_T { get; init; }
+    /// <summary>"Button/CloseButton": "OK!", which resumes the run.</summary>
+    public required Button CloseButton { get; init; }
 }

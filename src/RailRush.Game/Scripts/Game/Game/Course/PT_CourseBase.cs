@@ -50,12 +50,20 @@ public class PT_CourseBase : Behaviour
     public virtual void init()
     {
         GS_ResourceMng.getInstance?.load("Block", "Graphics/Stage/Block");
-        generator = Transform.Find("Locator_Generator")?.GameObject.GetComponent<Animator>();
-        pathAnim = Transform.Find("Locator")?.GameObject.GetComponent<Animator>();
-        lookAtAnim = Transform.Find("Locator_Camera")?.GameObject.GetComponent<Animator>();
-        Player = Transform.Find("Locator/Joint/Player")?.GameObject.GetComponent<PT_Player>();
-        locator = Transform.Find("Locator_Generator/Joint/Point");
+        PT_CourseParts p = parts;
+        generator = p.Locator_Generator;
+        pathAnim = p.Locator;
+        lookAtAnim = p.Locator_Camera;
+        Player = p.Locator_Joint_Player;
+        locator = p.Locator_Generator_Joint_Point;
     }
+
+    private PT_CourseParts? _parts;
+
+    /// <summary>The stage tree hands the course its parts as it builds it.</summary>
+    public void setParts(PT_CourseParts parts) => _parts = parts;
+
+    public PT_CourseParts parts => _parts ?? throw new InvalidOperationException("the course was built without its parts");
 
     public virtual void passingBlockLandMark(int id) { }
 
@@ -352,16 +360,16 @@ public class PT_CourseBase : Behaviour
     protected void _placeLandmark(GameObject go, int block)
     {
         _setGimmickTransform(go, 4, blocks[block].Transform);
-        GameObject? count = go.Transform.Find("Canvas/Txt_Count")?.GameObject;
+        Text text = PT_LandmarkParts.of(go).Txt_Count!;
         if (PT_StageMng.getInstance?.IsEditorMode != true || EditorMng.getInstance is not { } editor)
         {
-            count?.SetActive(false);
+            text.GameObject.SetActive(false);
             return;
         }
         string name = editor.Blocks[block];
         go.Name = name;
-        count?.SetActive(true);
-        if (count?.GetComponent<Text>() is { } text) text.Value = name;
+        text.GameObject.SetActive(true);
+        text.Value = name;
     }
 
     public virtual string _getStageName(int block)
@@ -396,6 +404,6 @@ public class PT_CourseBase : Behaviour
         PT_Camera? cam = PT_StageMng.getInstance?.Camera;
         if (cam is null || Player is null) return;
         cam.moveCameraPos(Player.Transform.Position);
-        cam.setCameraParent(pathAnim?.Transform.Find("Joint"));
+        cam.setCameraParent(parts.Locator_Joint);
     }
 }

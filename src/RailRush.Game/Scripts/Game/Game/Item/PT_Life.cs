@@ -3,7 +3,6 @@ namespace RailRush.Game;
 /// <summary>A connect item: shows a number of cars and adds them to the train; the random kind flips its number.</summary>
 public class PT_Life : Behaviour
 {
-    public const string NUMBER_PATH = "Canvas/Number";
     private const float FLIP_TIME = 0.25f;
     private const int FIRST_STAGE_LIFE = 9;
 
@@ -53,11 +52,18 @@ public class PT_Life : Behaviour
         GS_ObjectPool.getInstance?.releaseObject(GameObject);
     }
 
+    private PT_LifeParts? _parts;
+
+    /// <summary>The prefab hands its parts over as it builds each copy.</summary>
+    public void setParts(PT_LifeParts parts) => _parts = parts;
+
+    public PT_LifeParts parts => _parts ?? throw new InvalidOperationException("connect item '" + GameObject.Name + "' was built without its parts");
+
     private void _bind()
     {
         if (lifeNum is not null) return;
-        lifeNum = Transform.Find(NUMBER_PATH)?.GameObject.GetComponent<CP_Number>();
-        lifeNum?.setup_text_numbers(GameDef.TEX_NUMBER_Y);
+        lifeNum = parts.Canvas_Number;
+        lifeNum.setup_text_numbers(GameDef.TEX_NUMBER_Y);
     }
 
     // World width the "+n" may take on the item's face (the face is 1.0 across).

@@ -12,34 +12,43 @@ namespace RailRush.Game;
 public class Game : GS_PageBase
 {
     public List<GameObject> listResize = new();
-    public GameObject? speedUpFrame;
-    public GameObject? speedUpEffect;
-    public GameObject? speedDownEffect;
-    public Animator? levelUp;
     public bool canContinue = true;
 
     // The overlay art is laid out for the design screen.
     private const float BASE_WIDTH = 640f;
     private const float BASE_HEIGHT = 1136f;
-    private const string PAUSE = "UIs/Img_Pause";
-    private const string PAUSE_COUNT = "UIs/Img_PauseCount";
 
-    private const string PROGRESS = "UIs/Progress";
-    private Image? _progress;
+    private GameParts? _parts;
+    private GameParts.EffectCue[] _cues = Array.Empty<GameParts.EffectCue>();
     private Coroutine? _countdown;
-    private CP_Number? _countNumber;
+
+    /// <summary>The layout hands its parts over once, as it builds the page; an endless page needs its level-up text.</summary>
+    public void setParts(GameParts parts)
+    {
+        if (GameData.getInstance.IsEndless && parts.Txt_LvUp is null) throw new InvalidOperationException("game page part missing: Txt_LvUp");
+        _parts = parts;
+        // In the order of the player's effects, the ink last.
+        _cues = new[] { parts.SpeedUp_Effect, parts.SpeedDown_Effect, parts.Vacuum_Effect, parts.Confusion_Effect, parts.Release_Effect, parts.Ink_Effect };
+    }
+
+    public GameParts parts => _parts ?? throw new InvalidOperationException("Game was built without its parts");
+
+    public GameObject speedUpFrame => parts.SpeedUp_Frame;
+    public GameObject speedUpEffect => parts.SpeedUp_Effect.Badge.GameObject;
+    public GameObject speedDownEffect => parts.SpeedDown_Effect.Badge.GameObject;
+    /// <summary>Made for an endless run only.</summary>
+    public Animator? levelUp => parts.Txt_LvUp;
 
     public Main? Main { get; private set; }
 
-    public PT_ItemEffect? ItemEffect { get; private set; }
+    public PT_ItemEffect ItemEffect => parts.EffectFrame;
 
     private static PT_StageMng? Stage => PT_StageMng.getInstance;
 
     protected override void Awake()
     {
-        Main = GameObject.Find("Main")?.GetComponent<Main>();
-        ItemEffect = _find("UIs/EffectFrame")?.GetComponent<PT_ItemEffect>();
-        ItemEffect?.init();
+        Main = FindObjectOfType<Main>();
+        ItemEffect.init();
         base.Awake();
     }
 
@@ -47,22 +56,14 @@ public class Game : GS_PageBase
     {
         Stage?.startGame(this);
         Main?.resizeFullScreen(listResize);
-        _countNumber = _find(PAUSE_COUNT + "/Number")?.GetComponent<CP_Number>();
-        _countNumber?.setup_text_numbers(GameDef.TEX_NUMBER);
-        _countNumber?.setNum(3);
-        speedUpFrame = _find("UIs/EffectFrame/SpeedUp_Frame");
-        speedUpEffect = _find("UIs/EffectFrame/SpeedUp_Effect");
-        speedDownEffect = _find("UIs/EffectFrame/SpeedDown_Effect");
-        _findEffectCues();
-        if (speedUpFrame is not null && _find("UIs/EffectFrame")?.RectTransform is { } overlay)
-        {
-            Vector3 s = speedUpFrame.Transform.LocalScale;
-            speedUpFrame.Transform.LocalScale = new Vector3(s.X * (overlay.Rect.Width / BASE_WIDTH), s.Y * (overlay.Rect.Height / BASE_HEIGHT), 1f);
-        }
-        if (GameData.getInstance.IsEndless) levelUp = _find("UIs/Txt_LvUp")?.GetComponent<Animator>();
+        CP_Number count = parts.Img_PauseCount_Number;
+        count.setup_text_numbers(GameDef.TEX_NUMBER);
+        count.setNum(3);
+        var overlay = (RectTransform)parts.EffectFrame.Transform;
+        Vector3 s = speedUpFrame.Transform.LocalScale;
+        speedUpFrame.Transform.LocalScale = new Vector3(s.X * (overlay.Rect.Width / BASE_WIDTH), s.Y * (overlay.Rect.Height / BASE_HEIGHT), 1f);
         // The way to the goal, in stage mode only: an endless run has none.
-        _progress = _find(PROGRESS + "/Fill")?.GetComponent<Image>();
-        _find(PROGRESS)?.SetActive(!GameData.getInstance.IsEndless);
+        parts.Progress.SetActive(!GameData.getInstance.IsEndless);
         base.Start();
     }
 
@@ -71,17 +72,17 @@ public class Game : GS_PageBase
     {
         if (GS_WindowMng.getInstance.isDrawWindow()) return;
         if (ePhase != E_PHASE.DRAW) return;
-        ItemEffect?.update();
-        if (_progress is not null && Stage?.currentCourse is PT_Course course) _progress.FillAmount = course.Progress;
+        ItemEffect.update();
+        if (Stage?.currentCourse is PT_Course course) parts.Progress_Fill.FillAmount = course.Progress;
     }
 
     /// <summary>Called by the player every frame: the overlays follow the running speed effects.</summary>
     public void checkFrameEffect(bool isSpeedUp, bool isSpeedDown, bool isGimmickRelease)
     {
-        speedUpFrame?.SetActive(isSpeedUp);
-        speedUpEffect?.SetActive(isSpeedUp);
-        speedDownEffect?.SetActive(isSpeedDown);
-        ItemEffect?.changeMaskImage(isSpeedUp ? PT_ItemEffect.E_TYPE.SPEED_UP
+        speedUpFrame.SetActive(isSpeedUp);
+        speedUpEffect.SetActive(isSpeedUp);
+        speedDownEffect.SetActive(isSpeedDown);
+        ItemEffect.changeMaskImage(isSpeedUp ? PT_ItemEffect.E_TYPE.SPEED_UP
             : isSpeedDown ? PT_ItemEffect.E_TYPE.SPEED_DOWN
             : isGimmickRelease ? PT_ItemEffect.E_TYPE.GIMMICK_RELEASE
             : PT_ItemEffect.E_TYPE.NONE);
@@ -89,7 +90,6 @@ public class Game : GS_PageBase
 
     // ---- effect badges: one per running effect, with the time it has left ----
 
-    private static readonly string[] CUE_NAMES = { "SpeedUp_Effect", "SpeedDown_Effect", "Vacuum_Effect", "Confusion_Effect", "Release_Effect", "Ink_Effect" };
     private static readonly float[] CUE_TIMES =
     {
         GameDef.SPEED_UP_TIME, GameDef.SPEED_DOWN_TIME, GameDef.MAGNET_TIME, GameDef.CONFUSION_TIME, GameDef.GIMMICK_RELEASE_TIME,
@@ -97,22 +97,8 @@ public class Game : GS_PageBase
     private const int CUE_INK = 5;
     private const float CUE_SPACING = 100f;
     private const float CUE_Y = -150f;
-    private const string EFFECT_FRAME = "UIs/EffectFrame/";
-    private readonly RectTransform?[] _cues = new RectTransform?[6];
-    private readonly Image?[] _cueBars = new Image?[6];
     private readonly float[] _cueFull = new float[6];
     private readonly float[] _cueLast = new float[6];
-    private GameObject? _confusionCaption;
-
-    private void _findEffectCues()
-    {
-        for (int i = 0; i < CUE_NAMES.Length; i++)
-        {
-            _cues[i] = _find(EFFECT_FRAME + CUE_NAMES[i])?.RectTransform;
-            _cueBars[i] = _find(EFFECT_FRAME + CUE_NAMES[i] + "/Bar/Fill")?.GetComponent<Image>();
-        }
-        _confusionCaption = _find(EFFECT_FRAME + "Confusion_Caption");
-    }
 
     /// <summary>
     /// Called by the player every frame after the overlays: a badge for each running effect (and for the
@@ -122,7 +108,7 @@ public class Game : GS_PageBase
     public void checkEffectTime(EffecacyBase[] effecacies)
     {
         int shown = 0;
-        for (int i = 0; i < CUE_NAMES.Length; i++)
+        for (int i = 0; i < _cues.Length; i++)
         {
             float left, full;
             if (i < CUE_INK)
@@ -135,27 +121,26 @@ public class Game : GS_PageBase
             // A second item of the same kind adds its time: the bar starts full again from the new total.
             if (on && left > _cueLast[i] + 0.001f) _cueFull[i] = Math.Max(full, left);
             _cueLast[i] = left;
-            if (_cues[i] is not { } cue) continue;
-            if (cue.GameObject.ActiveSelf != on) cue.GameObject.SetActive(on);
+            GameObject badge = _cues[i].Badge.GameObject;
+            if (badge.ActiveSelf != on) badge.SetActive(on);
             if (!on) continue;
-            if (_cueBars[i] is { } bar) bar.FillAmount = left / _cueFull[i];
+            _cues[i].Bar_Fill.FillAmount = left / _cueFull[i];
             shown++;
         }
         int k = 0;
-        for (int i = 0; i < CUE_NAMES.Length; i++)
+        for (int i = 0; i < _cues.Length; i++)
         {
-            if (_cues[i] is not { } cue || !cue.GameObject.ActiveSelf) continue;
+            RectTransform cue = _cues[i].Badge;
+            if (!cue.GameObject.ActiveSelf) continue;
             cue.AnchoredPosition = new Vector2((k - (shown - 1) * 0.5f) * CUE_SPACING, CUE_Y);
             k++;
         }
         bool confused = effecacies[(int)EffecacyBase.TYPE.CONF].IsUsing;
-        if (_confusionCaption is { } caption)
-        {
-            if (caption.ActiveSelf != confused) caption.SetActive(confused);
-            // Less motion: the caption stands still; its colour and the cue still tell the confusion.
-            float pulse = GS_Settings.isReducedMotion ? 1f : 1f + 0.06f * MathF.Sin(Time.GameTime * 9f);
-            if (confused) caption.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
-        }
+        GameObject caption = parts.Confusion_Caption;
+        if (caption.ActiveSelf != confused) caption.SetActive(confused);
+        // Less motion: the caption stands still; its colour and the cue still tell the confusion.
+        float pulse = GS_Settings.isReducedMotion ? 1f : 1f + 0.06f * MathF.Sin(Time.GameTime * 9f);
+        if (confused) caption.Transform.LocalScale = new Vector3(pulse, pulse, 1f);
     }
 
     /// <summary>The ink's time left: its splats play out by their particles' lives.</summary>
@@ -170,8 +155,8 @@ public class Game : GS_PageBase
 
     private void _hideEffectCues()
     {
-        for (int i = 0; i < _cues.Length; i++) _cues[i]?.GameObject.SetActive(false);
-        _confusionCaption?.SetActive(false);
+        for (int i = 0; i < _cues.Length; i++) _cues[i].Badge.GameObject.SetActive(false);
+        parts.Confusion_Caption.SetActive(false);
     }
 
     public void receivePaint()
@@ -186,10 +171,10 @@ public class Game : GS_PageBase
 
     public void updateBlockTxt()
     {
-        if (_find("UIs/Txt_BlockNum")?.GetComponent<Text>() is not { } text || Stage?.currentCourse is not { } course) return;
+        if (Stage?.currentCourse is not { } course) return;
         var sb = new StringBuilder();
         foreach (U_COURSE block in course.Courses) sb.AppendFormat(CultureInfo.InvariantCulture, "{0}. {1}\n", block.BLOCK_ID + 1, block.DATA_NAME);
-        text.Value = sb.ToString();
+        parts.Txt_BlockNum.Value = sb.ToString();
     }
 
     // ---- pause ----
@@ -197,22 +182,23 @@ public class Game : GS_PageBase
     public void onClick(GameObject go)
     {
         if (!isPartsAnimComplete()) return;
-        switch (go.Name)
+        GameParts p = parts;
+        if (go == p.Btn_Start.GameObject)
         {
-            case "Btn_Start":
-                _hidePause();
-                _startCountdown();
-                break;
-            case "Btn_End":
-                // Ending from the pause screen is final: no continue is offered.
-                canContinue = false;
-                Stage?.gameover();
-                break;
-            case "Btn_Settings":
-                if (GS_WindowMng.getInstance.isDrawWindow()) return;
-                GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
-                GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null);
-                break;
+            _hidePause();
+            _startCountdown();
+        }
+        else if (go == p.Btn_End.GameObject)
+        {
+            // Ending from the pause screen is final: no continue is offered.
+            canContinue = false;
+            Stage?.gameover();
+        }
+        else if (go == p.Btn_Settings.GameObject)
+        {
+            if (GS_WindowMng.getInstance.isDrawWindow()) return;
+            GS_AudioMng.getInstance.playSE(GameDef.SE_BUTTON_ON);
+            GS_WindowMng.getInstance.addLoadPrefab(GS_WindowMng.E_ADD_MODE.CHANGE, PT_WinSettings.WINDOW_NAME, Main.WINDOW_PATH, null);
         }
     }
 
@@ -227,17 +213,13 @@ public class Game : GS_PageBase
     /// <summary>The pause screen, the countdown and the reversed-steering caption in the language now chosen.</summary>
     public void relabel()
     {
-        _label(PAUSE + "/Card/Title/Text", TXT_PAUSE);
-        _label(PAUSE + "/Card/Btn_Start/Text", TXT_RESUME);
-        _label(PAUSE + "/Card/Btn_End/Text", TXT_GIVE_UP);
-        _label(PAUSE + "/Card/Btn_Settings/Text", TXT_SETTINGS);
-        _label(PAUSE_COUNT + "/Caption/Text", TXT_GET_READY);
-        _label("UIs/EffectFrame/Confusion_Caption/Text", TXT_REVERSED);
-    }
-
-    private void _label(string sPath, (string Ja, string En) text)
-    {
-        if (_find(sPath)?.GetComponent<Text>() is { } label) label.Value = GS_Settings.text(text);
+        GameParts p = parts;
+        p.Img_Pause_Title_Text.Value = GS_Settings.text(TXT_PAUSE);
+        p.Btn_Start_Text.Value = GS_Settings.text(TXT_RESUME);
+        p.Btn_End_Text.Value = GS_Settings.text(TXT_GIVE_UP);
+        p.Btn_Settings_Text.Value = GS_Settings.text(TXT_SETTINGS);
+        p.Img_PauseCount_Caption_Text.Value = GS_Settings.text(TXT_GET_READY);
+        p.Confusion_Caption_Text.Value = GS_Settings.text(TXT_REVERSED);
     }
 
     /// <summary>Losing focus pauses the run behind the pause screen; coming back waits for the player's "start".</summary>
@@ -251,10 +233,10 @@ public class Game : GS_PageBase
     {
         if (Stage?.IsPause == true) _stopCountdown();
         _setActiveRunDisplay(false);
-        if (_find(PAUSE) is { } pause && !pause.ActiveSelf)
+        if (!_isPauseShown())
         {
-            pause.GetComponent<CP_DrawStyle>()?.startActIn();
-            _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.startActIn();
+            parts.Img_Pause.startActIn();
+            parts.Img_Pause_Card.startActIn();
         }
         Stage?.Camera?.stopInkEffect();
         Stage?.pause(false);
@@ -265,17 +247,17 @@ public class Game : GS_PageBase
     {
         if (bActive) Main?.pauseBreak();
         else Main?.pause();
-        _find(PROGRESS)?.SetActive(bActive && !GameData.getInstance.IsEndless);
+        parts.Progress.SetActive(bActive && !GameData.getInstance.IsEndless);
     }
 
     /// <summary>Back at the start of its show, so the next pause animates in again.</summary>
     private void _hidePause()
     {
-        _find(PAUSE + "/Card")?.GetComponent<CP_DrawStyle>()?.hide();
-        _find(PAUSE)?.GetComponent<CP_DrawStyle>()?.hide();
+        parts.Img_Pause_Card.hide();
+        parts.Img_Pause.hide();
     }
 
-    private bool _isPauseShown() => _find(PAUSE)?.ActiveSelf == true;
+    private bool _isPauseShown() => parts.Img_Pause.GameObject.ActiveSelf;
 
     /// <summary>The pause key opens the pause screen during a run, and on the pause screen resumes as its "start" does.</summary>
     public override void onClickPause()
@@ -289,8 +271,8 @@ public class Game : GS_PageBase
     /// <summary>The confirm key on the pause screen is its "start".</summary>
     public override void onClickDefault()
     {
-        if (ePhase != E_PHASE.DRAW || !_isPauseShown() || _find(PAUSE + "/Card/Btn_Start") is not { } start) return;
-        onClick(start);
+        if (ePhase != E_PHASE.DRAW || !_isPauseShown()) return;
+        onClick(parts.Btn_Start.GameObject);
     }
 
     public override void onClickEscape()
@@ -315,24 +297,25 @@ public class Game : GS_PageBase
         if (_countdown is null) return;
         StopCoroutine(_countdown);
         _countdown = null;
-        _find(PAUSE_COUNT)?.SetActive(false);
+        parts.Img_PauseCount.SetActive(false);
     }
 
     private IEnumerator _pauseBreak()
     {
         _hidePause();
-        GameObject? count = _find(PAUSE_COUNT);
-        count?.SetActive(true);
-        _countNumber?.setNum(3);
+        GameObject count = parts.Img_PauseCount;
+        CP_Number number = parts.Img_PauseCount_Number;
+        count.SetActive(true);
+        number.setNum(3);
         yield return new WaitForSeconds(1f);
-        _countNumber?.setNum(2);
+        number.setNum(2);
         yield return null;
         yield return new WaitForSeconds(1f);
-        _countNumber?.setNum(1);
+        number.setNum(1);
         yield return null;
         yield return new WaitForSeconds(1f);
-        _countNumber?.setNum(0);
-        count?.SetActive(false);
+        number.setNum(0);
+        count.SetActive(false);
         _countdown = null;
         _setActiveRunDisplay(true);
         Stage?.Camera?.reStartInkEffect();
@@ -410,7 +393,7 @@ public class Game : GS_PageBase
         }
         _hideEffectCues();
         // The level leaves with the run; the way to the goal goes with it.
-        _find(PROGRESS)?.SetActive(false);
+        parts.Progress.SetActive(false);
         data.IsStageClear = false;
         Stage?.Camera?.resetCameraParent();
         GS_AudioMng.getInstance.playSE(GameDef.SE_GAMEOVER);
@@ -437,6 +420,4 @@ public class Game : GS_PageBase
         canContinue = false;
         Stage?.gameover();
     }
-
-    private GameObject? _find(string path) => Transform.Find(path)?.GameObject;
 }

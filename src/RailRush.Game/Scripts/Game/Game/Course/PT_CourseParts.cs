@@ -1,0 +1,23 @@
+using System.Runtime.CompilerServices;
+
+namespace RailRush.Game;
+
+/// <summary>
+/// The parts of the course "Course_1", made by the stage tree and shared by its stage and endless
+/// courses: the path "Locator" with its moving "Joint" and the "Player" on it, the camera's
+/// "Locator_Camera" with its "LookAtTarget", and "Locator_Generator" with the "Joint/Point" where
+/// blocks are laid.
+/// </summary>
+public sealed class PT_CourseParts
+{
+    public required Animator Locator { get; init => field = Need(value); }
+    public required Transform Locator_Joint { get; init => field = Need(value); }
+    public required PT_Player Locator_Joint_Player { get; init => field = Need(value); }
+    public required Animator Locator_Camera { get; init => field = Need(value); }
+    public required Transform Locator_Camera_LookAtTarget { get; init => field = Need(value); }
+    public required Animator Locator_Generator { get; init => field = Need(value); }
+    public required Transform Locator_Generator_Joint_Point { get; init => field = Need(value); }
+
+    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
+        value ?? throw new InvalidOperationException("course part missing: " + name);
+}
