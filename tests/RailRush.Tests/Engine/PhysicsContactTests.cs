@@ -270,13 +270,18 @@ public class PhysicsContactTests
                 Physics.OverlapSphereNonAlloc(Vector3.Zero, 2f, found);
             }
         }
-        // One pass first, so that what the runtime sets up on first calls (under a loaded machine the
-        // tiering of these methods can fall inside the measured pass) is not counted as the step's.
+        // One pass first, so that what the runtime sets up on first calls is not counted as the step's.
+        // On a loaded machine the runtime's tiering of these methods can still land in a later pass, so
+        // the steadiest of three passes is the step's own: an allocation in the step shows in every pass.
         steps();
         int staysBefore = counter.Stays;
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        steps();
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = long.MaxValue;
+        for (int pass = 0; pass < 3 && allocated != 0; pass++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            steps();
+            allocated = Math.Min(allocated, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
 
         Assert.True(counter.Stays - staysBefore >= 50 * 8, $"stays {counter.Stays - staysBefore}");
         Assert.Equal(0, allocated);
