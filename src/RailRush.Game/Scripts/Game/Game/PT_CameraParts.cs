@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -8,11 +6,10 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_CameraParts
 {
-    /// <summary>The first colour's falling stream, on the confetti object itself; the other colours play with it.</summary>
-    public required ParticleSystem kamihubuki { get; init => field = Need(value); }
-    public required ParticleSystem kamihubuki_Burst { get; init => field = Need(value); }
-    public required Transform SS_Pos { get; init => field = Need(value); }
+    private const string OWNER = "the camera";
 
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("camera part missing: " + name);
+    /// <summary>The first colour's falling stream, on the confetti object itself; the other colours play with it.</summary>
+    public required ParticleSystem kamihubuki { get; init => field = GS_Parts.need(value, OWNER); }
+    public required ParticleSystem kamihubuki_Burst { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Transform SS_Pos { get; init => field = GS_Parts.need(value, OWNER); }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -8,10 +6,9 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_NumWallParts
 {
-    public required MeshFilter Box { get; init => field = Need(value); }
-    public required MeshRenderer Box_Renderer { get; init => field = Need(value); }
-    public required CP_Number Box_Canvas_Number { get; init => field = Need(value); }
+    private const string OWNER = "the number wall";
 
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("number wall part missing: " + name);
+    public required MeshFilter Box { get; init => field = GS_Parts.need(value, OWNER); }
+    public required MeshRenderer Box_Renderer { get; init => field = GS_Parts.need(value, OWNER); }
+    public required CP_Number Box_Canvas_Number { get; init => field = GS_Parts.need(value, OWNER); }
 }

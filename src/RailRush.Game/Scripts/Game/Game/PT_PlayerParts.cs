@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -10,15 +8,14 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_PlayerParts
 {
-    public required Transform Canvas { get; init => field = Need(value); }
-    public required CP_Number Img_Bg_Number { get; init => field = Need(value); }
-    public required Animator CountAnim { get; init => field = Need(value); }
-    public required CP_Number Plus_Number { get; init => field = Need(value); }
-    public required CP_Number Minus_Number { get; init => field = Need(value); }
-    public required ParticleSystem Wind_effect { get; init => field = Need(value); }
-    public required ParticleSystem Magnet_effect { get; init => field = Need(value); }
-    public required Animator QuestionMarks { get; init => field = Need(value); }
+    private const string OWNER = "the player";
 
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("player part missing: " + name);
+    public required Transform Canvas { get; init => field = GS_Parts.need(value, OWNER); }
+    public required CP_Number Img_Bg_Number { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Animator CountAnim { get; init => field = GS_Parts.need(value, OWNER); }
+    public required CP_Number Plus_Number { get; init => field = GS_Parts.need(value, OWNER); }
+    public required CP_Number Minus_Number { get; init => field = GS_Parts.need(value, OWNER); }
+    public required ParticleSystem Wind_effect { get; init => field = GS_Parts.need(value, OWNER); }
+    public required ParticleSystem Magnet_effect { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Animator QuestionMarks { get; init => field = GS_Parts.need(value, OWNER); }
 }

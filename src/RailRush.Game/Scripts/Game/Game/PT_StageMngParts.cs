@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -8,13 +6,12 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_StageMngParts
 {
-    public required PT_Camera Camera { get; init => field = Need(value); }
-    public required PT_Course Course_1 { get; init => field = Need(value); }
-    public required PT_EndlessCourse Course_1_Endless { get; init => field = Need(value); }
+    private const string OWNER = "the stage";
+
+    public required PT_Camera Camera { get; init => field = GS_Parts.need(value, OWNER); }
+    public required PT_Course Course_1 { get; init => field = GS_Parts.need(value, OWNER); }
+    public required PT_EndlessCourse Course_1_Endless { get; init => field = GS_Parts.need(value, OWNER); }
 
     /// <summary>"CharaLocator1" first.</summary>
-    public required Transform[] CharaLocator { get; init => field = Need(value); }
-
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("stage part missing: " + name);
+    public required Transform[] CharaLocator { get; init => field = GS_Parts.need(value, OWNER); }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -9,12 +7,11 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_WinContinueParts
 {
-    public required Text Title_Text { get; init => field = Need(value); }
-    public required Text Message_Text { get; init => field = Need(value); }
-    public required Image Img_Time { get; init => field = Need(value); }
-    /// <summary>"Button/RightButton": the slot whose face continues the run.</summary>
-    public required WinButtonSlot RightButton { get; init => field = Need(value); }
+    private const string OWNER = "the continue window";
 
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("continue window part missing: " + name);
+    public required Text Title_Text { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Text Message_Text { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Image Img_Time { get; init => field = GS_Parts.need(value, OWNER); }
+    /// <summary>"Button/RightButton": the slot whose face continues the run.</summary>
+    public required WinButtonSlot RightButton { get; init => field = GS_Parts.need(value, OWNER); }
 }

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace RailRush.Game;
 
 /// <summary>
@@ -10,14 +8,13 @@ namespace RailRush.Game;
 /// </summary>
 public sealed class PT_CourseParts
 {
-    public required Animator Locator { get; init => field = Need(value); }
-    public required Transform Locator_Joint { get; init => field = Need(value); }
-    public required PT_Player Locator_Joint_Player { get; init => field = Need(value); }
-    public required Animator Locator_Camera { get; init => field = Need(value); }
-    public required Transform Locator_Camera_LookAtTarget { get; init => field = Need(value); }
-    public required Animator Locator_Generator { get; init => field = Need(value); }
-    public required Transform Locator_Generator_Joint_Point { get; init => field = Need(value); }
+    private const string OWNER = "the course";
 
-    private static T Need<T>(T? value, [CallerMemberName] string name = "") where T : class =>
-        value ?? throw new InvalidOperationException("course part missing: " + name);
+    public required Animator Locator { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Transform Locator_Joint { get; init => field = GS_Parts.need(value, OWNER); }
+    public required PT_Player Locator_Joint_Player { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Animator Locator_Camera { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Transform Locator_Camera_LookAtTarget { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Animator Locator_Generator { get; init => field = GS_Parts.need(value, OWNER); }
+    public required Transform Locator_Generator_Joint_Point { get; init => field = GS_Parts.need(value, OWNER); }
 }
