@@ -13,7 +13,7 @@ public class SceneBase : Behaviour
     /// <summary>The scene's layout hands its canvases over once, as it builds the scene.</summary>
     public void setSceneParts(SceneBaseParts parts) => _sceneParts = parts;
 
-    public SceneBaseParts sceneParts => _sceneParts ?? throw new InvalidOperationException(GetType().Name + " was built without its parts");
+    public SceneBaseParts sceneParts => GS_Parts.handed(_sceneParts, GetType().Name);
 
     /// <summary>Called by the derived scene when its object wakes.</summary>
     protected void setup()

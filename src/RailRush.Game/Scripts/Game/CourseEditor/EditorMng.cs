@@ -56,7 +56,7 @@ public class EditorMng : SingletonMono<EditorMng>
         _parts = parts;
     }
 
-    public EditorParts parts => _parts ?? throw new InvalidOperationException(SCENE_NAME + " was built without its parts");
+    public EditorParts parts => GS_Parts.handed(_parts, SCENE_NAME);
 
     public EditorGrid grid => _grid ?? throw new InvalidOperationException(SCENE_NAME + " has not woken");
 

@@ -34,7 +34,7 @@ public class PT_Camera : Behaviour
     /// <summary>The stage tree hands the camera its parts as it builds it.</summary>
     public void setParts(PT_CameraParts parts) => _parts = parts;
 
-    public PT_CameraParts parts => _parts ?? throw new InvalidOperationException("the stage camera was built without its parts");
+    public PT_CameraParts parts => GS_Parts.handed(_parts, "the stage camera");
 
     private GameObject Kamihubuki => parts.kamihubuki.GameObject;
 

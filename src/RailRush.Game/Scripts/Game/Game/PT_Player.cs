@@ -82,7 +82,7 @@ public class PT_Player : Behaviour, ITouchInput, ISteerInput
     /// <summary>The stage tree hands the carrier its parts as it builds it.</summary>
     public void setParts(PT_PlayerParts parts) => _parts = parts;
 
-    public PT_PlayerParts parts => _parts ?? throw new InvalidOperationException("the player was built without its parts");
+    public PT_PlayerParts parts => GS_Parts.handed(_parts, "the player");
 
     /// <summary>Assembles the counter, the starting train (boost cars first when the title's reward was taken) and the effects.</summary>
     public void init()

@@ -55,7 +55,7 @@ public class PT_StageMng : SingletonMono<PT_StageMng>
         _parts = parts;
     }
 
-    public PT_StageMngParts parts => _parts ?? throw new InvalidOperationException("the stage was built without its parts");
+    public PT_StageMngParts parts => GS_Parts.handed(_parts, "the stage");
 
     protected override void Awake()
     {

@@ -16,7 +16,7 @@ public class PT_ResultCoin : Behaviour
     /// <summary>The layout hands its parts over once, as it builds the page.</summary>
     public void setParts(PT_ResultCoinParts parts) => _parts = parts;
 
-    public PT_ResultCoinParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public PT_ResultCoinParts parts => GS_Parts.handed(_parts, GameObject.Name);
 
     public void init(int currentScore, Result result)
     {

@@ -11,5 +11,5 @@ public class PT_SsCanvas : Behaviour
     /// <summary>The layout hands its parts over once, as it builds the overlay.</summary>
     public void setParts(PT_SsFrameParts parts) => _parts = parts;
 
-    public PT_SsFrameParts parts => _parts ?? throw new InvalidOperationException(PT_SsFrameMng.CANVAS_NAME + " was built without its parts");
+    public PT_SsFrameParts parts => GS_Parts.handed(_parts, PT_SsFrameMng.CANVAS_NAME);
 }

@@ -30,7 +30,7 @@ public class PT_SsFrameMng
     private PT_SsFrameParts? _parts;
     private PT_SsRecordParts? _record;
 
-    private PT_SsFrameParts parts => _parts ?? throw new InvalidOperationException(CANVAS_NAME + " was built without its parts");
+    private PT_SsFrameParts parts => GS_Parts.handed(_parts, CANVAS_NAME);
 
     public PT_SsFrameMng()
     {

@@ -18,9 +18,9 @@ public class PT_Toast : Behaviour
         _group = group;
     }
 
-    public Text text => _text ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public Text text => GS_Parts.handed(_text, GameObject.Name);
 
-    public CanvasGroup group => _group ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public CanvasGroup group => GS_Parts.handed(_group, GameObject.Name);
 
     public void show(string sText)
     {

@@ -17,7 +17,7 @@ public class PT_TitleMenu : Behaviour
 
     public bool hasParts => _parts is not null;
 
-    public PT_TitleMenuParts parts => _parts ?? throw new InvalidOperationException("Menu was built without its parts");
+    public PT_TitleMenuParts parts => GS_Parts.handed(_parts, "Menu");
 
     /// <summary>Called each time the title shows the panel.</summary>
     public void setup()

@@ -18,7 +18,7 @@ public class PT_TitlePresent : Behaviour
     /// <summary>The layout hands its parts over once, as it builds the box.</summary>
     public void setParts(PT_TitlePresentParts parts) => _parts = parts;
 
-    public PT_TitlePresentParts parts => _parts ?? throw new InvalidOperationException("PresentBox was built without its parts");
+    public PT_TitlePresentParts parts => GS_Parts.handed(_parts, "PresentBox");
 
     /// <summary>"Locator/GachaItem": the picture of the drawn item.</summary>
     public SpriteRenderer gachaItem => parts.Locator_GachaItem;

@@ -18,7 +18,7 @@ public class Boot : Behaviour
     /// <summary>The boot scene's layout hands its parts over once, as it builds the scene.</summary>
     public void setParts(BootParts parts) => _parts = parts;
 
-    public BootParts parts => _parts ?? throw new InvalidOperationException("Boot was built without its parts");
+    public BootParts parts => GS_Parts.handed(_parts, "Boot");
 
     /// <summary>Vertical field of view that keeps the horizontal view of a baseWidth:baseHeight screen.</summary>
     public static float fitFieldOfView(float fFov, float fWidth, float fHeight, float baseWidth, float baseHeight) =>

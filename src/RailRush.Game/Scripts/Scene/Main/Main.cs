@@ -50,7 +50,7 @@ public class Main : SceneBase
         setSceneParts(parts);
     }
 
-    public MainParts parts => _parts ?? throw new InvalidOperationException("Main was built without its parts");
+    public MainParts parts => GS_Parts.handed(_parts, "Main");
 
     /// <summary>"Front_Canvas": the coin display in front of the pages.</summary>
     public GameObject goFront => parts.Front_Canvas.GameObject;

@@ -5,7 +5,7 @@ public class PT_WinContinue : GS_WindowBase
 {
     private PT_WinContinueParts? _parts;
 
-    public PT_WinContinueParts parts => _parts ?? throw new InvalidOperationException("Win_Continue was built without its parts");
+    public PT_WinContinueParts parts => GS_Parts.handed(_parts, "Win_Continue");
     public GameObject goTitle => parts.Title_Text.GameObject;
     public GameObject goMessage => parts.Message_Text.GameObject;
     public Image timeImage => parts.Img_Time;

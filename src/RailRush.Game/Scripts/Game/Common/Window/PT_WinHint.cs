@@ -15,7 +15,7 @@ public class PT_WinHint : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinHintParts parts) => _parts = parts;
 
-    public PT_WinHintParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public PT_WinHintParts parts => GS_Parts.handed(_parts, GameObject.Name);
 
     /// <summary>The page dots, one per page.</summary>
     public List<Image> pageIcons => _pages!.pageIcons;

@@ -36,7 +36,7 @@ public class PT_WinKeys : GS_WindowBase
     private int nWaitAction = -1, nWaitSlot;
     private int nWaitFrame, nTakenFrame = -1;
 
-    public PT_WinKeysParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public PT_WinKeysParts parts => GS_Parts.handed(_parts, WINDOW_NAME);
 
     /// <summary>Whether a slot waits for its key.</summary>
     public bool isWaiting => nWaitAction >= 0;

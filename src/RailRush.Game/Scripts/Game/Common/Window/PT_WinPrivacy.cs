@@ -77,7 +77,7 @@ public class PT_WinPrivacy : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinPrivacyParts parts) => _parts = parts;
 
-    public PT_WinPrivacyParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public PT_WinPrivacyParts parts => GS_Parts.handed(_parts, GameObject.Name);
 
     // A window built without its parts fails as it opens, not at its first parameter.
     protected override void Awake()

@@ -39,7 +39,7 @@ public class PT_WinSettings : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinSettingsParts parts) => _parts = parts;
 
-    public PT_WinSettingsParts parts => _parts ?? throw new InvalidOperationException(WINDOW_NAME + " was built without its parts");
+    public PT_WinSettingsParts parts => GS_Parts.handed(_parts, WINDOW_NAME);
 
     // Rows in screen order, for the keyboard focus.
     private const int ROW_BGM = 0, ROW_SE = 1, ROW_LANGUAGE = 2, ROW_FULL_SCREEN = 3, ROW_WINDOW_SIZE = 4, ROW_TEXT_SCALE = 5,

@@ -18,7 +18,7 @@ public class PT_WinTutorial : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(PT_WinTutorialParts parts) => _parts = parts;
 
-    public PT_WinTutorialParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public PT_WinTutorialParts parts => GS_Parts.handed(_parts, GameObject.Name);
 
     protected override void Awake()
     {

@@ -16,7 +16,7 @@ public class WinCommon : GS_WindowBase
     /// <summary>The layout hands its parts over once, as it builds the window.</summary>
     public void setParts(WinCommonParts parts) => _parts = parts;
 
-    public WinCommonParts parts => _parts ?? throw new InvalidOperationException(GameObject.Name + " was built without its parts");
+    public WinCommonParts parts => GS_Parts.handed(_parts, GameObject.Name);
 
     // A box built without its parts fails as it opens, not at its first parameter.
     protected override void Awake()

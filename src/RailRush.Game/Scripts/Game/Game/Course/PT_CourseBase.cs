@@ -63,7 +63,7 @@ public class PT_CourseBase : Behaviour
     /// <summary>The stage tree hands the course its parts as it builds it.</summary>
     public void setParts(PT_CourseParts parts) => _parts = parts;
 
-    public PT_CourseParts parts => _parts ?? throw new InvalidOperationException("the course was built without its parts");
+    public PT_CourseParts parts => GS_Parts.handed(_parts, "the course");
 
     public virtual void passingBlockLandMark(int id) { }
 

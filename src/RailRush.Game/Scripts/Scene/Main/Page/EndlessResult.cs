@@ -8,7 +8,7 @@ public class EndlessResult : ResultBase
     /// <summary>The layout hands its parts over once, as it builds the page.</summary>
     public void setParts(EndlessResultParts parts) => _parts = parts;
 
-    public EndlessResultParts parts => _parts ?? throw new InvalidOperationException(nameof(EndlessResult) + " was built without its parts");
+    public EndlessResultParts parts => GS_Parts.handed(_parts, nameof(EndlessResult));
 
     public override PT_Toast toast => parts.Toast;
 

@@ -31,7 +31,7 @@ public class Game : GS_PageBase
         _cues = new[] { parts.SpeedUp_Effect, parts.SpeedDown_Effect, parts.Vacuum_Effect, parts.Confusion_Effect, parts.Release_Effect, parts.Ink_Effect };
     }
 
-    public GameParts parts => _parts ?? throw new InvalidOperationException("Game was built without its parts");
+    public GameParts parts => GS_Parts.handed(_parts, "Game");
 
     public GameObject speedUpFrame => parts.SpeedUp_Frame;
     public GameObject speedUpEffect => parts.SpeedUp_Effect.Badge.GameObject;

@@ -16,7 +16,7 @@ public class Result : ResultBase
     /// <summary>The layout hands its parts over once, as it builds the page.</summary>
     public void setParts(ResultParts parts) => _parts = parts;
 
-    public ResultParts parts => _parts ?? throw new InvalidOperationException(nameof(Result) + " was built without its parts");
+    public ResultParts parts => GS_Parts.handed(_parts, nameof(Result));
 
     public override PT_Toast toast => parts.Toast;
 

@@ -18,7 +18,7 @@ public class Title : GS_PageBase
     /// <summary>The layout hands its parts over once, as it builds the page.</summary>
     public void setParts(TitleParts parts) => _parts = parts;
 
-    public TitleParts parts => _parts ?? throw new InvalidOperationException("Title was built without its parts");
+    public TitleParts parts => GS_Parts.handed(_parts, "Title");
 
     /// <summary>The settings panel, with its show/hide animation and <see cref="PT_TitleMenu"/>.</summary>
     public GameObject goMenu => parts.Menu.GameObject;
